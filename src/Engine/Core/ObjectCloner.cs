@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Creates components by type without reflection on the hot path.</summary>
+internal static class ComponentFactory
+{
+    private static readonly ConcurrentDictionary<Type, Func<Component>> s_factories = new();
+
+    public static Component Create(Type type) => s_factories.GetOrAdd(type, Build)();
+
+    private static Func<Component> Build(Type type)
+    {
+        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                   ?? throw new InvalidOperationException($"{type.Name} needs a parameterless constructor to be instantiated.");
+        return Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+    }
+}
+
+/// <summary>
+/// Deep copies of object trees. Each component of the copy is constructed fresh (so its field initialisers run),
+/// then its template fields are copied: references to objects, transforms and components inside the copied tree
+/// are pointed at their copies, lists and arrays are copied, everything else (records, assets, numbers, texts)
+/// is shared or copied by value.
+/// </summary>
+internal static class ObjectCloner
+{
+    private delegate void FieldCopier(Component source, Component target, CloneMap map);
+
+    private static readonly ConcurrentDictionary<Type, FieldCopier> s_copiers = new();
+
+    public static GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+        => Instantiate(original, parent, position, rotation, out _);
+
+    public static GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation, out CloneMap map)
+    {
+        if (original.IsDestroyed) throw new ArgumentException($"Cannot instantiate destroyed object '{original.Name}'.");
+        map = new CloneMap();
+        var world = World.Current;
+
+        // Build the copy as a template first, so nothing wakes before all fields are in place.
+        var root = CopyTree(original, null, map);
+        foreach (var (src, dst) in map.ComponentPairs)
+        {
+            Copier(src.GetType())(src, dst, map);
+            dst.SetEnabledSilently(src.Enabled);
+        }
+        foreach (var (src, dst) in map.ComponentPairs) dst.OnInstantiated(src);
+
+        if (position.HasValue) root.Transform.LocalPosition = position.Value;
+        if (rotation.HasValue) root.Transform.LocalRotation = rotation.Value;
+
+        if (parent != null)
+        {
+            root.Transform.SetParent(parent, worldPositionStays: position.HasValue);
+        }
+        else
+        {
+            root.MoveToScene(world.Scenes.TargetSceneForNewObjects);
+        }
+        return root;
+    }
+
+    private static GameObject CopyTree(GameObject src, Transform? parent, CloneMap map)
+    {
+        var dst = GameObject.CreateTemplate(src.Name);
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        if (!src.ActiveSelf) dst.SetActive(false);
+        var st = src.Transform;
+        dst.Transform.LocalPosition = st.LocalPosition;
+        dst.Transform.LocalRotation = st.LocalRotation;
+        dst.Transform.LocalScale = st.LocalScale;
+        if (parent != null) dst.Transform.SetParent(parent, worldPositionStays: false);
+        map.Add(src, dst);
+
+        foreach (var c in src.m_components)
+        {
+            if (c.IsDestroyed) continue;
+            var copy = ComponentFactory.Create(c.GetType());
+            dst.AttachComponent(copy);
+            map.Add(c, copy);
+        }
+        foreach (var child in st.Children) CopyTree(child.GameObject, dst.Transform, map);
+        return dst;
+    }
+
+    private static FieldCopier Copier(Type type) => s_copiers.GetOrAdd(type, BuildCopier);
+
+    private static FieldCopier BuildCopier(Type type)
+    {
+        var src = Expression.Parameter(typeof(Component), "source");
+        var dst = Expression.Parameter(typeof(Component), "target");
+        var map = Expression.Parameter(typeof(CloneMap), "map");
+        var typedSrc = Expression.Variable(type, "s");
+        var typedDst = Expression.Variable(type, "d");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedSrc, Expression.Convert(src, type)),
+            Expression.Assign(typedDst, Expression.Convert(dst, type)),
+        };
+        foreach (var field in CopiedFields(type))
+        {
+            Expression value = Expression.Field(typedSrc, field);
+            if (NeedsRemap(field.FieldType))
+            {
+                var remap = typeof(CloneMap).GetMethod(nameof(CloneMap.RemapValue))!;
+                value = Expression.Convert(Expression.Call(map, remap, Expression.Convert(value, typeof(object))), field.FieldType);
+            }
+            body.Add(Expression.Assign(Expression.Field(typedDst, field), value));
+        }
+        var block = Expression.Block(new[] { typedSrc, typedDst }, body);
+        return Expression.Lambda<FieldCopier>(block, src, dst, map).Compile();
+    }
+
+    private static IEnumerable<FieldInfo> CopiedFields(Type type)
+    {
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsLiteral) continue;
+                if (f.IsDefined(typeof(NotCopiedAttribute))) continue;
+                bool copy = f.IsPublic || f.IsDefined(typeof(TemplateFieldAttribute));
+                if (copy) yield return f;
+            }
+        }
+    }
+
+    /// <summary>Fields that may point into the copied tree or hold a collection that must not be shared.</summary>
+    private static bool NeedsRemap(Type t)
+        => typeof(GameObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
+           || t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) || t == typeof(object);
+}
+
+/// <summary>Originals and their copies during one instantiation.</summary>
+public sealed class CloneMap
+{
+    private readonly Dictionary<object, object> m_map = new(ReferenceEqualityComparer.Instance);
+    internal readonly List<(Component Source, Component Copy)> ComponentPairs = new();
+
+    internal void Add(GameObject src, GameObject dst)
+    {
+        m_map[src] = dst;
+        m_map[src.Transform] = dst.Transform;
+    }
+
+    internal void Add(Component src, Component dst)
+    {
+        m_map[src] = dst;
+        ComponentPairs.Add((src, dst));
+    }
+
+    /// <summary>The copy of <paramref name="original"/> made in this instantiation.</summary>
+    public object this[object original] => m_map[original];
+
+    public bool TryGetCopy(object original, out object? copy) => m_map.TryGetValue(original, out copy);
+
+    /// <summary>Points a reference at its copy when it lies inside the copied tree; copies lists and arrays.</summary>
+    public object? RemapValue(object? value)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case GameObject or Transform or Component:
+                return m_map.TryGetValue(value, out var copy) ? copy : value;
+            case Array array:
+            {
+                var result = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (int i = 0; i < array.Length; i++) result.SetValue(RemapElement(array.GetValue(i)), i);
+                return result;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var result = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) result.Add(RemapElement(item));
+                return result;
+            }
+            default: return value;
+        }
+    }
+
+    private object? RemapElement(object? item)
+        => item is GameObject or Transform or Component ? RemapValue(item) : item;
+}

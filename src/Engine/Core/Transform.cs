@@ -1,0 +1,310 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Position, rotation and scale of a scene object, local to its parent. World values are computed on demand
+/// and cached; changing a local value marks the transform and everything under it dirty.
+/// </summary>
+public sealed class Transform
+{
+    private Vector3 m_localPosition;
+    private Quaternion m_localRotation = Quaternion.Identity;
+    private Vector3 m_localScale = Vector3.One;
+    private Transform? m_parent;
+    private readonly List<Transform> m_children = new();
+    private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
+    private Quaternion m_worldRotation = Quaternion.Identity;
+    private bool m_dirty = true;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+
+    public Transform? Parent => m_parent;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.m_parent != null) t = t.m_parent;
+            return t;
+        }
+    }
+
+    public int ChildCount => m_children.Count;
+    public Transform GetChild(int index) => m_children[index];
+    public IReadOnlyList<Transform> Children => m_children;
+
+    /// <summary>Set when a local value changes; the reader clears it.</summary>
+    public bool HasChanged { get; set; }
+
+    public Vector3 LocalPosition
+    {
+        get => m_localPosition;
+        set
+        {
+            if (!IsFinite(value)) { RefuseNonFinite(nameof(LocalPosition)); return; }
+            m_localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_localRotation;
+        set
+        {
+            if (!IsFinite(value)) { RefuseNonFinite(nameof(LocalRotation)); return; }
+            m_localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_localScale;
+        set
+        {
+            if (!IsFinite(value)) { RefuseNonFinite(nameof(LocalScale)); return; }
+            m_localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => m_localRotation.ToEuler();
+        set => LocalRotation = VectorMath.Euler(value);
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get { Refresh(); return m_localToWorld; }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return m_localToWorld.Translation; }
+        set
+        {
+            if (!IsFinite(value)) { RefuseNonFinite(nameof(Position)); return; }
+            LocalPosition = m_parent == null ? value : m_parent.InverseTransformPoint(value);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return m_worldRotation; }
+        set
+        {
+            if (!IsFinite(value)) { RefuseNonFinite(nameof(Rotation)); return; }
+            LocalRotation = m_parent == null ? value : Quaternion.Inverse(m_parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotation.ToEuler();
+        set => Rotation = VectorMath.Euler(value);
+    }
+
+    /// <summary>World scale as the product of the scales up the hierarchy (exact without skew).</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Vector3 s = m_localScale;
+            for (var p = m_parent; p != null; p = p.m_parent) s *= p.m_localScale;
+            return s;
+        }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(VectorMath.Forward, Rotation);
+        set => Rotation = VectorMath.LookRotation(value);
+    }
+
+    public Vector3 Right
+    {
+        get => Vector3.Transform(VectorMath.Right, Rotation);
+        set => Rotation = VectorMath.FromToRotation(VectorMath.Right, value);
+    }
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(VectorMath.Up, Rotation);
+        set => Rotation = VectorMath.FromToRotation(VectorMath.Up, value);
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        LocalPosition = position;
+        LocalRotation = rotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocalMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+    public Vector3 TransformVector(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
+    public Vector3 InverseTransformVector(Vector3 world) => Vector3.TransformNormal(world, WorldToLocalMatrix);
+
+    public void Translate(Vector3 delta, Space space = Space.Self)
+        => Position += space == Space.Self ? TransformDirection(delta) : delta;
+
+    /// <summary>Rotates by Euler angles in degrees, about local axes by default.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    {
+        Quaternion delta = VectorMath.Euler(eulerDegrees);
+        if (space == Space.Self) LocalRotation = m_localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
+    {
+        Quaternion delta = VectorMath.AngleAxis(degrees, axis);
+        if (space == Space.Self) LocalRotation = m_localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        Quaternion q = VectorMath.AngleAxis(degrees, axis);
+        Position = point + Vector3.Transform(Position - point, q);
+        Rotation = q * Rotation;
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, VectorMath.Up);
+
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        Vector3 dir = target - Position;
+        if (dir.LengthSquared() > 1e-10f) Rotation = VectorMath.LookRotation(dir, up);
+    }
+
+    /// <summary>Moves this transform under <paramref name="parent"/> (null: to the scene root), keeping its world pose by default.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == m_parent) return;
+        for (var p = parent; p != null; p = p.m_parent)
+        {
+            if (p == this) { Log.Error($"Cannot parent '{GameObject.Name}' under its own child '{parent!.GameObject.Name}'."); return; }
+        }
+        if (GameObject.IsDestroyed || (parent != null && parent.GameObject.IsDestroyed)) return;
+
+        Vector3 worldPos = Position;
+        Quaternion worldRot = Rotation;
+        Vector3 worldScale = LossyScale;
+
+        m_parent?.m_children.Remove(this);
+        m_parent = parent;
+        parent?.m_children.Add(this);
+
+        if (worldPositionStays)
+        {
+            m_localPosition = parent == null ? worldPos : parent.InverseTransformPoint(worldPos);
+            m_localRotation = parent == null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+            Vector3 ps = parent?.LossyScale ?? Vector3.One;
+            m_localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
+        }
+        MarkDirty();
+        GameObject.OnParentChanged();
+    }
+
+    public int GetSiblingIndex() => m_parent?.m_children.IndexOf(this) ?? GameObject.Scene?.RootIndexOf(GameObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (m_parent == null) { GameObject.Scene?.MoveRoot(GameObject, index); return; }
+        var list = m_parent.m_children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Finds a descendant by name or by a path of names joined with '/'; inactive ones included.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? current = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (current == null) return null;
+            Transform? next = null;
+            foreach (var c in current.m_children)
+            {
+                if (c.GameObject.Name == part) { next = c; break; }
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.m_parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    internal void DetachChildrenListOnly() => m_children.Clear();
+
+    internal void RemoveFromParentListOnly()
+    {
+        m_parent?.m_children.Remove(this);
+        m_parent = null;
+    }
+
+    private void MarkDirty()
+    {
+        HasChanged = true;
+        if (m_dirty) return;
+        m_dirty = true;
+        foreach (var c in m_children) c.MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!m_dirty) return;
+        Matrix4x4 local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+        if (m_parent == null)
+        {
+            m_localToWorld = local;
+            m_worldRotation = m_localRotation;
+        }
+        else
+        {
+            m_localToWorld = local * m_parent.LocalToWorldMatrix;
+            m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
+        }
+        m_dirty = false;
+    }
+
+    private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W) && q.LengthSquared() > 1e-12f;
+
+    private void RefuseNonFinite(string what)
+        => Log.FaultOnce($"transform.nonfinite.{what}", $"Refused a non-finite {what} for '{GameObject.Name}'; it stays where it was.");
+}
+
+public enum Space { Self, World }

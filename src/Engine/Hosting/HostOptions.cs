@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Engine;
+
+/// <summary>Command-line options of the game and its hosts.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+
+    /// <summary>Frames to run before exiting; null runs until the game quits (or the window closes).</summary>
+    public int? Frames { get; set; }
+
+    /// <summary>Frame delta of the headless host, seconds.</summary>
+    public float FixedFrameDelta { get; set; } = 1f / 60f;
+
+    /// <summary>Folder for preferences and logs; null uses the default data folder.</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Window only: a PNG written after the last frame (needs --frames).</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public int? Seed { get; set; }
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+
+    public string PreferencesPath => Path.Combine(DataDirectory ?? DataPaths.DefaultDataDirectory(), "prefs.json");
+
+    public const string Usage =
+        "Options:\n" +
+        "  --headless            run without a window, audio or GPU\n" +
+        "  --frames N            run N frames, then exit\n" +
+        "  --data-dir PATH       keep preferences and saves in PATH (also: TOLVANE_DATA_DIR)\n" +
+        "  --screenshot FILE     window only: write a PNG of the last frame (with --frames)\n" +
+        "  --seed N              seed of the shared random generator\n" +
+        "  --size WxH            window size, default 1280x720\n" +
+        "  --help                this text";
+
+    /// <summary>Parses the arguments; on a bad argument returns null and says why in <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 0)
+                    { error = "--frames needs a whole number of frames."; return null; }
+                    o.Frames = frames;
+                    break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder."; return null; }
+                    o.DataDirectory = Path.GetFullPath(dir);
+                    break;
+                case "--screenshot":
+                    var shot = Next();
+                    if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name."; return null; }
+                    o.ScreenshotPath = Path.GetFullPath(shot);
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    { error = "--seed needs a whole number."; return null; }
+                    o.Seed = seed;
+                    break;
+                case "--size":
+                    var parts = (Next() ?? "").Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 320 || h < 240 || w > 8192 || h > 8192)
+                    { error = "--size needs WIDTHxHEIGHT, at least 320x240."; return null; }
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--help": case "-h":
+                    error = "";
+                    return null;
+                default:
+                    error = $"Unknown option '{a}'.";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    public WorldOptions ToWorldOptions(bool headless) => new()
+    {
+        IsHeadless = headless,
+        StrictCallbacks = headless,
+        RunPrepareOnWorker = true,
+        PreferencesPath = PreferencesPath,
+        ScreenWidth = Width,
+        ScreenHeight = Height,
+    };
+}
