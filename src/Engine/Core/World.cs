@@ -31,6 +31,7 @@ public sealed class World : IDisposable
         Platform = new PlatformServices(options.IsHeadless);
         Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
         AddSystem(new Rendering.RenderWorld());
+        AddSystem(new AudioWorld());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 
