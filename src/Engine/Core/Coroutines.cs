@@ -16,6 +16,9 @@ public sealed class Coroutine
     internal readonly Stack<IEnumerator> Stack = new(2);
     internal object? Waiting;
     internal float WaitUntilTime;
+
+    /// <summary>The frame of the last yield: a routine never resumes after the update in the frame it yielded in.</summary>
+    internal int YieldFrame;
 }
 
 /// <summary>Base of the things a routine can yield to wait on.</summary>
@@ -123,6 +126,7 @@ public sealed class CoroutineScheduler
 
     private bool IsReady(Coroutine co, CoroutinePhase phase)
     {
+        if (phase == CoroutinePhase.AfterUpdate && co.YieldFrame >= m_world.Clock.FrameCount) return false;
         switch (co.Waiting)
         {
             case null: return phase == CoroutinePhase.AfterUpdate;
@@ -172,6 +176,7 @@ public sealed class CoroutineScheduler
                 continue; // a nested routine's first step runs at once as well
             }
             co.Waiting = y;
+            co.YieldFrame = m_world.Clock.FrameCount;
             co.WaitUntilTime = y switch
             {
                 WaitForSeconds w => m_world.Clock.Time + w.Seconds,

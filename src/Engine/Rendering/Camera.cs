@@ -18,9 +18,16 @@ public sealed class Camera : Component
     /// <summary>The camera drawing the frame, or null.</summary>
     public static Camera? Main => RenderWorld.Of(World.Current)?.MainCamera;
 
-    /// <summary>Projection matrix for a screen of the given aspect (width / height).</summary>
+    /// <summary>
+    /// Projection matrix for a screen of the given aspect (width / height). X is mirrored so that the camera's
+    /// right (+X when it looks along +Z) is the right of the screen.
+    /// </summary>
     public Matrix4x4 Projection(float aspect)
-        => Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Mathf.Deg2Rad, aspect, NearClip, FarClip);
+    {
+        var m = Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * Mathf.Deg2Rad, aspect, NearClip, FarClip);
+        m.M11 = -m.M11;
+        return m;
+    }
 
     /// <summary>World to view; the camera looks along its +Z (forward).</summary>
     public Matrix4x4 View

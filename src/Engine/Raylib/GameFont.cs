@@ -1,0 +1,106 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The bundled CJK font with the glyph list it was cut to. A character outside that list is drawn as an outlined
+/// box of the glyph's size, so a missing glyph is always visible, never silently dropped.
+/// </summary>
+internal sealed unsafe class GameFont : IDisposable
+{
+    /// <summary>Glyphs are rasterised at this size and scaled when drawn.</summary>
+    private const int BaseSize = 48;
+
+    private readonly HashSet<int> m_codepoints;
+    private Font m_font;
+    private readonly bool m_owned;
+
+    private GameFont(Font font, HashSet<int> codepoints, bool owned)
+    {
+        m_font = font;
+        m_codepoints = codepoints;
+        m_owned = owned;
+        if (owned) Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+    }
+
+    public int GlyphCount => m_codepoints.Count;
+
+    /// <summary>Loads "fonts/NotoSansSC-Game.otf" with "fonts/charset.txt" from the content folder; falls back to raylib's built-in ASCII font with a clear message.</summary>
+    public static GameFont Load(string contentDirectory)
+    {
+        string fontPath = Path.Combine(contentDirectory, "fonts", "NotoSansSC-Game.otf");
+        string charsetPath = Path.Combine(contentDirectory, "fonts", "charset.txt");
+        if (File.Exists(fontPath) && File.Exists(charsetPath))
+        {
+            var codepoints = File.ReadAllText(charsetPath, Encoding.UTF8)
+                .EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20).Distinct().ToArray();
+            var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+            if (font.GlyphCount > 0 && font.Texture.Id != 0)
+                return new GameFont(font, codepoints.ToHashSet(), owned: true);
+            Log.Fault($"The font {fontPath} could not be loaded; texts fall back to the built-in font.");
+        }
+        else
+        {
+            Log.Fault($"The font files are missing ({fontPath}, {charsetPath}); Chinese texts will show as boxes.");
+        }
+
+        var fallback = Raylib.GetFontDefault();
+        var ascii = Enumerable.Range(0x20, 0x5F).ToHashSet();
+        return new GameFont(fallback, ascii, owned: false);
+    }
+
+    public bool HasGlyph(int codepoint) => m_codepoints.Contains(codepoint);
+
+    /// <summary>Width and height of a single line of text at a size.</summary>
+    public Vector2 Measure(string text, float size)
+    {
+        float width = 0f;
+        foreach (var rune in text.EnumerateRunes()) width += Advance(rune.Value, size);
+        return new Vector2(width, size);
+    }
+
+    /// <summary>Draws one line of text with its top left corner at <paramref name="position"/>.</summary>
+    public void Draw(string text, Vector2 position, float size, Raylib_cs.Color color)
+    {
+        float x = position.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            float advance = Advance(cp, size);
+            if (cp == ' ' || cp == '\t')
+            {
+                x += advance;
+                continue;
+            }
+            if (HasGlyph(cp))
+            {
+                Raylib.DrawTextCodepoint(m_font, cp, new Vector2(x, position.Y), size, color);
+            }
+            else
+            {
+                // A glyph the font was not cut with: an outlined box the size of a full-width character.
+                var box = new Rectangle(x + size * 0.08f, position.Y + size * 0.12f, advance - size * 0.16f, size * 0.76f);
+                Raylib.DrawRectangleLinesEx(box, Math.Max(1f, size / 16f), color);
+            }
+            x += advance;
+        }
+    }
+
+    private float Advance(int codepoint, float size)
+    {
+        float scale = size / m_font.BaseSize;
+        if (!HasGlyph(codepoint)) return codepoint < 0x80 ? size * 0.5f : size;
+        int index = Raylib.GetGlyphIndex(m_font, codepoint);
+        var glyph = m_font.Glyphs[index];
+        float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : m_font.Recs[index].Width;
+        return advance * scale + (m_owned ? 0f : size / 10f);
+    }
+
+    public void Dispose()
+    {
+        if (m_owned) Raylib.UnloadFont(m_font);
+        m_font = default;
+    }
+}

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// Runs the world in a desktop window: reads mouse and keys into the input state (the mouse is the finger), steps
+/// the same frame as the headless host with the measured delta, then draws. Only this folder talks to Raylib.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    /// <summary>Exit code when there is no display to open a window on.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    private readonly Stopwatch m_clock = new();
+    private GameFont? m_font;
+    private bool m_windowOpen;
+
+    public WindowHost(HostOptions options, Action<World>? configure = null)
+    {
+        Options = options;
+        World = new World(options.ToWorldOptions(headless: false)) { StrictCallbacks = false };
+        if (options.Seed.HasValue) EngineRandom.InitState(options.Seed.Value);
+        configure?.Invoke(World);
+    }
+
+    public HostOptions Options { get; }
+    public World World { get; }
+
+    /// <summary>Null when a window can be opened here; otherwise what is missing, for the player.</summary>
+    public static string? WhyNoWindow()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                          || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return hasDisplay
+            ? null
+            : "No display found (DISPLAY and WAYLAND_DISPLAY are unset), so the game window cannot open.\n" +
+              "Run it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Game\n" +
+              "(Debian packages: xvfb and libgl1-mesa-dri), or use --headless --frames N.";
+    }
+
+    /// <summary>Opens the window and runs until it is closed, the game quits or the frame count is reached. Returns the exit code.</summary>
+    public int Run(string title)
+    {
+        string? why = WhyNoWindow();
+        if (why != null)
+        {
+            Console.Error.WriteLine(why);
+            return NoDisplayExitCode;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Options.Width, Options.Height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no OpenGL 3.3 driver?). Debian: apt-get install libgl1-mesa-dri.");
+            return NoDisplayExitCode;
+        }
+        m_windowOpen = true;
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
+        Raylib.SetTargetFPS(World.Clock.TargetFrameRate);
+        m_font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font with {m_font.GlyphCount} glyphs.");
+
+        m_clock.Start();
+        int frames = 0;
+        int limit = Options.Frames ?? int.MaxValue;
+        while (frames < limit && !World.QuitRequested)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                World.NotifyQuit();
+                break;
+            }
+            StepFrame();
+            frames++;
+            bool last = frames == limit;
+            DrawFrame(last ? Options.ScreenshotPath : null);
+        }
+
+        if (!World.QuitRequested) World.NotifyQuit();
+        return 0;
+    }
+
+    private void StepFrame()
+    {
+        World.Screen.Width = Raylib.GetScreenWidth();
+        World.Screen.Height = Raylib.GetScreenHeight();
+        ReadInput(World.Input);
+        float delta = Raylib.GetFrameTime();
+        World.Step(delta, (float)m_clock.Elapsed.TotalSeconds);
+        if (World.Clock.TargetFrameRate > 0) Raylib.SetTargetFPS(World.Clock.TargetFrameRate);
+    }
+
+    private static void ReadInput(InputState input)
+    {
+        foreach (var (key, device) in RaylibKeys.Map) input.SetKey(key, Raylib.IsKeyDown(device));
+        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.AddScroll(wheel);
+        int ch;
+        while ((ch = Raylib.GetCharPressed()) != 0) input.AddTypedText(char.ConvertFromUtf32(ch));
+    }
+
+    private void DrawFrame(string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        SceneRenderer.Draw(World, m_font!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+        if (screenshotPath != null) SaveScreenshot(screenshotPath);
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // TakeScreenshot drops the folder of the path; reading the screen back keeps it.
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Screenshot written to {path}");
+        else Log.Fault($"The screenshot could not be written to {path}.");
+    }
+
+    public void Dispose()
+    {
+        World.Dispose();
+        m_font?.Dispose();
+        if (m_windowOpen) Raylib.CloseWindow();
+        m_windowOpen = false;
+    }
+}

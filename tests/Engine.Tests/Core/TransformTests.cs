@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine;
+
+namespace Engine.Tests.Core;
+
+public sealed class TransformTests
+{
+    [Fact]
+    public void World_pose_follows_the_parent_and_survives_reparenting()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("parent");
+        var child = GameObject.CreateChild("child", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(0, 0, 2);
+        parent.Transform.Position = new Vector3(1, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        AssertNear(new Vector3(3, 0, 0), child.Transform.Position);
+
+        child.Transform.SetParent(null, worldPositionStays: true);
+        AssertNear(new Vector3(3, 0, 0), child.Transform.Position);
+        AssertNear(new Vector3(1, 0, 0), child.Transform.Forward);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(30f, 45f, 10f)]
+    [InlineData(-20f, 270f, 0f)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("t").Transform;
+        t.EulerAngles = new Vector3(x, y, z);
+        var back = t.EulerAngles;
+        var again = new GameObject("u").Transform;
+        again.EulerAngles = back;
+        Assert.True(Quaternion.Dot(t.Rotation, again.Rotation) is > 0.9999f or < -0.9999f);
+    }
+
+    [Fact]
+    public void A_non_finite_position_is_refused()
+    {
+        using var host = new HeadlessHost();
+        var t = new GameObject("t").Transform;
+        t.Position = new Vector3(1, 2, 3);
+        t.Position = new Vector3(float.NaN, 0, 0);
+        Assert.Equal(new Vector3(1, 2, 3), t.Position);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+        => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
