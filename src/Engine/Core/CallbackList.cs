@@ -37,7 +37,8 @@ internal sealed class CallbackList
         m_items[slot] = null;
         m_setSlot(c, -1);
         m_holes++;
-        if (m_passDepth == 0) Compact();
+        // Compacting on every removal would make removing many components quadratic.
+        if (m_passDepth == 0 && m_holes > 32 && m_holes * 2 > m_count) Compact();
     }
 
     /// <summary>Runs <paramref name="step"/> for each started component present when the pass began.</summary>

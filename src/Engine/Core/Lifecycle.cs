@@ -127,15 +127,13 @@ public sealed class Lifecycle
         if (m_destroyQueue.Count == 0) return;
         m_destroyBatch.Clear();
         float now = m_world.Clock.Time;
+        int kept = 0;
         for (int i = 0; i < m_destroyQueue.Count; i++)
         {
-            if (m_destroyQueue[i].Time <= now)
-            {
-                m_destroyBatch.Add(m_destroyQueue[i]);
-                m_destroyQueue.RemoveAt(i);
-                i--;
-            }
+            if (m_destroyQueue[i].Time <= now) m_destroyBatch.Add(m_destroyQueue[i]);
+            else m_destroyQueue[kept++] = m_destroyQueue[i];
         }
+        m_destroyQueue.RemoveRange(kept, m_destroyQueue.Count - kept);
         foreach (var (target, _) in m_destroyBatch)
         {
             if (target is GameObject go) { if (!go.IsDestroyed) DestroyObjectNow(go); }

@@ -3,7 +3,11 @@ namespace Engine;
 /// <summary>A loaded (or loading) scene: a name, a build index and its root objects in creation order.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> m_roots = new();
+    // Roots keep creation order. Removal leaves a hole that is closed lazily, so creating and destroying many
+    // objects in one frame stays linear.
+    private readonly List<GameObject?> m_roots = new();
+    private readonly Dictionary<GameObject, int> m_rootSlots = new(ReferenceEqualityComparer.Instance);
+    private int m_holes;
 
     internal Scene(string name, int buildIndex)
     {
@@ -19,20 +23,58 @@ public sealed class Scene
     /// <summary>Loaded scenes are live: their objects get callbacks. A scene being built is not loaded yet.</summary>
     public bool IsLoaded { get; internal set; }
 
-    public IReadOnlyList<GameObject> RootObjects => m_roots;
+    public IReadOnlyList<GameObject> RootObjects
+    {
+        get
+        {
+            Compact();
+            return m_roots!;
+        }
+    }
+
+    public int RootCount => m_rootSlots.Count;
 
     internal void AddRoot(GameObject go)
     {
-        if (!m_roots.Contains(go)) m_roots.Add(go);
+        if (m_rootSlots.ContainsKey(go)) return;
+        m_rootSlots[go] = m_roots.Count;
+        m_roots.Add(go);
     }
 
-    internal void RemoveRoot(GameObject go) => m_roots.Remove(go);
-    internal int RootIndexOf(GameObject go) => m_roots.IndexOf(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        if (!m_rootSlots.Remove(go, out int slot)) return;
+        m_roots[slot] = null;
+        m_holes++;
+        if (m_holes > 64 && m_holes > m_roots.Count / 2) Compact();
+    }
+
+    internal int RootIndexOf(GameObject go)
+    {
+        Compact();
+        return m_rootSlots.TryGetValue(go, out int slot) ? slot : -1;
+    }
 
     internal void MoveRoot(GameObject go, int index)
     {
-        if (!m_roots.Remove(go)) return;
+        Compact();
+        if (!m_rootSlots.TryGetValue(go, out int slot)) return;
+        m_roots.RemoveAt(slot);
         m_roots.Insert(Math.Clamp(index, 0, m_roots.Count), go);
+        Reindex();
+    }
+
+    private void Compact()
+    {
+        if (m_holes == 0) return;
+        m_roots.RemoveAll(static g => g == null);
+        m_holes = 0;
+        Reindex();
+    }
+
+    private void Reindex()
+    {
+        for (int i = 0; i < m_roots.Count; i++) m_rootSlots[m_roots[i]!] = i;
     }
 
     public override string ToString() => $"{Name} ({BuildIndex})";
