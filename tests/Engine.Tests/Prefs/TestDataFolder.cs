@@ -1,0 +1,33 @@
+using System.Runtime.CompilerServices;
+using Engine;
+
+namespace Engine.Tests.Prefs;
+
+/// <summary>
+/// Points the data folder of every world made in this test run at a private temp folder, so no test reads or
+/// writes the preferences of the person running the tests, and no run sees values left by an earlier one.
+/// </summary>
+internal static class TestDataFolder
+{
+    public static string Path { get; } = System.IO.Path.Combine(
+        System.IO.Path.GetTempPath(), $"tolvane-engine-tests-{Environment.ProcessId}");
+
+#pragma warning disable CA2255 // The test assembly is the application here; the folder must be set before any world exists.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Install()
+    {
+        Environment.SetEnvironmentVariable(DataPaths.DataDirectoryVariable, Path);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Best effort: a leftover temp folder is harmless.
+            }
+        };
+    }
+}
