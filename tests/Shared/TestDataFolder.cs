@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine;
 
-namespace Engine.Tests.Prefs;
+namespace Tests.Shared;
 
 /// <summary>
 /// Points the data folder of every world made in this test run at a private temp folder, so no test reads or
@@ -10,7 +10,7 @@ namespace Engine.Tests.Prefs;
 internal static class TestDataFolder
 {
     public static string Path { get; } = System.IO.Path.Combine(
-        System.IO.Path.GetTempPath(), $"tolvane-engine-tests-{Environment.ProcessId}");
+        System.IO.Path.GetTempPath(), $"tolvane-tests-{System.Reflection.Assembly.GetExecutingAssembly().GetName().Name}-{Environment.ProcessId}");
 
 #pragma warning disable CA2255 // The test assembly is the application here; the folder must be set before any world exists.
     [ModuleInitializer]
