@@ -33,6 +33,7 @@ public sealed class World : IDisposable
         AddSystem(new Rendering.RenderWorld());
         AddSystem(new AudioWorld());
         AddSystem(new Animation.AnimationSystem());
+        AddSystem(new Sequences.SequenceSystem());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 
