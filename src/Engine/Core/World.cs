@@ -34,6 +34,7 @@ public sealed class World : IDisposable
         AddSystem(new AudioWorld());
         AddSystem(new Animation.AnimationSystem());
         AddSystem(new Sequences.SequenceSystem());
+        AddSystem(new BehaviourTrees.BehaviourTreeSystem());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 
