@@ -65,7 +65,7 @@ public static class AnimatorControllerLoader
         }
         catch (JsonException ex)
         {
-            errors.Add($"{source}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}");
+            errors.Add($"{source}: not valid JSON at line {ex.LineNumber + 1}, column {ex.BytePositionInLine + 1}: {JsonProblem(ex)}");
             return null;
         }
 
@@ -194,6 +194,13 @@ public static class AnimatorControllerLoader
             Offset = r.Float(t, "offset", where, 0f),
             CanTransitionToSelf = r.Bool(t, "canTransitionToSelf", where, false),
         };
+    }
+
+    /// <summary>The parser's message without its own (zero-based) position.</summary>
+    private static string JsonProblem(JsonException ex)
+    {
+        int at = ex.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return at > 0 ? ex.Message[..at] : ex.Message;
     }
 
     private static string DefaultName(string address)

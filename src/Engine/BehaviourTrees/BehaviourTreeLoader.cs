@@ -85,7 +85,7 @@ public static class BehaviourTreeLoader
         }
         catch (JsonException ex)
         {
-            errors.Add($"{source}: not valid JSON (line {ex.LineNumber + 1}): {ex.Message}");
+            errors.Add($"{source}: not valid JSON at line {ex.LineNumber + 1}, column {ex.BytePositionInLine + 1}: {JsonProblem(ex)}");
             return null;
         }
 
@@ -118,6 +118,13 @@ public static class BehaviourTreeLoader
             p.Check(asset);
             return errors.Count > before ? null : asset;
         }
+    }
+
+    /// <summary>The parser's message without its own (zero-based) position.</summary>
+    private static string JsonProblem(JsonException ex)
+    {
+        int at = ex.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return at > 0 ? ex.Message[..at] : ex.Message;
     }
 
     private static string DefaultName(string address)

@@ -168,7 +168,7 @@ public sealed class WeightedRandomSelector : CompositeTask
 
     public override string? CheckSettings()
     {
-        if (Weights.Count != m_children.Length) return $"Weights has {Weights.Count} entries for {m_children.Length} children";
+        if (Weights.Count != m_children.Length) return $"Weights gives {Weights.Count} weight(s) for {m_children.Length} children";
         foreach (float w in Weights)
             if (!(w >= 0f) || !float.IsFinite(w)) return $"weight {w} must be a number of 0 or more";
         return null;

@@ -11,7 +11,7 @@ public sealed class AnimatorControllerLoaderTests : IDisposable
     // Columns: the text replaced in the good fixture, its replacement, words the fault must contain.
     public static TheoryData<string, string, string[]> BrokenFiles => new()
     {
-        { "\"name\": \"Fighter\",", "\"name\": \"Fighter\"", new[] { "not valid JSON", "line" } },
+        { "\"name\": \"Fighter\",", "\"name\": \"Fighter\"", new[] { "not valid JSON at line 3" } },
         { "\"to\": \"Walk\"", "\"to\": \"Run\"", new[] { "layer 0 'Base'", "'Idle' -> 'Run'", "destination 'Run'" } },
         { "{ \"parameter\": \"Moving\", \"mode\": \"If\" } ], \"duration\"", "{ \"parameter\": \"Moveing\", \"mode\": \"If\" } ], \"duration\"", new[] { "'Idle' -> 'Walk'", "'Moveing' is not defined" } },
         { "\"loop\": true, \"receivers\": [ \"LogReceiver\" ]", "\"loop\": true, \"receivers\": [ \"NoSuchReceiver\" ]", new[] { "state 'Idle'", "no receiver class is named 'NoSuchReceiver'" } },
