@@ -492,13 +492,7 @@ public sealed class Animator : Behaviour
 
     private void Dispatch(in CompiledEvent e, CompiledState state)
     {
-        var targets = EventTargets(e.Function);
-        if (targets.Length == 0)
-        {
-            Log.FaultOnce($"anim.event.{m_built!.Name}.{e.Function}", $"Event '{e.Function}' of state '{state.Definition.Name}' ({m_built}) found no method {e.Function}(int) or {e.Function}() on the components of '{GameObject.Name}'.");
-            return;
-        }
-        foreach (var target in targets)
+        foreach (var target in EventTargets(e.Function, state))
         {
             if (target.Component.IsDestroyed) continue;
             if (World.Current.StrictCallbacks)
@@ -517,7 +511,8 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private AnimationEventTarget[] EventTargets(string function)
+    /// <summary>The components that have the event's method; looked up at the first event of that name (a miss is reported then).</summary>
+    private AnimationEventTarget[] EventTargets(string function, CompiledState state)
     {
         RefreshTargets();
         if (m_eventTargets!.TryGetValue(function, out var targets)) return targets;
@@ -530,6 +525,8 @@ public sealed class Animator : Behaviour
         }
         targets = found.ToArray();
         m_eventTargets[function] = targets;
+        if (targets.Length == 0)
+            Log.FaultOnce($"anim.event.{m_built!.Name}.{function}", $"Event '{function}' of state '{state.Definition.Name}' ({m_built}) found no method {function}(int) or {function}() on the components of '{GameObject.Name}'.");
         return targets;
     }
 
@@ -559,7 +556,7 @@ public sealed class Animator : Behaviour
             if (!m_layers[i].Definition.Definition.IKPass) continue;
             foreach (var h in m_ikHandlers)
             {
-                if (h is Component { IsDestroyed: true }) continue;
+                if (h is Component c && (c.IsDestroyed || !c.Enabled)) continue;
                 h.OnAnimatorIK(i);
                 if (build != m_buildVersion || IsDestroyed) return;
             }

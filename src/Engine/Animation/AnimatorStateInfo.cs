@@ -3,11 +3,12 @@ namespace Engine.Animation;
 /// <summary>What a layer plays: the state's name hash, its length and speed, and how far it has run.</summary>
 public readonly struct AnimatorStateInfo
 {
-    internal AnimatorStateInfo(int shortNameHash, string name, float length, float speed, float normalizedTime, bool loop)
+    internal AnimatorStateInfo(int shortNameHash, string name, float clipLength, float speed, float normalizedTime, bool loop)
     {
         ShortNameHash = shortNameHash;
         Name = name;
-        Length = length;
+        ClipLength = clipLength;
+        Length = speed > 0f && float.IsFinite(speed) ? clipLength / speed : clipLength;
         Speed = speed;
         NormalizedTime = normalizedTime;
         IsLooping = loop;
@@ -18,8 +19,11 @@ public readonly struct AnimatorStateInfo
 
     public string Name { get; }
 
-    /// <summary>Length of the state's clip in seconds at speed 1.</summary>
+    /// <summary>Seconds one pass of the state takes at its current speed (the clip length when it stands still).</summary>
     public float Length { get; }
+
+    /// <summary>Length of the state's clip in seconds at speed 1.</summary>
+    public float ClipLength { get; }
 
     /// <summary>The state's speed times its speed parameter and the animator's speed.</summary>
     public float Speed { get; }

@@ -160,10 +160,13 @@ public sealed class AnimatorTests : IDisposable
         animator.Advance(0.01f);
         Assert.Equal(new[] { "enter Idle L0 len=2", "exit Idle L0 len=2", "enter BeHit L0 len=0.5", "enter Reload L1 len=1.5" }, Calls);
 
+        // The length is what the state takes at its speed now: Attack's 1 s clip at PressA 2 lasts 0.5 s.
         Calls.Clear();
+        animator.SetFloat("PressA", 2f);
         animator.Play("Attack", 0, 0.5f);
-        Assert.Equal(new[] { "exit BeHit L0 len=0.5", "enter Attack L0 len=1" }, Calls);
+        Assert.Equal(new[] { "exit BeHit L0 len=0.5", "enter Attack L0 len=0.5" }, Calls);
         Assert.Equal(0.5f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo(0).ClipLength);
     }
 
     [Fact]
@@ -293,6 +296,35 @@ public sealed class AnimatorTests : IDisposable
         var dead = animator.Pose;
         Assert.Equal("Die", animator.State());
         Assert.Equal(MathF.PI / 2f, dead.FallAngle, 3);
+    }
+
+    [Fact]
+    public void The_ik_pass_lets_a_component_aim_the_head_each_update()
+    {
+        var animator = Make(Controller(Json.Replace("\"name\": \"Base\", \"defaultState\": \"Idle\",", "\"name\": \"Base\", \"defaultState\": \"Idle\", \"ikPass\": true,")));
+        var looker = animator.GameObject.AddComponent<Looker>();
+        animator.Run(0.1f);
+        Assert.Equal(6, looker.Passes);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), animator.Pose.LookAtPosition);
+        Assert.Equal(1f, animator.Pose.LookAtWeight);
+
+        looker.Enabled = false; // goals are set afresh in every pass: a disabled handler is not called, so no look
+        animator.Advance(0.02f);
+        Assert.Equal(6, looker.Passes);
+        Assert.Equal(0f, animator.Pose.LookAtWeight);
+    }
+
+    public sealed class Looker : Behaviour, IAnimatorIKHandler
+    {
+        public int Passes;
+
+        public void OnAnimatorIK(int layerIndex)
+        {
+            Passes++;
+            var animator = GetComponent<Animator>()!;
+            animator.SetLookAtPosition(new System.Numerics.Vector3(1, 2, 3));
+            animator.SetLookAtWeight(1f);
+        }
     }
 
     public sealed class CurrentStateProbe : StateReceiver
