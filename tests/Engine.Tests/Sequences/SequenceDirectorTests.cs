@@ -179,4 +179,53 @@ public sealed class SequenceDirectorTests : IDisposable
         m_host.Step(); // 0.4: the clip [0.3, 0.4) is already over
         Assert.Equal(new[] { "S start 0.1", "S prepare 0.1", "S process 0.1 -", "S end 0.1" }, m_calls.Take(4));
     }
+
+    /// <summary>Finds its own clip among the director's tracks by the asset's id, as the agent clips do, and keeps that track's binding.</summary>
+    private sealed class HoldClip : SequenceClipAsset
+    {
+        public int trackId;
+        public GameObject? Held;
+
+        public override SequenceBehaviour CreateBehaviour(SequenceDirector director)
+        {
+            trackId = InstanceId;
+            return new Hold(this);
+        }
+
+        private sealed class Hold : SequenceBehaviour
+        {
+            private readonly HoldClip m_asset;
+
+            public Hold(HoldClip asset) => m_asset = asset;
+
+            public override void OnClipStart(in SequenceFrame frame)
+            {
+                foreach (var track in frame.Director.Asset!.Tracks)
+                    foreach (var clip in track.Clips)
+                        if (clip.Asset is HoldClip hold && hold.trackId == m_asset.trackId)
+                            m_asset.Held = frame.Director.GetBinding(track) as GameObject;
+            }
+        }
+    }
+
+    [Fact]
+    public void Two_clips_find_their_own_tracks_binding_by_the_asset_id()
+    {
+        var first = new HoldClip();
+        var second = new HoldClip();
+        var asset = new SequenceAsset("two walkers");
+        var t1 = asset.AddTrack(new SequenceTrack("one"));
+        var t2 = asset.AddTrack(new SequenceTrack("two"));
+        t1.AddClip(first, 0, 1);
+        t2.AddClip(second, 0, 1);
+        var director = new GameObject("director").AddComponent<SequenceDirector>();
+        director.Asset = asset;
+        director.SetBinding(t1, new GameObject("ann"));
+        director.SetBinding(t2, new GameObject("bo"));
+        director.Play();
+        m_host.Step();
+        Assert.NotEqual(first.InstanceId, second.InstanceId);
+        Assert.Equal("ann", first.Held?.Name);
+        Assert.Equal("bo", second.Held?.Name);
+    }
 }
