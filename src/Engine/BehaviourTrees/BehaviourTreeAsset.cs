@@ -9,7 +9,7 @@ namespace Engine.BehaviourTrees;
 /// </summary>
 public sealed class BehaviourTreeAsset
 {
-    internal BehaviourTreeAsset(string name, string source, bool restartWhenComplete, NodeSpec[] nodes, VariableSpec[] variables)
+    internal BehaviourTreeAsset(string name, string source, bool restartWhenComplete, NodeDefinition[] nodes, VariableDefinition[] variables)
     {
         Name = name;
         Source = source;
@@ -29,9 +29,9 @@ public sealed class BehaviourTreeAsset
     public int NodeCount => Nodes.Length;
 
     /// <summary>Nodes in depth-first order; the root is the first.</summary>
-    internal NodeSpec[] Nodes { get; }
+    internal NodeDefinition[] Nodes { get; }
 
-    internal VariableSpec[] Variables { get; }
+    internal VariableDefinition[] Variables { get; }
 
     public override string ToString() => $"{Name} ({Source})";
 
@@ -130,9 +130,9 @@ internal sealed class TreeInstance
 }
 
 /// <summary>One node of a tree file: its class, its settings and the indices of its children.</summary>
-internal sealed class NodeSpec
+internal sealed class NodeDefinition
 {
-    public NodeSpec(string id, TaskTypeInfo type, string? friendlyName, AbortType abort, FieldSetting[] settings, int[] children)
+    public NodeDefinition(string id, TaskTypeInfo type, string? friendlyName, AbortType abort, FieldSetting[] settings, int[] children)
     {
         Id = id;
         Type = type;
@@ -150,7 +150,7 @@ internal sealed class NodeSpec
     public int[] Children { get; set; }
 }
 
-internal readonly record struct VariableSpec(string Name, Type VariableType, object? Value);
+internal readonly record struct VariableDefinition(string Name, Type VariableType, object? Value);
 
 /// <summary>How the file sets one field of a node.</summary>
 internal abstract class FieldSetting

@@ -114,7 +114,7 @@ public static class BehaviourTreeLoader
             p.ResolveReferences();
             if (errors.Count > before) return null;
 
-            var asset = new BehaviourTreeAsset(name, source, restart, p.Nodes.ToArray(), p.VariableSpecs.ToArray());
+            var asset = new BehaviourTreeAsset(name, source, restart, p.Nodes.ToArray(), p.VariableDefinitions.ToArray());
             p.Check(asset);
             return errors.Count > before ? null : asset;
         }
@@ -149,8 +149,8 @@ public static class BehaviourTreeLoader
             m_source = source;
         }
 
-        public List<NodeSpec> Nodes { get; } = new();
-        public List<VariableSpec> VariableSpecs { get; } = new();
+        public List<NodeDefinition> Nodes { get; } = new();
+        public List<VariableDefinition> VariableDefinitions { get; } = new();
 
         public void Error(string message) => m_errors.Add($"{m_source}: {message}");
 
@@ -186,7 +186,7 @@ public static class BehaviourTreeLoader
                     value = Convert(raw, ValueTypeOf(type), out string? problem);
                     if (problem != null) Error($"{where}: {problem}");
                 }
-                VariableSpecs.Add(new VariableSpec(name, type, value));
+                VariableDefinitions.Add(new VariableDefinition(name, type, value));
             }
         }
 
@@ -237,7 +237,7 @@ public static class BehaviourTreeLoader
 
             int index = Nodes.Count;
             var settings = Settings(e, info, id, typeName, index);
-            var node = new NodeSpec(id, info, friendly, abort, settings, Array.Empty<int>());
+            var node = new NodeDefinition(id, info, friendly, abort, settings, Array.Empty<int>());
             Nodes.Add(node);
 
             var children = new List<int>();
@@ -372,7 +372,7 @@ public static class BehaviourTreeLoader
                 var node = Nodes[r.NodeIndex];
                 var settings = node.Settings.ToList();
                 settings.Add(new TaskReferenceSetting(r.Field, indices, r.ElementType));
-                Nodes[r.NodeIndex] = new NodeSpec(node.Id, node.Type, node.FriendlyName, node.Abort, settings.ToArray(), node.Children);
+                Nodes[r.NodeIndex] = new NodeDefinition(node.Id, node.Type, node.FriendlyName, node.Abort, settings.ToArray(), node.Children);
             }
         }
 

@@ -253,7 +253,7 @@ public sealed class BehaviourTreeRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void Random_selectors_try_children_in_random_order_and_weights_are_respected()
+    public void Random_selectors_try_children_in_random_order_and_weights_are_honoured()
     {
         EngineRandom.InitState(7);
         Plan("a", BehaviourStatus.Failure);
