@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 
 namespace Bench;
 
@@ -9,11 +10,16 @@ namespace Bench;
 /// </summary>
 internal static class Program
 {
+    // Every static class named <Name>Bench with a static Run() is a suite called <name>; adding a suite is adding the class.
     private static readonly (string Name, Func<IEnumerable<(string Name, double Value, string Unit)>> Run)[] Suites =
-    [
-        ("frame", FrameLoopBench.Run),
-        ("prefs", PreferencesBench.Run),
-    ];
+        typeof(Program).Assembly.GetTypes()
+            .Where(t => t.IsAbstract && t.IsSealed && t.Name.EndsWith("Bench", StringComparison.Ordinal))
+            .Select(t => (t, m: t.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes)))
+            .Where(x => x.m != null && x.m.ReturnType == typeof(IEnumerable<(string, double, string)>))
+            .OrderBy(x => x.t.Name, StringComparer.Ordinal)
+            .Select(x => (x.t.Name[..^"Bench".Length].ToLowerInvariant(),
+                (Func<IEnumerable<(string Name, double Value, string Unit)>>)x.m!.CreateDelegate(typeof(Func<IEnumerable<(string Name, double Value, string Unit)>>))))
+            .ToArray();
 
     private static int Main(string[] args)
     {

@@ -32,6 +32,9 @@ public sealed class World : IDisposable
         Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
         AddSystem(new Rendering.RenderWorld());
         AddSystem(new AudioWorld());
+        AddSystem(new Animation.AnimationSystem());
+        AddSystem(new Sequences.SequenceSystem());
+        AddSystem(new BehaviourTrees.BehaviourTreeSystem());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 
