@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+
 namespace Game;
 
 /// <summary>
@@ -25,11 +28,25 @@ public abstract class LazySingleton<T> where T : LazySingleton<T>, new()
                 if (instance == null)
                 {
                     // A constructor that throws leaves the slot empty; the next call tries again.
-                    instance = new T();
+                    instance = Create();
                     Volatile.Write(ref s_instance, instance);
                 }
                 return instance;
             }
+        }
+    }
+
+    // The generic new() wraps a constructor's exception; the caller gets the constructor's own one.
+    private static T Create()
+    {
+        try
+        {
+            return new T();
+        }
+        catch (TargetInvocationException ex) when (ex.InnerException != null)
+        {
+            ExceptionDispatchInfo.Capture(ex.InnerException).Throw();
+            throw;
         }
     }
 }
