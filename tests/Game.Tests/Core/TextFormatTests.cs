@@ -43,31 +43,32 @@ public sealed class TextFormatTests
     public void Floats(float value, uint decimals, string expected)
         => Assert.Equal(expected, NumberTextAppender.AppendNumber(new StringBuilder(), value, decimals, 0, '0').ToString());
 
-    public static readonly TheoryData<string, string> OneArgument = new()
+    // Columns: the call as written, its result, the expected text.
+    public static readonly TheoryData<string, string, string> Composed = new()
     {
-        { TextFormat.Format("{0:000}", 7), "007" },
-        { TextFormat.Format("{0:X4}", 255), "00FF" },
-        { TextFormat.Format("{0:X}", 10), "A" },
-        { TextFormat.Format("{0:.00}", 2.5f), "2.50" },
-        { TextFormat.Format("{0}", 2.5f), "2.50000" },
-        { TextFormat.Format("{0:.}", 2.6f), "3" },
-        { TextFormat.Format("x{0}", 12), "x12" },
-        { TextFormat.Format("{0}m", 15u), "15m" },
-        { TextFormat.Format("{0}", "粗糙的弓"), "粗糙的弓" },
-        { TextFormat.Format("{0}/{1}", 3), "3/0" },
-        { TextFormat.Format("{5}", 3), "" },
-        { TextFormat.Format("{{0}", 3), "{0}" },
-        { TextFormat.Format("a}b{0}", 1), "a}b1" },
-        { TextFormat.Format("{0}", 2.5d), "" },
-        { TextFormat.Format("{0", 3), "{0" },
-        { TextFormat.Format("剩余时间{0}:{1:00}{2}", 3, 5, "秒"), "剩余时间3:05秒" },
-        { TextFormat.Format("{0}/{1}", 3, 10), "3/10" },
-        { TextFormat.Format("{0}_{1}", "Bow", "Gray"), "Bow_Gray" },
+        { "TextFormat.Format(\"{0:000}\", 7)", TextFormat.Format("{0:000}", 7), "007" },
+        { "TextFormat.Format(\"{0:X4}\", 255)", TextFormat.Format("{0:X4}", 255), "00FF" },
+        { "TextFormat.Format(\"{0:X}\", 10)", TextFormat.Format("{0:X}", 10), "A" },
+        { "TextFormat.Format(\"{0:.00}\", 2.5f)", TextFormat.Format("{0:.00}", 2.5f), "2.50" },
+        { "TextFormat.Format(\"{0}\", 2.5f)", TextFormat.Format("{0}", 2.5f), "2.50000" },
+        { "TextFormat.Format(\"{0:.}\", 2.6f)", TextFormat.Format("{0:.}", 2.6f), "3" },
+        { "TextFormat.Format(\"x{0}\", 12)", TextFormat.Format("x{0}", 12), "x12" },
+        { "TextFormat.Format(\"{0}m\", 15u)", TextFormat.Format("{0}m", 15u), "15m" },
+        { "TextFormat.Format(\"{0}\", \"粗糙的弓\")", TextFormat.Format("{0}", "粗糙的弓"), "粗糙的弓" },
+        { "TextFormat.Format(\"{0}/{1}\", 3)", TextFormat.Format("{0}/{1}", 3), "3/0" },
+        { "TextFormat.Format(\"{5}\", 3)", TextFormat.Format("{5}", 3), "" },
+        { "TextFormat.Format(\"{{0}\", 3)", TextFormat.Format("{{0}", 3), "{0}" },
+        { "TextFormat.Format(\"a}b{0}\", 1)", TextFormat.Format("a}b{0}", 1), "a}b1" },
+        { "TextFormat.Format(\"{0}\", 2.5d)", TextFormat.Format("{0}", 2.5d), "" },
+        { "TextFormat.Format(\"{0\", 3)", TextFormat.Format("{0", 3), "{0" },
+        { "TextFormat.Format(\"剩余时间{0}:{1:00}{2}\", 3, 5, \"秒\")", TextFormat.Format("剩余时间{0}:{1:00}{2}", 3, 5, "秒"), "剩余时间3:05秒" },
+        { "TextFormat.Format(\"{0}/{1}\", 3, 10)", TextFormat.Format("{0}/{1}", 3, 10), "3/10" },
+        { "TextFormat.Format(\"{0}_{1}\", \"Bow\", \"Gray\")", TextFormat.Format("{0}_{1}", "Bow", "Gray"), "Bow_Gray" },
     };
 
     [Theory]
-    [MemberData(nameof(OneArgument))]
-    public void Formats(string actual, string expected) => Assert.Equal(expected, actual);
+    [MemberData(nameof(Composed))]
+    public void Formats(string call, string actual, string expected) => Assert.True(expected == actual, $"{call} gave \"{actual}\"");
 
     [Fact]
     public void A_text_longer_than_the_shared_buffer_is_still_given_whole()
