@@ -1,0 +1,97 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The entry point through which the game shows its shared dialog and its short pop messages. Panels, flow
+/// texts and the dialog's own panel join with the interface; until then the dialog and the messages are kept
+/// as state here (what is shown, which buttons, their labels), and the buttons are pressed through
+/// <see cref="PressDialogYes"/> and <see cref="PressDialogNo"/>.
+/// </summary>
+public sealed class UIManager : SingletonComponent<UIManager>
+{
+    /// <summary>Most pop messages waiting behind the one on screen.</summary>
+    public const int MaxQueuedPopMessages = 5;
+
+    private readonly Queue<(string Text, float Seconds)> m_pPopMessageQueue = new();
+    private Action? m_pDialogYesAction;
+    private Action? m_pDialogNoAction;
+    private float m_fPopMessageEndTime;
+
+    public bool IsDialogShown { get; private set; }
+    public string DialogText { get; private set; } = "";
+
+    /// <summary>With a no action the dialog shows a yes and a no button, without one a single confirm button.</summary>
+    public bool DialogHasNoButton { get; private set; }
+
+    public string DialogYesLabel { get; private set; } = "";
+    public string DialogNoLabel { get; private set; } = "";
+    public string DialogConfirmLabel => TextTable.TextDialogOk;
+
+    /// <summary>The pop message on screen, or null.</summary>
+    public string? CurrentPopMessage { get; private set; }
+
+    public IEnumerable<string> QueuedPopMessages => m_pPopMessageQueue.Select(m => m.Text);
+
+    /// <summary>Shows the shared dialog; empty labels fall back to the default yes and no texts.</summary>
+    public void ShowDialog(string text, Action? yes, Action? no, string yesLabel, string noLabel)
+    {
+        IsDialogShown = true;
+        DialogText = text;
+        m_pDialogYesAction = yes;
+        m_pDialogNoAction = no;
+        DialogHasNoButton = no != null;
+        DialogYesLabel = string.IsNullOrEmpty(yesLabel) ? TextTable.TextDialogYes : yesLabel;
+        DialogNoLabel = string.IsNullOrEmpty(noLabel) ? TextTable.TextNo : noLabel;
+    }
+
+    public void HideDialog()
+    {
+        IsDialogShown = false;
+        m_pDialogYesAction = null;
+        m_pDialogNoAction = null;
+    }
+
+    /// <summary>The yes (or confirm) button; a dialog without a yes action just closes.</summary>
+    public void PressDialogYes()
+    {
+        if (!IsDialogShown) return;
+        var yes = m_pDialogYesAction;
+        if (yes == null) HideDialog();
+        else yes();
+    }
+
+    public void PressDialogNo()
+    {
+        if (!IsDialogShown || !DialogHasNoButton) return;
+        m_pDialogNoAction?.Invoke();
+    }
+
+    public void ShowPopMessage(string text) => ShowPopMessage(text, 2f, false);
+
+    /// <summary>
+    /// Shows a short message for some seconds. While one is on screen a message that is not immediate waits in
+    /// the queue (at most five, an equal text only once).
+    /// </summary>
+    public void ShowPopMessage(string text, float seconds, bool immediate)
+    {
+        if (CurrentPopMessage != null && !immediate)
+        {
+            if (m_pPopMessageQueue.Count >= MaxQueuedPopMessages || m_pPopMessageQueue.Any(m => m.Text == text)) return;
+            m_pPopMessageQueue.Enqueue((text, seconds));
+            return;
+        }
+        CurrentPopMessage = text;
+        m_fPopMessageEndTime = GameManager.m_fUnscaledTime + seconds;
+    }
+
+    protected override void Update()
+    {
+        if (CurrentPopMessage == null || GameManager.m_fUnscaledTime < m_fPopMessageEndTime) return;
+        CurrentPopMessage = null;
+        if (m_pPopMessageQueue.Count == 0) return;
+        var (text, seconds) = m_pPopMessageQueue.Dequeue();
+        CurrentPopMessage = text;
+        m_fPopMessageEndTime = GameManager.m_fUnscaledTime + seconds;
+    }
+}

@@ -1,0 +1,57 @@
+using Engine;
+
+namespace Game.Tests.Core;
+
+/// <summary>
+/// A headless world for game tests: preferences in a fresh temporary folder, frames of 1/8 s (exact in binary,
+/// so game times add up without rounding), the framework's stand-in content registered, and a
+/// <see cref="GameManager"/> on a kept-alive object so the shared clock runs.
+/// </summary>
+internal sealed class GameTestHost : IDisposable
+{
+    public const float FrameSeconds = 0.125f;
+
+    private readonly string m_dataDirectory = Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+
+    public GameTestHost(bool withGameManager = true)
+    {
+        Host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = FrameSeconds });
+        CoreContent.Register(Host.World.Assets);
+        Engine.Time.TimeScale = 1f;
+        AudioListener.Volume = 1f;
+        SoundManager.m_bMuteSound = false;
+        if (withGameManager)
+        {
+            var managers = new GameObject("Managers");
+            GameObject.DontDestroyOnLoad(managers);
+            Manager = managers.AddComponent<GameManager>();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public GameManager? Manager { get; }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>The scenes a scene switch needs: loading 0, lobby 1, world transition 2, and a level.</summary>
+    public void RegisterScenes()
+    {
+        World.Scenes.Register(new SceneDefinition("Loading", _ => { }));
+        World.Scenes.Register(new SceneDefinition("Lobby", _ => { }));
+        World.Scenes.Register(new SceneDefinition("World", _ => new GameObject("WorldRoot")));
+        World.Scenes.Register(new SceneDefinition("Shelter_4", _ => { }));
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            if (Directory.Exists(m_dataDirectory)) Directory.Delete(m_dataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
