@@ -12,6 +12,7 @@ public static class GameBoot
     public static void Configure(World world)
     {
         world.Assets.AddContentDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
+        CoreContent.Register(world.Assets);
         world.Scenes.Register(new SceneDefinition(StartSceneName, BuildStartScene));
         world.Scenes.LoadScene(StartSceneName);
     }
