@@ -227,7 +227,7 @@ public partial class CharacterInitialDataTable : LazySingleton<CharacterInitialD
             def.m_eSpecialCharacter = ESpecialCharacter.FoodDealer;
             def.m_sName = TextTable.TextMerchant;
             def.m_sDescription = "";
-            TalkEntry.AddTalk(ref def.m_pTalkList, traderTalkList!);
+            TalkEntry.AddTalk(ref def.m_pTalkList, traderTalkList);
             def.m_pShopItemDataList = BuildTraderStock(tradeList, kind - Trader0);
             GameUtil.AddToItemXList(def, EItemType.Axe);
             ApplyFamily(def, Traders);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Engine;
 
 namespace Game;
@@ -37,7 +38,7 @@ public class CharacterWeight
     /// For each entry in order: parses its name into its kind (None when the name names no kind) and appends the
     /// kind weight times. The type list is appended to, not cleared; it is created when it is null.
     /// </summary>
-    public static void ExpandWeights(List<CharacterWeight>? weights, ref List<ECharacterType>? types)
+    public static void ExpandWeights(List<CharacterWeight>? weights, [NotNull] ref List<ECharacterType>? types)
     {
         types ??= new List<ECharacterType>();
         if (weights == null) return;

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Game;
 
 /// <summary>
@@ -18,19 +20,19 @@ public class TalkEntry
     }
 
     /// <summary>Appends the entry, creating the list when it is null.</summary>
-    public static void AddTalk(ref List<TalkEntry>? list, TalkEntry entry)
+    public static void AddTalk([NotNull] ref List<TalkEntry>? list, TalkEntry entry)
     {
         list ??= new List<TalkEntry>();
         list.Add(entry);
     }
 
     /// <summary>Appends a new entry with the key and condition and no action, creating the list when it is null.</summary>
-    public static void AddTalk(ref List<TalkEntry>? list, string key, BoundFunc<bool>? condition)
+    public static void AddTalk([NotNull] ref List<TalkEntry>? list, string key, BoundFunc<bool>? condition)
     {
         list ??= new List<TalkEntry>();
         list.Add(new TalkEntry(key, condition, null));
     }
 
     /// <summary>Makes the list reference the other list itself (no copy), so kinds can share one talk list.</summary>
-    public static void AddTalk(ref List<TalkEntry>? list, List<TalkEntry> other) => list = other;
+    public static void AddTalk([NotNull] ref List<TalkEntry>? list, List<TalkEntry> other) => list = other;
 }
