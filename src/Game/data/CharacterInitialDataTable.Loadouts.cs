@@ -127,8 +127,9 @@ public partial class CharacterInitialDataTable
     /// filler entries (None when optional, otherwise copies of members drawn uniformly from the list as it stands,
     /// earlier copies included), and is appended whole. A direct slot appends its items one by one.
     /// </summary>
-    // PERF: the fill builds some 48,000 groups once, at start-up, before quick-compiled code would ever be
-    // recompiled; compiling the three hot builders optimised at once takes about a third off the cold fill.
+    // PERF: the fill runs some 4,500 builder calls (about 45,000 slot runs) once, at start-up, before quickly
+    // compiled code would be recompiled; compiling the three hot builders optimised at once takes about a
+    // quarter off the cold fill of all tables.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddTierLoadout(CharacterInitial def, bool optional, EGrade tier)
     {
