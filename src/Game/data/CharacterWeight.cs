@@ -44,7 +44,8 @@ public class CharacterWeight
         if (weights == null) return;
         foreach (var entry in weights)
         {
-            entry.m_eCharacterType = EnumNames<ECharacterType>.ParseOrNone(entry.m_sCharacterType);
+            string? name = entry.m_sCharacterType;
+            entry.m_eCharacterType = name != null && EnumNames<ECharacterType>.TryParse(name, out var parsed) ? parsed : ECharacterType.None;
             for (int i = 0; i < entry.m_iWeight; i++) types.Add(entry.m_eCharacterType);
         }
     }

@@ -47,7 +47,9 @@ public class ItemWeight
         if (weights == null) return;
         foreach (var entry in weights)
         {
-            entry.m_eItemType = EnumNames<EItemType>.ParseOrNone(entry.m_sItemType);
+            entry.m_eItemType = entry.m_sItemType != null && EnumNames<EItemType>.TryParse(entry.m_sItemType, out var parsed)
+                ? parsed
+                : EItemType.None;
         }
         Expand(weights, pickList);
     }

@@ -119,6 +119,13 @@ public class ItemInitial
     public short m_stDirectionCount;
 }
 
+public static class EnumNames<T> where T : struct, Enum
+{
+    private static readonly Dictionary<string, T> s_byName = Enum.GetNames<T>().ToDictionary(n => n, Enum.Parse<T>, StringComparer.Ordinal);
+
+    public static bool TryParse(string name, out T value) => s_byName.TryGetValue(name, out value);
+}
+
 public enum EGrade { None = 0, Gray = 1, White = 2, Green = 3, Blue = 4, Purple = 5, Red = 6, Yellow = 7 }
 
 public enum ETeam { None = 0, TeamA = 1, TeamB = 2 }

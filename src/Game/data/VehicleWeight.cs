@@ -19,7 +19,9 @@ public class VehicleWeight
         if (weights == null) return;
         foreach (var entry in weights)
         {
-            entry.m_eVehicleType = EnumNames<EVehicleType>.ParseOrNone(entry.m_sVehicleType);
+            entry.m_eVehicleType = entry.m_sVehicleType != null && EnumNames<EVehicleType>.TryParse(entry.m_sVehicleType, out var parsed)
+                ? parsed
+                : EVehicleType.None;
             for (int i = 0; i < entry.m_iWeight; i++) pickList.Add(entry.m_eVehicleType);
         }
     }
