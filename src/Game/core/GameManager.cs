@@ -183,7 +183,7 @@ public sealed class GameManager : Behaviour
     {
         get
         {
-            if (StaticInfo.Instance.m_pTownInitialData.TryGetValue(m_eTown, out var town)) return town.m_sName;
+            if (StaticInfo.Instance.m_pTownInitialData.TryGetValue(m_eTown, out var town)) return town.m_sName ?? "";
             Log.Warning($"No town record for {m_eTown}; its name is shown empty.");
             return "";
         }

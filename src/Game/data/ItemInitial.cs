@@ -19,4 +19,7 @@ public sealed class ItemInitial
 
     /// <summary>Hit parameters per attack key; null or empty for kinds without attacks.</summary>
     public Dictionary<EMagic, ComplexParam>? m_pComplexParamDict;
+
+    /// <summary>How many of the attack keys SkillA0..SkillA7 (values 0..7) the kind holds parameters for.</summary>
+    public short m_stDirectionCount;
 }

@@ -1,10 +1,9 @@
 namespace Game;
 
-/// <summary>Definition of a town, kept in <see cref="StaticInfo.m_pTownInitialData"/>.</summary>
-public sealed class TownInitial
+/// <summary>The definition of a town: name, army, side, market sale rates, scene and population.</summary>
+public class TownInitial
 {
-    /// <summary>The town's display name.</summary>
-    public string m_sName = "";
+    public string? m_sName;
 
     /// <summary>The army whose definition supplies the town's troop kinds.</summary>
     public EArmyType m_eArmyType;
@@ -18,8 +17,9 @@ public sealed class TownInitial
     /// <summary>Sale rates of the town's market.</summary>
     public Dictionary<EItemType, float> m_pSaleRateDict = new();
 
-    /// <summary>The town's scene; the town component writes it from its own scene name.</summary>
+    /// <summary>The town's scene; its town component writes it from its own scene name.</summary>
     public ESceneName m_eSceneName;
 
+    /// <summary>The population; a town's saved record draws population × 0.01 troop kinds.</summary>
     public int m_iPopulation;
 }

@@ -23,6 +23,10 @@ public class Match : Behaviour
     /// <summary>Audio sources for positioned sounds; lives as long as the match.</summary>
     [NotCopied] public UnitPool<AudioSourcePoolUnit>? m_pAudioSourcePoolUnitPool;
 
+    /// <summary>The action clocks running in this round, and those released during the current pass.</summary>
+    [NotCopied] public HashSet<ActionClock> m_pActionClockBaseHashSet = new();
+    [NotCopied] public HashSet<ActionClock> m_pActionClockCleanHashSet = new();
+
     protected override void Awake()
     {
         Instance = this;
@@ -35,6 +39,12 @@ public class Match : Behaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (m_eMatchState != EMatchState.Start) return;
+        ActionClock.RunMatchPass(m_pActionClockBaseHashSet, m_pActionClockCleanHashSet);
     }
 
     /// <summary>

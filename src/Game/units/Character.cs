@@ -13,4 +13,10 @@ public class Character : PoolUnitBase
 
     /// <summary>Squared distance between the character and the camera, kept current by the character.</summary>
     [NotCopied] public float m_fCameraSqrDistance;
+
+    /// <summary>The character's id in the round; the player's AI mates have negative ids.</summary>
+    [NotCopied] public int m_iId;
+
+    /// <summary>Whether the character is one of the player's AI mates.</summary>
+    public bool IsMateAI() => m_iId < 0;
 }
