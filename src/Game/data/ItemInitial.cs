@@ -4,7 +4,7 @@ namespace Game;
 /// Read-only definition of one item kind, kept in <see cref="StaticInfo.m_pItemInitialData"/>. The item table
 /// fills the rest of the record; these are the fields the shared helpers read and write.
 /// </summary>
-public sealed class ItemInitial
+public partial class ItemInitial
 {
     /// <summary>Bit k set for each <see cref="ETrunkItemType"/> k of the kind.</summary>
     public int m_iTrunkItemType;
