@@ -37,7 +37,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         m_world = new JWorld
         {
-            Gravity = m_gravity.ToJ(),
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = true,
         };
@@ -59,7 +58,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (!JitterMath.IsFinite(value)) { Log.FaultOnce("physics.gravity", $"Refused gravity {value}; it stays {m_gravity}."); return; }
             m_gravity = value;
-            m_world.Gravity = value.ToJ();
         }
     }
 
@@ -137,7 +135,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         CompleteBatches();
         var body = CreateBody(rb, rb.Transform);
         rb.m_body = body;
-        body.Body.AffectedByGravity = rb.UseGravity;
+        body.Body.AffectedByGravity = false;
 
         // Colliders already in the world below this body (and not under a nearer body) become its parts.
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
@@ -347,7 +345,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (body.IsStatic) return;
         bool hasMeshes = body.Colliders.Exists(c => c is MeshCollider);
         body.Body.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.Body.AffectedByGravity = body.Owner!.UseGravity;
+        body.Body.AffectedByGravity = false;
         // Meshes switch between exact triangles (kinematic) and their hull (dynamic).
         if (hasMeshes) RebuildBody(body);
         body.Body.SetActivationState(true);
@@ -518,14 +516,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.PreStepVelocity = velocity;
     }
 
-    private static void PrepareDynamic(PhysicsBody body, float dt)
+    private void PrepareDynamic(PhysicsBody body, float dt)
     {
         var rb = body.Owner!;
         var jb = body.Body;
+        bool woken = false;
         if (TransformMoved(body))
         {
             PlaceBodyAtTransform(body);
             jb.SetActivationState(true);
+            woken = true;
         }
 
         if (body.DampingDrag != rb.Drag || body.DampingAngularDrag != rb.AngularDrag || body.DampingDt != dt)
@@ -536,18 +536,24 @@ public sealed partial class PhysicsWorld : EngineSystem
             jb.Damping = (DragToDamping(rb.Drag, dt), DragToDamping(rb.AngularDrag, dt));
         }
 
+        var dv = Vector3.Zero;
         if (rb.m_hasPending)
         {
             float mass = rb.Mass;
-            var dv = (rb.m_pendingForce * dt + rb.m_pendingImpulse) / mass + rb.m_pendingAcceleration * dt + rb.m_pendingVelocityChange;
+            dv = (rb.m_pendingForce * dt + rb.m_pendingImpulse) / mass + rb.m_pendingAcceleration * dt + rb.m_pendingVelocityChange;
             var angularImpulse = rb.m_pendingTorque * dt + rb.m_pendingAngularImpulse;
             var dw = rb.m_pendingAngularAcceleration * dt + rb.m_pendingAngularVelocityChange;
             rb.ClearPending();
-            if (dv != Vector3.Zero) jb.Velocity = (jb.Velocity.ToNumerics() + dv).ToJ();
             if (angularImpulse != Vector3.Zero) ApplyAngularImpulse(jb, angularImpulse);
             if (dw != Vector3.Zero) jb.AngularVelocity = (jb.AngularVelocity.ToNumerics() + dw).ToJ();
             jb.SetActivationState(true);
+            woken = true;
         }
+        if (dv != Vector3.Zero) jb.Velocity = (jb.Velocity.ToNumerics() + dv).ToJ();
+        // Gravity is ours, not the library's: its gravity is prepared a step ahead, so switching it off or
+        // zeroing a velocity would still let one step of it through. It is written to the raw body data because the
+        // velocity setter restarts the body's sleep timer, and a resting body must be able to fall asleep.
+        if (rb.UseGravity && (jb.IsActive || woken)) jb.Data.Velocity += (m_gravity * dt).ToJ();
         body.PreStepVelocity = jb.Velocity.ToNumerics();
     }
 

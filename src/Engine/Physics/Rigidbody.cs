@@ -69,11 +69,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => m_useGravity;
-        set
-        {
-            m_useGravity = value;
-            if (m_body != null) m_body.Body.AffectedByGravity = value;
-        }
+        set => m_useGravity = value;
     }
 
     /// <summary>A kinematic body follows its transform and is not moved by forces or contacts.</summary>
