@@ -426,7 +426,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         CompleteBatches();
         PrepareBodies(dt);
-        for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ApplyForces(dt);
+        for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ComputeForces(dt);
+        for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ApplyForces();
         m_world.Step(dt, MultiThreadedStep);
         StepCount++;
         WriteBackBodies();
@@ -470,7 +471,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (c.Transform == body.Transform) continue;
             PoseInBody(c, body, out var offset, out var rotation);
-            if (Vector3.DistanceSquared(offset, c.m_poseOffset) > 1e-10f || MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) < 0.9999999f
+            if (Vector3.DistanceSquared(offset, c.m_poseOffset) > 1e-8f || MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) < 0.999999f
                 || Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f)
             {
                 RemoveShapes(c);

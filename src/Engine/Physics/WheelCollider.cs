@@ -58,6 +58,8 @@ public sealed class WheelCollider : Collider
     private float m_spinDegrees;
     private bool m_grounded;
     private WheelHit m_hit;
+    private Vector3 m_pendingImpulse;
+    private Vector3 m_pendingPoint;
 
     public float Radius
     {
@@ -188,11 +190,15 @@ public sealed class WheelCollider : Collider
     {
     }
 
-    /// <summary>Suspension and tyre forces for this step, as impulses on the vehicle body.</summary>
-    internal void ApplyForces(float dt)
+    /// <summary>
+    /// Works out this step's suspension and tyre forces from the body's motion before any wheel pushes it, so the
+    /// order of the wheels does not matter; <see cref="ApplyForces"/> then pushes.
+    /// </summary>
+    internal void ComputeForces(float dt)
     {
         var body = m_body;
         m_grounded = false;
+        m_pendingImpulse = Vector3.Zero;
         if (body == null || body.Owner == null) return;
         var physics = body.World;
         var t = Transform;
@@ -229,16 +235,20 @@ public sealed class WheelCollider : Collider
         float vs = Vector3.Dot(velocity, side);
         m_rpm = vf / (2f * MathF.PI * m_radius) * 60f;
 
-        // Each wheel stops its share of the body's mass.
-        float share = rb.Mass / MathF.Max(1, CountWheels(body));
+        // Grip that cancels slip in one step, shared by the wheels: the mass the contact point feels along each
+        // direction (a point below the centre of mass turns the body as well as moving it), so it never overshoots.
+        int wheels = Math.Max(1, CountWheels(body));
+        var r = point - com;
+        float forwardMass = EffectiveMass(jb, r, forward) / wheels;
+        float sidewaysMass = EffectiveMass(jb, r, side) / wheels;
         float drive = m_motorTorque / m_radius;
         float brake = m_brakeTorque / m_radius;
-        float brakeForce = MathF.Min(brake, MathF.Abs(vf) * share / dt) * -MathF.Sign(vf);
+        float brakeForce = MathF.Min(brake, MathF.Abs(vf) * forwardMass / dt) * -MathF.Sign(vf);
         float wantedForward = drive + brakeForce;
         float maxForward = load * m_forwardFriction.Grip * m_forwardFriction.Stiffness;
         float maxSideways = load * m_sidewaysFriction.Grip * m_sidewaysFriction.Stiffness;
         float forwardForce = Math.Clamp(wantedForward, -maxForward, maxForward);
-        float sidewaysForce = Math.Clamp(-vs * share / dt, -maxSideways, maxSideways);
+        float sidewaysForce = Math.Clamp(-vs * sidewaysMass / dt, -maxSideways, maxSideways);
 
         m_hit = new WheelHit
         {
@@ -252,13 +262,34 @@ public sealed class WheelCollider : Collider
             Collider = ground.Collider,
         };
         if (!dynamic) return;
+        m_pendingImpulse = (up * load + forward * forwardForce + side * sidewaysForce) * dt;
+        m_pendingPoint = point;
+    }
 
-        var total = up * load + forward * forwardForce + side * sidewaysForce;
-        jb.ApplyImpulse((total * dt).ToJ(), point.ToJ());
+    internal void ApplyForces()
+    {
+        if (m_pendingImpulse == Vector3.Zero || m_body == null) return;
+        var jb = m_body.Body;
+        jb.ApplyImpulse(m_pendingImpulse.ToJ(), m_pendingPoint.ToJ());
         jb.SetActivationState(true);
+        m_pendingImpulse = Vector3.Zero;
     }
 
     internal void AfterStep(float dt) => m_spinDegrees = (m_spinDegrees + m_rpm * 6f * dt) % 360f;
+
+    /// <summary>1 / (1/m + d · ((I⁻¹ (r × d)) × r)): the mass a push along d at offset r meets.</summary>
+    private static float EffectiveMass(Jitter2.Dynamics.RigidBody jb, Vector3 r, Vector3 d)
+    {
+        ref var data = ref jb.Data;
+        var inv = data.InverseInertiaWorld;
+        var a = Vector3.Cross(r, d);
+        var ia = new Vector3(
+            inv.M11 * a.X + inv.M12 * a.Y + inv.M13 * a.Z,
+            inv.M12 * a.X + inv.M22 * a.Y + inv.M23 * a.Z,
+            inv.M13 * a.X + inv.M23 * a.Y + inv.M33 * a.Z);
+        float k = 1f / jb.Mass + Vector3.Dot(d, Vector3.Cross(ia, r));
+        return k > 1e-9f ? 1f / k : jb.Mass;
+    }
 
     private static int CountWheels(PhysicsBody body)
     {
