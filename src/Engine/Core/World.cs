@@ -33,6 +33,7 @@ public sealed class World : IDisposable
         AddSystem(new Rendering.RenderWorld());
         AddSystem(new AudioWorld());
         AddSystem(new PhysicsWorld());
+        AddSystem(new Navigation.NavigationWorld());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 
