@@ -12,6 +12,7 @@ internal static class Program
     private static readonly (string Name, Func<IEnumerable<(string Name, double Value, string Unit)>> Run)[] Suites =
     [
         ("frame", FrameLoopBench.Run),
+        ("physics", PhysicsBench.Run),
     ];
 
     private static int Main(string[] args)

@@ -24,6 +24,22 @@ public sealed class NavMeshData
     internal readonly int[] ColumnStart;
     internal readonly float[] Height;
     internal readonly int[] SpanColumn;
+
+    // Cell coordinates of each span, kept so the path search never divides.
+    internal readonly int[] SpanX;
+    internal readonly int[] SpanZ;
+
+    /// <summary>
+    /// The floor reached in each of the eight directions (<see cref="Directions"/>), or -1: eight entries per span,
+    /// worked out once so the path search does not scan columns.
+    /// </summary>
+    internal readonly int[] Links8;
+
+    /// <summary>The eight directions: the four sides first, then the diagonals.</summary>
+    internal static readonly (int Dx, int Dz)[] Directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
+
+    // Direction index of (dx, dz) at [(dx + 1) * 3 + dz + 1]; -1 for (0, 0).
+    private static readonly int[] s_directionIndex = [7, 1, 6, 3, -1, 2, 5, 0, 4];
     internal readonly byte[] Flags;
     internal readonly byte[] Area;
     internal readonly ushort[] Carve;
@@ -40,12 +56,24 @@ public sealed class NavMeshData
         ColumnStart = columnStart;
         Height = height;
         SpanColumn = new int[height.Length];
+        SpanX = new int[height.Length];
+        SpanZ = new int[height.Length];
         Flags = new byte[height.Length];
         Area = new byte[height.Length];
         Carve = new ushort[height.Length];
         for (int c = 0; c < width * depth; c++)
-            for (int s = columnStart[c]; s < columnStart[c + 1]; s++) SpanColumn[s] = c;
+        {
+            for (int s = columnStart[c]; s < columnStart[c + 1]; s++)
+            {
+                SpanColumn[s] = c;
+                SpanX[s] = c % width;
+                SpanZ[s] = c / width;
+            }
+        }
         Array.Fill(Flags, Walkable);
+        Links8 = new int[height.Length * 8];
+        for (int s = 0; s < height.Length; s++)
+            for (int d = 0; d < 8; d++) Links8[s * 8 + d] = ScanNeighbor(s, Directions[d].Dx, Directions[d].Dz);
     }
 
     public NavMeshBuildSettings Settings { get; }
@@ -75,29 +103,27 @@ public sealed class NavMeshData
         return cx >= 0 && cz >= 0 && cx < Width && cz < Depth;
     }
 
-    internal int ColumnX(int column) => column % Width;
-    internal int ColumnZ(int column) => column / Width;
-
     /// <summary>The centre of a span's cell at the floor's height.</summary>
     internal Vector3 SpanPoint(int span)
-    {
-        int c = SpanColumn[span];
-        return new Vector3(OriginX + (ColumnX(c) + 0.5f) * CellSize, Height[span], OriginZ + (ColumnZ(c) + 0.5f) * CellSize);
-    }
+        => new(OriginX + (SpanX[span] + 0.5f) * CellSize, Height[span], OriginZ + (SpanZ[span] + 0.5f) * CellSize);
 
     /// <summary>The point of a span's cell nearest to <paramref name="p"/> (its floor height, inside the cell square).</summary>
     internal Vector3 NearestPointOnSpan(int span, Vector3 p)
     {
-        int c = SpanColumn[span];
-        float x0 = OriginX + ColumnX(c) * CellSize, z0 = OriginZ + ColumnZ(c) * CellSize;
+        float x0 = OriginX + SpanX[span] * CellSize, z0 = OriginZ + SpanZ[span] * CellSize;
         return new Vector3(Math.Clamp(p.X, x0, x0 + CellSize), Height[span], Math.Clamp(p.Z, z0, z0 + CellSize));
     }
 
     /// <summary>The floor in the next column (dx, dz in -1..1) that a walker on <paramref name="span"/> reaches, or -1.</summary>
     internal int Neighbor(int span, int dx, int dz)
     {
-        int c = SpanColumn[span];
-        int x = ColumnX(c) + dx, z = ColumnZ(c) + dz;
+        int d = s_directionIndex[(dx + 1) * 3 + dz + 1];
+        return d < 0 ? span : Links8[span * 8 + d];
+    }
+
+    private int ScanNeighbor(int span, int dx, int dz)
+    {
+        int x = SpanX[span] + dx, z = SpanZ[span] + dz;
         if ((uint)x >= (uint)Width || (uint)z >= (uint)Depth) return -1;
         int n = z * Width + x;
         float h = Height[span];

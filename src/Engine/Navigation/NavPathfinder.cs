@@ -11,16 +11,18 @@ namespace Engine.Navigation;
 /// </summary>
 internal sealed class NavPathfinder
 {
-    private static readonly (int Dx, int Dz)[] s_directions = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
-
     private float[] m_g = Array.Empty<float>();
     private int[] m_parent = Array.Empty<int>();
     private NavMeshLinkInstance?[] m_via = Array.Empty<NavMeshLinkInstance?>();
     private int[] m_seen = Array.Empty<int>();
     private int[] m_closed = Array.Empty<int>();
     private int m_generation;
+    // An indexed binary heap: each floor is in it at most once and a better route lowers its key in place.
     private (float F, int Span)[] m_heap = new (float, int)[256];
+    private int[] m_heapSlot = Array.Empty<int>();
+    private int[] m_queuedIn = Array.Empty<int>();
     private int m_heapCount;
+    private Vector3 m_goal;
     private readonly List<int> m_chain = new();
     private readonly List<NavMeshLinkInstance?> m_chainVia = new();
 
@@ -78,12 +80,15 @@ internal sealed class NavPathfinder
             m_via = new NavMeshLinkInstance?[spans];
             m_seen = new int[spans];
             m_closed = new int[spans];
+            m_heapSlot = new int[spans];
+            m_queuedIn = new int[spans];
             m_generation = 0;
         }
         if (++m_generation == int.MaxValue)
         {
             Array.Clear(m_seen);
             Array.Clear(m_closed);
+            Array.Clear(m_queuedIn);
             m_generation = 1;
         }
         m_heapCount = 0;
@@ -97,15 +102,16 @@ internal sealed class NavPathfinder
         m_parent[start] = -1;
         m_via[start] = null;
         m_seen[start] = gen;
-        Push(Vector3.Distance(mesh.SpanPoint(start), goalPoint), start);
+        m_goal = goalPoint;
+        Push(Heuristic(mesh, start), start);
         int best = start;
         float bestH = float.MaxValue;
         complete = false;
         int expanded = 0;
+        float diagonal = mesh.CellSize * MathF.Sqrt(2f);
         while (m_heapCount > 0)
         {
             int s = Pop();
-            if (m_closed[s] == gen) continue;
             m_closed[s] = gen;
             expanded++;
             if (s == goal)
@@ -115,7 +121,7 @@ internal sealed class NavPathfinder
                 break;
             }
             var ps = mesh.SpanPoint(s);
-            float h = Vector3.Distance(ps, goalPoint);
+            float h = Vector3.DistanceSquared(ps, goalPoint);
             if (h < bestH)
             {
                 bestH = h;
@@ -123,17 +129,30 @@ internal sealed class NavPathfinder
             }
             if (expanded >= MaxNodes) break;
 
-            for (int d = 0; d < s_directions.Length; d++)
+            // Sides first: a diagonal step needs both sides it passes between.
+            int links8 = s * 8;
+            var next = mesh.Links8;
+            bool px = Open(mesh, next[links8], areaMask), nx = Open(mesh, next[links8 + 1], areaMask);
+            bool pz = Open(mesh, next[links8 + 2], areaMask), nz = Open(mesh, next[links8 + 3], areaMask);
+            for (int d = 0; d < 8; d++)
             {
-                var (dx, dz) = s_directions[d];
-                int n = mesh.Neighbor(s, dx, dz);
-                if (n < 0 || m_closed[n] == gen || !mesh.Usable(n, areaMask)) continue;
-                if (dx != 0 && dz != 0)
+                int n = next[links8 + d];
+                if (n < 0 || m_closed[n] == gen) continue;
+                bool open = d switch
                 {
-                    int a = mesh.Neighbor(s, dx, 0), b = mesh.Neighbor(s, 0, dz);
-                    if (a < 0 || b < 0 || !mesh.Usable(a, areaMask) || !mesh.Usable(b, areaMask)) continue;
-                }
-                Relax(mesh, s, n, Vector3.Distance(ps, mesh.SpanPoint(n)), null, goalPoint);
+                    0 => px,
+                    1 => nx,
+                    2 => pz,
+                    3 => nz,
+                    4 => px && pz && mesh.Usable(n, areaMask),
+                    5 => px && nz && mesh.Usable(n, areaMask),
+                    6 => nx && pz && mesh.Usable(n, areaMask),
+                    _ => nx && nz && mesh.Usable(n, areaMask),
+                };
+                if (!open) continue;
+                float dh = mesh.Height[n] - ps.Y;
+                float flat = d >= 4 ? diagonal : mesh.CellSize;
+                Relax(mesh, s, n, MathF.Sqrt(flat * flat + dh * dh), null, goalPoint);
             }
 
             var outgoing = links.From(s);
@@ -151,6 +170,8 @@ internal sealed class NavPathfinder
         return best;
     }
 
+    private static bool Open(NavMeshData mesh, int span, int areaMask) => span >= 0 && mesh.Usable(span, areaMask);
+
     private void Relax(NavMeshData mesh, int from, int to, float cost, NavMeshLinkInstance? via, Vector3 goalPoint)
     {
         float g = m_g[from] + cost;
@@ -159,7 +180,20 @@ internal sealed class NavPathfinder
         m_g[to] = g;
         m_parent[to] = from;
         m_via[to] = via;
-        Push(g + Vector3.Distance(mesh.SpanPoint(to), goalPoint), to);
+        PushOrLower(g + Heuristic(mesh, to), to);
+    }
+
+    /// <summary>
+    /// The eight-neighbour grid distance to the goal (exact on open flat floor, never more than the true cost, as
+    /// every step costs at least its flat length), nudged up a thousandth so that among equal paths the search
+    /// prefers the one nearer the goal instead of widening over all of them.
+    /// </summary>
+    private float Heuristic(NavMeshData mesh, int span)
+    {
+        float dx = MathF.Abs(mesh.OriginX + (mesh.SpanX[span] + 0.5f) * mesh.CellSize - m_goal.X);
+        float dz = MathF.Abs(mesh.OriginZ + (mesh.SpanZ[span] + 0.5f) * mesh.CellSize - m_goal.Z);
+        float octile = MathF.Max(dx, dz) + (MathF.Sqrt(2f) - 1f) * MathF.Min(dx, dz);
+        return octile * 1.001f;
     }
 
     /// <summary>Corners for the floor chain: a corner wherever the straight line from the last corner would leave the floor, and both ends of every link.</summary>
@@ -204,35 +238,62 @@ internal sealed class NavPathfinder
         path.m_linkFrom.Add(linkFrom);
     }
 
-    private void Push(float f, int span)
+    private void Push(float f, int span) => PushOrLower(f, span);
+
+    /// <summary>Adds a floor, or lowers its key when it is already waiting (its slot is valid for this search).</summary>
+    private void PushOrLower(float f, int span)
     {
-        if (m_heapCount == m_heap.Length) Array.Resize(ref m_heap, m_heap.Length * 2);
-        int i = m_heapCount++;
-        m_heap[i] = (f, span);
+        int i;
+        if (m_queuedIn[span] == m_generation)
+        {
+            i = m_heapSlot[span];
+            m_heap[i].F = f;
+        }
+        else
+        {
+            if (m_heapCount == m_heap.Length) Array.Resize(ref m_heap, m_heap.Length * 2);
+            i = m_heapCount++;
+            m_heap[i] = (f, span);
+            m_queuedIn[span] = m_generation;
+        }
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
             if (!Less(m_heap[i], m_heap[parent])) break;
-            (m_heap[i], m_heap[parent]) = (m_heap[parent], m_heap[i]);
+            Swap(i, parent);
             i = parent;
         }
+        m_heapSlot[m_heap[i].Span] = i;
     }
 
     private int Pop()
     {
         int top = m_heap[0].Span;
-        m_heap[0] = m_heap[--m_heapCount];
-        int i = 0;
-        while (true)
+        m_queuedIn[top] = 0;
+        m_heapCount--;
+        if (m_heapCount > 0)
         {
-            int l = 2 * i + 1, r = l + 1, m = i;
-            if (l < m_heapCount && Less(m_heap[l], m_heap[m])) m = l;
-            if (r < m_heapCount && Less(m_heap[r], m_heap[m])) m = r;
-            if (m == i) break;
-            (m_heap[i], m_heap[m]) = (m_heap[m], m_heap[i]);
-            i = m;
+            m_heap[0] = m_heap[m_heapCount];
+            m_heapSlot[m_heap[0].Span] = 0;
+            int i = 0;
+            while (true)
+            {
+                int l = 2 * i + 1, r = l + 1, m = i;
+                if (l < m_heapCount && Less(m_heap[l], m_heap[m])) m = l;
+                if (r < m_heapCount && Less(m_heap[r], m_heap[m])) m = r;
+                if (m == i) break;
+                Swap(i, m);
+                i = m;
+            }
         }
         return top;
+    }
+
+    private void Swap(int a, int b)
+    {
+        (m_heap[a], m_heap[b]) = (m_heap[b], m_heap[a]);
+        m_heapSlot[m_heap[a].Span] = a;
+        m_heapSlot[m_heap[b].Span] = b;
     }
 
     // Ties go to the lower floor index, so equal searches always expand in the same order.

@@ -529,9 +529,8 @@ public sealed class NavigationWorld : EngineSystem
         var p = agent.m_position;
         var q = new Vector3(p.X + step.X, p.Y, p.Z + step.Z);
         int span = agent.m_span;
-        int c = mesh.SpanColumn[span];
         if (!mesh.CellOf(q.X, q.Z, out int qx, out int qz)) return false;
-        int dx = qx - mesh.ColumnX(c), dz = qz - mesh.ColumnZ(c);
+        int dx = qx - mesh.SpanX[span], dz = qz - mesh.SpanZ[span];
         if (dx == 0 && dz == 0)
         {
             agent.m_position = new Vector3(q.X, mesh.Height[span], q.Z);

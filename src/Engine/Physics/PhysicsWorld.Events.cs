@@ -213,13 +213,26 @@ public sealed partial class PhysicsWorld
                 ref var data = ref arbiter.Handle.Data;
                 uint used = data.UsageMask & ContactData.MaskContactAll;
                 if (used == 0) continue;
-                if (!m_shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !m_shapeOwners.TryGetValue(data.Key.Key2, out var c2)) continue;
-                if (c1.m_body?.Body != arbiter.Body1) (c1, c2) = (c2, c1);
+                var c1 = ColliderOf(arbiter.Body1, data.Key.Key1, data.Key.Key2);
+                var c2 = ColliderOf(arbiter.Body2, data.Key.Key1, data.Key.Key2);
+                if (c1 == null || c2 == null) continue;
+                // PERF: contacts nobody listens to are not tracked; a listener added mid-contact hears an enter then.
+                if (!Listens(c1, CallbackMaskFlags.Collision) && !Listens(c2, CallbackMaskFlags.Collision)) continue;
                 var pair = Touch(c1, c2, trigger: false, out bool sameStep);
                 if (sameStep) continue;
                 RecordContact(pair, c1, arbiter, ref data, used);
             }
         }
+    }
+
+    /// <summary>The collider of a body in an arbiter: the body's only one, or the one owning either shape key.</summary>
+    private Collider? ColliderOf(Jitter2.Dynamics.RigidBody jb, ulong key1, ulong key2)
+    {
+        if (jb.Tag is not PhysicsBody body) return null;
+        if (body.Colliders.Count == 1) return body.Colliders[0];
+        if (m_shapeOwners.TryGetValue(key1, out var c) && c.m_body == body) return c;
+        if (m_shapeOwners.TryGetValue(key2, out c) && c.m_body == body) return c;
+        return null;
     }
 
     /// <summary>Copies the contact points of an arbiter into the pair while the arbiter is valid.</summary>

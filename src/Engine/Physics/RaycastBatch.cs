@@ -87,24 +87,55 @@ public sealed class RaycastBatch
         Array.Clear(m_results, 0, m_count);
         m_world = world;
         if (world == null || m_count == 0) return;
-        int per = Math.Max(1, MinCommandsPerJob);
-        int chunks = (m_count + per - 1) / per;
-        int workers = Math.Clamp(MaxWorkers, 1, Math.Max(1, chunks));
+        int workers = Workers();
         if (workers == 1)
         {
             CastRange(world, 0, m_count);
             return;
         }
         world.TrackBatch(this);
-        int count = m_count;
-        m_job = Task.Run(() =>
+        m_job = Task.Run(() => CastParallel(world, workers));
+    }
+
+    /// <summary>Casts on worker threads and the calling thread, and returns when all rays are done.</summary>
+    public ReadOnlySpan<RaycastHit> Run() => Run(PhysicsWorld.Current);
+
+    public ReadOnlySpan<RaycastHit> Run(PhysicsWorld? world)
+    {
+        Complete();
+        Array.Clear(m_results, 0, m_count);
+        m_world = world;
+        if (world != null && m_count > 0)
         {
-            var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
-            Parallel.For(0, chunks, options, chunk =>
-            {
-                int start = chunk * per;
-                CastRange(world, start, Math.Min(count, start + per));
-            });
+            int workers = Workers();
+            if (workers == 1) CastRange(world, 0, m_count);
+            else CastParallel(world, workers);
+        }
+        return m_results.AsSpan(0, m_count);
+    }
+
+    private int Workers()
+    {
+        int per = Math.Max(1, MinCommandsPerJob);
+        int most = (m_count + per - 1) / per;
+        return Math.Clamp(MaxWorkers, 1, Math.Max(1, most));
+    }
+
+    /// <summary>
+    /// A few long runs of rays per worker rather than many short ones: the results hold references, and workers
+    /// writing next to each other would fight over the same memory.
+    /// </summary>
+    private void CastParallel(PhysicsWorld world, int workers)
+    {
+        int count = m_count;
+        int per = Math.Max(1, MinCommandsPerJob);
+        int chunks = Math.Clamp(workers * 4, 1, Math.Max(1, count / per));
+        var options = new ParallelOptions { MaxDegreeOfParallelism = workers };
+        Parallel.For(0, chunks, options, chunk =>
+        {
+            int start = (int)((long)count * chunk / chunks);
+            int end = (int)((long)count * (chunk + 1) / chunks);
+            CastRange(world, start, end);
         });
     }
 
@@ -116,13 +147,6 @@ public sealed class RaycastBatch
         m_job = null;
         job.GetAwaiter().GetResult();
         m_world?.UntrackBatch(this);
-    }
-
-    /// <summary>Casts and waits: the one-call form.</summary>
-    public ReadOnlySpan<RaycastHit> Run()
-    {
-        Schedule();
-        return Results;
     }
 
     /// <summary>Result i of command i; waits for the job first.</summary>
