@@ -58,6 +58,7 @@ public sealed class NavMeshAgent : Component
     internal bool m_hasPath;
     internal bool m_pathPending;
     internal bool m_queued;
+    internal bool m_endRepathTried;
     internal Vector3 m_destination;
     internal bool m_isStopped;
     internal bool m_onLink;
@@ -156,6 +157,7 @@ public sealed class NavMeshAgent : Component
         var world = NavigationWorld.Current;
         if (world == null || !IsOnNavMesh) return false;
         m_destination = target;
+        m_endRepathTried = false;
         world.RequestPath(this);
         return true;
     }

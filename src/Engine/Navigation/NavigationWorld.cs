@@ -420,11 +420,11 @@ public sealed class NavigationWorld : EngineSystem
         float remaining = agent.RemainingDistance;
         if (agent.m_corner >= last && remaining <= MathF.Max(agent.StoppingDistance, 0.05f))
         {
-            if (agent.AutoRepath && agent.m_path.Status == NavMeshPathStatus.PathPartial && !agent.m_pathPending
+            if (agent.AutoRepath && agent.m_path.Status == NavMeshPathStatus.PathPartial && !agent.m_pathPending && !agent.m_endRepathTried
                 && HorizontalDistance(corners[last], agent.m_destination) > agent.Radius + 0.5f)
             {
                 // Try once more at the end of a partial path: the way may have opened.
-                agent.m_path.Status = NavMeshPathStatus.PathComplete;
+                agent.m_endRepathTried = true;
                 RequestPath(agent);
             }
             return Vector3.Zero;

@@ -68,7 +68,7 @@ public sealed class MeshCollider : Collider
             for (int z = 0; z < nz - 1; z++)
             {
                 int a = x * nz + z, b = a + 1, c = a + nz, d = c + 1;
-                // Wound so the faces look up (+Y).
+                // Wound so the faces look up (+Y): the physics library's triangles are one-sided.
                 indices[k++] = a; indices[k++] = b; indices[k++] = c;
                 indices[k++] = b; indices[k++] = d; indices[k++] = c;
             }
@@ -85,11 +85,51 @@ public sealed class MeshCollider : Collider
         if (m_convex || dynamicBody)
         {
             if (!m_convex) Log.FaultOnce("mesh.dynamic." + Name, $"Mesh collider on '{Name}' moves under forces; it uses its convex hull.");
-            into.Add(new ConvexColliderShape(this, placed));
+            var hull = Hull(placed);
+            if (hull != null) into.Add(hull);
             return;
         }
-        var mesh = new TriangleMesh(placed, m_indices, ignoreDegenerated: true);
+        TriangleMesh mesh;
+        try
+        {
+            mesh = new TriangleMesh(placed, m_indices, ignoreDegenerated: true);
+        }
+        catch (ArgumentException e)
+        {
+            Log.FaultOnce("mesh.bad." + Name, $"Mesh collider on '{Name}' has unusable triangles ({e.Message}); it has no shape.");
+            return;
+        }
         int count = mesh.Indices.Length;
         for (int i = 0; i < count; i++) into.Add(new TriangleColliderShape(this, mesh, i));
+    }
+
+    /// <summary>
+    /// The convex hull of the vertices. A flat or single-line mesh has no volume, so it gets a slab 2 cm thick
+    /// instead of failing; nothing usable at all is reported and leaves the collider without a shape.
+    /// </summary>
+    private ConvexColliderShape? Hull(JVector[] points)
+    {
+        try
+        {
+            return new ConvexColliderShape(this, points);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            var slab = new JVector[points.Length * 2];
+            for (int i = 0; i < points.Length; i++)
+            {
+                slab[2 * i] = points[i] + new JVector(0.01f, 0.01f, 0.01f);
+                slab[2 * i + 1] = points[i] - new JVector(0.01f, 0.01f, 0.01f);
+            }
+            try
+            {
+                return new ConvexColliderShape(this, slab);
+            }
+            catch (Exception again) when (again is InvalidOperationException or ArgumentException)
+            {
+                Log.FaultOnce("mesh.hull." + Name, $"Mesh collider on '{Name}' has no convex hull ({again.Message}); it has no shape.");
+                return null;
+            }
+        }
     }
 }

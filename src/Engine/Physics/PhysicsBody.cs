@@ -39,6 +39,9 @@ internal sealed class PhysicsBody
     /// <summary>Velocity before the current step (for the relative velocity of new contacts).</summary>
     public Vector3 PreStepVelocity;
 
+    /// <summary>The body transform's world scale when the shapes were last built.</summary>
+    public Vector3 BuiltScale = Vector3.One;
+
     /// <summary>Some collider sits on a child object and may move against the body.</summary>
     public bool HasChildColliders;
 

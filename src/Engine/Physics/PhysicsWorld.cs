@@ -290,7 +290,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         var colliders = body.Colliders;
         foreach (var c in colliders) RemoveShapes(c);
 
-        body.ComLocal = rb.ExplicitCenterOfMass is { } com ? com * rb.Transform.LossyScale : AutomaticCenterOfMass(body);
+        body.BuiltScale = rb.Transform.LossyScale;
+        body.ComLocal = rb.ExplicitCenterOfMass is { } com ? com * body.BuiltScale : AutomaticCenterOfMass(body);
         body.HasChildColliders = false;
         foreach (var c in colliders)
         {
@@ -332,9 +333,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             body.Body.SetMassInertia(mass);
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
-            // Shapes without volume (a flat mesh): fall back to a unit-sphere-like inertia for the mass.
+            // Shapes without volume (exact triangles on a kinematic body): an even inertia for the mass.
             var inertia = JSymmetricMatrix.Identity;
             body.Body.SetMassInertia(inertia, mass, setAsInverse: false);
         }
@@ -457,7 +458,8 @@ public sealed partial class PhysicsWorld : EngineSystem
                 continue;
             }
 
-            if (body.HasChildColliders) FollowChildColliders(body);
+            if (Vector3.DistanceSquared(body.Transform.LossyScale, body.BuiltScale) > 1e-10f) RebuildBody(body);
+            else if (body.HasChildColliders) FollowChildColliders(body);
             if (body.IsKinematic) DriveKinematic(body, dt);
             else PrepareDynamic(body, dt);
         }

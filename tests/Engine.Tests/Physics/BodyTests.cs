@@ -228,4 +228,65 @@ public sealed class BodyTests
         Assert.Equal(single, Run(false));
         Assert.Equal(single, Run(true));
     }
+
+    // bounciness of both materials, lowest and highest top of the first rebound (dropped from 3 m)
+    [Theory]
+    [InlineData(0f, 0f, 0.6f)]
+    [InlineData(0.9f, 1.5f, 3.0f)]
+    public void Materials_set_how_high_a_body_bounces(float bounciness, float lowest, float highest)
+    {
+        using var host = PhysicsScene.NewHost();
+        var material = new PhysicMaterial("rubber") { Bounciness = bounciness };
+        PhysicsScene.Ground().Material = material;
+        var ball = PhysicsScene.DynamicSphere("ball", new Vector3(0, 3.5f, 0));
+        ball.GetComponent<SphereCollider>()!.Material = material;
+        bool falling = true;
+        float top = 0f;
+        for (int i = 0; i < 150; i++)
+        {
+            host.Step();
+            if (falling && ball.Velocity.Y > 0.5f) falling = false;
+            if (!falling) top = MathF.Max(top, ball.Transform.Position.Y - 0.5f);
+        }
+        Assert.InRange(top, lowest, highest);
+    }
+
+    [Fact]
+    public void A_height_field_is_ground_for_casts_and_bodies()
+    {
+        using var host = PhysicsScene.NewHost();
+        var heights = new float[21, 21];
+        for (int x = 0; x < 21; x++)
+            for (int z = 0; z < 21; z++) heights[x, z] = x * 0.1f;
+        var go = new GameObject("terrain") { Layer = LayerMask.NameToLayer("Ground") };
+        go.Transform.Position = new Vector3(-10, 0, -10);
+        var terrain = go.AddComponent<MeshCollider>();
+        terrain.SetHeightField(heights, 1f);
+        Assert.Equal(20 * 20 * 2, terrain.TriangleCount);
+
+        // The field rises 0.1 m per metre along x: at x = 5 (grid 15) it stands 1.5 m high, with a tilted normal.
+        // (5, 0) is a grid vertex shared by six triangles: the ray must not slip between them.
+        Assert.True(Engine.Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out var hit, 20f, LayerMask.GetMask("Ground")));
+        Assert.Same(terrain, hit.Collider);
+        Assert.Equal(1.5f, hit.Point.Y, 2);
+        Assert.True(hit.Normal.Y > 0.99f && hit.Normal.X < -0.05f, $"normal {hit.Normal}");
+
+        var crate = PhysicsScene.DynamicBox("crate", new Vector3(0, 3, 0), new Vector3(1, 1, 1));
+        crate.GetComponent<BoxCollider>()!.Material = new PhysicMaterial("sticky") { Friction = 2f };
+        host.Step(200);
+        Assert.InRange(crate.Transform.Position.Y, 1.2f, 1.7f);
+
+        terrain.SetMesh([new Vector3(0, 0, 0)], [0, 0, 5]);
+        Assert.Equal(20 * 20 * 2, terrain.TriangleCount);
+
+        // Exact triangles on a moving platform (kinematic) keep working; they have no mass of their own.
+        var lift = new GameObject("lift") { Layer = LayerMask.NameToLayer("Ground") };
+        lift.Transform.Position = new Vector3(30, 2, 30);
+        lift.AddComponent<MeshCollider>().SetHeightField(new float[3, 3], 1f);
+        lift.AddComponent<Rigidbody>().IsKinematic = true;
+        lift.Transform.Position = new Vector3(30, 4, 30);
+        host.Step();
+        Assert.True(Engine.Physics.Raycast(new Vector3(31, 10, 31), -Vector3.UnitY, out hit, 20f, LayerMask.GetMask("Ground")));
+        Assert.Equal(4f, hit.Point.Y, 2);
+    }
 }
