@@ -544,8 +544,8 @@ public sealed class NavigationWorld : EngineSystem
             if (a < 0 || b < 0 || (fromUsable && (!mesh.Usable(a, agent.AreaMask) || !mesh.Usable(b, agent.AreaMask)))) return false;
         }
         int n = mesh.Neighbor(span, dx, dz);
-        // Leaving a blocked floor (a hole cut under the agent) is allowed; entering one is not.
-        if (n < 0 || !mesh.Usable(n, agent.AreaMask)) return false;
+        // Entering a blocked floor is not allowed, but an agent caught in a hole cut under it may walk out.
+        if (n < 0 || (fromUsable && !mesh.Usable(n, agent.AreaMask))) return false;
         agent.m_span = n;
         agent.m_position = new Vector3(q.X, mesh.Height[n], q.Z);
         return true;

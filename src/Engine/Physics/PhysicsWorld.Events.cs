@@ -10,8 +10,8 @@ namespace Engine;
 /// <summary>
 /// Trigger overlaps and contacts, found after each step and turned into enter / stay / exit callbacks.
 /// Triggers are tested here (the library never makes contacts for them), so a sleeping body, a kinematic body and
-/// a static trigger all behave the same. A pair reports only when one side has a <see cref="Rigidbody"/> and the
-/// collision matrix lets the two layers meet. Callbacks go to the enabled components of both colliders' objects
+/// a static trigger all behave the same. A pair reports only when one side has a <see cref="Rigidbody"/>, the
+/// collision matrix lets the two layers meet and a component on either side listens (others are not tracked). Callbacks go to the enabled components of both colliders' objects
 /// (and of a body's object when the collider sits on a child), pairs in the order of their colliders' creation,
 /// so a replay calls them in the same order. A collider that leaves the world ends its pairs: the other side gets
 /// its exit at the next physics step.
@@ -170,6 +170,7 @@ public sealed partial class PhysicsWorld
             var trigger = m_triggers[t];
             var triggerBody = trigger.m_body!;
             int layer = trigger.GameObject.Layer;
+            bool triggerListens = Listens(trigger, CallbackMaskFlags.Trigger);
             foreach (var shape in trigger.m_shapes)
             {
                 m_triggerCandidates.Clear();
@@ -185,6 +186,8 @@ public sealed partial class PhysicsWorld
                     if (triggerBody.IsStatic && otherBody.IsStatic) continue;
                     if (!CollisionMatrix.Collides(layer, other.GameObject.Layer)) continue;
                     if (m_pairs.TryGetValue(PairKey(trigger, other), out var known) && known.SeenStep == StepCount) continue;
+                    // PERF: as with contacts, overlaps nobody listens to are not tracked.
+                    if (!triggerListens && !Listens(other, CallbackMaskFlags.Trigger)) continue;
                     if (!ShapesOverlap(shape, otherShape)) continue;
                     Touch(trigger, other, trigger: true, out _);
                 }

@@ -245,5 +245,19 @@ public sealed class AgentTests
         Assert.Equal(Run(), Run());
     }
 
+    [Fact]
+    public void An_agent_caught_under_a_new_building_walks_out_of_the_hole()
+    {
+        using var host = NavScene.NewHost();
+        NavScene.Ground();
+        NavScene.Build(host);
+        var agent = NavScene.Agent("caught", Vector3.Zero);
+        host.Step();
+        var building = new GameObject("building");
+        building.AddComponent<NavMeshObstacle>().Size = new Vector3(4, 2, 4);
+        Assert.True(agent.SetDestination(new Vector3(10, 0, 0)));
+        Assert.True(host.RunUntil(() => Vector3.Distance(agent.Transform.Position, new Vector3(10, 0, 0)) < 0.2f, 600), $"agent at {agent.Transform.Position}");
+    }
+
     private static float Horizontal(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 }
