@@ -1,0 +1,80 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+/// <summary>
+/// A physics-library shape that knows the collider it was made for, so queries and contacts can name the collider
+/// without a look-up table. Every shape put into the world implements it.
+/// </summary>
+internal interface IColliderShape
+{
+    Collider Owner { get; }
+}
+
+internal sealed class BoxColliderShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal sealed class SphereColliderShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal sealed class CapsuleColliderShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+/// <summary>
+/// One triangle of a mesh collider. Its ray test counts the edges and corners as inside: the library's own test
+/// misses a ray through a shared edge or vertex (with both triangles around it), which on a grid-built ground is
+/// exactly where rays from grid-aligned positions go. One-sided like the library's: only the front face is hit.
+/// </summary>
+internal sealed class TriangleColliderShape(Collider owner, TriangleMesh mesh, int index) : TriangleShape(mesh, index), IColliderShape
+{
+    private const float EdgeSlack = 1e-6f;
+
+    public Collider Owner { get; } = owner;
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        ref readonly var tri = ref Mesh.Indices[Index];
+        var vertices = Mesh.Vertices;
+        JVector a = vertices[tri.IndexA], b = vertices[tri.IndexB], c = vertices[tri.IndexC];
+        var n = tri.Normal;
+        if (JVector.Dot(direction, n) >= 0f) return false;
+        JVector e1 = b - a, e2 = c - a;
+        var p = JVector.Cross(direction, e2);
+        float det = JVector.Dot(e1, p);
+        if (MathF.Abs(det) < 1e-12f) return false;
+        float inv = 1f / det;
+        var s = origin - a;
+        float u = JVector.Dot(s, p) * inv;
+        if (u < -EdgeSlack || u > 1f + EdgeSlack) return false;
+        var q = JVector.Cross(s, e1);
+        float v = JVector.Dot(direction, q) * inv;
+        if (v < -EdgeSlack || u + v > 1f + EdgeSlack) return false;
+        float t = JVector.Dot(e2, q) * inv;
+        if (t < 0f) return false;
+        normal = n;
+        lambda = t;
+        return true;
+    }
+}
+
+/// <summary>The convex hull of a point set; robust for any vertices (a hull built from triangles needs them on the hull).</summary>
+internal sealed class ConvexColliderShape(Collider owner, IEnumerable<JVector> vertices) : PointCloudShape(vertices), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+/// <summary>A shape placed away from its body's origin (collider centre, child object, shifted centre of mass).</summary>
+internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
+    : TransformedShape(inner, translation, rotation), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
