@@ -32,6 +32,7 @@ public sealed class World : IDisposable
         Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
         AddSystem(new Rendering.RenderWorld());
         AddSystem(new AudioWorld());
+        AddSystem(new UI.UISystem());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 
