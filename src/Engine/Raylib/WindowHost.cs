@@ -17,6 +17,7 @@ public sealed class WindowHost : IDisposable
     private GameFont? m_font;
     private GpuResources? m_gpu;
     private SceneRenderer? m_scene;
+    private UIRenderer? m_ui;
     private bool m_windowOpen;
 
     public WindowHost(HostOptions options, Action<World>? configure = null)
@@ -68,6 +69,9 @@ public sealed class WindowHost : IDisposable
         m_font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "content"));
         m_gpu = new GpuResources();
         m_scene = new SceneRenderer(m_gpu);
+        m_ui = new UIRenderer(m_gpu);
+        // The interface lays out with the same widths the font draws with.
+        if (UI.UISystem.Of(World) is { } ui && m_font.Metrics != null) ui.TextMeasure = m_font.Metrics;
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font with {m_font.GlyphCount} glyphs.");
 
         m_clock.Start();
@@ -113,7 +117,9 @@ public sealed class WindowHost : IDisposable
     private void DrawFrame(string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        m_scene!.Draw(World, m_font!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        m_scene!.Draw(World, m_font!, width, height);
+        if (UI.UISystem.Of(World) is { } ui) m_ui!.Draw(ui, m_font!, width, height, World.Clock.UnscaledTime);
         Raylib.EndDrawing();
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
     }
