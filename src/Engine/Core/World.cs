@@ -33,6 +33,7 @@ public sealed class World : IDisposable
         AddSystem(new Rendering.RenderWorld());
         AddSystem(new AudioWorld());
         AddSystem(new UI.UISystem());
+        AddSystem(new Cameras.CameraSystem());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 

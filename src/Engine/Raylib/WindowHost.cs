@@ -18,6 +18,7 @@ public sealed class WindowHost : IDisposable
     private GpuResources? m_gpu;
     private SceneRenderer? m_scene;
     private UIRenderer? m_ui;
+    private AudioBackend? m_audio;
     private bool m_windowOpen;
 
     public WindowHost(HostOptions options, Action<World>? configure = null)
@@ -70,6 +71,7 @@ public sealed class WindowHost : IDisposable
         m_gpu = new GpuResources();
         m_scene = new SceneRenderer(m_gpu);
         m_ui = new UIRenderer(m_gpu);
+        m_audio = new AudioBackend();
         // The interface lays out with the same widths the font draws with.
         if (UI.UISystem.Of(World) is { } ui && m_font.Metrics != null) ui.TextMeasure = m_font.Metrics;
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font with {m_font.GlyphCount} glyphs.");
@@ -85,6 +87,7 @@ public sealed class WindowHost : IDisposable
                 break;
             }
             StepFrame();
+            m_audio?.Update(World);
             frames++;
             bool last = frames == limit;
             DrawFrame(last ? Options.ScreenshotPath : null);
@@ -139,6 +142,7 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        m_audio?.Dispose();
         m_scene?.Dispose();
         m_gpu?.Dispose();
         m_font?.Dispose();
