@@ -28,12 +28,15 @@ public sealed class LodGroup : Component
     /// <summary>The level shown now; -1 when the camera is beyond every level, or before the first update.</summary>
     public int CurrentLevel { get; private set; } = -1;
 
+    private bool m_applied;
+
     protected internal override void OnEnable() => RenderWorld.Of(World.Current)?.Add(this);
 
     protected internal override void OnDisable()
     {
         RenderWorld.Of(World.Current)?.Remove(this);
         CurrentLevel = -1;
+        m_applied = false;
     }
 
     /// <summary>The level for a camera distance and bias (pure; used by the per-frame switch).</summary>
@@ -49,7 +52,8 @@ public sealed class LodGroup : Component
     {
         float distance = System.Numerics.Vector3.Distance(cameraPosition, Transform.Position);
         int level = LevelFor(distance, bias);
-        if (level == CurrentLevel) return;
+        if (m_applied && level == CurrentLevel) return;
+        m_applied = true;
         CurrentLevel = level;
         for (int i = 0; i < Levels.Count; i++)
         {
