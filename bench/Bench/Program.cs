@@ -12,6 +12,8 @@ internal static class Program
     private static readonly (string Name, Func<IEnumerable<(string Name, double Value, string Unit)>> Run)[] Suites =
     [
         ("frame", FrameLoopBench.Run),
+        ("interface", InterfaceBench.Run),
+        ("drawing", DrawingBench.Run),
     ];
 
     private static int Main(string[] args)

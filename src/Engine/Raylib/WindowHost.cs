@@ -32,6 +32,14 @@ public sealed class WindowHost : IDisposable
     public HostOptions Options { get; }
     public World World { get; }
 
+    /// <summary>Wall time of each frame of the last run (step, drawing and presenting), in milliseconds.</summary>
+    public IReadOnlyList<double> FrameMilliseconds => m_frameTimes;
+
+    /// <summary>Draw calls of the camera's view in the last frame.</summary>
+    public int LastDrawCalls => m_scene?.LastDrawCalls ?? 0;
+
+    private readonly List<double> m_frameTimes = new();
+
     /// <summary>Null when a window can be opened here; otherwise what is missing, for the player.</summary>
     public static string? WhyNoWindow()
     {
@@ -79,6 +87,8 @@ public sealed class WindowHost : IDisposable
         m_clock.Start();
         int frames = 0;
         int limit = Options.Frames ?? int.MaxValue;
+        m_frameTimes.Clear();
+        double last = m_clock.Elapsed.TotalMilliseconds;
         while (frames < limit && !World.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -89,8 +99,10 @@ public sealed class WindowHost : IDisposable
             StepFrame();
             m_audio?.Update(World);
             frames++;
-            bool last = frames == limit;
-            DrawFrame(last ? Options.ScreenshotPath : null);
+            DrawFrame(frames == limit ? Options.ScreenshotPath : null);
+            double now = m_clock.Elapsed.TotalMilliseconds;
+            m_frameTimes.Add(now - last);
+            last = now;
         }
 
         if (!World.QuitRequested) World.NotifyQuit();

@@ -25,7 +25,13 @@ public sealed class DrawBatch
     public float Distance { get; internal set; }
 }
 
-internal readonly record struct BatchKey(Mesh Mesh, Color Color, Texture? Texture, Vector2 Tiling, ShaderKind Shader, bool ReceiveShadows);
+internal readonly record struct BatchKey(Mesh Mesh, Color Color, Texture? Texture, Vector2 Tiling, ShaderKind Shader, bool ReceiveShadows)
+{
+    // PERF: the generated hash walks every field through the default comparers; this one is a few multiplies.
+    public override int GetHashCode()
+        => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Mesh), Color.R, Color.G, Color.B, Color.A,
+            Texture == null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Texture), (int)Shader | (ReceiveShadows ? 8 : 0));
+}
 
 /// <summary>What one view draws this frame: opaque batches, see-through ones back to front, and counts.</summary>
 public sealed class DrawList

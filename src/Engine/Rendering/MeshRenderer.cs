@@ -41,7 +41,10 @@ public sealed class MeshRenderer : Component
         => m_propertyBlock = ((MeshRenderer)source).m_propertyBlock?.Copy();
 
     /// <summary>The matrix that places the unit shape in the world.</summary>
-    public Matrix4x4 ShapeToWorld => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorldMatrix;
+    public Matrix4x4 ShapeToWorld
+        => Size == Vector3.One && Offset == Vector3.Zero
+            ? Transform.LocalToWorldMatrix
+            : Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * Transform.LocalToWorldMatrix;
 
     public Mesh DrawnMesh => Mesh ?? PrimitiveMeshes.Get(Shape);
 

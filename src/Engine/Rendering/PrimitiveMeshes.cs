@@ -5,24 +5,17 @@ namespace Engine.Rendering;
 /// <summary>The unit meshes of <see cref="PrimitiveShape"/>, generated once and shared by every renderer.</summary>
 public static class PrimitiveMeshes
 {
-    private static readonly Mesh?[] s_meshes = new Mesh?[Enum.GetValues<PrimitiveShape>().Length];
-    private static readonly object s_lock = new();
+    // Built once up front: renderers ask for their mesh every frame, so the lookup is a plain array read.
+    private static readonly Mesh[] s_meshes =
+    [
+        Box(Vector3.One),
+        Sphere(0.5f, 12, 18),
+        Capsule(0.5f, 2f, 6, 16),
+        Cylinder(0.5f, 2f, 16),
+        Plane(10f, 10f, 4),
+    ];
 
-    public static Mesh Get(PrimitiveShape shape)
-    {
-        lock (s_lock)
-        {
-            return s_meshes[(int)shape] ??= shape switch
-            {
-                PrimitiveShape.Cube => Box(Vector3.One),
-                PrimitiveShape.Sphere => Sphere(0.5f, 12, 18),
-                PrimitiveShape.Capsule => Capsule(0.5f, 2f, 6, 16),
-                PrimitiveShape.Cylinder => Cylinder(0.5f, 2f, 16),
-                PrimitiveShape.Plane => Plane(10f, 10f, 4),
-                _ => Box(Vector3.One),
-            };
-        }
-    }
+    public static Mesh Get(PrimitiveShape shape) => (uint)shape < (uint)s_meshes.Length ? s_meshes[(int)shape] : s_meshes[0];
 
     /// <summary>A box of the given full size centred on the origin.</summary>
     public static Mesh Box(Vector3 size)
@@ -127,8 +120,11 @@ public static class PrimitiveMeshes
             b.AddSmoothQuad(n0 * radius + new Vector3(0, h, 0), n0 * radius - new Vector3(0, h, 0),
                 n1 * radius - new Vector3(0, h, 0), n1 * radius + new Vector3(0, h, 0), n0, n0, n1, n1,
                 new(u0, 0), new(u0, 1), new(u1, 1), new(u1, 0));
-            b.AddTriangle(new(0, h, 0), n0 * radius + new Vector3(0, h, 0), n1 * radius + new Vector3(0, h, 0), Vector3.UnitY);
-            b.AddTriangle(new(0, -h, 0), n1 * radius - new Vector3(0, h, 0), n0 * radius - new Vector3(0, h, 0), -Vector3.UnitY);
+            // Caps mapped from above, so each rim vertex is shared by its two triangles.
+            Vector2 centre = new(0.5f, 0.5f), r0 = new(0.5f + n0.X * 0.5f, 0.5f + n0.Z * 0.5f), r1 = new(0.5f + n1.X * 0.5f, 0.5f + n1.Z * 0.5f);
+            var up = Vector3.UnitY;
+            b.AddTriangle(new(0, h, 0), n0 * radius + new Vector3(0, h, 0), n1 * radius + new Vector3(0, h, 0), up, up, up, centre, r0, r1);
+            b.AddTriangle(new(0, -h, 0), n1 * radius - new Vector3(0, h, 0), n0 * radius - new Vector3(0, h, 0), -up, -up, -up, centre, r1, r0);
         }
         return b.ToMesh();
     }

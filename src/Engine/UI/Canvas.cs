@@ -37,8 +37,17 @@ public sealed class Canvas : UIBehaviour
 
     internal int m_registrationOrder;
 
-    protected internal override void OnEnable() => UISystem.Of(World.Current)?.Register(this);
-    protected internal override void OnDisable() => UISystem.Of(World.Current)?.Unregister(this);
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        UISystem.Of(World.Current)?.Register(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        UISystem.Of(World.Current)?.Unregister(this);
+    }
 
     /// <summary>The scale for a screen size (pure).</summary>
     public float ScaleFor(int width, int height)
@@ -62,7 +71,8 @@ public sealed class Canvas : UIBehaviour
         var scale = new Vector3(s, s, 1f);
         if (t.LocalScale != scale) t.LocalScale = scale;
         if (t.LocalRotation != Quaternion.Identity) t.LocalRotation = Quaternion.Identity;
-        rt.Pivot = new Vector2(0.5f, 0.5f);
+        // Only what changed is written: a write would mark every element's world matrix for recomputing.
+        if (rt.Pivot != new Vector2(0.5f, 0.5f)) rt.Pivot = new Vector2(0.5f, 0.5f);
         rt.SizeDelta = new Vector2(width / s, height / s);
         rt.m_lastSize = rt.SizeDelta;
     }

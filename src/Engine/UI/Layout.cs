@@ -70,7 +70,7 @@ public static class LayoutUtility
         var le = Element(rt);
         float own = axis == 0 ? le?.MinWidth ?? -1f : le?.MinHeight ?? -1f;
         if (own >= 0f) return own;
-        var group = rt.GameObject.GetComponent<LayoutGroup>();
+        var group = rt.UIParts.Group;
         if (group != null && group.IsActiveAndEnabled) return group.CalculateSize(axis, preferred: false);
         return 0f;
     }
@@ -81,9 +81,9 @@ public static class LayoutUtility
         float own = axis == 0 ? le?.PreferredWidth ?? -1f : le?.PreferredHeight ?? -1f;
         float min = GetMinSize(rt, axis);
         if (own >= 0f) return MathF.Max(own, min);
-        var group = rt.GameObject.GetComponent<LayoutGroup>();
+        var group = rt.UIParts.Group;
         if (group != null && group.IsActiveAndEnabled) return MathF.Max(min, group.CalculateSize(axis, preferred: true));
-        var text = rt.GameObject.GetComponent<Text>();
+        var text = rt.UIParts.Graphic as Text;
         if (text != null && text.IsActiveAndEnabled) return MathF.Max(min, axis == 0 ? text.PreferredWidth : text.PreferredHeight);
         return min;
     }
@@ -97,13 +97,13 @@ public static class LayoutUtility
 
     private static LayoutElement? Element(RectTransform rt)
     {
-        var le = rt.GameObject.GetComponent<LayoutElement>();
+        var le = rt.UIParts.Element;
         return le != null && le.IsActiveAndEnabled ? le : null;
     }
 
     internal static bool Ignored(RectTransform rt)
     {
-        var le = rt.GameObject.GetComponent<LayoutElement>();
+        var le = rt.UIParts.Element;
         return le != null && le.IsActiveAndEnabled && le.IgnoreLayout;
     }
 }
@@ -120,12 +120,17 @@ public abstract class LayoutGroup : UIBehaviour
     /// <summary>Places the children in the group's rectangle (its own space, pivot at the origin).</summary>
     internal abstract void Arrange(RectF rect);
 
+    private readonly List<RectTransform> m_children = new();
+
+    /// <summary>The children laid out, in order (a list reused by each call).</summary>
     protected List<RectTransform> LayoutChildren()
     {
-        var list = new List<RectTransform>();
-        foreach (var child in Transform.Children)
+        var list = m_children;
+        list.Clear();
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var go = child.GameObject;
+            var go = children[i].GameObject;
             if (!go.ActiveSelf) continue;
             var rt = go.GetComponent<RectTransform>();
             if (rt == null || LayoutUtility.Ignored(rt)) continue;

@@ -45,6 +45,7 @@ public sealed class OnScreenStick : UIBehaviour, IPointerDownHandler, IInitializ
 
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         IsHeld = false;
         Direction = Vector2.Zero;
     }

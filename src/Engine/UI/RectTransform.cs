@@ -26,6 +26,48 @@ public sealed class RectTransform : Component
     [TemplateField] private bool m_syncedOnce;
     private Transform? m_syncedParent;
 
+    /// <summary>The interface components of this object, found once and again when its component list changes.</summary>
+    internal struct Parts
+    {
+        public Graphic? Graphic;
+        public LayoutGroup? Group;
+        public ContentSizeFitter? Fitter;
+        public RecyclingScroller? Scroller;
+        public RectMask? Mask;
+        public LayoutElement? Element;
+        public int Count;
+        public Component? Last;
+    }
+
+    private Parts m_parts;
+
+    // PERF: the layout pass asks these of every element twice a frame; a scan of the component list each time was most of its cost.
+    internal ref Parts UIParts
+    {
+        get
+        {
+            var comps = GameObject.m_components;
+            int n = comps.Count;
+            if (n != m_parts.Count || (n > 0 && !ReferenceEquals(comps[n - 1], m_parts.Last)))
+            {
+                m_parts = new Parts { Count = n, Last = n > 0 ? comps[n - 1] : null };
+                foreach (var c in comps)
+                {
+                    switch (c)
+                    {
+                        case Graphic g: m_parts.Graphic ??= g; break;
+                        case LayoutGroup l: m_parts.Group ??= l; break;
+                        case ContentSizeFitter f: m_parts.Fitter ??= f; break;
+                        case RecyclingScroller r: m_parts.Scroller ??= r; break;
+                        case RectMask m: m_parts.Mask ??= m; break;
+                        case LayoutElement e: m_parts.Element ??= e; break;
+                    }
+                }
+            }
+            return ref m_parts;
+        }
+    }
+
     // Filled by the interface layout pass.
     internal Vector3 m_cornerBL, m_cornerTL, m_cornerTR, m_cornerBR;
     internal RectF m_screenBounds;
@@ -56,8 +98,9 @@ public sealed class RectTransform : Component
         get => m_sizeDelta;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || value == m_sizeDelta) return;
             m_sizeDelta = value;
+            UISystem.Invalidate();
         }
     }
 
@@ -73,10 +116,12 @@ public sealed class RectTransform : Component
         {
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
             Sync();
-            var z = Transform.LocalPosition.Z;
+            var local = Transform.LocalPosition;
             var p = m_anchorRef + value;
-            Transform.LocalPosition = new Vector3(p, z);
+            if (local.X == p.X && local.Y == p.Y) return;
+            Transform.LocalPosition = new Vector3(p, local.Z);
             m_syncedLocal = p;
+            UISystem.Invalidate();
         }
     }
 
@@ -208,6 +253,10 @@ public sealed class RectTransform : Component
 
     protected internal override void Awake() => Sync();
 
+    // An element shown or hidden (its object switched on or off) changes the layout.
+    protected internal override void OnEnable() => UISystem.Invalidate();
+    protected internal override void OnDisable() => UISystem.Invalidate();
+
     // ---- layout ----
 
     internal Vector2 SizeFor(Vector2 parentSize) => parentSize * (m_anchorMax - m_anchorMin) + m_sizeDelta;
@@ -265,6 +314,7 @@ public sealed class RectTransform : Component
 
     private void KeepAnchored(Action change)
     {
+        UISystem.Invalidate();
         var anchored = AnchoredPosition;
         change();
         m_syncedOnce = false;

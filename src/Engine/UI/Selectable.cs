@@ -63,10 +63,15 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         UpdateLook();
     }
 
-    protected internal override void OnEnable() => UpdateLook();
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        UpdateLook();
+    }
 
     protected internal override void OnDisable()
     {
+        base.OnDisable();
         IsPointerDown = false;
         IsPointerInside = false;
         UpdateLook();

@@ -27,7 +27,13 @@ public sealed class Text : Graphic
     public string Content
     {
         get => m_text;
-        set => m_text = value ?? "";
+        set
+        {
+            value ??= "";
+            if (value == m_text) return;
+            m_text = value;
+            UISystem.Invalidate();
+        }
     }
 
     /// <summary>Width of the widest line without wrapping.</summary>

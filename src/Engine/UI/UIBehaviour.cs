@@ -18,6 +18,11 @@ public abstract class UIBehaviour : Behaviour
     /// <summary>Active in the scene and enabled.</summary>
     public bool IsActive() => IsActiveAndEnabled && GameObject.ActiveInHierarchy;
 
+    /// <summary>Derived widgets that override these call them: the interface lays out again when widgets come and go.</summary>
+    protected internal override void OnEnable() => UISystem.Invalidate();
+
+    protected internal override void OnDisable() => UISystem.Invalidate();
+
     protected internal override void OnInstantiated(Component source) => m_rect = null;
 }
 

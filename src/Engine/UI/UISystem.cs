@@ -26,7 +26,14 @@ public sealed class UISystem : EngineSystem
     private Selectable? m_selected;
     private Vector2 m_lastPointer;
 
+    private static int s_changes;
+    private int m_changesAtLayout = -1;
+    private int m_layoutWidth, m_layoutHeight;
+
     public static UISystem? Of(World world) => world.GetSystem<UISystem>();
+
+    /// <summary>Notes that an element came, went, moved or resized, so the next pointer routing lays out first.</summary>
+    internal static void Invalidate() => s_changes++;
 
     /// <summary>After the render world (cameras have moved); the layout for drawing is the last thing in a frame.</summary>
     public override int Order => 30;
@@ -66,7 +73,9 @@ public sealed class UISystem : EngineSystem
 
     protected internal override void BeginFrame()
     {
-        Layout();
+        // PERF: the layout of the previous frame's end holds unless something changed since (objects made between
+        // frames, the end-of-frame destroy queue, a scene that just activated, a new screen size).
+        if (s_changes != m_changesAtLayout || World.Screen.Width != m_layoutWidth || World.Screen.Height != m_layoutHeight) Layout();
         RoutePointer();
         if (Selected is InputField field && field.IsActive()) field.ProcessKeys(World.Input);
     }
@@ -96,6 +105,10 @@ public sealed class UISystem : EngineSystem
             var rt = canvas.RectTransform;
             Visit(rt, default, screen, h, root: true);
         }
+        // What the pass itself wrote (fitted sizes, placed rows) is already laid out.
+        m_changesAtLayout = s_changes;
+        m_layoutWidth = w;
+        m_layoutHeight = h;
     }
 
     private static bool IsRootCanvas(Canvas c)
@@ -108,9 +121,10 @@ public sealed class UISystem : EngineSystem
     private void Visit(RectTransform rt, RectF parentRect, RectF clip, float screenHeight, bool root)
     {
         var go = rt.GameObject;
+        ref var parts = ref rt.UIParts;
         if (!root)
         {
-            var fitter = go.GetComponent<ContentSizeFitter>();
+            var fitter = parts.Fitter;
             if (fitter != null && fitter.IsActiveAndEnabled) fitter.Apply(rt);
             rt.Sync(parentRect);
             rt.m_lastSize = rt.SizeFor(parentRect.Size);
@@ -118,15 +132,15 @@ public sealed class UISystem : EngineSystem
         rt.m_layoutPass = m_pass;
         rt.CaptureCorners(screenHeight, clip);
 
-        var scroller = go.GetComponent<RecyclingScroller>();
+        var scroller = parts.Scroller;
         if (scroller != null && scroller.IsActiveAndEnabled) scroller.RefreshVisible();
-        var group = go.GetComponent<LayoutGroup>();
+        var group = rt.UIParts.Group;
         if (group != null && group.IsActiveAndEnabled) group.Arrange(rt.LastRect);
 
-        var graphic = go.GetComponent<Graphic>();
+        var graphic = rt.UIParts.Graphic;
         if (graphic != null && graphic.IsActiveAndEnabled) m_drawItems.Add(new UIDrawItem(graphic, rt, clip));
 
-        var mask = go.GetComponent<RectMask>();
+        var mask = rt.UIParts.Mask;
         if (mask != null && mask.IsActiveAndEnabled) clip = clip.Intersect(rt.m_screenBounds);
 
         var own = rt.LastRect;
@@ -135,7 +149,9 @@ public sealed class UISystem : EngineSystem
         {
             var child = children[i].GameObject;
             if (!child.ActiveInHierarchy) continue;
-            var crt = child.GetComponent<RectTransform>();
+            var comps = child.m_components;
+            // The rectangle is nearly always the first component.
+            var crt = comps.Count > 0 && comps[0] is RectTransform first ? first : child.GetComponent<RectTransform>();
             if (crt == null) continue;
             Visit(crt, own, clip, screenHeight, root: false);
         }
@@ -178,9 +194,11 @@ public sealed class UISystem : EngineSystem
 
     private static bool Hits(in UIDrawItem item, Vector2 screen)
     {
+        // Most elements are nowhere near the point: the box test first, the rest only for those under it.
+        if (!item.Rect.m_screenBounds.Contains(screen) || !item.Clip.Contains(screen)) return false;
         var g = item.Graphic;
         if (!g.RaycastTarget || g.IsDestroyed || !g.IsActiveAndEnabled) return false;
-        return item.Clip.Contains(screen) && item.Rect.ContainsScreenPoint(screen);
+        return item.Rect.ContainsScreenPoint(screen);
     }
 
     // ---- pointer routing ----
