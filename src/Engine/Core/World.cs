@@ -35,6 +35,8 @@ public sealed class World : IDisposable
         AddSystem(new Animation.AnimationSystem());
         AddSystem(new Sequences.SequenceSystem());
         AddSystem(new BehaviourTrees.BehaviourTreeSystem());
+        AddSystem(new PhysicsWorld());
+        AddSystem(new Navigation.NavigationWorld());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 
