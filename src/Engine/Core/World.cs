@@ -37,6 +37,7 @@ public sealed class World : IDisposable
         AddSystem(new BehaviourTrees.BehaviourTreeSystem());
         AddSystem(new PhysicsWorld());
         AddSystem(new Navigation.NavigationWorld());
+        AddSystem(new UI.UISystem());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 
