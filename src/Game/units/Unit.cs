@@ -26,6 +26,9 @@ public class Unit : Behaviour
 
     [NotCopied] public ECollectState m_eCollectState = ECollectState.None;
 
+    /// <summary>Game time at which an ownerless unit is removed; for a generator the end of its lifetime.</summary>
+    [NotCopied] public float m_fDestoryTime = float.MinValue;
+
     /// <summary>The unit crouches (lowers the aim point).</summary>
     [NotCopied] public bool m_bIsCrouch;
 
