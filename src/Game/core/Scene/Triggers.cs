@@ -58,17 +58,11 @@ public class JumpTrigger : Behaviour
 /// </summary>
 public class PhysicsPoint : Point
 {
-    protected override void Start() => Free();
+    protected override void Start() => Match.Instance?.m_pAllPhysicsPointList.Add(this);
 
     protected override void OnTriggerStay(Collider other) => Match.Instance?.m_pAllPhysicsPointList.Remove(this);
 
-    // Listed once at most: with two colliders leaving one after the other, a second entry would keep the point
-    // listed as free while a third collider stands in it.
-    protected override void OnTriggerExit(Collider other) => Free();
-
-    private void Free()
-    {
-        var match = Match.Instance;
-        if (match != null) GameUtil.AddUnique(match.m_pAllPhysicsPointList, this);
-    }
+    // Appended without a check: a point two colliders left may stand twice in the list, and the stays of the next
+    // visitor take one entry away per physics step.
+    protected override void OnTriggerExit(Collider other) => Match.Instance?.m_pAllPhysicsPointList.Add(this);
 }
