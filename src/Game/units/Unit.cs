@@ -34,8 +34,11 @@ public class Unit : Behaviour
 
     [NotCopied] public Vector3 m_vLocalPosCache;
 
-    /// <summary><see cref="GameManager.m_iTimeframeCount"/> at which <see cref="m_vLocalPosCache"/> was read.</summary>
-    [NotCopied] public int m_iLocalPosFrameCount;
+    /// <summary>
+    /// <see cref="GameManager.m_iTimeframeCount"/> at which <see cref="m_vLocalPosCache"/> was read; -1 until the
+    /// first read, so a read before the first frame (frame count 0) takes the position too.
+    /// </summary>
+    [NotCopied] public int m_iLocalPosFrameCount = -1;
 
     /// <summary>The node's local position, read from the engine at most once per frame.</summary>
     public Vector3 LocalPosCache
