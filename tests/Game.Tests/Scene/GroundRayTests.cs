@@ -228,6 +228,7 @@ public sealed class GroundRayTests
         SceneFixture.Box("Ramp", new Vector3(0f, -0.3f, 30f), new Vector3(40f, 1f, 10f)).Transform.Rotation = VectorMath.Euler(20f, 0f, 0f);
         scene.Step();
         System.RunOnWorkerThreads = workers;
+        System.MinRaysForWorkers = 0;
         var walkers = new List<Walker>();
         for (int i = 0; i < 200; i++)
             walkers.Add(Spawn(new Vector3(i % 40 - 2f, (i % 7) * 0.2f, i / 40 * 8f - 5f)));

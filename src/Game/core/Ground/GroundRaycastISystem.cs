@@ -5,8 +5,9 @@ namespace Game;
 
 /// <summary>
 /// Casts the characters' ground rays: each frame the entities of one ground group (the frame count modulo 3) get a
-/// downward ray in one batch on worker threads, and the hits come back into their ray result components. A
-/// character's ground state is thus refreshed every third frame.
+/// downward ray in one batch, cast on worker threads (on the calling thread for a small group, see
+/// <see cref="MinRaysForWorkers"/>), and the hits come back into their ray result components. A character's ground
+/// state is thus refreshed every third frame.
 /// <para>An update is a chain of three steps: the request job writes the rays, the batch casts them, the result
 /// job writes the results. <see cref="Schedule"/> runs the request job and starts the batch; <see cref="Complete"/>
 /// waits for the batch and runs the result job. <see cref="OnUpdate"/> does both, so the characters never see a
@@ -34,9 +35,16 @@ public sealed class GroundRaycastISystem
     private int[] m_pLifeStampArray = Array.Empty<int>();
     private int[] m_pBlockPlaces = new int[4];
     private int m_iScheduledCount = -1;
+    private bool m_bScheduledOnWorkers;
 
     /// <summary>Whether the jobs and the batch use worker threads; off runs the same steps on the calling thread, with the same results.</summary>
     public bool RunOnWorkerThreads { get; set; } = true;
+
+    /// <summary>
+    /// Groups with fewer rays run on the calling thread even when worker threads are allowed. PERF: a ground ray costs
+    /// a fraction of a microsecond, and waking workers costs far more than a few hundred rays; measured in the bench.
+    /// </summary>
+    public int MinRaysForWorkers { get; set; } = 512;
 
     /// <summary>Rays of the last completed update.</summary>
     public int LastRayCount { get; private set; }
@@ -95,6 +103,7 @@ public sealed class GroundRaycastISystem
         EnsureCapacity(n);
         m_vQueryParameters.m_iLayerMask = StaticInfo.GroundWholeBodyObstaclePropLadderLayerMask;
 
+        bool workers = RunOnWorkerThreads && n >= MinRaysForWorkers;
         var chunks = query.Chunks;
         if (m_pBlockPlaces.Length < chunks.Count) m_pBlockPlaces = new int[Math.Max(chunks.Count, m_pBlockPlaces.Length * 2)];
         int places = 0;
@@ -112,21 +121,21 @@ public sealed class GroundRaycastISystem
             m_pLifeStampArray = m_pLifeStampArray,
             m_pEntityManager = m_pEntityManager,
         };
-        if (RunOnWorkerThreads && chunks.Count > 1)
+        if (workers && chunks.Count > 1)
         {
-            var blockPlaces = m_pBlockPlaces;
-            Parallel.For(0, chunks.Count, i => request.Execute(chunks[i], blockPlaces[i]));
+            RunOnWorkers(request, chunks, m_pBlockPlaces);
         }
         else
         {
             for (int i = 0; i < chunks.Count; i++) request.Execute(chunks[i], m_pBlockPlaces[i]);
         }
 
-        m_pBatch.MaxWorkers = RunOnWorkerThreads ? Environment.ProcessorCount : 1;
+        m_pBatch.MaxWorkers = workers ? Environment.ProcessorCount : 1;
         m_pBatch.Resize(n);
         m_vRaycastCommandArray.AsSpan(0, n).CopyTo(m_pBatch.Commands);
         m_pBatch.Schedule();
         m_iScheduledCount = n;
+        m_bScheduledOnWorkers = workers;
         return true;
     }
 
@@ -148,16 +157,9 @@ public sealed class GroundRaycastISystem
         };
         int dropped;
         int pieces = (n + MinRaysPerWorker - 1) / MinRaysPerWorker;
-        if (RunOnWorkerThreads && pieces > 1)
+        if (m_bScheduledOnWorkers && pieces > 1)
         {
-            int total = 0;
-            Parallel.For(0, pieces, piece =>
-            {
-                int start = piece * MinRaysPerWorker;
-                int lost = result.Execute(start, Math.Min(n, start + MinRaysPerWorker));
-                if (lost != 0) Interlocked.Add(ref total, lost);
-            });
-            dropped = total;
+            dropped = RunOnWorkers(result, n, pieces);
         }
         else
         {
@@ -166,6 +168,22 @@ public sealed class GroundRaycastISystem
         LastRayCount = n;
         LastDroppedCount = dropped;
         UpdateCount++;
+    }
+
+    // The parallel forms live apart so that their closures are only made when workers are used.
+    private static void RunOnWorkers(RayRequestJob request, IReadOnlyList<EntityChunk> chunks, int[] blockPlaces)
+        => Parallel.For(0, chunks.Count, i => request.Execute(chunks[i], blockPlaces[i]));
+
+    private static int RunOnWorkers(RayResultJob result, int n, int pieces)
+    {
+        int total = 0;
+        Parallel.For(0, pieces, piece =>
+        {
+            int start = piece * MinRaysPerWorker;
+            int lost = result.Execute(start, Math.Min(n, start + MinRaysPerWorker));
+            if (lost != 0) Interlocked.Add(ref total, lost);
+        });
+        return total;
     }
 
     private void EnsureCapacity(int n)
