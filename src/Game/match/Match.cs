@@ -5,8 +5,9 @@ namespace Game;
 /// <summary>
 /// The driver of a running round in a level scene. Set-up, the rules of the modes and the round end join with
 /// the matches; what the framework relies on already holds: the match is reachable through
-/// <see cref="Instance"/>, a new match starts the frame-staggering counters and the unit id slots from 0 and
-/// empties the asset cache, and it owns the pool of positioned audio sources.
+/// <see cref="Instance"/>, a new match makes the entity layouts of the ground rays, starts the frame-staggering
+/// counters and the unit id slots from 0 and empties the asset cache, it owns the pool of positioned audio sources,
+/// and it keeps the registries that characters, scene points, props and generators join.
 /// </summary>
 public class Match : Behaviour
 {
