@@ -89,6 +89,19 @@ public static partial class GameUtil
     /// <summary>trunc(x) + trunc(y) + trunc(z): the stable id of scene-placed props and generators from their position.</summary>
     public static int SumComponentsInt(ref Vector3 v) => (int)v.X + (int)v.Y + (int)v.Z;
 
+    /// <summary>
+    /// The world box of a box collider: its centre in world space, half extents of size × world scale × 0.5, and the
+    /// inverse of its object's world rotation (for <see cref="IsPointInOrientedBox"/>).
+    /// </summary>
+    public static void GetOrientedBox(BoxCollider box, out Vector3 centre, out Vector3 halfExtents, out Quaternion inverseRotation)
+    {
+        var t = box.Transform;
+        centre = t.TransformPoint(box.Center);
+        // A mirrored object (negative scale) still holds a box, not an empty one.
+        halfExtents = Vector3.Abs(box.Size * t.LossyScale) * 0.5f;
+        inverseRotation = Quaternion.Inverse(t.Rotation);
+    }
+
     /// <summary>Whether p lies in the box of the given centre, half extents and inverse rotation (the boundary counts as inside).</summary>
     public static bool IsPointInOrientedBox(Vector3 p, Vector3 centre, Vector3 halfExtents, ref Quaternion inverseRotation)
     {

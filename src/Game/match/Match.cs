@@ -5,8 +5,9 @@ namespace Game;
 /// <summary>
 /// The driver of a running round in a level scene. Set-up, the rules of the modes and the round end join with
 /// the matches; what the framework relies on already holds: the match is reachable through
-/// <see cref="Instance"/>, a new match starts the frame-staggering counters and the unit id slots from 0 and
-/// empties the asset cache, and it owns the pool of positioned audio sources.
+/// <see cref="Instance"/>, a new match makes the entity layouts of the ground rays, starts the frame-staggering
+/// counters and the unit id slots from 0 and empties the asset cache, it owns the pool of positioned audio sources,
+/// and it keeps the registries that characters, scene points, props and generators join.
 /// </summary>
 public class Match : Behaviour
 {
@@ -27,9 +28,38 @@ public class Match : Behaviour
     [NotCopied] public HashSet<ActionClock> m_pActionClockBaseHashSet = new();
     [NotCopied] public HashSet<ActionClock> m_pActionClockCleanHashSet = new();
 
+    /// <summary>The entity layouts of the three ground-ray groups, made when the match is created.</summary>
+    [NotCopied] public EntityLayout[] m_pGroundFrameLayouts = Array.Empty<EntityLayout>();
+
+    /// <summary>Every character of the match by team; entries may be destroyed characters (skipped by readers).</summary>
+    [NotCopied] public Dictionary<ETeam, List<Character>> m_pAllCharacterDict = new();
+
+    // Registries of scene points, props and generators; each registers itself.
+    [NotCopied] public List<CoverPoint> m_pAllCoverPointList = new();
+    [NotCopied] public List<AdvantagePoint> m_pAllAdvantagePointList = new();
+    [NotCopied] public Dictionary<ECharacterType, MovePoint> m_pAllMovePointDict = new();
+    [NotCopied] public List<MovePoint> m_pNotUsedMovePointList = new();
+
+    /// <summary>The physics points that are free.</summary>
+    [NotCopied] public List<PhysicsPoint> m_pAllPhysicsPointList = new();
+
+    [NotCopied] public List<Prop> m_pAllPropList = new();
+
+    /// <summary>The props of each model; a list exists for every model.</summary>
+    [NotCopied] public Dictionary<PropModel, List<Prop>> m_pAllPropDict = NewPropDict();
+
+    [NotCopied] public HashSet<UnitGenerator> m_pAllUnitGeneratorHashSet = new();
+
     protected override void Awake()
     {
         Instance = this;
+        var entities = EntityWorld.Default.EntityManager;
+        m_pGroundFrameLayouts = new[]
+        {
+            entities.CreateLayout<GroundFrame0Tag>(),
+            entities.CreateLayout<GroundFrame1Tag>(),
+            entities.CreateLayout<GroundFrame2Tag>(),
+        };
         GameManager.ResetOffsetCounters();
         GameUtil.m_iSlotCounter = 0;
         AssetCache.ReleaseAll();
@@ -45,6 +75,13 @@ public class Match : Behaviour
     {
         if (m_eMatchState != EMatchState.Start) return;
         ActionClock.RunMatchPass(m_pActionClockBaseHashSet, m_pActionClockCleanHashSet);
+    }
+
+    private static Dictionary<PropModel, List<Prop>> NewPropDict()
+    {
+        var dict = new Dictionary<PropModel, List<Prop>>();
+        foreach (var model in Enum.GetValues<PropModel>()) dict[model] = new List<Prop>();
+        return dict;
     }
 
     /// <summary>

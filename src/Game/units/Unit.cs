@@ -26,13 +26,19 @@ public class Unit : Behaviour
 
     [NotCopied] public ECollectState m_eCollectState = ECollectState.None;
 
+    /// <summary>Game time at which an ownerless unit is removed; for a generator the end of its lifetime.</summary>
+    [NotCopied] public float m_fDestoryTime = float.MinValue;
+
     /// <summary>The unit crouches (lowers the aim point).</summary>
     [NotCopied] public bool m_bIsCrouch;
 
     [NotCopied] public Vector3 m_vLocalPosCache;
 
-    /// <summary><see cref="GameManager.m_iTimeframeCount"/> at which <see cref="m_vLocalPosCache"/> was read.</summary>
-    [NotCopied] public int m_iLocalPosFrameCount;
+    /// <summary>
+    /// <see cref="GameManager.m_iTimeframeCount"/> at which <see cref="m_vLocalPosCache"/> was read; -1 until the
+    /// first read, so a read before the first frame (frame count 0) takes the position too.
+    /// </summary>
+    [NotCopied] public int m_iLocalPosFrameCount = -1;
 
     /// <summary>The node's local position, read from the engine at most once per frame.</summary>
     public Vector3 LocalPosCache

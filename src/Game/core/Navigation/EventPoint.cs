@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 /// <summary>Kinds of scene event; there is only one.</summary>
@@ -11,6 +13,9 @@ public class EventPoint : Point
 {
     public EEventType m_eEventType = EEventType.None;
     public int m_iData;
+
+    /// <summary>Objects the scene lists with the point; nothing reads them.</summary>
+    public GameObject[] m_pAcitveGoArray = Array.Empty<GameObject>();
 
     protected override void Start() => EmptySingleton.Instance.OnEventPoint(this, m_iData);
 }

@@ -1,0 +1,23 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>A fixed scene object that reacts to the player (felled, mined, searched, pushed). Its behaviour joins with the props.</summary>
+public class Prop : Unit
+{
+    /// <summary>The prop's model: the key of its list in the match's prop registry.</summary>
+    public PropModel m_ePropType;
+
+    /// <summary>The prop's separate visual object marked by a <see cref="PropTag"/>; destroyed with the prop.</summary>
+    public GameObject? m_pPropTagGO;
+
+    /// <summary>The information label over the prop, a pooled component; null until the prop first shows one.</summary>
+    [NotCopied] public InfoUIProp? m_pInfoUIProp;
+
+    /// <summary>Creation: the prop stays where the scene put it, so its position is cached once.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        m_vLocalPosCache = Transform.LocalPosition;
+    }
+}
