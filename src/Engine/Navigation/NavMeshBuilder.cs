@@ -66,7 +66,7 @@ public static class NavMeshBuilder
         float length = top - settings.BoundsMin.Y;
         float minUp = MathF.Cos(settings.AgentSlope * Mathf.Deg2Rad) - 1e-4f;
         found.Clear();
-        int n = physics.RaycastNonAlloc(new Vector3(cx, top, cz), -Vector3.UnitY, hits, length, settings.LayerMask, QueryTriggerInteraction.Ignore);
+        int n = physics.RaycastNonAlloc(new Vector3(cx, top, cz), -Vector3.UnitY, hits, length, settings.LayerMask, QueryTriggerInteraction.Ignore, includeStartInside: true);
         for (int i = n - 1; i >= 0; i--)
         {
             ref var hit = ref hits[i];
@@ -83,7 +83,7 @@ public static class NavMeshBuilder
 
     private static bool HitsStatic(PhysicsWorld physics, Vector3 from, float length, int mask, RaycastHit[] buffer)
     {
-        int n = physics.RaycastNonAlloc(from, Vector3.UnitY, buffer, length, mask, QueryTriggerInteraction.Ignore);
+        int n = physics.RaycastNonAlloc(from, Vector3.UnitY, buffer, length, mask, QueryTriggerInteraction.Ignore, includeStartInside: true);
         for (int i = 0; i < n; i++)
             if (buffer[i].Collider!.AttachedRigidbody == null) return true;
         return false;

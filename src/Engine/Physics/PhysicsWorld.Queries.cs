@@ -9,8 +9,9 @@ namespace Engine;
 /// <summary>
 /// Casts and overlaps against the state of the last physics step. Every query takes a layer mask and a trigger
 /// option; nothing is allocated per call (each thread keeps its own scratch, so the batched rays can run them on
-/// worker threads). A cast that starts inside a collider hits it at distance 0 with the reversed cast direction as
-/// normal. Lists of hits are sorted nearest first; overlaps come in the colliders' creation order, so the same
+/// worker threads). A ray does not see the back faces of a collider it starts inside, so a character's ground ray
+/// passes out of its own body; a sphere or box cast that starts inside a collider hits it at distance 0 with the
+/// reversed cast direction as normal. Lists of hits are sorted nearest first; overlaps come in the colliders' creation order, so the same
 /// scene always gives the same list.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -23,6 +24,7 @@ public sealed partial class PhysicsWorld
         public bool HitTriggers;
         public PhysicsBody? IgnoredBody;
         public readonly DynamicTree.RayCastFilterPre RayFilter;
+        public readonly DynamicTree.RayCastFilterPost RayFromInsideFilter = static r => !StartsInside(r.Lambda, r.Normal);
         public readonly DynamicTree.SweepCastFilterPre SweepFilter;
         public readonly List<IDynamicTreeProxy> Candidates = new(64);
 
@@ -82,18 +84,28 @@ public sealed partial class PhysicsWorld
         JVector normal;
         float lambda;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(o, d, s.RayFilter, null, out proxy, out normal, out lambda)
-            : tree.RayCast(o, d, maxDistance, s.RayFilter, null, out proxy, out normal, out lambda);
+            ? tree.RayCast(o, d, s.RayFilter, s.RayFromInsideFilter, out proxy, out normal, out lambda)
+            : tree.RayCast(o, d, maxDistance, s.RayFilter, s.RayFromInsideFilter, out proxy, out normal, out lambda);
         if (!found || proxy is not IColliderShape owner) return false;
         hit.Collider = owner.Owner;
         hit.Distance = lambda;
         hit.Point = origin + dir * lambda;
-        hit.Normal = lambda <= 0f ? -dir : normal.ToNumerics();
+        hit.Normal = normal.ToNumerics();
         return true;
     }
 
+    /// <summary>The library reports a ray that starts inside a shape as a hit at 0 with no normal.</summary>
+    private static bool StartsInside(float lambda, JVector normal) => lambda <= 0f && normal.LengthSquared() == 0f;
+
     /// <summary>Every collider along a ray, nearest first, into <paramref name="results"/>; returns how many (the nearest that fit).</summary>
     public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+        => RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, triggers, includeStartInside: false);
+
+    /// <summary>
+    /// As the public ray, but with <paramref name="includeStartInside"/> a collider holding the origin is hit at
+    /// distance 0 (the walkable-mesh builder tests "is there something solid right here" this way).
+    /// </summary>
+    internal int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction triggers, bool includeStartInside)
     {
         if (results.Length == 0 || BadInput(origin, direction, maxDistance, "ray cast") || maxDistance < 0f) return 0;
         float length = direction.Length();
@@ -111,12 +123,14 @@ public sealed partial class PhysicsWorld
         {
             if (proxy is not IColliderShape owner || proxy is not RigidBodyShape shape || !s.Accepts(owner.Owner)) continue;
             if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > maxDistance) continue;
+            bool startsInside = StartsInside(lambda, normal);
+            if (startsInside && !includeStartInside) continue;
             var hit = new RaycastHit
             {
                 Collider = owner.Owner,
                 Distance = lambda,
                 Point = origin + dir * lambda,
-                Normal = lambda <= 0f ? -dir : normal.ToNumerics(),
+                Normal = startsInside ? -dir : normal.ToNumerics(),
             };
             count = InsertSorted(results, count, hit);
         }

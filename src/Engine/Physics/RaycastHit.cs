@@ -2,12 +2,12 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>What a ray or shape cast found. A cast that starts inside a collider reports distance 0 at its origin.</summary>
+/// <summary>What a ray or shape cast found. A shape cast that starts inside a collider reports distance 0 at its origin; a ray passes out of it.</summary>
 public struct RaycastHit
 {
     public Vector3 Point;
 
-    /// <summary>Surface normal at the hit; for a cast starting inside, the reverse of the cast direction.</summary>
+    /// <summary>Surface normal at the hit; for a shape cast starting inside, the reverse of the cast direction.</summary>
     public Vector3 Normal;
 
     public float Distance;

@@ -55,26 +55,29 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void Casts_starting_inside_a_collider_report_distance_zero()
+    public void Rays_pass_out_of_a_collider_they_start_in_and_shape_casts_report_distance_zero()
     {
         using var host = PhysicsScene.NewHost();
         var block = PhysicsScene.Box("block", Vector3.Zero, new Vector3(4, 4, 4), "Obstacle");
+        var beyond = PhysicsScene.Box("beyond", new Vector3(5, 0, 0), new Vector3(1, 1, 1), "Obstacle");
         var inside = new Vector3(0.5f, 0.2f, 0);
 
         Assert.True(Engine.Physics.Raycast(inside, Vector3.UnitX, out var hit, 10f, Obstacle));
-        Assert.Same(block, hit.Collider);
-        Assert.Equal(0f, hit.Distance);
-        AssertClose(inside, hit.Point);
+        Assert.Same(beyond, hit.Collider);
+        Assert.Equal(4f, hit.Distance, 3);
         AssertClose(-Vector3.UnitX, hit.Normal);
-
-        Assert.True(Engine.Physics.SphereCast(inside, 0.3f, Vector3.UnitX, out hit, 10f, Obstacle));
-        Assert.Equal(0f, hit.Distance);
-        Assert.True(Engine.Physics.BoxCast(inside, new Vector3(0.3f), Vector3.UnitX, out hit, Quaternion.Identity, 10f, Obstacle));
-        Assert.Equal(0f, hit.Distance);
+        Assert.False(Engine.Physics.Raycast(inside, -Vector3.UnitX, out _, 10f, Obstacle));
 
         var hits = new RaycastHit[4];
         Assert.Equal(1, Engine.Physics.RaycastNonAlloc(inside, Vector3.UnitX, hits, 10f, Obstacle));
-        Assert.Equal(0f, hits[0].Distance);
+        Assert.Same(beyond, hits[0].Collider);
+
+        Assert.True(Engine.Physics.SphereCast(inside, 0.3f, Vector3.UnitX, out hit, 10f, Obstacle));
+        Assert.Same(block, hit.Collider);
+        Assert.Equal(0f, hit.Distance);
+        AssertClose(-Vector3.UnitX, hit.Normal);
+        Assert.True(Engine.Physics.BoxCast(inside, new Vector3(0.3f), Vector3.UnitX, out hit, Quaternion.Identity, 10f, Obstacle));
+        Assert.Equal(0f, hit.Distance);
     }
 
     [Fact]

@@ -8,15 +8,21 @@ public sealed class RaycastBatchTests
     private static readonly int GroundMask = LayerMask.GetMask("Ground", "WholeBodyA", "WholeBodyB", "Obstacle", "Prop", "Ladder");
 
     /// <summary>Ground, a field of boxes of several layers (some triggers) and one ray per grid point.</summary>
+    private static readonly List<BoxCollider> s_boxes = new();
+
+    private static bool StartsInsideABox(Vector3 origin)
+        => s_boxes.Any(b => !b.IsTrigger && Vector3.Clamp(origin, b.Bounds.Min, b.Bounds.Max) == origin);
+
     private static void BuildLevel(RaycastBatch batch, int rays)
     {
+        s_boxes.Clear();
         PhysicsScene.Ground();
         var random = new Random(7);
         string[] layers = ["Obstacle", "Prop", "Item", "WholeBodyA", "Ladder"];
         for (int i = 0; i < 300; i++)
         {
             var p = new Vector3(random.NextSingle() * 60f - 30f, random.NextSingle() * 1.2f, random.NextSingle() * 60f - 30f);
-            PhysicsScene.Box("b" + i, p, new Vector3(0.5f + random.NextSingle()), layers[i % layers.Length], trigger: i % 11 == 0);
+            s_boxes.Add(PhysicsScene.Box("b" + i, p, new Vector3(0.5f + random.NextSingle()), layers[i % layers.Length], trigger: i % 11 == 0));
         }
         batch.Resize(rays);
         var commands = batch.Commands;
@@ -53,9 +59,9 @@ public sealed class RaycastBatchTests
             Assert.Equal(single.Normal, results[i].Normal);
             Assert.Equal(single.Point, results[i].Point);
             if (hit) hits++;
-            if (hit && single.Distance == 0f) inside++;
+            if (StartsInsideABox(c.Origin)) inside++;
         }
-        // The level is meant to give every kind of answer: misses, hits and rays starting inside a box.
+        // The level is meant to give every kind of answer: misses, hits and rays starting inside a box (which pass out of it).
         Assert.InRange(hits, 500, 4000);
         Assert.True(inside > 0);
         Assert.DoesNotContain(results, r => r.Collider is { IsTrigger: true });

@@ -91,14 +91,20 @@ public sealed class GroundRayTests
     }
 
     [Fact]
-    public void A_ray_that_starts_inside_a_collider_reports_distance_zero_which_counts_as_no_hit()
+    public void The_ray_leaves_the_characters_own_body_and_finds_the_ground_below()
     {
         using var scene = new SceneFixture();
-        SceneFixture.Box("Crate", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 3f, 2f), "Obstacle");
-        var walker = Spawn(new Vector3(0f, 1f, 0f));
+        SceneFixture.Ground();
+        var walker = Spawn(new Vector3(0f, 0f, 0f));
+        walker.GameObject.Layer = LayerMask.NameToLayer("WholeBodyB"); // a layer of the ground mask
+        var body = walker.GameObject.AddComponent<CapsuleCollider>();
+        body.Center = new Vector3(0f, 0.9f, 0f);
+        body.Height = 1.8f;
+        body.Radius = 0.4f;
         scene.Step(5);
-        Assert.False(Entities.GetRayResultComponent(walker.m_vGroundEntity).m_bHit);
-        Assert.False(walker.m_bIsGrounded);
+        var result = Entities.GetRayResultComponent(walker.m_vGroundEntity);
+        Assert.True(result.m_bHit);
+        Assert.True(walker.m_bIsGrounded);
     }
 
     [Fact]
