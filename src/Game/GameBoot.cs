@@ -25,6 +25,10 @@ public static class GameBoot
         cameraObject.Transform.Position = new Vector3(0f, 6f, -12f);
         cameraObject.Transform.LookAt(new Vector3(0f, 1f, 0f));
 
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = VectorMath.Euler(50f, -30f, 0f);
+        sun.AddComponent<DirectionalLight>();
+
         AddShape("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(3f, 1f, 3f), Color.FromBytes(78, 120, 62));
         AddShape("Crate", PrimitiveShape.Cube, new Vector3(-3f, 1f, 0f), new Vector3(2f, 2f, 2f), Color.FromBytes(176, 120, 64));
         AddShape("Ball", PrimitiveShape.Sphere, new Vector3(1.5f, 1.2f, 2f), new Vector3(2.4f), Color.FromBytes(60, 110, 200));

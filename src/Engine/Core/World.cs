@@ -35,6 +35,9 @@ public sealed class World : IDisposable
         AddSystem(new Animation.AnimationSystem());
         AddSystem(new Sequences.SequenceSystem());
         AddSystem(new BehaviourTrees.BehaviourTreeSystem());
+        AddSystem(new PhysicsWorld());
+        AddSystem(new Navigation.NavigationWorld());
+        AddSystem(new UI.UISystem());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 

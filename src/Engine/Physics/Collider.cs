@@ -1,23 +1,171 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Engine;
 
 /// <summary>
-/// Base of the collider components. The physics service gives it shape and behaviour; the scene graph only needs
-/// to know it exists, because trigger callbacks name the other collider.
+/// Base of the collider components. A collider on an object (or below one) with a <see cref="Rigidbody"/> is a
+/// part of that body; otherwise it is static and follows its transform at each physics step. Disabling,
+/// deactivating or destroying it takes it out of the world and ends its contacts and trigger overlaps.
 /// </summary>
 public abstract class Collider : Component
 {
+    [TemplateField] private bool m_isTrigger;
+    [TemplateField] private Vector3 m_center;
+    [TemplateField] private PhysicMaterial? m_material;
+
+    // Physics-side state, owned by PhysicsWorld.
+    internal PhysicsBody? m_body;
+    internal readonly List<RigidBodyShape> m_shapes = new(1);
+    internal int m_physicsId;
+    internal Vector3 m_poseOffset;
+    internal Quaternion m_poseRotation = Quaternion.Identity;
+    internal Vector3 m_builtScale;
+
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
-    public bool IsTrigger;
+    public bool IsTrigger
+    {
+        get => m_isTrigger;
+        set
+        {
+            if (m_isTrigger == value) return;
+            m_isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => m_center;
+        set
+        {
+            if (!JitterMath.IsFinite(value)) { RefuseNonFinite(nameof(Center)); return; }
+            m_center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Surface values; null uses <see cref="PhysicMaterial.Default"/>.</summary>
+    public PhysicMaterial? Material
+    {
+        get => m_material;
+        set
+        {
+            m_material = value;
+            m_body?.World.RefreshMaterial(m_body);
+        }
+    }
+
+    /// <summary>The rigid body this collider is a part of; null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => m_body?.Owner;
+
+    /// <summary>Whether the collider is in the physics world (enabled on an active object).</summary>
+    public bool IsInWorld => m_body != null;
+
+    /// <summary>World-space bounding box of the collider; empty (both corners at the object) when not in the world.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (m_shapes.Count == 0) return (Transform.Position, Transform.Position);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var s in m_shapes)
+            {
+                var box = s.WorldBoundingBox;
+                min = Vector3.Min(min, box.Min.ToNumerics());
+                max = Vector3.Max(max, box.Max.ToNumerics());
+            }
+            return (min, max);
+        }
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.Of(World.Current)?.AddCollider(this);
+
+    protected internal override void OnDisable() => m_body?.World.RemoveCollider(this);
+
+    /// <summary>
+    /// The shapes of this collider in its body's frame: <paramref name="offset"/> and <paramref name="rotation"/>
+    /// place the object's origin in that frame, <paramref name="scale"/> is the object's world scale.
+    /// <paramref name="dynamicBody"/> is true when the shapes will move under forces (meshes then use their hull).
+    /// </summary>
+    internal abstract void CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, List<RigidBodyShape> into);
+
+    /// <summary>A raw shape placed at its pose: unwrapped when it sits at the body origin, so fast casts stay fast.</summary>
+    internal RigidBodyShape Place(RigidBodyShape raw, Vector3 offset, Quaternion rotation)
+    {
+        bool atOrigin = offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.999999f;
+        return atOrigin ? raw : new OffsetColliderShape(this, raw, offset.ToJ(), rotation.ToJMatrix());
+    }
+
+    /// <summary>The centre of the shape in the body frame, for a shape whose own centre is <see cref="Center"/>.</summary>
+    internal Vector3 PlacedCenter(Vector3 scale, Vector3 offset, Quaternion rotation) => offset + Vector3.Transform(m_center * scale, rotation);
+
+    /// <summary>Rebuilds this collider's shapes after a size, centre or mode change.</summary>
+    protected void ShapeChanged() => m_body?.World.RebuildCollider(this);
+
+    protected void RefuseNonFinite(string what)
+        => Log.FaultOnce($"collider.nonfinite.{GetType().Name}.{what}", $"Refused a non-finite {what} for a {GetType().Name}; it keeps its value.");
+
+    /// <summary>Refuses sizes that are not finite or below zero; returns whether the value is usable.</summary>
+    protected bool AcceptSize(float value, string what)
+    {
+        if (float.IsFinite(value) && value >= 0f) return true;
+        Log.FaultOnce($"collider.size.{GetType().Name}.{what}", $"Refused {what} {value} for {GetType().Name}; it keeps its size.");
+        return false;
+    }
 }
 
-/// <summary>What a contact callback receives: the other collider and the contact's details.</summary>
+/// <summary>One point of a contact: where, the normal pointing toward the object that receives the callback, and the overlap (negative).</summary>
+public readonly struct ContactPoint(Vector3 point, Vector3 normal, float separation)
+{
+    public Vector3 Point { get; } = point;
+    public Vector3 Normal { get; } = normal;
+
+    /// <summary>Distance between the surfaces at this point; below 0 when they overlap.</summary>
+    public float Separation { get; } = separation;
+}
+
+/// <summary>
+/// What a contact callback receives: the other collider and the contact's details. The object is reused for the
+/// stay callbacks of one contact, so copy what you want to keep.
+/// </summary>
 public class Collision
 {
+    private readonly ContactPoint[] m_contacts = new ContactPoint[4];
+
     public Collision(Collider collider) => Collider = collider;
 
     /// <summary>The other object's collider.</summary>
-    public Collider Collider { get; protected set; }
+    public Collider Collider { get; protected internal set; }
 
     public GameObject GameObject => Collider.GameObject;
     public Transform Transform => Collider.Transform;
+
+    /// <summary>The other object's rigid body, if it has one.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>This object's collider in the contact.</summary>
+    public Collider? ThisCollider { get; protected internal set; }
+
+    /// <summary>
+    /// The other body's velocity minus this one's: before the step that made the contact for an enter, at the end of
+    /// the step for stay and exit.
+    /// </summary>
+    public Vector3 RelativeVelocity { get; protected internal set; }
+
+    /// <summary>Total impulse of the contact in the last step, pointing toward this object.</summary>
+    public Vector3 Impulse { get; protected internal set; }
+
+    /// <summary>Contact points of the last step (0 for an exit).</summary>
+    public int ContactCount { get; protected internal set; }
+
+    public ContactPoint GetContact(int index)
+    {
+        if ((uint)index >= (uint)ContactCount) throw new ArgumentOutOfRangeException(nameof(index), $"The contact has {ContactCount} points.");
+        return m_contacts[index];
+    }
+
+    internal void SetContact(int index, in ContactPoint point) => m_contacts[index] = point;
 }

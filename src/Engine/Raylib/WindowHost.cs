@@ -15,6 +15,8 @@ public sealed class WindowHost : IDisposable
 
     private readonly Stopwatch m_clock = new();
     private GameFont? m_font;
+    private GpuResources? m_gpu;
+    private SceneRenderer? m_scene;
     private bool m_windowOpen;
 
     public WindowHost(HostOptions options, Action<World>? configure = null)
@@ -64,6 +66,8 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
         Raylib.SetTargetFPS(World.Clock.TargetFrameRate);
         m_font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        m_gpu = new GpuResources();
+        m_scene = new SceneRenderer(m_gpu);
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font with {m_font.GlyphCount} glyphs.");
 
         m_clock.Start();
@@ -109,7 +113,7 @@ public sealed class WindowHost : IDisposable
     private void DrawFrame(string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        SceneRenderer.Draw(World, m_font!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        m_scene!.Draw(World, m_font!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Raylib.EndDrawing();
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
     }
@@ -129,6 +133,8 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        m_scene?.Dispose();
+        m_gpu?.Dispose();
         m_font?.Dispose();
         if (m_windowOpen) Raylib.CloseWindow();
         m_windowOpen = false;

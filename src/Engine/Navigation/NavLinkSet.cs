@@ -1,0 +1,65 @@
+namespace Engine.Navigation;
+
+/// <summary>The off-mesh links of a world and, for the current mesh, the floors at their ends.</summary>
+internal sealed class NavLinkSet
+{
+    private readonly List<NavMeshLinkInstance> m_links = new();
+    private readonly Dictionary<int, List<(NavMeshLinkInstance Link, bool Forward)>> m_out = new();
+    private NavMeshData? m_mesh;
+
+    public IReadOnlyList<NavMeshLinkInstance> Links => m_links;
+
+    public void Add(NavMeshLinkInstance link)
+    {
+        m_links.Add(link);
+        link.Valid = true;
+        Bind(link);
+    }
+
+    public void Remove(NavMeshLinkInstance link)
+    {
+        if (!m_links.Remove(link)) return;
+        link.Valid = false;
+        Unbind(link);
+    }
+
+    /// <summary>Finds the end floors of every link on a new mesh.</summary>
+    public void Rebind(NavMeshData? mesh)
+    {
+        m_mesh = mesh;
+        m_out.Clear();
+        foreach (var link in m_links) Bind(link);
+    }
+
+    public List<(NavMeshLinkInstance Link, bool Forward)>? From(int span) => m_out.TryGetValue(span, out var list) ? list : null;
+
+    private void Bind(NavMeshLinkInstance link)
+    {
+        link.StartSpan = link.EndSpan = -1;
+        var mesh = m_mesh;
+        if (mesh == null) return;
+        // Link ends sit at a ledge or a wall foot, where the floor is eroded: look a little around them.
+        float reach = mesh.Settings.AgentRadius + 2f * mesh.CellSize + 0.5f;
+        if (!mesh.Sample(link.Data.StartPosition, reach, -1, out link.StartSpan, out link.StartOnMesh, out _)
+            || !mesh.Sample(link.Data.EndPosition, reach, -1, out link.EndSpan, out link.EndOnMesh, out _))
+        {
+            link.StartSpan = link.EndSpan = -1;
+            Log.Warning($"An off-mesh link from {link.Data.StartPosition} to {link.Data.EndPosition} has an end off the mesh; it is not used.");
+            return;
+        }
+        Out(link.StartSpan).Add((link, true));
+        if (link.Data.Bidirectional) Out(link.EndSpan).Add((link, false));
+    }
+
+    private void Unbind(NavMeshLinkInstance link)
+    {
+        foreach (var list in m_out.Values) list.RemoveAll(e => e.Link == link);
+        link.StartSpan = link.EndSpan = -1;
+    }
+
+    private List<(NavMeshLinkInstance, bool)> Out(int span)
+    {
+        if (!m_out.TryGetValue(span, out var list)) m_out[span] = list = new();
+        return list;
+    }
+}

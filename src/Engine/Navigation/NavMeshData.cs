@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// The walkable mesh as a 2.5D grid: each cell column holds the floors found in it (several for storeys and bridges),
+/// lowest first. A floor ("span") is a node of the path graph; it connects to the floor of a neighbouring column whose
+/// height is within the agent's climb. Spans near walls and edges are eroded by the agent radius; carving obstacles
+/// block spans while they stand. Built by <see cref="NavMeshBuilder"/>.
+/// </summary>
+public sealed class NavMeshData
+{
+    internal const byte Walkable = 1;
+    internal const byte Eroded = 2;
+
+    internal readonly int Width;
+    internal readonly int Depth;
+    internal readonly float CellSize;
+    internal readonly float OriginX;
+    internal readonly float OriginZ;
+    internal readonly float Climb;
+
+    /// <summary>Spans of column c are ColumnStart[c] .. ColumnStart[c + 1] - 1.</summary>
+    internal readonly int[] ColumnStart;
+    internal readonly float[] Height;
+    internal readonly int[] SpanColumn;
+    internal readonly byte[] Flags;
+    internal readonly byte[] Area;
+    internal readonly ushort[] Carve;
+
+    internal NavMeshData(NavMeshBuildSettings settings, int width, int depth, int[] columnStart, float[] height)
+    {
+        Settings = settings;
+        Width = width;
+        Depth = depth;
+        CellSize = settings.CellSize;
+        OriginX = settings.BoundsMin.X;
+        OriginZ = settings.BoundsMin.Z;
+        Climb = settings.AgentClimb;
+        ColumnStart = columnStart;
+        Height = height;
+        SpanColumn = new int[height.Length];
+        Flags = new byte[height.Length];
+        Area = new byte[height.Length];
+        Carve = new ushort[height.Length];
+        for (int c = 0; c < width * depth; c++)
+            for (int s = columnStart[c]; s < columnStart[c + 1]; s++) SpanColumn[s] = c;
+        Array.Fill(Flags, Walkable);
+    }
+
+    public NavMeshBuildSettings Settings { get; }
+
+    /// <summary>Floors in the grid (nodes of the path graph).</summary>
+    public int SpanCount => Height.Length;
+
+    /// <summary>Floors that agents may stand on now (not eroded, not carved).</summary>
+    public int UsableSpanCount
+    {
+        get
+        {
+            int n = 0;
+            for (int s = 0; s < Height.Length; s++)
+                if (Usable(s, -1)) n++;
+            return n;
+        }
+    }
+
+    internal bool Usable(int span, int areaMask)
+        => (Flags[span] & (Walkable | Eroded)) == Walkable && Carve[span] == 0 && (areaMask & (1 << Area[span])) != 0;
+
+    internal bool CellOf(float x, float z, out int cx, out int cz)
+    {
+        cx = (int)MathF.Floor((x - OriginX) / CellSize);
+        cz = (int)MathF.Floor((z - OriginZ) / CellSize);
+        return cx >= 0 && cz >= 0 && cx < Width && cz < Depth;
+    }
+
+    internal int ColumnX(int column) => column % Width;
+    internal int ColumnZ(int column) => column / Width;
+
+    /// <summary>The centre of a span's cell at the floor's height.</summary>
+    internal Vector3 SpanPoint(int span)
+    {
+        int c = SpanColumn[span];
+        return new Vector3(OriginX + (ColumnX(c) + 0.5f) * CellSize, Height[span], OriginZ + (ColumnZ(c) + 0.5f) * CellSize);
+    }
+
+    /// <summary>The point of a span's cell nearest to <paramref name="p"/> (its floor height, inside the cell square).</summary>
+    internal Vector3 NearestPointOnSpan(int span, Vector3 p)
+    {
+        int c = SpanColumn[span];
+        float x0 = OriginX + ColumnX(c) * CellSize, z0 = OriginZ + ColumnZ(c) * CellSize;
+        return new Vector3(Math.Clamp(p.X, x0, x0 + CellSize), Height[span], Math.Clamp(p.Z, z0, z0 + CellSize));
+    }
+
+    /// <summary>The floor in the next column (dx, dz in -1..1) that a walker on <paramref name="span"/> reaches, or -1.</summary>
+    internal int Neighbor(int span, int dx, int dz)
+    {
+        int c = SpanColumn[span];
+        int x = ColumnX(c) + dx, z = ColumnZ(c) + dz;
+        if ((uint)x >= (uint)Width || (uint)z >= (uint)Depth) return -1;
+        int n = z * Width + x;
+        float h = Height[span];
+        int best = -1;
+        float bestDh = float.MaxValue;
+        for (int s = ColumnStart[n], end = ColumnStart[n + 1]; s < end; s++)
+        {
+            float dh = MathF.Abs(Height[s] - h);
+            if (dh <= Climb && dh < bestDh)
+            {
+                best = s;
+                bestDh = dh;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A span under or near <paramref name="p"/> in its own column, within <paramref name="maxVertical"/>, or -1.</summary>
+    internal int SpanAt(Vector3 p, float maxVertical, int areaMask)
+    {
+        if (!CellOf(p.X, p.Z, out int cx, out int cz)) return -1;
+        int c = cz * Width + cx;
+        int best = -1;
+        float bestDh = float.MaxValue;
+        for (int s = ColumnStart[c], end = ColumnStart[c + 1]; s < end; s++)
+        {
+            float dh = MathF.Abs(Height[s] - p.Y);
+            if (dh <= maxVertical && dh < bestDh && Usable(s, areaMask))
+            {
+                best = s;
+                bestDh = dh;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The nearest usable point to <paramref name="p"/> within <paramref name="maxDistance"/> (straight-line, in 3D),
+    /// searched in growing rings of cells.
+    /// </summary>
+    internal bool Sample(Vector3 p, float maxDistance, int areaMask, out int span, out Vector3 point, out float distance)
+    {
+        span = -1;
+        point = p;
+        distance = float.PositiveInfinity;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z) || float.IsNaN(maxDistance) || maxDistance < 0f) return false;
+        int cx = Math.Clamp((int)MathF.Floor((p.X - OriginX) / CellSize), 0, Width - 1);
+        int cz = Math.Clamp((int)MathF.Floor((p.Z - OriginZ) / CellSize), 0, Depth - 1);
+        // Distance from p to the start cell when p lies outside the grid.
+        float outside = MathF.Max(0f, MathF.Max(MathF.Max(OriginX - p.X, p.X - (OriginX + Width * CellSize)), MathF.Max(OriginZ - p.Z, p.Z - (OriginZ + Depth * CellSize))));
+        int maxRing = Math.Max(Width, Depth);
+        for (int r = 0; r <= maxRing; r++)
+        {
+            float ringLowerBound = MathF.Max(0f, (r - 1) * CellSize);
+            if (ringLowerBound > MathF.Min(distance, maxDistance) + outside) break;
+            for (int z = cz - r; z <= cz + r; z++)
+            {
+                if ((uint)z >= (uint)Depth) continue;
+                bool edgeRow = z == cz - r || z == cz + r;
+                for (int x = cx - r; x <= cx + r; x += edgeRow ? 1 : Math.Max(1, 2 * r))
+                {
+                    if ((uint)x >= (uint)Width) continue;
+                    int c = z * Width + x;
+                    for (int s = ColumnStart[c], end = ColumnStart[c + 1]; s < end; s++)
+                    {
+                        if (!Usable(s, areaMask)) continue;
+                        var q = NearestPointOnSpan(s, p);
+                        float d = Vector3.Distance(p, q);
+                        if (d < distance)
+                        {
+                            distance = d;
+                            span = s;
+                            point = q;
+                        }
+                    }
+                }
+            }
+        }
+        if (span >= 0 && distance <= maxDistance) return true;
+        span = -1;
+        point = p;
+        distance = float.PositiveInfinity;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a walker can go straight from <paramref name="a"/> (on span <paramref name="fromSpan"/>) to
+    /// <paramref name="b"/> over usable floors, cell by cell; a line through a cell corner needs both side cells.
+    /// Returns the span reached at b's cell, or -1 when blocked.
+    /// </summary>
+    internal int WalkLine(Vector3 a, int fromSpan, Vector3 b, int areaMask)
+    {
+        if (!CellOf(a.X, a.Z, out int x, out int z) || !CellOf(b.X, b.Z, out int x1, out int z1)) return -1;
+        int cur = fromSpan;
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
+        float tDeltaX = stepX != 0 ? CellSize / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? CellSize / MathF.Abs(dz) : float.PositiveInfinity;
+        float cellX0 = OriginX + x * CellSize, cellZ0 = OriginZ + z * CellSize;
+        float tMaxX = stepX > 0 ? (cellX0 + CellSize - a.X) / dx : stepX < 0 ? (cellX0 - a.X) / dx : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? (cellZ0 + CellSize - a.Z) / dz : stepZ < 0 ? (cellZ0 - a.Z) / dz : float.PositiveInfinity;
+        int guard = Width + Depth + 4;
+        while ((x != x1 || z != z1) && guard-- > 0)
+        {
+            int next;
+            const float tie = 1e-5f;
+            if (tMaxX < tMaxZ - tie)
+            {
+                next = Neighbor(cur, stepX, 0);
+                x += stepX;
+                tMaxX += tDeltaX;
+            }
+            else if (tMaxZ < tMaxX - tie)
+            {
+                next = Neighbor(cur, 0, stepZ);
+                z += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+            else
+            {
+                int sideA = Neighbor(cur, stepX, 0), sideB = Neighbor(cur, 0, stepZ);
+                if (sideA < 0 || sideB < 0 || !Usable(sideA, areaMask) || !Usable(sideB, areaMask)) return -1;
+                next = Neighbor(cur, stepX, stepZ);
+                x += stepX;
+                z += stepZ;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            if (next < 0 || !Usable(next, areaMask)) return -1;
+            cur = next;
+        }
+        return x == x1 && z == z1 ? cur : -1;
+    }
+}

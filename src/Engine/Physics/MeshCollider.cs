@@ -1,0 +1,95 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+/// <summary>
+/// A collider from triangles: level ground and static geometry as an exact triangle mesh, or, when
+/// <see cref="Convex"/> is set (or the body it belongs to moves under forces), as the convex hull of its vertices.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    [TemplateField] private Vector3[]? m_vertices;
+    [TemplateField] private int[]? m_indices;
+    [TemplateField] private bool m_convex;
+
+    /// <summary>Use the convex hull of the vertices; needed on bodies that move under forces.</summary>
+    public bool Convex
+    {
+        get => m_convex;
+        set
+        {
+            if (m_convex == value) return;
+            m_convex = value;
+            ShapeChanged();
+        }
+    }
+
+    public int TriangleCount => m_indices == null ? 0 : m_indices.Length / 3;
+
+    /// <summary>Sets the triangles (local space, three indices per triangle). Bad input is refused and reported.</summary>
+    public void SetMesh(Vector3[] vertices, int[] indices)
+    {
+        if (indices.Length % 3 != 0) { Log.Fault($"Mesh collider on '{Name}': {indices.Length} indices is not a whole number of triangles; mesh refused."); return; }
+        foreach (int i in indices)
+        {
+            if ((uint)i >= (uint)vertices.Length) { Log.Fault($"Mesh collider on '{Name}': index {i} is outside the {vertices.Length} vertices; mesh refused."); return; }
+        }
+        foreach (var v in vertices)
+        {
+            if (!JitterMath.IsFinite(v)) { Log.Fault($"Mesh collider on '{Name}': a vertex is not finite; mesh refused."); return; }
+        }
+        m_vertices = (Vector3[])vertices.Clone();
+        m_indices = (int[])indices.Clone();
+        ShapeChanged();
+    }
+
+    /// <summary>
+    /// Sets a height field as the mesh: heights[x, z] is the local height of the grid point at (x, z) × <paramref name="cellSize"/>,
+    /// starting at the object's origin.
+    /// </summary>
+    public void SetHeightField(float[,] heights, float cellSize)
+    {
+        int nx = heights.GetLength(0), nz = heights.GetLength(1);
+        if (nx < 2 || nz < 2 || !float.IsFinite(cellSize) || cellSize <= 0f)
+        {
+            Log.Fault($"Height field on '{Name}' needs at least 2 x 2 points and a positive cell size; refused.");
+            return;
+        }
+        var vertices = new Vector3[nx * nz];
+        for (int x = 0; x < nx; x++)
+            for (int z = 0; z < nz; z++)
+                vertices[x * nz + z] = new Vector3(x * cellSize, heights[x, z], z * cellSize);
+        var indices = new int[(nx - 1) * (nz - 1) * 6];
+        int k = 0;
+        for (int x = 0; x < nx - 1; x++)
+        {
+            for (int z = 0; z < nz - 1; z++)
+            {
+                int a = x * nz + z, b = a + 1, c = a + nz, d = c + 1;
+                // Wound so the faces look up (+Y).
+                indices[k++] = a; indices[k++] = b; indices[k++] = c;
+                indices[k++] = b; indices[k++] = d; indices[k++] = c;
+            }
+        }
+        SetMesh(vertices, indices);
+    }
+
+    internal override void CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, List<RigidBodyShape> into)
+    {
+        if (m_vertices == null || m_indices == null || m_indices.Length == 0) return;
+        var placed = new JVector[m_vertices.Length];
+        for (int i = 0; i < placed.Length; i++) placed[i] = (offset + Vector3.Transform(m_vertices[i] * scale, rotation)).ToJ();
+
+        if (m_convex || dynamicBody)
+        {
+            if (!m_convex) Log.FaultOnce("mesh.dynamic." + Name, $"Mesh collider on '{Name}' moves under forces; it uses its convex hull.");
+            into.Add(new ConvexColliderShape(this, placed));
+            return;
+        }
+        var mesh = new TriangleMesh(placed, m_indices, ignoreDegenerated: true);
+        int count = mesh.Indices.Length;
+        for (int i = 0; i < count; i++) into.Add(new TriangleColliderShape(this, mesh, i));
+    }
+}

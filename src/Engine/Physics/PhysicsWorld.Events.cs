@@ -1,0 +1,368 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+/// <summary>
+/// Trigger overlaps and contacts, found after each step and turned into enter / stay / exit callbacks.
+/// Triggers are tested here (the library never makes contacts for them), so a sleeping body, a kinematic body and
+/// a static trigger all behave the same. A pair reports only when one side has a <see cref="Rigidbody"/> and the
+/// collision matrix lets the two layers meet. Callbacks go to the enabled components of both colliders' objects
+/// (and of a body's object when the collider sits on a child), pairs in the order of their colliders' creation,
+/// so a replay calls them in the same order. A collider that leaves the world ends its pairs: the other side gets
+/// its exit at the next physics step.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private enum PairEvent { Enter, Stay, Exit }
+
+    private sealed class PairState
+    {
+        public Collider A = null!;
+        public Collider B = null!;
+        public bool IsTrigger;
+        public int SeenStep;
+        public bool Entered;
+
+        // Contact details of the last step, A's point of view for the normal (pointing from B to A).
+        public int PointCount;
+        public readonly Vector3[] Points = new Vector3[4];
+        public readonly float[] Separations = new float[4];
+        public Vector3 Normal;
+        public Vector3 ImpulseOnA;
+        public Vector3 RelativeVelocityOfB;
+
+        public Collision? ViewOfA;
+        public Collision? ViewOfB;
+    }
+
+    private readonly Dictionary<long, PairState> m_pairs = new();
+    private readonly List<(PairState Pair, PairEvent Event)> m_dispatch = new();
+    private readonly List<PairState> m_pendingExits = new();
+    private readonly List<long> m_keyScratch = new();
+    private readonly List<IDynamicTreeProxy> m_triggerCandidates = new();
+    private readonly List<Component> m_receivers = new();
+    private readonly Stack<PairState> m_pairPool = new();
+
+    // Arguments of the cached callback delegates (one dispatch runs at a time, on the main thread).
+    private Collider? m_argCollider;
+    private Collision? m_argCollision;
+    private Action<Component>? m_triggerEnter, m_triggerStay, m_triggerExit, m_collisionEnter, m_collisionStay, m_collisionExit;
+
+    /// <summary>Trigger and contact pairs currently touching (for tests and diagnostics).</summary>
+    public int TouchingPairCount => m_pairs.Count;
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        int x = a.m_physicsId, y = b.m_physicsId;
+        return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+    }
+
+    private PairState Touch(Collider a, Collider b, bool trigger, out bool sameStep)
+    {
+        long key = PairKey(a, b);
+        if (m_pairs.TryGetValue(key, out var pair))
+        {
+            sameStep = pair.SeenStep == StepCount;
+            pair.SeenStep = StepCount;
+            return pair;
+        }
+        pair = m_pairPool.Count > 0 ? m_pairPool.Pop() : new PairState();
+        bool aFirst = a.m_physicsId < b.m_physicsId;
+        pair.A = aFirst ? a : b;
+        pair.B = aFirst ? b : a;
+        pair.IsTrigger = trigger;
+        pair.SeenStep = StepCount;
+        pair.Entered = false;
+        pair.PointCount = 0;
+        pair.ViewOfA = null;
+        pair.ViewOfB = null;
+        m_pairs.Add(key, pair);
+        sameStep = false;
+        return pair;
+    }
+
+    /// <summary>Ends every pair of a collider that leaves the world; the exits go out at the next step.</summary>
+    private void EndPairsOf(Collider c)
+    {
+        if (m_pairs.Count == 0) return;
+        m_keyScratch.Clear();
+        foreach (var (key, pair) in m_pairs)
+            if (pair.A == c || pair.B == c) m_keyScratch.Add(key);
+        foreach (var key in m_keyScratch)
+        {
+            var pair = m_pairs[key];
+            m_pairs.Remove(key);
+            pair.PointCount = 0;
+            if (pair.Entered) m_pendingExits.Add(pair);
+            else m_pairPool.Push(pair);
+        }
+    }
+
+    private void UpdateContactsAndTriggers()
+    {
+        FindTriggerOverlaps();
+        FindContacts();
+
+        m_dispatch.Clear();
+        foreach (var pair in m_pendingExits) m_dispatch.Add((pair, PairEvent.Exit));
+        m_pendingExits.Clear();
+        int firstOfStep = m_dispatch.Count;
+
+        m_keyScratch.Clear();
+        foreach (var (key, pair) in m_pairs)
+        {
+            if (pair.SeenStep != StepCount)
+            {
+                m_keyScratch.Add(key);
+                m_dispatch.Add((pair, PairEvent.Exit));
+            }
+            else
+            {
+                m_dispatch.Add((pair, pair.Entered ? PairEvent.Stay : PairEvent.Enter));
+                pair.Entered = true;
+            }
+        }
+        foreach (var key in m_keyScratch) m_pairs.Remove(key);
+        m_dispatch.Sort(firstOfStep, m_dispatch.Count - firstOfStep, DispatchOrder.Instance);
+
+        for (int i = 0; i < m_dispatch.Count; i++)
+        {
+            var (pair, ev) = m_dispatch[i];
+            if (pair.IsTrigger) DeliverTrigger(pair, ev);
+            else DeliverCollision(pair, ev);
+        }
+        for (int i = 0; i < m_dispatch.Count; i++)
+        {
+            var (pair, ev) = m_dispatch[i];
+            if (ev == PairEvent.Exit) m_pairPool.Push(pair);
+        }
+        m_dispatch.Clear();
+    }
+
+    private sealed class DispatchOrder : IComparer<(PairState Pair, PairEvent Event)>
+    {
+        public static readonly DispatchOrder Instance = new();
+
+        public int Compare((PairState Pair, PairEvent Event) x, (PairState Pair, PairEvent Event) y)
+        {
+            int c = x.Pair.A.m_physicsId.CompareTo(y.Pair.A.m_physicsId);
+            return c != 0 ? c : x.Pair.B.m_physicsId.CompareTo(y.Pair.B.m_physicsId);
+        }
+    }
+
+    // ---- finding ----
+
+    private struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public readonly void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    private void FindTriggerOverlaps()
+    {
+        var tree = m_world.DynamicTree;
+        for (int t = 0; t < m_triggers.Count; t++)
+        {
+            var trigger = m_triggers[t];
+            var triggerBody = trigger.m_body!;
+            int layer = trigger.GameObject.Layer;
+            foreach (var shape in trigger.m_shapes)
+            {
+                m_triggerCandidates.Clear();
+                var sink = new ProxySink(m_triggerCandidates);
+                var box = shape.WorldBoundingBox;
+                tree.Query(ref sink, box);
+                foreach (var proxy in m_triggerCandidates)
+                {
+                    if (proxy is not IColliderShape os || proxy is not RigidBodyShape otherShape) continue;
+                    var other = os.Owner;
+                    var otherBody = other.m_body;
+                    if (other == trigger || otherBody == null || otherBody == triggerBody) continue;
+                    if (triggerBody.IsStatic && otherBody.IsStatic) continue;
+                    if (!CollisionMatrix.Collides(layer, other.GameObject.Layer)) continue;
+                    if (m_pairs.TryGetValue(PairKey(trigger, other), out var known) && known.SeenStep == StepCount) continue;
+                    if (!ShapesOverlap(shape, otherShape)) continue;
+                    Touch(trigger, other, trigger: true, out _);
+                }
+            }
+        }
+        m_triggerCandidates.Clear();
+    }
+
+    private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(a, b, oa, ob, pa, pb);
+    }
+
+    private void FindContacts()
+    {
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            var body = m_bodies[i];
+            if (body.IsStatic) continue;
+            foreach (var arbiter in body.Body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                uint used = data.UsageMask & ContactData.MaskContactAll;
+                if (used == 0) continue;
+                if (!m_shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !m_shapeOwners.TryGetValue(data.Key.Key2, out var c2)) continue;
+                if (c1.m_body?.Body != arbiter.Body1) (c1, c2) = (c2, c1);
+                var pair = Touch(c1, c2, trigger: false, out bool sameStep);
+                if (sameStep) continue;
+                RecordContact(pair, c1, arbiter, ref data, used);
+            }
+        }
+    }
+
+    /// <summary>Copies the contact points of an arbiter into the pair while the arbiter is valid.</summary>
+    private static void RecordContact(PairState pair, Collider first, Arbiter arbiter, ref ContactData data, uint used)
+    {
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        var p1 = b1.Position.ToNumerics();
+        int n = 0;
+        var normal = Vector3.Zero;
+        var impulse = Vector3.Zero;
+        for (int k = 0; k < 4; k++)
+        {
+            if ((used & (ContactData.MaskContact0 << k)) == 0) continue;
+            ref var contact = ref ContactAt(ref data, k);
+            var point1 = p1 + contact.RelativePosition1.ToNumerics();
+            var point2 = b2.Position.ToNumerics() + contact.RelativePosition2.ToNumerics();
+            var cn = contact.Normal.ToNumerics();
+            pair.Points[n] = (point1 + point2) * 0.5f;
+            pair.Separations[n] = Vector3.Dot(point2 - point1, cn);
+            normal += cn;
+            impulse += cn * contact.Impulse;
+            n++;
+        }
+        pair.PointCount = n;
+        // The library's normal points from body 1 to body 2; store it pointing toward A.
+        bool aIsFirst = pair.A == first;
+        var towardA = n > 0 ? Vector3.Normalize(normal) : Vector3.Zero;
+        if (aIsFirst) towardA = -towardA;
+        pair.Normal = towardA;
+        // A positive normal impulse pushes body 2 along the normal and body 1 against it.
+        pair.ImpulseOnA = aIsFirst ? -impulse : impulse;
+        var bodyA = pair.A.m_body!;
+        var bodyB = pair.B.m_body!;
+        bool fresh = pair.Entered == false;
+        var va = fresh ? bodyA.PreStepVelocity : bodyA.Body.Velocity.ToNumerics();
+        var vb = fresh ? bodyB.PreStepVelocity : bodyB.Body.Velocity.ToNumerics();
+        if (bodyA.IsStatic) va = Vector3.Zero;
+        if (bodyB.IsStatic) vb = Vector3.Zero;
+        pair.RelativeVelocityOfB = vb - va;
+    }
+
+    private static ref ContactData.Contact ContactAt(ref ContactData data, int k)
+    {
+        switch (k)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    // ---- delivering ----
+
+    private void DeliverTrigger(PairState pair, PairEvent ev)
+    {
+        var call = ev switch
+        {
+            PairEvent.Enter => m_triggerEnter ??= c => c.OnTriggerEnter(m_argCollider!),
+            PairEvent.Stay => m_triggerStay ??= c => c.OnTriggerStay(m_argCollider!),
+            _ => m_triggerExit ??= c => c.OnTriggerExit(m_argCollider!),
+        };
+        m_argCollider = pair.B;
+        DeliverTo(pair.A, CallbackMaskFlags.Trigger, call);
+        m_argCollider = pair.A;
+        DeliverTo(pair.B, CallbackMaskFlags.Trigger, call);
+        m_argCollider = null;
+    }
+
+    private void DeliverCollision(PairState pair, PairEvent ev)
+    {
+        var call = ev switch
+        {
+            PairEvent.Enter => m_collisionEnter ??= c => c.OnCollisionEnter(m_argCollision!),
+            PairEvent.Stay => m_collisionStay ??= c => c.OnCollisionStay(m_argCollision!),
+            _ => m_collisionExit ??= c => c.OnCollisionExit(m_argCollision!),
+        };
+        if (Listens(pair.A, CallbackMaskFlags.Collision))
+        {
+            m_argCollision = pair.ViewOfA ??= new Collision(pair.B);
+            FillView(m_argCollision, pair, ev, forA: true);
+            DeliverTo(pair.A, CallbackMaskFlags.Collision, call);
+        }
+        if (Listens(pair.B, CallbackMaskFlags.Collision))
+        {
+            m_argCollision = pair.ViewOfB ??= new Collision(pair.A);
+            FillView(m_argCollision, pair, ev, forA: false);
+            DeliverTo(pair.B, CallbackMaskFlags.Collision, call);
+        }
+        m_argCollision = null;
+    }
+
+    private static void FillView(Collision view, PairState pair, PairEvent ev, bool forA)
+    {
+        view.Collider = forA ? pair.B : pair.A;
+        view.ThisCollider = forA ? pair.A : pair.B;
+        view.RelativeVelocity = forA ? pair.RelativeVelocityOfB : -pair.RelativeVelocityOfB;
+        view.Impulse = forA ? pair.ImpulseOnA : -pair.ImpulseOnA;
+        int n = ev == PairEvent.Exit ? 0 : pair.PointCount;
+        view.ContactCount = n;
+        var normal = forA ? pair.Normal : -pair.Normal;
+        for (int i = 0; i < n; i++) view.SetContact(i, new ContactPoint(pair.Points[i], normal, pair.Separations[i]));
+    }
+
+    private static bool Listens(Collider c, CallbackMaskFlags flag)
+    {
+        if (c.IsDestroyed) return false;
+        if (HasListener(c.GameObject, flag)) return true;
+        var owner = c.m_body?.Owner;
+        return owner != null && owner.GameObject != c.GameObject && HasListener(owner.GameObject, flag);
+    }
+
+    private static bool HasListener(GameObject go, CallbackMaskFlags flag)
+    {
+        foreach (var comp in go.m_components)
+            if (comp.m_callbacks.Has(flag) && comp.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>Calls the step on the listening components of the collider's object, then of its body's object.</summary>
+    private void DeliverTo(Collider c, CallbackMaskFlags flag, Action<Component> call)
+    {
+        if (c.IsDestroyed) return;
+        var go = c.GameObject;
+        DeliverToObject(go, flag, call);
+        var body = c.m_body?.Owner;
+        if (body != null && !body.IsDestroyed && body.GameObject != go) DeliverToObject(body.GameObject, flag, call);
+    }
+
+    private void DeliverToObject(GameObject go, CallbackMaskFlags flag, Action<Component> call)
+    {
+        if (go.IsDestroyed) return;
+        m_receivers.Clear();
+        foreach (var comp in go.m_components)
+            if (comp.m_callbacks.Has(flag)) m_receivers.Add(comp);
+        // Dispatch never nests (callbacks cannot step the physics), so one receiver list serves every call.
+        var lifecycle = World.Lifecycle;
+        for (int i = 0; i < m_receivers.Count; i++)
+        {
+            var comp = m_receivers[i];
+            if (comp.IsActiveAndEnabled) lifecycle.Call(comp, call);
+        }
+        m_receivers.Clear();
+    }
+}

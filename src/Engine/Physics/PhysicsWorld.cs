@@ -1,0 +1,631 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Engine;
+
+/// <summary>
+/// The physics service of a world: bodies and colliders on the physics library, stepped once per fixed step after
+/// the components' physics-step callbacks. Each step, in order: static and kinematic bodies take their transforms,
+/// a dynamic body the game moved is put where the game put it, gathered forces and wheel forces are applied, the
+/// library steps (in its deterministic solve mode, so a run repeats whatever the thread count), dynamic bodies write
+/// their poses back, and trigger and contact enter / stay / exit callbacks go to both objects in a fixed order.
+/// Queries (<see cref="Physics"/>) read the state of the last step.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    /// <summary>A kinematic body asked to move faster than this (m/s) jumps instead of sweeping through everything.</summary>
+    private const float KinematicTeleportSpeed = 250f;
+
+    private readonly JWorld m_world;
+    private readonly List<PhysicsBody> m_bodies = new();
+    private readonly List<Collider> m_triggers = new();
+    private readonly List<WheelCollider> m_wheels = new();
+    private readonly List<IPhysicsStepListener> m_stepListeners = new();
+    private readonly Dictionary<ulong, Collider> m_shapeOwners = new();
+    private readonly List<RigidBodyShape> m_shapeScratch = new();
+    private readonly List<RaycastBatch> m_runningBatches = new();
+    private int m_nextColliderId = 1;
+    private Vector3 m_gravity = new(0f, -9.81f, 0f);
+
+    public PhysicsWorld()
+    {
+        m_world = new JWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = true,
+        };
+        m_world.BroadPhaseFilter = new LayerFilter(this);
+    }
+
+    /// <summary>The physics of the running world, or null when there is none.</summary>
+    public static PhysicsWorld? Current => World.CurrentOrNull?.GetSystem<PhysicsWorld>();
+
+    internal static PhysicsWorld? Of(World world) => world.GetSystem<PhysicsWorld>();
+
+    /// <summary>Which layers push each other in this world.</summary>
+    public LayerCollisionMatrix CollisionMatrix { get; } = new();
+
+    public Vector3 Gravity
+    {
+        get => m_gravity;
+        set
+        {
+            if (!JitterMath.IsFinite(value)) { Log.FaultOnce("physics.gravity", $"Refused gravity {value}; it stays {m_gravity}."); return; }
+            m_gravity = value;
+        }
+    }
+
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// Step the library on its worker threads. Off by default: a round's few dozen bodies step faster on one thread
+    /// than the workers take to wake, and the deterministic solve gives the same result either way.
+    /// </summary>
+    public bool MultiThreadedStep { get; set; }
+
+    /// <summary>Physics steps taken so far.</summary>
+    public int StepCount { get; private set; }
+
+    /// <summary>Bodies in the world (each static collider has its own).</summary>
+    public int BodyCount => m_bodies.Count;
+
+    internal JWorld Library => m_world;
+
+    // ---- registration ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.m_body != null) return;
+        CompleteBatches();
+        if (c.m_physicsId == 0) c.m_physicsId = m_nextColliderId++;
+        var rb = FindOwningRigidbody(c.Transform);
+        if (rb != null)
+        {
+            AttachCollider(c, rb.m_body!);
+            RebuildBody(rb.m_body!);
+        }
+        else
+        {
+            var body = CreateBody(null, c.Transform);
+            AttachCollider(c, body);
+            PlaceBodyAtTransform(body);
+        }
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var body = c.m_body;
+        if (body == null) return;
+        CompleteBatches();
+        EndPairsOf(c);
+        DetachCollider(c);
+        if (body.IsStatic) DestroyBody(body);
+        else RebuildBody(body);
+    }
+
+    /// <summary>Remakes a collider's shapes after its size, centre or trigger mode changed.</summary>
+    internal void RebuildCollider(Collider c)
+    {
+        var body = c.m_body;
+        if (body == null) return;
+        CompleteBatches();
+        if (c.IsTrigger != m_triggers.Contains(c)) EndPairsOf(c);
+        if (body.IsStatic)
+        {
+            RemoveShapes(c);
+            BuildShapes(c, body);
+            PlaceBodyAtTransform(body);
+        }
+        else
+        {
+            RebuildBody(body);
+        }
+    }
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.m_body != null) return;
+        CompleteBatches();
+        var body = CreateBody(rb, rb.Transform);
+        rb.m_body = body;
+        body.Body.AffectedByGravity = false;
+
+        // Colliders already in the world below this body (and not under a nearer body) become its parts.
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        {
+            var old = c.m_body;
+            if (old == null || old == body || FindOwningRigidbody(c.Transform) != rb) continue;
+            DetachCollider(c);
+            if (old.IsStatic) DestroyBody(old);
+            else RebuildBody(old);
+            AttachCollider(c, body);
+        }
+        RebuildBody(body);
+        RefreshMotionType(body);
+        RefreshConstraints(body);
+        if (!rb.IsKinematic)
+        {
+            body.Body.Velocity = rb.StoredVelocity.ToJ();
+            body.Body.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        var body = rb.m_body;
+        if (body == null) return;
+        CompleteBatches();
+        var parts = body.Colliders.ToArray();
+        foreach (var c in parts) DetachCollider(c);
+        DestroyBody(body);
+        rb.m_body = null;
+        // The parts stay in the world: under the next body up, or static.
+        foreach (var c in parts)
+            if (c.IsActiveAndEnabled) AddCollider(c);
+    }
+
+    internal void AddWheel(WheelCollider wheel)
+    {
+        if (!m_wheels.Contains(wheel)) m_wheels.Add(wheel);
+    }
+
+    internal void RemoveWheel(WheelCollider wheel) => m_wheels.Remove(wheel);
+
+    internal void AddStepListener(IPhysicsStepListener listener)
+    {
+        if (!m_stepListeners.Contains(listener)) m_stepListeners.Add(listener);
+    }
+
+    internal void RemoveStepListener(IPhysicsStepListener listener) => m_stepListeners.Remove(listener);
+
+    private static Rigidbody? FindOwningRigidbody(Transform t)
+    {
+        for (var x = t; x != null; x = x.Parent)
+        {
+            var rb = x.GameObject.GetComponent<Rigidbody>();
+            if (rb?.m_body != null) return rb;
+        }
+        return null;
+    }
+
+    private PhysicsBody CreateBody(Rigidbody? owner, Transform transform)
+    {
+        var jb = m_world.CreateRigidBody();
+        if (owner == null) jb.MotionType = MotionType.Static;
+        var body = new PhysicsBody(this, jb, owner, transform) { Index = m_bodies.Count };
+        m_bodies.Add(body);
+        return body;
+    }
+
+    private void DestroyBody(PhysicsBody body)
+    {
+        m_world.Remove(body.Body);
+        int i = body.Index;
+        int last = m_bodies.Count - 1;
+        if (i != last)
+        {
+            m_bodies[i] = m_bodies[last];
+            m_bodies[i].Index = i;
+        }
+        m_bodies.RemoveAt(last);
+        body.Index = -1;
+    }
+
+    private void AttachCollider(Collider c, PhysicsBody body)
+    {
+        c.m_body = body;
+        body.Colliders.Add(c);
+        if (c.Transform != body.Transform) body.HasChildColliders = true;
+        BuildShapes(c, body);
+    }
+
+    private void DetachCollider(Collider c)
+    {
+        var body = c.m_body;
+        if (body == null) return;
+        RemoveShapes(c);
+        body.Colliders.Remove(c);
+        c.m_body = null;
+    }
+
+    private void BuildShapes(Collider c, PhysicsBody body)
+    {
+        PoseInBody(c, body, out var offset, out var rotation);
+        c.m_poseOffset = offset;
+        c.m_poseRotation = rotation;
+        c.m_builtScale = c.Transform.LossyScale;
+        m_shapeScratch.Clear();
+        c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
+        foreach (var s in m_shapeScratch)
+        {
+            body.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            c.m_shapes.Add(s);
+            m_shapeOwners[s.ShapeId] = c;
+        }
+        bool listed = m_triggers.Contains(c);
+        if (c.IsTrigger && !listed) m_triggers.Add(c);
+        else if (!c.IsTrigger && listed) m_triggers.Remove(c);
+        ApplyMaterial(body);
+    }
+
+    private void RemoveShapes(Collider c)
+    {
+        var body = c.m_body!;
+        foreach (var s in c.m_shapes)
+        {
+            body.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            m_shapeOwners.Remove(s.ShapeId);
+        }
+        c.m_shapes.Clear();
+        m_triggers.Remove(c);
+    }
+
+    /// <summary>Where a collider's object sits in its body's frame (the body transform's rotation and origin, no scale).</summary>
+    private static void PoseInBody(Collider c, PhysicsBody body, out Vector3 offset, out Quaternion rotation)
+    {
+        if (c.Transform == body.Transform)
+        {
+            offset = Vector3.Zero;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        var inv = Quaternion.Inverse(body.Transform.Rotation);
+        offset = Vector3.Transform(c.Transform.Position - body.Transform.Position, inv);
+        rotation = Quaternion.Normalize(inv * c.Transform.Rotation);
+    }
+
+    /// <summary>Recomputes a moving body's centre of mass, shapes, mass and pose from its colliders.</summary>
+    internal void RebuildBody(PhysicsBody body)
+    {
+        if (body.IsStatic) return;
+        CompleteBatches();
+        var rb = body.Owner!;
+        var colliders = body.Colliders;
+        foreach (var c in colliders) RemoveShapes(c);
+
+        body.ComLocal = rb.ExplicitCenterOfMass is { } com ? com * rb.Transform.LossyScale : AutomaticCenterOfMass(body);
+        body.HasChildColliders = false;
+        foreach (var c in colliders)
+        {
+            if (c.Transform != body.Transform) body.HasChildColliders = true;
+            BuildShapes(c, body);
+        }
+        RefreshMass(body);
+        PlaceBodyAtTransform(body);
+    }
+
+    /// <summary>The volume-weighted centre of the solid colliders, in the body transform's frame.</summary>
+    private Vector3 AutomaticCenterOfMass(PhysicsBody body)
+    {
+        float total = 0f;
+        var sum = Vector3.Zero;
+        foreach (var c in body.Colliders)
+        {
+            if (c.IsTrigger) continue;
+            PoseInBody(c, body, out var offset, out var rotation);
+            m_shapeScratch.Clear();
+            c.CreateShapes(c.Transform.LossyScale, offset, rotation, true, m_shapeScratch);
+            foreach (var s in m_shapeScratch)
+            {
+                s.CalculateMassInertia(out _, out var center, out float mass);
+                if (!(mass > 0f) || !float.IsFinite(mass)) continue;
+                total += mass;
+                sum += center.ToNumerics() * mass;
+            }
+        }
+        m_shapeScratch.Clear();
+        return total > 0f ? sum / total : Vector3.Zero;
+    }
+
+    internal void RefreshMass(PhysicsBody body)
+    {
+        if (body.IsStatic) return;
+        float mass = body.Owner!.Mass;
+        try
+        {
+            body.Body.SetMassInertia(mass);
+        }
+        catch (ArgumentException)
+        {
+            // Shapes without volume (a flat mesh): fall back to a unit-sphere-like inertia for the mass.
+            var inertia = JSymmetricMatrix.Identity;
+            body.Body.SetMassInertia(inertia, mass, setAsInverse: false);
+        }
+    }
+
+    internal void RefreshMotionType(PhysicsBody body)
+    {
+        if (body.IsStatic) return;
+        bool hasMeshes = body.Colliders.Exists(c => c is MeshCollider);
+        body.Body.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Body.AffectedByGravity = false;
+        // Meshes switch between exact triangles (kinematic) and their hull (dynamic).
+        if (hasMeshes) RebuildBody(body);
+        body.Body.SetActivationState(true);
+    }
+
+    internal void RefreshConstraints(PhysicsBody body)
+    {
+        if (body.IsStatic) return;
+        var c = body.Owner!.Constraints;
+        var axes = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
+        body.Body.AllowedMotion = axes;
+    }
+
+    internal void RefreshMaterial(PhysicsBody body) => ApplyMaterial(body);
+
+    private static void ApplyMaterial(PhysicsBody body)
+    {
+        PhysicMaterial? material = null;
+        foreach (var c in body.Colliders)
+        {
+            if (c.Material != null) { material = c.Material; break; }
+        }
+        material ??= PhysicMaterial.Default;
+        body.Body.Friction = material.Friction;
+        body.Body.Restitution = material.Bounciness;
+    }
+
+    private static void PlaceBodyAtTransform(PhysicsBody body)
+    {
+        var t = body.Transform;
+        var rot = t.Rotation;
+        var pos = t.Position;
+        body.Body.Position = (pos + Vector3.Transform(body.ComLocal, rot)).ToJ();
+        body.Body.Orientation = rot.ToJ();
+        body.SyncedPosition = pos;
+        body.SyncedRotation = rot;
+    }
+
+    /// <summary>Makes queries see every transform as it is now (the step does this by itself).</summary>
+    public void SyncTransforms()
+    {
+        CompleteBatches();
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            var body = m_bodies[i];
+            if (!body.IsStatic) continue;
+            if (TransformMoved(body)) PlaceBodyAtTransform(body);
+        }
+    }
+
+    // ---- batched rays ----
+
+    // Scheduling and completing both happen on the main thread; only the rays themselves run on workers.
+    internal void TrackBatch(RaycastBatch batch) => m_runningBatches.Add(batch);
+
+    internal void UntrackBatch(RaycastBatch batch) => m_runningBatches.Remove(batch);
+
+    /// <summary>Waits for batched rays still running, so the world never changes under them.</summary>
+    private void CompleteBatches()
+    {
+        while (m_runningBatches.Count > 0)
+        {
+            var batch = m_runningBatches[^1];
+            batch.Complete();
+            m_runningBatches.Remove(batch);
+        }
+    }
+
+    // ---- the step ----
+
+    protected internal override void FixedStep(float dt)
+    {
+        CompleteBatches();
+        PrepareBodies(dt);
+        for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ComputeForces(dt);
+        for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ApplyForces();
+        m_world.Step(dt, MultiThreadedStep);
+        StepCount++;
+        WriteBackBodies();
+        for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].AfterStep(dt);
+        for (int i = 0; i < m_stepListeners.Count; i++) m_stepListeners[i].AfterPhysicsStep(dt);
+        UpdateContactsAndTriggers();
+    }
+
+    private static bool TransformMoved(PhysicsBody body)
+    {
+        var t = body.Transform;
+        return Vector3.DistanceSquared(t.Position, body.SyncedPosition) > 1e-10f
+               || MathF.Abs(Quaternion.Dot(t.Rotation, body.SyncedRotation)) < 0.9999999f;
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        // Index loop: a rebuild below may swap bodies but never adds or removes them.
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            var body = m_bodies[i];
+            if (body.IsStatic)
+            {
+                var c = body.Colliders.Count > 0 ? body.Colliders[0] : null;
+                if (c != null && Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f) RebuildCollider(c);
+                else if (TransformMoved(body)) PlaceBodyAtTransform(body);
+                continue;
+            }
+
+            if (body.HasChildColliders) FollowChildColliders(body);
+            if (body.IsKinematic) DriveKinematic(body, dt);
+            else PrepareDynamic(body, dt);
+        }
+    }
+
+    /// <summary>Colliders on child objects that moved against their body (animated bones) take their new pose.</summary>
+    private void FollowChildColliders(PhysicsBody body)
+    {
+        bool moved = false;
+        foreach (var c in body.Colliders)
+        {
+            if (c.Transform == body.Transform) continue;
+            PoseInBody(c, body, out var offset, out var rotation);
+            if (Vector3.DistanceSquared(offset, c.m_poseOffset) > 1e-8f || MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) < 0.999999f
+                || Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f)
+            {
+                RemoveShapes(c);
+                BuildShapes(c, body);
+                moved = true;
+            }
+        }
+        if (moved) RefreshMass(body);
+    }
+
+    private static void DriveKinematic(PhysicsBody body, float dt)
+    {
+        var t = body.Transform;
+        var rot = t.Rotation;
+        var target = t.Position + Vector3.Transform(body.ComLocal, rot);
+        var jb = body.Body;
+        var current = jb.Position.ToNumerics();
+        var velocity = (target - current) / dt;
+        if (velocity.Length() > KinematicTeleportSpeed)
+        {
+            jb.Position = target.ToJ();
+            jb.Orientation = rot.ToJ();
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            jb.Velocity = velocity.ToJ();
+            // The turn from the current orientation to the target one, as an angular velocity.
+            var delta = Quaternion.Normalize(rot * Quaternion.Inverse(jb.Orientation.ToNumerics()));
+            if (delta.W < 0f) delta = -delta;
+            float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+            var omega = Vector3.Zero;
+            if (sinHalf > 1e-7f)
+            {
+                float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+                omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+            }
+            jb.AngularVelocity = omega.ToJ();
+        }
+        body.SyncedPosition = t.Position;
+        body.SyncedRotation = rot;
+        body.PreStepVelocity = velocity;
+    }
+
+    private void PrepareDynamic(PhysicsBody body, float dt)
+    {
+        var rb = body.Owner!;
+        var jb = body.Body;
+        bool woken = false;
+        if (TransformMoved(body))
+        {
+            PlaceBodyAtTransform(body);
+            jb.SetActivationState(true);
+            woken = true;
+        }
+
+        if (body.DampingDrag != rb.Drag || body.DampingAngularDrag != rb.AngularDrag || body.DampingDt != dt)
+        {
+            body.DampingDrag = rb.Drag;
+            body.DampingAngularDrag = rb.AngularDrag;
+            body.DampingDt = dt;
+            jb.Damping = (DragToDamping(rb.Drag, dt), DragToDamping(rb.AngularDrag, dt));
+        }
+
+        var dv = Vector3.Zero;
+        if (rb.m_hasPending)
+        {
+            float mass = rb.Mass;
+            dv = (rb.m_pendingForce * dt + rb.m_pendingImpulse) / mass + rb.m_pendingAcceleration * dt + rb.m_pendingVelocityChange;
+            var angularImpulse = rb.m_pendingTorque * dt + rb.m_pendingAngularImpulse;
+            var dw = rb.m_pendingAngularAcceleration * dt + rb.m_pendingAngularVelocityChange;
+            rb.ClearPending();
+            if (angularImpulse != Vector3.Zero) ApplyAngularImpulse(jb, angularImpulse);
+            if (dw != Vector3.Zero) jb.AngularVelocity = (jb.AngularVelocity.ToNumerics() + dw).ToJ();
+            jb.SetActivationState(true);
+            woken = true;
+        }
+        if (dv != Vector3.Zero) jb.Velocity = (jb.Velocity.ToNumerics() + dv).ToJ();
+        // Gravity is ours, not the library's: its gravity is prepared a step ahead, so switching it off or
+        // zeroing a velocity would still let one step of it through. It is written to the raw body data because the
+        // velocity setter restarts the body's sleep timer, and a resting body must be able to fall asleep.
+        if (rb.UseGravity && (jb.IsActive || woken)) jb.Data.Velocity += (m_gravity * dt).ToJ();
+        body.PreStepVelocity = jb.Velocity.ToNumerics();
+    }
+
+    /// <summary>Per-step velocity loss of the library that matches a drag per second.</summary>
+    private static float DragToDamping(float drag, float dt) => Math.Clamp(1f - 1f / (1f + drag * dt), 0f, 1f);
+
+    /// <summary>
+    /// An angular impulse through the library's inertia: two opposite linear impulses about the centre of mass
+    /// (p at c + u, -p at c - u, with u a unit vector across L and p = (L x u) / 2) turn the body by exactly L.
+    /// </summary>
+    internal static void ApplyAngularImpulse(JRigidBody jb, Vector3 angularImpulse)
+    {
+        var axis = Vector3.Normalize(angularImpulse);
+        var helper = MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(axis, helper));
+        var p = Vector3.Cross(angularImpulse, u) * 0.5f;
+        var c = jb.Position.ToNumerics();
+        jb.ApplyImpulse(p.ToJ(), (c + u).ToJ());
+        jb.ApplyImpulse((-p).ToJ(), (c - u).ToJ());
+    }
+
+    private void WriteBackBodies()
+    {
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            var body = m_bodies[i];
+            if (!body.IsDynamic) continue;
+            var jb = body.Body;
+            var rot = jb.Orientation.ToNumerics();
+            var pos = jb.Position.ToNumerics() - Vector3.Transform(body.ComLocal, rot);
+            if (!JitterMath.IsFinite(pos) || !JitterMath.IsFinite(rot))
+            {
+                // Never let a broken solve spread: the body goes back to its last good pose, at rest.
+                Log.FaultOnce("physics.nonfinite." + body.Transform.GameObject.Name, $"The body of '{body.Transform.GameObject.Name}' left the finite world; it is put back and stopped.");
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                PlaceBodyAtTransform(body);
+                continue;
+            }
+            if (!jb.IsActive && !TransformMoved(body) && Vector3.DistanceSquared(pos, body.SyncedPosition) < 1e-10f) continue;
+            var t = body.Transform;
+            t.SetPositionAndRotation(pos, Quaternion.Normalize(rot));
+            body.SyncedPosition = t.Position;
+            body.SyncedRotation = t.Rotation;
+        }
+    }
+
+    protected internal override void OnShutdown()
+    {
+        CompleteBatches();
+        m_pairs.Clear();
+        m_pendingExits.Clear();
+        m_world.Dispose();
+    }
+
+    /// <summary>Layers and triggers decide, per pair of shapes, whether the library makes contacts at all.</summary>
+    private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
+            var ca = a.Owner;
+            var cb = b.Owner;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            return owner.CollisionMatrix.Collides(ca.GameObject.Layer, cb.GameObject.Layer);
+        }
+    }
+}
+
+/// <summary>Something that runs right after each physics step, before the contact callbacks (ragdoll bones follow their parts).</summary>
+internal interface IPhysicsStepListener
+{
+    void AfterPhysicsStep(float dt);
+}
