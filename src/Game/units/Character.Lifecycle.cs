@@ -373,6 +373,7 @@ public partial class Character
         ResetClock(m_pClimbEndClock, 2f);
         ResetClock(m_pInUseSlotUClock, 8f);
 
+        m_fDestoryTime = float.MinValue;
         m_pPlayingBuffHashSet.Clear();
         m_iHealOrInjuryCout = 0;
         m_fHealOrInjury = 0f;
