@@ -19,14 +19,14 @@ public partial class Character
     /// Takes a hit: the damage is scaled by the body part hit (limb, head, or body by the collider's layer) and
     /// the temporary armour factor, and taken off the health. The attacker is remembered as a rival or a mate
     /// (never the character itself), steals life when its kind does, and is credited with the kill when this hit
-    /// is the one that kills. Returns whether the hit was a head hit.
+    /// is the one that kills. A dead character takes no further hits: nobody steals life from a corpse or is
+    /// shown damage dealt to it, and its killer stays the one who killed it. Returns whether the hit was a head hit.
     /// </summary>
     public virtual bool BeHit(Character? attacker, float damage, int layer)
     {
         bool head = false;
         var data = m_pCurrentData;
-        if (data == null) return false;
-        bool wasDead = IsDie();
+        if (data == null || IsDie()) return false;
         int bit = 1 << (layer & 31);
         float factor;
         if ((StaticInfo.LimbLayerMask & bit) != 0)
@@ -60,7 +60,7 @@ public partial class Character
         }
         m_fBeAttackedTime = GameManager.m_fTime;
 
-        if (!wasDead && IsDie())
+        if (IsDie())
         {
             attacker?.OnKill(head, this);
             RememberKillByGenerator();

@@ -122,5 +122,9 @@ internal sealed class UnitsWorld : IDisposable
     public Role Spawn(int id, ECharacterType type = Hero, ETeam team = ETeam.TeamA, Vector3? position = null, List<StackItem>? backPack = null)
         => (Role)Match.CreateCharacter(id, type, team, position ?? Vector3.Zero, Quaternion.Identity, false, false, backPack, null, false, false, false)!;
 
+    /// <summary>The pooled units of a kind that are out of their pool now.</summary>
+    public List<T> Live<T>() where T : PoolUnitBase
+        => Host.World.Scenes.AllLiveObjects().Select(g => g.GetComponent<T>()).OfType<T>().Where(u => u.m_bActiveGo).ToList();
+
     public void Dispose() => Host.Dispose();
 }
