@@ -121,11 +121,14 @@ public partial class Role
         if (IsLocalPlayer()) InGamePanel.Instance?.RefreshInfoHealth();
         SetCommand(ECommandType.FollowMe, true);
 
-        // Level 0 ticks the tree every 40 frames, level 1 every 2; roles of one tick run on different frames.
+        // Roles of one tick run their trees on different frames.
         m_fAILevel = Math.Clamp(PlayerProfile.Instance.GetLadderTierRate() + EngineRandom.Value, 0f, 1f);
-        m_iAITick = (int)(Math.Clamp(1f - m_fAILevel, 0f, 1f) * 37.9999f + 2.0001f);
+        m_iAITick = AITickOfLevel(m_fAILevel);
         Match.AddAITickOffset(m_iAITick, out m_iAITickOffset);
     }
+
+    /// <summary>Frames between two behaviour-tree ticks: 40 at AI level 0, 2 at level 1.</summary>
+    public static int AITickOfLevel(float level) => (int)(Math.Clamp(1f - level, 0f, 1f) * 37.9999f + 2.0001f);
 
     /// <summary>Brings the slot list to <paramref name="count"/> slots: later slots go (emptied first), new ones get the next indices.</summary>
     private void ResizeBackPack(int count)
@@ -365,17 +368,25 @@ public partial class Role
         m_fNearestRivalTownCacheTime = 0f;
         m_pNearestMateTown = null;
         m_fNearestMateTownCacheTime = 0f;
-        m_pReloadSlotActionClock?.Release();
-        m_pGatherActionClock?.Release();
-        m_pTimeBombActionClock?.Release();
-        m_pBarrageActionClock?.Release();
-        m_pPhantomStepActionClock?.Release();
-        m_pMeteoriteFallActionClock?.Release();
+        StopActionClock(m_pReloadSlotActionClock);
+        StopActionClock(m_pGatherActionClock);
+        StopActionClock(m_pTimeBombActionClock);
+        StopActionClock(m_pBarrageActionClock);
+        StopActionClock(m_pPhantomStepActionClock);
+        StopActionClock(m_pMeteoriteFallActionClock);
         m_iEmotionIndex = 0;
         m_fJumpLegValue = 0f;
         m_fMagicDescriptionTime = 0f;
         m_vMoveStartForward = Vector3.Zero;
         m_fNoPathTime = 0f;
+    }
+
+    /// <summary>A released clock would still fire once in the match's pass that drops it; stopped, it fires no more.</summary>
+    private static void StopActionClock(ActionClock? clock)
+    {
+        if (clock == null) return;
+        clock.StopTimer();
+        clock.Release();
     }
 
     /// <summary>Every live item of the backpack goes back to its pool; the slots keep their kinds and counts.</summary>
