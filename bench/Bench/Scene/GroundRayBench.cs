@@ -15,6 +15,15 @@ internal static class GroundRayBench
 
     private sealed class BenchCharacter : Character
     {
+    
+        /// <summary>Just the part of the set-up the ground ray needs: alive, in play, its ray switched on.</summary>
+        public void Init()
+        {
+            m_pCurrentData ??= new CharacterInitial();
+            m_pCurrentData.m_fHealth = 100f;
+            m_eCollectState = ECollectState.Active;
+            SetGroundRayEnabled(true);
+        }
     }
 
     public static IEnumerable<(string Name, double Value, string Unit)> Run()
@@ -74,7 +83,7 @@ internal static class GroundRayBench
                         var origin = character.m_vLocalPosCache + new Vector3(0f, StaticInfo.GroundRaycastOffset, 0f);
                         Physics.Raycast(origin, StaticInfo.m_vDown, out var hit, 1f, mask, QueryTriggerInteraction.Ignore);
                         var result = new RayResultComponent { m_bHit = hit.Distance != 0f, m_vHitNormal = hit.Normal, m_fSlopeDot = Vector3.Dot(hit.Normal, StaticInfo.m_vUp) };
-                        entities.SetRayResultComponent(character.m_vGroundEntity, result);
+                        entities.SetRayResultComponent(character.m_stEntity, result);
                         if (result.m_bHit) hits++;
                     }
                 }

@@ -35,7 +35,7 @@ public partial class ItemInitialTable
         new(AssemblyMachine,       TextTable.TextAssemblyMachine,       Quarter(1000),  10,            Linear(20, 20), Describe(TextTable.TextItemDescCombinesMaterials)),
         new(ConstructionMachine,   TextTable.TextConstructionMachine,   Quarter(1000),  10,            Linear(20, 20), Describe(TextTable.TextItemDescMaterialConverter)),
         new(Dynamo,                TextTable.TextGenerator,             Quarter(1000),  10,            Linear(20, 20), Describe(TextTable.TextItemDescGenerator), Product: Wood),
-        new(ConveyorBelt,          TextTable.TextConveyorBelt,          Quarter(500),   1,             2,              Describe(TextTable.TextDescConveyorBelt), StackLimit: 999),
+        new(EItemType.ConveyorBelt, TextTable.TextConveyorBelt,          Quarter(500),   1,             2,              Describe(TextTable.TextDescConveyorBelt), StackLimit: 999),
     ];
 
     private void AddDeployable(DeployRow row)

@@ -4,7 +4,7 @@ namespace Game;
 /// The read-only definition of one skill kind at one grade, kept in <see cref="StaticInfo.m_pMagicInitialData"/>
 /// and filled once by <see cref="MagicTable"/>.
 /// </summary>
-public class Magic
+public partial class Magic
 {
     /// <summary>The graded member; also the dictionary key.</summary>
     public EMagic m_eMagic;

@@ -14,6 +14,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
     public const int MaxQueuedPopMessages = 5;
 
     private readonly Queue<(string Text, float Seconds)> m_pPopMessageQueue = new();
+    private readonly Dictionary<EUIType, UIBase> m_pUIBaseDict = new();
     private Action? m_pDialogYesAction;
     private Action? m_pDialogNoAction;
     private float m_fPopMessageEndTime;
@@ -32,6 +33,54 @@ public sealed class UIManager : SingletonComponent<UIManager>
     public string? CurrentPopMessage { get; private set; }
 
     public IEnumerable<string> QueuedPopMessages => m_pPopMessageQueue.Select(m => m.Text);
+
+    /// <summary>The damage figures shown as flow texts, whole numbers, oldest first; the flow texts themselves join with the interface.</summary>
+    [NotCopied] public List<int> m_pBeHitFlowTextList = new();
+
+    // Shown state of the layers; drawing them joins with the interface.
+    [NotCopied] public bool m_bActiveAllBGPanel;
+    [NotCopied] public bool m_bActiveInGamePanel = true;
+    [NotCopied] public bool m_bActiveLobbyPanel = true;
+    [NotCopied] public bool m_bActiveMinimap = true;
+
+    public void ActiveAllBGPanel(bool active) => m_bActiveAllBGPanel = active;
+    public void ActiveInGamePanel(bool active) => m_bActiveInGamePanel = active;
+    public void ActiveLobbyPanel(bool active) => m_bActiveLobbyPanel = active;
+    public void ActiveMinimap(bool active) => m_bActiveMinimap = active;
+
+    /// <summary>Shows a damage figure as a whole number (the fraction is cut off).</summary>
+    public void ShowBeHitFlowText(float damage) => m_pBeHitFlowTextList.Add((int)damage);
+
+    /// <summary>Panels register themselves when they are created; one panel per type.</summary>
+    public void RegisterUIBase(UIBase panel)
+    {
+        if (panel.m_eUIType != EUIType.None) m_pUIBaseDict[panel.m_eUIType] = panel;
+    }
+
+    public void UnregisterUIBase(UIBase panel)
+    {
+        if (m_pUIBaseDict.TryGetValue(panel.m_eUIType, out var known) && ReferenceEquals(known, panel)) m_pUIBaseDict.Remove(panel.m_eUIType);
+    }
+
+    /// <summary>The panel of the type, shown or not; null when none was created.</summary>
+    public UIBase? GetUIBase(EUIType type) => m_pUIBaseDict.GetValueOrDefault(type);
+
+    /// <summary>The panel of the type while it is shown, else null.</summary>
+    public UIBase? GetActiveUIBase(EUIType type)
+    {
+        var panel = GetUIBase(type);
+        return panel != null && panel.m_bShown ? panel : null;
+    }
+
+    /// <summary>Shows the panel of the type with the arguments; nothing when no such panel exists.</summary>
+    public void ShowSurface(EUIType type, params object?[] args) => GetUIBase(type)?.InitArgs(args);
+
+    public void HideSurface(EUIType type) => GetActiveUIBase(type)?.DisablePanel();
+
+    public void CloseActiveUIBase(EUIType type) => HideSurface(type);
+
+    /// <summary>Redraws the panel of the type when it is shown.</summary>
+    public void RefreshUIBase(EUIType type) => GetActiveUIBase(type)?.RefreshUI();
 
     /// <summary>Shows the shared dialog; empty labels fall back to the default yes and no texts.</summary>
     public void ShowDialog(string text, Action? yes, Action? no, string yesLabel, string noLabel)

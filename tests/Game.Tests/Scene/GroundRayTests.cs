@@ -11,6 +11,15 @@ public sealed class GroundRayTests
         [NotCopied] public int ReGroundedCount;
 
         public override void OnReGrounded() => ReGroundedCount++;
+    
+        /// <summary>Just the part of the set-up the ground ray needs: alive, in play, its ray switched on.</summary>
+        public void Init()
+        {
+            m_pCurrentData ??= new CharacterInitial();
+            m_pCurrentData.m_fHealth = 100f;
+            m_eCollectState = ECollectState.Active;
+            SetGroundRayEnabled(true);
+        }
     }
 
     private static Walker Spawn(Vector3 position, bool init = true)
@@ -31,12 +40,12 @@ public sealed class GroundRayTests
     {
         using var scene = new SceneFixture();
         var walkers = Enumerable.Range(0, 5).Select(i => Spawn(new Vector3(i, 0f, 0f), init: false)).ToArray();
-        Assert.Equal(new[] { 0, 1, 2, 0, 1 }, walkers.Select(w => w.m_iGroundGroup));
-        Assert.Equal(walkers.Select(w => w.m_iGroundGroup), walkers.Select(w => Entities.GetGroup(w.m_vGroundEntity)));
+        Assert.Equal(new[] { 0, 1, 2, 0, 1 }, walkers.Select(w => w.m_iGroundStateOffset));
+        Assert.Equal(walkers.Select(w => w.m_iGroundStateOffset), walkers.Select(w => Entities.GetGroup(w.m_stEntity)));
         // The ray is off until the character is initialised for play.
-        Assert.All(walkers, w => Assert.False(Entities.IsCharacterComponentEnabled(w.m_vGroundEntity)));
+        Assert.All(walkers, w => Assert.False(Entities.IsCharacterComponentEnabled(w.m_stEntity)));
         walkers[0].Init();
-        Assert.True(Entities.IsCharacterComponentEnabled(walkers[0].m_vGroundEntity));
+        Assert.True(Entities.IsCharacterComponentEnabled(walkers[0].m_stEntity));
     }
 
     [Fact]
@@ -45,7 +54,7 @@ public sealed class GroundRayTests
         using var scene = new SceneFixture(withMatch: false);
         var walker = Spawn(Vector3.Zero);
         scene.Step(4);
-        Assert.True(walker.m_vGroundEntity.IsNull);
+        Assert.True(walker.m_stEntity.IsNull);
         Assert.False(walker.m_bIsGrounded);
     }
 
@@ -64,9 +73,9 @@ public sealed class GroundRayTests
         var walker = Spawn(new Vector3(1f, height, 2f));
         scene.Step(5);
         Assert.Equal(grounded, walker.m_bIsGrounded);
-        Assert.Equal(1f, walker.m_fGroundSlopeDot, 4);
-        Assert.False(walker.m_bGroundTooSteep);
-        var result = Entities.GetRayResultComponent(walker.m_vGroundEntity);
+        Assert.Equal(1f, walker.m_fGroundNormalY, 4);
+        Assert.False(walker.m_bOnSlope);
+        var result = Entities.GetRayResultComponent(walker.m_stEntity);
         Assert.Equal(grounded, result.m_bHit);
         Assert.Equal(grounded ? Vector3.UnitY : Vector3.Zero, result.m_vHitNormal);
     }
@@ -86,8 +95,8 @@ public sealed class GroundRayTests
         var walker = Spawn(new Vector3(0f, 0.1f, 0f));
         scene.Step(5);
         Assert.True(walker.m_bIsGrounded);
-        Assert.Equal(MathF.Cos(tilt * MathF.PI / 180f), walker.m_fGroundSlopeDot, 3);
-        Assert.Equal(steep, walker.m_bGroundTooSteep);
+        Assert.Equal(MathF.Cos(tilt * MathF.PI / 180f), walker.m_fGroundNormalY, 3);
+        Assert.Equal(steep, walker.m_bOnSlope);
     }
 
     [Fact]
@@ -102,7 +111,7 @@ public sealed class GroundRayTests
         body.Height = 1.8f;
         body.Radius = 0.4f;
         scene.Step(5);
-        var result = Entities.GetRayResultComponent(walker.m_vGroundEntity);
+        var result = Entities.GetRayResultComponent(walker.m_stEntity);
         Assert.True(result.m_bHit);
         Assert.True(walker.m_bIsGrounded);
     }
@@ -139,17 +148,17 @@ public sealed class GroundRayTests
         {
             scene.Step();
             for (int i = 0; i < 3; i++)
-                if (noticed[i] == 0 && !Entities.GetRayResultComponent(walkers[i].m_vGroundEntity).m_bHit) noticed[i] = GameManager.m_iTimeframeCount;
+                if (noticed[i] == 0 && !Entities.GetRayResultComponent(walkers[i].m_stEntity).m_bHit) noticed[i] = GameManager.m_iTimeframeCount;
         }
         Assert.All(noticed, n => Assert.NotEqual(0, n));
         Assert.Equal(3, noticed.Distinct().Count());
-        for (int i = 0; i < 3; i++) Assert.Equal(walkers[i].m_iGroundGroup, noticed[i] % 3);
+        for (int i = 0; i < 3; i++) Assert.Equal(walkers[i].m_iGroundStateOffset, noticed[i] % 3);
 
         // Back on the ground but out of play: the entity keeps the last result written for it.
         walkers[0].SetToInactive();
         walkers[0].Transform.Position = new Vector3(0f, 0.1f, 0f);
         scene.Step(6);
-        Assert.False(Entities.GetRayResultComponent(walkers[0].m_vGroundEntity).m_bHit);
+        Assert.False(Entities.GetRayResultComponent(walkers[0].m_stEntity).m_bHit);
     }
 
     [Fact]
@@ -176,13 +185,13 @@ public sealed class GroundRayTests
         var other = Spawn(new Vector3(3f, 0.1f, 0f));
         var third = Spawn(new Vector3(6f, 0.1f, 0f));
         var fourth = Spawn(new Vector3(9f, 0.1f, 0f));
-        Assert.Equal(first.m_iGroundGroup, fourth.m_iGroundGroup);
+        Assert.Equal(first.m_iGroundStateOffset, fourth.m_iGroundStateOffset);
         scene.Step(5);
         Assert.True(first.m_bIsGrounded);
 
         // The group's rays are in flight (first stands on the ground) when it goes back to its pool and comes out
         // again somewhere in the air.
-        Assert.True(System.Schedule(first.m_iGroundGroup));
+        Assert.True(System.Schedule(first.m_iGroundStateOffset));
         first.SetToInactive();
         first.Transform.Position = new Vector3(20f, 8f, 0f);
         first.Init();
@@ -190,8 +199,8 @@ public sealed class GroundRayTests
 
         Assert.Equal(2, System.LastRayCount);
         Assert.Equal(1, System.LastDroppedCount);
-        Assert.False(Entities.GetRayResultComponent(first.m_vGroundEntity).m_bHit);
-        Assert.True(Entities.GetRayResultComponent(fourth.m_vGroundEntity).m_bHit);
+        Assert.False(Entities.GetRayResultComponent(first.m_stEntity).m_bHit);
+        Assert.True(Entities.GetRayResultComponent(fourth.m_stEntity).m_bHit);
         Assert.True(other.m_bIsGrounded && third.m_bIsGrounded);
     }
 
@@ -201,18 +210,18 @@ public sealed class GroundRayTests
         using var scene = new SceneFixture();
         SceneFixture.Ground();
         var first = Spawn(new Vector3(0f, 0.1f, 0f));
-        Entities.SetCharacterComponent(first.m_vGroundEntity, new CharacterComponent { m_vPosition = new Vector3(0f, 0.1f, 0f) });
-        Assert.True(System.Schedule(first.m_iGroundGroup));
-        var old = first.m_vGroundEntity;
+        Entities.SetCharacterComponent(first.m_stEntity, new CharacterComponent { m_vPosition = new Vector3(0f, 0.1f, 0f) });
+        Assert.True(System.Schedule(first.m_iGroundStateOffset));
+        var old = first.m_stEntity;
         GameObject.DestroyImmediate(first.GameObject);
         Assert.False(Entities.Exists(old));
 
         var newcomer = Spawn(new Vector3(30f, 9f, 0f));
-        Assert.Equal(old.Index, newcomer.m_vGroundEntity.Index);
-        Assert.NotEqual(old.Version, newcomer.m_vGroundEntity.Version);
+        Assert.Equal(old.Index, newcomer.m_stEntity.Index);
+        Assert.NotEqual(old.Version, newcomer.m_stEntity.Version);
         System.Complete();
         Assert.Equal(1, System.LastDroppedCount);
-        Assert.False(Entities.GetRayResultComponent(newcomer.m_vGroundEntity).m_bHit);
+        Assert.False(Entities.GetRayResultComponent(newcomer.m_stEntity).m_bHit);
     }
 
     [Fact]
@@ -239,7 +248,7 @@ public sealed class GroundRayTests
         for (int i = 0; i < 200; i++)
             walkers.Add(Spawn(new Vector3(i % 40 - 2f, (i % 7) * 0.2f, i / 40 * 8f - 5f)));
         scene.Step(5);
-        return walkers.Select(w => Entities.GetRayResultComponent(w.m_vGroundEntity)).ToArray();
+        return walkers.Select(w => Entities.GetRayResultComponent(w.m_stEntity)).ToArray();
     }
 
     [Fact]

@@ -100,19 +100,19 @@ public sealed class LevelSceneTests
         Assert.NotNull(match);
         var settings = new NavMeshBuildSettings { BoundsMin = new Vector3(-20f, -2f, -20f), BoundsMax = new Vector3(20f, 10f, 20f) };
         Assert.NotNull(host.World.GetSystem<NavigationWorld>()!.Build(settings));
-        parts.Hero!.Init();
-        parts.Trapped!.Init();
-        match.m_pAllCharacterDict[ETeam.TeamA] = new List<Character> { parts.Hero, parts.Trapped };
+        ReadyForGround(parts.Hero!);
+        ReadyForGround(parts.Trapped!);
+        match.m_pAllCharacterDict[ETeam.TeamA] = new List<Character> { parts.Hero!, parts.Trapped! };
         host.Step(6);
 
         // Registrations, the ground ray and the triggers.
         Assert.Same(parts.Patrol, match.m_pAllMovePointDict[ECharacterType.Bill_Gray]);
         Assert.Equal(new[] { parts.Cover }, match.m_pAllCoverPointList);
-        Assert.True(parts.Hero.m_bIsGrounded);
+        Assert.True(parts.Hero!.m_bIsGrounded);
         Assert.True(parts.Hero.m_bInJumpTrigger);
         Assert.True(parts.Treasure!.ActiveSelf);
         Assert.Null(parts.Treasure.Transform.Parent!.GameObject.GetComponent<ActiveGOTrigger>());
-        Assert.True(parts.Trapped.m_pNavMeshAgent!.IsOnNavMesh);
+        Assert.True(parts.Trapped!.m_pNavMeshAgent!.IsOnNavMesh);
         var trappedAt = parts.Trapped.Transform.Position;
         Assert.False(MathF.Abs(trappedAt.X - 6f) <= 1f && MathF.Abs(trappedAt.Z - 6f) <= 1f, $"still in the fence at {trappedAt}");
 
@@ -128,5 +128,14 @@ public sealed class LevelSceneTests
         Assert.True(parts.Hero.IsDestroyed);
         Assert.False(parts.Keeper!.IsDestroyed);
         Assert.Equal(0, EntityWorld.Default.EntityManager.EntityCount);
+    }
+
+    /// <summary>Just the part of a character's set-up the ground ray needs: alive, in play, its ray switched on.</summary>
+    private static void ReadyForGround(Character character)
+    {
+        character.m_pCurrentData ??= new CharacterInitial();
+        character.m_pCurrentData.m_fHealth = 100f;
+        character.m_eCollectState = ECollectState.Active;
+        character.SetGroundRayEnabled(true);
     }
 }

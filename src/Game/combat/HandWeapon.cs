@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>Bare hands, claws and paws: a melee weapon that wounds like a bullet.</summary>
+public class HandWeapon : MeleeWeapon
+{
+}

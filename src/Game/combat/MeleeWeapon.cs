@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>A weapon that hits by its swing. Swinging and hitting join with the weapons.</summary>
+public class MeleeWeapon : Item
+{
+}

@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>The depository panel.</summary>
+public class DepositoryPanel : StackItemContainer
+{
+    public DepositoryPanel() => m_eUIType = EUIType.DepositoryPanel;
+}
