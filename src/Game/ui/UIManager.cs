@@ -13,6 +13,9 @@ public sealed class UIManager : SingletonComponent<UIManager>
     /// <summary>Most pop messages waiting behind the one on screen.</summary>
     public const int MaxQueuedPopMessages = 5;
 
+    /// <summary>The panel cache: at most one panel per kind, shown or hidden.</summary>
+    [NotCopied] public Dictionary<EUIType, UIBase> m_pActiveUI = new();
+
     private readonly Queue<(string Text, float Seconds)> m_pPopMessageQueue = new();
     private Action? m_pDialogYesAction;
     private Action? m_pDialogNoAction;
@@ -65,6 +68,12 @@ public sealed class UIManager : SingletonComponent<UIManager>
     {
         if (!IsDialogShown || !DialogHasNoButton) return;
         m_pDialogNoAction?.Invoke();
+    }
+
+    /// <summary>Hides the cached panel of a kind; the panel stays cached. Nothing happens for a kind not cached.</summary>
+    public void HideSurface(EUIType type)
+    {
+        if (m_pActiveUI.TryGetValue(type, out var panel) && panel.IsAlive()) panel.ActiveGO = false;
     }
 
     public void ShowPopMessage(string text) => ShowPopMessage(text, 2f, false);
