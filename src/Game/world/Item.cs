@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 
 namespace Game;
@@ -24,6 +25,9 @@ public class Item : PoolUnitBase
     /// <summary>Hand targets of the owner's inverse kinematics (mounted weapons).</summary>
     public Transform? m_pLeftIkPos;
     public Transform? m_pRightIkPos;
+
+    /// <summary>The animation set the owner switches to when the item is taken out.</summary>
+    public AnimatorController? m_pAnimatorOverrideController;
 
     /// <summary>The attack plays on the full-body animator layer (3) instead of the upper-body layer (2).</summary>
     public bool m_bFullBodyAnimation;
