@@ -144,7 +144,8 @@ public static class LevelGenerator
             Sky = entry.Sky,
         };
         level.Ground.Color = entry.Ground;
-        level.Ground.Cell = Math.Clamp(MathF.Max(entry.Size.X, entry.Size.Y) / 48f, 2f, 8f);
+        // A whole number of walkable cells, so the ground's edges stay off the walkable mesh's rays (LevelTerrain.EdgeOffset).
+        level.Ground.Cell = MathF.Max(2f, MathF.Round(Math.Clamp(MathF.Max(entry.Size.X, entry.Size.Y) / 48f, 2f, 8f) / entry.NavCell) * entry.NavCell);
         var g = new Maker(entry, level);
         switch (entry.Layout)
         {

@@ -48,6 +48,10 @@ public static class LevelRequirements
             }
         }
 
+        float cells = level.Ground.Cell / level.NavCell;
+        if (MathF.Abs(cells - MathF.Round(cells)) > 1e-3f)
+            reader.Error("ground.cell", $"{Show(level.Ground.Cell)} must be a whole number of walkable cells of {Show(level.NavCell)} metres");
+
         var min = new Vector2(level.BoundsMin.X, level.BoundsMin.Z);
         var max = new Vector2(level.BoundsMax.X, level.BoundsMax.Z);
         void Inside(string path, Vector2 at)

@@ -15,9 +15,13 @@ public sealed class LevelTerrain
     {
         var ground = level.Ground;
         Cell = ground.Cell;
-        Origin = new Vector2(-level.Size.X * 0.5f, -level.Size.Y * 0.5f);
-        CountX = (int)MathF.Ceiling(level.Size.X / Cell) + 1;
-        CountZ = (int)MathF.Ceiling(level.Size.Y / Cell) + 1;
+        // HACK: a downward ray that meets the ground exactly on an edge shared by two of its triangles can slip
+        // through, and the walkable mesh is built from rays down the centres of a regular grid. Shifting the ground's
+        // grid off that grid by a tenth of a walkable cell keeps every such ray off the edges (see EdgeOffset).
+        float shift = EdgeOffset(level.NavCell);
+        Origin = new Vector2(-level.Size.X * 0.5f - shift, -level.Size.Y * 0.5f - shift);
+        CountX = (int)MathF.Ceiling((level.Size.X + shift) / Cell) + 1;
+        CountZ = (int)MathF.Ceiling((level.Size.Y + shift) / Cell) + 1;
         m_heights = new float[CountX, CountZ];
         for (int x = 0; x < CountX; x++)
             for (int z = 0; z < CountZ; z++)
@@ -25,6 +29,13 @@ public sealed class LevelTerrain
     }
 
     public float Cell { get; }
+
+    /// <summary>
+    /// How far the ground's grid sits off the walkable mesh's grid. The mesh casts at x = min + (i + 0.5) c; with the
+    /// ground's grid moved by 0.1 c, such a ray lies 0.4 c off every grid line and, on the diagonals, never sums to a
+    /// whole cell, while the ground's cell is a whole number of walkable cells.
+    /// </summary>
+    public static float EdgeOffset(float navCell) => navCell * 0.1f;
 
     /// <summary>World x and z of grid point (0, 0).</summary>
     public Vector2 Origin { get; }
