@@ -197,4 +197,40 @@ public sealed class LevelTests
         host.LoadScene("Empty_0");
         Assert.Null(NavigationWorld.Current.Mesh);
     }
+
+    [Fact]
+    public void The_generator_makes_the_same_level_from_the_same_entry_and_another_from_another_seed()
+    {
+        var entry = new LevelGenerator.Entry { Name = "Test_1", Seed = 11, Size = new Vector2(120f, 120f), Modes = { EMatchMode.Chicken } };
+        string Layout(LevelDescription l) => string.Join(";", l.Buildings.Select(b => $"{b.At}{b.Size}").Concat(l.Points.Select(p => $"{p.Kind}{p.At}")));
+        var a = LevelGenerator.Generate(entry);
+        var b = LevelGenerator.Generate(entry);
+        Assert.Equal(Layout(a), Layout(b));
+        entry.Seed = 12;
+        Assert.NotEqual(Layout(a), Layout(LevelGenerator.Generate(entry)));
+        Assert.True(a.Points.Count(p => p.Kind == LevelPointKind.FirstPoint) >= 51);
+    }
+
+    [Theory]
+    [InlineData("town")]
+    [InlineData("island")]
+    [InlineData("compound")]
+    [InlineData("track")]
+    [InlineData("open")]
+    public void Every_layout_gives_a_level_that_passes_its_checks(string layout)
+    {
+        var errors = new List<string>();
+        var entry = new LevelGenerator.Entry { Name = "Test_2", Seed = 5, Layout = layout, Size = new Vector2(140f, 140f), Modes = { EMatchMode.Chicken } };
+        Assert.NotNull(LevelGenerator.Generate(entry, errors));
+        Assert.Empty(errors);
+    }
+
+    [Fact]
+    public void A_generated_level_too_small_for_its_modes_is_reported_and_not_used()
+    {
+        var errors = new List<string>();
+        var entry = new LevelGenerator.Entry { Name = "Tiny_3", Seed = 3, Layout = "track", Size = new Vector2(40f, 40f), Modes = { EMatchMode.Chicken } };
+        Assert.Null(LevelGenerator.Generate(entry, errors));
+        Assert.Contains(errors, e => e.Contains("Tiny_3", StringComparison.Ordinal) && e.Contains("FirstPoint", StringComparison.Ordinal));
+    }
 }
