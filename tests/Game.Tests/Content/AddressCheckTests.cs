@@ -90,7 +90,7 @@ public sealed class AddressCheckTests
     {
         using var host = new ContentTestHost();
         // The kinds: the projectile file's names (the match's pools) and the shared projectile set.
-        var looks = ProjectileLooks.Load(host.World.Assets);
+        var looks = host.Content!.Projectiles;
         AssetPathTool.CalculationCommonHashSet();
         var names = looks.Names.Concat(AssetPathTool.m_pProjectileTypeCommonHashSet).Distinct().ToArray();
         Assert.True(names.Length >= 76, $"only {names.Length} projectile kinds");

@@ -240,4 +240,38 @@ public sealed class TemplateTests
             Assert.NotNull(dialog.Transform.Find(name));
         Assert.Equal(TextTable.TextDialogOk, dialog.Transform.Find("ConfirmButton/Text")!.GameObject.GetComponent<Engine.UI.Text>()!.Content);
     }
+
+    /// <summary>A character that records the animation events its receiver hands on.</summary>
+    private sealed class RecordingCharacter : Character
+    {
+        public readonly List<int> Events = new();
+        public override void ReceiverAnimEvent(int e) => Events.Add(e);
+    }
+
+    [Fact]
+    public void A_character_plays_its_family_controller_and_its_receiver_hands_the_events_to_the_character()
+    {
+        using var host = new ContentTestHost();
+        var copy = GameObject.Instantiate(Template(host, AssetPathTool.GetCharacterTypePath(ECharacterType.Karl)), Vector3.Zero, Quaternion.Identity).GetComponent<Character>()!;
+        copy.m_pCharacterController!.IsKinematic = true;
+        var recorder = new GameObject("recorder").AddComponent<RecordingCharacter>();
+        copy.m_pEventReceiver!.m_pCharacter = recorder;
+        host.Step(1);
+        Assert.Equal("Role", copy.m_pAnimator!.Controller!.Name);
+        copy.m_pAnimator.SetTrigger("IdleToDig");
+        Assert.True(host.Host.RunUntil(() => recorder.Events.Count > 0, 120));
+        Assert.Equal(new[] { 18 }, recorder.Events);
+        Assert.Empty(host.Faults);
+    }
+
+    [Fact]
+    public void With_the_definition_tables_filled_a_person_takes_the_height_and_radius_of_its_definition()
+    {
+        using var host = new ContentTestHost();
+        Game.Tests.Data.TablesFixture.Fill();
+        var definition = StaticInfo.Instance.m_pCharacterInitialData[ECharacterType.Bill];
+        var capsule = Template(host, AssetPathTool.GetCharacterTypePath(ECharacterType.Bill)).GetComponent<Character>()!.m_pCapsuleCollider!;
+        Assert.Equal(definition.Height, capsule.Height, 3);
+        Assert.Equal(definition.m_fRadius, capsule.Radius, 3);
+    }
 }

@@ -11,17 +11,19 @@ namespace Game;
 /// </summary>
 public sealed class StandInContent
 {
-    private StandInContent(StandInLooks looks, LevelCatalog levels)
+    private StandInContent(StandInLooks looks, ProjectileLooks projectiles, LevelCatalog levels)
     {
         Looks = looks;
+        Projectiles = projectiles;
         Levels = levels;
     }
 
     public StandInLooks Looks { get; }
+    public ProjectileLooks Projectiles { get; }
     public LevelCatalog Levels { get; }
 
     /// <summary>Every fault found in the content files.</summary>
-    public IEnumerable<string> Errors => Looks.Errors.Concat(Levels.Errors);
+    public IEnumerable<string> Errors => Looks.Errors.Concat(Projectiles.Errors).Concat(Levels.Errors);
 
     /// <summary>
     /// Registers everything with <paramref name="world"/>. The content folder must already be added to its
@@ -32,11 +34,12 @@ public sealed class StandInContent
     {
         var assets = world.Assets;
         var looks = StandInLooks.Load(assets);
+        var projectiles = ProjectileLooks.Load(assets);
         var levels = LevelCatalog.Load(assets);
-        var content = new StandInContent(looks, levels);
+        var content = new StandInContent(looks, projectiles, levels);
         foreach (var error in content.Errors) Log.Fault($"Content: {error}");
 
-        Templates.Register(assets, looks);
+        Templates.Register(assets, looks, projectiles);
         levels.RegisterScenes(world.Scenes, looks);
         return content;
     }

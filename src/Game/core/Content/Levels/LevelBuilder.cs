@@ -83,15 +83,17 @@ public sealed partial class LevelBuilder
         renderer.Color = m_level.Ground.Color;
         renderer.Texture = GroundTexture;
 
-        // A low wall round the edge keeps everybody on the map and shows where it ends.
+        // A wall round the edge keeps everybody on the map and shows where it ends; it stands 2.5 m above the
+        // highest ground, so hills at the edge do not make a ramp over it.
         var edge = Group(root, "Edge");
-        float hx = m_level.Size.X * 0.5f, hz = m_level.Size.Y * 0.5f, h = 2.5f;
+        float hx = m_level.Size.X * 0.5f, hz = m_level.Size.Y * 0.5f;
+        float bottom = m_level.Ground.Lowest - 1f, top = m_level.Ground.Highest + 2.5f;
+        float h = top - bottom, y = (top + bottom) * 0.5f;
         var wall = ContentColors.Parse("#7b7164");
-        float y = m_level.Ground.Height;
-        StandInShapes.Part(edge.Transform, "North", PrimitiveShape.Cube, new Vector3(0f, y + h * 0.5f - 1f, hz), new Vector3(2f * hx, h + 2f, 0.6f), wall, "Obstacle");
-        StandInShapes.Part(edge.Transform, "South", PrimitiveShape.Cube, new Vector3(0f, y + h * 0.5f - 1f, -hz), new Vector3(2f * hx, h + 2f, 0.6f), wall, "Obstacle");
-        StandInShapes.Part(edge.Transform, "East", PrimitiveShape.Cube, new Vector3(hx, y + h * 0.5f - 1f, 0f), new Vector3(0.6f, h + 2f, 2f * hz), wall, "Obstacle");
-        StandInShapes.Part(edge.Transform, "West", PrimitiveShape.Cube, new Vector3(-hx, y + h * 0.5f - 1f, 0f), new Vector3(0.6f, h + 2f, 2f * hz), wall, "Obstacle");
+        StandInShapes.Part(edge.Transform, "North", PrimitiveShape.Cube, new Vector3(0f, y, hz), new Vector3(2f * hx, h, 0.6f), wall, "Obstacle");
+        StandInShapes.Part(edge.Transform, "South", PrimitiveShape.Cube, new Vector3(0f, y, -hz), new Vector3(2f * hx, h, 0.6f), wall, "Obstacle");
+        StandInShapes.Part(edge.Transform, "East", PrimitiveShape.Cube, new Vector3(hx, y, 0f), new Vector3(0.6f, h, 2f * hz), wall, "Obstacle");
+        StandInShapes.Part(edge.Transform, "West", PrimitiveShape.Cube, new Vector3(-hx, y, 0f), new Vector3(0.6f, h, 2f * hz), wall, "Obstacle");
     }
 
     // A faint two-tone grain, so slopes and distance read on flat colour.

@@ -24,7 +24,6 @@ public sealed class ProjectileLooks
         var looks = new ProjectileLooks();
         if (assets.Load(Address) is TextAsset text) looks.Read(ContentFiles.Relative(text.SourcePath), text.Text);
         else looks.Errors.Add($"{Address}.json: the template file is missing");
-        foreach (var e in looks.Errors) Log.Fault($"Content: {e}");
         return looks;
     }
 

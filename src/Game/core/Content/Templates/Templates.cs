@@ -17,9 +17,8 @@ public static class Templates
     /// <summary>Categories that only have the shared form.</summary>
     public static readonly string[] SharedOnlyCategories = { "Impact", "Explosion", "Casing" };
 
-    public static void Register(AssetRegistry assets, StandInLooks looks)
+    public static void Register(AssetRegistry assets, StandInLooks looks, ProjectileLooks projectiles)
     {
-        var projectiles = ProjectileLooks.Load(assets);
         foreach (var form in new[] { "", AssetPathTool.ProductFolder + "/" })
         {
             assets.RegisterPrefix(form + "Item/", name => ItemTemplates.Build(name, looks) ?? Placeholders.Item(form + "Item/" + name));
