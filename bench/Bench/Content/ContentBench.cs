@@ -62,7 +62,7 @@ internal static class ContentBench
                     made.Add(GameObject.Instantiate(templates[i % templates.Length], new Vector3(i % 10 * 2f, 0f, i / 10 * 2f), Quaternion.Identity));
             }
             rows.Add(($"instantiate {Characters} character templates (median of 9)", Program.MedianMs(9, Instantiate), "ms"));
-            rows.Add(("objects per character", made[0].GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true).Length, "renderers"));
+            rows.Add(("renderers per character", made[0].GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true).Length, "count"));
             var first = Stopwatch.StartNew();
             for (int i = 0; i < 5; i++) world.Assets.Release(AssetPathTool.GetCharacterTypePath(kinds[i]));
             for (int i = 0; i < 5; i++) world.Assets.Load<GameObject>(AssetPathTool.GetCharacterTypePath(kinds[i]));
