@@ -77,7 +77,7 @@ public static class PanelTemplates
 
     public static GameObject? Build(string name)
     {
-        if (EnumNames<EUIType>.TryParse(name, out var type) && s_panels.TryGetValue(type, out var spec)) return Panel(name, type, spec.Layout, spec.Title());
+        if (EnumNames<EUIType>.TryParse(name, out var type) && s_panels.TryGetValue(type, out var entry)) return Panel(name, type, entry.Layout, entry.Title());
         return name switch
         {
             "PopMessage" => PopMessage(),
