@@ -13,8 +13,10 @@ public sealed class UIManager : SingletonComponent<UIManager>
     /// <summary>Most pop messages waiting behind the one on screen.</summary>
     public const int MaxQueuedPopMessages = 5;
 
+    /// <summary>The panel cache: at most one panel per kind, shown or hidden.</summary>
+    [NotCopied] public Dictionary<EUIType, UIBase> m_pActiveUI = new();
+
     private readonly Queue<(string Text, float Seconds)> m_pPopMessageQueue = new();
-    private readonly Dictionary<EUIType, UIBase> m_pUIBaseDict = new();
     private Action? m_pDialogYesAction;
     private Action? m_pDialogNoAction;
     private float m_fPopMessageEndTime;
@@ -54,16 +56,16 @@ public sealed class UIManager : SingletonComponent<UIManager>
     /// <summary>Panels register themselves when they are created; one panel per type.</summary>
     public void RegisterUIBase(UIBase panel)
     {
-        if (panel.m_eUIType != EUIType.None) m_pUIBaseDict[panel.m_eUIType] = panel;
+        if (panel.m_eUIType != EUIType.None) m_pActiveUI[panel.m_eUIType] = panel;
     }
 
     public void UnregisterUIBase(UIBase panel)
     {
-        if (m_pUIBaseDict.TryGetValue(panel.m_eUIType, out var known) && ReferenceEquals(known, panel)) m_pUIBaseDict.Remove(panel.m_eUIType);
+        if (m_pActiveUI.TryGetValue(panel.m_eUIType, out var known) && ReferenceEquals(known, panel)) m_pActiveUI.Remove(panel.m_eUIType);
     }
 
     /// <summary>The panel of the type, shown or not; null when none was created.</summary>
-    public UIBase? GetUIBase(EUIType type) => m_pUIBaseDict.GetValueOrDefault(type);
+    public UIBase? GetUIBase(EUIType type) => m_pActiveUI.TryGetValue(type, out var panel) && panel.IsAlive() ? panel : null;
 
     /// <summary>The panel of the type while it is shown, else null.</summary>
     public UIBase? GetActiveUIBase(EUIType type)
@@ -75,6 +77,7 @@ public sealed class UIManager : SingletonComponent<UIManager>
     /// <summary>Shows the panel of the type with the arguments; nothing when no such panel exists.</summary>
     public void ShowSurface(EUIType type, params object?[] args) => GetUIBase(type)?.InitArgs(args);
 
+    /// <summary>Hides the shown panel of a kind; the panel stays cached. Nothing happens for a kind not shown.</summary>
     public void HideSurface(EUIType type) => GetActiveUIBase(type)?.DisablePanel();
 
     public void CloseActiveUIBase(EUIType type) => HideSurface(type);

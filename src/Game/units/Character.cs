@@ -417,6 +417,9 @@ public partial class Character : PoolUnitBase
     /// <summary>The character's own copy of the position it last handed to its ground-ray entity.</summary>
     [NotCopied] public CharacterComponent m_stCharacterComponent;
 
+    /// <summary>The model's animation event relay (set on the asset).</summary>
+    public EventReceiver? m_pEventReceiver;
+
     /// <summary>Whether the character is one of the player's AI mates.</summary>
     public bool IsMateAI() => m_iId < 0;
 
@@ -460,4 +463,5 @@ public partial class Character : PoolUnitBase
         m_pNavMeshAgent?.Warp(position);
         OwnNode.LocalPosition = position;
     }
+
 }

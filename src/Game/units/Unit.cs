@@ -30,8 +30,8 @@ public class Unit : Behaviour
     /// <summary>Height of the aim point above the unit's origin.</summary>
     public float m_fFocusOffset;
 
-    /// <summary>Game time after which a dead unit goes back to its pool.</summary>
-    [NotCopied] public float m_fDestoryTime = float.MinValue;
+    /// <summary>Game time after which a dead unit goes back to its pool; a level's portal carries its life here.</summary>
+    public float m_fDestoryTime = float.MinValue;
 
     [NotCopied] public ECollectState m_eCollectState = ECollectState.None;
 

@@ -11,6 +11,9 @@ public class Prop : Unit
     /// <summary>The prop's separate visual object marked by a <see cref="PropTag"/>; destroyed with the prop.</summary>
     public GameObject? m_pPropTagGO;
 
+    /// <summary>The marker on the prop's visual object.</summary>
+    public PropTag? m_pPropTag;
+
     /// <summary>The information label over the prop, a pooled component; null until the prop first shows one.</summary>
     [NotCopied] public InfoUIProp? m_pInfoUIProp;
 

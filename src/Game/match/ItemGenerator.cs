@@ -1,0 +1,7 @@
+namespace Game;
+
+/// <summary>A unit generator that spawns loose items from a weighted list of kinds.</summary>
+public class ItemGenerator : UnitGenerator
+{
+    public List<ItemWeight> m_pItemWeightList = new();
+}

@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>A place where a quest is completed; the object's name is the quest's id.</summary>
+public class QuestCompletePoint : Point
+{
+}

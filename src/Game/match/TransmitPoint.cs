@@ -1,0 +1,6 @@
+namespace Game;
+
+/// <summary>A marker position kept with a transmit trigger.</summary>
+public class TransmitPoint : Point
+{
+}

@@ -1,0 +1,9 @@
+namespace Game;
+
+/// <summary>Something a role can use with button K.</summary>
+public class Interact : Unit
+{
+    public string m_sName = "";
+    public float m_fSqrRadius;
+    public bool m_bInteractable = true;
+}
