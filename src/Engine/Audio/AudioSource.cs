@@ -38,6 +38,11 @@ public sealed class AudioSource : Behaviour
     /// <summary>Raised by the back end hooks: (source, clip, volume) when a clip starts.</summary>
     public static event Action<AudioSource, AudioClip, float>? Started;
 
+    /// <summary>For the window's playback: (source, clip, one-shot, volume scale) when a voice starts.</summary>
+    internal static event Action<AudioSource, AudioClip, bool, float>? VoiceStarted;
+
+    internal bool IsPaused => m_playing && m_paused;
+
     protected internal override void Awake()
     {
         AudioWorld.Register(this);
@@ -59,6 +64,7 @@ public sealed class AudioSource : Behaviour
         m_playing = true;
         m_paused = false;
         Started?.Invoke(this, Clip, EffectiveVolume(1f));
+        VoiceStarted?.Invoke(this, Clip, false, 1f);
     }
 
     /// <summary>Plays a clip over whatever the source is playing; several may overlap.</summary>
@@ -67,6 +73,7 @@ public sealed class AudioSource : Behaviour
         if (clip == null) return;
         m_oneShots.Add(new Voice(clip, 0f));
         Started?.Invoke(this, clip, EffectiveVolume(volumeScale));
+        VoiceStarted?.Invoke(this, clip, true, volumeScale);
     }
 
     public void Stop()

@@ -17,6 +17,9 @@ public sealed class AudioWorld : EngineSystem
 
     internal static void Unregister(AudioSource source) => Current?.m_sources.Remove(source);
 
+    /// <summary>The generated stand-ins answer the sound addresses the game loads.</summary>
+    protected internal override void OnAttached() => StandInSounds.Register(World.Assets);
+
     protected internal override void AfterUpdate()
     {
         float delta = World.Clock.UnscaledDeltaTime;

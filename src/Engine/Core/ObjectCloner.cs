@@ -134,7 +134,8 @@ internal static class ObjectCloner
     /// <summary>Fields that may point into the copied tree or hold a collection that must not be shared.</summary>
     private static bool NeedsRemap(Type t)
         => typeof(GameObject).IsAssignableFrom(t) || typeof(Transform).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
-           || t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) || t == typeof(object);
+           || t.IsArray || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) || t == typeof(object)
+           || typeof(ITemplateCopy).IsAssignableFrom(t);
 }
 
 /// <summary>Originals and their copies during one instantiation.</summary>
@@ -168,6 +169,8 @@ public sealed class CloneMap
             case null: return null;
             case GameObject or Transform or Component:
                 return m_map.TryGetValue(value, out var copy) ? copy : value;
+            case ITemplateCopy own:
+                return own.CopyFor(this);
             case Array array:
             {
                 var result = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
@@ -185,5 +188,14 @@ public sealed class CloneMap
     }
 
     private object? RemapElement(object? item)
-        => item is GameObject or Transform or Component ? RemapValue(item) : item;
+        => item is GameObject or Transform or Component or ITemplateCopy ? RemapValue(item) : item;
+}
+
+/// <summary>
+/// A value held by a component field that is copied per instantiation rather than shared (event listener lists,
+/// level-of-detail tables): it makes its own copy, pointing references into the copied tree with <see cref="CloneMap.RemapValue"/>.
+/// </summary>
+public interface ITemplateCopy
+{
+    object CopyFor(CloneMap map);
 }

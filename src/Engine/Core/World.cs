@@ -37,6 +37,8 @@ public sealed class World : IDisposable
         AddSystem(new BehaviourTrees.BehaviourTreeSystem());
         AddSystem(new PhysicsWorld());
         AddSystem(new Navigation.NavigationWorld());
+        AddSystem(new UI.UISystem());
+        AddSystem(new Cameras.CameraSystem());
         Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 

@@ -15,6 +15,10 @@ public sealed class WindowHost : IDisposable
 
     private readonly Stopwatch m_clock = new();
     private GameFont? m_font;
+    private GpuResources? m_gpu;
+    private SceneRenderer? m_scene;
+    private UIRenderer? m_ui;
+    private AudioBackend? m_audio;
     private bool m_windowOpen;
 
     public WindowHost(HostOptions options, Action<World>? configure = null)
@@ -27,6 +31,14 @@ public sealed class WindowHost : IDisposable
 
     public HostOptions Options { get; }
     public World World { get; }
+
+    /// <summary>Wall time of each frame of the last run (step, drawing and presenting), in milliseconds.</summary>
+    public IReadOnlyList<double> FrameMilliseconds => m_frameTimes;
+
+    /// <summary>Draw calls of the camera's view in the last frame.</summary>
+    public int LastDrawCalls => m_scene?.LastDrawCalls ?? 0;
+
+    private readonly List<double> m_frameTimes = new();
 
     /// <summary>Null when a window can be opened here; otherwise what is missing, for the player.</summary>
     public static string? WhyNoWindow()
@@ -64,11 +76,19 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
         Raylib.SetTargetFPS(World.Clock.TargetFrameRate);
         m_font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        m_gpu = new GpuResources();
+        m_scene = new SceneRenderer(m_gpu);
+        m_ui = new UIRenderer(m_gpu);
+        m_audio = new AudioBackend();
+        // The interface lays out with the same widths the font draws with.
+        if (UI.UISystem.Of(World) is { } ui && m_font.Metrics != null) ui.TextMeasure = m_font.Metrics;
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font with {m_font.GlyphCount} glyphs.");
 
         m_clock.Start();
         int frames = 0;
         int limit = Options.Frames ?? int.MaxValue;
+        m_frameTimes.Clear();
+        double last = m_clock.Elapsed.TotalMilliseconds;
         while (frames < limit && !World.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -77,9 +97,12 @@ public sealed class WindowHost : IDisposable
                 break;
             }
             StepFrame();
+            m_audio?.Update(World);
             frames++;
-            bool last = frames == limit;
-            DrawFrame(last ? Options.ScreenshotPath : null);
+            DrawFrame(frames == limit ? Options.ScreenshotPath : null);
+            double now = m_clock.Elapsed.TotalMilliseconds;
+            m_frameTimes.Add(now - last);
+            last = now;
         }
 
         if (!World.QuitRequested) World.NotifyQuit();
@@ -109,7 +132,9 @@ public sealed class WindowHost : IDisposable
     private void DrawFrame(string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        SceneRenderer.Draw(World, m_font!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        m_scene!.Draw(World, m_font!, width, height);
+        if (UI.UISystem.Of(World) is { } ui) m_ui!.Draw(ui, m_font!, width, height, World.Clock.UnscaledTime);
         Raylib.EndDrawing();
         if (screenshotPath != null) SaveScreenshot(screenshotPath);
     }
@@ -129,6 +154,9 @@ public sealed class WindowHost : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        m_audio?.Dispose();
+        m_scene?.Dispose();
+        m_gpu?.Dispose();
         m_font?.Dispose();
         if (m_windowOpen) Raylib.CloseWindow();
         m_windowOpen = false;

@@ -9,8 +9,12 @@ public sealed class Camera : Component
     public float FieldOfView = 60f;
     public float NearClip = 0.1f;
     public float FarClip = 1000f;
+    /// <summary>The sky: the colour behind everything.</summary>
     public Color BackgroundColor = new(0.53f, 0.74f, 0.92f);
     public float Depth;
+
+    /// <summary>The camera's post-processing switch (the quality levels turn it off); with the render settings' post effect on, the screen's edges are darkened softly.</summary>
+    public bool PostProcessing = true;
 
     protected internal override void OnEnable() => RenderWorld.Of(World.Current)?.Add(this);
     protected internal override void OnDisable() => RenderWorld.Of(World.Current)?.Remove(this);
@@ -47,6 +51,33 @@ public sealed class Camera : Component
         float x = (clip.X / clip.W * 0.5f + 0.5f) * screenWidth;
         float y = (1f - (clip.Y / clip.W * 0.5f + 0.5f)) * screenHeight;
         return new Vector3(x, y, clip.W);
+    }
+
+    /// <summary>
+    /// Where a world point lands in the viewport: x and y in 0..1 with (0, 0) at the bottom left and y up, z the
+    /// distance in front (negative behind), for the screen size the world reports.
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var screen = World.Current.Screen;
+        int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        var p = WorldToScreenPoint(world, w, h);
+        return new Vector3(p.X / w, 1f - p.Y / h, p.Z);
+    }
+
+    /// <summary>The ray through a viewport point (0..1, y up); (0.5, 0.5) is the centre of the screen.</summary>
+    public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport)
+    {
+        var screen = World.Current.Screen;
+        int w = Math.Max(1, screen.Width), h = Math.Max(1, screen.Height);
+        return ScreenPointToRay(new Vector2(viewport.X * w, (1f - viewport.Y) * h), w, h);
+    }
+
+    /// <summary>The ray through a pointer position (pixels, origin top left) on the screen the world reports.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        var s = World.Current.Screen;
+        return ScreenPointToRay(screen, Math.Max(1, s.Width), Math.Max(1, s.Height));
     }
 
     /// <summary>The ray from the camera through a screen point (pixels, origin top left).</summary>

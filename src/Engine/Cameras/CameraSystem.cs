@@ -1,0 +1,52 @@
+namespace Engine.Cameras;
+
+/// <summary>Runs the camera brains after every late step of the frame, before effects, interface and drawing read the camera.</summary>
+public sealed class CameraSystem : EngineSystem
+{
+    private readonly List<VirtualCamera> m_cameras = new();
+    private readonly List<CameraBrain> m_brains = new();
+    private int m_activations;
+
+    public static CameraSystem? Of(World world) => world.GetSystem<CameraSystem>();
+
+    public override int Order => 10;
+
+    public IReadOnlyList<VirtualCamera> VirtualCameras => m_cameras;
+
+    internal void Register(VirtualCamera camera)
+    {
+        camera.m_activation = ++m_activations;
+        if (!m_cameras.Contains(camera)) m_cameras.Add(camera);
+    }
+
+    internal void Unregister(VirtualCamera camera) => m_cameras.Remove(camera);
+
+    internal void Register(CameraBrain brain)
+    {
+        if (!m_brains.Contains(brain)) m_brains.Add(brain);
+    }
+
+    internal void Unregister(CameraBrain brain) => m_brains.Remove(brain);
+
+    internal bool LiveCameraOf(VirtualCamera camera)
+    {
+        foreach (var b in m_brains)
+            if (b.ActiveVirtualCamera == camera) return true;
+        return false;
+    }
+
+    protected internal override void AfterLateUpdate()
+    {
+        float dt = World.Clock.UnscaledDeltaTime;
+        foreach (var camera in m_cameras.ToArray())
+            if (!camera.IsDestroyed) camera.UpdateState(dt);
+        foreach (var brain in m_brains.ToArray())
+            if (!brain.IsDestroyed) brain.UpdateBrain(m_cameras, dt);
+    }
+
+    protected internal override void OnShutdown()
+    {
+        m_cameras.Clear();
+        m_brains.Clear();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine.Rendering;
+
+public enum LightShadows { None, Hard, Soft }
+
+/// <summary>The sun: light along the object's forward axis. The first enabled one lights the scene.</summary>
+public sealed class DirectionalLight : Component
+{
+    public Color Color = new(1f, 0.96f, 0.88f);
+    public float Intensity = 1f;
+    public LightShadows Shadows = LightShadows.Soft;
+
+    protected internal override void OnEnable() => RenderWorld.Of(World.Current)?.Add(this);
+    protected internal override void OnDisable() => RenderWorld.Of(World.Current)?.Remove(this);
+}

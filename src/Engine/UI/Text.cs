@@ -1,0 +1,79 @@
+namespace Engine.UI;
+
+/// <summary>
+/// A text in the bundled font: size, colour, alignment, wrapping, line spacing and colour tags. It is laid out
+/// headless as in the window (see <see cref="UISystem.TextMeasure"/>), so tests can read its lines and sizes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    [TemplateField] private string m_text = "";
+    public float FontSize = 28f;
+    public TextAnchor Alignment = TextAnchor.UpperLeft;
+
+    /// <summary>Break lines to the rectangle's width; off keeps each line whole.</summary>
+    public bool Wrap = true;
+
+    /// <summary>Read &lt;color&gt; tags.</summary>
+    public bool RichText = true;
+
+    public float LineSpacing = 1f;
+
+    private (LayoutKey Key, TextLayoutResult? Result) m_fitted;
+    private (LayoutKey Key, TextLayoutResult? Result) m_unbounded;
+
+    /// <summary>Texts do not catch the pointer unless asked: a label on a button lets the press through to it.</summary>
+    public Text() => RaycastTarget = false;
+
+    public string Content
+    {
+        get => m_text;
+        set
+        {
+            value ??= "";
+            if (value == m_text) return;
+            m_text = value;
+            UISystem.Invalidate();
+        }
+    }
+
+    /// <summary>Width of the widest line without wrapping.</summary>
+    public float PreferredWidth => Layout(float.PositiveInfinity, 0f, wrap: false).Width;
+
+    /// <summary>Height of the text wrapped to the current width.</summary>
+    public float PreferredHeight => Layout(CurrentSize().X, 0f, Wrap).Height;
+
+    /// <summary>The text broken and aligned in its rectangle as last sized.</summary>
+    public TextLayoutResult CurrentLayout
+    {
+        get
+        {
+            var size = CurrentSize();
+            return Layout(size.X, size.Y, Wrap);
+        }
+    }
+
+    /// <summary>The lines as shown, without colour tags.</summary>
+    public IReadOnlyList<string> Lines => CurrentLayout.Lines;
+
+    public override string ToString() => m_text;
+
+    private System.Numerics.Vector2 CurrentSize()
+    {
+        var rt = RectTransform;
+        return rt.m_layoutPass >= 0 ? rt.m_lastSize : rt.Rect.Size;
+    }
+
+    internal TextLayoutResult Layout(float width, float height, bool wrap)
+    {
+        var measure = UISystem.CurrentTextMeasure;
+        var key = new LayoutKey(m_text, FontSize, width, height, wrap, Alignment, RichText, LineSpacing, measure);
+        // Two slots: the unbounded measure for preferred widths and the rectangle's own, so neither evicts the other.
+        bool unbounded = float.IsPositiveInfinity(width);
+        ref var slot = ref unbounded ? ref m_unbounded : ref m_fitted;
+        if (slot.Result != null && slot.Key == key) return slot.Result;
+        slot = (key, TextLayout.Build(m_text, FontSize, width, height, wrap, Alignment, RichText, LineSpacing, measure));
+        return slot.Result!;
+    }
+
+    private readonly record struct LayoutKey(string Text, float Size, float Width, float Height, bool Wrap, TextAnchor Align, bool Rich, float Spacing, ITextMeasure Measure);
+}

@@ -1,0 +1,357 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>One thing to draw in the interface: a graphic in its rectangle, clipped to <see cref="Clip"/> (screen pixels, origin top left).</summary>
+public readonly record struct UIDrawItem(Graphic Graphic, RectTransform Rect, RectF Clip);
+
+/// <summary>
+/// The interface of the world: lays out every root canvas for the screen size (before the pointer is routed and
+/// again before drawing), routes the pointer to the top-most raycast target and up its parents to the first
+/// object that handles the event, keeps the focused widget, and lists what to draw in order. It runs headless:
+/// tests press buttons by tapping their <see cref="RectTransform.ScreenCenter"/> through scripted input.
+/// </summary>
+public sealed class UISystem : EngineSystem
+{
+    private readonly List<Canvas> m_canvases = new();
+    private readonly List<UIDrawItem> m_drawItems = new();
+    private readonly PointerEventData?[] m_presses = new PointerEventData?[2];
+    private readonly List<GameObject> m_hoverChain = new();
+    private readonly List<GameObject> m_newChain = new();
+    private readonly List<Component> m_handlerScratch = new();
+    private ITextMeasure? m_measure;
+    private int m_registrations;
+    private int m_pass;
+    private Selectable? m_selected;
+    private Vector2 m_lastPointer;
+
+    private static int s_changes;
+    private int m_changesAtLayout = -1;
+    private int m_layoutWidth, m_layoutHeight;
+
+    public static UISystem? Of(World world) => world.GetSystem<UISystem>();
+
+    /// <summary>Notes that an element came, went, moved or resized, so the next pointer routing lays out first.</summary>
+    internal static void Invalidate() => s_changes++;
+
+    /// <summary>After the render world (cameras have moved); the layout for drawing is the last thing in a frame.</summary>
+    public override int Order => 30;
+
+    /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>
+    /// How texts are measured. By default the bundled font's own metrics when its file is beside the program, else
+    /// an estimate; the window host sets the font it draws with so both agree.
+    /// </summary>
+    public ITextMeasure TextMeasure
+    {
+        get => m_measure ??= DefaultMeasure();
+        set => m_measure = value ?? EstimatedTextMeasure.Instance;
+    }
+
+    internal static ITextMeasure CurrentTextMeasure
+        => World.CurrentOrNull?.GetSystem<UISystem>()?.TextMeasure ?? EstimatedTextMeasure.Instance;
+
+    /// <summary>Everything drawn, bottom first, as of the last layout.</summary>
+    public IReadOnlyList<UIDrawItem> DrawItems => m_drawItems;
+
+    public IReadOnlyList<Canvas> Canvases => m_canvases;
+
+    /// <summary>The widget that has the focus (the last pressed selectable), or null.</summary>
+    public Selectable? Selected => m_selected is { IsDestroyed: false } ? m_selected : null;
+
+    internal void Register(Canvas canvas)
+    {
+        if (m_canvases.Contains(canvas)) return;
+        canvas.m_registrationOrder = m_registrations++;
+        m_canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => m_canvases.Remove(canvas);
+
+    protected internal override void BeginFrame()
+    {
+        // PERF: the layout of the previous frame's end holds unless something changed since (objects made between
+        // frames, the end-of-frame destroy queue, a scene that just activated, a new screen size).
+        if (s_changes != m_changesAtLayout || World.Screen.Width != m_layoutWidth || World.Screen.Height != m_layoutHeight) Layout();
+        RoutePointer();
+        if (Selected is InputField field && field.IsActive()) field.ProcessKeys(World.Input);
+    }
+
+    protected internal override void AfterLateUpdate() => Layout();
+
+    protected internal override void OnShutdown()
+    {
+        m_canvases.Clear();
+        m_drawItems.Clear();
+    }
+
+    // ---- layout ----
+
+    /// <summary>Lays out every root canvas now (the frame does it twice by itself).</summary>
+    public void Layout()
+    {
+        m_pass++;
+        m_drawItems.Clear();
+        int w = Math.Max(1, World.Screen.Width), h = Math.Max(1, World.Screen.Height);
+        var screen = new RectF(0, 0, w, h);
+        var roots = m_canvases.Where(IsRootCanvas).OrderBy(c => c.SortingOrder).ThenBy(c => c.m_registrationOrder).ToArray();
+        foreach (var canvas in roots)
+        {
+            if (!canvas.IsActive()) continue;
+            canvas.Fit(w, h);
+            var rt = canvas.RectTransform;
+            Visit(rt, default, screen, h, root: true);
+        }
+        // What the pass itself wrote (fitted sizes, placed rows) is already laid out.
+        m_changesAtLayout = s_changes;
+        m_layoutWidth = w;
+        m_layoutHeight = h;
+    }
+
+    private static bool IsRootCanvas(Canvas c)
+    {
+        for (var p = c.Transform.Parent; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<Canvas>() != null) return false;
+        return true;
+    }
+
+    private void Visit(RectTransform rt, RectF parentRect, RectF clip, float screenHeight, bool root)
+    {
+        var go = rt.GameObject;
+        ref var parts = ref rt.UIParts;
+        if (!root)
+        {
+            var fitter = parts.Fitter;
+            if (fitter != null && fitter.IsActiveAndEnabled) fitter.Apply(rt);
+            rt.Sync(parentRect);
+            rt.m_lastSize = rt.SizeFor(parentRect.Size);
+        }
+        rt.m_layoutPass = m_pass;
+        rt.CaptureCorners(screenHeight, clip);
+
+        var scroller = parts.Scroller;
+        if (scroller != null && scroller.IsActiveAndEnabled) scroller.RefreshVisible();
+        var group = rt.UIParts.Group;
+        if (group != null && group.IsActiveAndEnabled) group.Arrange(rt.LastRect);
+
+        var graphic = rt.UIParts.Graphic;
+        if (graphic != null && graphic.IsActiveAndEnabled) m_drawItems.Add(new UIDrawItem(graphic, rt, clip));
+
+        var mask = rt.UIParts.Mask;
+        if (mask != null && mask.IsActiveAndEnabled) clip = clip.Intersect(rt.m_screenBounds);
+
+        var own = rt.LastRect;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (!child.ActiveInHierarchy) continue;
+            var comps = child.m_components;
+            // The rectangle is nearly always the first component.
+            var crt = comps.Count > 0 && comps[0] is RectTransform first ? first : child.GetComponent<RectTransform>();
+            if (crt == null) continue;
+            Visit(crt, own, clip, screenHeight, root: false);
+        }
+    }
+
+    // ---- hit tests ----
+
+    /// <summary>The top-most raycast target under a screen point (pixels, origin top left), or null.</summary>
+    public GameObject? Raycast(Vector2 screen)
+    {
+        for (int i = m_drawItems.Count - 1; i >= 0; i--)
+        {
+            var item = m_drawItems[i];
+            if (Hits(item, screen)) return item.Graphic.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Every raycast target under a screen point, top-most first.</summary>
+    public void RaycastAll(Vector2 screen, List<GameObject> results)
+    {
+        results.Clear();
+        for (int i = m_drawItems.Count - 1; i >= 0; i--)
+        {
+            var item = m_drawItems[i];
+            if (Hits(item, screen)) results.Add(item.Graphic.GameObject);
+        }
+    }
+
+    /// <summary>Whether the pointer is over an interface element on one of the layers of <paramref name="layerMask"/>.</summary>
+    public bool IsPointerOverUI(int layerMask = LayerMask.All)
+    {
+        for (int i = m_drawItems.Count - 1; i >= 0; i--)
+        {
+            var item = m_drawItems[i];
+            if (Hits(item, World.Input.PointerPosition) && (layerMask & (1 << item.Graphic.GameObject.Layer)) != 0) return true;
+        }
+        return false;
+    }
+
+    private static bool Hits(in UIDrawItem item, Vector2 screen)
+    {
+        // Most elements are nowhere near the point: the box test first, the rest only for those under it.
+        if (!item.Rect.m_screenBounds.Contains(screen) || !item.Clip.Contains(screen)) return false;
+        var g = item.Graphic;
+        if (!g.RaycastTarget || g.IsDestroyed || !g.IsActiveAndEnabled) return false;
+        return item.Rect.ContainsScreenPoint(screen);
+    }
+
+    // ---- pointer routing ----
+
+    private void RoutePointer()
+    {
+        var input = World.Input;
+        var pos = input.PointerPosition;
+        var hit = Raycast(pos);
+        UpdateHover(hit, pos);
+
+        RouteButton(PointerButton.Primary, input.PointerDown, input.PointerHeld, input.PointerUp, hit, pos);
+        RouteButton(PointerButton.Secondary, input.SecondaryDown, input.SecondaryHeld, input.SecondaryUp, hit, pos);
+
+        if (input.ScrollDelta != 0f)
+        {
+            var data = new PointerEventData { Position = pos, ScrollDelta = input.ScrollDelta, PointerCurrentRaycast = hit };
+            ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(data));
+        }
+        m_lastPointer = pos;
+    }
+
+    private void RouteButton(PointerButton button, bool down, bool held, bool up, GameObject? hit, Vector2 pos)
+    {
+        int b = (int)button;
+        if (down)
+        {
+            var data = new PointerEventData
+            {
+                Button = button,
+                Position = pos,
+                PressPosition = pos,
+                PointerCurrentRaycast = hit,
+                EligibleForClick = true,
+            };
+            if (button == PointerButton.Primary) Select(FindHandler<Selectable>(hit));
+            var press = ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data));
+            data.PointerPress = press ?? FindHandlerObject<IPointerClickHandler>(hit);
+            data.PointerDrag = FindHandlerObject<IDragHandler>(hit);
+            if (data.PointerDrag != null)
+                Execute<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
+            m_presses[b] = data;
+        }
+
+        var p = m_presses[b];
+        if (p == null) return;
+        if (held && !down)
+        {
+            p.Delta = pos - p.Position;
+            p.Position = pos;
+            p.PointerCurrentRaycast = hit;
+            if (p.PointerDrag != null && !p.PointerDrag.IsDestroyed)
+            {
+                if (!p.Dragging && (!p.UseDragThreshold || Vector2.Distance(pos, p.PressPosition) >= DragThreshold) && p.Delta != Vector2.Zero)
+                {
+                    p.Dragging = true;
+                    Execute<IBeginDragHandler>(p.PointerDrag, h => h.OnBeginDrag(p));
+                    if (p.PointerPress != p.PointerDrag)
+                    {
+                        // The drag belongs to something else (a list under a button): the press ends without a click.
+                        Execute<IPointerUpHandler>(p.PointerPress, h => h.OnPointerUp(p));
+                        p.EligibleForClick = false;
+                        p.PointerPress = null;
+                    }
+                }
+                if (p.Dragging && p.Delta != Vector2.Zero) Execute<IDragHandler>(p.PointerDrag, h => h.OnDrag(p));
+            }
+        }
+        if (up)
+        {
+            p.Delta = pos - p.Position;
+            p.Position = pos;
+            p.PointerCurrentRaycast = hit;
+            Execute<IPointerUpHandler>(p.PointerPress, h => h.OnPointerUp(p));
+            var click = FindHandlerObject<IPointerClickHandler>(hit);
+            if (p.PointerPress != null && p.PointerPress == click && p.EligibleForClick)
+                Execute<IPointerClickHandler>(click, h => h.OnPointerClick(p));
+            if (p.Dragging && p.PointerDrag != null) Execute<IEndDragHandler>(p.PointerDrag, h => h.OnEndDrag(p));
+            m_presses[b] = null;
+        }
+    }
+
+    private void UpdateHover(GameObject? hit, Vector2 pos)
+    {
+        m_newChain.Clear();
+        for (var t = hit?.Transform; t != null; t = t.Parent) m_newChain.Add(t.GameObject);
+        var data = new PointerEventData { Position = pos, PointerCurrentRaycast = hit };
+        foreach (var old in m_hoverChain)
+            if (!old.IsDestroyed && !m_newChain.Contains(old)) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(data));
+        foreach (var now in m_newChain)
+            if (!m_hoverChain.Contains(now)) Execute<IPointerEnterHandler>(now, h => h.OnPointerEnter(data));
+        m_hoverChain.Clear();
+        m_hoverChain.AddRange(m_newChain);
+    }
+
+    private void Select(Selectable? selectable)
+    {
+        if (selectable != null && !selectable.IsInteractable()) selectable = null;
+        var previous = Selected;
+        if (previous == selectable) return;
+        m_selected = selectable;
+        if (previous is IDeselectHandler d && !previous.IsDestroyed) UIEvent.Guard(d.OnDeselect);
+        if (selectable is ISelectHandler s) UIEvent.Guard(s.OnSelect);
+    }
+
+    /// <summary>Gives the focus to a widget (an input field to type into), or takes it away with null.</summary>
+    public void SetSelected(Selectable? selectable) => Select(selectable);
+
+    /// <summary>Calls <paramref name="call"/> on every enabled handler of <paramref name="target"/> itself; true when there was one.</summary>
+    public bool Execute<T>(GameObject? target, Action<T> call) where T : class
+    {
+        if (target == null || target.IsDestroyed || !target.ActiveInHierarchy) return false;
+        m_handlerScratch.Clear();
+        foreach (var c in target.Components)
+            if (c is T && c.IsActiveAndEnabled) m_handlerScratch.Add(c);
+        if (m_handlerScratch.Count == 0) return false;
+        var handlers = m_handlerScratch.ToArray();
+        foreach (var c in handlers)
+            if (!c.IsDestroyed) UIEvent.Guard(() => call((T)(object)c));
+        return true;
+    }
+
+    /// <summary>Runs the event on the first object from <paramref name="start"/> up its parents that handles it; returns that object.</summary>
+    public GameObject? ExecuteHierarchy<T>(GameObject? start, Action<T> call) where T : class
+    {
+        var target = FindHandlerObject<T>(start);
+        if (target != null) Execute(target, call);
+        return target;
+    }
+
+    private static GameObject? FindHandlerObject<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.Transform; t != null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            foreach (var c in go.Components)
+                if (c is T && c.IsActiveAndEnabled) return go;
+        }
+        return null;
+    }
+
+    private static T? FindHandler<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.Transform; t != null; t = t.Parent)
+            foreach (var c in t.GameObject.Components)
+                if (c is T h && c.IsActiveAndEnabled) return h;
+        return null;
+    }
+
+    private static ITextMeasure DefaultMeasure()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-Game.otf");
+        if (!File.Exists(path)) return EstimatedTextMeasure.Instance;
+        return FontMetrics.Load(path) ?? (ITextMeasure)EstimatedTextMeasure.Instance;
+    }
+}
