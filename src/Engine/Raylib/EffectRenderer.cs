@@ -21,8 +21,9 @@ internal sealed class EffectRenderer
         var up = camera.Transform.Up;
         var eye = camera.Transform.Position;
 
-        Rlgl.SetTexture(m_dot.Id);
+        // rlgl gives a new draw mode the default texture, so the texture is set after the mode.
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(m_dot.Id);
         foreach (var system in render.ParticleSystems)
         {
             foreach (ref readonly var p in system.Particles)

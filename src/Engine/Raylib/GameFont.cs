@@ -61,14 +61,6 @@ internal sealed unsafe class GameFont : IDisposable
 
     public bool HasGlyph(int codepoint) => m_codepoints.Contains(codepoint);
 
-    /// <summary>Width and height of a single line of text at a size.</summary>
-    public Vector2 Measure(string text, float size)
-    {
-        float width = 0f;
-        foreach (var rune in text.EnumerateRunes()) width += Advance(rune.Value, size);
-        return new Vector2(width, size);
-    }
-
     /// <summary>Draws one line of text with its top left corner at <paramref name="position"/>.</summary>
     public void Draw(string text, Vector2 position, float size, Raylib_cs.Color color)
     {

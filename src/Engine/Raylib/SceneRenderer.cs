@@ -94,7 +94,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         End3D();
 
-        if (settings.PostEffect && camera.PostProcessing)
+        var volume = camera.GetComponent<PostProcessVolume>();
+        if (settings.PostEffect && camera.PostProcessing && (volume == null || volume.Enabled))
         {
             var src = new Rectangle(0, 0, m_vignette.Width, m_vignette.Height);
             Raylib.DrawTexturePro(m_vignette, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, new Raylib_cs.Color(0, 0, 0, 150));

@@ -157,8 +157,9 @@ internal sealed class UIRenderer
         int steps = Math.Max(2, (int)MathF.Ceiling(64 * f));
         float start = -MathF.PI / 2f;
         float sweep = MathF.PI * 2f * f * (image.FillClockwise ? 1f : -1f);
-        Rlgl.SetTexture(sprite != null ? tex.Id : Rlgl.GetTextureIdDefault());
+        // rlgl gives a new draw mode the default texture, so the texture is set after the mode.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(sprite != null ? tex.Id : Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var previous = EdgePoint(dst, centre, start);
         for (int i = 1; i <= steps; i++)

@@ -12,3 +12,11 @@ public sealed class DirectionalLight : Component
     protected internal override void OnEnable() => RenderWorld.Of(World.Current)?.Add(this);
     protected internal override void OnDisable() => RenderWorld.Of(World.Current)?.Remove(this);
 }
+
+/// <summary>
+/// The post-processing volume on a camera's object: while it is disabled, that camera draws without the full-screen
+/// effect even when its post-processing switch is on (the quality levels switch both).
+/// </summary>
+public sealed class PostProcessVolume : Component
+{
+}

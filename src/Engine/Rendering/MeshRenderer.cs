@@ -33,6 +33,7 @@ public sealed class MeshRenderer : Component
     public bool ReceiveShadows = true;
 
     private MaterialPropertyBlock? m_propertyBlock;
+    internal int m_renderSlot = -1;
 
     protected internal override void OnEnable() => RenderWorld.Of(World.Current)?.Add(this);
     protected internal override void OnDisable() => RenderWorld.Of(World.Current)?.Remove(this);

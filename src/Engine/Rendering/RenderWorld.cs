@@ -45,8 +45,24 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>The first enabled sun, or null (the scene is then lit by ambient light only).</summary>
     public DirectionalLight? Sun => m_lights.Count > 0 ? m_lights[0] : null;
 
-    internal void Add(MeshRenderer r) => m_renderers.Add(r);
-    internal void Remove(MeshRenderer r) => m_renderers.Remove(r);
+    // PERF: renderers come and go in thousands (levels, combining); their slot makes removal constant time.
+    internal void Add(MeshRenderer r)
+    {
+        if (r.m_renderSlot >= 0) return;
+        r.m_renderSlot = m_renderers.Count;
+        m_renderers.Add(r);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        int slot = r.m_renderSlot;
+        if (slot < 0 || slot >= m_renderers.Count || m_renderers[slot] != r) return;
+        var last = m_renderers[^1];
+        m_renderers[slot] = last;
+        last.m_renderSlot = slot;
+        m_renderers.RemoveAt(m_renderers.Count - 1);
+        r.m_renderSlot = -1;
+    }
     internal void Add(Camera c) => m_cameras.Add(c);
     internal void Remove(Camera c) => m_cameras.Remove(c);
     internal void Add(ScreenText t) => m_texts.Add(t);

@@ -27,7 +27,18 @@ public sealed class Canvas : UIBehaviour
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor = 1f;
 
-    public int SortingOrder;
+    [TemplateField] private int m_sortingOrder;
+
+    public int SortingOrder
+    {
+        get => m_sortingOrder;
+        set
+        {
+            if (m_sortingOrder == value) return;
+            m_sortingOrder = value;
+            UISystem.Invalidate();
+        }
+    }
 
     /// <summary>Pixels per canvas unit after the last layout.</summary>
     public float CurrentScale { get; private set; } = 1f;

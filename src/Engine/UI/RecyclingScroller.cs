@@ -135,7 +135,11 @@ public sealed class RecyclingScroller : UIBehaviour
         return view;
     }
 
-    protected internal override void Start() => ApplyReload();
+    /// <summary>A reload asked for before the list was in a scene (a template) happens now.</summary>
+    protected internal override void Start()
+    {
+        if (m_reloadPending) ApplyReload();
+    }
 
     /// <summary>Run by the layout pass: parks rows that left the view and asks for rows that came in.</summary>
     internal void RefreshVisible()

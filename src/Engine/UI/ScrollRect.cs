@@ -242,10 +242,11 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
 
     private void Changed()
     {
+        // The bars follow every frame (a reloaded list changes their size without moving); listeners hear moves only.
+        SyncScrollbars();
         var n = NormalizedPosition;
         if (n == m_lastNormalized) return;
         m_lastNormalized = n;
-        SyncScrollbars();
         OnValueChanged.Invoke(n);
     }
 

@@ -73,6 +73,23 @@ public sealed class LayoutTests
     }
 
     [Fact]
+    public void A_panel_made_from_a_template_under_the_root_has_the_layout_of_its_template()
+    {
+        using var kit = new UITestKit();
+        var template = UIFactory.CreateTemplateRoot("ShopPanel", new Vector2(600, 400));
+        template.Stretch(20, 20, 20, 80);
+        var close = UIFactory.CreateButton(template.Transform, "Close", "关闭");
+        close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(80, 40), new Vector2(-10, -10));
+
+        var copy = GameObject.Instantiate(template.GameObject, kit.Root).GetComponent<RectTransform>()!;
+        kit.Host.Step();
+        AssertRect(copy.ScreenRect, 20, 80, 1240, 620);
+        AssertRect(copy.Transform.Find("Close")!.GameObject.GetComponent<RectTransform>()!.ScreenRect, 1260 - 90, 90, 80, 40);
+        Assert.Equal(new Vector2(20, 20), copy.OffsetMin);
+        Assert.Equal(new Vector2(-20, -80), copy.OffsetMax);
+    }
+
+    [Fact]
     public void Vertical_group_stacks_children_with_padding_and_spacing_and_fits_its_content()
     {
         using var kit = new UITestKit();

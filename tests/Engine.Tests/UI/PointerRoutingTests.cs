@@ -108,6 +108,20 @@ public sealed class PointerRoutingTests
     }
 
     [Fact]
+    public void The_canvas_with_the_higher_sorting_order_is_on_top_whatever_came_first()
+    {
+        using var kit = new UITestKit();
+        var clicks = new List<string>();
+        var popup = UIFactory.CreateCanvas("Popup", sortingOrder: 10);
+        UIFactory.CreateButton(popup.Transform, "Confirm", "确定", () => clicks.Add("popup"));
+        UIFactory.CreateButton(kit.Root, "Behind", "后", () => clicks.Add("main"));
+        kit.Tap(new Vector2(640, 360));
+        popup.SortingOrder = -1;
+        kit.Tap(new Vector2(640, 360));
+        Assert.Equal(["popup", "main"], clicks);
+    }
+
+    [Fact]
     public void A_handler_that_throws_is_reported_and_the_frame_goes_on()
     {
         using var kit = new UITestKit();
