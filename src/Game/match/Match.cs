@@ -20,6 +20,9 @@ public class Match : Behaviour
     /// <summary>The player's role, or null.</summary>
     [NotCopied] public Role? m_pPlayer;
 
+    /// <summary>Every character of the round by team; entries may be characters destroyed since.</summary>
+    [NotCopied] public Dictionary<ETeam, List<Character>> m_pAllCharacterDict = new();
+
     /// <summary>Audio sources for positioned sounds; lives as long as the match.</summary>
     [NotCopied] public UnitPool<AudioSourcePoolUnit>? m_pAudioSourcePoolUnitPool;
 

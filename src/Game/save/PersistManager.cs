@@ -1,11 +1,26 @@
 namespace Game;
 
 /// <summary>
-/// Owner of the save. Writing the records into the preferences store joins with the save data; what the rest
-/// of the game relies on already holds: after a save the point-save and auto-save clocks start again.
+/// Owner of the save. Reading and writing the records in the preferences store join with the save data; what the
+/// rest of the game relies on already holds: the saved characters and quests are kept here, and after a save the
+/// point-save and auto-save clocks start again.
 /// </summary>
 public sealed class PersistManager : SingletonComponent<PersistManager>
 {
+    /// <summary>The saved characters; entry 0 is the player's.</summary>
+    [Engine.NotCopied] public List<CharacterPersist> m_pCharacterPersistList = new();
+
+    [Engine.NotCopied] public List<EQuestId> m_pRunningQuestPersistList = new();
+    [Engine.NotCopied] public List<EQuestId> m_pCompleteQuestPersistList = new();
+
+    /// <summary>Start-up step: loads the save, or starts a new one. Until the save data lands every start is a new save.</summary>
+    public void Init()
+    {
+        m_pCharacterPersistList.Clear();
+        m_pRunningQuestPersistList.Clear();
+        m_pCompleteQuestPersistList.Clear();
+    }
+
     public void SaveAll(bool showMessage)
     {
         var manager = GameManager.Instance;

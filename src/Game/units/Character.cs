@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>A fighting creature: body, data, clocks and state. The character core fills in the rest.</summary>
-public class Character : PoolUnitBase
+public partial class Character : PoolUnitBase
 {
     /// <summary>The item in hand, or null.</summary>
     [NotCopied] public Item? m_pAcitveItem;
