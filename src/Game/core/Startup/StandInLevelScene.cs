@@ -45,10 +45,10 @@ public static class StandInLevelScene
         }
         var grove = new DistanceActive { m_fOutSqrDistance = 25f * 25f, m_fRetainEnableTime = 1f };
         var groveCentre = new GameObject("GroveCheckPoint");
-        groveCentre.Transform.Position = new Vector3(0f, 1f, -24f);
+        groveCentre.Transform.Position = new Vector3(0f, 1f, -34f);
         grove.m_pCheckPointArray = new[] { groveCentre.Transform };
         grove.m_pDisableObjectArray = Enumerable.Range(0, 5)
-            .Select(i => StandInStage.AddShape($"Tree{i}", PrimitiveShape.Cylinder, new Vector3(-8f + 4f * i, 2f, -24f), new Vector3(1.4f, 2f, 1.4f), Color.FromBytes(40, 110, 50)).GameObject)
+            .Select(i => StandInStage.AddShape($"Tree{i}", PrimitiveShape.Cylinder, new Vector3(-8f + 4f * i, 2f, -34f), new Vector3(1.4f, 2f, 1.4f), Color.FromBytes(40, 110, 50)).GameObject)
             .ToArray();
         sceneData.m_pDistanceActiveList.Add(grove);
 
