@@ -22,7 +22,7 @@ public sealed class PrivacyPolicyPanel : UIBase
     public const string TextSummary =
         "欢迎来到《{0}》！\n在开始游戏之前，请您阅读并同意本隐私协议。\n" +
         "本游戏的设置与存档只保存在您的设备上；广告与统计服务在本机运行，不会上传任何个人信息。\n" +
-        "点击“同意”表示您已阅读并同意本协议，点击“拒绝”将退出游戏。";
+        "点击“同意”表示您已阅读并同意本协议；\n点击“拒绝”将退出游戏。";
 
     /// <summary>Set when the panel is opened again for reading: accepting must not run the start-up again.</summary>
     public static bool m_bIgnoreSend;
