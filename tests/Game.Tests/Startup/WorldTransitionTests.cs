@@ -93,6 +93,16 @@ public sealed class WorldTransitionTests
         }
     }
 
+    [Fact]
+    public void A_last_team_standing_round_with_no_level_left_to_pick_takes_the_shelter_and_says_so()
+    {
+        using var c = new Chooser(5, new[] { "Shelter_4", "SteamCity_50" });
+        c.Manager.m_eMatchConditionFinish = EMatchMode.Chicken;
+        Log.ResetHistory();
+        Assert.Equal(4, c.World.ChooseNextScene());
+        Assert.Contains(Log.Recent, line => line.Contains("No level scene is left", StringComparison.Ordinal));
+    }
+
     // Columns: lobby mode, explicit choice, scene chosen, explicit choice afterwards.
     public static readonly TheoryData<EMatchMode, string, string, string> Choices = new()
     {

@@ -86,8 +86,8 @@ public static class StandInLevelScene
 
         var aim = GameObject.CreateTemplate("AimCamera");
         var aimBody = aim.AddComponent<ThirdPersonFollow>();
-        aimBody.CameraDistance = 1.4f;
-        aimBody.ShoulderOffset = new Vector3(0.7f, 0.1f, 0f);
+        aimBody.CameraDistance = 2.4f;
+        aimBody.ShoulderOffset = new Vector3(1f, 0.2f, 0f);
         manager.m_pAimCamera = aim.AddComponent<VirtualCamera>();
         aim.SetActive(false);
 
