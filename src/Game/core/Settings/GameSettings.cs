@@ -74,6 +74,7 @@ public sealed partial class GameSettings : LazySingleton<GameSettings>
         }
         SetCharacterShadows(band.CharacterShadows);
         Engine.Time.TargetFrameRate = band.TargetFrameRate;
+        // PERF: a walk over every object; quality changes are rare (a match's ready step, the settings panel).
         foreach (var go in World.Current.Scenes.AllLiveObjects())
             if (go.ActiveInHierarchy && go.GetComponent<DirectionalLight>() is { Enabled: true } light) light.Shadows = band.LightShadows;
 
