@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Engine;
 using Engine.RaylibBackend;
 
@@ -8,13 +10,18 @@ public static class Program
 {
     public const string Title = "Tolvane 托尔瓦内";
 
+    /// <summary>Headless only: print how long the start-up took, step by step, once the lobby has run its first frame.</summary>
+    public const string StartupTimingsOption = "--startup-timings";
+
     public static int Main(string[] args)
     {
-        var options = HostOptions.Parse(args, out var error);
+        bool startupTimings = args.Contains(StartupTimingsOption);
+        var options = HostOptions.Parse(args.Where(a => a != StartupTimingsOption).ToArray(), out var error);
         if (options == null)
         {
             if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
             Console.WriteLine(HostOptions.Usage);
+            Console.WriteLine($"  {StartupTimingsOption,-21} with --headless: print the start-up's timings when the lobby's first frame has run");
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
 
@@ -22,7 +29,7 @@ public static class Program
         {
             using var host = new HeadlessHost(options, GameBoot.Configure);
             host.World.StrictCallbacks = false;
-            return host.Run();
+            return startupTimings ? RunWithStartupTimings(host) : host.Run();
         }
 
         string? why = WindowHost.WhyNoWindow();
@@ -34,5 +41,28 @@ public static class Program
 
         using var window = new WindowHost(options, GameBoot.Configure);
         return window.Run(Title);
+    }
+
+    /// <summary>
+    /// Steps like the headless run and, after the first frame in which the lobby ran, prints one line per start-up
+    /// step and the time since the process started (the benchmark reads these lines).
+    /// </summary>
+    private static int RunWithStartupTimings(HeadlessHost host)
+    {
+        int limit = host.Options.Frames ?? int.MaxValue;
+        bool printed = false;
+        for (int frame = 0; frame < limit && !host.World.QuitRequested; frame++)
+        {
+            bool lobbyBefore = Lobby.Instance != null;
+            host.Step();
+            if (printed || !lobbyBefore || Lobby.Instance == null) continue;
+            printed = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            foreach (var (step, ms) in Loading.StepTimings)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-step\t{step}\t{ms:F3}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-lobby-first-frame\t{sinceStart.TotalMilliseconds:F1}\tframe {Engine.Time.FrameCount}"));
+        }
+        if (!printed) Console.WriteLine("startup-lobby-first-frame\tnever\tthe lobby did not run within the frames given");
+        return 0;
     }
 }

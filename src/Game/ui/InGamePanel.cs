@@ -1,14 +1,116 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 
 namespace Game;
 
 /// <summary>
-/// The in-match panel. What the characters and items rely on is kept here as state: which crosshair and which
-/// buttons are shown, the magic buttons, the head-hit marker, the role whose handlers the buttons drive, and how
-/// often the player's display was asked to redraw. Layout and drawing join with the interface.
+/// The in-match panel as far as the controls go: the fixed stick, the lettered on-screen buttons, and the editing
+/// of their layout (the scale slider, the reset and confirm buttons). Health, items, skills and the minimap come
+/// with the in-match interface.
 /// </summary>
 public sealed class InGamePanel : SingletonComponent<InGamePanel>
 {
+    public FixedJoystick? m_pFixedJoystick;
+    public SmartButton? m_pButtonA, m_pButtonB, m_pButtonC, m_pButtonD, m_pButtonE, m_pButtonF, m_pButtonG, m_pButtonH, m_pButtonI;
+    public SmartButton? m_pButtonJ, m_pButtonK, m_pButtonL, m_pButtonM, m_pButtonN, m_pButtonO, m_pButtonP, m_pButtonQ, m_pButtonR;
+    public SmartButton? m_pButtonAA, m_pButtonAB, m_pButtonAC, m_pButtonAD, m_pButtonAE, m_pButtonAF, m_pButtonAG, m_pButtonAH;
+    public Slider? m_pCustomInputScaleSlider;
+    public GameObject? m_pCustomInputResetButton;
+    public GameObject? m_pCustomInputConfirmButton;
+
+    /// <summary>Gap between a selected control's top and the scale slider, in canvas units.</summary>
+    public const float SliderGap = 10f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegisteredInstance) return;
+        CreateHeadUIRoot();
+        var settings = GameSettings.Instance;
+        settings.CaptureDefaultControlLayout();
+        settings.ApplyControlLayout();
+        m_pCustomInputScaleSlider?.OnValueChanged.AddListener(OnCustomInputScaleChanged);
+    }
+
+    public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    /// <summary>The control of a layout slot (0 the stick, then the buttons in <see cref="GameSettings.ControlSlots"/> order), or null when absent.</summary>
+    public RectTransform? GetControl(int slot)
+    {
+        if (slot == 0) return m_pFixedJoystick.IsAlive() ? m_pFixedJoystick!.RectTransform : null;
+        var button = (uint)slot < (uint)GameSettings.ControlSlots.Length ? Button(GameSettings.ControlSlots[slot].Name) : null;
+        return button.IsAlive() ? button!.GetRectTransform() : null;
+    }
+
+    /// <summary>The button of a letter ("A" … "R", "AA" … "AH"), or null.</summary>
+    public SmartButton? Button(string letters) => letters switch
+    {
+        "A" => m_pButtonA, "B" => m_pButtonB, "C" => m_pButtonC, "D" => m_pButtonD, "E" => m_pButtonE, "F" => m_pButtonF,
+        "G" => m_pButtonG, "H" => m_pButtonH, "I" => m_pButtonI, "J" => m_pButtonJ, "K" => m_pButtonK, "L" => m_pButtonL,
+        "M" => m_pButtonM, "N" => m_pButtonN, "O" => m_pButtonO, "P" => m_pButtonP, "Q" => m_pButtonQ, "R" => m_pButtonR,
+        "AA" => m_pButtonAA, "AB" => m_pButtonAB, "AC" => m_pButtonAC, "AD" => m_pButtonAD,
+        "AE" => m_pButtonAE, "AF" => m_pButtonAF, "AG" => m_pButtonAG, "AH" => m_pButtonAH,
+        _ => null,
+    };
+
+    /// <summary>In a match the settings' custom-layout entry shows the reset and confirm buttons and starts the editing.</summary>
+    public void OnCustomInputEntry()
+    {
+        m_pCustomInputResetButton?.SetActive(true);
+        m_pCustomInputConfirmButton?.SetActive(true);
+        GameSettings.m_bCustomInputMode = true;
+    }
+
+    public void OnCustomInputConfirmButton()
+    {
+        GameSettings.Instance.SaveControlLayout();
+        GameSettings.m_bCustomInputMode = false;
+        m_pCustomInputResetButton?.SetActive(false);
+        m_pCustomInputConfirmButton?.SetActive(false);
+        m_pCustomInputScaleSlider?.GameObject.SetActive(false);
+    }
+
+    public void OnCustomInputResetButton()
+    {
+        GameSettings.Instance.ResetControlLayout();
+        m_pCustomInputScaleSlider?.GameObject.SetActive(false);
+    }
+
+    /// <summary>A press on a control while editing: it becomes the slider's target, and the slider shows its scale above it.</summary>
+    public void SelectCustomInputTarget(Transform control)
+    {
+        GameSettings.Instance.m_pCustomInputTarget = control;
+        var slider = m_pCustomInputScaleSlider;
+        if (slider == null) return;
+        slider.GameObject.SetActive(true);
+        PlaceScaleSliderAbove(control);
+        slider.Value = control.LocalScale.X;
+    }
+
+    /// <summary>Puts the slider just above a control, at its world x and above its scaled top.</summary>
+    public void PlaceScaleSliderAbove(Transform control)
+    {
+        var slider = m_pCustomInputScaleSlider;
+        var rect = control.GameObject.GetComponent<RectTransform>();
+        if (slider == null || rect == null) return;
+        var position = control.Position;
+        // The rectangle's height in canvas units, times the control's scale and the canvas' own scale.
+        float height = rect.Rect.Height * control.LossyScale.Y;
+        float gap = SliderGap * (control.Parent?.LossyScale.Y ?? 1f);
+        slider.Transform.Position = new Vector3(position.X, position.Y + height + gap, 1f);
+    }
+
+    private void OnCustomInputScaleChanged(float value)
+    {
+        var target = GameSettings.Instance.m_pCustomInputTarget;
+        if (target == null || target.GameObject.IsDestroyed) return;
+        target.LocalScale = new Vector3(value, value, 1f);
+        PlaceScaleSliderAbove(target);
+    }
+
+    // ---- what the roles call ----
+
     public const int MagicButtonCount = 8;
 
     /// <summary>Parent of the labels over characters.</summary>
@@ -39,10 +141,9 @@ public sealed class InGamePanel : SingletonComponent<InGamePanel>
     public bool ActiveButtonC { set => m_bActiveButtonC = value; }
     public bool ActiveButtonH { set => m_bActiveButtonH = value; }
 
-    protected override void Awake()
+    /// <summary>The root the labels over characters hang under; made when the panel has none.</summary>
+    private void CreateHeadUIRoot()
     {
-        base.Awake();
-        if (!IsRegisteredInstance) return;
         m_pHeadHitActionClock = new ActionClock0(HideHeadHit);
         if (m_pCharacterHeadUIRoot == null)
         {

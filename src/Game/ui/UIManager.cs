@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Game;
 
@@ -13,13 +14,55 @@ public sealed class UIManager : SingletonComponent<UIManager>
     /// <summary>Most pop messages waiting behind the one on screen.</summary>
     public const int MaxQueuedPopMessages = 5;
 
+    /// <summary>Panels draw above every scene's own interface.</summary>
+    public const int PanelSortingOrder = 100;
+
     /// <summary>The panel cache: at most one panel per kind, shown or hidden.</summary>
     [NotCopied] public Dictionary<EUIType, UIBase> m_pActiveUI = new();
+
+    /// <summary>The canvas the panels live on; it goes with the manager across scene loads.</summary>
+    [NotCopied] public Canvas? m_pCanvas;
 
     private readonly Queue<(string Text, float Seconds)> m_pPopMessageQueue = new();
     private Action? m_pDialogYesAction;
     private Action? m_pDialogNoAction;
     private float m_fPopMessageEndTime;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegisteredInstance) return;
+        m_pCanvas = UIFactory.Create("UIRoot", Transform).AddComponent<Canvas>();
+        m_pCanvas.SortingOrder = PanelSortingOrder;
+    }
+
+    /// <summary>
+    /// Opens the panel of a kind, making it from its asset on first use, and hands it the arguments. A kind without
+    /// a panel asset is reported and nothing opens.
+    /// </summary>
+    public UIBase? ShowSurface(EUIType type, params object?[] args)
+    {
+        if (!m_pActiveUI.TryGetValue(type, out var panel) || !panel.IsAlive())
+        {
+            string address = AssetPathTool.GetUITypePath(type);
+            var template = AssetCache.Load<GameObject>(address);
+            var made = template == null || m_pCanvas == null ? null : GameObject.Instantiate(template, m_pCanvas.Transform);
+            panel = made?.GetComponent<UIBase>();
+            if (panel == null)
+            {
+                Log.Fault($"No panel of kind {type} at '{address}'; nothing was opened.");
+                if (made != null) GameObject.Destroy(made);
+                m_pActiveUI.Remove(type);
+                return null;
+            }
+            panel.m_eUIType = type;
+            m_pActiveUI[type] = panel;
+        }
+        panel.ActiveGO = true;
+        panel.InitArgs(args);
+        return panel;
+    }
+
 
     public bool IsDialogShown { get; private set; }
     public string DialogText { get; private set; } = "";
@@ -73,9 +116,6 @@ public sealed class UIManager : SingletonComponent<UIManager>
         var panel = GetUIBase(type);
         return panel != null && panel.m_bShown ? panel : null;
     }
-
-    /// <summary>Shows the panel of the type with the arguments; nothing when no such panel exists.</summary>
-    public void ShowSurface(EUIType type, params object?[] args) => GetUIBase(type)?.InitArgs(args);
 
     /// <summary>Hides the shown panel of a kind; the panel stays cached. Nothing happens for a kind not shown.</summary>
     public void HideSurface(EUIType type) => GetActiveUIBase(type)?.DisablePanel();

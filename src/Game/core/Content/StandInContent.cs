@@ -30,7 +30,8 @@ public sealed class StandInContent
     /// registry (the boot does that first), and the fixed scenes (loading, lobby, world) must already be in the
     /// build list, so that the levels come after them.
     /// </summary>
-    public static StandInContent Register(World world)
+    /// <param name="afterLevelBuilt">Runs in each level scene once the level stands (the boot adds the player there).</param>
+    public static StandInContent Register(World world, Action<Scene>? afterLevelBuilt = null)
     {
         var assets = world.Assets;
         var looks = StandInLooks.Load(assets);
@@ -40,7 +41,7 @@ public sealed class StandInContent
         foreach (var error in content.Errors) Log.Fault($"Content: {error}");
 
         Templates.Register(assets, looks, projectiles);
-        levels.RegisterScenes(world.Scenes, looks);
+        levels.RegisterScenes(world.Scenes, looks, afterLevelBuilt);
         return content;
     }
 }

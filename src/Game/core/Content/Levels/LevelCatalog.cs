@@ -79,13 +79,16 @@ public sealed class LevelCatalog
     }
 
     /// <summary>Appends every sound level to the build list as a scene whose builder lays the level out.</summary>
-    public void RegisterScenes(SceneManager scenes, StandInLooks looks)
+    public void RegisterScenes(SceneManager scenes, StandInLooks looks, Action<Scene>? afterBuild = null)
     {
         foreach (var level in Levels)
         {
             if (scenes.IndexOf(level.Name) >= 0) continue;
             var description = level;
-            scenes.Register(new SceneDefinition(description.Name, scene => BuildOrReport(description, looks, scene)));
+            scenes.Register(new SceneDefinition(description.Name, scene =>
+            {
+                if (BuildOrReport(description, looks, scene)) afterBuild?.Invoke(scene);
+            }));
         }
     }
 
@@ -93,18 +96,20 @@ public sealed class LevelCatalog
     /// Builds a level; when building fails half way, the objects made so far go and a notice takes their place
     /// (no match, so no round starts), which hands back to the lobby.
     /// </summary>
-    public static void BuildOrReport(LevelDescription level, StandInLooks looks, Scene scene)
+    public static bool BuildOrReport(LevelDescription level, StandInLooks looks, Scene scene)
     {
         int before = scene.RootCount;
         try
         {
             new LevelBuilder(looks).Build(level);
+            return true;
         }
         catch (Exception ex)
         {
             Log.Fault($"Level '{level.Name}' ({level.Source}) could not be built: {ex.Message}");
             foreach (var root in scene.RootObjects.Skip(before).ToArray()) GameObject.DestroyImmediate(root);
             LevelLoadFailed.Show(level.Name);
+            return false;
         }
     }
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Game;
+
+/// <summary>The few scene pieces the stand-in scenes share: a camera, a sun and coloured primitive shapes.</summary>
+public static class StandInStage
+{
+    public static Camera AddCamera(Vector3 position, Vector3 lookAt, Color? sky = null)
+    {
+        var go = new GameObject("Main Camera");
+        var camera = go.AddComponent<Camera>();
+        if (sky.HasValue) camera.BackgroundColor = sky.Value;
+        go.Transform.Position = position;
+        go.Transform.LookAt(lookAt);
+        return camera;
+    }
+
+    public static DirectionalLight AddSun()
+    {
+        var go = new GameObject("Sun");
+        go.Transform.Rotation = VectorMath.Euler(50f, -30f, 0f);
+        return go.AddComponent<DirectionalLight>();
+    }
+
+    public static MeshRenderer AddShape(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Transform? parent = null)
+    {
+        var go = parent == null ? new GameObject(name) : GameObject.CreateChild(name, parent);
+        go.Transform.Position = position;
+        go.Transform.LocalScale = scale;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Color = color;
+        return renderer;
+    }
+
+    /// <summary>A flat green square ground of the given width in metres (the plane primitive is 10 m across).</summary>
+    public static MeshRenderer AddGround(float size) =>
+        AddShape("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(size / 10f, 1f, size / 10f), Color.FromBytes(78, 120, 62));
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Startup;
+
+/// <summary>A stand-in level reached the way a player reaches it, played with the keys and the touch pad.</summary>
+public sealed class LevelPlayTests : IDisposable
+{
+    private readonly StartupTestHost m_game = new(prefs: p =>
+    {
+        p.SetInt("PrivacyPolicy", 1);
+        p.SetInt("QualityLevel", 3);
+        p.SetFloat("CIButtonCX", -700f);
+        p.SetFloat("CIButtonCY", 120f);
+    });
+
+    public LevelPlayTests()
+    {
+        m_game.RunToLobby();
+        Lobby.Instance!.Confirm("SchoolScene_68");
+        Assert.True(m_game.RunUntil(() => m_game.ActiveScene == "SchoolScene_68", 80));
+        m_game.Step(2);
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    [Fact]
+    public void The_level_is_ready_with_its_player_its_settings_and_the_players_layout()
+    {
+        var match = Match.Instance!;
+        Assert.NotNull(match.m_pPlayer);
+        Assert.Equal(EMatchState.Start, match.m_eMatchState);
+        Assert.Same(match.m_pPlayer!.Transform, CameraManager.Instance!.m_pFollowTrans!.Parent);
+        Assert.Equal(100f, RenderWorld().ShadowDistance);
+        Assert.Equal(new Vector2(-700f, 120f), InGamePanel.Instance!.m_pButtonC!.GetRectTransform()!.AnchoredPosition);
+        Assert.Equal("学校", UIManager.Instance!.CurrentPopMessage ?? WaitForPopMessage());
+    }
+
+    private string? WaitForPopMessage()
+    {
+        m_game.RunUntil(() => UIManager.Instance!.CurrentPopMessage != null, 20);
+        return UIManager.Instance!.CurrentPopMessage;
+    }
+
+    private Engine.Rendering.RenderSettings RenderWorld() => Engine.Rendering.RenderWorld.Of(m_game.World)!.Settings;
+
+    [Fact]
+    public void W_walks_the_player_forward_and_the_camera_follows_behind_it()
+    {
+        var player = Match.Instance!.m_pPlayer!;
+        var start = player.Transform.Position;
+        var forward = CameraManager.Instance!.m_pFollowTrans!.Forward;
+        m_game.Host.Script = new ScriptedInput().Hold(Key.W, 1, 8);
+        m_game.Step(10);
+        var moved = player.Transform.Position - start;
+        Assert.True(Vector3.Dot(moved, new Vector3(forward.X, 0f, forward.Z)) > 1f, $"moved {moved}");
+        var camera = CameraManager.Instance!;
+        Assert.True(camera.PosCache.Z < player.Transform.Position.Z, $"camera at {camera.PosCache}");
+    }
+
+    [Fact]
+    public void Dragging_on_the_touch_pad_turns_the_camera()
+    {
+        var camera = CameraManager.Instance!;
+        float yaw = camera.m_fX;
+        var from = new Vector2(900f, 300f);
+        m_game.Host.Script = new ScriptedInput().Drag(from, from + new Vector2(100f, 0f), 1, 1);
+        m_game.Step(3);
+        Assert.Equal(yaw + 0.61f * 40f, camera.m_fX, 2);
+    }
+
+    [Fact]
+    public void Holding_the_aim_key_makes_the_aim_camera_live_and_the_shot_key_shakes_the_camera()
+    {
+        var camera = CameraManager.Instance!;
+        var player = Match.Instance!.m_pPlayer!;
+        m_game.Host.Script = new ScriptedInput().Hold(Key.J, 1, 4).Press(Key.L, 2);
+        m_game.Step(2);
+        Assert.True(player.m_bAim);
+        Assert.True(camera.m_pAimCamera!.GameObject.ActiveSelf);
+        Assert.False(camera.m_pNormalCamera!.GameObject.ActiveSelf);
+        Assert.False(camera.m_pShakeClock.IsExpired());
+        m_game.Step(5);
+        Assert.False(player.m_bAim);
+        Assert.True(camera.m_pNormalCamera.GameObject.ActiveSelf);
+    }
+
+
+    [Fact]
+    public void The_return_button_goes_back_to_the_lobby()
+    {
+        var back = InGamePanel.Instance!.Transform.Find("ReturnToLobbyButton")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        m_game.Tap(back);
+        Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
+        Assert.Null(Match.Instance);
+    }
+}
