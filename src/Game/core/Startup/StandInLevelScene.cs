@@ -66,7 +66,9 @@ public static class StandInLevelScene
     {
         var start = scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<FirstPoint>(includeInactive: true)).FirstOrDefault();
         AddPlayer(start != null ? start.Transform.Position : new Vector3(0f, 1f, 0f));
-        var camera = Engine.Rendering.Camera.Main ?? StandInStage.AddCamera(new Vector3(0f, 3f, -5f), new Vector3(0f, 1.5f, 0f));
+        // The scene is still being built, so its camera has not registered as the main one yet: look it up.
+        var camera = scene.RootObjects.Select(r => r.GetComponentInChildren<Engine.Rendering.Camera>(includeInactive: true)).FirstOrDefault(c => c != null)
+                     ?? StandInStage.AddCamera(new Vector3(0f, 3f, -5f), new Vector3(0f, 1.5f, 0f));
         BuildCameraRig(camera);
         AddControls();
     }
