@@ -6,7 +6,7 @@ namespace Game;
 /// The shared part of every round: the registry of characters by team, the characters each team cannot see,
 /// and the queries over them. The rules of the modes join with the matches.
 /// </summary>
-public class MatchBase : Behaviour
+public partial class MatchBase : Behaviour
 {
     /// <summary>The player's side.</summary>
     [NotCopied] public ETeam m_ePlayerTeam = ETeam.TeamA;

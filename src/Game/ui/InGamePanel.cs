@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Game;
@@ -133,6 +134,11 @@ public sealed class InGamePanel : SingletonComponent<InGamePanel>
     /// <summary>The role the on-screen buttons drive, or null.</summary>
     [NotCopied] public Role? m_pInputListenerRole;
 
+    /// <summary>Images of the skill buttons, their normal pictures (as many as the buttons) and the picture of silenced buttons (set on the asset).</summary>
+    public List<Image> m_pMagicImageList = new();
+    public List<Sprite?> m_pMagicSpriteList = new();
+    public Sprite? m_pSilenceSprite;
+
     [NotCopied] public int m_iRefreshInfoCount;
     [NotCopied] public int m_iRefreshInfoHealthCount;
 
@@ -161,6 +167,18 @@ public sealed class InGamePanel : SingletonComponent<InGamePanel>
         if ((uint)index >= MagicButtonCount) return;
         m_pMagicButtonActiveArray[index] = active;
         m_pMagicButtonMagicArray[index] = magic;
+    }
+
+    /// <summary>Hides every skill button, then shows one per learned skill slot of the character; aura and passive skills stay hidden.</summary>
+    public void RefreshMagicSprite(Character character)
+    {
+        for (int i = 0; i < MagicButtonCount; i++) ActiveButtonMagic(i, false, EMagic.None);
+        for (int i = 0; i < m_pMagicImageList.Count && i < m_pMagicSpriteList.Count; i++) m_pMagicImageList[i].Sprite = m_pMagicSpriteList[i];
+        foreach (var magic in character.m_pCurrentMagicDict.Values)
+        {
+            if (magic.m_bAuraOrPassive) continue;
+            ActiveButtonMagic(magic.m_iIndex, true, magic.m_eMagic);
+        }
     }
 
     public void RefreshInfo() => m_iRefreshInfoCount++;

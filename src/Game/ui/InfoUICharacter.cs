@@ -46,7 +46,12 @@ public class InfoUICharacter : PoolMonoBase
     {
     }
 
-    private void ShowName(string name)
+    /// <summary>Scales the label by the camera's distance to the point; the drawing joins with the interface.</summary>
+    public void ScaleBaseOnDistance(System.Numerics.Vector3 point)
+    {
+    }
+
+    public void ShowName(string name)
     {
         m_sName = name;
         if (m_pNameText != null) m_pNameText.Content = name;

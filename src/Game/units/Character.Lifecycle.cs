@@ -302,6 +302,7 @@ public partial class Character
     public override void OnPush()
     {
         base.OnPush();
+        EndRidingBuffs();
         m_pAnimator?.SetBool(StaticInfo.DieHash, false);
         UseRagdoll(false);
         // The pool gives no second chance to a rig still switching state: it is switched off now.

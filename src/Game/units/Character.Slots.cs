@@ -154,10 +154,6 @@ public partial class Character
     {
     }
 
-    public virtual void Stun(float seconds)
-    {
-    }
-
     /// <summary>Shows or hides the model.</summary>
     public virtual void SetModelVisible(bool visible) => EnabledSkinnedMeshRenderer = visible;
 

@@ -368,6 +368,7 @@ public partial class Role
         m_fNearestRivalTownCacheTime = 0f;
         m_pNearestMateTown = null;
         m_fNearestMateTownCacheTime = 0f;
+        ResetPerceptionExtras();
         StopActionClock(m_pReloadSlotActionClock);
         StopActionClock(m_pGatherActionClock);
         StopActionClock(m_pTimeBombActionClock);

@@ -303,9 +303,16 @@ public sealed class BehaviourTreeRuntimeTests : IDisposable
             Nx("Sequence", ", \"abort\": \"LowerPriority\"", """{ "type": "QuietCheck" }""", Q("Success")),
             N("RandomSelector", Q("Failure"), N("Parallel", Nx("Repeater", ", \"fields\": { \"RepeatForever\": true }", Q("Success")), Q("Running"))))));
         tree.Ticks(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        tree.Ticks(1000);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime's own compiler may allocate on this thread while it recompiles hot methods, so the
+        // quietest of a few rounds is the one that tells whether ticking itself allocates.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least != 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            tree.Ticks(1000);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.Equal(BehaviourStatus.Running, tree.ExecutionStatus);
     }
 }

@@ -1,35 +1,29 @@
+using System.Numerics;
+
 using Engine;
 
 namespace Game;
 
 /// <summary>
 /// Heals its carrier through the carrier's heal-or-injury programme: a number of ticks, a period apart, each
-/// adding an amount of health. It follows the carrier's feet and ends with its lifetime or the carrier's death.
+/// adding an amount of health. The programme goes on to its last tick even when the unit ends earlier.
 /// </summary>
-public class HealBuff : BuffUnitBase
+public class HealBuff : EffectBuff
 {
     /// <summary>The caster was the local player (the effect is then shown in full detail).</summary>
     [NotCopied] public bool m_bCasterIsLocalPlayer;
 
+    public override EBuff BuffKind => EBuff.Heal;
+
     public void CastDamage(Character carrier, float period, int count, float amount, bool casterIsLocalPlayer)
     {
-        m_pOwner = carrier;
         m_bCasterIsLocalPlayer = casterIsLocalPlayer;
-        carrier.m_pPlayingBuffHashSet.Add(EBuff.Heal);
+        Ride(carrier);
         carrier.m_pHealOrInjuryClock.StartTimer(period);
         carrier.m_iHealOrInjuryCout = count;
         carrier.m_fHealOrInjury = amount;
+        PlayEffect(CasterEffectDistance(carrier, casterIsLocalPlayer));
     }
 
-    protected override void Update()
-    {
-        base.Update();
-        var carrier = m_pOwner;
-        if (carrier == null) return;
-        if (carrier.IsDie()) Collect();
-        SetVisible(carrier.m_bIsVisable);
-        if (m_bVisible) Transform.LocalPosition = carrier.LocalPosCache;
-    }
-
-    public override void OnPush() => m_pOwner?.m_pPlayingBuffHashSet.Remove(EBuff.Heal);
+    protected override Vector3? Anchor(Character carrier) => carrier.LocalPosCache;
 }

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+using Engine;
+
+namespace Game;
+
+/// <summary>The visible mark of a stun; the stun itself is the carrier's lose-control clock.</summary>
+public class StunStar : BuffUnitBase
+{
+    public override EBuff BuffKind => EBuff.StunStar;
+
+    public void CastDamage(Character carrier) => Ride(carrier);
+
+    protected override Vector3? Anchor(Character carrier) => carrier.OffsetHeadPos();
+}
