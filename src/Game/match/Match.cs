@@ -11,7 +11,7 @@ namespace Game;
 /// effects, buffs, drops, boxes, positioned audio sources), the registries of characters, ownerless items, scene
 /// points, props and generators, and the player's role.
 /// </summary>
-public class Match : MatchBase
+public partial class Match : MatchBase
 {
     public const string AudioSourcePoolUnitPath = "Audio/AudioSourcePoolUnit";
     public const string BloodPath = "Impact/Blood";

@@ -1,0 +1,65 @@
+namespace Game;
+
+// Least stand-ins of loadout, held-item, interaction, skill and stealth operations the controls and action events call.
+public partial class Role
+{
+    public virtual float MaxReloadTime() => 1f;
+
+    public bool BackPackHaveConsumeItemType(EItemType itemType) => false;
+
+    public bool LoseSwitch(int slot) => slot >= 0 && (slot >= m_pBackPackDataList.Count || m_pBackPackDataList[slot].IsEmpty);
+
+    public virtual bool EquipItem(StackItem stack, bool keepOthers) => false;
+
+    public virtual void UpdateInteractionRay(bool promptOnly)
+    {
+    }
+
+    public void CheckNearbyItem(bool promptOnly)
+    {
+    }
+
+    public void CheckNearbyBuild(bool promptOnly)
+    {
+    }
+
+    public void CheckNearbyCharacter(bool promptOnly)
+    {
+    }
+
+    public void CheckNearbyProp(bool promptOnly)
+    {
+    }
+
+    public bool MagicCheck(EMagic kind, bool showMessage) => false;
+
+    /// <summary>The skill step of the SkillV trigger.</summary>
+    public virtual void OnSkillVTrigger(int argument)
+    {
+    }
+
+    /// <summary>The skill release of animation event 17.</summary>
+    public virtual void OnSkillReleaseEvent()
+    {
+    }
+}
+
+public partial class Character
+{
+    public EStealthState StealthState
+    {
+        set => m_eStealthState = value;
+    }
+
+    public void SpellMagic(EMagic kind)
+    {
+        StealthState = EStealthState.None;
+        SynchronizeTriggerToOthers(EActionState.SkillV, 3, (int)kind, EActionState.None);
+    }
+
+    public virtual void SetLockCharacter(Character? target)
+    {
+        m_pLockCharacter = target;
+        m_bIsLock = target != null;
+    }
+}
