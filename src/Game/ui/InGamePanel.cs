@@ -7,7 +7,7 @@ namespace Game;
 /// buttons are shown, the magic buttons, the head-hit marker, the role whose handlers the buttons drive, and how
 /// often the player's display was asked to redraw. Layout and drawing join with the interface.
 /// </summary>
-public sealed class InGamePanel : SingletonComponent<InGamePanel>
+public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
 {
     public const int MagicButtonCount = 8;
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 // Least stand-ins of loadout, held-item, interaction, skill and stealth operations the controls and action events call.
@@ -62,4 +64,15 @@ public partial class Character
         m_pLockCharacter = target;
         m_bIsLock = target != null;
     }
+}
+
+public sealed partial class InGamePanel
+{
+    [NotCopied] public string m_pButtonKText = "";
+    [NotCopied] public EGrade m_eButtonKGrade;
+    [NotCopied] public bool m_bActiveButtonK;
+
+    public void GradeButtonK(EGrade grade) => m_eButtonKGrade = grade;
+
+    public void ActiveButtonK(bool active) => m_bActiveButtonK = active;
 }
