@@ -46,6 +46,7 @@ public static class CoreContent
         foreach (var (address, frequency, seconds) in s_tones)
             assets.Register(address, () => Tone(address, frequency, seconds));
         assets.Register(Match.AudioSourcePoolUnitPath, BuildAudioSourcePoolUnit);
+        RoleSMReceiver.RegisterAll();
     }
 
     /// <summary>A sine tone that fades out, so clicks and knocks sound short.</summary>

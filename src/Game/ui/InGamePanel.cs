@@ -10,7 +10,7 @@ namespace Game;
 /// of their layout (the scale slider, the reset and confirm buttons). Health, items, skills and the minimap come
 /// with the in-match interface.
 /// </summary>
-public sealed class InGamePanel : SingletonComponent<InGamePanel>
+public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
 {
     public FixedJoystick? m_pFixedJoystick;
     public SmartButton? m_pButtonA, m_pButtonB, m_pButtonC, m_pButtonD, m_pButtonE, m_pButtonF, m_pButtonG, m_pButtonH, m_pButtonI;

@@ -90,18 +90,6 @@ public partial class Character
 
     // ---- body, grounding, visibility and animation: they join with the body and animation code ----
 
-    public virtual void ReceiverAnimIK()
-    {
-    }
-
-    public virtual void FootGroundingHandle()
-    {
-    }
-
-    public virtual void BodyIKHandle()
-    {
-    }
-
     /// <summary>Slope dot at or below which the character stands on a slope.</summary>
     public const float SlopeDot = 0.97f;
 
@@ -141,43 +129,10 @@ public partial class Character
         }
     }
 
-    /// <summary>The reaction to touching ground again after having been in the air; raised only by <see cref="SyncGroundRay"/>.</summary>
-    public virtual void OnReGrounded()
-    {
-    }
-
-    public virtual void Climb(Vector3 target)
-    {
-    }
-
-    public virtual void UpdateMovementAnimation(Vector3 velocity)
-    {
-    }
-
     /// <summary>Shows or hides the model.</summary>
     public virtual void SetModelVisible(bool visible) => EnabledSkinnedMeshRenderer = visible;
 
-    /// <summary>The visibility test, on the character's frame of every seven.</summary>
-    protected virtual void VisableTick()
-    {
-    }
-
-    /// <summary>Secondary bone motion on and off by distance.</summary>
-    protected virtual void SpringBoneHandle()
-    {
-    }
-
     // ---- cached switches ----
-
-    public bool EnabledFootGrounding
-    {
-        set => m_bEnabledFootGrounding = value;
-    }
-
-    public bool EnabledBodyIK
-    {
-        set => m_bEnabledBodyIK = value;
-    }
 
     public bool EnabledAimSolver
     {

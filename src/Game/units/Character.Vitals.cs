@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Game;
 
 public partial class Character
@@ -57,6 +59,7 @@ public partial class Character
             data.m_fStamina = 0f;
             m_bStaminaReady = false;
         }
+        if (IsLocalPlayer() && data.m_fStamina < max) StaminaToast.Play(3f, max > 0f ? data.m_fStamina / max : 0f);
     }
 
     /// <summary>
@@ -75,8 +78,44 @@ public partial class Character
         if (m_iHealOrInjuryCout > 0) m_pHealOrInjuryClock.Restart();
     }
 
-    /// <summary>Experience and levels of saved characters; they join with the vitals.</summary>
+    /// <summary>
+    /// Experience of a saved character below the top level: the experience plus the intellect is added, and once
+    /// it passes the level's need the character goes up one level with a talent point (the surplus is dropped).
+    /// The player then picks a reward; any other character learns a random skill it does not have yet, in two tries.
+    /// </summary>
     public virtual void LevelUp(int experience)
     {
+        var persist = m_pCharacterPersist;
+        if (persist == null || persist.Lv >= StaticInfo.MaxLevel) return;
+        persist.Ex += experience + (m_pCurrentData?.m_iIntellect ?? 0);
+        // A level missing from the table cannot be passed.
+        if (!StaticInfo.Instance.m_pLevelUpExpDict.TryGetValue(persist.Lv, out int need) || persist.Ex <= need) return;
+        persist.Lv++;
+        persist.Ex = 0;
+        persist.TaSP++;
+        if (IsLocalPlayer())
+        {
+            UIManager.Instance?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatLeveledUp, persist.Lv));
+            InGamePanel.Instance?.RefreshInfoHealth();
+            UIManager.Instance?.ShowSurface(EUIType.RoguelikeChoosePanel);
+        }
+        else
+        {
+            LearnRandomMagic();
+        }
+        CastLevelUpEffect();
+    }
+
+    private void LearnRandomMagic()
+    {
+        var kinds = RoguelikeChoosePanel.GetMagicTypeList();
+        if (kinds.Count == 0) return;
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            var kind = kinds[EngineRandom.Range(0, kinds.Count)];
+            if (m_pCurrentMagicDict.ContainsKey(kind)) continue;
+            if (StaticInfo.Instance.m_pMagicInitialData.TryGetValue(kind, out var magic)) Magic.LearnMagic(this, magic);
+            return;
+        }
     }
 }

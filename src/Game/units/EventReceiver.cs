@@ -1,12 +1,15 @@
 using Engine;
+using Engine.Animation;
 
 namespace Game;
 
-/// <summary>Sits next to a character's animator and hands the animation's numbered events to the character.</summary>
-public class EventReceiver : Behaviour
+/// <summary>Next to a character's animator: forwards the clips' numbered events and the IK pass to the character.</summary>
+public sealed class EventReceiver : Behaviour, IAnimatorIKHandler
 {
     public Character? m_pCharacter;
 
-    /// <summary>Called by the animation clips' events.</summary>
-    public void OnE(int e) => m_pCharacter?.ReceiverAnimEvent(e);
+    /// <summary>Bound to the clips' events.</summary>
+    public void OnE(int animationEvent) => m_pCharacter?.ReceiverAnimEvent(animationEvent);
+
+    public void OnAnimatorIK(int layerIndex) => m_pCharacter?.ReceiverAnimIK();
 }

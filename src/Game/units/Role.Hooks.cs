@@ -11,11 +11,6 @@ public partial class Role
     {
     }
 
-    /// <summary>The follow or aim camera of the player.</summary>
-    public virtual void SwitchViewCamera(bool normal)
-    {
-    }
-
     /// <summary>Reloads a slot after a consumable or a throw.</summary>
     public virtual void ReloadSlot(int slot)
     {

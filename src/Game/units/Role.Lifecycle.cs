@@ -327,6 +327,7 @@ public partial class Role
         m_pLeaderCharacter = null;
         m_pDesireInteractiveCharacter = null;
         m_pDesireInteractiveItem = null;
+        m_pDesireInteractiveProp = null;
         m_pClickCellStackItem = null;
         m_eChargeState = EChargeState.End;
         m_bHearKnockDoor = false;

@@ -40,8 +40,18 @@ public partial class Role
                 SwitchItem();
             }
         }
-        // Equipping an upgrade at once joins with the equipment code.
+        EquipIfUpgrade(stack);
         if (IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
         return true;
+    }
+
+    /// <summary>A picked stack that may be worn and beats what is worn of its kind is worn at once.</summary>
+    public void EquipIfUpgrade(StackItem stack)
+    {
+        var definition = stack.m_pItemInitial;
+        if (definition == null || !GameUtil.CanEquipShield(definition, this, m_pInitialData, m_pCharacterPersist, false)) return;
+        if (!StackItem.IsUpgradeForEquipped(stack, m_pBackPackDataList)) return;
+        stack.m_bEquip = true;
+        EquipItem(stack, false);
     }
 }

@@ -35,9 +35,4 @@ public partial class Item
         owner.m_eChargeState = EChargeState.Damage;
         OnDamage();
     }
-
-    /// <summary>Starts the timed forces of the attack in progress; the motion itself joins with the attack motion.</summary>
-    public void ComplexParamMotion()
-    {
-    }
 }

@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>A fixed scene object that reacts to the player (felled, mined, searched, pushed). Its behaviour joins with the props.</summary>
-public class Prop : Unit
+public partial class Prop : Unit
 {
     /// <summary>The prop's model: the key of its list in the match's prop registry.</summary>
     public PropModel m_ePropType;

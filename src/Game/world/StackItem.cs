@@ -10,7 +10,7 @@ namespace Game;
 /// "m_iEndure" and "m_bEquip", in that order.
 /// </summary>
 [JsonConverter(typeof(StackItemJsonConverter))]
-public sealed class StackItem
+public sealed partial class StackItem
 {
     /// <summary>The kind in the slot; None for an empty slot. Written through <see cref="ItemType"/> so the definition follows.</summary>
     public EItemType m_eItemType;

@@ -109,7 +109,8 @@ public sealed class LevelSceneTests
         Assert.Same(parts.Patrol, match.m_pAllMovePointDict[ECharacterType.Bill_Gray]);
         Assert.Equal(new[] { parts.Cover }, match.m_pAllCoverPointList);
         Assert.True(parts.Hero!.m_bIsGrounded);
-        Assert.True(parts.Hero.m_bInJumpTrigger);
+        // Landing on the ground ends a jump; stepping onto the pad again starts one.
+        Assert.False(parts.Hero.m_bInJumpTrigger);
         Assert.True(parts.Treasure!.ActiveSelf);
         Assert.Null(parts.Treasure.Transform.Parent!.GameObject.GetComponent<ActiveGOTrigger>());
         Assert.True(parts.Trapped!.m_pNavMeshAgent!.IsOnNavMesh);
@@ -121,6 +122,12 @@ public sealed class LevelSceneTests
         host.Step(3);
         Assert.False(parts.Flash.ActiveSelf);
         Assert.True(host.Host.RunUntil(() => parts.Platform!.Transform.Position.Y >= 4f - 1e-4f, 40));
+        var onPad = parts.Hero.OwnNode.Position;
+        parts.Hero.OwnNode.Position = onPad + new Vector3(0f, 0f, 5f);
+        host.Step(2);
+        parts.Hero.OwnNode.Position = onPad;
+        host.Step(2);
+        Assert.True(parts.Hero.m_bInJumpTrigger);
 
         Scenes.LoadScene("Lobby");
         host.Step(2);

@@ -91,7 +91,8 @@ public sealed class CharacterLifeTests
         var actual = StateSnapshot.Of(reused, s_perObject);
         var differences = expected.Where(p => actual[p.Key] != p.Value).Select(p => $"{p.Key}: fresh {p.Value}, reused {actual[p.Key]}").ToList();
         Assert.True(differences.Count == 0, "The reused character kept state of its last life:\n" + string.Join("\n", differences));
-        Assert.Equal(StaticInfo.InvalidPos, reused.m_vNavDestination);
+        // No destination yet, or this life's own: the AI step may already have sent it on its staggered frame.
+        Assert.Contains(reused.m_vNavDestination, new[] { StaticInfo.InvalidPos, reused.m_vAIDestination });
         Assert.Equal((RagdollMode.Disabled, RagdollState.Alive, false), (reused.m_pRagdollRig!.Mode, reused.m_pRagdollRig.State, reused.m_pRagdollRig.GameObject.ActiveSelf));
         Assert.Equal((RagdollMode.Disabled, RagdollState.Alive, false), (fresh.m_pRagdollRig!.Mode, fresh.m_pRagdollRig.State, fresh.m_pRagdollRig.GameObject.ActiveSelf));
     }

@@ -227,4 +227,12 @@ public sealed class CameraManager : SingletonComponent<CameraManager>
         }
         return player.m_bIsCrouch ? height * CrouchHeightFactor : height;
     }
+
+    /// <summary>The ray through a viewport point (0..1 on both axes) of the main camera; along the camera's forward without one.</summary>
+    public (Vector3 Origin, Vector3 Direction) ViewportPointToRay(Vector2 viewport)
+        => m_pMainCamera != null ? m_pMainCamera.ViewportPointToRay(viewport) : (PosCache, ForwardCache);
+
+    public static bool IsActive(VirtualCamera? camera) => camera != null && camera.GameObject.ActiveSelf;
+
+    public static void SetActive(VirtualCamera? camera, bool active) => camera?.GameObject.SetActive(active);
 }

@@ -1,0 +1,54 @@
+using Engine;
+
+namespace Game;
+
+// Least stand-ins of loadout, held-item, interaction, skill and stealth operations the controls and action events call.
+public partial class Role
+{
+    public virtual float MaxReloadTime() => 1f;
+
+    public bool LoseSwitch(int slot) => slot >= 0 && (slot >= m_pBackPackDataList.Count || m_pBackPackDataList[slot].IsEmpty);
+
+    public bool MagicCheck(EMagic kind, bool showMessage) => false;
+
+    /// <summary>The skill step of the SkillV trigger.</summary>
+    public virtual void OnSkillVTrigger(int argument)
+    {
+    }
+
+    /// <summary>The skill release of animation event 17.</summary>
+    public virtual void OnSkillReleaseEvent()
+    {
+    }
+}
+
+public partial class Character
+{
+    public EStealthState StealthState
+    {
+        set => m_eStealthState = value;
+    }
+
+    public void SpellMagic(EMagic kind)
+    {
+        StealthState = EStealthState.None;
+        SynchronizeTriggerToOthers(EActionState.SkillV, 3, (int)kind, EActionState.None);
+    }
+
+    public virtual void SetLockCharacter(Character? target)
+    {
+        m_pLockCharacter = target;
+        m_bIsLock = target != null;
+    }
+}
+
+public sealed partial class InGamePanel
+{
+    [NotCopied] public string m_pButtonKText = "";
+    [NotCopied] public EGrade m_eButtonKGrade;
+    [NotCopied] public bool m_bActiveButtonK;
+
+    public void GradeButtonK(EGrade grade) => m_eButtonKGrade = grade;
+
+    public void ActiveButtonK(bool active) => m_bActiveButtonK = active;
+}
