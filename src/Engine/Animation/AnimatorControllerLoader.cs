@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Engine.Animation;
@@ -21,38 +20,13 @@ namespace Engine.Animation;
 /// </summary>
 public static class AnimatorControllerLoader
 {
-    private sealed class Parsed
-    {
-        public AnimatorController? Controller;
-    }
-
-    private static readonly ConditionalWeakTable<TextAsset, Parsed> s_parsed = new();
-
     /// <summary>
     /// The controller at an address: a controller registered in code, or a JSON data file (parsed once per loaded
     /// file). Null, with the faults logged once, when it is missing or broken.
     /// </summary>
     public static AnimatorController? Load(string address)
-    {
-        var asset = World.Current.Assets.Load(address);
-        switch (asset)
-        {
-            case null: return null;
-            case AnimatorController controller: return controller;
-            case TextAsset text:
-                if (s_parsed.TryGetValue(text, out var done)) return done.Controller;
-                var receivers = AnimationSystem.Current?.Receivers ?? new StateReceiverRegistry();
-                var errors = new List<string>();
-                var parsed = new Parsed { Controller = Parse(text.Text, text.SourcePath, receivers, errors, DefaultName(address)) };
-                if (parsed.Controller == null)
-                    Log.Fault($"Animator controller '{address}' ({text.SourcePath}) was not loaded, {errors.Count} fault(s):\n  - " + string.Join("\n  - ", errors));
-                s_parsed.AddOrUpdate(text, parsed);
-                return parsed.Controller;
-            default:
-                Log.FaultOnce("anim.asset." + address, $"Asset '{address}' is a {asset.GetType().Name}, not an animator controller.");
-                return null;
-        }
-    }
+        => DataAssetLoader<AnimatorController>.Load(address, "Animator controller", "an animator controller", (text, errors) =>
+            Parse(text.Text, text.SourcePath, AnimationSystem.Current?.Receivers ?? new StateReceiverRegistry(), errors, DefaultName(address)));
 
     /// <summary>Parses and checks one controller file; null with every fault in <paramref name="errors"/>.</summary>
     public static AnimatorController? Parse(string json, string source, StateReceiverRegistry receivers, List<string> errors, string defaultName = "controller")

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Engine.BehaviourTrees;
@@ -41,38 +40,13 @@ public static class BehaviourTreeLoader
         ["Vector3"] = typeof(SharedVector3),
     };
 
-    private sealed class Parsed
-    {
-        public BehaviourTreeAsset? Asset;
-    }
-
-    private static readonly ConditionalWeakTable<TextAsset, Parsed> s_parsed = new();
-
     /// <summary>
     /// The tree at an address: a tree asset registered in code, or a JSON data file (parsed once per loaded file).
     /// Null, with the faults logged once, when it is missing or broken.
     /// </summary>
     public static BehaviourTreeAsset? Load(string address)
-    {
-        var asset = World.Current.Assets.Load(address);
-        switch (asset)
-        {
-            case null: return null;
-            case BehaviourTreeAsset tree: return tree;
-            case TextAsset text:
-                if (s_parsed.TryGetValue(text, out var done)) return done.Asset;
-                var registry = BehaviourTreeSystem.Current?.Tasks ?? new TaskRegistry();
-                var errors = new List<string>();
-                var parsed = new Parsed { Asset = Parse(text.Text, text.SourcePath, registry, errors, DefaultName(address)) };
-                if (parsed.Asset == null)
-                    Log.Fault($"Behaviour tree '{address}' ({text.SourcePath}) was not loaded, {errors.Count} fault(s):\n  - " + string.Join("\n  - ", errors));
-                s_parsed.AddOrUpdate(text, parsed);
-                return parsed.Asset;
-            default:
-                Log.FaultOnce("bt.asset." + address, $"Asset '{address}' is a {asset.GetType().Name}, not a behaviour tree.");
-                return null;
-        }
-    }
+        => DataAssetLoader<BehaviourTreeAsset>.Load(address, "Behaviour tree", "a behaviour tree", (text, errors) =>
+            Parse(text.Text, text.SourcePath, BehaviourTreeSystem.Current?.Tasks ?? new TaskRegistry(), errors, DefaultName(address)));
 
     /// <summary>Parses and checks one tree file; null with every fault in <paramref name="errors"/>.</summary>
     public static BehaviourTreeAsset? Parse(string json, string source, TaskRegistry registry, List<string> errors, string name = "tree")
