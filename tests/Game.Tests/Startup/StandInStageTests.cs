@@ -27,7 +27,9 @@ public sealed class StandInStageTests : IDisposable
         Assert.True(m_game.RunUntil(() => GameObject.Find("Beacon") != null, 40));
         // The grove far behind the start is hidden at the first distance test...
         Assert.True(m_game.RunUntil(() => GameObject.Find("Tree0") == null, 30));
-        Match.Instance!.m_pPlayer!.Transform.Position = new Vector3(0f, 0f, -20f);
+        var player = Match.Instance!.m_pPlayer!;
+        player.OwnNode.Position = new Vector3(0f, 0f, -20f);
+        player.m_pNavMeshAgent?.Warp(player.OwnNode.Position);
         Assert.True(m_game.RunUntil(() => GameObject.Find("Tree0") != null, 50));
     }
 }
