@@ -184,6 +184,4 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
     public void RefreshInfo() => m_iRefreshInfoCount++;
 
     public void RefreshInfoHealth() => m_iRefreshInfoHealthCount++;
-
-    public void SetInPutListener(Role? role) => m_pInputListenerRole = role;
 }

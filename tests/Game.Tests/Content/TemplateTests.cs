@@ -68,7 +68,7 @@ public sealed class TemplateTests
         using var host = new ContentTestHost();
         var template = Template(host, AssetPathTool.GetCharacterTypePath(Enum.Parse<ECharacterType>(kind)));
         var copy = GameObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        copy.GetComponent<Rigidbody>()!.IsKinematic = true;
+        copy.GetComponent<Character>()!.m_pCharacterController!.IsKinematic = true;
         host.Step(1);
         var target = Find(copy.Transform, bone)!.GameObject.GetComponent<Collider>()!.Bounds;
         var centre = (target.Min + target.Max) * 0.5f;
@@ -88,7 +88,8 @@ public sealed class TemplateTests
         Assert.True(copy.m_pModel!.IsChildOf(copy.Transform));
         Assert.True(copy.m_pHead!.IsChildOf(copy.Transform));
         Assert.Same(copy, copy.m_pEventReceiver!.m_pCharacter);
-        Assert.Same(copy.GetComponent<Rigidbody>(), copy.m_pCharacterController);
+        // The body moves the model, which is the character's own node.
+        Assert.Same(copy.m_pModel.GameObject.GetComponent<Rigidbody>(), copy.m_pCharacterController);
     }
 
     // Columns: item kind, family shape expectations: full-body, left hand, mounted (hand targets), long cast (melee reach).

@@ -30,7 +30,10 @@ public sealed class LevelPlayTests : IDisposable
         var match = Match.Instance!;
         Assert.NotNull(match.m_pPlayer);
         Assert.Equal(EMatchState.Start, match.m_eMatchState);
-        Assert.Same(match.m_pPlayer!.Transform, CameraManager.Instance!.m_pFollowTrans!.Parent);
+        Assert.Equal(LevelPlayer.HeroType, match.m_pPlayer!.m_eCharacterType);
+        Assert.True(match.m_pPlayer.IsLocalPlayer());
+        Assert.Same(match.m_pPlayer, InGamePanel.Instance!.m_pInputListenerRole);
+        Assert.Same(match.m_pPlayer.OwnNode, CameraManager.Instance!.m_pFollowTrans!.Parent);
         Assert.Equal(100f, RenderWorld().ShadowDistance);
         Assert.Equal(new Vector2(-700f, 120f), InGamePanel.Instance!.m_pButtonC!.GetRectTransform()!.AnchoredPosition);
         Assert.Equal("学校", UIManager.Instance!.CurrentPopMessage ?? WaitForPopMessage());
@@ -45,17 +48,19 @@ public sealed class LevelPlayTests : IDisposable
     private Engine.Rendering.RenderSettings RenderWorld() => Engine.Rendering.RenderWorld.Of(m_game.World)!.Settings;
 
     [Fact]
-    public void W_walks_the_player_forward_and_the_camera_follows_behind_it()
+    public void W_walks_the_player_forward_on_the_ground_and_the_camera_follows_behind_it()
     {
         var player = Match.Instance!.m_pPlayer!;
-        var start = player.Transform.Position;
+        var start = player.OwnNode.Position;
         var forward = CameraManager.Instance!.m_pFollowTrans!.Forward;
         m_game.Host.Script = new ScriptedInput().Hold(Key.W, 1, 8);
         m_game.Step(10);
-        var moved = player.Transform.Position - start;
+        var moved = player.OwnNode.Position - start;
         Assert.True(Vector3.Dot(moved, new Vector3(forward.X, 0f, forward.Z)) > 1f, $"moved {moved}");
+        Assert.True(player.m_bIsGrounded);
+        Assert.True(MathF.Abs(moved.Y) < 0.5f, $"moved {moved}");
         var camera = CameraManager.Instance!;
-        Assert.True(camera.PosCache.Z < player.Transform.Position.Z, $"camera at {camera.PosCache}");
+        Assert.True(camera.PosCache.Z < player.OwnNode.Position.Z, $"camera at {camera.PosCache}");
     }
 
     [Fact]
@@ -70,21 +75,22 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void Holding_the_aim_key_makes_the_aim_camera_live_and_the_shot_key_shakes_the_camera()
+    public void The_attack_key_holds_the_players_A_button_and_the_aim_key_switches_to_the_aim_camera_and_back()
     {
         var camera = CameraManager.Instance!;
         var player = Match.Instance!.m_pPlayer!;
-        m_game.Host.Script = new ScriptedInput().Hold(Key.J, 1, 4).Press(Key.L, 2);
-        m_game.Step(2);
+        if (player.m_pAcitveItem == null) Movement.MovementWorld.Hold<MeleeWeapon>(player);
+        m_game.Host.Script = new ScriptedInput().Hold(Key.J, 1, 3).Press(Key.H, 2).Press(Key.H, 8);
+        m_game.Step(3);
+        Assert.True(player.m_bPressA);
         Assert.True(player.m_bAim);
         Assert.True(camera.m_pAimCamera!.GameObject.ActiveSelf);
         Assert.False(camera.m_pNormalCamera!.GameObject.ActiveSelf);
-        Assert.False(camera.m_pShakeClock.IsExpired());
-        m_game.Step(5);
+        m_game.Step(7);
+        Assert.False(player.m_bPressA);
         Assert.False(player.m_bAim);
         Assert.True(camera.m_pNormalCamera.GameObject.ActiveSelf);
     }
-
 
     [Fact]
     public void The_return_button_goes_back_to_the_lobby()

@@ -27,7 +27,22 @@ public sealed class StandInStageTests : IDisposable
         Assert.True(m_game.RunUntil(() => GameObject.Find("Beacon") != null, 40));
         // The grove far behind the start is hidden at the first distance test...
         Assert.True(m_game.RunUntil(() => GameObject.Find("Tree0") == null, 30));
-        Match.Instance!.m_pPlayer!.Transform.Position = new Vector3(0f, 0f, -20f);
+        var player = Match.Instance!.m_pPlayer!;
+        player.OwnNode.Position = new Vector3(0f, 0f, -20f);
+        player.m_pNavMeshAgent?.Warp(player.OwnNode.Position);
         Assert.True(m_game.RunUntil(() => GameObject.Find("Tree0") != null, 50));
+    }
+
+    [Fact]
+    public void The_player_stands_on_the_stage_and_W_walks_it_forward()
+    {
+        var player = Match.Instance!.m_pPlayer!;
+        m_game.Step(4);
+        var start = player.OwnNode.Position;
+        m_game.Host.Script = new ScriptedInput().Hold(Key.W, 1, 8);
+        m_game.Step(10);
+        var moved = player.OwnNode.Position - start;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 1f, $"moved {moved}");
+        Assert.True(MathF.Abs(player.OwnNode.Position.Y) < 0.3f, $"at {player.OwnNode.Position}");
     }
 }

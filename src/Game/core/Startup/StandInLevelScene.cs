@@ -31,7 +31,7 @@ public static class StandInLevelScene
         {
             float angle = i * MathF.Tau / 8f + number % 10;
             var position = new Vector3(MathF.Sin(angle) * 14f, 1f, MathF.Cos(angle) * 14f);
-            StandInStage.AddShape($"Crate{i}", PrimitiveShape.Cube, position, new Vector3(2f), tint);
+            StandInStage.AddSolidShape($"Crate{i}", PrimitiveShape.Cube, position, new Vector3(2f), tint);
         }
 
         var sceneData = new GameObject("SceneData").AddComponent<SceneData>();
@@ -52,10 +52,14 @@ public static class StandInLevelScene
             .ToArray();
         sceneData.m_pDistanceActiveList.Add(grove);
 
-        AddPlayer(Vector3.Zero);
         new GameObject("Match").AddComponent<Match>();
+        AddPlayer(Vector3.Zero, Quaternion.Identity);
         BuildCameraRig(StandInStage.AddCamera(new Vector3(0f, 3f, -5f), new Vector3(0f, 1.5f, 0f)));
         AddControls();
+        // Last, so every collider of the stage is in the physics world when the walkable mesh is made.
+        var navigation = new GameObject("Navigation").AddComponent<LevelNavigation>();
+        navigation.m_vBoundsMin = new Vector3(-40f, -2f, -40f);
+        navigation.m_vBoundsMax = new Vector3(40f, 10f, 40f);
     }
 
     /// <summary>
@@ -65,7 +69,7 @@ public static class StandInLevelScene
     public static void AddToBuiltLevel(Scene scene)
     {
         var start = scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<FirstPoint>(includeInactive: true)).FirstOrDefault();
-        AddPlayer(start != null ? start.Transform.Position : new Vector3(0f, 1f, 0f));
+        AddPlayer(start != null ? start.Transform.Position : new Vector3(0f, 1f, 0f), start != null ? start.Transform.Rotation : Quaternion.Identity);
         // The scene is still being built, so its camera has not registered as the main one yet: look it up.
         var camera = scene.RootObjects.Select(r => r.GetComponentInChildren<Engine.Rendering.Camera>(includeInactive: true)).FirstOrDefault(c => c != null)
                      ?? StandInStage.AddCamera(new Vector3(0f, 3f, -5f), new Vector3(0f, 1.5f, 0f));
@@ -79,17 +83,12 @@ public static class StandInLevelScene
         new GameObject("CustomCursorController").AddComponent<CustomCursorController>();
     }
 
-    private static void AddPlayer(Vector3 position)
+    /// <summary>The player's hero comes in at the start point once the scene is awake (the match must exist first).</summary>
+    private static void AddPlayer(Vector3 position, Quaternion rotation)
     {
-        var player = new GameObject("Player");
-        player.Transform.Position = position;
-        var body = StandInStage.AddShape("Body", PrimitiveShape.Capsule, new Vector3(0f, 1f, 0f), Vector3.One, Color.FromBytes(220, 60, 50), player.Transform);
-        var role = player.AddComponent<Role>();
-        role.m_fFocusOffset = 1.6f;
-        role.m_fNormalCameraDistance = 4.5f;
-        role.m_pSkinnedMeshRenderer = body;
-        role.m_pModel = body.Transform;
-        player.AddComponent<StandInPlayer>();
+        var player = new GameObject("LevelPlayer").AddComponent<LevelPlayer>();
+        player.m_vStartPosition = position;
+        player.m_qStartRotation = rotation;
     }
 
     /// <summary>The main camera with its brain and manager, the three virtual camera templates and the follow target.</summary>

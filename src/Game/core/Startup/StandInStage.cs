@@ -35,7 +35,24 @@ public static class StandInStage
         return renderer;
     }
 
-    /// <summary>A flat green square ground of the given width in metres (the plane primitive is 10 m across).</summary>
-    public static MeshRenderer AddGround(float size) =>
-        AddShape("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(size / 10f, 1f, size / 10f), Color.FromBytes(78, 120, 62));
+    /// <summary>
+    /// A flat green square ground of the given width in metres (the plane primitive is 10 m across), with a body a
+    /// metre thick under it on the ground layer, so characters stand on it and the navigation mesh covers it.
+    /// </summary>
+    public static MeshRenderer AddGround(float size)
+    {
+        var ground = AddShape("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(size / 10f, 1f, size / 10f), Color.FromBytes(78, 120, 62));
+        var body = new GameObject("GroundBody") { Layer = LayerMask.NameToLayer("Ground") };
+        body.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        body.AddComponent<BoxCollider>().Size = new Vector3(size, 1f, size);
+        return ground;
+    }
+
+    /// <summary>A shape that characters bump into: a box collider of the shape's own size.</summary>
+    public static MeshRenderer AddSolidShape(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
+    {
+        var renderer = AddShape(name, shape, position, scale, color);
+        renderer.GameObject.AddComponent<BoxCollider>().Size = Vector3.One;
+        return renderer;
+    }
 }

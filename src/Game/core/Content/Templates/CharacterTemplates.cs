@@ -9,9 +9,9 @@ namespace Game;
 
 /// <summary>
 /// Character templates, made from the character look file for any kind: a root with the character component
-/// (a <see cref="Role"/> for people, a <see cref="Character"/> marked as an animal otherwise), its body (rigid body
-/// and capsule), audio sources, behaviour tree and ragdoll rig; the model node with the whole-body collider, the
-/// animator of the family and the event receiver; under it the bones with the head, the spine and the twelve limb
+/// (a <see cref="Role"/> for people, a <see cref="Character"/> marked as an animal otherwise), audio sources and
+/// behaviour tree; the model node (the character's own node) with its body (rigid body and capsule), the whole-body
+/// collider, the animator of the family, the event receiver and the ragdoll rig with a skeleton of its own; under it the bones with the head, the spine and the twelve limb
 /// bones carrying hit colliders on the body-part layers (those of team B, the layers every team but A uses; the
 /// character moves them to the A layers when it joins team A), the drawn body, and the hand and back attach points.
 /// </summary>
@@ -130,10 +130,19 @@ public static class CharacterTemplates
         Character character = family.Animal ? root.AddComponent<Character>() : root.AddComponent<Role>();
         character.m_bAnimal = family.Animal;
 
-        var body = root.AddComponent<Rigidbody>();
+        character.m_pAudioSource = AddAudio(root);
+        character.m_pFootstepAudioSource = AddAudio(root);
+        character.m_pBehaviourTree = root.AddComponent<BehaviourTree>();
+        character.m_pIconSprite = StandInShapes.Icon(name, colours[Paint.Shirt], round: true);
+        character.m_fFocusOffset = height * 0.9f;
+
+        // The model node is the character's own node (its local place is the character's), so the body moves it.
+        var model = StandInShapes.Child(root.Transform, ModelName, Vector3.Zero);
+        model.Layer = LayerMask.NameToLayer("WholeBodyB");
+        var body = model.AddComponent<Rigidbody>();
         body.Mass = definition != null && definition.m_fMass > 0f ? definition.m_fMass : 65f;
         body.Constraints = RigidbodyConstraints.FreezeRotation;
-        var capsule = root.AddComponent<CapsuleCollider>();
+        var capsule = model.AddComponent<CapsuleCollider>();
         // Animals lie along z; their capsule does too, from chest to tail.
         bool lying = family.Body == "quadruped";
         capsule.Direction = lying ? 2 : 1;
@@ -142,15 +151,6 @@ public static class CharacterTemplates
         capsule.Center = lying ? new Vector3(0f, height * 0.62f, 0f) : new Vector3(0f, height * 0.5f, 0f);
         character.m_pCharacterController = body;
         character.m_pCapsuleCollider = capsule;
-        character.m_pAudioSource = AddAudio(root);
-        character.m_pFootstepAudioSource = AddAudio(root);
-        character.m_pBehaviourTree = root.AddComponent<BehaviourTree>();
-        character.m_pRagdollRig = root.AddComponent<RagdollRig>();
-        character.m_pIconSprite = StandInShapes.Icon(name, colours[Paint.Shirt], round: true);
-        character.m_fFocusOffset = height * 0.9f;
-
-        var model = StandInShapes.Child(root.Transform, ModelName, Vector3.Zero);
-        model.Layer = LayerMask.NameToLayer("WholeBodyB");
         var whole = model.AddComponent<CapsuleCollider>();
         whole.Direction = capsule.Direction;
         whole.Radius = capsule.Radius * 0.9f;
@@ -164,15 +164,23 @@ public static class CharacterTemplates
         character.m_pAnimator = animator;
         character.m_pEventReceiver = receiver;
 
+        // The ragdoll is its own object under the model with a skeleton of its own: the character switches it on
+        // and off as a whole, which must never hide the model or the character.
+        var rig = StandInShapes.Child(model.Transform, "Ragdoll", Vector3.Zero);
+        character.m_pRagdollRig = rig.AddComponent<RagdollRig>();
         var made = new Dictionary<string, Transform>(StringComparer.Ordinal);
+        var ragdoll = new Dictionary<string, Transform>(StringComparer.Ordinal);
         foreach (var bone in bones)
         {
             var parent = bone.Parent == null ? model.Transform : made[bone.Parent];
+            var ragdollParent = bone.Parent == null ? rig.Transform : ragdoll[bone.Parent];
             var go = StandInShapes.Child(parent, bone.Name, bone.Offset * k);
             go.Layer = LayerMask.NameToLayer(bone.Hit switch { Hit.Head => "HeadTeamB", Hit.Limb => "LimbTeamB", _ => "SpineTeamB" });
             StandInShapes.Draw(go, bone.Shape, bone.Size * k, colours[bone.Paint], bone.Centre * k);
             StandInShapes.Collide(go, bone.Shape, bone.Size * k, bone.Centre * k);
-            var part = go.AddComponent<RagdollBone>();
+            var ragdollBone = StandInShapes.Child(ragdollParent, "Ragdoll" + bone.Name, bone.Offset * k);
+            ragdoll[bone.Name] = ragdollBone.Transform;
+            var part = ragdollBone.AddComponent<RagdollBone>();
             part.Size = bone.Size * k;
             part.Center = bone.Centre * k;
             part.Mass = body.Mass / bones.Length;
