@@ -188,6 +188,15 @@ public static class CharacterTemplates
         }
         AddDetails(family.Body, made, colours, k, looks.GradeColorOf(name));
 
+        // The parts follow the animator's pose, so a player sees walking, crouching, swinging and falling.
+        var driver = model.AddComponent<PoseDriver>();
+        driver.Animator = animator;
+        driver.Hips = made["Hips"];
+        driver.LeftArm = made.GetValueOrDefault("LeftUpperArm");
+        driver.RightArm = made.GetValueOrDefault("RightUpperArm");
+        driver.LeftLeg = made.GetValueOrDefault("LeftUpperLeg");
+        driver.RightLeg = made.GetValueOrDefault("RightUpperLeg");
+
         character.m_pHip = made["Hips"];
         character.m_pHead = made["Head"];
         var aim = StandInShapes.Child(made["Head"], "HeadAim", new Vector3(0f, 0f, 0.3f * k));
