@@ -5,10 +5,6 @@ namespace Game;
 // Least stand-ins of loadout, held-item, interaction, skill and stealth operations the controls and action events call.
 public partial class Role
 {
-    public virtual float MaxReloadTime() => 1f;
-
-    public bool LoseSwitch(int slot) => slot >= 0 && (slot >= m_pBackPackDataList.Count || m_pBackPackDataList[slot].IsEmpty);
-
     public bool MagicCheck(EMagic kind, bool showMessage) => false;
 
     /// <summary>The skill step of the SkillV trigger.</summary>
