@@ -3,21 +3,6 @@ using Engine;
 namespace Game;
 
 // Least stand-ins of loadout, held-item, interaction, skill and stealth operations the controls and action events call.
-public partial class Role
-{
-    public bool MagicCheck(EMagic kind, bool showMessage) => false;
-
-    /// <summary>The skill step of the SkillV trigger.</summary>
-    public virtual void OnSkillVTrigger(int argument)
-    {
-    }
-
-    /// <summary>The skill release of animation event 17.</summary>
-    public virtual void OnSkillReleaseEvent()
-    {
-    }
-}
-
 public partial class Character
 {
     public EStealthState StealthState
