@@ -1,0 +1,85 @@
+using System.Numerics;
+using Game.Tests.Units;
+
+namespace Game.Tests.Loadout;
+
+public class InteractionTests
+{
+    private static Item LooseGrenade(UnitsWorld world, Vector3 position)
+    {
+        var item = world.Match.ItemPoolOf(EItemType.Grenade).Get(0f);
+        item.Init(GameUtil.NextUnitId(), EItemType.Grenade, null, null);
+        item.Transform.Position = position;
+        item.m_vLocalPosCache = position;
+        world.Match.m_pAllNoOwnerItemHashSet.Add(item);
+        StaticInfo.Instance.m_pItemInitialData[EItemType.Grenade].m_sName = "手雷";
+        return item;
+    }
+
+    [Fact]
+    public void An_item_within_a_metre_is_offered_and_a_press_picks_it_up_at_once()
+    {
+        using var world = new UnitsWorld();
+        var player = world.Spawn(UnitsWorld.PlayerId);
+        world.Step();
+        var item = LooseGrenade(world, player.LocalPosCache + new Vector3(0.5f, 0f, 0f));
+        world.Panel!.ActiveButtonK(false);
+        player.m_pNearestItem = null;
+        player.CheckNearbyItem(true);
+        Assert.True(world.Panel.m_bActiveButtonK);
+        Assert.Equal("捡起手雷", world.Panel.m_pButtonKText);
+        Assert.Null(item.m_pOwner);
+
+        world.Panel.ActiveButtonK(false);
+        player.CheckNearbyItem(false);
+        Assert.Equal("已拾取手雷", world.UI.CurrentPopMessage);
+        Assert.Same(player, item.m_pOwner);
+    }
+
+    [Fact]
+    public void A_prompt_already_on_button_K_wins_over_a_nearby_item()
+    {
+        using var world = new UnitsWorld();
+        var player = world.Spawn(UnitsWorld.PlayerId);
+        world.Step();
+        LooseGrenade(world, player.LocalPosCache);
+        world.Panel!.m_pButtonKText = "使用门";
+        world.Panel.ActiveButtonK(true);
+        player.CheckNearbyItem(true);
+        Assert.Equal("使用门", world.Panel.m_pButtonKText);
+    }
+
+    [Fact]
+    public void A_far_item_or_one_met_while_reloading_is_left_alone()
+    {
+        using var world = new UnitsWorld();
+        var player = world.Spawn(UnitsWorld.PlayerId);
+        world.Step();
+        var item = LooseGrenade(world, player.LocalPosCache + new Vector3(1.5f, 0f, 0f));
+        world.Panel!.ActiveButtonK(false);
+        player.m_pNearestItem = null;
+        player.CheckNearbyItem(false);
+        Assert.False(world.Panel.m_bActiveButtonK);
+
+        var gun = world.Match.ItemPoolOf(EItemType.AK47).Get(0f);
+        gun.m_pCurrentData.m_fReloadTime = 1f;
+        player.m_pAcitveItem = gun;
+        player.InteractItem(item, false);
+        Assert.Null(item.m_pOwner);
+        Assert.False(world.Panel.m_bActiveButtonK);
+    }
+
+    [Fact]
+    public void A_gather_that_lost_its_prop_tells_the_player_and_frees_the_role()
+    {
+        using var world = new UnitsWorld();
+        var player = world.Spawn(UnitsWorld.PlayerId);
+        world.Step();
+        player.m_pDesireInteractiveProp = null;
+        player.m_bPressA = true;
+        player.OnGatherEnd();
+        Assert.Equal("拾取失败", world.UI.CurrentPopMessage);
+        Assert.False(player.m_bPressA);
+        Assert.Equal(EChargeState.End, player.m_eChargeState);
+    }
+}
