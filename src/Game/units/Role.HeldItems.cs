@@ -9,8 +9,8 @@ public partial class Role
     /// <summary>The left hand's grip target of the body solver; none with empty hands.</summary>
     [NotCopied] public Transform? m_pLeftHandEffectorTarget;
 
-    /// <summary>The aim solver's target; none with empty hands.</summary>
-    [NotCopied] public Transform? m_pAimSolverTarget;
+    /// <summary>The point of the body the aim solver turns toward its target: the head aim point or the item's aim point; none with empty hands.</summary>
+    [NotCopied] public Transform? m_pAimSolverTransform;
 
     /// <summary>
     /// True when the role may not switch now: the slot (−1: none in particular) is empty, a deployed mounted
@@ -71,8 +71,8 @@ public partial class Role
             m_pLeftHandEffectorTarget = drawn.m_pLeftIkPos;
             if (!m_bAnimal)
             {
-                if (drawn.m_eAimType == EAimType.Character) m_pAimSolverTarget = m_pHeadAim;
-                else if (drawn.m_eAimType == EAimType.Item) m_pAimSolverTarget = drawn.m_pAim;
+                if (drawn.m_eAimType == EAimType.Character) m_pAimSolverTransform = m_pHeadAim;
+                else if (drawn.m_eAimType == EAimType.Item) m_pAimSolverTransform = drawn.m_pAim;
             }
             InstallAnimatorController(drawn.m_pAnimatorOverrideController);
             ResetAnimatorCaches();
@@ -80,7 +80,7 @@ public partial class Role
         }
         else
         {
-            if (!m_bAnimal) m_pAimSolverTarget = null;
+            if (!m_bAnimal) m_pAimSolverTransform = null;
             if (m_pDefaultAOT != null) InstallAnimatorController(m_pDefaultAOT);
         }
     }
