@@ -1,4 +1,5 @@
 using Engine;
+using Engine.BehaviourTrees;
 using Engine.Rendering;
 
 namespace Game;
@@ -6,6 +7,85 @@ namespace Game;
 /// <summary>The character's behaviour set-up: stuns, the player's target lock, stealth and starting a skill.</summary>
 public partial class Character
 {
+    public const string AnimalTreePath = "BehaviorTree/Animal";
+    public const string ChickenTreePath = "BehaviorTree/Chicken";
+    public const string EndlessParkourTreePath = "BehaviorTree/EndlessParkour";
+    public const string EndlessParkourBossTreePath = "BehaviorTree/EndlessParkourBoss";
+    public const string VillagerTreePath = "BehaviorTree/Villager";
+    public const string IntruderTreePath = "BehaviorTree/Intruder";
+    public const string EscaperTraderTreePath = "BehaviorTree/EscaperTrader";
+    public const string NoobTreePath = "BehaviorTree/Noob";
+    public const string EscaperTreePath = "BehaviorTree/Escaper";
+    public const string Escaper2TreePath = "BehaviorTree/Escaper2";
+    public const string CloneTreePath = "BehaviorTree/Clone";
+
+    /// <summary>The scene whose characters take the village trees.</summary>
+    public const int VillageSceneNumber = 4;
+
+    /// <summary>
+    /// Chooses and starts the behaviour tree of an AI character (after its team is set). A tree that already holds
+    /// an asset, set on the asset or kept from an earlier life in the pool, is only enabled again.
+    /// </summary>
+    public void SetUpBehaviourTree()
+    {
+        var tree = m_pBehaviourTree;
+        if (tree == null) return;
+        if (!m_bIsAi)
+        {
+            tree.Enabled = false;
+            return;
+        }
+        if (tree.Asset == null)
+        {
+            tree.Asset = AssetCache.Load<BehaviourTreeAsset>(BehaviourTreePath());
+            m_pBehaviourAsset = tree.Asset;
+            tree.StartWhenEnabled = true;
+            tree.PauseWhenDisabled = true;
+        }
+        tree.Enabled = true;
+    }
+
+    /// <summary>The tree of the character by its type, the round's mode and the scene; ordinary characters draw one of the escaper trees.</summary>
+    public string BehaviourTreePath()
+    {
+        var type = m_eCharacterType;
+        var mode = CurrentMatchMode;
+        int scene = GameManager.Instance?.m_iSceneNumberName ?? 0;
+        if (type >= ECharacterType.Badger_Gray && type <= ECharacterType.Rat_Yellow) return AnimalTreePath;
+        if (mode == EMatchMode.Chicken) return ChickenTreePath;
+        if (mode == EMatchMode.EndlessParkour)
+            return type >= ECharacterType.EndlessParkourBoss9 && type <= ECharacterType.EndlessParkourBoss14 ? EndlessParkourBossTreePath : EndlessParkourTreePath;
+        if (scene == VillageSceneNumber)
+        {
+            if (m_iId < 0) return AnimalTreePath;
+            return type == ECharacterType.MedievalMonk ? VillagerTreePath : IntruderTreePath;
+        }
+        if (type >= ECharacterType.Trader0 && type <= ECharacterType.Trader10) return EscaperTraderTreePath;
+        return EngineRandom.Range(0, 6) switch
+        {
+            0 => NoobTreePath,
+            1 or 2 => EscaperTreePath,
+            _ => Escaper2TreePath,
+        };
+    }
+
+    /// <summary>A clone runs the clone tree every frame; a former clone gets its own tree back.</summary>
+    public void SwitchClone(bool isClone)
+    {
+        if (m_bIsClone == isClone) return;
+        m_bIsClone = isClone;
+        m_bIsBehaviorRunning = isClone;
+        if (m_pBehaviourTree == null) return;
+        m_pBehaviourTree.Asset = isClone ? AssetCache.Load<BehaviourTreeAsset>(CloneTreePath) : m_pBehaviourAsset;
+    }
+
+    /// <summary>A learned strike aura starts at once and lasts with its carrier; other passive skills do nothing here.</summary>
+    public virtual void AuraOrPassive(Magic magic)
+    {
+        if (magic.m_eAssetMagicType != EMagic.StrikeAura) return;
+        Match.Instance?.m_pStrikeAuraPool.Get(0f).CastDamage(this, magic);
+    }
+
     /// <summary>The body shader with stealth off, kept from the body material when it is first fetched.</summary>
     [NotCopied] public Shader? m_pCharacterShader;
 

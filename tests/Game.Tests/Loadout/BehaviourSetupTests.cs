@@ -54,3 +54,51 @@ public class BehaviourSetupTests
         Assert.False(role.m_pVisableHoldClock.IsExpired());
     }
 }
+
+public class BehaviourTreeChoiceTests
+{
+    [Theory]
+    [InlineData(ECharacterType.Badger_Gray, EMatchMode.Chicken, 0, 5, "BehaviorTree/Animal")]
+    [InlineData(ECharacterType.Bob, EMatchMode.Chicken, 4, 5, "BehaviorTree/Chicken")]
+    [InlineData(ECharacterType.EndlessParkourBoss9, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkourBoss")]
+    [InlineData(ECharacterType.EndlessParkourBoss14, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkourBoss")]
+    [InlineData(ECharacterType.Bob, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkour")]
+    [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, -3, "BehaviorTree/Animal")]
+    [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, 5, "BehaviorTree/Villager")]
+    [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Intruder")]
+    [InlineData(ECharacterType.Trader10, EMatchMode.None, 0, 5, "BehaviorTree/EscaperTrader")]
+    public void The_tree_is_chosen_by_type_mode_and_scene_in_that_order(ECharacterType type, EMatchMode mode, int scene, int id, string path)
+    {
+        using var world = new UnitsWorld();
+        var role = world.Spawn(5);
+        world.Manager.m_eMatchConditionFinish = mode;
+        world.Manager.m_iSceneNumberName = scene;
+        role.m_eCharacterType = type;
+        role.m_iId = id;
+        Assert.Equal(path, role.BehaviourTreePath());
+    }
+
+    [Fact]
+    public void Ordinary_characters_draw_among_the_escaper_trees()
+    {
+        using var world = new UnitsWorld();
+        var role = world.Spawn(5);
+        world.Manager.m_eMatchConditionFinish = EMatchMode.None;
+        world.Manager.m_iSceneNumberName = 0;
+        var drawn = Enumerable.Range(0, 200).Select(_ => role.BehaviourTreePath()).ToHashSet();
+        Assert.Equal(new HashSet<string> { "BehaviorTree/Noob", "BehaviorTree/Escaper", "BehaviorTree/Escaper2" }, drawn);
+    }
+
+    [Fact]
+    public void A_clone_runs_its_tree_every_frame_and_a_former_clone_stops()
+    {
+        using var world = new UnitsWorld();
+        var role = world.Spawn(5);
+        role.SwitchClone(true);
+        Assert.True(role.m_bIsClone);
+        Assert.True(role.m_bIsBehaviorRunning);
+        role.SwitchClone(false);
+        Assert.False(role.m_bIsClone);
+        Assert.False(role.m_bIsBehaviorRunning);
+    }
+}
