@@ -17,6 +17,9 @@ public partial class Role
     public const float PlayerNearbyPropSqrDistance = 4f;
     public const float NearbyPropSqrDistance = 9f;
 
+    /// <summary>Horizontal squared distance below which a seen ladder is taken.</summary>
+    public const float LadderReachSqrDistance = 2f;
+
     /// <summary>The ray ahead of the role; the player's prompt pass clears button K first, so the ray's target wins.</summary>
     public virtual void UpdateInteractionRay(bool onlyPrompt)
     {
@@ -40,10 +43,18 @@ public partial class Role
         else m_iInteractionLayerMask = onlyPrompt ? StaticInfo.SeatVehicleLadderPropLayerMask : StaticInfo.SeatVehicleItemLadderWholeBodyPropLayerMask;
 
         var toLook = m_vLookAtPos - origin;
-        if (toLook.LengthSquared() <= 1e-10f) return;
-        if (!Physics.Raycast(origin, Vector3.Normalize(toLook), out var hit, length, m_iInteractionLayerMask, QueryTriggerInteraction.Collide)) return;
-        var target = hit.Transform?.Root.GameObject;
-        if (target == null) return;
+        bool ladderSeen = false;
+        RaycastHit hit = default;
+        if (toLook.LengthSquared() > 1e-10f
+            && Physics.Raycast(origin, Vector3.Normalize(toLook), out hit, length, m_iInteractionLayerMask, QueryTriggerInteraction.Collide)
+            && hit.Transform?.Root.GameObject is { } target)
+            ladderSeen = InteractWithHit(target, onlyPrompt);
+        ClimbHandle(ladderSeen, hit);
+    }
+
+    /// <summary>Acts on what the ray found, by the layer it lies on; true when it is a ladder the role can take.</summary>
+    private bool InteractWithHit(GameObject target, bool onlyPrompt)
+    {
         int layer = 1 << target.Layer;
         if ((layer & StaticInfo.SeatVehicleLayerMask) != 0)
         {
@@ -64,6 +75,66 @@ public partial class Role
             if (unit is Prop prop && (prop.InitialData?.GatherTime ?? -1f) >= 0f) InteractProp(prop, onlyPrompt);
             else if (unit is Interact interact) InteractInteractable(interact, onlyPrompt);
         }
+        else if ((layer & StaticInfo.LadderLayerMask) != 0) return !m_bIsCrouch;
+        return false;
+    }
+
+    /// <summary>
+    /// Takes or leaves a ladder: a seen ladder within reach is climbed; a climber leaves when the ladder is out of
+    /// sight, or on reaching the ground moving down after its first 2 s; after leaving, ladders wait 2 s.
+    /// </summary>
+    private void ClimbHandle(bool ladderSeen, RaycastHit hit)
+    {
+        if (!m_pClimbEndClock.IsExpired()) return;
+        if (m_bIsClimb && m_pClimbStartClock.IsExpired() && m_bIsGrounded && m_vVelocity.Y < 0f)
+        {
+            LeaveLadder();
+            return;
+        }
+        if (m_bIsClimb == ladderSeen) return;
+        if (m_bIsClimb)
+        {
+            LeaveLadder();
+            return;
+        }
+        var position = LocalPosCache;
+        var flat = new Vector2(hit.Point.X - position.X, hit.Point.Z - position.Z);
+        if (flat.LengthSquared() >= LadderReachSqrDistance) return;
+        TakeLadder(hit);
+    }
+
+    private void TakeLadder(RaycastHit hit)
+    {
+        if (m_pCharacterController != null)
+        {
+            m_pCharacterController.UseGravity = false;
+            m_pCharacterController.Constraints |= RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+        }
+        var n = hit.Normal;
+        var position = LocalPosCache;
+        var onHit = new Vector3(hit.Point.X, position.Y, hit.Point.Z);
+        float radius = m_pInitialData?.m_fRadius ?? 0f;
+        Transform.Position = position - n * Vector3.Dot(position - onHit, n) + n * radius;
+        if (n.LengthSquared() > 1e-10f) Transform.Forward = -n;
+        SynchronizeBooleanToOthers(StaticInfo.Climb, true);
+        m_bIsClimb = true;
+        m_iAimSolverIterations = 0;
+        m_pClimbStartClock.Restart();
+    }
+
+    private void LeaveLadder()
+    {
+        if (m_pCharacterController != null)
+        {
+            m_pCharacterController.UseGravity = true;
+            m_pCharacterController.Constraints &= ~(RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ);
+            if (!m_bIsGrounded)
+                m_pCharacterController.AddForce((m_pCurrentData?.m_fJumpForce ?? 0f) * (StaticInfo.m_vUp + ForwardCache));
+        }
+        SynchronizeBooleanToOthers(StaticInfo.Climb, false);
+        m_bIsClimb = false;
+        SetAimSolverIterations();
+        m_pClimbEndClock.Restart();
     }
 
     /// <summary>A team mate faced with medicine in hand is offered treatment; the player may also talk to it.</summary>

@@ -83,3 +83,47 @@ public class InteractionTests
         Assert.Equal(EChargeState.End, player.m_eChargeState);
     }
 }
+
+public class LadderTests
+{
+    private static (Role Role, Engine.GameObject Ladder) RoleFacingLadder(UnitsWorld world, float distance)
+    {
+        var role = world.Spawn(5);
+        world.Step();
+        var ladder = new Engine.GameObject("Ladder") { Layer = Engine.LayerMask.NameToLayer("Ladder") };
+        var box = ladder.AddComponent<Engine.BoxCollider>();
+        box.Size = new Vector3(2f, 4f, 0.2f);
+        var head = role.LocalPosCache + new Vector3(0f, role.m_fFocusOffset, 0f);
+        ladder.Transform.Position = head + new Vector3(0f, 0f, distance + 0.1f);
+        world.Step();
+        role.m_bIsGrounded = false;
+        role.m_vLookAtPos = ladder.Transform.Position;
+        return (role, ladder);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(2f, false)]
+    public void A_ladder_is_taken_only_within_reach(float distance, bool climbs)
+    {
+        using var world = new UnitsWorld();
+        var (role, _) = RoleFacingLadder(world, distance);
+        role.UpdateInteractionRay(false);
+        Assert.Equal(climbs, role.m_bIsClimb);
+    }
+
+    [Fact]
+    public void Leaving_a_ladder_blocks_climbing_again_for_two_seconds()
+    {
+        using var world = new UnitsWorld();
+        var (role, ladder) = RoleFacingLadder(world, 1f);
+        role.UpdateInteractionRay(false);
+        Assert.True(role.m_bIsClimb);
+        role.m_vLookAtPos = role.LocalPosCache - new Vector3(0f, 0f, 3f);
+        role.UpdateInteractionRay(false);
+        Assert.False(role.m_bIsClimb);
+        role.m_vLookAtPos = ladder.Transform.Position;
+        role.UpdateInteractionRay(false);
+        Assert.False(role.m_bIsClimb);
+    }
+}
