@@ -126,4 +126,17 @@ public class LadderTests
         role.UpdateInteractionRay(false);
         Assert.False(role.m_bIsClimb);
     }
+
+    [Fact]
+    public void An_AI_role_looks_for_prompts_on_its_own_frame_in_seventeen_only()
+    {
+        using var world = new UnitsWorld();
+        var (role, _) = RoleFacingLadder(world, 1f);
+        role.m_iInteractiveCheckOffset = (GameManager.m_iTimeframeCount + 1) % Role.InteractionRayFrames;
+        role.UpdateInteractionRay(true);
+        Assert.False(role.m_bIsClimb);
+        role.m_iInteractiveCheckOffset = GameManager.m_iTimeframeCount % Role.InteractionRayFrames;
+        role.UpdateInteractionRay(true);
+        Assert.True(role.m_bIsClimb);
+    }
 }
