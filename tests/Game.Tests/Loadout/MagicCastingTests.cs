@@ -108,4 +108,32 @@ public class MagicCastingTests
         role.OnSkillReleaseEvent();
         Assert.Equal(0f, role.m_fHealOrInjury);
     }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(3f, false)]
+    public void Disarm_knocks_the_item_out_of_a_near_rival_hands_only(float distance, bool disarmed)
+    {
+        using var world = new UnitsWorld();
+        var role = Caster(world, EMagic.Disarm, EMagic.Disarm_Green);
+        var rival = world.Spawn(7, UnitsWorld.Rival, ETeam.TeamB, role.LocalPosCache + new System.Numerics.Vector3(distance, 0f, 0f));
+        world.Step();
+        var slot = StackItem.AddToList(rival.m_pBackPackDataList, EItemType.Sword, 1, 0)!;
+        var sword = world.Match.ItemPoolOf(EItemType.Sword).Get(0f);
+        sword.Init(GameUtil.NextUnitId(), EItemType.Sword, rival, slot);
+        rival.m_pAcitveItem = sword;
+        role.OnSkillVTrigger((int)EMagic.Disarm);
+        role.OnSkillReleaseEvent();
+        Assert.Equal(disarmed, sword.m_pOwner == null);
+    }
+
+    [Fact]
+    public void Disarm_without_a_rival_tells_the_player()
+    {
+        using var world = new UnitsWorld();
+        var role = Caster(world, EMagic.Disarm, EMagic.Disarm_Green);
+        role.OnSkillVTrigger((int)EMagic.Disarm);
+        role.OnSkillReleaseEvent();
+        Assert.Equal("距离超过2米，行动失败", world.UI.CurrentPopMessage);
+    }
 }
