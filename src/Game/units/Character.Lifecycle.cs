@@ -136,12 +136,11 @@ public partial class Character
         m_eTeam = team;
         EnabledSkinnedMeshRenderer = true;
 
-        // An AI character's tree is chosen and started by the behaviour-tree set-up.
-        if (!m_bIsAi && m_pBehaviourTree != null) m_pBehaviourTree.Enabled = false;
+        SetUpBehaviourTree();
 
         m_bIsInConsole = isInConsole;
         m_bIsSummon = isSummon;
-        m_bIsClone = isClone;
+        SwitchClone(isClone);
 
         bool local = IsLocalPlayer();
         EnabledFootGrounding = false;

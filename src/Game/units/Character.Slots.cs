@@ -83,11 +83,6 @@ public partial class Character
     {
     }
 
-    /// <summary>Starts an aura or passive skill when it is learned; the skills join with the skill casting.</summary>
-    public virtual void AuraOrPassive(Magic magic)
-    {
-    }
-
     // ---- body, grounding, visibility and animation: they join with the body and animation code ----
 
     /// <summary>Slope dot at or below which the character stands on a slope.</summary>

@@ -2,46 +2,7 @@ using Engine;
 
 namespace Game;
 
-// Least stand-ins of loadout, held-item, interaction, skill and stealth operations the controls and action events call.
-public partial class Role
-{
-    public virtual float MaxReloadTime() => 1f;
-
-    public bool LoseSwitch(int slot) => slot >= 0 && (slot >= m_pBackPackDataList.Count || m_pBackPackDataList[slot].IsEmpty);
-
-    public bool MagicCheck(EMagic kind, bool showMessage) => false;
-
-    /// <summary>The skill step of the SkillV trigger.</summary>
-    public virtual void OnSkillVTrigger(int argument)
-    {
-    }
-
-    /// <summary>The skill release of animation event 17.</summary>
-    public virtual void OnSkillReleaseEvent()
-    {
-    }
-}
-
-public partial class Character
-{
-    public EStealthState StealthState
-    {
-        set => m_eStealthState = value;
-    }
-
-    public void SpellMagic(EMagic kind)
-    {
-        StealthState = EStealthState.None;
-        SynchronizeTriggerToOthers(EActionState.SkillV, 3, (int)kind, EActionState.None);
-    }
-
-    public virtual void SetLockCharacter(Character? target)
-    {
-        m_pLockCharacter = target;
-        m_bIsLock = target != null;
-    }
-}
-
+// The least of button K on the in-match panel that the role's prompts write; the panel's drawing of it joins with the panel.
 public sealed partial class InGamePanel
 {
     [NotCopied] public string m_pButtonKText = "";

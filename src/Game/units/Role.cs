@@ -112,17 +112,4 @@ public partial class Role : Character
 
     /// <summary>The role's extra heal; consumables add it to their healing.</summary>
     public virtual float MaxHeal() => m_fAdditionalHeal;
-
-    /// <summary>
-    /// Takes off the shield of an equipped slot. Does nothing and returns false when the slot is not equipped,
-    /// holds no shield or has no item object.
-    /// </summary>
-    public bool UnloadShield(StackItem slot)
-    {
-        if (!slot.m_bEquip || slot.m_pItemInitial?.m_eEquipType != EEquipType.Shield || slot.m_pItem == null) return false;
-        // Detaching the item from the hand and refreshing the in-match panel come with the equipment code.
-        slot.m_bEquip = false;
-        m_pPreShield = slot.m_pItem;
-        return true;
-    }
 }

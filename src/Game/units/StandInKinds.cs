@@ -7,6 +7,8 @@ namespace Game;
 
 public class MountedWeapon : GunWeapon, IDrivable
 {
+    /// <summary>Set up on its stand; its user cannot switch items then.</summary>
+    [NotCopied] public bool m_bIsDeployed;
 }
 
 public class Medicine : Item

@@ -120,7 +120,7 @@ public class LoadoutTests
         var saved = new List<StackItem> { new(0, EItemType.Sword, 1, 99), new(1, EItemType.Bandage, 2, 0) };
         var role = world.Spawn(5, backPack: saved);
         Assert.Equal(live, role.m_pBackPackDataList[0].m_pItem != null);
-        if (live) Assert.Equal(0, role.m_iDesireSlotIndex);
+        if (live) Assert.Same(role.m_pBackPackDataList[0].m_pItem, role.m_pAcitveItem);
     }
 
     [Fact]

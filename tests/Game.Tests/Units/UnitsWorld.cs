@@ -27,6 +27,9 @@ internal sealed class UnitsWorld : IDisposable
         StaticInfo.PlayerId = PlayerId;
         StaticInfo.PlayerHPAdjustment = 2.5f;
         StaticInfo.RivalHPAdjustment = 1f;
+        // Hits in unit tests are the character's own arithmetic; the rivals' damage factor is put back on dispose.
+        m_fRivalATKAdjustment = StaticInfo.RivalATKAdjustment;
+        StaticInfo.RivalATKAdjustment = 1f;
         StaticInfo.RivalSpeedAdjustment = 0f;
         PlayerProfile.Instance.m_iPlayerId = PlayerId;
         PlayerProfile.Instance.m_iLadderScore = 0;
@@ -126,5 +129,11 @@ internal sealed class UnitsWorld : IDisposable
     public List<T> Live<T>() where T : PoolUnitBase
         => Host.World.Scenes.AllLiveObjects().Select(g => g.GetComponent<T>()).OfType<T>().Where(u => u.m_bActiveGo).ToList();
 
-    public void Dispose() => Host.Dispose();
+    private readonly float m_fRivalATKAdjustment;
+
+    public void Dispose()
+    {
+        StaticInfo.RivalATKAdjustment = m_fRivalATKAdjustment;
+        Host.Dispose();
+    }
 }

@@ -263,7 +263,7 @@ public sealed class ItemTests
         Assert.Same(first, stack.m_pItem);
         Assert.Same(role, first.m_pOwner);
         Assert.DoesNotContain(first, world.Match.m_pAllNoOwnerItemHashSet);
-        Assert.Equal(0, role.m_iDesireSlotIndex);
+        Assert.Same(first, role.m_pAcitveItem);
 
         var second = Take(world, EItemType.Grenade, null, null);
         Assert.True(role.PickUpItem(second));
