@@ -49,6 +49,7 @@ public sealed class PrivacyPolicyPanel : UIBase
     public void OnYes()
     {
         Prefs.SetInt(PrivacyPolicyKey, 1);
+        Prefs.Save(); // the consent is kept at once, not only when the game closes normally
         PrivacyPolicyConfirm();
         UIManager.Instance?.HideSurface(EUIType.PrivacyPolicyPanel);
     }

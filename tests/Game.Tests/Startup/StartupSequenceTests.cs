@@ -35,6 +35,8 @@ public sealed class StartupSequenceTests
         game.Tap(PanelButton(panel!, "YesButton").RectTransform);
 
         Assert.Equal(1, Prefs.GetInt("PrivacyPolicy"));
+        // On disk at once: a game killed right after the consent does not ask again.
+        Assert.Equal(1, new PreferencesStore(game.World.Prefs.FilePath).GetInt("PrivacyPolicy"));
         Assert.Equal(LobbyScene.SceneName, game.ActiveScene);
         Assert.NotNull(Lobby.Instance);
         Assert.Null(game.OpenPanel(EUIType.PrivacyPolicyPanel));
