@@ -243,6 +243,7 @@ public static class PanelTemplates
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.RectTransform.Stretch();
+        if (name == "InfoUICharacter") root.GameObject.AddComponent<InfoUICharacter>().m_pNameText = label;
         return root.GameObject;
     }
 }
