@@ -1,29 +1,30 @@
 namespace Game;
 
 /// <summary>
-/// A one-shot countdown on the shared game time (<see cref="GameManager.m_fTime"/>). Holders poll it; nothing
-/// happens when it runs out until someone asks. A new clock counts as run out but never reports a run-out, so a
-/// cooldown allows its first use at once.
+/// A one-shot countdown that holders poll; nothing happens when it runs out until someone asks. A new countdown
+/// counts as run out but never reports a run-out, so a cooldown allows its first use at once. Subclasses say which
+/// time it counts on.
 /// </summary>
-public class Clock
+public abstract class Countdown
 {
     /// <summary>The length <see cref="Restart"/> uses.</summary>
     public float m_fDuration;
 
-    /// <summary>The game time at which the clock counts as run out.</summary>
+    /// <summary>The time at which the countdown counts as run out.</summary>
     public float m_fEndTime;
 
     /// <summary>True while idle, or once <see cref="IsDoneOnce"/> has reported the run-out.</summary>
     public bool m_bFired;
 
-    public Clock(float duration)
+    protected Countdown(float duration)
     {
         m_fDuration = duration;
         m_fEndTime = 0f;
         m_bFired = true;
     }
 
-    private static float Now => GameManager.m_fTime;
+    /// <summary>The time the countdown runs on.</summary>
+    protected abstract float Now { get; }
 
     public void StartTimer(float duration)
     {
@@ -37,16 +38,6 @@ public class Clock
         m_bFired = false;
         m_fEndTime = Now + m_fDuration;
     }
-
-    /// <summary>Back to idle: run out, and no run-out will be reported.</summary>
-    public void StopTimer()
-    {
-        m_fEndTime = 0f;
-        m_bFired = true;
-    }
-
-    /// <summary>Runs out now; a running clock then reports its run-out once.</summary>
-    public void ExpireNow() => m_fEndTime = Now;
 
     // Written as "end <= now" so that a NaN on either side counts as not run out.
     public bool IsExpired() => m_fEndTime <= Now;
@@ -64,6 +55,27 @@ public class Clock
 
     /// <summary>Seconds left; negative once run out.</summary>
     public float GetRemainingTime() => m_fEndTime - Now;
+}
+
+/// <summary>A countdown on the shared game time (<see cref="GameManager.m_fTime"/>).</summary>
+public class Clock : Countdown
+{
+    public Clock(float duration)
+        : base(duration)
+    {
+    }
+
+    protected override float Now => GameManager.m_fTime;
+
+    /// <summary>Back to idle: run out, and no run-out will be reported.</summary>
+    public void StopTimer()
+    {
+        m_fEndTime = 0f;
+        m_bFired = true;
+    }
+
+    /// <summary>Runs out now; a running clock then reports its run-out once.</summary>
+    public void ExpireNow() => m_fEndTime = Now;
 
     /// <summary>0 at the start, 1 at the end time and after. Ask only while a clock with a positive duration runs.</summary>
     public float GetProgress()
