@@ -5,4 +5,10 @@ public sealed class TreasureBoxPanel : UIBase
 {
     /// <summary>Set while a loot box shows the panel in this frame.</summary>
     public static bool m_bShow;
+
+    /// <summary>The opened box's slots, which the panel shows and takes from.</summary>
+    [Engine.NotCopied] public List<StackItem>? m_pStackItemList;
+
+    /// <summary>Shows the slots of the box just opened.</summary>
+    public void ReloadData(List<StackItem> stackItemList) => m_pStackItemList = stackItemList;
 }

@@ -59,8 +59,6 @@ public partial class Match : MatchBase
     /// <summary>Items lying in the world without an owner.</summary>
     [NotCopied] public HashSet<Item> m_pAllNoOwnerItemHashSet = new();
 
-    /// <summary>The entities of the batched ground ray.</summary>
-
     /// <summary>The action clocks running in this round, and those released during the current pass.</summary>
     [NotCopied] public HashSet<ActionClock> m_pActionClockBaseHashSet = new();
     [NotCopied] public HashSet<ActionClock> m_pActionClockCleanHashSet = new();
@@ -79,6 +77,9 @@ public partial class Match : MatchBase
     [NotCopied] public List<PhysicsPoint> m_pAllPhysicsPointList = new();
 
     [NotCopied] public List<Prop> m_pAllPropList = new();
+
+    /// <summary>The buildings standing in the world.</summary>
+    [NotCopied] public List<Build> m_pAllBuildList = new();
 
     /// <summary>The props of each model; a list exists for every model.</summary>
     [NotCopied] public Dictionary<PropModel, List<Prop>> m_pAllPropDict = NewPropDict();

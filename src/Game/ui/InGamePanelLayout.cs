@@ -8,7 +8,8 @@ namespace Game;
 /// <summary>
 /// The stand-in layout of the in-match panel until the in-match interface lands: the touch area over the right of
 /// the screen, the stick at the bottom left, the required buttons A, C, D, E, F and H (and B) at the bottom
-/// right with their keys on their faces, the layout-editing buttons and slider, and a way back to the lobby.
+/// right with their keys on their faces, the interaction button K (hidden until there is something to do), the
+/// layout-editing buttons and slider, and a way back to the lobby.
 /// </summary>
 public static class InGamePanelLayout
 {
@@ -57,6 +58,8 @@ public static class InGamePanelLayout
             }
         }
 
+        CreateButtonK(root.Transform, panel, keys);
+
         var slider = UIFactory.CreateSlider(root.Transform, "CustomInputScaleSlider", 0.5f, 2f, 1f);
         slider.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(320f, 36f), Vector2.Zero);
         slider.GameObject.SetActive(false);
@@ -88,6 +91,32 @@ public static class InGamePanelLayout
         caption.RectTransform.Stretch(0f, size * 0.12f, 0f, 0f);
         button.m_pText = caption;
         return button;
+    }
+
+    /// <summary>A wide button left of the others: the prompt needs room for a verb and a name.</summary>
+    private static void CreateButtonK(Transform parent, InGamePanel panel, KeyboardButtons keys)
+    {
+        var size = new Vector2(260f, 84f);
+        var face = UIFactory.CreateImage(parent, "ButtonK", InGamePanel.GradeTint(EGrade.White), Sprites.RoundedRect);
+        face.RectTransform.Place(new Vector2(1f, 0f), size, new Vector2(-680f, 300f), new Vector2(0.5f, 0.5f));
+        var button = face.GameObject.AddComponent<SmartButton>();
+        button.TargetGraphic = face;
+        var caption = UIFactory.CreateText(face.Transform, "Text", "", 30f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.5f));
+        caption.RectTransform.Stretch(10f, 2f, 8f, 0f);
+        var front = UIFactory.CreateText(face.Transform, "TextFront", "", 30f, TextAnchor.MiddleCenter);
+        front.RectTransform.Stretch(8f, 0f, 10f, 2f);
+        button.m_pText = front;
+        panel.m_pButtonK = button;
+        panel.m_pButtonKImage = face;
+        panel.m_pButtonKText = caption;
+        panel.m_pButtonKTextFront = front;
+        if (KeyboardButtons.ButtonKeys.TryGetValue("K", out var key))
+        {
+            keys.m_pBindings.Add((button, key));
+            var hint = UIFactory.CreateText(face.Transform, "Key", KeyboardButtons.KeyLabel(key), 18f, TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.8f));
+            hint.RectTransform.Stretch(10f, 4f, 0f, 0f);
+        }
+        face.GameObject.SetActive(false);
     }
 
     private static void SetButton(InGamePanel panel, string letters, SmartButton button)

@@ -281,13 +281,7 @@ public partial class Role
     /// </summary>
     public void InteractProp(Prop prop, bool promptOnly)
     {
-        var panel = InGamePanel.Instance;
-        if (IsLocalPlayer() && panel != null)
-        {
-            panel.m_pButtonKText = TextTable.TextGather;
-            panel.GradeButtonK(EGrade.White);
-            panel.ActiveButtonK(true);
-        }
+        if (IsLocalPlayer()) ShowButtonK(TextTable.TextGather, EGrade.White);
         if (promptOnly || LoseControl()) return;
         m_pDesireInteractiveProp = prop;
         var definition = prop.InitialData;

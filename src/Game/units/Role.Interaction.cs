@@ -72,7 +72,8 @@ public partial class Role
         else if ((layer & StaticInfo.PropLayerMask) != 0)
         {
             var unit = target.GetComponent<Unit>();
-            if (unit is Prop prop && (prop.InitialData?.GatherTime ?? -1f) >= 0f) InteractProp(prop, onlyPrompt);
+            if (unit is Build build) InteractBuild(build, onlyPrompt);
+            else if (unit is Prop prop && (prop.InitialData?.GatherTime ?? -1f) >= 0f) InteractProp(prop, onlyPrompt);
             else if (unit is Interact interact) InteractInteractable(interact, onlyPrompt);
         }
         else if ((layer & StaticInfo.LadderLayerMask) != 0) return !m_bIsCrouch;
@@ -173,9 +174,9 @@ public partial class Role
         bool local = IsLocalPlayer();
         if (local)
         {
-            if (item is TreasureBox)
+            if (item is TreasureBox box)
             {
-                UIManager.Instance?.ShowSurface(EUIType.TreasureBoxPanel);
+                (UIManager.Instance?.ShowSurface(EUIType.TreasureBoxPanel) as TreasureBoxPanel)?.ReloadData(box.m_pStackItemList);
                 TreasureBoxPanel.m_bShow = true;
             }
             else ShowButtonK(string.Format(TextTable.TextFormatPickUp, item.m_pInitialData?.m_sName), item.m_pInitialData?.m_eGrade ?? EGrade.White);
@@ -193,34 +194,51 @@ public partial class Role
 
     private bool IsReloading() => m_pAcitveItem != null && m_pAcitveItem.m_pCurrentData.m_fReloadTime > NoReloadPending;
 
-    /// <summary>A team A character with something to say offers a talk to the player.</summary>
+    /// <summary>A placed building the player may use.</summary>
+    public void InteractBuild(Build build, bool onlyPrompt)
+    {
+        if (!build.m_bInteractable) return;
+        if (IsLocalPlayer()) ShowButtonK(string.Format(TextTable.TextFormatUseItem, build.m_pInitialData?.m_sName), EGrade.White);
+        if (!onlyPrompt) build.DoInteract(this);
+    }
+
+    /// <summary>A team A character with something to say offers a talk.</summary>
     public void InteractCharacter(Character character, bool onlyPrompt)
     {
         if (character.m_eTeam != ETeam.TeamA || character.m_pInitialData?.m_pTalkList is not { Count: > 0 }) return;
         if (IsLocalPlayer()) ShowButtonK(string.Format(TextTable.TextFormatTalkTo, SettleName(character)), EGrade.White);
+        if (!onlyPrompt) DialogueManager.Instance?.ShowTalk(character);
     }
 
     /// <summary>An interactable object: chairs and house entrances show their own name, others the use prompt.</summary>
     public void InteractInteractable(Interact interact, bool onlyPrompt)
     {
-        if (!interact.m_bInteractable || !IsLocalPlayer()) return;
-        ShowButtonK(interact is Chair or HouseEntrance ? interact.m_sName : string.Format(TextTable.TextFormatUseItem, interact.m_sName), EGrade.White);
+        if (!interact.m_bInteractable) return;
+        if (IsLocalPlayer())
+            ShowButtonK(interact is Chair or HouseEntrance ? interact.m_sName : string.Format(TextTable.TextFormatUseItem, interact.m_sName), EGrade.White);
+        if (!onlyPrompt && m_pLoseControlClock.IsExpired()) interact.DoInteract(this);
     }
 
+    /// <summary>Writes a prompt on button K in the grade's colour and shows the button.</summary>
     private static void ShowButtonK(string text, EGrade grade)
     {
         var panel = InGamePanel.Instance;
         if (panel == null) return;
         panel.GradeButtonK(grade);
-        panel.m_pButtonKText = text;
+        panel.SetButtonKText(text);
         panel.ActiveButtonK(true);
     }
 
     /// <summary>Whether the player's button K already shows a prompt, which the nearby checks then leave alone.</summary>
     private bool ButtonKTaken() => IsLocalPlayer() && InGamePanel.Instance is { m_bActiveButtonK: true };
 
+    /// <summary>A building standing within 1 m.</summary>
     public virtual void CheckNearbyBuild(bool onlyPrompt)
     {
+        var match = Match.Instance;
+        if (match == null || ButtonKTaken()) return;
+        var build = MatchBase.GetNearestQuietUnit(this, match.m_pAllBuildList);
+        if (build != null && Vector3.DistanceSquared(build.LocalPosCache, LocalPosCache) < NearbySqrDistance) InteractBuild(build, onlyPrompt);
     }
 
     /// <summary>A character standing within 1 m.</summary>

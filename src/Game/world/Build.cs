@@ -1,6 +1,19 @@
 namespace Game;
 
-/// <summary>An item placed in the world as a building. Production, stock and placement join with the buildings.</summary>
+/// <summary>
+/// An item placed in the world as a building. Using it through button K records it as the dialogue manager's
+/// current building, which the dialogue's commands then address. Production, stock and placement join with the
+/// buildings.
+/// </summary>
 public partial class Build : Item
 {
+    /// <summary>The player may use the build; the asset may switch it off.</summary>
+    public bool m_bInteractable = true;
+
+    /// <summary>The role uses the placed build; every kind of build calls this first.</summary>
+    public virtual void DoInteract(Role role)
+    {
+        var dialogue = DialogueManager.Instance;
+        if (dialogue != null) dialogue.m_pInteractBuild = this;
+    }
 }

@@ -27,7 +27,7 @@ public class InteractionTests
         player.m_pNearestItem = null;
         player.CheckNearbyItem(true);
         Assert.True(world.Panel.m_bActiveButtonK);
-        Assert.Equal("捡起手雷", world.Panel.m_pButtonKText);
+        Assert.Equal("捡起手雷", world.Panel.ButtonKText);
         Assert.Null(item.m_pOwner);
 
         world.Panel.ActiveButtonK(false);
@@ -43,10 +43,10 @@ public class InteractionTests
         var player = world.Spawn(UnitsWorld.PlayerId);
         world.Step();
         LooseGrenade(world, player.LocalPosCache);
-        world.Panel!.m_pButtonKText = "使用门";
+        world.Panel!.SetButtonKText("使用门");
         world.Panel.ActiveButtonK(true);
         player.CheckNearbyItem(true);
-        Assert.Equal("使用门", world.Panel.m_pButtonKText);
+        Assert.Equal("使用门", world.Panel.ButtonKText);
     }
 
     [Fact]
@@ -81,6 +81,139 @@ public class InteractionTests
         Assert.Equal("拾取失败", world.UI.CurrentPopMessage);
         Assert.False(player.m_bPressA);
         Assert.Equal(EChargeState.End, player.m_eChargeState);
+    }
+}
+
+/// <summary>Buildings, interactables and talks: the prompt on button K, and a press uses the thing.</summary>
+public class UseAndTalkTests
+{
+    private sealed class CountingInteract : Interact
+    {
+        public int m_iUses;
+        public Role? m_pUser;
+
+        public override void DoInteract(Role role)
+        {
+            m_iUses++;
+            m_pUser = role;
+        }
+    }
+
+    private static Build PlaceBuild(UnitsWorld world, Vector3 position)
+    {
+        Items.Add(EItemType.Workbench, 1).m_sName = "工作台";
+        var go = new Engine.GameObject("Workbench") { Layer = StaticInfo.PropLayer };
+        go.AddComponent<Engine.BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+        var build = go.AddComponent<Build>();
+        build.Init(GameUtil.NextUnitId(), EItemType.Workbench, null, null);
+        go.Transform.Position = position;
+        build.m_vLocalPosCache = position;
+        world.Match.m_pAllBuildList.Add(build);
+        return build;
+    }
+
+    private static DialogueManager Dialogue() =>
+        DialogueManager.Instance ?? new Engine.GameObject("DialogueManager").AddComponent<DialogueManager>();
+
+    [Fact]
+    public void A_building_in_view_wins_over_an_item_at_the_feet_and_a_press_makes_it_the_dialogue_building()
+    {
+        using var world = new UnitsWorld();
+        var dialogue = Dialogue();
+        var player = world.Spawn(UnitsWorld.PlayerId);
+        world.Step();
+        var head = player.LocalPosCache + new Vector3(0f, player.m_fFocusOffset, 0f);
+        var build = PlaceBuild(world, head + new Vector3(0f, 0f, 1.5f));
+        var item = world.Match.ItemPoolOf(EItemType.Grenade).Get(0f);
+        item.Init(GameUtil.NextUnitId(), EItemType.Grenade, null, null);
+        item.m_vLocalPosCache = player.LocalPosCache;
+        world.Match.m_pAllNoOwnerItemHashSet.Add(item);
+        world.Step();
+        player.m_vLookAtPos = build.Transform.Position;
+
+        player.UpdateInteractionRay(true);
+        player.CheckNearbyBuild(true);
+        player.CheckNearbyItem(true);
+        Assert.Equal("使用工作台", world.Panel!.ButtonKText);
+        Assert.Null(dialogue.m_pInteractBuild);
+
+        player.UpdateInteractionRay(false);
+        player.CheckNearbyItem(false);
+        Assert.Same(build, dialogue.m_pInteractBuild);
+        Assert.Null(item.m_pOwner);
+    }
+
+    [Fact]
+    public void A_building_that_may_not_be_used_offers_nothing()
+    {
+        using var world = new UnitsWorld();
+        var dialogue = Dialogue();
+        var player = world.Spawn(UnitsWorld.PlayerId);
+        world.Step();
+        var build = PlaceBuild(world, player.LocalPosCache + new Vector3(0.5f, 0f, 0f));
+        build.m_bInteractable = false;
+        world.Panel!.ActiveButtonK(false);
+        player.CheckNearbyBuild(false);
+        Assert.False(world.Panel.m_bActiveButtonK);
+        Assert.Null(dialogue.m_pInteractBuild);
+    }
+
+    [Fact]
+    public void A_team_mate_with_a_talk_list_is_offered_to_talk_to_and_a_press_starts_the_talk()
+    {
+        using var world = new UnitsWorld();
+        var dialogue = Dialogue();
+        var player = world.Spawn(UnitsWorld.PlayerId);
+        var mate = world.Spawn(3, UnitsWorld.Rival, ETeam.TeamA, new Vector3(0.5f, 0f, 0f));
+        world.Step();
+        world.Manager.m_pMatchSettleDataDict[mate.m_iId] = new MatchSettleData(mate.m_iId, ETeam.TeamA, "小明");
+        mate.m_pInitialData!.m_pTalkList = new List<TalkEntry> { new("Partner", null, null) };
+        try
+        {
+            world.Panel!.ActiveButtonK(false);
+            player.CheckNearbyCharacter(true);
+            Assert.Equal("对话小明", world.Panel.ButtonKText);
+            Assert.Null(dialogue.m_pTalkRole);
+
+            world.Panel.ActiveButtonK(false);
+            player.CheckNearbyCharacter(false);
+            Assert.Same(mate, dialogue.m_pTalkRole);
+        }
+        finally
+        {
+            mate.m_pInitialData.m_pTalkList = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 0)]
+    [InlineData(false, false, 0)]
+    public void An_interactable_is_used_on_a_press_once_the_role_is_in_control(bool promptOnly, bool inControl, int uses)
+    {
+        using var world = new UnitsWorld();
+        var player = world.Spawn(UnitsWorld.PlayerId);
+        world.Step();
+        var thing = new Engine.GameObject("Lever").AddComponent<CountingInteract>();
+        thing.m_sName = "拉杆";
+        if (!inControl) player.m_pLoseControlClock.StartTimer(5f);
+        player.InteractInteractable(thing, promptOnly);
+        Assert.Equal("使用拉杆", world.Panel!.ButtonKText);
+        Assert.Equal(uses, thing.m_iUses);
+    }
+
+    [Fact]
+    public void An_AI_role_uses_an_interactable_without_touching_the_players_button()
+    {
+        using var world = new UnitsWorld();
+        var ai = world.Spawn(4);
+        world.Step();
+        var thing = new Engine.GameObject("Lever").AddComponent<CountingInteract>();
+        thing.m_sName = "拉杆";
+        world.Panel!.ActiveButtonK(false);
+        ai.InteractInteractable(thing, false);
+        Assert.Same(ai, thing.m_pUser);
+        Assert.False(world.Panel.m_bActiveButtonK);
     }
 }
 

@@ -186,6 +186,32 @@ public sealed class ControlsTests : IDisposable
         Assert.Equal("A", a.m_pText!.Content);
     }
 
+    [Fact]
+    public void Button_K_stays_hidden_and_deaf_to_its_key_until_a_prompt_shows_it_with_the_prompt_on_both_faces()
+    {
+        var k = m_panel.m_pButtonK!;
+        Assert.False(k.GameObject.ActiveSelf);
+        var hidden = Count(k, () =>
+        {
+            m_game.Host.Script = new ScriptedInput().Hold(Key.F, 1, 2);
+            m_game.Step(4);
+        });
+        Assert.Equal(0, hidden.Down);
+
+        m_panel.GradeButtonK(EGrade.Blue);
+        m_panel.SetButtonKText("捡起手雷");
+        m_panel.ActiveButtonK(true);
+        var shown = Count(k, () =>
+        {
+            m_game.Host.Script = new ScriptedInput().Hold(Key.F, 1, 2);
+            m_game.Step(4);
+        });
+        Assert.Equal(1, shown.Down);
+        Assert.Equal("捡起手雷", m_panel.m_pButtonKText!.Content);
+        Assert.Equal("捡起手雷", m_panel.m_pButtonKTextFront!.Content);
+        Assert.Equal(InGamePanel.GradeTint(EGrade.Blue), m_panel.m_pButtonKImage!.Color);
+    }
+
     // Columns: keys held, stick direction.
     public static readonly TheoryData<Key[], Vector2> KeyDirections = new()
     {

@@ -20,6 +20,7 @@ public sealed class KeyboardButtons : Behaviour
         ["F"] = Key.O,
         ["G"] = Key.P,
         ["H"] = Key.H,
+        ["K"] = Key.F,
     };
 
     private static readonly PointerEventData s_keyPress = new();
@@ -35,7 +36,8 @@ public sealed class KeyboardButtons : Behaviour
         foreach (var (button, key) in m_pBindings)
         {
             if (!button.IsAlive()) continue;
-            if (Input.GetKeyDown(key)) button.OnPointerDown(s_keyPress);
+            // A hidden button cannot be touched; its release still goes through so a press never sticks.
+            if (Input.GetKeyDown(key) && button.GameObject.ActiveInHierarchy) button.OnPointerDown(s_keyPress);
             else if (Input.GetKeyUp(key) && button.m_bHeld) button.OnPointerUp(s_keyPress);
         }
     }
