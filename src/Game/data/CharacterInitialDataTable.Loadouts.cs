@@ -47,6 +47,7 @@ public partial class CharacterInitialDataTable
     private static readonly EItemType[] PistolBases = [Pistol0, Pistol1];
     private static readonly EItemType[] MeleeBases = [Halberd, Spear, Cudgel, Sword, TwoHandedSword, Katana, Knife, Axe];
     private static readonly EItemType[] GrenadeBases = [Grenade, Grenade, Grenade];
+    private static readonly EItemType[] GrenadeBasesGray = [Grenade];
     private static readonly EItemType[] ShieldBases = [SquareShield, CircularShield];
     private static readonly EItemType[] HeadBases = [PotHat, WeldHelmet, BabyMask, GasMask, LeatherCap, MickeyHat, MilitaryHelmet, SkeletonMask];
     private static readonly EItemType[] BodyBases = [SkeletonArmor, LeatherJacket, MilitaryArmor, WindCoat, BronzeArmor];
@@ -57,13 +58,16 @@ public partial class CharacterInitialDataTable
     private static readonly EItemType[] MedicineBasesTwo = [Bandage, Syringe];
     private static readonly EItemType[] BagBases = [LightBag, HeavyBag];
 
-    /// <summary>The items of a slot at a tier. Pistols only in the Gray tier; the top two tiers give the one Red light bag.</summary>
+    /// <summary>
+    /// The items of a slot at a tier. Pistols only in the Gray tier, where the grenade is a single entry (the other
+    /// tiers list theirs three times); the top two tiers give the one Red light bag.
+    /// </summary>
     private static EItemType[] SlotItems(Slot slot, EGrade tier) => slot switch
     {
         Slot.Z => AtTier(FirearmBases, tier),
         Slot.Y => tier == EGrade.Gray ? AtTier(PistolBases, tier) : [None],
         Slot.X => AtTier(MeleeBases, tier),
-        Slot.W => AtTier(GrenadeBases, tier),
+        Slot.W => AtTier(tier == EGrade.Gray ? GrenadeBasesGray : GrenadeBases, tier),
         Slot.V => AtTier(ShieldBases, tier),
         Slot.U => tier switch
         {

@@ -73,8 +73,8 @@ public sealed class TablesLoadoutTests : IClassFixture<TablesFixture>
     [InlineData(EGrade.Blue, false, "13 1 11 4 3 5 11 7 7 7 8")]
     [InlineData(EGrade.Green, false, "13 1 11 4 3 5 11 7 7 7 7")]
     [InlineData(EGrade.White, true, "14 0 11 4 3 5 11 7 7 7 7")]
-    [InlineData(EGrade.Gray, true, "15 3 11 4 3 5 11 7 7 7 7")]
-    [InlineData(EGrade.Gray, false, "15 3 11 4 3 5 11 7 7 7 7")]
+    [InlineData(EGrade.Gray, true, "15 3 11 2 3 5 11 7 7 7 7")]
+    [InlineData(EGrade.Gray, false, "15 3 11 2 3 5 11 7 7 7 7")]
     public void One_builder_call_appends_one_group_or_direct_run_per_slot(EGrade tier, bool optional, string lengths)
     {
         var table = CharacterInitialDataTable.Instance;
