@@ -170,3 +170,28 @@ public class BuffTests
         Assert.DoesNotContain(EBuff.StrikeAuraBuff, mate.m_pPlayingBuffHashSet);
     }
 }
+
+public class DogMagicRestoreTests
+{
+    [Fact]
+    public void A_transformed_character_that_dies_turns_back_dies_as_its_former_kind_and_leaves_its_backpack_once()
+    {
+        using var world = new UnitsWorld();
+        var dog = world.Spawn(7, UnitsWorld.Rival, ETeam.TeamB);
+        StackItem.AddToList(dog.m_pBackPackDataList, EItemType.Wood, 20, 0);
+        world.Step();
+        world.Match.m_pDogMagicBuffPool.Get(16f).CastDamage(dog, UnitsWorld.Hero, ETeam.TeamB, "阿福");
+
+        dog.m_pCurrentData!.Health = 0f;
+        world.Step();
+        var restored = Assert.Single(world.Live<Character>());
+        Assert.Equal(UnitsWorld.Hero, restored.m_eCharacterType);
+        Assert.Equal(7, restored.m_iId);
+        Assert.True(restored.IsDie());
+        Assert.False(dog.m_bActiveGo);
+
+        world.Step(40);
+        var box = Assert.Single(world.Live<TreasureBox>());
+        Assert.Equal(20, box.m_pStackItemList.Where(s => s.m_eItemType == EItemType.Wood).Sum(s => s.m_iCount));
+    }
+}
