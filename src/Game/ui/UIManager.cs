@@ -4,10 +4,10 @@ using Engine.UI;
 namespace Game;
 
 /// <summary>
-/// The entry point through which the game shows its shared dialog and its short pop messages. Panels, flow
-/// texts and the dialog's own panel join with the interface; until then the dialog and the messages are kept
-/// as state here (what is shown, which buttons, their labels), and the buttons are pressed through
-/// <see cref="PressDialogYes"/> and <see cref="PressDialogNo"/>.
+/// The entry point through which the game shows its shared dialog and its short pop messages. The pop message
+/// shows on the interface root, below the centre. Panels, flow texts and the dialog's own panel join with the
+/// interface; until then the dialog is kept as state here (what is shown, which buttons, their labels), and its
+/// buttons are pressed through <see cref="PressDialogYes"/> and <see cref="PressDialogNo"/>.
 /// </summary>
 public sealed class UIManager : SingletonComponent<UIManager>
 {
@@ -23,7 +23,16 @@ public sealed class UIManager : SingletonComponent<UIManager>
     /// <summary>The canvas the panels live on; it goes with the manager across scene loads.</summary>
     [NotCopied] public Canvas? m_pCanvas;
 
+    /// <summary>Where the pop message shows, from the centre of the interface root.</summary>
+    public static readonly System.Numerics.Vector2 PopMessagePosition = new(0f, -150f);
+
+    public const string PopMessagePath = "UI/PopMessage";
+
     private readonly Queue<(string Text, float Seconds)> m_pPopMessageQueue = new();
+
+    /// <summary>The pop message's object, made once from its asset; its texts are the root's and the inner one.</summary>
+    [NotCopied] private GameObject? m_pPopMessageGo;
+    [NotCopied] private Text[] m_pPopMessageTexts = Array.Empty<Text>();
     private Action? m_pDialogYesAction;
     private Action? m_pDialogNoAction;
     private float m_fPopMessageEndTime;
@@ -173,17 +182,44 @@ public sealed class UIManager : SingletonComponent<UIManager>
             m_pPopMessageQueue.Enqueue((text, seconds));
             return;
         }
-        CurrentPopMessage = text;
-        m_fPopMessageEndTime = GameManager.m_fUnscaledTime + seconds;
+        SetPopMessage(text, seconds);
     }
 
     protected override void Update()
     {
         if (CurrentPopMessage == null || GameManager.m_fUnscaledTime < m_fPopMessageEndTime) return;
-        CurrentPopMessage = null;
-        if (m_pPopMessageQueue.Count == 0) return;
+        if (m_pPopMessageQueue.Count == 0)
+        {
+            CurrentPopMessage = null;
+            if (m_pPopMessageGo.IsAlive()) m_pPopMessageGo!.SetActive(false);
+            return;
+        }
         var (text, seconds) = m_pPopMessageQueue.Dequeue();
+        SetPopMessage(text, seconds);
+    }
+
+    private void SetPopMessage(string text, float seconds)
+    {
         CurrentPopMessage = text;
         m_fPopMessageEndTime = GameManager.m_fUnscaledTime + seconds;
+        var go = PopMessageObject();
+        if (go == null) return;
+        foreach (var t in m_pPopMessageTexts) t.Content = text;
+        go.SetActive(true);
+    }
+
+    /// <summary>The pop message's object, made on first use under the interface root; null without its asset.</summary>
+    private GameObject? PopMessageObject()
+    {
+        if (m_pPopMessageGo.IsAlive()) return m_pPopMessageGo;
+        if (m_pCanvas == null) return null;
+        var template = AssetCache.Load<GameObject>(PopMessagePath);
+        if (template == null) return null;
+        var go = GameObject.Instantiate(template, m_pCanvas.Transform);
+        var rect = go.GetComponent<RectTransform>();
+        rect?.Place(new System.Numerics.Vector2(0.5f, 0.5f), rect.SizeDelta, PopMessagePosition);
+        m_pPopMessageTexts = go.GetComponentsInChildren<Text>(includeInactive: true);
+        m_pPopMessageGo = go;
+        return go;
     }
 }

@@ -39,6 +39,28 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal("学校", UIManager.Instance!.CurrentPopMessage ?? WaitForPopMessage());
     }
 
+    [Fact]
+    public void A_pop_message_shows_below_the_centre_for_its_seconds_then_the_next_in_the_queue_then_nothing()
+    {
+        var ui = UIManager.Instance!;
+        Assert.Equal("学校", ui.CurrentPopMessage ?? WaitForPopMessage());
+        m_game.RunUntil(() => ui.CurrentPopMessage == null, 40);
+        ui.ShowPopMessage("已拾取AK47");
+        ui.ShowPopMessage("无法拥有更多");
+        var pop = ui.m_pCanvas!.GetComponentsInChildren<Engine.UI.Text>()
+            .Where(t => t.Content == "已拾取AK47" && ReferenceEquals(t.Transform.Parent, ui.m_pCanvas.Transform))
+            .Select(t => t.GameObject).Single();
+        Assert.Equal(UIManager.PopMessagePosition, pop.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition);
+        Assert.Contains(pop.GetComponentsInChildren<Engine.UI.Text>(), t => t.Content == "已拾取AK47" && !ReferenceEquals(t.GameObject, pop));
+
+        m_game.Step(17);
+        Assert.True(pop.ActiveSelf);
+        Assert.All(pop.GetComponentsInChildren<Engine.UI.Text>(), t => Assert.Equal("无法拥有更多", t.Content));
+        m_game.Step(17);
+        Assert.Null(ui.CurrentPopMessage);
+        Assert.False(pop.ActiveSelf);
+    }
+
     private string? WaitForPopMessage()
     {
         m_game.RunUntil(() => UIManager.Instance!.CurrentPopMessage != null, 20);
