@@ -55,6 +55,8 @@ public partial class Role
     public const float FlightLifetime = 20f;
     public const float MeteoriteFallBoltLifetime = 4f;
     public const float MeditateLifetime = 5f;
+
+    /// <summary>The flashes where a flash-back or support-teleportation jump leaves and lands.</summary>
     public const float JumpEffectLifetime = 3f;
 
     // Lifetimes (s) of the units the skill release starts, in the order of the kinds; 0 is a unit that ends by its own rule.
@@ -88,9 +90,6 @@ public partial class Role
     public const float ThunderRollingBoltLifetime = 4f;
     public const float DogMagicBoltLifetime = 3.5f;
     public const float SwordEnergyWaveLifetime = 40f;
-
-    /// <summary>The radius of the running meteorite rain: the heal value of the slot that cast it.</summary>
-    [NotCopied] public float m_fMeteoriteFallRadius;
 
     /// <summary>
     /// Whether the skill may be cast now: learned, cooled down, in control, not silenced, not an infantry skill
