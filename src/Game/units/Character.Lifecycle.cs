@@ -255,8 +255,12 @@ public partial class Character
         {
             foreach (var magic in m_pCurrentMagicDict.Values)
             {
-                foreach (var unit in magic.m_pMagicUnitList)
+                var units = magic.m_pMagicUnitList;
+                // A unit going back to its pool leaves the list itself, so the walk runs from the end.
+                for (int i = units.Count - 1; i >= 0; i--)
                 {
+                    if (i >= units.Count) continue;
+                    var unit = units[i];
                     if (unit is Character summoned)
                     {
                         if (summoned.m_pCurrentData != null) summoned.m_pCurrentData.Health = 0f;

@@ -90,6 +90,9 @@ public partial class Role : Character
     [NotCopied] public ActionClock0? m_pPhantomStepActionClock;
     [NotCopied] public ActionClock1<Vector3>? m_pMeteoriteFallActionClock;
 
+    /// <summary>The radius of the running meteorite rain: the heal value of the slot that cast it.</summary>
+    [NotCopied] public float m_fMeteoriteFallRadius;
+
     // ---- animation, presentation and movement ----
 
     /// <summary>The animator's own controller, put back when an item's animation set is taken away.</summary>

@@ -101,6 +101,29 @@ public sealed class AddressCheckTests
     }
 
     [Fact]
+    public void Every_projectile_pool_of_the_match_loads_a_template_carrying_the_pool_unit_class()
+    {
+        using var host = new ContentTestHost();
+        AssetPathTool.CalculationCommonHashSet();
+        var match = new GameObject("Match").AddComponent<Match>();
+        var bad = new List<string>();
+        int count = 0;
+        foreach (var field in typeof(Match).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public))
+        {
+            if (!field.FieldType.IsGenericType || field.FieldType.GetGenericTypeDefinition() != typeof(UnitPool<>)) continue;
+            var unitClass = field.FieldType.GetGenericArguments()[0];
+            string? address = (string?)field.FieldType.GetProperty(nameof(UnitPool<PoolUnitBase>.Path))!.GetValue(field.GetValue(match));
+            // The projectile pools: missiles, bombs, skill units, bolts and buffs.
+            if (address == null || !address.Contains("Projectile/", StringComparison.Ordinal)) continue;
+            count++;
+            var template = host.World.Assets.Load<GameObject>(address);
+            if (template?.GetComponent(unitClass) == null) bad.Add($"{field.Name} ({address}): no {unitClass.Name} at the root");
+        }
+        Assert.True(count >= 50, $"only {count} projectile pools");
+        Assert.True(bad.Count == 0, string.Join("\n", bad));
+    }
+
+    [Fact]
     public void The_fixed_addresses_resolve_to_what_their_callers_cast_to()
     {
         using var host = new ContentTestHost();

@@ -69,7 +69,67 @@ public sealed class ProjectileLooks
 /// </summary>
 public static class ProjectileTemplates
 {
-    public static Type ComponentFor(string name) => typeof(PoolUnitBase);
+    /// <summary>The unit class the match's pool of each kind hands out; a kind without a class of its own is a plain pooled unit.</summary>
+    private static readonly Dictionary<string, Type> s_unitClasses = new(StringComparer.Ordinal)
+    {
+        ["Missile"] = typeof(Missile),
+        ["MeteoriteFallBolt"] = typeof(MeteoriteFallBolt),
+        ["ThunderRollingBolt"] = typeof(ThunderRollingBolt),
+        ["HealCircle"] = typeof(HealCircle),
+        ["StunKnife"] = typeof(StunKnife),
+        ["EchoStomp"] = typeof(EchoStomp),
+        ["FlashBack"] = typeof(ParticlePoolUnit),
+        ["EnergyShield"] = typeof(EnergyShield),
+        ["Earthshatter"] = typeof(Earthshatter),
+        ["Jet"] = typeof(Jet),
+        ["ShieldingField"] = typeof(ShieldingField),
+        ["Clone"] = typeof(Clone),
+        ["SkillMortar"] = typeof(SkillMortar),
+        ["CeleritySpell"] = typeof(CeleritySpell),
+        ["HealBall"] = typeof(HealBall),
+        ["PoisonedDagger"] = typeof(PoisonedDagger),
+        ["PushBomb"] = typeof(PushBomb),
+        ["AbsorbBomb"] = typeof(AbsorbBomb),
+        ["RopeBolt"] = typeof(RopeBolt),
+        ["SkillLandmine"] = typeof(SkillLandmine),
+        ["SkillFlashbang"] = typeof(SkillFlashbang),
+        ["Stealth"] = typeof(Stealth),
+        ["SilenceSpell"] = typeof(SilenceSpell),
+        ["ShieldBolt"] = typeof(ShieldBolt),
+        ["SelfExplosion"] = typeof(SelfExplosion),
+        ["SupportTeleportation"] = typeof(ParticlePoolUnit),
+        ["Propulsion"] = typeof(Propulsion),
+        ["PinBall"] = typeof(PinBall),
+        ["Portal"] = typeof(Portal),
+        ["ElectronicGuard"] = typeof(ElectronicGuard),
+        ["Flight"] = typeof(Flight),
+        ["TimeBomb"] = typeof(TimeBomb),
+        ["TauntSpell"] = typeof(TauntSpell),
+        ["DogMagicBolt"] = typeof(DogMagicBolt),
+        ["IceWallBolt"] = typeof(IceWallBolt),
+        ["StrikeAura"] = typeof(StrikeAura),
+        ["Meditate"] = typeof(Meditate),
+        ["DecelerationArea"] = typeof(DecelerationArea),
+        ["StealCoin"] = typeof(StealCoin),
+        ["TrackHeal"] = typeof(TrackHeal),
+        ["KnockDownStone"] = typeof(KnockDownStone),
+        ["SwordEnergyWave"] = typeof(SwordEnergyWave),
+        ["HealBuff"] = typeof(HealBuff),
+        ["CelerityBuff"] = typeof(CelerityBuff),
+        ["PoisonBuff"] = typeof(PoisonBuff),
+        ["StunStar"] = typeof(StunStar),
+        ["SilenceBuff"] = typeof(SilenceBuff),
+        ["ShieldBuff"] = typeof(ShieldBuff),
+        ["AssaultBuff"] = typeof(AssaultBuff),
+        ["Nothingness"] = typeof(Nothingness),
+        ["BlindnessBuff"] = typeof(BlindnessBuff),
+        ["TauntBuff"] = typeof(TauntBuff),
+        ["DogMagicBuff"] = typeof(DogMagicBuff),
+        ["StrikeAuraBuff"] = typeof(StrikeAuraBuff),
+        ["DecelerationAreaBuff"] = typeof(DecelerationAreaBuff),
+    };
+
+    public static Type ComponentFor(string name) => s_unitClasses.GetValueOrDefault(name, typeof(PoolUnitBase));
 
     public static GameObject? Build(string name, ProjectileLooks looks)
     {
