@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 // Stand-ins for kinds and operations of other parts of the game that movement, controls and action events
-// call; each keeps the name and signature its part gives it and does the least. They go when those parts arrive.
+// call; each keeps the name and signature it will have there and does the least. They go when those parts arrive.
 
 public class MountedWeapon : GunWeapon, IDrivable
 {

@@ -101,7 +101,7 @@ public sealed class AddressCheckTests
     }
 
     [Fact]
-    public void Every_projectile_pool_of_the_match_loads_a_template_carrying_the_pool_unit_class()
+    public void Every_pool_of_the_match_loads_a_template_carrying_the_pool_unit_class()
     {
         using var host = new ContentTestHost();
         AssetPathTool.CalculationCommonHashSet();
@@ -113,13 +113,12 @@ public sealed class AddressCheckTests
             if (!field.FieldType.IsGenericType || field.FieldType.GetGenericTypeDefinition() != typeof(UnitPool<>)) continue;
             var unitClass = field.FieldType.GetGenericArguments()[0];
             string? address = (string?)field.FieldType.GetProperty(nameof(UnitPool<PoolUnitBase>.Path))!.GetValue(field.GetValue(match));
-            // The projectile pools: missiles, bombs, skill units, bolts and buffs.
-            if (address == null || !address.Contains("Projectile/", StringComparison.Ordinal)) continue;
+            if (address == null) continue;
             count++;
             var template = host.World.Assets.Load<GameObject>(address);
             if (template?.GetComponent(unitClass) == null) bad.Add($"{field.Name} ({address}): no {unitClass.Name} at the root");
         }
-        Assert.True(count >= 50, $"only {count} projectile pools");
+        Assert.True(count >= 50, $"only {count} pools");
         Assert.True(bad.Count == 0, string.Join("\n", bad));
     }
 

@@ -61,6 +61,23 @@ public sealed class LevelPlayTests : IDisposable
         Assert.False(pop.ActiveSelf);
     }
 
+    [Fact]
+    public void A_loot_box_at_the_players_feet_opens_its_panel_on_its_own_slots()
+    {
+        var match = Match.Instance!;
+        var player = match.m_pPlayer!;
+        var source = new List<StackItem> { new(0) };
+        var box = match.m_pTreasureBoxPool.Get(60f);
+        box.Init(GameUtil.NextUnitId(), source, player.LocalPosCache + new Vector3(0.4f, 0f, 0f), -1f);
+        m_game.Step();
+        player.m_pNearestItem = null;
+        InGamePanel.Instance!.ActiveButtonK(false);
+        player.CheckNearbyItem(true);
+        var panel = Assert.IsType<TreasureBoxPanel>(UIManager.Instance!.m_pActiveUI[EUIType.TreasureBoxPanel]);
+        Assert.True(TreasureBoxPanel.m_bShow);
+        Assert.Same(box.m_pStackItemList, panel.m_pStackItemList);
+    }
+
     private string? WaitForPopMessage()
     {
         m_game.RunUntil(() => UIManager.Instance!.CurrentPopMessage != null, 20);
@@ -101,7 +118,12 @@ public sealed class LevelPlayTests : IDisposable
     {
         var camera = CameraManager.Instance!;
         var player = Match.Instance!.m_pPlayer!;
-        if (player.m_pAcitveItem == null) Movement.MovementWorld.Hold<MeleeWeapon>(player);
+        // A sword drawn from the backpack: the drawn loadout may hold a medicine, whose use the attack would play.
+        var slot = StackItem.AddToList(player.m_pBackPackDataList, EItemType.Sword, 1, 99)!;
+        if (player.m_pAcitveItem != null) player.SwitchItem();
+        player.m_iDesireSlotIndex = slot.m_iIndex;
+        player.SwitchItem();
+        Assert.Equal(EItemType.Sword, player.m_pAcitveItem?.m_eItemType);
         m_game.Host.Script = new ScriptedInput().Hold(Key.J, 1, 3).Press(Key.H, 2).Press(Key.H, 8);
         m_game.Step(3);
         Assert.True(player.m_bPressA);

@@ -8,8 +8,8 @@ namespace Game;
 /// <summary>
 /// The pooled effects and common units the match loads by fixed addresses: impacts ("Impact/Blood", "HeadBlood",
 /// "Concrete"), explosions ("Explosion/Explosion", "FlashExplosion", "PoisonGas"), the casing ("Casing/BigCasing")
-/// and the common units ("Common/Noise", "TreasureBox", "DropGold", "Empty"). Each is a pooled unit with particles
-/// and an audio source, or the small body it needs.
+/// the common units ("Common/Noise", "TreasureBox", "DropGold", "Empty") and the smoke puff ("Effect/Smoke"). Each
+/// is a pooled unit of the class its pool hands out, with particles and an audio source, or the small body it needs.
 /// </summary>
 public static class EffectTemplates
 {
@@ -17,6 +17,17 @@ public static class EffectTemplates
     public static readonly string[] ExplosionNames = { "Explosion", "FlashExplosion", "PoisonGas" };
     public static readonly string[] CasingNames = { "BigCasing" };
     public static readonly string[] CommonNames = { "Noise", "TreasureBox", "DropGold", "Empty" };
+    public static readonly string[] EffectNames = { "Smoke" };
+
+    /// <summary>The unit class at the root of each template whose pool hands out its own class.</summary>
+    private static readonly Dictionary<string, Type> s_unitClasses = new(StringComparer.Ordinal)
+    {
+        ["Blood"] = typeof(Blood),
+        ["HeadBlood"] = typeof(HeadBlood),
+        ["Noise"] = typeof(Noise),
+        ["DropGold"] = typeof(DropGold),
+        ["Smoke"] = typeof(SmokeEffect),
+    };
 
     public static GameObject? Impact(string name) => name switch
     {
@@ -48,6 +59,12 @@ public static class EffectTemplates
         return root;
     }
 
+    public static GameObject? Effect(string name) => name switch
+    {
+        "Smoke" => Particles(name, new Color(0.85f, 0.85f, 0.85f, 0.8f), new Color(0.6f, 0.6f, 0.6f, 0f), 1.5f, 24),
+        _ => null,
+    };
+
     public static GameObject? Common(string name)
     {
         switch (name)
@@ -65,7 +82,7 @@ public static class EffectTemplates
             {
                 var root = GameObject.CreateTemplate(name);
                 root.Layer = LayerMask.NameToLayer("Item");
-                var item = root.AddComponent<Item>();
+                var item = root.AddComponent<TreasureBox>();
                 var wood = new Color(0.55f, 0.36f, 0.18f);
                 var gold = new Color(0.95f, 0.78f, 0.2f);
                 var model = StandInShapes.Child(root.Transform, "Model", Vector3.Zero);
@@ -86,7 +103,7 @@ public static class EffectTemplates
     private static GameObject Unit(string name)
     {
         var root = GameObject.CreateTemplate(name);
-        root.AddComponent<PoolUnitBase>();
+        root.AddComponent(s_unitClasses.GetValueOrDefault(name, typeof(PoolUnitBase)));
         root.AddComponent<AudioSource>().SpatialBlend = 1f;
         return root;
     }

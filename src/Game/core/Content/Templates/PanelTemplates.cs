@@ -13,7 +13,7 @@ namespace Game;
 /// carries a <see cref="UIBase"/> and an animator with the "Enable" and "Disable" states, whose end calls
 /// <see cref="UIBase.DisablePanel"/>. The named widgets: "Title", "CloseButton" and, by layout, "ScrollView" with
 /// its row template "Cell" (inactive, under the list's content), "Content", "ConfirmButton", "Portrait", "Name",
-/// "NextButton". The panel classes of the interface Parts join in <see cref="ComponentFor"/>.
+/// "NextButton". The panel classes of the interface join in <see cref="ComponentFor"/>.
 /// </summary>
 public static class PanelTemplates
 {
@@ -68,7 +68,11 @@ public static class PanelTemplates
     public static readonly string[] PieceNames = { "PopMessage", "Dialog", "FlowText", "InfoUIProp", "InfoUIBuild", "InfoUITown", "InfoUICharacter" };
 
     /// <summary>The component class of a panel kind's root; the panel classes of the interface join here.</summary>
-    public static Type ComponentFor(EUIType type) => typeof(UIBase);
+    public static Type ComponentFor(EUIType type) => type switch
+    {
+        EUIType.TreasureBoxPanel => typeof(TreasureBoxPanel),
+        _ => typeof(UIBase),
+    };
 
     public static bool HasBuilder(EUIType type) => s_panels.ContainsKey(type);
 

@@ -65,7 +65,7 @@ public sealed class ProjectileLooks
 /// <summary>
 /// Projectile templates: a pooled unit with an audio source and its look (a bullet streak, an arrow, a rocket
 /// with a trail, a beam, a bolt, a burst of particles, an aura, an area, a wall, a stone). The unit classes of the
-/// combat Parts join here by kind.
+/// combat subsystem join here by kind.
 /// </summary>
 public static class ProjectileTemplates
 {

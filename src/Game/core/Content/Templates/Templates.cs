@@ -15,7 +15,7 @@ public static class Templates
     public static readonly string[] Categories = { "Item", "Character", "Vehicle", "Projectile", "UI", "Common" };
 
     /// <summary>Categories that only have the shared form.</summary>
-    public static readonly string[] SharedOnlyCategories = { "Impact", "Explosion", "Casing" };
+    public static readonly string[] SharedOnlyCategories = { "Impact", "Explosion", "Casing", "Effect" };
 
     public static void Register(AssetRegistry assets, StandInLooks looks, ProjectileLooks projectiles)
     {
@@ -33,6 +33,7 @@ public static class Templates
         assets.RegisterPrefix("Impact/", name => EffectTemplates.Impact(name) ?? Placeholders.Unit("Impact/" + name));
         assets.RegisterPrefix("Explosion/", name => EffectTemplates.Explosion(name) ?? Placeholders.Unit("Explosion/" + name));
         assets.RegisterPrefix("Casing/", name => EffectTemplates.Casing(name) ?? Placeholders.Unit("Casing/" + name));
+        assets.RegisterPrefix("Effect/", name => EffectTemplates.Effect(name) ?? Placeholders.Unit("Effect/" + name));
         assets.Register("Shader/Translucent", () => Shader.Translucent);
     }
 }
