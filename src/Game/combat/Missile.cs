@@ -1,18 +1,6 @@
-using System.Numerics;
-using Engine;
-
 namespace Game;
 
 /// <summary>A missile of the barrage skill, launched from a position along a direction. Flight and impact join with the weapons.</summary>
-public class Missile : PoolUnitBase
+public class Missile : SkillBolt
 {
-    [NotCopied] public Role? m_pOwner;
-    [NotCopied] public Vector3 m_vDirection;
-
-    public void Shot(Role owner, Vector3 position, Vector3 direction)
-    {
-        m_pOwner = owner;
-        m_vDirection = direction;
-        Transform.Position = position;
-    }
 }
