@@ -6,8 +6,7 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    private readonly List<Animator> m_animators = new();
-    private Animator[] m_snapshot = Array.Empty<Animator>();
+    private readonly SlottedSet<Animator> m_animators = new();
 
     public StateReceiverRegistry Receivers { get; } = new();
 
@@ -16,38 +15,22 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>The animation system of the running world, if any.</summary>
     public static AnimationSystem? Current => World.CurrentOrNull?.GetSystem<AnimationSystem>();
 
-    internal void Add(Animator animator)
-    {
-        if (animator.m_systemSlot >= 0) return;
-        animator.m_systemSlot = m_animators.Count;
-        m_animators.Add(animator);
-    }
+    internal void Add(Animator animator) => m_animators.Add(animator);
 
-    internal void Remove(Animator animator)
-    {
-        int slot = animator.m_systemSlot;
-        if (slot < 0 || slot >= m_animators.Count || m_animators[slot] != animator) return;
-        int last = m_animators.Count - 1;
-        m_animators[slot] = m_animators[last];
-        m_animators[slot].m_systemSlot = slot;
-        m_animators.RemoveAt(last);
-        animator.m_systemSlot = -1;
-    }
+    internal void Remove(Animator animator) => m_animators.Remove(animator);
 
     protected internal override void AfterUpdate()
     {
-        int count = m_animators.Count;
-        if (count == 0) return;
+        if (m_animators.Count == 0) return;
         // Events may enable, disable or destroy animators: walk a copy.
-        if (m_snapshot.Length < count) m_snapshot = new Animator[Math.Max(count, m_snapshot.Length * 2)];
-        m_animators.CopyTo(m_snapshot);
+        var animators = m_animators.Snapshot(out int count);
         float delta = World.Clock.FrameDeltaTime;
         for (int i = 0; i < count; i++)
         {
-            var animator = m_snapshot[i];
-            m_snapshot[i] = null!;
+            var animator = animators[i];
             if (animator.IsActiveAndEnabled) animator.Advance(delta);
         }
+        m_animators.ReleaseSnapshot(count);
     }
 
     protected internal override void OnShutdown() => m_animators.Clear();

@@ -14,7 +14,7 @@ namespace Engine.Animation;
 /// once for each time the state's clock passes them, in order, even when one update covers several loops or
 /// several transitions.</para>
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, ISlotted
 {
     private const int MaxTransitionsPerUpdate = 8;
     private const int MaxLoopsPerUpdate = 64;
@@ -36,7 +36,9 @@ public sealed class Animator : Behaviour
     private int m_targetsComponentCount = -1;
     private Vector3 m_lookAtPosition;
     private float m_lookAtWeight;
-    internal int m_systemSlot = -1;
+    private int m_systemSlot = -1;
+
+    int ISlotted.SystemSlot { get => m_systemSlot; set => m_systemSlot = value; }
 
     /// <summary>A stable 32-bit hash of a state or parameter name (FNV-1a over its UTF-8 bytes): the same in every run.</summary>
     public static int StringToHash(string name)

@@ -11,7 +11,7 @@ public enum SequenceState { Stopped, Playing, Paused }
 /// A frame in which game time stands still (time scale 0) still evaluates the clips at the same time; a paused
 /// director evaluates nothing until it plays again or its time is set.
 /// </summary>
-public sealed class SequenceDirector : Behaviour
+public sealed class SequenceDirector : Behaviour, ISlotted
 {
     /// <summary>The sequence played (copied with the object when it is a template).</summary>
     public SequenceAsset? Asset;
@@ -22,7 +22,9 @@ public sealed class SequenceDirector : Behaviour
     private SequenceAsset? m_builtFor;
     private double m_time;
     private bool m_evaluatePending;
-    internal int m_systemSlot = -1;
+    private int m_systemSlot = -1;
+
+    int ISlotted.SystemSlot { get => m_systemSlot; set => m_systemSlot = value; }
 
     public SequenceState State { get; private set; }
 

@@ -6,44 +6,27 @@ namespace Engine.Sequences;
 /// </summary>
 public sealed class SequenceSystem : EngineSystem
 {
-    private readonly List<SequenceDirector> m_directors = new();
-    private SequenceDirector[] m_snapshot = Array.Empty<SequenceDirector>();
+    private readonly SlottedSet<SequenceDirector> m_directors = new();
 
     public override int Order => -10;
 
     public static SequenceSystem? Current => World.CurrentOrNull?.GetSystem<SequenceSystem>();
 
-    internal void Add(SequenceDirector director)
-    {
-        if (director.m_systemSlot >= 0) return;
-        director.m_systemSlot = m_directors.Count;
-        m_directors.Add(director);
-    }
+    internal void Add(SequenceDirector director) => m_directors.Add(director);
 
-    internal void Remove(SequenceDirector director)
-    {
-        int slot = director.m_systemSlot;
-        if (slot < 0 || slot >= m_directors.Count || m_directors[slot] != director) return;
-        int last = m_directors.Count - 1;
-        m_directors[slot] = m_directors[last];
-        m_directors[slot].m_systemSlot = slot;
-        m_directors.RemoveAt(last);
-        director.m_systemSlot = -1;
-    }
+    internal void Remove(SequenceDirector director) => m_directors.Remove(director);
 
     protected internal override void AfterUpdate()
     {
-        int count = m_directors.Count;
-        if (count == 0) return;
-        if (m_snapshot.Length < count) m_snapshot = new SequenceDirector[Math.Max(count, m_snapshot.Length * 2)];
-        m_directors.CopyTo(m_snapshot);
+        if (m_directors.Count == 0) return;
+        var directors = m_directors.Snapshot(out int count);
         float delta = World.Clock.FrameDeltaTime;
         for (int i = 0; i < count; i++)
         {
-            var director = m_snapshot[i];
-            m_snapshot[i] = null!;
+            var director = directors[i];
             if (director.IsActiveAndEnabled) director.Tick(delta);
         }
+        m_directors.ReleaseSnapshot(count);
     }
 
     protected internal override void OnShutdown() => m_directors.Clear();
