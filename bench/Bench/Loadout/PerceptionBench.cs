@@ -20,7 +20,7 @@ internal static class PerceptionBench
         try
         {
             using var host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = data, FixedFrameDelta = 1f / 60f });
-            var match = SetUpMatch(host);
+            var match = BenchMatch.SetUp(host);
             var roles = new List<Role>();
             var random = new Random(5);
             for (int i = 0; i < RoleCount; i++)
@@ -69,35 +69,5 @@ internal static class PerceptionBench
             try { Directory.Delete(data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return rows;
-    }
-
-    private static Match SetUpMatch(HeadlessHost host)
-    {
-        new GameObject("Managers").AddComponent<GameManager>();
-        StaticInfo.Instance.Init();
-        var hero = new CharacterInitial { m_eCharacterType = ECharacterType.Bill, m_sName = "Bill", m_fHealth = 100f, m_fStamina = 8f, m_fMana = 30f, m_fSpeed = 5f, m_fRadius = 0.3f, m_iBackPackCount = 12 };
-        hero.Height = 1.8f;
-        StaticInfo.Instance.m_pCharacterInitialData[ECharacterType.Bill] = hero;
-        StaticInfo.PlayerId = 0;
-        host.World.Assets.RegisterPrefix("Character/", _ => Body());
-        host.World.Assets.RegisterPrefix(AssetPathTool.ProductFolder + "/Character/", _ => Body());
-        new GameObject("UIManager").AddComponent<UIManager>();
-        var match = new GameObject("Match").AddComponent<Match>();
-        match.m_eMatchState = EMatchState.Start;
-        return match;
-    }
-
-    private static GameObject Body()
-    {
-        var root = GameObject.CreateTemplate("Body");
-        var role = root.AddComponent<Role>();
-        var model = GameObject.CreateChild("Model", root.Transform).Transform;
-        role.m_pModel = model;
-        role.m_pHead = GameObject.CreateChild("Head", model).Transform;
-        role.m_pHead.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        role.m_pRightHand = GameObject.CreateChild("RightHand", model).Transform;
-        role.m_pLeftHand = GameObject.CreateChild("LeftHand", model).Transform;
-        role.m_pHiddenSlot = GameObject.CreateChild("HiddenSlot", model).Transform;
-        return root;
     }
 }

@@ -72,39 +72,10 @@ internal static class CharacterBench
 
     private static Match SetUpMatch(HeadlessHost host)
     {
-        new GameObject("Managers").AddComponent<GameManager>();
-        StaticInfo.Instance.Init();
-        AddDefinitions();
-        StaticInfo.PlayerId = 0;
-        host.World.Assets.RegisterPrefix("Character/", _ => Body());
-        host.World.Assets.RegisterPrefix(AssetPathTool.ProductFolder + "/Character/", _ => Body());
-        new GameObject("UIManager").AddComponent<UIManager>();
-        var match = new GameObject("Match").AddComponent<Match>();
-        match.m_eMatchState = EMatchState.Start;
-        return match;
-    }
-
-    private static void AddDefinitions()
-    {
-        var hero = new CharacterInitial { m_eCharacterType = ECharacterType.Bill, m_sName = "Bill", m_fHealth = 100f, m_fStamina = 8f, m_fMana = 30f, m_fSpeed = 5f, m_fRadius = 0.3f, m_iBackPackCount = 12 };
-        hero.Height = 1.8f;
-        StaticInfo.Instance.m_pCharacterInitialData[ECharacterType.Bill] = hero;
+        var match = BenchMatch.SetUp(host);
         foreach (var (kind, limit) in new[] { (EItemType.Stone, 10), (EItemType.Wood, 99), (EItemType.Sword, 1), (EItemType.Grenade, 10), (EItemType.Ammo556, 30) })
             StaticInfo.Instance.m_pItemInitialData[kind] = new ItemInitial { m_eItemType = kind, m_iStackLimit = limit, m_eAssetItemType = kind };
-    }
-
-    private static GameObject Body()
-    {
-        var root = GameObject.CreateTemplate("Body");
-        var role = root.AddComponent<Role>();
-        var model = GameObject.CreateChild("Model", root.Transform).Transform;
-        role.m_pModel = model;
-        role.m_pHead = GameObject.CreateChild("Head", model).Transform;
-        role.m_pHead.LocalPosition = new Vector3(0f, 1.6f, 0f);
-        role.m_pRightHand = GameObject.CreateChild("RightHand", model).Transform;
-        role.m_pLeftHand = GameObject.CreateChild("LeftHand", model).Transform;
-        role.m_pHiddenSlot = GameObject.CreateChild("HiddenSlot", model).Transform;
-        return root;
+        return match;
     }
 
     /// <summary>Adding with stacking, swapping, and sorting (merge and sort) on a backpack of 60 slots, each 10,000 times.</summary>
