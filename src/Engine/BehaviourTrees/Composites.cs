@@ -1,10 +1,13 @@
 namespace Engine.BehaviourTrees;
 
-/// <summary>Runs its children in order until one fails: succeeds when all succeed, fails with the first failure.</summary>
-public sealed class Sequence : CompositeTask
+/// <summary>Runs its children one after another until one ends with <see cref="StopStatus"/> or none are left.</summary>
+public abstract class OrderedComposite : CompositeTask
 {
     private int m_index;
     private BehaviourStatus m_executionStatus;
+
+    /// <summary>The child status that ends the run and becomes the composite's own.</summary>
+    protected abstract BehaviourStatus StopStatus { get; }
 
     public override void OnStart()
     {
@@ -14,7 +17,7 @@ public sealed class Sequence : CompositeTask
 
     public override int CurrentChildIndex() => m_index;
 
-    public override bool CanExecute() => m_index < m_children.Length && m_executionStatus != BehaviourStatus.Failure;
+    public override bool CanExecute() => m_index < m_children.Length && m_executionStatus != StopStatus;
 
     public override void OnChildExecuted(int childIndex, BehaviourStatus childStatus)
     {
@@ -29,33 +32,16 @@ public sealed class Sequence : CompositeTask
     }
 }
 
-/// <summary>Tries its children in order until one succeeds: fails only when every child fails.</summary>
-public sealed class Selector : CompositeTask
+/// <summary>Runs its children in order until one fails: succeeds when all succeed, fails with the first failure.</summary>
+public sealed class Sequence : OrderedComposite
 {
-    private int m_index;
-    private BehaviourStatus m_executionStatus;
+    protected override BehaviourStatus StopStatus => BehaviourStatus.Failure;
+}
 
-    public override void OnStart()
-    {
-        m_index = 0;
-        m_executionStatus = BehaviourStatus.Inactive;
-    }
-
-    public override int CurrentChildIndex() => m_index;
-
-    public override bool CanExecute() => m_index < m_children.Length && m_executionStatus != BehaviourStatus.Success;
-
-    public override void OnChildExecuted(int childIndex, BehaviourStatus childStatus)
-    {
-        m_index = childIndex + 1;
-        m_executionStatus = childStatus;
-    }
-
-    public override void OnConditionalAbort(int childIndex)
-    {
-        m_index = childIndex;
-        m_executionStatus = BehaviourStatus.Inactive;
-    }
+/// <summary>Tries its children in order until one succeeds: fails only when every child fails.</summary>
+public sealed class Selector : OrderedComposite
+{
+    protected override BehaviourStatus StopStatus => BehaviourStatus.Success;
 }
 
 /// <summary>
