@@ -1,7 +1,8 @@
-using Engine;
-using Game;
-
 namespace Bench;
+
+using Engine.Core;
+using Engine.Hosting;
+using Game.Core;
 
 /// <summary>Cost of the framework's hot paths: taking and returning pooled units, and a frame with many clocks polled.</summary>
 internal static class CoreBench

@@ -1,6 +1,7 @@
-using Engine;
-
 namespace Bench;
+
+using Engine.Core;
+using Engine.Hosting;
 
 /// <summary>Per-frame cost of the component loop and of making and removing many objects from one template.</summary>
 internal static class FrameLoopBench

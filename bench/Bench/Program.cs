@@ -1,7 +1,7 @@
+namespace Bench;
+
 using System.Diagnostics;
 using System.Reflection;
-
-namespace Bench;
 
 /// <summary>
 /// Runs every benchmark suite (or the ones named on the command line) and prints one

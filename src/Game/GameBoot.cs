@@ -1,6 +1,10 @@
-using Engine;
-
 namespace Game;
+
+using Engine.Scenes;
+using Game.Composition;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
 
 /// <summary>
 /// What the game registers with a fresh world before the first frame: content, then the scenes in build order
@@ -8,7 +12,7 @@ namespace Game;
 /// </summary>
 public static class GameBoot
 {
-    public static void Configure(World world)
+    public static void Configure(Engine.Core.World world)
     {
         world.Assets.AddContentDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
         CoreContent.Register(world.Assets);

@@ -1,9 +1,10 @@
+namespace Game;
+
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
+using Engine.Hosting;
 using Engine.RaylibBackend;
-
-namespace Game;
+using Game.Core;
 
 /// <summary>Starts the game in a window, or headless with --headless.</summary>
 public static class Program
@@ -53,14 +54,14 @@ public static class Program
         bool printed = false;
         for (int frame = 0; frame < limit && !host.World.QuitRequested; frame++)
         {
-            bool lobbyBefore = Lobby.Instance != null;
+            bool lobbyBefore = Game.Lobby.Lobby.Instance != null;
             host.Step();
-            if (printed || !lobbyBefore || Lobby.Instance == null) continue;
+            if (printed || !lobbyBefore || Game.Lobby.Lobby.Instance == null) continue;
             printed = true;
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             foreach (var (step, ms) in Loading.StepTimings)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-step\t{step}\t{ms:F3}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-lobby-first-frame\t{sinceStart.TotalMilliseconds:F1}\tframe {Engine.Time.FrameCount}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-lobby-first-frame\t{sinceStart.TotalMilliseconds:F1}\tframe {Engine.Core.Time.FrameCount}"));
         }
         if (!printed) Console.WriteLine("startup-lobby-first-frame\tnever\tthe lobby did not run within the frames given");
         return 0;

@@ -1,7 +1,7 @@
-using System.Runtime.CompilerServices;
-using Engine;
-
 namespace Tests.Shared;
+
+using System.Runtime.CompilerServices;
+using Engine.Platform;
 
 /// <summary>
 /// Points the data folder of every world made in this test run at a private temp folder, so no test reads or

@@ -1,9 +1,10 @@
+namespace Bench;
+
 using System.Text;
-using Engine;
 using Engine.Animation;
 using Engine.BehaviourTrees;
-
-namespace Bench;
+using Engine.Core;
+using Engine.Hosting;
 
 /// <summary>Per-frame cost of ticking 200 behaviour trees of 60 nodes and of updating 200 animators, and what each allocates.</summary>
 internal static class AnimationBench

@@ -1,10 +1,13 @@
+namespace Bench;
+
 using System.Diagnostics;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Navigation;
-using Game;
-
-namespace Bench;
+using Game.Composition;
+using Game.Core;
+using Game.Data;
 
 /// <summary>
 /// Building the Chicken map from its description (ground, buildings, props, points, generators and the walkable

@@ -1,10 +1,12 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-using Engine.RaylibBackend;
-using Engine.UI;
-
 namespace Bench;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.RaylibBackend;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
 
 /// <summary>
 /// Window frame time with 5,000 instanced shapes and a 200-widget interface. It needs a display (run the benchmarks

@@ -1,8 +1,8 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Bench;
+
+using System.Numerics;
+using Engine.Hosting;
+using Engine.UI;
 
 /// <summary>Interface layout and pointer hit tests of 2,000 widgets, headless (goal: under 0.5 ms a frame).</summary>
 internal static class InterfaceBench

@@ -1,6 +1,6 @@
-using Engine;
-
 namespace Bench;
+
+using Engine.Prefs;
 
 /// <summary>
 /// Cost of saving a large preferences file the safe way (temp file, flush to disk, rename with backup),

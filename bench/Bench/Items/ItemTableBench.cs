@@ -1,7 +1,7 @@
-using System.Diagnostics;
-using Game;
-
 namespace Bench;
+
+using System.Diagnostics;
+using Game.Data;
 
 /// <summary>
 /// Building the whole item table the way start-up does: the first build of the process (cold: type set-up of the

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Engine;
-using Game;
-
 namespace Bench;
+
+using System.Numerics;
+using Engine.Hosting;
+using Game.Data;
+using Game.Units;
 
 /// <summary>
 /// The perception cache of 60 AI roles standing within 50 m of each other, in two teams: one refresh of every

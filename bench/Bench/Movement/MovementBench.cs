@@ -1,10 +1,16 @@
-using System.Numerics;
-using Engine;
-using Engine.Animation;
-using Engine.Navigation;
-using Game;
-
 namespace Bench;
+
+using System.Numerics;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Navigation;
+using Engine.Physics;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.UI;
+using Game.Units;
 
 /// <summary>
 /// Role movement: the frame of a match whose 60 AI roles, each with the human animator, walk on the navigation

@@ -1,9 +1,11 @@
+namespace Bench;
+
 using System.Diagnostics;
 using System.Numerics;
-using Engine;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Navigation;
-
-namespace Bench;
+using Engine.Physics;
 
 /// <summary>
 /// Physics and navigation figures: stepping many bodies, single and batched ground rays against a level of static

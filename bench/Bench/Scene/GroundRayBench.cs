@@ -1,8 +1,13 @@
-using System.Numerics;
-using Engine;
-using Game;
-
 namespace Bench;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Units;
 
 /// <summary>
 /// The characters' ground rays: 200 characters in a level of boxes, their rays cast by the ground-ray system as

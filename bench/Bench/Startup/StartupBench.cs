@@ -1,8 +1,8 @@
+namespace Bench;
+
 using System.Diagnostics;
 using System.Globalization;
-using Engine;
-
-namespace Bench;
+using Engine.Prefs;
 
 /// <summary>
 /// The whole start-up from a cold process: the game is started headless as its own process (with the privacy

@@ -1,7 +1,7 @@
-using System.Diagnostics;
-using Game;
-
 namespace Bench;
+
+using System.Diagnostics;
+using Game.Data;
 
 /// <summary>
 /// Filling the definition tables the way the start-up sequence does: the first fill of the process (cold: type

@@ -1,8 +1,13 @@
-using System.Numerics;
-using Engine;
-using Game;
-
 namespace Bench;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.UI;
+using Game.Units;
 
 /// <summary>
 /// A running match for the character benchmarks: the game manager, the static information with one hero

@@ -1,8 +1,11 @@
-using System.Numerics;
-using Engine;
-using Game;
-
 namespace Bench;
+
+using System.Numerics;
+using Engine.Hosting;
+using Game.Data;
+using Game.Match;
+using Game.Units;
+using Game.World;
 
 /// <summary>
 /// Characters and backpacks: the frame of a match with 60 roles running their per-frame routines (against the

@@ -1,8 +1,9 @@
+namespace Engine.Animation;
+
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
-
-namespace Engine.Animation;
+using Engine.Core;
 
 /// <summary>
 /// Finds, once per component class and function name, the method a clip event calls: F(int) or else F(), public

@@ -1,5 +1,7 @@
 namespace Engine.Animation;
 
+using Engine.Core;
+
 /// <summary>
 /// Advances every enabled animator once per frame on scaled time, after the frame steps and routines and before
 /// the late steps, and keeps the receiver classes that controllers name.

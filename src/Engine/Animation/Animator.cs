@@ -1,7 +1,8 @@
+namespace Engine.Animation;
+
 using System.Numerics;
 using System.Text;
-
-namespace Engine.Animation;
+using Engine.Core;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: one state machine per layer, parameters by name or

@@ -1,6 +1,7 @@
-using System.Text.Json;
-
 namespace Engine.Animation;
+
+using System.Text.Json;
+using Engine.Assets;
 
 /// <summary>
 /// Reads animator controllers from JSON data files (one per character kind, e.g. "Animator/Role"):

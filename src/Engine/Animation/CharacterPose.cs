@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Animation;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>The posture a state shows on the simple figure drawn for a character.</summary>
 public enum PoseKind

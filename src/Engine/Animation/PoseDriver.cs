@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Animation;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// Poses a figure built of parts from its animator's <see cref="CharacterPose"/> after the frame's animation: the

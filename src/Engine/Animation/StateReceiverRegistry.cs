@@ -1,7 +1,8 @@
+namespace Engine.Animation;
+
 using System.Linq.Expressions;
 using System.Reflection;
-
-namespace Engine.Animation;
+using Engine.Core;
 
 /// <summary>
 /// Receiver classes by name, as controllers name them. The game registers its assembly once; creating a receiver

@@ -1,4 +1,6 @@
-namespace Engine;
+namespace Engine.Assets;
+
+using Engine.Core;
 
 /// <summary>A data file loaded by address: JSON, plain text or raw bytes.</summary>
 public sealed class TextAsset

@@ -1,6 +1,7 @@
-using System.Runtime.CompilerServices;
+namespace Engine.Assets;
 
-namespace Engine;
+using System.Runtime.CompilerServices;
+using Engine.Core;
 
 /// <summary>
 /// Loads an asset that is either registered in code as a <typeparamref name="T"/> or a data file parsed into one,

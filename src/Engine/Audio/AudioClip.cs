@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>A sound: mono samples in [-1, 1] at a sample rate. Stand-in clips are generated (tones, noise bursts).</summary>
 public sealed class AudioClip

@@ -1,4 +1,6 @@
-namespace Engine;
+namespace Engine.Audio;
+
+using Engine.Core;
 
 /// <summary>The ears of the scene, usually on the camera. <see cref="Volume"/> 0 mutes every source.</summary>
 public sealed class AudioListener : Behaviour

@@ -1,4 +1,6 @@
-namespace Engine;
+namespace Engine.Audio;
+
+using Engine.Core;
 
 /// <summary>
 /// Plays clips at its object's position. Playback time advances with unscaled time in every host, so

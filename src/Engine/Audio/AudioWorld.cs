@@ -1,4 +1,6 @@
-namespace Engine;
+namespace Engine.Audio;
+
+using Engine.Core;
 
 /// <summary>Advances every live audio source once per frame on unscaled time. The window back end reads <see cref="Sources"/> to mix.</summary>
 public sealed class AudioWorld : EngineSystem

@@ -1,4 +1,7 @@
-namespace Engine;
+namespace Engine.Audio;
+
+using Engine.Assets;
+using Engine.Core;
 
 public enum Waveform { Sine, Square, Triangle, Saw }
 

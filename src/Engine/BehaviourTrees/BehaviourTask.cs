@@ -1,5 +1,7 @@
 namespace Engine.BehaviourTrees;
 
+using Engine.Core;
+
 /// <summary>
 /// A node of a behaviour tree. Each tree component makes its own task objects from the tree asset, so a task may keep
 /// what it likes in its fields; they survive from run to run for as long as the asset stays assigned.

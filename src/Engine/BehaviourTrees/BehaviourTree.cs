@@ -1,6 +1,7 @@
-using System.Text;
-
 namespace Engine.BehaviourTrees;
+
+using System.Text;
+using Engine.Core;
 
 /// <summary>
 /// The behaviour tree of an object. The game assigns a tree asset and ticks the tree itself (<see cref="Tick"/>) as

@@ -1,7 +1,8 @@
+namespace Engine.BehaviourTrees;
+
 using System.Collections;
 using System.Reflection;
-
-namespace Engine.BehaviourTrees;
+using Engine.Core;
 
 /// <summary>
 /// A checked tree file: its nodes, their settings and the tree's variables. Shared and read-only; every tree

@@ -1,8 +1,9 @@
+namespace Engine.BehaviourTrees;
+
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
-
-namespace Engine.BehaviourTrees;
+using Engine.Assets;
 
 /// <summary>
 /// Reads behaviour trees from JSON data files, one file per tree address ("BehaviorTree/Animal" is

@@ -1,5 +1,7 @@
 namespace Engine.BehaviourTrees;
 
+using Engine.Core;
+
 /// <summary>Runs its children one after another until one ends with <see cref="StopStatus"/> or none are left.</summary>
 public abstract class OrderedComposite : CompositeTask
 {

@@ -1,7 +1,7 @@
+namespace Engine.BehaviourTrees;
+
 using System.Globalization;
 using System.Numerics;
-
-namespace Engine.BehaviourTrees;
 
 /// <summary>
 /// A value that tasks share by name: a variable of the tree (one per tree component), a global variable (one per

@@ -1,7 +1,7 @@
+namespace Engine.BehaviourTrees;
+
 using System.Linq.Expressions;
 using System.Reflection;
-
-namespace Engine.BehaviourTrees;
 
 /// <summary>
 /// Task classes by name, as tree files name them: the built-in composites and decorators, and every class of the

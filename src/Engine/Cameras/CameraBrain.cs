@@ -1,7 +1,8 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.Cameras;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
 public enum CameraBlendStyle { Cut, Linear, EaseInOut }
 

@@ -1,5 +1,7 @@
 namespace Engine.Cameras;
 
+using Engine.Core;
+
 /// <summary>Runs the camera brains after every late step of the frame, before effects, interface and drawing read the camera.</summary>
 public sealed class CameraSystem : EngineSystem
 {

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Cameras;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>Where a camera stands, where it looks, and its lens.</summary>
 public struct CameraPose

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// An ordered list of components that take one per-frame step. Removal leaves a hole that is compacted after

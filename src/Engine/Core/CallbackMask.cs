@@ -1,7 +1,7 @@
+namespace Engine.Core;
+
 using System.Collections.Concurrent;
 using System.Reflection;
-
-namespace Engine;
 
 /// <summary>
 /// Which of the per-frame steps a component type overrides. Only overriding components join the per-frame lists,

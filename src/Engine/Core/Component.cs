@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Engine.Core;
 
-namespace Engine;
+using System.Collections;
+using Engine.Physics;
 
 /// <summary>
 /// Base of everything attached to a <see cref="GameObject"/>. The engine calls the virtual steps below; see

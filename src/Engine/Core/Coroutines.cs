@@ -1,6 +1,7 @@
-using System.Collections;
+namespace Engine.Core;
 
-namespace Engine;
+using System.Collections;
+using Engine.Scenes;
 
 /// <summary>A running routine; keep it to stop it or to wait for it from another routine.</summary>
 public sealed class Coroutine

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Engine.Core;
 
-namespace Engine;
+using System.Numerics;
 
 /// <summary>
 /// The one shared random generator of the game (xoshiro128**). Seeded, so a round with the same seed and

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// A service of the platform (physics, navigation, animation, audio, interface...) that takes part in the frame.

@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Engine.Core;
 
-namespace Engine;
+using System.Numerics;
+using Engine.Scenes;
 
 /// <summary>
 /// A scene object: a name, an active flag, a layer, a tag, a <see cref="Transform"/> and components.

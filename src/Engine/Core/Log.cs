@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel { Info, Warning, Error, Fault }

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Engine.Core;
 
-namespace Engine;
+using System.Numerics;
 
 /// <summary>Float helpers the game uses on top of System.Numerics. Angles in degrees unless named otherwise.</summary>
 public static class Mathf

@@ -1,10 +1,10 @@
-using System.Collections;
+namespace Engine.Core;
+
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
-
-namespace Engine;
 
 /// <summary>Creates components by type without reflection on the hot path.</summary>
 internal static class ComponentFactory

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>A member of a <see cref="SlottedSet{T}"/>: where it stands in the set, -1 outside it.</summary>
 internal interface ISlotted

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Engine.Core;
 
-namespace Engine;
+using System.Numerics;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. World values are computed on demand

@@ -1,4 +1,12 @@
-namespace Engine;
+namespace Engine.Core;
+
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Prefs;
+using Engine.Scenes;
 
 /// <summary>
 /// Everything one running game owns: clock, input, scenes, components and their callbacks, routines, preferences,

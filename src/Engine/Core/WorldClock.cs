@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Core;
 
 /// <summary>
 /// The clock of one world: frame count, scaled and unscaled time, fixed step and time scale. The host feeds it

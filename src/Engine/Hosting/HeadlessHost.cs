@@ -1,6 +1,8 @@
-using System.Diagnostics;
+namespace Engine.Hosting;
 
-namespace Engine;
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Input;
 
 /// <summary>
 /// Runs the world with no window, GPU or audio device: each frame advances time by a fixed delta, as fast as the

@@ -1,6 +1,8 @@
-using System.Globalization;
+namespace Engine.Hosting;
 
-namespace Engine;
+using System.Globalization;
+using Engine.Core;
+using Engine.Platform;
 
 /// <summary>Command-line options of the game and its hosts.</summary>
 public sealed class HostOptions

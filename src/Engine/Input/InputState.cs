@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Engine.Input;
 
-namespace Engine;
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// This frame's input. The host (the window, or a test script) writes the raw state before the frame; game code

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Keyboard keys the game reads. The window host maps them to the device.</summary>
 public enum Key

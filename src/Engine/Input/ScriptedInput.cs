@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Engine.Input;
 
-namespace Engine;
+using System.Numerics;
 
 /// <summary>
 /// Timed input for headless runs: actions keyed by the frame they apply to (1 = the first frame stepped after

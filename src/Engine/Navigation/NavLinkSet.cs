@@ -1,5 +1,7 @@
 namespace Engine.Navigation;
 
+using Engine.Core;
+
 /// <summary>The off-mesh links of a world and, for the current mesh, the floors at their ends.</summary>
 internal sealed class NavLinkSet
 {

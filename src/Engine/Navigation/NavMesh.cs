@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
+
+using System.Numerics;
 
 /// <summary>Path and position queries on the running world's walkable mesh (<see cref="NavigationWorld"/>).</summary>
 public static class NavMesh

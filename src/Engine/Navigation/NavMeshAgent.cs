@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// Plans and steers one walker over the walkable mesh. Every frame (after the frame steps, before the late steps)

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
+
+using System.Numerics;
 
 /// <summary>How a walkable mesh is built from a level's static colliders.</summary>
 public sealed class NavMeshBuildSettings
@@ -25,7 +25,7 @@ public sealed class NavMeshBuildSettings
     public Vector3 BoundsMax = new(50f, 30f, 50f);
 
     /// <summary>Layers whose static colliders are floors, walls and ceilings.</summary>
-    public int LayerMask = Engine.LayerMask.GetMask("Default", "Ground", "Obstacle", "Prop", "Build");
+    public int LayerMask = Engine.Physics.LayerMask.GetMask("Default", "Ground", "Obstacle", "Prop", "Build");
 
     /// <summary>Build the columns on worker threads (the result is the same either way).</summary>
     public bool MultiThreaded = true;

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>
 /// Builds a <see cref="NavMeshData"/> from the static colliders in the physics world: in every grid column a ray

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
+
+using System.Numerics;
 
 /// <summary>
 /// The walkable mesh as a 2.5D grid: each cell column holds the floors found in it (several for storeys and bridges),

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// A link between two points of the mesh that agents can cross although the floor does not join them (a jump, a

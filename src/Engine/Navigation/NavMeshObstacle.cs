@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// A box (<see cref="Center"/>, <see cref="Size"/>, turned and scaled with its object) that cuts a hole in the

@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
+
+using System.Numerics;
 
 public enum NavMeshPathStatus
 {

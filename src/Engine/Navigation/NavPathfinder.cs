@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
+
+using System.Numerics;
 
 /// <summary>
 /// A* over the floors of a <see cref="NavMeshData"/> (eight neighbours, no cutting of blocked corners) and the

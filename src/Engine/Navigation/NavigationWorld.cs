@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Engine.Navigation;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>
 /// The navigation service of a world: the walkable mesh, its links and carving obstacles, path requests and the

@@ -1,7 +1,8 @@
+namespace Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-
-namespace Engine;
+using Engine.Core;
 
 /// <summary>A box of <see cref="Size"/> (full edge lengths) around <see cref="Collider.Center"/>, turned with its object.</summary>
 public sealed class BoxCollider : Collider

@@ -1,7 +1,8 @@
+namespace Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-
-namespace Engine;
+using Engine.Core;
 
 /// <summary>
 /// A capsule of total <see cref="Height"/> (caps included) and <see cref="Radius"/> around <see cref="Collider.Center"/>,

@@ -1,7 +1,8 @@
+namespace Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-
-namespace Engine;
+using Engine.Core;
 
 /// <summary>
 /// Base of the collider components. A collider on an object (or below one) with a <see cref="Rigidbody"/> is a

@@ -1,7 +1,7 @@
+namespace Engine.Physics;
+
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Engine;
 
 /// <summary>
 /// A physics-library shape that knows the collider it was made for, so queries and contacts can name the collider

@@ -1,7 +1,7 @@
+namespace Engine.Physics;
+
 using System.Numerics;
 using Jitter2.LinearMath;
-
-namespace Engine;
 
 /// <summary>The one place where System.Numerics meets the physics library's own vector types.</summary>
 internal static class JitterMath

@@ -1,4 +1,6 @@
-namespace Engine;
+namespace Engine.Physics;
+
+using Engine.Core;
 
 /// <summary>
 /// Which layers push each other. Queries ignore it (they take a mask); contacts and triggers obey it.

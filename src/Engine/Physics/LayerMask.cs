@@ -1,4 +1,6 @@
-namespace Engine;
+namespace Engine.Physics;
+
+using Engine.Core;
 
 /// <summary>
 /// The game's physics layers. Numbers are ours; the game only ever asks by name, so this table is the one place

@@ -1,8 +1,9 @@
+namespace Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-
-namespace Engine;
+using Engine.Core;
 
 /// <summary>
 /// A collider from triangles: level ground and static geometry as an exact triangle mesh, or, when

@@ -1,4 +1,6 @@
-namespace Engine;
+namespace Engine.Physics;
+
+using Engine.Core;
 
 /// <summary>
 /// Surface values of a collider, loaded as an asset by address. A body takes the material of its first collider

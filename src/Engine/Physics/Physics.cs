@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Engine.Physics;
 
-namespace Engine;
+using System.Numerics;
 
 /// <summary>
 /// Queries and settings of the running world's physics (<see cref="PhysicsWorld"/>). Without a world or its

@@ -1,7 +1,8 @@
+namespace Engine.Physics;
+
 using System.Numerics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
-
-namespace Engine;
+using Engine.Core;
 
 /// <summary>
 /// One body of the physics library and what it stands for: a <see cref="Rigidbody"/> with its colliders, or a

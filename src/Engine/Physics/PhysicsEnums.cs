@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>How a force given to a rigid body changes its motion at the next physics step.</summary>
 public enum ForceMode

@@ -1,11 +1,12 @@
+namespace Engine.Physics;
+
 using System.Numerics;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-
-namespace Engine;
+using Engine.Core;
 
 /// <summary>
 /// Trigger overlaps and contacts, found after each step and turned into enter / stay / exit callbacks.

@@ -1,10 +1,10 @@
-using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
-using Jitter2.LinearMath;
+namespace Engine.Physics;
 
-namespace Engine;
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+using Engine.Core;
 
 /// <summary>
 /// Casts and overlaps against the state of the last physics step. Every query takes a layer mask and a trigger

@@ -1,13 +1,15 @@
+namespace Engine.Physics;
+
 using System.Numerics;
-using Jitter2;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
-
-namespace Engine;
+using World = Engine.Core.World;
+using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Jitter2;
+using Engine.Core;
 
 /// <summary>
 /// The physics service of a world: bodies and colliders on the physics library, stepped once per fixed step after

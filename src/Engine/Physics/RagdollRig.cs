@@ -1,7 +1,8 @@
+namespace Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
-
-namespace Engine;
+using Engine.Core;
 
 /// <summary>Whether a rig's parts are physical (Active) or the bones are left to the animation (Disabled).</summary>
 public enum RagdollMode

@@ -1,6 +1,6 @@
-using System.Numerics;
+namespace Engine.Physics;
 
-namespace Engine;
+using System.Numerics;
 
 /// <summary>One ray of a <see cref="RaycastBatch"/>: the nearest hit within <see cref="Distance"/> is kept.</summary>
 public struct RaycastCommand

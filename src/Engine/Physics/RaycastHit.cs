@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Engine.Physics;
 
-namespace Engine;
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>What a ray or shape cast found. A shape cast that starts inside a collider reports distance 0 at its origin; a ray passes out of it.</summary>
 public struct RaycastHit

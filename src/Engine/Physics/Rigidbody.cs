@@ -1,6 +1,7 @@
-using System.Numerics;
+namespace Engine.Physics;
 
-namespace Engine;
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// Puts its object (and the colliders on it and below it) under physics. Dynamic bodies move under gravity,

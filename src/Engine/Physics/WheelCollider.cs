@@ -1,7 +1,8 @@
+namespace Engine.Physics;
+
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-
-namespace Engine;
+using Engine.Core;
 
 /// <summary>How much grip a tyre has along one direction: the largest force is <see cref="Grip"/> × <see cref="Stiffness"/> × the wheel's load.</summary>
 public record struct WheelFrictionCurve(float Grip, float Stiffness)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Platform;
 
 /// <summary>Where the game keeps its files.</summary>
 public static class DataPaths

@@ -1,7 +1,8 @@
+namespace Engine.Platform;
+
 using System.Security.Cryptography;
 using System.Text;
-
-namespace Engine;
+using Engine.Core;
 
 /// <summary>The platform the game runs on.</summary>
 public enum RuntimePlatform { LinuxDesktop, WindowsDesktop, MacDesktop, Android, IPhone, Headless }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Prefs;
 
 /// <summary>The three kinds of value a preference key can hold. A key keeps the kind it was last set with.</summary>
 internal enum PreferenceKind { Int, Float, String }

@@ -1,9 +1,9 @@
+namespace Engine.Prefs;
+
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-
-namespace Engine;
 
 /// <summary>
 /// The on-disk form of the preferences: one JSON document

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Prefs;
 
 /// <summary>What happened when the preferences file was read at start-up.</summary>
 /// <param name="Outcome">Which case the load ended in.</param>

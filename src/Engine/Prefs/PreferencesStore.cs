@@ -1,6 +1,7 @@
-using System.Globalization;
+namespace Engine.Prefs;
 
-namespace Engine;
+using System.Globalization;
+using Engine.Core;
 
 /// <summary>
 /// The game's preferences: int, float and string values under ordinal, case-sensitive keys, kept in one file.

@@ -1,4 +1,6 @@
-namespace Engine;
+namespace Engine.Prefs;
+
+using Engine.Core;
 
 /// <summary>The preferences store of the running world, for game code. Booleans are stored as 1 and 0.</summary>
 public static class Prefs

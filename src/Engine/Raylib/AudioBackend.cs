@@ -1,7 +1,9 @@
+namespace Engine.RaylibBackend;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Engine.RaylibBackend;
+using Engine.Audio;
+using Engine.Core;
 
 /// <summary>
 /// Plays the world's audio sources through raylib. Each clip is loaded once and played on a few aliases so it can

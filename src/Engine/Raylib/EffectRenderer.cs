@@ -1,8 +1,9 @@
-using System.Numerics;
-using Engine.Rendering;
-using Raylib_cs;
-
 namespace Engine.RaylibBackend;
+
+using System.Numerics;
+using Raylib_cs;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>Particles as soft round camera-facing quads and trails as camera-facing strips, in rlgl's batch.</summary>
 internal sealed class EffectRenderer
@@ -63,8 +64,8 @@ internal sealed class EffectRenderer
             // Age 0 is the head (start width and colour), age 1 the tail.
             float wa = Mathf.LerpUnclamped(trail.StartWidth, trail.EndWidth, ka) * 0.5f;
             float wb = Mathf.LerpUnclamped(trail.StartWidth, trail.EndWidth, kb) * 0.5f;
-            var ca = SceneRenderer.ToRaylib(Engine.Color.Lerp(trail.StartColor, trail.EndColor, ka));
-            var cb = SceneRenderer.ToRaylib(Engine.Color.Lerp(trail.StartColor, trail.EndColor, kb));
+            var ca = SceneRenderer.ToRaylib(Engine.Core.Color.Lerp(trail.StartColor, trail.EndColor, ka));
+            var cb = SceneRenderer.ToRaylib(Engine.Core.Color.Lerp(trail.StartColor, trail.EndColor, kb));
             Rlgl.CheckRenderBatchLimit(6);
             Vertex(a - side * wa, ca); Vertex(b - side * wb, cb); Vertex(b + side * wb, cb);
             Vertex(a - side * wa, ca); Vertex(b + side * wb, cb); Vertex(a + side * wa, ca);

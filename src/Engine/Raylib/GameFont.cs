@@ -1,9 +1,10 @@
+namespace Engine.RaylibBackend;
+
 using System.Numerics;
 using System.Text;
-using Engine.UI;
 using Raylib_cs;
-
-namespace Engine.RaylibBackend;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>
 /// The bundled CJK font with the glyph list it was cut to. A character outside that list is drawn as an outlined

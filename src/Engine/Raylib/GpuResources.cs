@@ -1,8 +1,8 @@
-using System.Numerics;
-using Engine.Rendering;
-using Raylib_cs;
-
 namespace Engine.RaylibBackend;
+
+using System.Numerics;
+using Raylib_cs;
+using Engine.Core;
 
 /// <summary>
 /// Uploads the engine's meshes and textures to the GPU on first use (again when their version changes) and frees

@@ -1,6 +1,7 @@
-using Raylib_cs;
-
 namespace Engine.RaylibBackend;
+
+using Raylib_cs;
+using Engine.Input;
 
 /// <summary>The one table from the game's keys to the device's.</summary>
 internal static class RaylibKeys

@@ -1,8 +1,9 @@
-using System.Numerics;
-using Engine.Rendering;
-using Raylib_cs;
-
 namespace Engine.RaylibBackend;
+
+using System.Numerics;
+using Raylib_cs;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>
 /// Draws the render world through rlgl: the sun's shadow map, then the camera's view with sky colour, lit and
@@ -57,7 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camera = render?.MainCamera;
         if (render == null || camera == null)
         {
-            Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? new Engine.Color(0.1f, 0.1f, 0.12f)));
+            Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? new Engine.Core.Color(0.1f, 0.1f, 0.12f)));
             if (render != null) DrawTexts(render, font);
             return;
         }
@@ -260,7 +261,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return complete;
     }
 
-    public static Raylib_cs.Color ToRaylib(Engine.Color c)
+    public static Raylib_cs.Color ToRaylib(Engine.Core.Color c)
         => new((byte)Math.Clamp(c.R * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.G * 255f + 0.5f, 0f, 255f),
                (byte)Math.Clamp(c.B * 255f + 0.5f, 0f, 255f), (byte)Math.Clamp(c.A * 255f + 0.5f, 0f, 255f));
 

@@ -1,9 +1,10 @@
+namespace Engine.RaylibBackend;
+
 using System.Numerics;
+using Raylib_cs;
+using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Raylib_cs;
-
-namespace Engine.RaylibBackend;
 
 /// <summary>Draws the interface's draw list over the scene: images (plain, sliced, filled), texts, the caret of a focused field.</summary>
 internal sealed class UIRenderer
@@ -215,7 +216,7 @@ internal sealed class UIRenderer
         float size = text.FontSize * scale;
         foreach (var run in text.CurrentLayout.Runs)
         {
-            var c = run.Color.HasValue ? run.Color.Value * new Engine.Color(1f, 1f, 1f, baseColor.A) : baseColor;
+            var c = run.Color.HasValue ? run.Color.Value * new Engine.Core.Color(1f, 1f, 1f, baseColor.A) : baseColor;
             font.DrawRun(run.Text, origin + new Vector2(run.X, run.Y) * scale, size, SceneRenderer.ToRaylib(c), measure);
         }
     }

@@ -1,8 +1,10 @@
-using System.Diagnostics;
-using System.Numerics;
-using Raylib_cs;
-
 namespace Engine.RaylibBackend;
+
+using System.Diagnostics;
+using Raylib_cs;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
 
 /// <summary>
 /// Runs the world in a desktop window: reads mouse and keys into the input state (the mouse is the finger), steps

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>A view into the scene. The enabled camera with the highest depth draws the frame.</summary>
 public sealed class Camera : Component

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>Renderers that share a mesh and a look, drawn together (one instanced call when there are enough).</summary>
 public sealed class DrawBatch

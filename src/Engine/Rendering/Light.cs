@@ -1,5 +1,7 @@
 namespace Engine.Rendering;
 
+using Engine.Core;
+
 public enum LightShadows { None, Hard, Soft }
 
 /// <summary>The sun: light along the object's forward axis. The first enabled one lights the scene.</summary>

@@ -1,5 +1,7 @@
 namespace Engine.Rendering;
 
+using Engine.Core;
+
 /// <summary>One level of a <see cref="LodGroup"/>: the renderers shown while the camera is nearer than <see cref="MaxDistance"/>.</summary>
 public sealed class LodLevel : ITemplateCopy
 {

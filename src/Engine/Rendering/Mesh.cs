@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// Triangles with normals and texture coordinates, built in code (the stand-in shapes, generated terrain, combined

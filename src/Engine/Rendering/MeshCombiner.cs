@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// Merges the renderers under an object into one mesh per look (material, or colour and texture), so a hierarchy

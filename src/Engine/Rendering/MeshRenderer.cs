@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// Draws a mesh at the object's pose: one of the primitive shapes or a mesh built in code, with a colour or texture

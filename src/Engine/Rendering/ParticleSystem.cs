@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// Small camera-facing quads that fly out of the object: debris, sparks, smoke, blood. Particles move on game time

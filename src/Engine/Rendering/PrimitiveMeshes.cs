@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>The unit meshes of <see cref="PrimitiveShape"/>, generated once and shared by every renderer.</summary>
 public static class PrimitiveMeshes

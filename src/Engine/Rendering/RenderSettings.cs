@@ -1,5 +1,7 @@
 namespace Engine.Rendering;
 
+using Engine.Core;
+
 /// <summary>
 /// The look of the scene and the drawing costs the quality levels trade: ambient light, fog, shadows, level-of-detail
 /// bias and the full-screen features. Values the software drawing has no use for (HDR, the extra camera textures,

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// What there is to draw: the enabled renderers, cameras, lights, effects and screen texts of the live scenes, and

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>A line of text drawn over the scene at a fixed screen position (pixels, top left).</summary>
 public sealed class ScreenText : Component

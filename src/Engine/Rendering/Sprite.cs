@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// A picture for the interface: a rectangle of a texture (pixels, origin top left) with an optional border that

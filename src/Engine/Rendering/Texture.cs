@@ -1,5 +1,7 @@
 namespace Engine.Rendering;
 
+using Engine.Core;
+
 /// <summary>
 /// An image in memory: RGBA bytes, rows from the top. Stand-in art is generated (solid, checker, gradients); the
 /// window back end uploads it on first use and again after <see cref="MarkChanged"/>.

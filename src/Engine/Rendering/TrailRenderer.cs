@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.Rendering;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>
 /// A ribbon behind a moving object (melee swings, arrows): the positions of the last <see cref="Time"/> seconds of

@@ -1,4 +1,6 @@
-namespace Engine;
+namespace Engine.Scenes;
+
+using Engine.Core;
 
 /// <summary>A loaded (or loading) scene: a name, a build index and its root objects in creation order.</summary>
 public sealed class Scene

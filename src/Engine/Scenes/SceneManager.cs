@@ -1,4 +1,6 @@
-namespace Engine;
+namespace Engine.Scenes;
+
+using Engine.Core;
 
 /// <summary>
 /// The build list of scenes and the loaded ones. Loads requested during a frame are carried out at the end of

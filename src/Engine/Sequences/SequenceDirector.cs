@@ -1,5 +1,7 @@
 namespace Engine.Sequences;
 
+using Engine.Core;
+
 /// <summary>Whether a director plays.</summary>
 public enum SequenceState { Stopped, Playing, Paused }
 

@@ -1,5 +1,7 @@
 namespace Engine.Sequences;
 
+using Engine.Core;
+
 /// <summary>
 /// Advances every enabled director once per frame on scaled game time, after the frame steps and routines and
 /// before the other late systems (so clips move agents and set parameters before animation and agents update).

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.UI;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 
 /// <summary>One choice of a <see cref="Dropdown"/>: a label and an optional picture.</summary>
 public sealed class OptionData : ITemplateCopy

@@ -1,6 +1,7 @@
-using Engine.Rendering;
-
 namespace Engine.UI;
+
+using Engine.Core;
+using Engine.Rendering;
 
 public enum ImageType
 {

@@ -1,5 +1,8 @@
 namespace Engine.UI;
 
+using Engine.Core;
+using Engine.Input;
+
 public enum InputContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric }
 
 /// <summary>

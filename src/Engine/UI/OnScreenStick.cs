@@ -1,6 +1,6 @@
-using System.Numerics;
-
 namespace Engine.UI;
+
+using System.Numerics;
 
 /// <summary>
 /// A thumb stick on the screen: pressing and dragging inside its round base moves the handle and gives two axes

@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.UI;
+
+using System.Numerics;
+using Engine.Core;
 
 public enum PointerButton { Primary, Secondary }
 

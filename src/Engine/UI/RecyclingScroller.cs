@@ -1,6 +1,7 @@
-using System.Numerics;
-
 namespace Engine.UI;
+
+using System.Numerics;
+using Engine.Core;
 
 /// <summary>What a recycling scroller asks of the list it shows.</summary>
 public interface IScrollerDelegate

@@ -1,5 +1,7 @@
 namespace Engine.UI;
 
+using Engine.Core;
+
 /// <summary>
 /// A text in the bundled font: size, colour, alignment, wrapping, line spacing and colour tags. It is laid out
 /// headless as in the window (see <see cref="UISystem.TextMeasure"/>), so tests can read its lines and sizes.

@@ -1,7 +1,8 @@
+namespace Engine.UI;
+
 using System.Globalization;
 using System.Text;
-
-namespace Engine.UI;
+using Engine.Core;
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
 

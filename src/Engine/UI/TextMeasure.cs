@@ -1,6 +1,7 @@
-using System.Buffers.Binary;
-
 namespace Engine.UI;
+
+using System.Buffers.Binary;
+using Engine.Core;
 
 /// <summary>How wide characters are and how lines stack, so text can be laid out without a window.</summary>
 public interface ITextMeasure

@@ -1,5 +1,7 @@
 namespace Engine.UI;
 
+using Engine.Core;
+
 /// <summary>An on/off switch; its <see cref="Graphic"/> (the tick) shows while it is on. In a group, one is on at a time.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {

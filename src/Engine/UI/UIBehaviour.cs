@@ -1,5 +1,7 @@
 namespace Engine.UI;
 
+using Engine.Core;
+
 /// <summary>Base of the interface components: each lives on an object with a <see cref="UI.RectTransform"/> (added when missing).</summary>
 public abstract class UIBehaviour : Behaviour
 {

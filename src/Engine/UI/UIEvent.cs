@@ -1,5 +1,7 @@
 namespace Engine.UI;
 
+using Engine.Core;
+
 /// <summary>
 /// A widget event (a click, a value change). Listeners added with <see cref="AddListener"/> belong to this object
 /// only; listeners bound to a component with <see cref="AddPersistentListener{T}"/> are part of a template and are

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.UI;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 
 /// <summary>
 /// Builds the standard widgets in code, wired and styled, under a parent (a live object or a template). Panels of

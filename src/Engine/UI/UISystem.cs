@@ -1,7 +1,9 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.UI;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
 
 /// <summary>One thing to draw in the interface: a graphic in its rectangle, clipped to <see cref="Clip"/> (screen pixels, origin top left).</summary>
 public readonly record struct UIDrawItem(Graphic Graphic, RectTransform Rect, RectF Clip);

@@ -1,6 +1,6 @@
-using Engine.Animation;
-
 namespace Engine.Tests.Animation;
+
+using Engine.Animation;
 
 public sealed class AnimationCurveTests
 {

@@ -1,6 +1,7 @@
-using Engine.Animation;
-
 namespace Engine.Tests.Animation;
+
+using Engine.Animation;
+using Engine.Hosting;
 
 public sealed class AnimatorControllerLoaderTests : IDisposable
 {

@@ -1,6 +1,7 @@
-using Engine.Animation;
-
 namespace Engine.Tests.Animation;
+
+using Engine.Animation;
+using Engine.Core;
 
 /// <summary>A small fighter controller and the helpers the animator tests share.</summary>
 internal static class AnimatorFixture

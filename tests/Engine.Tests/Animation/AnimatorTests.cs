@@ -1,7 +1,9 @@
-using Engine.Animation;
-using static Engine.Tests.Animation.AnimatorFixture;
-
 namespace Engine.Tests.Animation;
+
+using static Engine.Tests.Animation.AnimatorFixture;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Hosting;
 
 public sealed class AnimatorTests : IDisposable
 {

@@ -1,7 +1,9 @@
+namespace Engine.Tests.Animation;
+
 using System.Numerics;
 using Engine.Animation;
-
-namespace Engine.Tests.Animation;
+using Engine.Core;
+using Engine.Hosting;
 
 public sealed class PoseDriverTests
 {

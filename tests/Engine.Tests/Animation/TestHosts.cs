@@ -1,5 +1,8 @@
 namespace Engine.Tests;
 
+using Engine.Core;
+using Engine.Hosting;
+
 /// <summary>Headless hosts whose preferences live in a fresh temporary folder, so tests leave the user's data alone.</summary>
 internal static class TestHosts
 {

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Engine.RaylibBackend;
-
 namespace Engine.Tests.Audio;
+
+using System.Numerics;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.RaylibBackend;
 
 /// <summary>Stand-in clips under the game's addresses, volume after distance and mute, and playback with or without a device.</summary>
 public sealed class AudioTests

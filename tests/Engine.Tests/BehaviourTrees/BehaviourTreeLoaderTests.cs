@@ -1,9 +1,11 @@
+namespace Engine.Tests.BehaviourTrees;
+
 using System.Numerics;
-using Engine.BehaviourTrees;
 using static Engine.Tests.BehaviourTrees.BehaviourTreeRuntimeTests;
 using static Engine.Tests.BehaviourTrees.TreeFixture;
-
-namespace Engine.Tests.BehaviourTrees;
+using Engine.BehaviourTrees;
+using Engine.Core;
+using Engine.Hosting;
 
 public sealed class BehaviourTreeLoaderTests : IDisposable
 {

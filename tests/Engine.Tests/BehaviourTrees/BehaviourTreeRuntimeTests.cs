@@ -1,7 +1,9 @@
-using Engine.BehaviourTrees;
-using static Engine.Tests.BehaviourTrees.TreeFixture;
-
 namespace Engine.Tests.BehaviourTrees;
+
+using static Engine.Tests.BehaviourTrees.TreeFixture;
+using Engine.BehaviourTrees;
+using Engine.Core;
+using Engine.Hosting;
 
 public sealed class BehaviourTreeRuntimeTests : IDisposable
 {

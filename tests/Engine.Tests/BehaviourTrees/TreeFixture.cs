@@ -1,7 +1,8 @@
+namespace Engine.Tests.BehaviourTrees;
+
 using System.Numerics;
 using Engine.BehaviourTrees;
-
-namespace Engine.Tests.BehaviourTrees;
+using Engine.Core;
 
 /// <summary>Test tasks driven by a script, and helpers to load a tree and put it on an object.</summary>
 internal static class TreeFixture

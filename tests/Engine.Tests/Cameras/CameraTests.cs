@@ -1,8 +1,10 @@
+namespace Engine.Tests.Cameras;
+
 using System.Numerics;
 using Engine.Cameras;
+using Engine.Core;
+using Engine.Hosting;
 using Engine.Rendering;
-
-namespace Engine.Tests.Cameras;
 
 /// <summary>The brain shows the live virtual camera, blends between them, shakes; rays go through the pointer.</summary>
 public sealed class CameraTests

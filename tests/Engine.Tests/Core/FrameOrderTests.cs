@@ -1,7 +1,8 @@
-using System.Collections;
-using Engine;
-
 namespace Engine.Tests.Core;
+
+using System.Collections;
+using Engine.Core;
+using Engine.Hosting;
 
 /// <summary>The order in which one frame calls the components, routines, delayed calls and the destroy queue.</summary>
 public sealed class FrameOrderTests

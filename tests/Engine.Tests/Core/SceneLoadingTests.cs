@@ -1,6 +1,8 @@
-using Engine;
-
 namespace Engine.Tests.Core;
+
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Scenes;
 
 public sealed class SceneLoadingTests
 {

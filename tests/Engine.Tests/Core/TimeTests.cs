@@ -1,7 +1,8 @@
-using System.Collections;
-using Engine;
-
 namespace Engine.Tests.Core;
+
+using System.Collections;
+using Engine.Core;
+using Engine.Hosting;
 
 public sealed class TimeTests
 {

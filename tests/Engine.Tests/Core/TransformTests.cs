@@ -1,7 +1,8 @@
-using System.Numerics;
-using Engine;
-
 namespace Engine.Tests.Core;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
 
 public sealed class TransformTests
 {

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Engine.Navigation;
-
 namespace Engine.Tests.Navigation;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Navigation;
 
 /// <summary>Agents: following a path, planning for the game, links, carving obstacles, avoidance, warping.</summary>
 public sealed class AgentTests

@@ -1,8 +1,11 @@
-using System.Numerics;
-using Engine.Navigation;
-using Engine.Tests.Physics;
-
 namespace Engine.Tests.Navigation;
+
+using System.Numerics;
+using Engine.Tests.Physics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Navigation;
+using Engine.Physics;
 
 /// <summary>Small levels for the navigation tests: a 40 m ground with walls, built at 0.5 m cells.</summary>
 internal static class NavScene
@@ -42,5 +45,5 @@ internal static class NavScene
 
     /// <summary>Whether the straight segment between two floor points stays clear of obstacles (probed at knee height).</summary>
     public static bool Clear(Vector3 a, Vector3 b)
-        => !Engine.Physics.Linecast(a + new Vector3(0, 0.5f, 0), b + new Vector3(0, 0.5f, 0), LayerMask.GetMask("Obstacle"));
+        => !Engine.Physics.Physics.Linecast(a + new Vector3(0, 0.5f, 0), b + new Vector3(0, 0.5f, 0), LayerMask.GetMask("Obstacle"));
 }

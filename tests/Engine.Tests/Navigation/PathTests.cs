@@ -1,7 +1,8 @@
-using System.Numerics;
-using Engine.Navigation;
-
 namespace Engine.Tests.Navigation;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Navigation;
 
 /// <summary>Building the walkable mesh, paths around walls, unreachable goals, links and position sampling.</summary>
 public sealed class PathTests

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Engine.Tests.Physics;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>Rigid bodies: resting, gravity, forces by mode, constraints, kinematic following, moves by the game, bad input.</summary>
 public sealed class BodyTests
@@ -188,7 +190,7 @@ public sealed class BodyTests
         Assert.Null(box.AttachedRigidbody);
         Assert.Null(lid.AttachedRigidbody);
         Assert.Equal(staticBodies, host.Physics().BodyCount);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit));
         Assert.Same(lid, hit.Collider);
     }
 
@@ -266,7 +268,7 @@ public sealed class BodyTests
 
         // The field rises 0.1 m per metre along x: at x = 5 (grid 15) it stands 1.5 m high, with a tilted normal.
         // (5, 0) is a grid vertex shared by six triangles: the ray must not slip between them.
-        Assert.True(Engine.Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out var hit, 20f, LayerMask.GetMask("Ground")));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out var hit, 20f, LayerMask.GetMask("Ground")));
         Assert.Same(terrain, hit.Collider);
         Assert.Equal(1.5f, hit.Point.Y, 2);
         Assert.True(hit.Normal.Y > 0.99f && hit.Normal.X < -0.05f, $"normal {hit.Normal}");
@@ -286,7 +288,7 @@ public sealed class BodyTests
         lift.AddComponent<Rigidbody>().IsKinematic = true;
         lift.Transform.Position = new Vector3(30, 4, 30);
         host.Step();
-        Assert.True(Engine.Physics.Raycast(new Vector3(31, 10, 31), -Vector3.UnitY, out hit, 20f, LayerMask.GetMask("Ground")));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(31, 10, 31), -Vector3.UnitY, out hit, 20f, LayerMask.GetMask("Ground")));
         Assert.Equal(4f, hit.Point.Y, 2);
     }
 }

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Engine.Tests.Physics;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>Trigger and contact enter / stay / exit, on both objects, through passing, resting, disabling and destroying.</summary>
 public sealed class EventTests

@@ -1,6 +1,9 @@
-using System.Numerics;
-
 namespace Engine.Tests.Physics;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Physics;
 
 /// <summary>Small scenes for the physics tests: one physics step per frame, a ground, boxes and spheres.</summary>
 internal static class PhysicsScene

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Engine.Tests.Physics;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>Ray, line, sphere and box casts and overlaps: masks, the trigger option, order and edge cases.</summary>
 public sealed class QueryTests
@@ -15,13 +17,13 @@ public sealed class QueryTests
         var ground = PhysicsScene.Ground();
         var crate = PhysicsScene.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One, "Obstacle");
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), new Vector3(0, -2, 0), out var hit));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), new Vector3(0, -2, 0), out var hit));
         Assert.Same(crate, hit.Collider);
         Assert.Equal(9f, hit.Distance, 3);
         AssertClose(new Vector3(0, 1, 0), hit.Point);
         AssertClose(Vector3.UnitY, hit.Normal);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit, 100f, Ground));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit, 100f, Ground));
         Assert.Same(ground, hit.Collider);
         Assert.Equal(10f, hit.Distance, 3);
     }
@@ -43,14 +45,14 @@ public sealed class QueryTests
         PhysicsScene.Box("post", new Vector3(0, 0, 9), new Vector3(2, 2, 0.5f), "Ground");
         int mask = LayerMask.GetMask(layer);
         // The ground post is farther than the wall: only the Ground mask would reach it, and its ray is cut at 8 m.
-        bool found = Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 8f, mask, triggers);
+        bool found = Engine.Physics.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 8f, mask, triggers);
         Assert.Equal(expected != "", found);
         if (found) Assert.Equal(expected, hit.Collider!.Name);
 
         // Sphere and box casts take the same filter.
-        found = Engine.Physics.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, out hit, 8f, mask, triggers);
+        found = Engine.Physics.Physics.SphereCast(Vector3.Zero, 0.2f, Vector3.UnitZ, out hit, 8f, mask, triggers);
         Assert.Equal(expected, found ? hit.Collider!.Name : "");
-        found = Engine.Physics.BoxCast(Vector3.Zero, new Vector3(0.2f), Vector3.UnitZ, out hit, Quaternion.Identity, 8f, mask, triggers);
+        found = Engine.Physics.Physics.BoxCast(Vector3.Zero, new Vector3(0.2f), Vector3.UnitZ, out hit, Quaternion.Identity, 8f, mask, triggers);
         Assert.Equal(expected, found ? hit.Collider!.Name : "");
     }
 
@@ -62,21 +64,21 @@ public sealed class QueryTests
         var beyond = PhysicsScene.Box("beyond", new Vector3(5, 0, 0), new Vector3(1, 1, 1), "Obstacle");
         var inside = new Vector3(0.5f, 0.2f, 0);
 
-        Assert.True(Engine.Physics.Raycast(inside, Vector3.UnitX, out var hit, 10f, Obstacle));
+        Assert.True(Engine.Physics.Physics.Raycast(inside, Vector3.UnitX, out var hit, 10f, Obstacle));
         Assert.Same(beyond, hit.Collider);
         Assert.Equal(4f, hit.Distance, 3);
         AssertClose(-Vector3.UnitX, hit.Normal);
-        Assert.False(Engine.Physics.Raycast(inside, -Vector3.UnitX, out _, 10f, Obstacle));
+        Assert.False(Engine.Physics.Physics.Raycast(inside, -Vector3.UnitX, out _, 10f, Obstacle));
 
         var hits = new RaycastHit[4];
-        Assert.Equal(1, Engine.Physics.RaycastNonAlloc(inside, Vector3.UnitX, hits, 10f, Obstacle));
+        Assert.Equal(1, Engine.Physics.Physics.RaycastNonAlloc(inside, Vector3.UnitX, hits, 10f, Obstacle));
         Assert.Same(beyond, hits[0].Collider);
 
-        Assert.True(Engine.Physics.SphereCast(inside, 0.3f, Vector3.UnitX, out hit, 10f, Obstacle));
+        Assert.True(Engine.Physics.Physics.SphereCast(inside, 0.3f, Vector3.UnitX, out hit, 10f, Obstacle));
         Assert.Same(block, hit.Collider);
         Assert.Equal(0f, hit.Distance);
         AssertClose(-Vector3.UnitX, hit.Normal);
-        Assert.True(Engine.Physics.BoxCast(inside, new Vector3(0.3f), Vector3.UnitX, out hit, Quaternion.Identity, 10f, Obstacle));
+        Assert.True(Engine.Physics.Physics.BoxCast(inside, new Vector3(0.3f), Vector3.UnitX, out hit, Quaternion.Identity, 10f, Obstacle));
         Assert.Equal(0f, hit.Distance);
     }
 
@@ -88,15 +90,15 @@ public sealed class QueryTests
         foreach (int z in new[] { 9, 7, 5, 3 }) PhysicsScene.Box("wall" + z, new Vector3(0, 0, z), new Vector3(2, 2, 0.2f), "Obstacle");
 
         var hits = new RaycastHit[8];
-        int n = Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 100f, Obstacle);
+        int n = Engine.Physics.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 100f, Obstacle);
         Assert.Equal(["wall3", "wall5", "wall7", "wall9"], hits.Take(n).Select(h => h.Collider!.Name));
         Assert.True(hits.Take(n).Zip(hits.Skip(1).Take(n - 1)).All(p => p.First.Distance <= p.Second.Distance));
 
         var two = new RaycastHit[2];
-        Assert.Equal(2, Engine.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, two, 100f, Obstacle));
+        Assert.Equal(2, Engine.Physics.Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, two, 100f, Obstacle));
         Assert.Equal(["wall3", "wall5"], two.Select(h => h.Collider!.Name));
 
-        Assert.Equal(["wall3", "wall5", "wall7"], Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 7.5f, Obstacle).Select(h => h.Collider!.Name));
+        Assert.Equal(["wall3", "wall5", "wall7"], Engine.Physics.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 7.5f, Obstacle).Select(h => h.Collider!.Name));
     }
 
     [Fact]
@@ -104,10 +106,10 @@ public sealed class QueryTests
     {
         using var host = PhysicsScene.NewHost();
         PhysicsScene.Box("wall", new Vector3(0, 0, 5), new Vector3(2, 2, 0.2f), "Obstacle");
-        Assert.False(Engine.Physics.Linecast(Vector3.Zero, new Vector3(0, 0, 4.8f), Obstacle));
-        Assert.True(Engine.Physics.Linecast(Vector3.Zero, new Vector3(0, 0, 5.5f), out var hit, Obstacle));
+        Assert.False(Engine.Physics.Physics.Linecast(Vector3.Zero, new Vector3(0, 0, 4.8f), Obstacle));
+        Assert.True(Engine.Physics.Physics.Linecast(Vector3.Zero, new Vector3(0, 0, 5.5f), out var hit, Obstacle));
         Assert.Equal(4.9f, hit.Distance, 3);
-        Assert.False(Engine.Physics.Linecast(Vector3.One, Vector3.One, Obstacle));
+        Assert.False(Engine.Physics.Physics.Linecast(Vector3.One, Vector3.One, Obstacle));
     }
 
     [Fact]
@@ -118,9 +120,9 @@ public sealed class QueryTests
         PhysicsScene.Box("post", new Vector3(1.2f, 0, 0), new Vector3(0.4f, 0.4f, 0.4f), "Obstacle");
         var half = new Vector3(0.05f, 0.05f, 1.5f);
         var origin = new Vector3(0, 3, 0);
-        Assert.False(Engine.Physics.BoxCast(origin, half, -Vector3.UnitY, out _, Quaternion.Identity, 5f, Obstacle));
+        Assert.False(Engine.Physics.Physics.BoxCast(origin, half, -Vector3.UnitY, out _, Quaternion.Identity, 5f, Obstacle));
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
-        Assert.True(Engine.Physics.BoxCast(origin, half, -Vector3.UnitY, out var hit, turned, 5f, Obstacle));
+        Assert.True(Engine.Physics.Physics.BoxCast(origin, half, -Vector3.UnitY, out var hit, turned, 5f, Obstacle));
         Assert.Equal("post", hit.Collider!.Name);
         Assert.Equal(2.75f, hit.Distance, 2);
         AssertClose(Vector3.UnitY, hit.Normal, 0.05f);
@@ -141,16 +143,16 @@ public sealed class QueryTests
         var buffer = new Collider[10];
         int mask = LayerMask.GetMask("Vehicle", "WholeBodyA", "WholeBodyB");
 
-        int n = Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, buffer, mask, QueryTriggerInteraction.Ignore);
+        int n = Engine.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, buffer, mask, QueryTriggerInteraction.Ignore);
         Assert.Equal(10, n);
         Assert.Equal(ring.Take(10), buffer);
 
-        Assert.Equal(26, CountAll(r => Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, r, mask, QueryTriggerInteraction.Collide)));
-        Assert.Equal(25, CountAll(r => Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, r, mask, QueryTriggerInteraction.Ignore)));
-        Assert.Equal(0, CountAll(r => Engine.Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, r, LayerMask.GetMask("Vehicle"))));
+        Assert.Equal(26, CountAll(r => Engine.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, r, mask, QueryTriggerInteraction.Collide)));
+        Assert.Equal(25, CountAll(r => Engine.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, r, mask, QueryTriggerInteraction.Ignore)));
+        Assert.Equal(0, CountAll(r => Engine.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, r, LayerMask.GetMask("Vehicle"))));
         // The sphere test is exact: a box just outside the radius is not listed although its bounds overlap.
-        Assert.Equal(1, CountAll(r => Engine.Physics.OverlapSphereNonAlloc(new Vector3(20, 1.2f, 1.2f), 1.1f, r, mask)));
-        Assert.Equal(0, CountAll(r => Engine.Physics.OverlapSphereNonAlloc(new Vector3(20.9f, 1.4f, 1.4f), 1.0f, r, mask)));
+        Assert.Equal(1, CountAll(r => Engine.Physics.Physics.OverlapSphereNonAlloc(new Vector3(20, 1.2f, 1.2f), 1.1f, r, mask)));
+        Assert.Equal(0, CountAll(r => Engine.Physics.Physics.OverlapSphereNonAlloc(new Vector3(20.9f, 1.4f, 1.4f), 1.0f, r, mask)));
     }
 
     [Fact]
@@ -160,8 +162,8 @@ public sealed class QueryTests
         PhysicsScene.Box("post", new Vector3(1.5f, 0, 0), new Vector3(0.2f, 2f, 0.2f), "Prop");
         var results = new Collider[4];
         var half = new Vector3(0.1f, 0.5f, 2f);
-        Assert.Equal(0, Engine.Physics.OverlapBoxNonAlloc(Vector3.Zero, half, results, Quaternion.Identity));
-        Assert.Equal(1, Engine.Physics.OverlapBoxNonAlloc(Vector3.Zero, half, results, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f)));
+        Assert.Equal(0, Engine.Physics.Physics.OverlapBoxNonAlloc(Vector3.Zero, half, results, Quaternion.Identity));
+        Assert.Equal(1, Engine.Physics.Physics.OverlapBoxNonAlloc(Vector3.Zero, half, results, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f)));
     }
 
     [Fact]
@@ -171,11 +173,11 @@ public sealed class QueryTests
         PhysicsScene.Ground();
         Log.ResetHistory();
         var nan = new Vector3(float.NaN, 0, 0);
-        Assert.False(Engine.Physics.Raycast(nan, Vector3.UnitY));
-        Assert.False(Engine.Physics.Raycast(Vector3.One, nan));
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 5, 0), Vector3.Zero));
-        Assert.Equal(0, Engine.Physics.OverlapSphereNonAlloc(nan, 1f, new Collider[4]));
-        Assert.False(Engine.Physics.SphereCast(Vector3.One, float.NaN, -Vector3.UnitY, out _));
+        Assert.False(Engine.Physics.Physics.Raycast(nan, Vector3.UnitY));
+        Assert.False(Engine.Physics.Physics.Raycast(Vector3.One, nan));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), Vector3.Zero));
+        Assert.Equal(0, Engine.Physics.Physics.OverlapSphereNonAlloc(nan, 1f, new Collider[4]));
+        Assert.False(Engine.Physics.Physics.SphereCast(Vector3.One, float.NaN, -Vector3.UnitY, out _));
         Assert.Single(Log.Recent, l => l.Contains("ray cast"));
     }
 
@@ -185,12 +187,12 @@ public sealed class QueryTests
         using var host = PhysicsScene.NewHost();
         var box = PhysicsScene.Box("mover", Vector3.Zero, Vector3.One, "Obstacle");
         box.Transform.Position = new Vector3(10, 0, 0);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Obstacle));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Obstacle));
         host.Step();
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Obstacle));
-        Assert.True(Engine.Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, 10f, Obstacle));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Obstacle));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, 10f, Obstacle));
         box.Enabled = false;
-        Assert.False(Engine.Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, 10f, Obstacle));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, 10f, Obstacle));
     }
 
     private static int CountAll(Func<Collider[], int> query) => query(new Collider[64]);

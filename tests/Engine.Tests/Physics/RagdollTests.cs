@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Engine.Tests.Physics;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>A three-bone ragdoll: it falls when active and dead, takes hits, and goes away when disabled.</summary>
 public sealed class RagdollTests

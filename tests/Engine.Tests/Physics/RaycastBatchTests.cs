@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Engine.Tests.Physics;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>The batched downward rays: equal to single rays, the same on any number of threads, safe across a step.</summary>
 public sealed class RaycastBatchTests
@@ -52,7 +54,7 @@ public sealed class RaycastBatchTests
         for (int i = 0; i < commands.Length; i++)
         {
             var c = commands[i];
-            bool hit = Engine.Physics.Raycast(c.Origin, c.Direction, out var single, c.Distance, c.LayerMask, c.Triggers);
+            bool hit = Engine.Physics.Physics.Raycast(c.Origin, c.Direction, out var single, c.Distance, c.LayerMask, c.Triggers);
             Assert.True(hit == (results[i].Collider != null), $"ray {i}: single {hit}, batched {results[i].Collider}");
             Assert.Equal(single.Collider, results[i].Collider);
             Assert.Equal(single.Distance, results[i].Distance);

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Engine.Tests.Physics;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
 
 /// <summary>A four-wheeled body on ray-cast wheels: suspension, drive, brake, skid steering and grip.</summary>
 public sealed class WheelTests

@@ -1,6 +1,6 @@
-using Engine;
-
 namespace Engine.Tests.Prefs;
+
+using Engine.Core;
 
 /// <summary>Collects log lines while alive instead of printing them.</summary>
 internal sealed class LogCapture : IDisposable

@@ -1,7 +1,8 @@
-using System.Text;
-using Engine;
-
 namespace Engine.Tests.Prefs;
+
+using System.Text;
+using Engine.Core;
+using Engine.Prefs;
 
 /// <summary>Damaged preferences files are reported, kept byte for byte, and replaced by the backup when it is sound.</summary>
 public sealed class PreferencesDamageTests : IDisposable

@@ -1,6 +1,9 @@
-using Engine;
-
 namespace Engine.Tests.Prefs;
+
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Platform;
+using Engine.Prefs;
 
 /// <summary>Where a world keeps its preferences, and that quitting saves them.</summary>
 public sealed class PreferencesPathTests : IDisposable
@@ -21,8 +24,8 @@ public sealed class PreferencesPathTests : IDisposable
         using (var host = new HeadlessHost(worldOptions: new WorldOptions { PreferencesPath = path }))
         {
             Assert.Equal(path, host.World.Prefs.FilePath);
-            Engine.Prefs.SetInt("Music", 0);
-            Engine.Prefs.SetString("Name", "旅人");
+            Engine.Prefs.Prefs.SetInt("Music", 0);
+            Engine.Prefs.Prefs.SetString("Name", "旅人");
             host.Step();
         }
 
@@ -37,7 +40,7 @@ public sealed class PreferencesPathTests : IDisposable
     {
         string path = m_folder.File("prefs.json");
         using var host = new HeadlessHost(worldOptions: new WorldOptions { PreferencesPath = path });
-        Engine.Prefs.SetFloat("Sensitivity", 1.5f);
+        Engine.Prefs.Prefs.SetFloat("Sensitivity", 1.5f);
         host.World.NotifyPause(true);
         Assert.Equal(1.5f, new PreferencesStore(path).GetFloat("Sensitivity"));
     }
@@ -51,7 +54,7 @@ public sealed class PreferencesPathTests : IDisposable
             Environment.SetEnvironmentVariable(DataPaths.DataDirectoryVariable, m_folder.Path);
             using var host = new HeadlessHost();
             Assert.Equal(m_folder.File("prefs.json"), host.World.Prefs.FilePath);
-            Engine.Prefs.SetInt("a", 1);
+            Engine.Prefs.Prefs.SetInt("a", 1);
         }
         finally
         {

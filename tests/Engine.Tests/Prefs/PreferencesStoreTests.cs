@@ -1,6 +1,7 @@
-using Engine;
-
 namespace Engine.Tests.Prefs;
+
+using Engine.Core;
+using Engine.Prefs;
 
 /// <summary>Values, kinds and atomic saving of the preferences store.</summary>
 public sealed class PreferencesStoreTests : IDisposable

@@ -1,7 +1,9 @@
-using System.Numerics;
-using Engine.Rendering;
-
 namespace Engine.Tests.Rendering;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Rendering;
 
 /// <summary>What the window would draw, computed headless: culling, batches, levels of detail, effects, merged meshes.</summary>
 public sealed class RenderingTests

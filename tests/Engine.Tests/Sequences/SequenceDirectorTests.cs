@@ -1,6 +1,8 @@
-using Engine.Sequences;
-
 namespace Engine.Tests.Sequences;
+
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Sequences;
 
 public sealed class SequenceDirectorTests : IDisposable
 {

@@ -1,8 +1,9 @@
+namespace Engine.Tests.UI;
+
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-
-namespace Engine.Tests.UI;
 
 /// <summary>Anchored rectangles, canvas scaling and layout groups, checked in screen pixels after a frame.</summary>
 public sealed class LayoutTests

@@ -1,7 +1,8 @@
-using System.Numerics;
-using Engine.UI;
-
 namespace Engine.Tests.UI;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Presses go to the top-most raycast target and up its parents; what a panel covers stays untouched.</summary>
 public sealed class PointerRoutingTests
@@ -95,7 +96,7 @@ public sealed class PointerRoutingTests
     public void Down_drag_and_up_reach_the_handlers_with_the_movement()
     {
         using var kit = new UITestKit();
-        var pad = UIFactory.CreateImage(kit.Root, "Pad", Engine.Color.Clear);
+        var pad = UIFactory.CreateImage(kit.Root, "Pad", Engine.Core.Color.Clear);
         pad.RectTransform.Stretch();
         var probe = pad.GameObject.AddComponent<Probe>();
         kit.Drag(new Vector2(600, 400), new Vector2(700, 400), frames: 5);

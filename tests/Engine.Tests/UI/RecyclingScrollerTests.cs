@@ -1,7 +1,7 @@
+namespace Engine.Tests.UI;
+
 using System.Numerics;
 using Engine.UI;
-
-namespace Engine.Tests.UI;
 
 /// <summary>A list of thousands of records keeps rows only for what is in view and shows the right record after scrolling.</summary>
 public sealed class RecyclingScrollerTests
@@ -39,7 +39,7 @@ public sealed class RecyclingScrollerTests
         scroller.Padding = new RectOffset(0, 0, 4, 4);
         scroller.Spacing = 0;
         // The row template lives in the scene, switched off (as list panels keep it).
-        var template = UIFactory.CreateImage(scroller.Transform, "Row Template", Engine.Color.White);
+        var template = UIFactory.CreateImage(scroller.Transform, "Row Template", Engine.Core.Color.White);
         var row = template.GameObject.AddComponent<Row>();
         row.Label = UIFactory.CreateText(template.Transform, "Label", "");
         row.Label.RectTransform.Stretch();

@@ -1,6 +1,7 @@
-using Engine.UI;
-
 namespace Engine.Tests.UI;
+
+using Engine.Core;
+using Engine.UI;
 
 /// <summary>Line breaking, alignment, colour tags and font metrics of interface texts.</summary>
 public sealed class TextTests

@@ -1,7 +1,10 @@
-using System.Numerics;
-using Engine.UI;
-
 namespace Engine.Tests.UI;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.UI;
 
 /// <summary>A headless host with a screen size, and taps and drags given as scripted pointer input.</summary>
 internal sealed class UITestKit : IDisposable

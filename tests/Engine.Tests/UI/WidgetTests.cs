@@ -1,7 +1,9 @@
-using System.Numerics;
-using Engine.UI;
-
 namespace Engine.Tests.UI;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
 
 /// <summary>Dropdowns, toggles, sliders, input fields and widgets in templates, driven by taps.</summary>
 public sealed class WidgetTests

@@ -1,7 +1,16 @@
-using Engine;
-using Engine.Animation;
-
 namespace Game.Tests.Content;
+
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Physics;
+using Game.Composition;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.UI;
+using Game.Units;
+using Game.World;
 
 /// <summary>
 /// Every address the asset-path builder makes for every member of the item, character, panel, projectile and vehicle

@@ -1,7 +1,7 @@
-using Engine;
-using Engine.Animation;
-
 namespace Game.Tests.Content;
+
+using Engine.Animation;
+using Engine.Core;
 
 /// <summary>
 /// The character families' animator controllers reach every state the code triggers on its layer, through the

@@ -1,6 +1,12 @@
-using Engine;
-
 namespace Game.Tests.Content;
+
+using Engine.Core;
+using Engine.Scenes;
+using Game.Composition;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.World;
 
 /// <summary>
 /// Bad level and template files: each fault is reported with the file and the field, a level with a fault never

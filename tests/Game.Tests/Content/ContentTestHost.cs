@@ -1,6 +1,9 @@
-using Engine;
-
 namespace Game.Tests.Content;
+
+using Engine.Core;
+using Engine.Hosting;
+using Game.Composition;
+using Game.Data;
 
 /// <summary>
 /// A headless world with the game's content folder and the stand-in content registered, as the boot does it;
@@ -46,7 +49,7 @@ internal sealed class ContentTestHost : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Loads a scene by name and steps until it is the active scene.</summary>
-    public Engine.Scene LoadScene(string name)
+    public Engine.Scenes.Scene LoadScene(string name)
     {
         World.Scenes.LoadScene(name);
         Host.Step(1);
@@ -54,7 +57,7 @@ internal sealed class ContentTestHost : IDisposable
         return World.Scenes.ActiveScene;
     }
 
-    public T[] Components<T>(Engine.Scene scene) where T : class
+    public T[] Components<T>(Engine.Scenes.Scene scene) where T : class
         => scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)).ToArray();
 
     public void Dispose()

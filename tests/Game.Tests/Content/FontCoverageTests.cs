@@ -1,6 +1,6 @@
-using System.Text;
-
 namespace Game.Tests.Content;
+
+using System.Text;
 
 /// <summary>
 /// The bundled font's glyph list covers every character the game's texts use. When this fails, run

@@ -1,8 +1,16 @@
-using System.Numerics;
-using Engine;
-using Engine.Navigation;
-
 namespace Game.Tests.Content;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Scenes;
+using Game.Composition;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Units;
+using Game.World;
 
 /// <summary>
 /// The level scenes: every name the game loads exists and builds into a scene with its points, generators, match,

@@ -1,10 +1,18 @@
+namespace Game.Tests.Content;
+
 using System.Numerics;
-using Engine;
 using Engine.Animation;
+using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-
-namespace Game.Tests.Content;
+using Game.Composition;
+using Game.Core;
+using Game.Data;
+using Game.Text;
+using Game.UI;
+using Game.Units;
+using Game.World;
 
 /// <summary>
 /// What the templates hold for the code that uses them: the bones and hit colliders of characters on the

@@ -1,6 +1,10 @@
-using Engine;
-
 namespace Game.Tests.Core;
+
+using Engine.Audio;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Match;
 
 public sealed class AssetCacheTests
 {

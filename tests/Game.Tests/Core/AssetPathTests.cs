@@ -1,6 +1,9 @@
-using Engine;
-
 namespace Game.Tests.Core;
+
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.UI;
 
 public sealed class AssetPathTests
 {

@@ -1,6 +1,6 @@
-using Engine;
-
 namespace Game.Tests.Core;
+
+using Game.Core;
 
 /// <summary>Clocks read the shared time of the game manager; most cases set it directly, the frame cases run the host.</summary>
 public sealed class ClockTests
@@ -155,18 +155,18 @@ public sealed class ClockTests
             return -1;
         }
 
-        Engine.Time.TimeScale = 0.5f;
+        Engine.Core.Time.TimeScale = 0.5f;
         Assert.Equal(8, FramesUntil(unscaled.IsDoneOnce, 40));
         Assert.Equal(8, FramesUntil(clock.IsDoneOnce, 40));
 
-        Engine.Time.TimeScale = 0f;
+        Engine.Core.Time.TimeScale = 0f;
         clock.Restart();
         unscaled.Restart();
         Assert.Equal(8, FramesUntil(unscaled.IsDoneOnce, 40));
         Assert.False(clock.IsExpired());
         Assert.Equal(-1, FramesUntil(clock.IsDoneOnce, 40));
 
-        Engine.Time.TimeScale = 2f;
+        Engine.Core.Time.TimeScale = 2f;
         Assert.Equal(4, FramesUntil(clock.IsDoneOnce, 40));
     }
 }

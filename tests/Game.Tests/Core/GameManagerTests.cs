@@ -1,6 +1,13 @@
-using Engine;
-
 namespace Game.Tests.Core;
+
+using Engine.Core;
+using Engine.Input;
+using Engine.Prefs;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Save;
+using Game.UI;
 
 public sealed class GameManagerTests
 {
@@ -40,8 +47,8 @@ public sealed class GameManagerTests
         Assert.Equal(100f, GameManager.m_fPlayedTime);
 
         host.Step(30);
-        Assert.Equal(Engine.Time.FrameCount, GameManager.m_iTimeframeCount);
-        Assert.Equal(Engine.Time.GameTime, GameManager.m_fTime);
+        Assert.Equal(Engine.Core.Time.FrameCount, GameManager.m_iTimeframeCount);
+        Assert.Equal(Engine.Core.Time.GameTime, GameManager.m_fTime);
         Assert.Equal(30 * GameTestHost.FrameSeconds, GameManager.m_fTime);
         Assert.Equal(100f + 30 * GameTestHost.FrameSeconds, GameManager.m_fPlayedTime);
         Assert.Equal(GameManager.m_iTimeframeCount % 17, GameManager.m_iTimeframeCountRemainder17);
@@ -61,7 +68,7 @@ public sealed class GameManagerTests
     {
         using var host = new GameTestHost();
         host.Step(8);
-        Engine.Time.TimeScale = 0.5f;
+        Engine.Core.Time.TimeScale = 0.5f;
         host.Step(8);
         Assert.Equal(12 * GameTestHost.FrameSeconds, GameManager.m_fTime);
         Assert.Equal(16 * GameTestHost.FrameSeconds, GameManager.m_fUnscaledTime);

@@ -1,6 +1,11 @@
-using Engine;
-
 namespace Game.Tests.Core;
+
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Scenes;
+using Game.Composition;
+using Game.Core;
 
 /// <summary>
 /// A headless world for game tests: preferences in a fresh temporary folder, frames of 1/8 s (exact in binary,
@@ -17,7 +22,7 @@ internal sealed class GameTestHost : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = FrameSeconds });
         CoreContent.Register(Host.World.Assets);
-        Engine.Time.TimeScale = 1f;
+        Engine.Core.Time.TimeScale = 1f;
         AudioListener.Volume = 1f;
         SoundManager.m_bMuteSound = false;
         if (withGameManager)

@@ -1,7 +1,13 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Core;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Prefs;
+using Game.Core;
+using Game.Data;
+using Game.UI;
+using Game.Units;
+using Game.World;
 
 public sealed class GameUtilTests
 {
@@ -245,9 +251,9 @@ public sealed class GameUtilTests
     [Fact]
     public void Team_colours_and_random_helpers()
     {
-        Assert.Equal(new Engine.Color(0, 0, 1, 1), GameUtil.TeamColor(ETeam.TeamA));
-        Assert.Equal(new Engine.Color(1, 0, 0, 1), GameUtil.TeamColor(ETeam.TeamB));
-        Assert.Equal(new Engine.Color(0.5f, 0.5f, 0.5f, 1), GameUtil.TeamColor(ETeam.TeamAE));
+        Assert.Equal(new Engine.Core.Color(0, 0, 1, 1), GameUtil.TeamColor(ETeam.TeamA));
+        Assert.Equal(new Engine.Core.Color(1, 0, 0, 1), GameUtil.TeamColor(ETeam.TeamB));
+        Assert.Equal(new Engine.Core.Color(0.5f, 0.5f, 0.5f, 1), GameUtil.TeamColor(ETeam.TeamAE));
 
         StaticInfo.Instance.Init();
         for (int i = 0; i < 50; i++)

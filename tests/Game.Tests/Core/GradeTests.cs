@@ -1,5 +1,10 @@
 namespace Game.Tests.Core;
 
+using Game.Core;
+using Game.Data;
+using Game.Text;
+using Game.World;
+
 public sealed class GradeTests
 {
     [Theory]

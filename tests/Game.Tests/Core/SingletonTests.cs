@@ -1,6 +1,7 @@
-using Engine;
-
 namespace Game.Tests.Core;
+
+using Engine.Core;
+using Game.Core;
 
 public sealed class SingletonTests
 {

@@ -1,7 +1,11 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Core;
+
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Game.Core;
+using Game.Match;
+using Game.Units;
 
 /// <summary>Sounds are observed through the audio sources' start event: which clip, on which source, how loud.</summary>
 public sealed class SoundTests : IDisposable

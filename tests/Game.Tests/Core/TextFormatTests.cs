@@ -1,7 +1,9 @@
-using System.Text;
-using Engine;
-
 namespace Game.Tests.Core;
+
+using System.Text;
+using Engine.Core;
+using Game.Core;
+using Game.Text;
 
 public sealed class TextFormatTests
 {

@@ -1,5 +1,8 @@
 namespace Game.Tests.Data;
 
+using Game.Core;
+using Game.Data;
+
 public sealed class ItemRankTableTests
 {
     [Fact]

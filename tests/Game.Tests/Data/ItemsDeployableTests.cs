@@ -1,6 +1,8 @@
-using static Game.Tests.Data.ItemsExpect;
-
 namespace Game.Tests.Data;
+
+using static Game.Tests.Data.ItemsExpect;
+using Game.Core;
+using Game.Data;
 
 /// <summary>Deployables and machines with their work lists, building blocks, the plant stages and the wilted plant.</summary>
 public sealed class ItemsDeployableTests : IClassFixture<ItemsFixture>

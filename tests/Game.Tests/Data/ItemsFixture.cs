@@ -1,7 +1,9 @@
+namespace Game.Tests.Data;
+
 using System.Globalization;
 using System.Reflection;
-
-namespace Game.Tests.Data;
+using Game.Data;
+using Game.World;
 
 /// <summary>
 /// Builds the item table once per test class the way start-up does (fresh static information, then the item

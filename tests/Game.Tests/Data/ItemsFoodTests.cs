@@ -1,6 +1,8 @@
-using static Game.Tests.Data.ItemsExpect;
-
 namespace Game.Tests.Data;
+
+using static Game.Tests.Data.ItemsExpect;
+using Game.Core;
+using Game.Data;
 
 /// <summary>Medicine, the ingredient groups, ores and bullions, gems, mushrooms, herbs, crops, cooked food, the can and the plain materials.</summary>
 public sealed class ItemsFoodTests : IClassFixture<ItemsFixture>

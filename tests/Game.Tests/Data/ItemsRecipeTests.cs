@@ -1,6 +1,8 @@
-using static Game.Tests.Data.ItemsExpect;
-
 namespace Game.Tests.Data;
+
+using static Game.Tests.Data.ItemsExpect;
+using Game.Core;
+using Game.Data;
 
 /// <summary>The ingredients of every kind whose recipe the tables list, and samples of the recipes graded families get by rule.</summary>
 public sealed class ItemsRecipeTests : IClassFixture<ItemsFixture>

@@ -1,6 +1,8 @@
-using static Game.Tests.Data.ItemsExpect;
-
 namespace Game.Tests.Data;
+
+using static Game.Tests.Data.ItemsExpect;
+using Game.Core;
+using Game.Data;
 
 /// <summary>The item table as a whole: which kinds get a record, the grade loop, the range pass, the record's defaults and its fixed-point fields, and a refused second build.</summary>
 public sealed class ItemsTableTests : IClassFixture<ItemsFixture>

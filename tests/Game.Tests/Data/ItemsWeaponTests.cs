@@ -1,6 +1,8 @@
-using static Game.Tests.Data.ItemsExpect;
-
 namespace Game.Tests.Data;
+
+using static Game.Tests.Data.ItemsExpect;
+using Game.Core;
+using Game.Data;
 
 /// <summary>Ammunition, guns, the machine gun, the bow, melee weapons, shields, throwables, the monster hands and the dog paw.</summary>
 public sealed class ItemsWeaponTests : IClassFixture<ItemsFixture>

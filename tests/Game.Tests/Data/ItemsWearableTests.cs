@@ -1,6 +1,8 @@
-using static Game.Tests.Data.ItemsExpect;
-
 namespace Game.Tests.Data;
+
+using static Game.Tests.Data.ItemsExpect;
+using Game.Core;
+using Game.Data;
 
 /// <summary>Head, chest, foot and arm wear, backpacks and strongboxes.</summary>
 public sealed class ItemsWearableTests : IClassFixture<ItemsFixture>

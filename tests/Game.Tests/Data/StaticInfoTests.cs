@@ -1,6 +1,9 @@
-using Engine;
-
 namespace Game.Tests.Data;
+
+using Engine.Core;
+using Engine.Physics;
+using Game.Core;
+using Game.Data;
 
 public sealed class StaticInfoTests
 {

@@ -1,6 +1,11 @@
-using Engine;
-
 namespace Game.Tests.Data;
+
+using Engine.Core;
+using Engine.Hosting;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Units;
 
 /// <summary>Action clocks fire the given number of times at their interval while a match runs, and only then.</summary>
 public sealed class TablesActionClockTests : IDisposable

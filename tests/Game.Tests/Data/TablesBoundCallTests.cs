@@ -1,5 +1,7 @@
 namespace Game.Tests.Data;
 
+using Game.Core;
+
 /// <summary>Bound actions and functions keep their arguments: copied when bound, or read from their fields at each call.</summary>
 public sealed class TablesBoundCallTests
 {

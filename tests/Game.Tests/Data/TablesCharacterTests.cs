@@ -1,6 +1,9 @@
-using System.Globalization;
-
 namespace Game.Tests.Data;
+
+using System.Globalization;
+using Game.Core;
+using Game.Data;
+using Game.Text;
 
 /// <summary>The character definitions: row count, family values, rules by grade and by position, texts and talk lists.</summary>
 public sealed class TablesCharacterTests : IClassFixture<TablesFixture>

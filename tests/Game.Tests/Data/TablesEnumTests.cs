@@ -1,5 +1,7 @@
 namespace Game.Tests.Data;
 
+using Game.Data;
+
 /// <summary>Member counts and values of the kind enums; the values are stored in saves and keys, so they bind.</summary>
 public sealed class TablesEnumTests
 {

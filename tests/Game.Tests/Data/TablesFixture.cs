@@ -1,5 +1,7 @@
 namespace Game.Tests.Data;
 
+using Game.Data;
+
 /// <summary>
 /// Fills the definition tables the way the start-up sequence does (static information first, then magic, props,
 /// vehicles and characters), once per test class that uses it.

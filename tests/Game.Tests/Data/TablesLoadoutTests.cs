@@ -1,5 +1,8 @@
 namespace Game.Tests.Data;
 
+using Game.Core;
+using Game.Data;
+
 /// <summary>The default-equipment candidate lists of the graded kinds: lengths and tiers per grade, and the builders.</summary>
 public sealed class TablesLoadoutTests : IClassFixture<TablesFixture>
 {

@@ -1,6 +1,9 @@
-using System.Numerics;
-
 namespace Game.Tests.Data;
+
+using System.Numerics;
+using Game.Core;
+using Game.Data;
+using Game.Text;
 
 /// <summary>The skill definitions: seven graded records per kind, their scaled values, control parameters, texts and the endless pool.</summary>
 public sealed class TablesMagicTests : IClassFixture<TablesFixture>

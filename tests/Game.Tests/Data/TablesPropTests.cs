@@ -1,5 +1,7 @@
 namespace Game.Tests.Data;
 
+using Game.Data;
+
 /// <summary>The prop reaction records: which models share a record, drops, gathering, health and respawn.</summary>
 public sealed class TablesPropTests : IClassFixture<TablesFixture>
 {

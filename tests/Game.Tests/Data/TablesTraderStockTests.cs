@@ -1,5 +1,7 @@
 namespace Game.Tests.Data;
 
+using Game.Data;
+
 /// <summary>The traders' stock: every traded kind dealt out in turn, its counts and rates, then the wood pile.</summary>
 public sealed class TablesTraderStockTests : IClassFixture<TablesFixture>
 {

@@ -1,5 +1,8 @@
 namespace Game.Tests.Data;
 
+using Game.Data;
+using Game.Text;
+
 /// <summary>The two vehicle definitions and the health of a vehicle's record.</summary>
 public sealed class TablesVehicleTests : IClassFixture<TablesFixture>
 {

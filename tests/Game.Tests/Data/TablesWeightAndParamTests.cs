@@ -1,5 +1,7 @@
 namespace Game.Tests.Data;
 
+using Game.Data;
+
 /// <summary>Weight lists expanding into pick lists, the hundredths of the parameter records, and shop entries.</summary>
 public sealed class TablesWeightAndParamTests
 {

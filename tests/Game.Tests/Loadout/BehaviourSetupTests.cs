@@ -1,6 +1,10 @@
-using Game.Tests.Units;
-
 namespace Game.Tests.Loadout;
+
+using Game.Tests.Units;
+using Game.Data;
+using Game.Match;
+using Game.UI;
+using Game.Units;
 
 public class BehaviourSetupTests
 {

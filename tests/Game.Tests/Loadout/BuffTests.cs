@@ -1,8 +1,13 @@
-using System.Numerics;
-using Engine;
-using Game.Tests.Units;
-
 namespace Game.Tests.Loadout;
+
+using System.Numerics;
+using Game.Tests.Units;
+using Engine.Core;
+using Game.Combat;
+using Game.Data;
+using Game.Match;
+using Game.Units;
+using Game.World;
 
 public class BuffTests
 {

@@ -1,7 +1,13 @@
-using Engine;
-using Game.Tests.Units;
-
 namespace Game.Tests.Loadout;
+
+using Game.Tests.Units;
+using Engine.Core;
+using Game.Combat;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Units;
+using Game.World;
 
 public class HeldItemTests
 {

@@ -1,7 +1,12 @@
+namespace Game.Tests.Loadout;
+
 using System.Numerics;
 using Game.Tests.Units;
-
-namespace Game.Tests.Loadout;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Units;
+using Game.World;
 
 public class InteractionTests
 {
@@ -102,8 +107,8 @@ public class UseAndTalkTests
     private static Build PlaceBuild(UnitsWorld world, Vector3 position)
     {
         Items.Add(EItemType.Workbench, 1).m_sName = "工作台";
-        var go = new Engine.GameObject("Workbench") { Layer = StaticInfo.PropLayer };
-        go.AddComponent<Engine.BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+        var go = new Engine.Core.GameObject("Workbench") { Layer = StaticInfo.PropLayer };
+        go.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(1f, 2f, 1f);
         var build = go.AddComponent<Build>();
         build.Init(GameUtil.NextUnitId(), EItemType.Workbench, null, null);
         go.Transform.Position = position;
@@ -113,7 +118,7 @@ public class UseAndTalkTests
     }
 
     private static DialogueManager Dialogue() =>
-        DialogueManager.Instance ?? new Engine.GameObject("DialogueManager").AddComponent<DialogueManager>();
+        DialogueManager.Instance ?? new Engine.Core.GameObject("DialogueManager").AddComponent<DialogueManager>();
 
     [Fact]
     public void A_building_in_view_wins_over_an_item_at_the_feet_and_a_press_makes_it_the_dialogue_building()
@@ -194,7 +199,7 @@ public class UseAndTalkTests
         using var world = new UnitsWorld();
         var player = world.Spawn(UnitsWorld.PlayerId);
         world.Step();
-        var thing = new Engine.GameObject("Lever").AddComponent<CountingInteract>();
+        var thing = new Engine.Core.GameObject("Lever").AddComponent<CountingInteract>();
         thing.m_sName = "拉杆";
         if (!inControl) player.m_pLoseControlClock.StartTimer(5f);
         player.InteractInteractable(thing, promptOnly);
@@ -208,7 +213,7 @@ public class UseAndTalkTests
         using var world = new UnitsWorld();
         var ai = world.Spawn(4);
         world.Step();
-        var thing = new Engine.GameObject("Lever").AddComponent<CountingInteract>();
+        var thing = new Engine.Core.GameObject("Lever").AddComponent<CountingInteract>();
         thing.m_sName = "拉杆";
         world.Panel!.ActiveButtonK(false);
         ai.InteractInteractable(thing, false);
@@ -219,12 +224,12 @@ public class UseAndTalkTests
 
 public class LadderTests
 {
-    private static (Role Role, Engine.GameObject Ladder) RoleFacingLadder(UnitsWorld world, float distance)
+    private static (Role Role, Engine.Core.GameObject Ladder) RoleFacingLadder(UnitsWorld world, float distance)
     {
         var role = world.Spawn(5);
         world.Step();
-        var ladder = new Engine.GameObject("Ladder") { Layer = Engine.LayerMask.NameToLayer("Ladder") };
-        var box = ladder.AddComponent<Engine.BoxCollider>();
+        var ladder = new Engine.Core.GameObject("Ladder") { Layer = Engine.Physics.LayerMask.NameToLayer("Ladder") };
+        var box = ladder.AddComponent<Engine.Physics.BoxCollider>();
         box.Size = new Vector3(2f, 4f, 0.2f);
         var head = role.LocalPosCache + new Vector3(0f, role.m_fFocusOffset, 0f);
         ladder.Transform.Position = head + new Vector3(0f, 0f, distance + 0.1f);

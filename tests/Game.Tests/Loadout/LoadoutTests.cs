@@ -1,6 +1,10 @@
-using Game.Tests.Units;
-
 namespace Game.Tests.Loadout;
+
+using Game.Tests.Units;
+using Game.Data;
+using Game.Match;
+using Game.Units;
+using Game.World;
 
 public class LoadoutTests
 {
@@ -82,7 +86,7 @@ public class LoadoutTests
         var later = role.m_pBackPackDataList[5];
         later.ItemType = EItemType.Ammo556;
         later.m_iCount = 10;
-        var item = new Engine.GameObject("Gun").AddComponent<Item>();
+        var item = new Engine.Core.GameObject("Gun").AddComponent<Item>();
         item.m_pInitialData = gun;
         item.m_pCurrentData.m_iMagAmmo = 5;
 
@@ -103,7 +107,7 @@ public class LoadoutTests
         var slot = role.m_pBackPackDataList[3];
         slot.ItemType = EItemType.Ammo556;
         slot.m_iCount = 20;
-        var item = new Engine.GameObject("Pistol").AddComponent<Item>();
+        var item = new Engine.Core.GameObject("Pistol").AddComponent<Item>();
         item.m_pInitialData = pistol;
         role.FillMagazineFromBackPack(item);
         Assert.Equal(12, item.m_pCurrentData.m_iMagAmmo);

@@ -1,10 +1,14 @@
+namespace Game.Tests.Loadout;
+
 using System.Numerics;
-using Engine;
 using Game.Tests.Movement;
 using Game.Tests.Scene;
 using Game.Tests.Units;
-
-namespace Game.Tests.Loadout;
+using Game.Combat;
+using Game.Core;
+using Game.Data;
+using Game.Units;
+using Game.World;
 
 public class MagicCastingTests
 {

@@ -1,7 +1,11 @@
+namespace Game.Tests.Loadout;
+
 using System.Numerics;
 using Game.Tests.Units;
-
-namespace Game.Tests.Loadout;
+using Game.Core;
+using Game.Match;
+using Game.Units;
+using Game.World;
 
 public class PerceptionTests
 {
@@ -51,7 +55,7 @@ public class PerceptionTests
         Assert.Null(world.Match.GetFarthestCharacter(role, false));
 
         Item? cached = null;
-        var item = new Engine.GameObject("Item").AddComponent<Item>();
+        var item = new Engine.Core.GameObject("Item").AddComponent<Item>();
         item.m_bActiveGo = true;
         Assert.Same(item, MatchBase.GetNearestQuietUnitCache(role, new[] { item }, ref cached));
         item.m_bActiveGo = false;
@@ -99,7 +103,7 @@ public class PerceptionTests
         var role = world.Spawn(5);
         var rival = world.Spawn(6, UnitsWorld.Rival, ETeam.TeamB);
         role.m_pNearestRivalCharacter = rival;
-        role.m_pFarthestCoverPoint = new Engine.GameObject("Cover").AddComponent<CoverPoint>();
+        role.m_pFarthestCoverPoint = new Engine.Core.GameObject("Cover").AddComponent<CoverPoint>();
         role.m_bCreateForPool = true;
         role.Collect();
         Assert.Null(role.m_pNearestRivalCharacter);

@@ -1,6 +1,9 @@
-using Game.Tests.Units;
-
 namespace Game.Tests.Loadout;
+
+using Game.Tests.Units;
+using Game.Core;
+using Game.Data;
+using Game.Units;
 
 public class UpkeepTests
 {

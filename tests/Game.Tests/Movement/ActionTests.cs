@@ -1,7 +1,12 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Movement;
+
+using System.Numerics;
+using Engine.Core;
+using Game.Combat;
+using Game.Data;
+using Game.Save;
+using Game.Units;
+using Game.World;
 
 /// <summary>Button handlers, animation events, attack motion, state receivers and level-up.</summary>
 public sealed class ActionTests

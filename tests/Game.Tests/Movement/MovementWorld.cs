@@ -1,11 +1,16 @@
+namespace Game.Tests.Movement;
+
 using System.Numerics;
-using Engine;
-using Engine.Animation;
-using Engine.Navigation;
 using Game.Tests.Scene;
 using Game.Tests.Units;
-
-namespace Game.Tests.Movement;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Game.Data;
+using Game.Match;
+using Game.Units;
+using Game.World;
 
 /// <summary>
 /// A running match on a 60 m walkable ground with a navigation mesh: roles get a physical body (capsule and

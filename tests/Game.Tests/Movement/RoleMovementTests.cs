@@ -1,7 +1,12 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Movement;
+
+using System.Numerics;
+using Engine.Core;
+using Game.Combat;
+using Game.Core;
+using Game.Data;
+using Game.Units;
+using Game.World;
 
 /// <summary>Speed caps, running, turning, the AI's own frame for destinations, stuck paths and the view cameras.</summary>
 public sealed class RoleMovementTests

@@ -1,6 +1,8 @@
-using System.Numerics;
-
 namespace Game.Tests.Movement;
+
+using System.Numerics;
+using Game.Combat;
+using Game.Units;
 
 /// <summary>A player walks, runs, jumps and swings a melee weapon on a walkable level, driven frame by frame as the controls drive it.</summary>
 public sealed class ScriptedPlayerTests

@@ -1,8 +1,13 @@
-using Engine;
-using Engine.Animation;
-using Game.Tests.Core;
-
 namespace Game.Tests.Scene;
+
+using Game.Tests.Core;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Scenes;
+using Game.Core;
+using Game.Data;
+using Game.Save;
+using Game.Units;
 
 /// <summary>The celebration scene: the hero's emotion, the held lobby load and the hand-over after 8 s of game time.</summary>
 public sealed class CelebrationTests
@@ -55,10 +60,10 @@ public sealed class CelebrationTests
     public void With_the_game_time_stopped_the_celebration_never_ends()
     {
         using var host = HostWithScenes();
-        Engine.Time.TimeScale = 0f;
+        Engine.Core.Time.TimeScale = 0f;
         host.Step(200);
         Assert.Equal(CelebrationScene.SceneName, Scenes.ActiveScene.Name);
-        Engine.Time.TimeScale = 1f;
+        Engine.Core.Time.TimeScale = 1f;
     }
 
     // Columns: whether a loading scene comes first, so that the celebration scene itself is build index 1, the lobby's.

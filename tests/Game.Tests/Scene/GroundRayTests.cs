@@ -1,7 +1,11 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Scene;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Game.Core;
+using Game.Data;
+using Game.Units;
 
 /// <summary>The characters' batched ground rays: groups, hits, slopes, staggering, and results of a past life dropped.</summary>
 public sealed class GroundRayTests

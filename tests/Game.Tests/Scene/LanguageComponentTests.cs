@@ -1,7 +1,8 @@
-using Engine;
-using Engine.UI;
-
 namespace Game.Tests.Scene;
+
+using Engine.Core;
+using Engine.UI;
+using Game.Text;
 
 /// <summary>The components that show the Chinese or the English variant of a text, a picture or a list of option labels.</summary>
 public sealed class LanguageComponentTests

@@ -1,9 +1,15 @@
-using System.Numerics;
-using Engine;
-using Engine.Navigation;
-using Game.Tests.Core;
-
 namespace Game.Tests.Scene;
+
+using System.Numerics;
+using Game.Tests.Core;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Scenes;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Units;
 
 /// <summary>
 /// The scene components as content carries them: a level scene whose builder sets their fields before they wake,

@@ -1,9 +1,11 @@
+namespace Game.Tests.Scene;
+
 using System.Numerics;
-using Engine;
+using Engine.Core;
 using Engine.Navigation;
 using Engine.Sequences;
-
-namespace Game.Tests.Scene;
+using Game.Core;
+using Game.Units;
 
 /// <summary>Cut-scene clips that walk a navigation agent along its path by the clip's progress.</summary>
 public sealed class NavProgressClipTests

@@ -1,9 +1,17 @@
-using System.Numerics;
-using Engine;
-using Engine.BehaviourTrees;
-using Engine.Navigation;
-
 namespace Game.Tests.Scene;
+
+using System.Numerics;
+using Engine.BehaviourTrees;
+using Engine.Core;
+using Engine.Navigation;
+using Engine.Physics;
+using Game.AI;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.UI;
+using Game.Units;
+using Game.World;
 
 /// <summary>Scene points registered with the match, move points, obstacle boxes, the waypoint driver and the job samples.</summary>
 public sealed class NavigationPointTests

@@ -1,8 +1,10 @@
-using System.Text.RegularExpressions;
-using Engine;
-using Engine.UI;
-
 namespace Game.Tests.Scene;
+
+using System.Text.RegularExpressions;
+using Engine.Core;
+using Game.Data;
+using Game.Text;
+using Game.UI;
 
 /// <summary>The nicknames shown over the characters of a match.</summary>
 public sealed partial class RandomNameTableTests

@@ -1,7 +1,12 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Scene;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Platform;
+using Engine.Scenes;
+using Game.Core;
+using Game.Units;
 
 /// <summary>The small components level designers put on scene objects, run in a level with the game clock.</summary>
 public sealed class SceneBehaviourTests
@@ -140,11 +145,11 @@ public sealed class SceneBehaviourTests
         var go = Object("Buoy", new Vector3(3f, 2f, 1f));
         go.AddComponent<Oscillator>();
         // The start position is taken at the first frame, at engine time 0.125 s.
-        scene.RunUntil(() => Engine.Time.GameTime >= 1.25f, 100);
-        Assert.Equal(1.25f, Engine.Time.GameTime);
+        scene.RunUntil(() => Engine.Core.Time.GameTime >= 1.25f, 100);
+        Assert.Equal(1.25f, Engine.Core.Time.GameTime);
         AssertNear(new Vector3(3f, 3f, 1f), go.Transform.Position);
         scene.Step(4);
-        Assert.Equal(1.75f, Engine.Time.GameTime);
+        Assert.Equal(1.75f, Engine.Core.Time.GameTime);
         AssertNear(new Vector3(3f, 1f, 1f), go.Transform.Position);
     }
 

@@ -1,9 +1,13 @@
+namespace Game.Tests.Scene;
+
 using System.Numerics;
 using System.Reflection;
-using Engine;
 using Game.Tests.Core;
-
-namespace Game.Tests.Scene;
+using Engine.Core;
+using Engine.Physics;
+using Game.Data;
+using Game.Match;
+using Game.Text;
 
 /// <summary>
 /// A headless world with the game clock, the static masks and, on request, a match: the ground the scene

@@ -1,9 +1,15 @@
-using System.Numerics;
-using Engine;
-using Engine.Cameras;
-using Engine.Rendering;
-
 namespace Game.Tests.Startup;
+
+using System.Numerics;
+using Engine.Cameras;
+using Engine.Core;
+using Engine.Rendering;
+using Engine.Scenes;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Units;
+using Game.World;
 
 /// <summary>The camera manager of a level scene: a touch pad, a match whose player stands at the origin, and a normal camera of the body a test asks for.</summary>
 public sealed class CameraManagerTests : IDisposable

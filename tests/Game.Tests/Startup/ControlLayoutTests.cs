@@ -1,8 +1,14 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.Tests.Startup;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Prefs;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.UI;
 
 public sealed class ControlLayoutTests : IDisposable
 {

@@ -1,8 +1,12 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.Tests.Startup;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Core;
+using Game.UI;
 
 /// <summary>The touch pad, the on-screen buttons, the stick and their keys, on the in-match panel of a level scene.</summary>
 public sealed class ControlsTests : IDisposable

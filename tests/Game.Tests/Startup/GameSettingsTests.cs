@@ -1,8 +1,13 @@
-using System.Numerics;
-using Engine;
-using Engine.Rendering;
-
 namespace Game.Tests.Startup;
+
+using Engine.Audio;
+using Engine.Core;
+using Engine.Rendering;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.UI;
+using Game.Units;
 
 public sealed class GameSettingsTests : IDisposable
 {
@@ -83,10 +88,10 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Equal(cascades, m_render.ShadowCascades);
         Assert.Equal(postProcessing, camera.m_pCameraRenderData!.PostProcessing);
         Assert.Equal(postProcessing, camera.m_pVolume!.Enabled);
-        Assert.Equal(frameRate, Engine.Time.TargetFrameRate);
+        Assert.Equal(frameRate, Engine.Core.Time.TargetFrameRate);
         Assert.Equal(lightShadows, sun.Shadows);
-        Assert.Equal(longestFrame, Engine.Time.MaximumDeltaTime, 5);
-        Assert.Equal(physicsStep, Engine.Time.FixedDeltaTime, 5);
+        Assert.Equal(longestFrame, Engine.Core.Time.MaximumDeltaTime, 5);
+        Assert.Equal(physicsStep, Engine.Core.Time.FixedDeltaTime, 5);
     }
 
     [Fact]

@@ -1,7 +1,13 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Startup;
+
+using System.Numerics;
+using Engine.Input;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Match;
+using Game.UI;
+using Game.World;
 
 /// <summary>A stand-in level reached the way a player reaches it, played with the keys and the touch pad.</summary>
 public sealed class LevelPlayTests : IDisposable

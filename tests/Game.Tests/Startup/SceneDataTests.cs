@@ -1,7 +1,15 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Startup;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Quests;
+using Game.Save;
+using Game.UI;
+using Game.Units;
 
 /// <summary>A level's scene data in a bare world: a game manager for the clock, a match with a player at the origin, and walls on the "Ground" layer where a test puts them.</summary>
 public sealed class SceneDataTests : IDisposable

@@ -1,6 +1,8 @@
-using Engine;
-
 namespace Game.Tests.Startup;
+
+using Engine.Core;
+using Game.Core;
+using Game.Data;
 
 public sealed class SceneNameTableTests
 {

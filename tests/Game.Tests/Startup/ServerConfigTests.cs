@@ -1,6 +1,11 @@
-using Engine;
-
 namespace Game.Tests.Startup;
+
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+using Game.Core;
+using Game.Services;
+using Game.UI;
 
 public sealed class ServerConfigTests
 {

@@ -1,6 +1,8 @@
-using Engine;
-
 namespace Game.Tests.Startup;
+
+using Engine.Core;
+using Engine.Prefs;
+using Game.Core;
 
 public sealed class SettingsLoadTests
 {

@@ -1,7 +1,12 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Startup;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Scenes;
+using Game.Composition;
+using Game.Lobby;
+using Game.Match;
 
 /// <summary>The plain stage a level falls back to when its content file is missing: objects shown by time and by distance.</summary>
 public sealed class StandInStageTests : IDisposable

@@ -1,7 +1,15 @@
-using Engine;
-using Engine.UI;
-
 namespace Game.Tests.Startup;
+
+using Engine.Audio;
+using Engine.Core;
+using Engine.Prefs;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Services;
+using Game.Text;
+using Game.UI;
 
 public sealed class StartupSequenceTests
 {

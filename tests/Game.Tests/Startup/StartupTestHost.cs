@@ -1,8 +1,17 @@
-using System.Numerics;
-using Engine;
-using Engine.UI;
-
 namespace Game.Tests.Startup;
+
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Prefs;
+using Engine.UI;
+using Game.Composition;
+using Game.Core;
+using Game.Lobby;
+using Game.Services;
+using Game.UI;
 
 /// <summary>
 /// A headless game for the start-up tests: preferences in a fresh temporary folder (optionally filled before the

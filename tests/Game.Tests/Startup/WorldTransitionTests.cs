@@ -1,7 +1,13 @@
-using Engine;
-using Engine.UI;
-
 namespace Game.Tests.Startup;
+
+using Engine.Core;
+using Engine.Prefs;
+using Engine.Scenes;
+using Game.Composition;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Match;
 
 public sealed class WorldTransitionTests
 {

@@ -1,7 +1,9 @@
+namespace Game.Tests.Text;
+
 using System.Globalization;
 using System.Reflection;
-
-namespace Game.Tests.Text;
+using Game.Core;
+using Game.Text;
 
 public sealed class TextTableTests
 {

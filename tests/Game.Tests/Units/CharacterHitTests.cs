@@ -1,7 +1,16 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Units;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Prefs;
+using Game.Combat;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.UI;
+using Game.Units;
+using Game.World;
 
 /// <summary>Hits on characters: damage by body part and armour, hostility, kills credited once, life steal, staggering and ragdoll forces.</summary>
 public sealed class CharacterHitTests

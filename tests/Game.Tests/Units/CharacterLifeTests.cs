@@ -1,7 +1,12 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Units;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Game.Core;
+using Game.Data;
+using Game.Units;
+using Game.World;
 
 /// <summary>The pooled life of a character: spawn, death hand-off, the body kept or not, return to the pool and the next life.</summary>
 public sealed class CharacterLifeTests

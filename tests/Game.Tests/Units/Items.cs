@@ -1,5 +1,8 @@
 namespace Game.Tests.Units;
 
+using Game.Core;
+using Game.Data;
+
 /// <summary>Small item definitions for unit and slot tests, registered in the item dictionary of the static information.</summary>
 internal static class Items
 {

@@ -1,6 +1,7 @@
-using Engine;
-
 namespace Game.Tests.Units;
+
+using Engine.Core;
+using Game.Core;
 
 /// <summary>The in-match panel hands its buttons to the player's role, and lets go of it again.</summary>
 public sealed class PanelBindingTests : IDisposable

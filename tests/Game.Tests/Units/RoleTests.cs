@@ -1,7 +1,13 @@
-using System.Numerics;
-using Engine;
-
 namespace Game.Tests.Units;
+
+using System.Numerics;
+using Game.Combat;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Save;
+using Game.Units;
+using Game.World;
 
 /// <summary>Roles: AI level and tick, the backpack at spawn, what a death leaves behind by mode, revival, the squad leader and the repeated skill steps.</summary>
 public sealed class RoleTests

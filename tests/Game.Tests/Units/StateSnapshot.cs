@@ -1,8 +1,12 @@
+namespace Game.Tests.Units;
+
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
-
-namespace Game.Tests.Units;
+using Game.Core;
+using Game.Data;
+using Game.Units;
+using Game.World;
 
 /// <summary>
 /// Every instance field the game declares on an object, turned into text: values as they are, clocks by their

@@ -1,8 +1,16 @@
-using System.Numerics;
-using Engine;
-using Game.Tests.Core;
-
 namespace Game.Tests.Units;
+
+using System.Numerics;
+using Game.Tests.Core;
+using Engine.Core;
+using Engine.Physics;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Save;
+using Game.UI;
+using Game.Units;
+using Game.World;
 
 /// <summary>
 /// A running match for unit and item tests: a headless host with the game clock, the interface singletons, a

@@ -1,8 +1,11 @@
-using System.Numerics;
-using Engine;
-using Game.Tests.Units;
-
 namespace Game.Tests.WorldObjects;
+
+using System.Numerics;
+using Game.Tests.Units;
+using Game.Core;
+using Game.Data;
+using Game.Units;
+using Game.World;
 
 /// <summary>Items: pooled and initialised, owned, parked and taken into the hand, thrown and dropped, charged, and picked up.</summary>
 public sealed class ItemTests

@@ -1,7 +1,13 @@
-using Engine;
-using Game.Tests.Units;
-
 namespace Game.Tests.WorldObjects;
+
+using Game.Tests.Units;
+using Engine.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Save;
+using Game.UI;
+using Game.Units;
+using Game.World;
 
 /// <summary>Slot-list panels: rows of four, selecting and swapping, sorting, closing, and finding a slot's owner through the open panels.</summary>
 public sealed class StackItemContainerTests

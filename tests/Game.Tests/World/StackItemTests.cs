@@ -1,8 +1,12 @@
-using System.Text.Json;
-using Engine;
-using Game.Tests.Units;
-
 namespace Game.Tests.WorldObjects;
+
+using System.Text.Json;
+using Game.Tests.Units;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Save;
+using Game.World;
 
 /// <summary>Slot lists: adding with stacking, refusing without room, swapping, merging and sorting, and the save form.</summary>
 public sealed class StackItemTests : IDisposable

@@ -1,0 +1,117 @@
+namespace Game.Composition;
+
+using System.Globalization;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scenes;
+
+/// <summary>
+/// The level scenes of the game and their descriptions. A level comes from its file, "scenes/&lt;Name&gt;.json"
+/// (laid out by hand), or else from its entry in "scenes/Generated.json" (made by <see cref="LevelGenerator"/>).
+/// Every level is read and checked once, when the content is registered; a level with a fault is reported with its
+/// file and field and is left out of the build list, so no round can start on it.
+/// </summary>
+public sealed class LevelCatalog
+{
+    public const string FolderAddress = "scenes/";
+    public const string GeneratedAddress = "scenes/Generated";
+
+    /// <summary>Every level scene the game loads by name, in build order.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = new[]
+    {
+        "LargeMap_3", "Shelter_4", "SteamCity_50", "PiratesIsland_51", "DarkCity_52", "DestroyedOpera_54", "SciFiTown_55",
+        "MiddleEast_56", "EndlessParkour_57", "AmazingMall_61", "MilitaryBunkerConstruction_64", "ModernCity_66",
+        "SchoolScene_68", "TownConstructor_69", "MilitaryPack_72", "MilitaryCenter_73", "UrbanDistrict_74",
+    };
+
+    private readonly Dictionary<string, LevelDescription> m_levels = new(StringComparer.Ordinal);
+    private readonly List<string> m_errors = new();
+
+    private LevelCatalog()
+    {
+    }
+
+    /// <summary>Every fault found in the level files, each naming its file and field.</summary>
+    public IReadOnlyList<string> Errors => m_errors;
+
+    /// <summary>The levels that were read without fault, in build order.</summary>
+    public IEnumerable<LevelDescription> Levels => SceneNames.Where(m_levels.ContainsKey).Select(n => m_levels[n]);
+
+    public LevelDescription? Get(string name) => m_levels.GetValueOrDefault(name);
+
+    /// <summary>The number after the last underscore ("Shelter_4" gives 4), or -1 when there is none.</summary>
+    public static int SceneNumberOf(string name)
+    {
+        int underscore = name.LastIndexOf('_');
+        if (underscore < 0 || underscore == name.Length - 1) return -1;
+        return int.TryParse(name.AsSpan(underscore + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : -1;
+    }
+
+    /// <summary>Reads every level through the registry.</summary>
+    public static LevelCatalog Load(AssetRegistry assets)
+    {
+        var catalog = new LevelCatalog();
+        var generated = LevelGenerator.ReadEntries(assets, catalog.m_errors);
+        foreach (var name in SceneNames)
+        {
+            LevelDescription? level;
+            if (assets.CanResolve(FolderAddress + name) && assets.Load(FolderAddress + name) is TextAsset text)
+            {
+                var reader = new ContentReader(ContentFiles.Relative(text.SourcePath));
+                level = LevelDescriptionReader.Read(text.Text, reader);
+                catalog.m_errors.AddRange(reader.Errors);
+                if (level != null && level.Name != name)
+                {
+                    catalog.m_errors.Add($"{reader.Source}: name: \"{level.Name}\" differs from the file's scene \"{name}\"");
+                    level = null;
+                }
+            }
+            else if (generated.TryGetValue(name, out var entry))
+            {
+                level = LevelGenerator.Generate(entry, catalog.m_errors);
+            }
+            else
+            {
+                catalog.m_errors.Add($"scenes/{name}.json: the level has neither a file nor an entry in scenes/Generated.json");
+                continue;
+            }
+            if (level != null) catalog.m_levels[name] = level;
+        }
+        return catalog;
+    }
+
+    /// <summary>Appends every sound level to the build list as a scene whose builder lays the level out.</summary>
+    public void RegisterScenes(SceneManager scenes, StandInLooks looks, Action<Scene>? afterBuild = null)
+    {
+        foreach (var level in Levels)
+        {
+            if (scenes.IndexOf(level.Name) >= 0) continue;
+            var description = level;
+            scenes.Register(new SceneDefinition(description.Name, scene =>
+            {
+                if (BuildOrReport(description, looks, scene)) afterBuild?.Invoke(scene);
+            }));
+        }
+    }
+
+    /// <summary>
+    /// Builds a level; when building fails half way, the objects made so far go and a notice takes their place
+    /// (no match, so no round starts), which hands back to the lobby.
+    /// </summary>
+    public static bool BuildOrReport(LevelDescription level, StandInLooks looks, Scene scene)
+    {
+        int before = scene.RootCount;
+        try
+        {
+            new LevelBuilder(looks).Build(level);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Fault($"Level '{level.Name}' ({level.Source}) could not be built: {ex.Message}");
+            foreach (var root in scene.RootObjects.Skip(before).ToArray()) GameObject.DestroyImmediate(root);
+            LevelLoadFailed.Show(level.Name);
+            return false;
+        }
+    }
+}

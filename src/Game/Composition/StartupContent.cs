@@ -1,0 +1,16 @@
+namespace Game.Composition;
+
+using Engine.Assets;
+using Game.Core;
+using Game.Services;
+using Game.UI;
+
+/// <summary>Stand-in assets of the start-up: the privacy panel's template under its panel address.</summary>
+public static class StartupContent
+{
+    public static void Register(AssetRegistry assets)
+    {
+        AssetPathTool.CalculationCommonHashSet();
+        assets.Register(AssetPathTool.GetUITypePath(EUIType.PrivacyPolicyPanel), PrivacyPolicyPanel.BuildTemplate);
+    }
+}

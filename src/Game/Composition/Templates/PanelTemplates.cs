@@ -1,0 +1,258 @@
+namespace Game.Composition;
+
+using System.Numerics;
+using Color = Engine.Core.Color;
+using Engine.Animation;
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Text;
+using Game.UI;
+
+/// <summary>
+/// Panel templates, built from the interface toolkit: one builder per panel kind of <see cref="EUIType"/> (a list
+/// panel, a form, a narration strip, a message or a full-screen page, with its title) and the interface pieces
+/// the manager loads by fixed address (pop message, dialog, flow text, information labels). Every panel root
+/// carries a <see cref="UIBase"/> and an animator with the "Enable" and "Disable" states, whose end calls
+/// <see cref="UIBase.DisablePanel"/>. The named widgets: "Title", "CloseButton" and, by layout, "ScrollView" with
+/// its row template "Cell" (inactive, under the list's content), "Content", "ConfirmButton", "Portrait", "Name",
+/// "NextButton". The panel classes of the interface join in <see cref="ComponentFor"/>.
+/// </summary>
+public static class PanelTemplates
+{
+    public const string ControllerAddress = "Animator/Panel";
+
+    private enum Layout { List, Form, Narration, Message, Page }
+
+    /// <summary>Layout and title of each panel kind.</summary>
+    private static readonly Dictionary<EUIType, (Layout Layout, Func<string> Title)> s_panels = new()
+    {
+        [EUIType.MatchSettlePanel] = (Layout.List, () => "MatchSettle"),
+        [EUIType.ShopPanel] = (Layout.List, () => TextTable.TextShopTitle),
+        [EUIType.CharacterPanel] = (Layout.Form, () => TextTable.TextCharacterAttributes),
+        [EUIType.MatchResultPanel] = (Layout.List, () => "MatchResult"),
+        [EUIType.LoginPanel] = (Layout.Form, () => "Login"),
+        [EUIType.GuidePanel] = (Layout.Message, () => "Guide"),
+        [EUIType.RankPanel] = (Layout.List, () => "Rank"),
+        [EUIType.BackPackPanel] = (Layout.List, () => TextTable.TextBackpack),
+        [EUIType.SettingPanel] = (Layout.Form, () => "Setting"),
+        [EUIType.TalkPanel] = (Layout.Narration, () => ""),
+        [EUIType.NarratPanel] = (Layout.Narration, () => ""),
+        [EUIType.LevelSelectPanel] = (Layout.List, () => TextTable.TextLevelSelect),
+        [EUIType.DepositoryPanel] = (Layout.List, () => TextTable.TextDepositoryTitleChest),
+        [EUIType.TreasureBoxPanel] = (Layout.List, () => "TreasureBox"),
+        [EUIType.TavernPanel] = (Layout.List, () => TextTable.TextTavern),
+        [EUIType.PartnerPanel] = (Layout.List, () => "Partner"),
+        [EUIType.ChoosePartnerPanel] = (Layout.List, () => TextTable.TextChoosePartnerWho),
+        [EUIType.PrivacyPolicyPanel] = (Layout.Form, () => "PrivacyPolicy"),
+        [EUIType.DailySignPanel] = (Layout.List, () => TextTable.TextDailySignTitle),
+        [EUIType.BlackSmithPanel] = (Layout.List, () => "BlackSmith"),
+        [EUIType.HeroPanel] = (Layout.List, () => TextTable.TextHeroPanelTitle),
+        [EUIType.WorkTablePanel] = (Layout.List, () => "WorkTable"),
+        [EUIType.QuestPanel] = (Layout.List, () => TextTable.TextQuest),
+        [EUIType.TransmitPanel] = (Layout.List, () => "Transmit"),
+        [EUIType.PartnerBackPackPanel] = (Layout.List, () => TextTable.TextPartnerBackpack),
+        [EUIType.RoguelikeChoosePanel] = (Layout.List, () => "RoguelikeChoose"),
+        [EUIType.SupportNamePanel] = (Layout.Message, () => "SupportName"),
+        [EUIType.TalentPanel] = (Layout.List, () => TextTable.TextTalent),
+        [EUIType.CampPanel] = (Layout.List, () => "Camp"),
+        [EUIType.LootPanel] = (Layout.List, () => "Loot"),
+        [EUIType.DeployArmyPanel] = (Layout.List, () => "DeployArmy"),
+        [EUIType.TownInfoPanel] = (Layout.Form, () => TextTable.TextTownInfoTitle),
+        [EUIType.LootMessage] = (Layout.Message, () => ""),
+        [EUIType.ControlInstructionPanel] = (Layout.Page, () => "ControlInstruction"),
+        [EUIType.SubtitleNarratePanel] = (Layout.Narration, () => ""),
+        [EUIType.ConversationNarratePanel] = (Layout.Narration, () => ""),
+        [EUIType.IntroduceNarratePanel] = (Layout.Narration, () => ""),
+        [EUIType.PermissionUsagePanel] = (Layout.Form, () => "PermissionUsage"),
+    };
+
+    /// <summary>The interface pieces loaded by fixed address under "UI/".</summary>
+    public static readonly string[] PieceNames = { "PopMessage", "Dialog", "FlowText", "InfoUIProp", "InfoUIBuild", "InfoUITown", "InfoUICharacter" };
+
+    /// <summary>The component class of a panel kind's root; the panel classes of the interface join here.</summary>
+    public static Type ComponentFor(EUIType type) => type switch
+    {
+        EUIType.TreasureBoxPanel => typeof(TreasureBoxPanel),
+        _ => typeof(UIBase),
+    };
+
+    public static bool HasBuilder(EUIType type) => s_panels.ContainsKey(type);
+
+    /// <summary>The shared panel controller (loaded once per registry).</summary>
+    public static AnimatorController? Controller() => AnimatorControllerLoader.Load(ControllerAddress);
+
+    public static GameObject? Build(string name)
+    {
+        if (EnumNames<EUIType>.TryParse(name, out var type) && s_panels.TryGetValue(type, out var entry)) return Panel(name, type, entry.Layout, entry.Title());
+        return name switch
+        {
+            "PopMessage" => PopMessage(),
+            "Dialog" => Dialog(),
+            "FlowText" => FlowText(),
+            "InfoUIProp" or "InfoUIBuild" or "InfoUITown" or "InfoUICharacter" => InfoLabel(name),
+            _ => null,
+        };
+    }
+
+    private static GameObject Panel(string name, EUIType type, Layout layout, string title)
+    {
+        var size = layout switch
+        {
+            Layout.List => new Vector2(900f, 560f),
+            Layout.Form => new Vector2(640f, 420f),
+            Layout.Narration => new Vector2(1000f, 200f),
+            Layout.Message => new Vector2(520f, 140f),
+            _ => new Vector2(1280f, 720f),
+        };
+        var root = UIFactory.CreateTemplateRoot(name, size);
+        var back = root.GameObject.AddComponent<Image>();
+        back.Color = UIFactory.PanelColor;
+        back.Sprite = Engine.Rendering.Sprites.RoundedRect;
+        back.Type = ImageType.Sliced;
+        if (layout == Layout.Narration) root.Place(new Vector2(0.5f, 0f), size, new Vector2(0f, 40f), new Vector2(0.5f, 0f));
+        else if (layout == Layout.Page) root.Stretch();
+        var panel = (UIBase)root.GameObject.AddComponent(ComponentFor(type));
+        panel.m_eUIType = type;
+        root.GameObject.AddComponent<Animator>().Controller = Controller();
+
+        var t = root.Transform;
+        if (title.Length > 0)
+        {
+            var text = UIFactory.CreateText(t, "Title", title, 34f, TextAnchor.MiddleCenter);
+            text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X - 160f, 56f), new Vector2(0f, -12f), new Vector2(0.5f, 1f));
+        }
+        if (layout != Layout.Message)
+        {
+            var close = UIFactory.CreateButton(t, "CloseButton", "X", null, 30f, new Vector2(56f, 56f));
+            // Bound to the panel component, so every copy of the template closes itself.
+            close.OnClick.AddPersistentListener(panel, static p => p.OnClose());
+            close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(56f, 56f), new Vector2(-10f, -10f), new Vector2(1f, 1f));
+        }
+        switch (layout)
+        {
+            case Layout.List:
+            {
+                var list = UIFactory.CreateRecyclingList(t, "ScrollView", new Vector2(size.X - 40f, size.Y - 100f));
+                list.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(size.X - 40f, size.Y - 100f), new Vector2(0f, 20f), new Vector2(0.5f, 0f));
+                var content = list.Transform.Find("Viewport/Content")!;
+                Cell(content, size.X - 80f);
+                break;
+            }
+            case Layout.Form:
+            {
+                var content = UIFactory.Create("Content", t).GetComponent<RectTransform>()!;
+                content.Stretch(30f, 100f, 30f, 80f);
+                var confirm = UIFactory.CreateButton(t, "ConfirmButton", TextTable.TextDialogOk, null, 28f, new Vector2(220f, 64f));
+                confirm.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(220f, 64f), new Vector2(0f, 24f), new Vector2(0.5f, 0f));
+                break;
+            }
+            case Layout.Narration:
+            {
+                var portrait = UIFactory.CreateImage(t, "Portrait", new Color(1f, 1f, 1f, 0.9f), Engine.Rendering.Sprites.Circle);
+                portrait.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(140f, 140f), new Vector2(30f, 0f), new Vector2(0f, 0.5f));
+                var who = UIFactory.CreateText(t, "Name", "", 28f, TextAnchor.MiddleLeft, new Color(1f, 0.85f, 0.4f));
+                who.RectTransform.Place(new Vector2(0f, 1f), new Vector2(400f, 40f), new Vector2(190f, -14f), new Vector2(0f, 1f));
+                var words = UIFactory.CreateText(t, "Content", "", 28f, TextAnchor.UpperLeft);
+                words.RectTransform.Stretch(190f, 20f, 140f, 60f);
+                var next = UIFactory.CreateButton(t, "NextButton", ">", null, 30f, new Vector2(80f, 64f));
+                next.RectTransform.Place(new Vector2(1f, 0f), new Vector2(80f, 64f), new Vector2(-20f, 20f), new Vector2(1f, 0f));
+                break;
+            }
+            case Layout.Message:
+            {
+                var words = UIFactory.CreateText(t, "Content", "", 28f, TextAnchor.MiddleCenter);
+                words.RectTransform.Stretch(20f, 16f, 20f, title.Length > 0 ? 60f : 16f);
+                break;
+            }
+            default:
+            {
+                var content = UIFactory.Create("Content", t).GetComponent<RectTransform>()!;
+                content.Stretch(40f, 40f, 40f, 90f);
+                break;
+            }
+        }
+        return root.GameObject;
+    }
+
+    /// <summary>The row template of a list: a backing, an icon, a name, a count and a button; inactive, copied by the scroller.</summary>
+    private static void Cell(Transform content, float width)
+    {
+        var row = UIFactory.CreateImage(content, "Cell", new Color(1f, 1f, 1f, 0.08f), Engine.Rendering.Sprites.RoundedRect);
+        row.RectTransform.SizeDelta = new Vector2(width, 96f);
+        var icon = UIFactory.CreateImage(row.Transform, "Icon", Color.White);
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(76f, 76f), new Vector2(12f, 0f), new Vector2(0f, 0.5f));
+        var name = UIFactory.CreateText(row.Transform, "Name", "", 28f, TextAnchor.MiddleLeft);
+        name.RectTransform.Stretch(104f, 10f, 360f, 10f);
+        var count = UIFactory.CreateText(row.Transform, "Count", "", 26f, TextAnchor.MiddleRight);
+        count.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(120f, 48f), new Vector2(-220f, 0f), new Vector2(1f, 0.5f));
+        var button = UIFactory.CreateButton(row.Transform, "Button", TextTable.TextUse, null, 26f, new Vector2(180f, 60f));
+        button.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(180f, 60f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
+        row.GameObject.SetActive(false);
+    }
+
+    /// <summary>A text at the root and a second text as child 1 (child 0 is its backing).</summary>
+    private static GameObject PopMessage()
+    {
+        var root = UIFactory.CreateTemplateRoot("PopMessage", new Vector2(760f, 64f));
+        var text = root.GameObject.AddComponent<Text>();
+        text.FontSize = 30f;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Color.Clear;
+        var backing = UIFactory.CreateImage(root.Transform, "Backing", new Color(0f, 0f, 0f, 0.6f), Engine.Rendering.Sprites.RoundedRect);
+        backing.RectTransform.Stretch();
+        var inner = UIFactory.CreateText(root.Transform, "InnerText", "", 30f, TextAnchor.MiddleCenter);
+        inner.RectTransform.Stretch(12f, 4f, 12f, 4f);
+        return root.GameObject;
+    }
+
+    /// <summary>The dialog: content text, Yes, No and Confirm buttons with their labels, and the panel animator.</summary>
+    private static GameObject Dialog()
+    {
+        var root = UIFactory.CreateTemplateRoot("Dialog", new Vector2(640f, 340f));
+        var back = root.GameObject.AddComponent<Image>();
+        back.Color = UIFactory.PanelColor;
+        back.Sprite = Engine.Rendering.Sprites.RoundedRect;
+        root.GameObject.AddComponent<Animator>().Controller = Controller();
+        var content = UIFactory.CreateText(root.Transform, "ContentText", "", 30f, TextAnchor.MiddleCenter);
+        content.RectTransform.Stretch(30f, 110f, 30f, 30f);
+        Button Button(string name, string label, float x)
+        {
+            var b = UIFactory.CreateButton(root.Transform, name, label, null, 28f, new Vector2(200f, 64f));
+            b.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 64f), new Vector2(x, 28f), new Vector2(0.5f, 0f));
+            return b;
+        }
+        Button("YesButton", TextTable.TextDialogYes, -130f);
+        Button("NoButton", TextTable.TextNo, 130f);
+        Button("ConfirmButton", TextTable.TextDialogOk, 0f);
+        return root.GameObject;
+    }
+
+    private static GameObject FlowText()
+    {
+        var root = UIFactory.CreateTemplateRoot("FlowText", new Vector2(200f, 48f));
+        var text = root.GameObject.AddComponent<Text>();
+        text.FontSize = 34f;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = new Color(1f, 0.85f, 0.3f);
+        return root.GameObject;
+    }
+
+    /// <summary>A label over a unit: its name and a health bar.</summary>
+    private static GameObject InfoLabel(string name)
+    {
+        var root = UIFactory.CreateTemplateRoot(name, new Vector2(160f, 44f));
+        var label = UIFactory.CreateText(root.Transform, "Name", "", 22f, TextAnchor.MiddleCenter);
+        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(160f, 26f), Vector2.Zero, new Vector2(0.5f, 1f));
+        var barBack = UIFactory.CreateImage(root.Transform, "HealthBack", new Color(0f, 0f, 0f, 0.6f));
+        barBack.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(140f, 12f), new Vector2(0f, 4f), new Vector2(0.5f, 0f));
+        var bar = UIFactory.CreateImage(barBack.Transform, "Health", StaticInfo.m_vHealthBarRed);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.RectTransform.Stretch();
+        if (name == "InfoUICharacter") root.GameObject.AddComponent<InfoUICharacter>().m_pNameText = label;
+        return root.GameObject;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Game.Core;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.UI;
+
+/// <summary>
+/// The fixed stick of the in-match panel: the on-screen stick under the finger, or W, A, S and D on the desktop.
+/// While the layout is being edited the stick does not deflect; a press selects it and a drag moves it, as the
+/// buttons do.
+/// </summary>
+public sealed class FixedJoystick : UIBehaviour, IPointerDownHandler, IDragHandler
+{
+    public OnScreenStick? m_pStick;
+
+    [NotCopied] public Vector2 m_vKeyDirection;
+
+    /// <summary>Right and up positive, length at most 1.</summary>
+    public Vector2 Direction => m_vKeyDirection != Vector2.Zero ? m_vKeyDirection : m_pStick?.Direction ?? Vector2.Zero;
+
+    public float Horizontal => Direction.X;
+    public float Vertical => Direction.Y;
+
+    protected override void Update()
+    {
+        if (m_pStick != null && m_pStick.Enabled == GameSettings.m_bCustomInputMode) m_pStick.Enabled = !GameSettings.m_bCustomInputMode;
+        var keys = Vector2.Zero;
+        if (!GameSettings.m_bCustomInputMode)
+        {
+            if (Input.GetKey(Key.D)) keys.X += 1f;
+            if (Input.GetKey(Key.A)) keys.X -= 1f;
+            if (Input.GetKey(Key.W)) keys.Y += 1f;
+            if (Input.GetKey(Key.S)) keys.Y -= 1f;
+        }
+        if (keys != Vector2.Zero) keys = Vector2.Normalize(keys);
+        if (keys == m_vKeyDirection) return;
+        m_vKeyDirection = keys;
+        // The handle shows the keys' deflection; the stick centres it again on its own release.
+        if (m_pStick?.Handle is { } handle && m_pStick.IsHeld == false)
+            handle.AnchoredPosition = keys * RectTransform.SizeDelta.X * 0.5f * m_pStick.HandleRange;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (GameSettings.m_bCustomInputMode) InGamePanel.Instance?.SelectCustomInputTarget(Transform);
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (GameSettings.m_bCustomInputMode) SmartButton.MoveInLayout(this, eventData);
+    }
+}

@@ -1,0 +1,67 @@
+namespace Game.Core;
+
+using System.Globalization;
+using System.Net.NetworkInformation;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Prefs;
+
+public static partial class GameUtil
+{
+    // Cooldowns that must outlive a restart run on the device's local wall clock, not on game time: they go on
+    // while the game is closed. A stamp is the tick count (100 ns since the start of year 1) as decimal text.
+
+    /// <summary>Stores under the key the local time <paramref name="seconds"/> from now.</summary>
+    public static void SetCooldownUntil(string key, double seconds)
+    {
+        long ticks = DateTime.Now.AddSeconds(seconds).Ticks;
+        Prefs.SetString(key, ticks.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>True when no stamp is stored, or when the local time is later than the stamp.</summary>
+    public static bool IsCooldownOver(string key)
+    {
+        string text = Prefs.GetString(key, "");
+        if (string.IsNullOrEmpty(text)) return true;
+        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long ticks))
+        {
+            // Not a stamp this game wrote: the cooldown is not allowed to lock the player out.
+            Log.Warning($"Preference \"{key}\" holds \"{text}\", which is no time stamp; the cooldown counts as over.");
+            return true;
+        }
+        return DateTime.Now.Ticks > ticks;
+    }
+
+    /// <summary>
+    /// The device id, computed once and kept under "MacAddress": the engine's device identifier, else the first
+    /// network interface's hardware address, else device name and model with a random number.
+    /// </summary>
+    public static string GetDeviceId()
+    {
+        string id = Prefs.GetString("MacAddress", "");
+        if (!string.IsNullOrEmpty(id)) return id;
+        id = SystemInfo.DeviceUniqueIdentifier;
+        if (string.IsNullOrEmpty(id)) id = FirstHardwareAddress();
+        if (string.IsNullOrEmpty(id))
+            id = SystemInfo.DeviceName + SystemInfo.DeviceModel + EngineRandom.Range(0, 9999999).ToString(CultureInfo.InvariantCulture);
+        Prefs.SetString("MacAddress", id);
+        return id;
+    }
+
+    private static string FirstHardwareAddress()
+    {
+        try
+        {
+            foreach (var networkInterface in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                string address = networkInterface.GetPhysicalAddress().ToString();
+                if (networkInterface.Description == "en0" || address.Length > 0) return address;
+            }
+        }
+        catch (NetworkInformationException ex)
+        {
+            Log.Warning($"Network interfaces could not be listed for the device id: {ex.Message}");
+        }
+        return "";
+    }
+}

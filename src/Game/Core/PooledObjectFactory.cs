@@ -1,0 +1,30 @@
+namespace Game.Core;
+
+using Engine.Core;
+
+/// <summary>Creates the scene object of a pooled component from an asset address.</summary>
+internal static class PooledObjectFactory
+{
+    /// <summary>
+    /// Instantiates the template at <paramref name="address"/> and returns its component of type T. A missing
+    /// template, or one without a T, is reported and replaced by a bare object carrying a new T, so a pool
+    /// always hands something out.
+    /// </summary>
+    public static T Create<T>(string? address) where T : Component, new()
+    {
+        var template = string.IsNullOrEmpty(address) ? null : AssetCache.Load<GameObject>(address);
+        if (template != null)
+        {
+            var copy = GameObject.Instantiate(template);
+            var component = copy.GetComponent<T>();
+            if (component != null) return component;
+            Log.FaultOnce("pool-type:" + address, $"Template '{address}' has no {typeof(T).Name}; the pool makes bare objects instead.");
+            GameObject.Destroy(copy);
+        }
+        else
+        {
+            Log.FaultOnce("pool-missing:" + address, $"The pool of {typeof(T).Name} has no template at '{address}'; it makes bare objects instead.");
+        }
+        return new GameObject(string.IsNullOrEmpty(address) ? typeof(T).Name : address).AddComponent<T>();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Game.Core;
+
+using Game.Data;
+
+/// <summary>A start-up step that only makes sure the data singleton exists (it creates nothing when it does).</summary>
+public sealed class StaticInfoWarmup : LazySingleton<StaticInfoWarmup>
+{
+    public void Warmup() => _ = StaticInfo.Instance;
+}

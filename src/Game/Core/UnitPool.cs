@@ -1,0 +1,67 @@
+namespace Game.Core;
+
+/// <summary>
+/// A pool of units created from one asset address. It creates a scene object only when it has no free one;
+/// the free objects are a stack, so the one pushed last is taken first. Units out of the pool belong to whoever
+/// took them until they come back.
+/// </summary>
+public sealed class UnitPool<T> where T : PoolUnitBase, new()
+{
+    private readonly string? m_sPath;
+    private readonly Stack<T> m_pStack = new();
+    private readonly Action<PoolUnitBase> m_pPushHandler;
+
+    public UnitPool()
+        : this(null)
+    {
+    }
+
+    public UnitPool(string? path)
+    {
+        m_sPath = path;
+        m_pPushHandler = Push;
+    }
+
+    public string? Path => m_sPath;
+
+    /// <summary>Free units waiting in the pool.</summary>
+    public int FreeCount => m_pStack.Count;
+
+    /// <summary>Takes a unit (reused ones are shown again) that collects itself after <paramref name="lifetime"/> seconds of game time.</summary>
+    public T Get(float lifetime) => Take(lifetime, show: true);
+
+    /// <summary>As <see cref="Get"/>, but a reused unit stays hidden until the caller shows it.</summary>
+    public T GetInactive(float lifetime) => Take(lifetime, show: false);
+
+    private T Take(float lifetime, bool show)
+    {
+        T? unit = null;
+        while (m_pStack.Count > 0)
+        {
+            var free = m_pStack.Pop();
+            // A scene unload may have destroyed free units behind the pool's back.
+            if (free.IsDestroyed) continue;
+            unit = free;
+            if (show) unit.GameObject.SetActive(true);
+            unit.OnPop();
+            break;
+        }
+        if (unit == null)
+        {
+            unit = PooledObjectFactory.Create<T>(m_sPath);
+            unit.m_pCollectHandler = m_pPushHandler;
+            unit.OnNewGameObject();
+        }
+        unit.m_bActiveGo = true;
+        unit.m_fCollectTime = GameManager.m_fTime + lifetime;
+        return unit;
+    }
+
+    /// <summary>Puts a unit back; a unit already in the pool is not added twice, but its push hook runs again.</summary>
+    public void Push(PoolUnitBase unit)
+    {
+        if (unit is not T typed) return;
+        if (!m_pStack.Contains(typed)) m_pStack.Push(typed);
+        unit.OnPush();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Game.Match;
+
+using Game.Core;
+
+/// <summary>A possible target of the shrinking electric zone.</summary>
+public class ElectricZonePoint : Point
+{
+}

@@ -1,0 +1,14 @@
+namespace Game.Match;
+
+using System.Numerics;
+using Game.Core;
+using Game.Units;
+
+/// <summary>Where the characters of one team appear.</summary>
+public class TeamPoint : Point
+{
+    public Quaternion m_pRot = Quaternion.Identity;
+
+    /// <summary>The team whose characters appear here (layout).</summary>
+    public ETeam m_eTeam;
+}

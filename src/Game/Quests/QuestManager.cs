@@ -1,0 +1,30 @@
+namespace Game.Quests;
+
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Save;
+
+/// <summary>
+/// The quest manager as far as start-up and the level scenes need it: it exists before the quest table is built,
+/// and it gives quests to the player. Tracking, completing and the quest panels come with the quests.
+/// </summary>
+public sealed class QuestManager : SingletonComponent<QuestManager>
+{
+    /// <summary>The quests the player holds, in the order they were given.</summary>
+    [NotCopied] public List<EQuestId> m_pPlayerQuestList = new();
+
+    public void AddQuest(EQuestId quest) => AddQuest(quest, false);
+
+    /// <summary>
+    /// Gives a quest unless the player holds it already or completed it. Without force it is refused while the
+    /// player holds more than <see cref="StaticInfo.MaxQuestCount"/> quests.
+    /// </summary>
+    public void AddQuest(EQuestId quest, bool force)
+    {
+        if (m_pPlayerQuestList.Contains(quest)) return;
+        if (PersistManager.Instance?.m_pCompleteQuestPersistList.Contains(quest) == true) return;
+        if (!force && m_pPlayerQuestList.Count > StaticInfo.MaxQuestCount) return;
+        m_pPlayerQuestList.Add(quest);
+    }
+}

@@ -1,0 +1,122 @@
+namespace Game.Services;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Prefs;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.UI;
+
+/// <summary>
+/// The privacy question asked before anything is loaded: Yes stores the consent and runs the start-up, No ends the
+/// game. The same panel can be opened again later for reading; accepting then only closes it. The full summary,
+/// its link to the whole policy and the panel's look come with the platform services; this is a plain panel of
+/// the toolkit behind the same calls.
+/// </summary>
+public sealed class PrivacyPolicyPanel : UIBase
+{
+    public const string PrivacyPolicyKey = "PrivacyPolicy";
+    public const string ProductTitle = "Tolvane";
+    public const string TextTitle = "隐私协议";
+    public const string TextYes = "同意";
+    public const string TextNo = "拒绝";
+
+    /// <summary>A short stand-in for the summary; {0} is the product title.</summary>
+    public const string TextSummary =
+        "欢迎来到《{0}》！\n在开始游戏之前，请您阅读并同意本隐私协议。\n" +
+        "本游戏的设置与存档只保存在您的设备上；广告与统计服务在本机运行，不会上传任何个人信息。\n" +
+        "点击“同意”表示您已阅读并同意本协议；\n点击“拒绝”将退出游戏。";
+
+    /// <summary>Set when the panel is opened again for reading: accepting must not run the start-up again.</summary>
+    public static bool m_bIgnoreSend;
+
+    public Text? m_pContentText;
+    public GameObject? m_pYesButton;
+    public GameObject? m_pNoButton;
+    public GameObject? m_pURLButton;
+    public ScrollRect? m_pScrollRect;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_pYesButton?.GetComponent<Button>()?.OnClick.AddListener(OnYes);
+        m_pNoButton?.GetComponent<Button>()?.OnClick.AddListener(OnNo);
+    }
+
+    public override void InitArgs(object?[] args)
+    {
+        base.InitArgs(args);
+        if (m_pContentText != null) m_pContentText.Content = TextSummary.Replace("{0}", ProductTitle, StringComparison.Ordinal);
+    }
+
+    public void OnYes()
+    {
+        Prefs.SetInt(PrivacyPolicyKey, 1);
+        Prefs.Save(); // the consent is kept at once, not only when the game closes normally
+        PrivacyPolicyConfirm();
+        UIManager.Instance?.HideSurface(EUIType.PrivacyPolicyPanel);
+    }
+
+    /// <summary>Refusing ends the game, also when the panel was opened again for reading.</summary>
+    public void OnNo()
+    {
+        UIManager.Instance?.HideSurface(EUIType.PrivacyPolicyPanel);
+        Application.Quit();
+    }
+
+    /// <summary>Runs the start-up while the loading scene is there, then loads the lobby and starts the analytics (unless opened for reading).</summary>
+    public static void PrivacyPolicyConfirm()
+    {
+        Loading.Instance?.LoadingComplete();
+        if (m_bIgnoreSend)
+        {
+            m_bIgnoreSend = false;
+            return;
+        }
+        Scenes.LoadScene(StaticInfo.LobbySceneId);
+        StartAnalytics();
+    }
+
+    public static void StartAnalytics() => World.Current.Platform.Analytics.Start();
+
+    /// <summary>The panel's object template: a dimmed screen, a window with the title, the summary in a scroll view and the two answers.</summary>
+    public static GameObject BuildTemplate()
+    {
+        var root = UIFactory.CreateTemplateRoot(nameof(PrivacyPolicyPanel), Vector2.Zero);
+        root.Stretch();
+        var dim = root.GameObject.AddComponent<Image>();
+        dim.Color = new Color(0f, 0f, 0f, 0.55f);
+
+        var window = UIFactory.CreatePanel(root.Transform, "Window", new Vector2(760f, 520f));
+        window.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 520f), Vector2.Zero);
+        var title = UIFactory.CreateText(window.Transform, "Title", TextTitle, 40f, TextAnchor.MiddleCenter);
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700f, 70f), new Vector2(0f, -14f));
+
+        var scroll = UIFactory.CreateScrollView(window.Transform, "Summary", out var content, new Vector2(680f, 300f));
+        scroll.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(680f, 300f), new Vector2(0f, -96f));
+        var text = UIFactory.CreateText(content.Transform, "Content", "", 26f, TextAnchor.UpperLeft);
+        text.RectTransform.Stretch(12f, 0f, 12f, 8f);
+        var fitter = content.GameObject.AddComponent<ContentSizeFitter>();
+        fitter.VerticalFit = FitMode.PreferredSize;
+        var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Padding = new RectOffset(12f, 12f, 8f, 8f);
+        column.ChildControlWidth = true;
+        column.ChildControlHeight = true;
+
+        var yes = UIFactory.CreateButton(window.Transform, "YesButton", TextYes, null, 30f, new Vector2(240f, 72f));
+        yes.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(240f, 72f), new Vector2(150f, 34f));
+        var no = UIFactory.CreateButton(window.Transform, "NoButton", TextNo, null, 30f, new Vector2(240f, 72f));
+        no.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(240f, 72f), new Vector2(-150f, 34f));
+        ((Image)no.TargetGraphic!).Color = new Color(0.42f, 0.44f, 0.5f);
+
+        var panel = root.GameObject.AddComponent<PrivacyPolicyPanel>();
+        panel.m_pContentText = text;
+        panel.m_pYesButton = yes.GameObject;
+        panel.m_pNoButton = no.GameObject;
+        panel.m_pScrollRect = scroll;
+        return root.GameObject;
+    }
+}

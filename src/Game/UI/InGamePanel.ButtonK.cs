@@ -1,0 +1,64 @@
+namespace Game.UI;
+
+using Engine.Core;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+
+/// <summary>
+/// Button K, the interaction button: hidden until the player's role finds something to pick up, use, talk to,
+/// treat or gather, then shown with the prompt on its face, tinted by the grade of what it offers.
+/// </summary>
+public sealed partial class InGamePanel
+{
+    /// <summary>The prompt's two text fields: the one on the button and the one drawn over its picture.</summary>
+    public Text? m_pButtonKText;
+    public Text? m_pButtonKTextFront;
+
+    /// <summary>The button's picture, tinted by the grade.</summary>
+    public Image? m_pButtonKImage;
+
+    [NotCopied] public EGrade m_eButtonKGrade = EGrade.White;
+    [NotCopied] public bool m_bActiveButtonK;
+    [NotCopied] private string m_sButtonKText = "";
+
+    /// <summary>The prompt written last.</summary>
+    public string ButtonKText => m_sButtonKText;
+
+    /// <summary>Writes the prompt into both text fields.</summary>
+    public void SetButtonKText(string text)
+    {
+        m_sButtonKText = text;
+        if (m_pButtonKText != null) m_pButtonKText.Content = text;
+        if (m_pButtonKTextFront != null) m_pButtonKTextFront.Content = text;
+    }
+
+    public void GradeButtonK(EGrade grade)
+    {
+        m_eButtonKGrade = grade;
+        if (m_pButtonKImage != null) m_pButtonKImage.Color = GradeTint(grade);
+    }
+
+    /// <summary>Shows or hides the button; a hidden button cannot be pressed.</summary>
+    public void ActiveButtonK(bool active)
+    {
+        m_bActiveButtonK = active;
+        if (m_pButtonK.IsAlive() && m_pButtonK!.GameObject.ActiveSelf != active) m_pButtonK.GameObject.SetActive(active);
+    }
+
+    /// <summary>The grade's colour at the strength of a button face.</summary>
+    public static Color GradeTint(EGrade grade)
+    {
+        var c = grade switch
+        {
+            EGrade.Gray => StaticInfo.GradeColorGray,
+            EGrade.Green => StaticInfo.GradeColorGreen,
+            EGrade.Blue => StaticInfo.GradeColorBlue,
+            EGrade.Purple => StaticInfo.GradeColorPurple,
+            EGrade.Red => StaticInfo.GradeColorRed,
+            EGrade.Yellow => StaticInfo.GradeColorYellow,
+            _ => StaticInfo.GradeColorWhite,
+        };
+        return c with { A = MathF.Max(c.A, 0.28f) * 2f };
+    }
+}

@@ -1,0 +1,103 @@
+namespace Game.Units;
+
+using System.Numerics;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.UI;
+using Game.World;
+
+/// <summary>
+/// Marks a character that a dog-magic bolt turned into another kind. When it ends, by time or by the carrier's
+/// death, the carrier turns back into its former kind in place, keeping its health, stamina, mana and name.
+/// </summary>
+public class DogMagicBuff : BuffUnitBase
+{
+    public const float SmokeLifetime = 2f;
+
+    [NotCopied] public ECharacterType m_eRestoreCharacterType = ECharacterType.None;
+    [NotCopied] public string m_sRestoreName = "";
+    [NotCopied] public ETeam m_eRestoreTeam = ETeam.None;
+
+    /// <summary>The item the bolt puts into the backpack, by name (set on the asset).</summary>
+    public string m_sItemType = "";
+
+    [NotCopied] public EItemType m_eTransformItemType = EItemType.None;
+
+    public override EBuff BuffKind => EBuff.DogMagicBuff;
+
+    public override void OnNewGameObject()
+    {
+        base.OnNewGameObject();
+        if (!Enum.TryParse(m_sItemType, out m_eTransformItemType)) m_eTransformItemType = EItemType.None;
+    }
+
+    public void CastDamage(Character carrier, ECharacterType formerType, ETeam formerTeam, string formerName)
+    {
+        m_eRestoreCharacterType = formerType;
+        m_eRestoreTeam = formerTeam;
+        m_sRestoreName = formerName;
+        Ride(carrier);
+        if (carrier.m_bIsVisable) PlaySmoke(carrier);
+    }
+
+    /// <summary>Does not follow the carrier: the carrier itself is the sign.</summary>
+    protected override Vector3? Anchor(Character carrier) => null;
+
+    protected override void OnEnd(Character carrier)
+    {
+        m_pOwner = null;
+        // A carrier that left its life without dying (taken away by the match) is not brought back.
+        if (!carrier.m_bActiveGo && !carrier.IsDie()) return;
+        Restore(carrier);
+    }
+
+    private void Restore(Character carrier)
+    {
+        var match = Match.Instance;
+        if (carrier.m_bIsVisable) PlaySmoke(carrier);
+        var data = carrier.m_pCurrentData;
+        float health = data?.m_fHealth ?? 0f;
+        float stamina = data?.m_fStamina ?? 0f;
+        float mana = data?.m_fMana ?? 0f;
+        List<StackItem>? backPack = null;
+        if (carrier is Role role)
+        {
+            backPack = role.m_pBackPackDataList;
+            foreach (var slot in backPack)
+            {
+                if (slot.m_eItemType != m_eTransformItemType || slot.IsEmpty) continue;
+                slot.m_pItem?.CollectInBackPack();
+                slot.ItemType = EItemType.None;
+                slot.m_iCount = 0;
+            }
+        }
+        if (match == null) return;
+        var restored = match.CreateCharacter(carrier.m_iId, m_eRestoreCharacterType, m_eRestoreTeam, carrier.LocalPosCache, carrier.Transform.LocalRotation,
+            carrier.m_bRevive, false, backPack, carrier.m_pCharacterPersist, carrier.m_bIsClone, carrier.m_bIsSummon, false);
+        carrier.m_bCreateForPool = true;
+        carrier.Collect();
+        if (restored == null) return;
+        if (restored.m_pCurrentData != null)
+        {
+            restored.m_pCurrentData.Health = health;
+            restored.m_pCurrentData.m_fStamina = stamina;
+            restored.m_pCurrentData.m_fMana = mana;
+        }
+        restored.m_pInfoUICharacter?.ShowName(m_sRestoreName);
+        if (GameUtil.IsPlayerId(restored.m_iId) && restored is Role player)
+        {
+            match.SetSelectedRole(player);
+            InGamePanel.Instance?.RefreshMagicSprite(player);
+            InGamePanel.Instance?.RefreshInfo();
+        }
+    }
+
+    private static void PlaySmoke(Character carrier)
+    {
+        var match = Match.Instance;
+        if (match == null) return;
+        match.m_pSmokePool.Get(SmokeLifetime).Transform.LocalPosition = carrier.OffsetHipPos();
+    }
+}

@@ -1,0 +1,38 @@
+namespace Game.Units;
+
+/// <summary>The animator action states; the trigger "AToB" leads from state A to state B.</summary>
+public enum EActionState
+{
+    None = 0,
+    Move = 1,
+    Die = 2,
+    BePush = 3,
+    SkillA = 4,
+    SkillB = 5,
+    SkillC = 6,
+    Jump = 7,
+    Idle = 8,
+    Ride = 9,
+    BeHit = 10,
+    BlockRecoil = 11,
+    BeBlock = 12,
+    Switch = 13,
+    Throw = 14,
+    Emotion = 15,
+    Catch = 16,
+    PickUp = 17,
+    Fallen = 18,
+    HelpGetUp = 19,
+    SkillD = 20,
+    SkillE = 21,
+    SkillF = 22,
+    SkillG = 23,
+    Roll = 24,
+    SkillV = 25,
+    Gather = 26,
+    Dig = 27,
+    Chop = 28,
+    Exhausted = 29,
+    KnockDoor = 30,
+    End = 31,
+}

@@ -1,0 +1,9 @@
+namespace Game.World;
+
+using Game.Units;
+
+/// <summary>A seat marker of a vehicle.</summary>
+public class Seat : Unit
+{
+    public Vehicle? m_pVehicle;
+}

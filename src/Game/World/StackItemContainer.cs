@@ -1,0 +1,194 @@
+namespace Game.World;
+
+using System.Globalization;
+using Engine.Core;
+using Engine.UI;
+using Game.Data;
+using Game.Lobby;
+using Game.Save;
+using Game.Text;
+using Game.UI;
+
+/// <summary>
+/// A panel that shows a slot list four cells to a row, with the sort button (merge stacks, then sort) and the
+/// swap button (tap a slot, press swap, tap the other slot). The backpack, partner backpack and depository panels
+/// derive from it; in the backpack panels the ten quick slots never move when sorting.
+/// </summary>
+public class StackItemContainer : ScrollViewUIBase
+{
+    public const int CellsPerRow = 4;
+
+    /// <summary>Slots 0 to 9 of a backpack are the quick slots.</summary>
+    public const int QuickSlotCount = 10;
+
+    /// <summary>The list shown; replaced when the panel opens.</summary>
+    [NotCopied] public List<StackItem>? m_pStackItemList = new();
+
+    public ItemDetailSubPanel? m_pItemDetailSubPanel;
+
+    /// <summary>Shows the player's coins; optional.</summary>
+    public Text? m_pCoinText;
+
+    /// <summary>Label of the sort and swap buttons; optional.</summary>
+    public Text? m_pArrangementText;
+
+    /// <summary>The slot chosen by the last tap, shared by every container; cleared when one opens.</summary>
+    public static StackItem? m_pSelectedStackItem;
+
+    /// <summary>The swap button was pressed: the next tap on a cell swaps it with the selected slot.</summary>
+    public static bool m_bWaitSwapTarget;
+
+    /// <summary>The row views made so far, one per row shown.</summary>
+    [NotCopied] public List<StackItemRow> m_pRowList = new();
+
+    /// <summary>Opening: the first argument is the slot list to show.</summary>
+    public override void InitArgs(object?[] args)
+    {
+        base.InitArgs(args);
+        m_pSelectedStackItem = null;
+        m_bWaitSwapTarget = false;
+        if (m_pArrangementText != null) m_pArrangementText.Content = TextTable.TextAutoSort;
+        m_pItemDetailSubPanel?.GameObject.SetActive(false);
+        m_pStackItemList = args.Length > 0 ? args[0] as List<StackItem> : null;
+        SetData(m_pStackItemList, CellsPerRow);
+        UIManager.Instance?.ActiveAllBGPanel(false);
+        RefreshUI();
+    }
+
+    public override void RefreshUI()
+    {
+        if (m_pCoinText != null) m_pCoinText.Content = PlayerProfile.Instance.GetCoin().ToString(CultureInfo.InvariantCulture);
+        SetData(m_pStackItemList, CellsPerRow);
+        ReloadData();
+    }
+
+    protected override void GetCellView(int rowIndex, int firstIndex)
+    {
+        while (m_pRowList.Count <= rowIndex) m_pRowList.Add(CreateRow(m_pRowList.Count));
+        m_pRowList[rowIndex].SetInfo(firstIndex, m_pStackItemList, this);
+    }
+
+    private StackItemRow CreateRow(int rowIndex)
+    {
+        var rowObject = new GameObject("StackItemRow" + rowIndex.ToString(CultureInfo.InvariantCulture));
+        rowObject.Transform.SetParent(Transform, false);
+        var row = rowObject.AddComponent<StackItemRow>();
+        row.m_pStackItemCellArray = new StackItemCell[CellsPerRow];
+        for (int i = 0; i < CellsPerRow; i++)
+        {
+            var cellObject = new GameObject("StackItemCell" + i.ToString(CultureInfo.InvariantCulture));
+            cellObject.Transform.SetParent(rowObject.Transform, false);
+            row.m_pStackItemCellArray[i] = cellObject.AddComponent<StackItemCell>();
+        }
+        return row;
+    }
+
+    /// <summary>Closing runs the first pending return of the partner choice; without one the match, lobby and minimap layers come back.</summary>
+    public override void DisablePanel()
+    {
+        base.DisablePanel();
+        var ui = UIManager.Instance;
+        var choose = ui?.GetUIBase(EUIType.ChoosePartnerPanel) as ChoosePartnerPanel;
+        if (choose != null)
+        {
+            foreach (var pending in new[] { choose.m_pBackToDepositoryPanelActionParam, choose.m_pBackToShopPanelActionParam, choose.m_pBackToWorkTablePanelActionParam })
+            {
+                if (!pending.HasAction()) continue;
+                pending.Invoke();
+                return;
+            }
+        }
+        if (ui == null) return;
+        ui.ActiveInGamePanel(true);
+        ui.ActiveLobbyPanel(true);
+        ui.ActiveMinimap(true);
+    }
+
+    /// <summary>The swap button: with a slot selected, the next tap on a cell swaps the two.</summary>
+    public void OnSwap()
+    {
+        if (!StackItem.IsBackPackUsable()) return;
+        var ui = UIManager.Instance;
+        if (m_pSelectedStackItem == null)
+        {
+            ui?.ShowPopMessage(TextTable.TextSelectAnyItemFirst);
+            return;
+        }
+        foreach (var type in new[] { EUIType.BackPackPanel, EUIType.DepositoryPanel })
+        {
+            if (ui?.GetUIBase(type) is StackItemContainer panel && panel.m_pArrangementText != null)
+                panel.m_pArrangementText.Content = TextTable.TextTapAnySlot;
+        }
+        m_bWaitSwapTarget = true;
+    }
+
+    /// <summary>The sort button: merge stacks, sort, renumber, redraw.</summary>
+    public void OnArrangement()
+    {
+        var list = m_pStackItemList;
+        if (list == null) return;
+        Arrange(list, this is BackPackPanel);
+        RefreshUI();
+    }
+
+    /// <summary>
+    /// Merges stacks of a kind into the earliest slots up to the stack limit (emptied slots let go of their live
+    /// items), sorts by trunk mask, root mask and kind with empty slots last, then renumbers. In a backpack the
+    /// quick slots 0 to 9 stay in place (they take part in the merge).
+    /// </summary>
+    public static void Arrange(List<StackItem> list, bool keepQuickSlots)
+    {
+        MergeStacks(list);
+        // The list's own sort, as the panel has always sorted: equal slots may change places.
+        list.Sort((a, b) => CompareForArrangement(a, b, keepQuickSlots));
+        for (int i = 0; i < list.Count; i++) list[i].m_iIndex = i;
+    }
+
+    public static void MergeStacks(List<StackItem> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var target = list[i];
+            if (target.IsEmpty) continue;
+            int limit = target.StackLimit;
+            for (int j = i + 1; j < list.Count && target.m_iCount < limit; j++)
+            {
+                var source = list[j];
+                if (source.m_eItemType != target.m_eItemType) continue;
+                int room = limit - target.m_iCount;
+                if (source.m_iCount > room)
+                {
+                    target.m_iCount = limit;
+                    source.m_iCount -= room;
+                }
+                else
+                {
+                    target.m_iCount += source.m_iCount;
+                    source.ItemType = EItemType.None;
+                }
+            }
+        }
+    }
+
+    /// <summary>Negative puts <paramref name="a"/> first.</summary>
+    public static int CompareForArrangement(StackItem a, StackItem b, bool keepQuickSlots)
+    {
+        if (keepQuickSlots)
+        {
+            bool quickA = a.m_iIndex < QuickSlotCount, quickB = b.m_iIndex < QuickSlotCount;
+            if (quickA && quickB) return a.m_iIndex.CompareTo(b.m_iIndex);
+            if (quickA) return -1;
+            if (quickB) return 1;
+        }
+        int byTrunk = SortKey(a, d => d.m_iTrunkItemType).CompareTo(SortKey(b, d => d.m_iTrunkItemType));
+        if (byTrunk != 0) return byTrunk;
+        int byRoot = SortKey(a, d => d.m_iRootItemType).CompareTo(SortKey(b, d => d.m_iRootItemType));
+        if (byRoot != 0) return byRoot;
+        int kindA = a.IsEmpty ? int.MaxValue : (int)a.m_eItemType;
+        int kindB = b.IsEmpty ? int.MaxValue : (int)b.m_eItemType;
+        return kindA.CompareTo(kindB);
+    }
+
+    private static int SortKey(StackItem slot, Func<ItemInitial, int> key)
+        => slot.IsEmpty || slot.m_pItemInitial == null ? int.MaxValue : key(slot.m_pItemInitial);
+}

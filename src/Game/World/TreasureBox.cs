@@ -1,0 +1,83 @@
+namespace Game.World;
+
+using System.Numerics;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Units;
+
+/// <summary>
+/// A pooled box of slots: the backpack a character leaves behind, or a box filled by chance. It is listed with
+/// the ownerless items while it is out of its pool. Opening and taking join with the role's interaction.
+/// </summary>
+public class TreasureBox : Item
+{
+    public const int InitialSlotCount = 15;
+
+    /// <summary>The box's slots; the list never shrinks.</summary>
+    [NotCopied] public List<StackItem> m_pStackItemList = new();
+
+    protected override void Awake()
+    {
+        m_pTransform = Transform;
+        m_pGameObject = GameObject;
+        for (int i = m_pStackItemList.Count; i < InitialSlotCount; i++) m_pStackItemList.Add(new StackItem(i));
+    }
+
+    public override void OnNewGameObject() => Match.Instance?.m_pAllNoOwnerItemHashSet.Add(this);
+
+    public override void OnPop() => Match.Instance?.m_pAllNoOwnerItemHashSet.Add(this);
+
+    public override void OnPush() => Match.Instance?.m_pAllNoOwnerItemHashSet.Remove(this);
+
+    protected override void Update()
+    {
+        if (m_fCollectTime < GameManager.m_fTime) Collect();
+    }
+
+    /// <summary>
+    /// Fills the box from a slot list. A negative chance copies every slot (empty source slots empty the box
+    /// slot); otherwise each kind is taken with the chance, once per kind, as one pick-up's worth.
+    /// </summary>
+    public void Init(int id, List<StackItem> source, Vector3 position, float chance)
+    {
+        m_eCollectState = ECollectState.Active;
+        for (int i = m_pStackItemList.Count; i < source.Count; i++) m_pStackItemList.Add(new StackItem(i));
+        int fill = 0;
+        for (int i = 0; i < source.Count; i++)
+        {
+            var from = source[i];
+            if (chance < 0f)
+            {
+                var to = m_pStackItemList[i];
+                to.m_iCount = from.m_iCount;
+                to.m_iEndure = from.EndureInit;
+                to.ItemType = from.m_eItemType;
+                continue;
+            }
+            if (from.IsEmpty || EngineRandom.Value > chance || Holds(from.m_eItemType)) continue;
+            var slot = m_pStackItemList[fill++];
+            var definition = StackItem.FindDefinition(from.m_eItemType);
+            slot.m_iCount = definition?.m_ustPickUpCount ?? 1;
+            slot.m_iEndure = definition?.m_iEndure ?? 0;
+            slot.ItemType = from.m_eItemType;
+        }
+        m_vLocalPosCache = position;
+        m_iLocalPosFrameCount = GameManager.m_iTimeframeCount;
+        Transform.Position = position;
+    }
+
+    /// <summary>Back to the pool once every slot is empty.</summary>
+    public void CheckCollect()
+    {
+        if (GameUtil.IsAllEmpty(m_pStackItemList)) Collect();
+    }
+
+    private bool Holds(EItemType kind)
+    {
+        foreach (var slot in m_pStackItemList)
+            if (slot.m_eItemType == kind) return true;
+        return false;
+    }
+}

@@ -1,6 +1,0 @@
-namespace Game;
-
-/// <summary>Firearms: items that fire bullets from a magazine. Firing joins with the weapons.</summary>
-public class GunWeapon : Item
-{
-}

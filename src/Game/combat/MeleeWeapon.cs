@@ -1,6 +1,0 @@
-namespace Game;
-
-/// <summary>A weapon that hits by its swing. Swinging and hitting join with the weapons.</summary>
-public class MeleeWeapon : Item
-{
-}

@@ -1,6 +1,0 @@
-namespace Game;
-
-/// <summary>A shield carried in the left arm. Blocking joins with the weapons.</summary>
-public class Shield : Item
-{
-}

@@ -1,6 +1,0 @@
-namespace Game;
-
-/// <summary>The bomb of the time-bomb skill, launched from a position along a direction. Flight and impact join with the weapons.</summary>
-public class TimeBomb : SkillBolt
-{
-}

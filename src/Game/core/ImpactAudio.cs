@@ -1,6 +1,0 @@
-namespace Game;
-
-/// <summary>The sound of an impact: an <see cref="AudioPool"/> with nothing of its own.</summary>
-public sealed class ImpactAudio : AudioPool
-{
-}

@@ -1,4 +1,0 @@
-namespace Game;
-
-/// <summary>Three whole numbers: a rounded position (saves keep building positions this way).</summary>
-public readonly record struct Vector3Int(int X, int Y, int Z);

@@ -1,9 +1,0 @@
-namespace Game;
-
-/// <summary>Drivable vehicle kinds.</summary>
-public enum EVehicleType
-{
-    None = 0,
-    Tank = 1,
-    Helicopter = 2,
-}

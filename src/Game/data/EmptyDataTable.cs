@@ -1,7 +1,0 @@
-namespace Game;
-
-/// <summary>A table step of start-up whose fill only makes sure the data singleton exists.</summary>
-public sealed class EmptyDataTable : LazySingleton<EmptyDataTable>
-{
-    public void FillInitialData() => _ = StaticInfo.Instance;
-}

@@ -1,7 +1,0 @@
-namespace Game;
-
-/// <summary>The depository panel.</summary>
-public class DepositoryPanel : StackItemContainer
-{
-    public DepositoryPanel() => m_eUIType = EUIType.DepositoryPanel;
-}

@@ -1,7 +1,0 @@
-namespace Game;
-
-/// <summary>A unit generator that instantiates any asset by address from a weighted list.</summary>
-public class AnyGenerator : UnitGenerator
-{
-    public List<AnyWeight> m_pAnyWeightList = new();
-}

@@ -1,8 +1,0 @@
-namespace Game;
-
-/// <summary>The portal that leads to the next level.</summary>
-public class NextLevelPortal : Unit
-{
-    /// <summary>Name of the level scene that the next level loads.</summary>
-    public string m_sSceneName = "";
-}

@@ -1,6 +1,0 @@
-namespace Game;
-
-/// <summary>A place where a quest is completed; the object's name is the quest's id.</summary>
-public class QuestCompletePoint : Point
-{
-}

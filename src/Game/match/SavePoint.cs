@@ -1,6 +1,0 @@
-namespace Game;
-
-/// <summary>A place where the game can be saved; the area's radius is half the object's x scale.</summary>
-public class SavePoint : Point
-{
-}

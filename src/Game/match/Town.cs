@@ -1,9 +1,0 @@
-using Engine;
-
-namespace Game;
-
-/// <summary>A town point of the large map. Sieges, trade and armies join with the large map.</summary>
-public class Town : Behaviour
-{
-    public ETown m_eTown = ETown.None;
-}

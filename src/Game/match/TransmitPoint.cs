@@ -1,6 +1,0 @@
-namespace Game;
-
-/// <summary>A marker position kept with a transmit trigger.</summary>
-public class TransmitPoint : Point
-{
-}

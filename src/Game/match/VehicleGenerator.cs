@@ -1,7 +1,0 @@
-namespace Game;
-
-/// <summary>A unit generator that spawns vehicles from a weighted list of kinds.</summary>
-public class VehicleGenerator : UnitGenerator
-{
-    public List<VehicleWeight> m_pVehicleWeightList = new();
-}

@@ -1,8 +1,0 @@
-namespace Game;
-
-/// <summary>A point of a traffic route.</summary>
-public class VehiclePoint : Point
-{
-    /// <summary>A vehicle reaching this point jumps to the next route point when that one is a transmit point too.</summary>
-    public bool m_bTransmit;
-}

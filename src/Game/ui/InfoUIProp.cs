@@ -1,6 +1,0 @@
-namespace Game;
-
-/// <summary>The information label over a prop, a pooled interface component. Its contents join with the in-match interface.</summary>
-public class InfoUIProp : PoolMonoBase
-{
-}

@@ -1,8 +1,0 @@
-namespace Game;
-
-public enum EStealthState
-{
-    None = 0,
-    Translucent = 1,
-    Disappear = 2,
-}

@@ -1,6 +1,0 @@
-namespace Game;
-
-/// <summary>An animal a role can ride. Riding comes with the world objects; the camera only asks whether the player rides one.</summary>
-public class AnimalDrivable : Character, IDrivable
-{
-}

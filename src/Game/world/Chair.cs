@@ -1,7 +1,0 @@
-namespace Game;
-
-/// <summary>A chair or a bed that a role can sit or lie on.</summary>
-public class Chair : Interact, IDrivable
-{
-    public ChairTag? m_pPropTag;
-}

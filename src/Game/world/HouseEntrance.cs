@@ -1,7 +1,0 @@
-namespace Game;
-
-/// <summary>The entrance of a house: its owners go in, everybody else knocks.</summary>
-public class HouseEntrance : Interact, IDrivable
-{
-    public HouseTag? m_pPropTag;
-}

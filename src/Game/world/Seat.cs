@@ -1,7 +1,0 @@
-namespace Game;
-
-/// <summary>A seat marker of a vehicle.</summary>
-public class Seat : Unit
-{
-    public Vehicle? m_pVehicle;
-}
