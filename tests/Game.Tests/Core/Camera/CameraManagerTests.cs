@@ -66,8 +66,7 @@ public sealed class CameraManagerTests : IDisposable
     private static void Drag(float horizontal, float vertical)
     {
         var pad = TouchPad.Instance!;
-        pad.m_fHorizontalValue = horizontal;
-        pad.m_fVerticalValue = vertical;
+        pad.Leave(horizontal, vertical);
     }
 
     // Columns: angle, limits, result: one turn back when beyond ±360, then the clamp.

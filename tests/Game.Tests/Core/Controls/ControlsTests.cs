@@ -56,12 +56,14 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
-    public void Two_drags_with_the_same_movement_read_in_their_own_frames_give_the_value_then_0()
+    public void A_steady_drag_turns_in_every_frame_even_when_the_movement_repeats()
     {
         m_game.Host.Script = Moves(s_padPoint, new Vector2(100f, 0f), new Vector2(100f, 0f));
         m_game.Step(2);
         Assert.Equal(0.61f, m_pad.HorizontalValue, 5);
+        Assert.Equal(0f, m_pad.HorizontalValue);
         m_game.Step();
+        Assert.Equal(0.61f, m_pad.HorizontalValue, 5);
         Assert.Equal(0f, m_pad.HorizontalValue);
     }
 
