@@ -19,6 +19,9 @@ using Game.Text;
 /// </summary>
 public static class LobbyScene
 {
+    // The caption of the lobby's settings button (the panel itself is titled by its sliders and switches).
+    private const string SettingsCaption = "设置";
+
     public const string SceneName = "Lobby";
 
     public const string Title = "托尔瓦内";
@@ -126,7 +129,7 @@ public static class LobbyScene
     private static void BuildTopRight(Transform t, Lobby lobby)
     {
         var size = new Vector2(150f, 56f);
-        var settings = Button(t, "SettingButton", TextTable.TextSettings, lobby.ShowSettingPanel, size, 28f);
+        var settings = Button(t, "SettingButton", SettingsCaption, lobby.ShowSettingPanel, size, 28f);
         settings.RectTransform.Place(new Vector2(1f, 1f), size, new Vector2(-16f, -16f), new Vector2(1f, 1f));
         var delete = Button(t, "DeleteArchiveButton", TextTable.TextDeleteSave, lobby.DeleteArchive, size, 26f);
         delete.RectTransform.Place(new Vector2(1f, 1f), size, new Vector2(-16f - size.X - 12f, -16f), new Vector2(1f, 1f));
