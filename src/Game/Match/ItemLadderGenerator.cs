@@ -84,7 +84,8 @@ public class ItemLadderGenerator : ItemGenerator
         }
     }
 
-    private static bool IsExcluded(int value)
+    /// <summary>True for the item values that never lie about in a ladder match.</summary>
+    public static bool IsExcluded(int value)
     {
         foreach (var (from, to) in s_excludedRanges)
             if (value >= from && value <= to) return true;
