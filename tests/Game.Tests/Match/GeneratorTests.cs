@@ -43,7 +43,7 @@ public sealed class GeneratorTests : IDisposable
         return generator;
     }
 
-    private static ItemGenerator ItemsOf(Vector3 at, Action<ItemGenerator>? setUp = null, params (string Kind, int Weight)[] kinds)
+    internal static ItemGenerator ItemsOf(Vector3 at, Action<ItemGenerator>? setUp = null, params (string Kind, int Weight)[] kinds)
         => Place<ItemGenerator>(at, g =>
         {
             g.m_pItemWeightList = kinds.Select(k => new ItemWeight { m_sItemType = k.Kind, m_iWeight = k.Weight }).ToList();
