@@ -7,6 +7,10 @@ using Game.Text;
 
 public sealed partial class InGamePanel
 {
+    // The countdown of the electric zone under the round timer.
+    private const string FormatElectricZoneShrinksIn = "电圈{0}秒后收缩";
+    private const string ElectricZoneShrinking = "电圈正在收缩";
+
     /// <summary>Where the zone's countdown stands: below the top edge, centred.</summary>
     public static readonly Vector2 ElectricZoneTimePosition = new(0f, -60f);
 
@@ -23,7 +27,7 @@ public sealed partial class InGamePanel
         if (shown == m_iElectricZoneSecondsShown && m_pElectricZoneTimeText != null) return;
         m_iElectricZoneSecondsShown = shown;
         var text = m_pElectricZoneTimeText ??= CreateElectricZoneTimeText();
-        text.Content = shrinking ? TextTable.TextElectricZoneShrinking : TextFormat.Format(TextTable.TextFormatElectricZoneShrinksIn, shown);
+        text.Content = shrinking ? ElectricZoneShrinking : TextFormat.Format(FormatElectricZoneShrinksIn, shown);
     }
 
     private Text CreateElectricZoneTimeText()
