@@ -295,8 +295,10 @@ public sealed partial class LevelBuilder
 
     private static void BuildUIRoot()
     {
-        var canvas = UIFactory.CreateCanvas("UIRoot");
-        canvas.GameObject.AddComponent<UIManager>();
+        // The level's interface root: its panels go with the level. The manager kept from the loading scene serves
+        // it; a level started on its own brings its own manager.
+        var canvas = UIFactory.CreateCanvas("UIRoot", sortingOrder: UIManager.PanelSortingOrder);
+        if (UIManager.Instance == null) canvas.GameObject.AddComponent<UIManager>();
         UIFactory.Create("EventSystem", canvas.Transform);
     }
 }
