@@ -22,7 +22,7 @@ public sealed class ActionTests
     private sealed class CountingProp : Prop
     {
         public float Damage = -1f;
-        public override void BeHit(Role role, float damage) => Damage = damage;
+        public override void BeHit(Role? role, float damage) => Damage = damage;
     }
 
     [Fact]

@@ -88,7 +88,7 @@ public sealed class LevelTests
             if (mesh == null || !NavMesh.SamplePosition(first, out _, 1.5f, NavMesh.AllAreas)) problems.Add($"{level.Name}: first point 0 is off the walkable mesh");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        Assert.Empty(host.Faults);
+        Assert.True(host.Faults.Count == 0, string.Join("\n", host.Faults));
     }
 
     [Fact]

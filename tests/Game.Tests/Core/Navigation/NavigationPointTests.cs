@@ -204,6 +204,7 @@ public sealed class NavigationPointTests
     {
         var prop = Place<Prop>("Prop", position);
         prop.m_ePropType = model;
+        prop.m_bSetUp = true; // registered below by hand, as its first frame would
         prop.m_pPropTagGO = new GameObject("Prop tag");
         var label = Place<InfoUIProp>("Label");
         label.m_bActiveGo = true;
