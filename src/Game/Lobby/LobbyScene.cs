@@ -2,16 +2,15 @@ namespace Game.Lobby;
 
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Composition;
 using Game.Core;
 using Game.Text;
 
 /// <summary>
 /// The stand-in lobby scene until the lobby's panels land: the hero on a stage, the game's title and one button per
-/// level scene with its display name (and "随机" for the transition's own pick).
+/// level scene with its display name (and "随机" for the transition's own pick). Its backdrop (camera, light, the
+/// hero's stand) is the content's, laid before this by the start-up.
 /// </summary>
 public static class LobbyScene
 {
@@ -21,12 +20,6 @@ public static class LobbyScene
 
     public static void Build(Scene scene)
     {
-        StandInStage.AddCamera(new Vector3(0f, 2.2f, -6f), new Vector3(0f, 1.1f, 0f), Color.FromBytes(62, 78, 110));
-        StandInStage.AddSun();
-        StandInStage.AddGround(20f);
-        StandInStage.AddShape("Hero", PrimitiveShape.Capsule, new Vector3(-1.6f, 1f, 0f), Vector3.One, Color.FromBytes(220, 60, 50));
-        StandInStage.AddShape("Stage", PrimitiveShape.Cylinder, new Vector3(-1.6f, 0.05f, 0f), new Vector3(2.2f, 0.05f, 2.2f), Color.FromBytes(200, 200, 190));
-
         var lobby = new GameObject("Lobby").AddComponent<Lobby>();
         var canvas = UIFactory.CreateCanvas("LobbyCanvas");
         var title = UIFactory.CreateText(canvas.Transform, "Title", Title, 64f, TextAnchor.MiddleLeft);
