@@ -6,7 +6,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Composition;
 using Game.Core;
 using Game.Match;
 using Game.Text;
@@ -15,7 +14,8 @@ using Game.Text;
 /// The lobby scene: the hero on a stage in the scenery, and the lobby's own interface around it: the ladder rank
 /// and coins at the top, the panel buttons on the right, the mode toggles along the bottom, the level and start
 /// buttons at the bottom right. Every button the player sees opens its panel, or shows the "in development"
-/// notice for a panel that is not there yet.
+/// notice for a panel that is not there yet. Its backdrop (camera, light, the hero's stand) is the content's, laid
+/// before this by the start-up.
 /// </summary>
 public static class LobbyScene
 {
@@ -47,11 +47,6 @@ public static class LobbyScene
 
     public static void Build(Scene scene)
     {
-        StandInStage.AddCamera(new Vector3(0f, 2.2f, -6f), new Vector3(0f, 1.1f, 0f), Color.FromBytes(62, 78, 110));
-        StandInStage.AddSun();
-        StandInStage.AddGround(20f);
-        StandInStage.AddShape("Stage", PrimitiveShape.Cylinder, new Vector3(-1.2f, 0.05f, 0f), new Vector3(2.2f, 0.05f, 2.2f), Color.FromBytes(200, 200, 190));
-
         var lobby = new GameObject("Lobby").AddComponent<Lobby>();
         var point = new GameObject("LobbyCharacter").AddComponent<LobbyCharacter>();
         point.Transform.Position = new Vector3(-1.2f, 0.1f, 0f);

@@ -3,7 +3,6 @@ namespace Game.UI;
 using System.Numerics;
 using Engine.UI;
 using Game.Core;
-using Game.Text;
 
 public sealed partial class InGamePanel
 {

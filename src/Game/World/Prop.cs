@@ -3,7 +3,6 @@ namespace Game.World;
 using System.Globalization;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Prefs;
 using Engine.Rendering;
 using Game.Core;
 using Game.Data;
