@@ -22,7 +22,7 @@ public sealed partial class InGamePanel
     public void OnCommandTaker(ESpecialCharacter group, ETeam team)
     {
         m_eCommandTaker = group;
-        if (IsPlayerTeam(team)) UIManager.Instance?.ShowPopMessage(string.Format(GroupFormat(group), TextTable.TextCommandAwaitOrders));
+        if (IsPlayerTeam(team)) UIManager.Instance?.ShowPopMessage(TextFormat.Format(GroupFormat(group), TextTable.TextCommandAwaitOrders));
     }
 
     /// <summary>Gives the command to the current group of the team and records the takers.</summary>
@@ -37,7 +37,7 @@ public sealed partial class InGamePanel
             foreach (var member in group) member.m_iCommand = mask;
         }
         match.RecordCommandTakers(team, command, group);
-        if (IsPlayerTeam(team)) UIManager.Instance?.ShowPopMessage(string.Format(GroupFormat(m_eCommandTaker), label));
+        if (IsPlayerTeam(team)) UIManager.Instance?.ShowPopMessage(TextFormat.Format(GroupFormat(m_eCommandTaker), label));
     }
 
     /// <summary>The flags a command leaves as they were; every other flag is cleared, and the command's own is set.</summary>

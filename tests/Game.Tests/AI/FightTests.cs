@@ -2,14 +2,11 @@ namespace Game.Tests.AI;
 
 using System.Numerics;
 using Engine.BehaviourTrees;
-using Engine.Core;
 using Game.Combat;
-using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Tests.Units;
 using Game.Units;
-using Game.World;
 
 /// <summary>
 /// A rival with the round's real tree against the player on a walkable level. Its rifle is a stand-in that hits

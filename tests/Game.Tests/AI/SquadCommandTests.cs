@@ -2,8 +2,6 @@ namespace Game.Tests.AI;
 
 using System.Numerics;
 using Engine.BehaviourTrees;
-using Game.AI;
-using Game.Data;
 using Game.Tests.Units;
 using Game.UI;
 using Game.Units;

@@ -3,8 +3,6 @@ namespace Game.Tests.AI;
 using System.Numerics;
 using Engine.BehaviourTrees;
 using Game.AI;
-using Game.Core;
-using Game.Data;
 using Game.Tests.Units;
 using Game.Units;
 using Game.World;
