@@ -41,6 +41,13 @@ public sealed class PlayerProfile : LazySingleton<PlayerProfile>
 
     public int GetCoin() => m_iCoin;
 
+    /// <summary>Stores the coins, never below 0, in the field and under "Coin".</summary>
+    public void SetCoin(int coins)
+    {
+        m_iCoin = Math.Max(coins, 0);
+        Prefs.SetInt("Coin", m_iCoin);
+    }
+
     /// <summary>The ladder tier's score of the ladder score over 810: 0 to 3.</summary>
     public float GetLadderTierRate() => (int)GameUtil.LadderTierScore(m_iLadderScore) / LadderTierRateDivisor;
 }

@@ -424,6 +424,8 @@ public static class LevelGenerator
                 m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.ElectricZonePoint, At = LevelPos.Ground(at.X, at.Y) });
             }
             m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.ElectricZonePoint, At = LevelPos.Ground(0f, 0f) });
+            // The zone starts wide enough to take in the whole level and closes over about five phases.
+            m_level.Zone = new LevelZone(LevelPos.Ground(0f, 0f), MathF.Max(m_level.Size.X, m_level.Size.Y) * 1.5f, 60f, 60f);
             foreach (var street in m_level.Streets.Take(2))
             {
                 int path = m_level.Points.Where(p => p.Kind == LevelPointKind.PathPoint).Select(p => p.Path + 1).DefaultIfEmpty(0).Max();
