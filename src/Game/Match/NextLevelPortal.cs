@@ -181,7 +181,7 @@ public class NextLevelPortal : Unit
         {
             var stack = StackItem.AddToList(backPack, type, 1, 0);
             if (stack?.m_pItemInitial == null) continue;
-            if (GameUtil.CanEquipShield(stack.m_pItemInitial, player, null, null, false) && StackItem.IsUpgradeForEquipped(backPack, stack, false))
+            if (GameUtil.CanEquipShield(stack.m_pItemInitial, player, null, null, false) && StackItem.IsUpgradeForEquipped(backPack, stack, true))
                 stack.m_bEquip = true;
         }
         foreach (var type in match.m_pConsumeItemList)

@@ -391,6 +391,7 @@ public partial class Prop : Unit
         var match = Match.Instance;
         match?.m_pPropRefreshIntervalDict.Remove(this);
         JoinLists();
+        foreach (var collider in GetComponentsInChildren<Collider>(true)) collider.Enabled = true;
         GameObject.SetActive(true);
         m_pPropTagGO?.SetActive(true);
     }
