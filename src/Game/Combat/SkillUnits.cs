@@ -175,11 +175,6 @@ public sealed class EnergyShield : SkillUnit
     }
 }
 
-/// <summary>A crack running along the ground ahead of the caster.</summary>
-public sealed class Earthshatter : SkillBolt
-{
-}
-
 /// <summary>A field around the caster whose rim stuns rivals.</summary>
 public sealed class ShieldingField : SkillUnit
 {
@@ -305,21 +300,6 @@ public sealed class SilenceSpell : SkillUnit
         {
             if (!rival.m_pPlayingBuffHashSet.Contains(EBuff.Silence)) match.m_pSilenceBuffPool.Get(BuffLifetime).CastDamage(rival);
         }
-    }
-}
-
-/// <summary>The caster's own blast at its position.</summary>
-public sealed class SelfExplosion : SkillUnit
-{
-    [NotCopied] public float m_fDamage;
-    [NotCopied] public float m_fRadius;
-
-    public void CastDamage(Role caster, Vector3 position, float damage, float radius)
-    {
-        Begin(caster);
-        m_fDamage = damage;
-        m_fRadius = radius;
-        Place(position);
     }
 }
 
@@ -541,7 +521,3 @@ public sealed class DogMagicBolt : SkillBolt
 {
 }
 
-/// <summary>A wave of sword energy running ahead of the caster.</summary>
-public sealed class SwordEnergyWave : SkillBolt
-{
-}
