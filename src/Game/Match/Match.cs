@@ -117,6 +117,7 @@ public partial class Match : MatchBase
     {
         if (m_eMatchState != EMatchState.Start) return;
         ActionClock.RunMatchPass(m_pActionClockBaseHashSet, m_pActionClockCleanHashSet);
+        ApplyModeRules();
     }
 
     private static Dictionary<PropModel, List<Prop>> NewPropDict()

@@ -95,7 +95,9 @@ public partial class Role
     {
         var animator = m_pAnimator;
         if (animator == null) return;
-        animator.Controller = controller;
+        // An item without animations of its own leaves the holder with the body's own: remembered at the first switch.
+        m_pDefaultAOT ??= animator.Controller;
+        animator.Controller = controller ?? m_pDefaultAOT;
         if (m_bIsCrouch) animator.SetBool(StaticInfo.CrouchHash, true);
         if (m_bSetRideAnimator) animator.SetBool(StaticInfo.Ride, true);
     }
