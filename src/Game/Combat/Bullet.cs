@@ -1,6 +1,5 @@
 namespace Game.Combat;
 
-using Engine.Core;
 using Engine.Rendering;
 
 /// <summary>A gun's bullet: the base flight and impact; its trail is wiped on return, so a reused bullet never streaks from its last life.</summary>

@@ -7,7 +7,6 @@ using Engine.Rendering;
 using Game.Core;
 using Game.Data;
 using Game.Units;
-using Game.World;
 
 /// <summary>How a complex projectile sweeps its body.</summary>
 public enum ECastType

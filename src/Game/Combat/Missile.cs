@@ -2,7 +2,6 @@ namespace Game.Combat;
 
 using System.Numerics;
 using Engine.Core;
-using Engine.Physics;
 using Game.Core;
 using Game.Data;
 using Game.Units;

@@ -10,12 +10,11 @@ using Game.Units;
 using Game.World;
 
 /// <summary>
-/// A worn shield: while equipped it is its wearer's active shield and its collider a trigger (hits find it by
-/// casts). Every blocked blow or shot wears it down by the blocked damage; at zero it breaks, leaves the backpack
-/// and takes the projectiles stuck in it back to their pools. TODO: it derives from the wearable base once the
-/// equipment items land; until then it overrides the item's equip hooks directly.
+/// A shield carried in the left arm: while worn it is its wearer's active shield and its collider a trigger (hits
+/// find it by casts). Every blocked blow or shot wears it down by the blocked damage; at zero it breaks, leaves the
+/// backpack and takes the projectiles stuck in it back to their pools.
 /// </summary>
-public class Shield : Item
+public class Shield : EquipItem
 {
     /// <summary>Within this squared camera distance of the wearer a block is heard.</summary>
     public const float BlockSoundSqrDistance = 20f;

@@ -3,12 +3,10 @@ namespace Game.Match;
 using Engine.Core;
 using Game.Combat;
 using Game.Core;
-using Game.Data;
 
 /// <summary>
 /// The pools of what weapons release: bullets, arrows, rockets, beams and flames, their impacts and casings, and
-/// the blasts; with the set of live damaging units the AI keeps away from, and the player's broken shields that
-/// the next level gives back.
+/// the blasts; with the set of live damaging units the AI keeps away from.
 /// </summary>
 public partial class Match
 {
@@ -30,7 +28,4 @@ public partial class Match
 
     /// <summary>Live units that hurt where they go (rockets in flight); the AI keeps away from them.</summary>
     [NotCopied] public HashSet<PoolUnitBase> m_pAllDamageUnitHashSet = new();
-
-    /// <summary>Item kinds the player lost in this round (broken shields), given back at the next level.</summary>
-    [NotCopied] public List<EItemType> m_pRecoverItemList = new();
 }

@@ -2,7 +2,6 @@ namespace Game.Match;
 
 using System.Numerics;
 using Engine.Core;
-using Game.Combat;
 using Game.Core;
 using Game.Data;
 using Game.Text;
@@ -86,8 +85,7 @@ public partial class Match
 
     private static EItemType Draw(List<EItemType> list) => list[EngineRandom.Range(0, list.Count)];
 
-    /// <summary>The rule step of one frame.</summary>
-    public void ApplyModeRules()
+    partial void UpdateMatchRules()
     {
         var manager = GameManager.Instance;
         var mode = manager?.m_eMatchConditionFinish ?? EMatchMode.None;
@@ -231,7 +229,7 @@ public partial class Match
     private static void AddAndEquip(Role role, EItemType kind)
     {
         var slot = StackItem.AddToList(role.m_pBackPackDataList, kind, 1, 0);
-        if (slot == null || !StackItem.IsUpgradeForEquipped(slot, role.m_pBackPackDataList)) return;
+        if (slot == null || !StackItem.IsUpgradeForEquipped(role.m_pBackPackDataList, slot, false)) return;
         slot.m_bEquip = true;
         role.EquipItem(slot, false);
     }

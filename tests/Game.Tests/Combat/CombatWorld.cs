@@ -71,10 +71,11 @@ internal sealed class CombatWorld : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames) => Host.RunUntil(condition, maxFrames);
 
-    /// <summary>A fighter of a team at a place, facing +z, after its first frame.</summary>
+    /// <summary>A fighter of a team at a place, facing +z, after its first frame; a rival's tree is stopped, so it stands.</summary>
     public Role Spawn(int id, ETeam team, Vector3 position)
     {
         var role = (Role)Match.CreateCharacter(id, Fighter, team, position, Quaternion.Identity, false, false, null, null, false, false, false)!;
+        if (role.m_pBehaviourTree != null) role.m_pBehaviourTree.Enabled = false;
         foreach (var slot in role.m_pBackPackDataList) slot.ItemType = EItemType.None;
         role.m_pAcitveItem = null;
         Step();

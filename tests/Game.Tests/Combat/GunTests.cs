@@ -2,9 +2,7 @@ namespace Game.Tests.Combat;
 
 using System.Numerics;
 using Game.Combat;
-using Game.Core;
 using Game.Data;
-using Game.Match;
 using Game.Units;
 using Game.World;
 

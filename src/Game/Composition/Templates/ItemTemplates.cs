@@ -20,8 +20,42 @@ using Game.World;
 /// </summary>
 public static class ItemTemplates
 {
-    /// <summary>The component class a kind's template carries: a weapon's own class (guns, melee and hand weapons, bows, shields, grenades), else the plain item.</summary>
-    public static Type ComponentFor(string name, ItemFamily family) => WeaponAssets.ClassOf(name);
+    /// <summary>
+    /// The component class a kind's template carries: a weapon's own class (guns, melee and hand weapons, bows,
+    /// shields, grenades), else the world's own class of the kind, else the plain item.
+    /// </summary>
+    public static Type ComponentFor(string name, EItemType kind) =>
+        WeaponAssets.Of(name)?.Class ?? WorldComponentFor(kind) ?? typeof(Item);
+
+    /// <summary>
+    /// The class of the world's own item kinds, by the kind's name without its grade and by its definition:
+    /// consumables, the compass, plain boxes and bells, bags and other wearables (shields are weapons). Null for
+    /// every other kind.
+    /// </summary>
+    public static Type? WorldComponentFor(EItemType kind)
+    {
+        switch (Grades.StripGradeSuffix(EnumNames<EItemType>.NameOf(kind)))
+        {
+            case "Medkit": return typeof(Medkit);
+            case "Bandage": return typeof(Bandage);
+            case "Syringe": return typeof(Syringe);
+            case "PainKiller": return typeof(PainKiller);
+            case "SleepBag": return typeof(SleepBag);
+            case "TalentPointResetBook": return typeof(TalentPointResetBook);
+            case "Compass": return typeof(Compass);
+            case "Strongbox": return typeof(Strongbox);
+            case "AmmoBox": return typeof(AmmoBox);
+            case "Bell": return typeof(Bell);
+        }
+        if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(kind, out var definition)) return null;
+        switch (definition.m_eEquipType)
+        {
+            case EEquipType.Bag: return typeof(BagItem);
+            case EEquipType.Shield or EEquipType.None: break;
+            default: return typeof(EquipItem);
+        }
+        return GameUtil.HasBit(definition.m_iRootItemType, ERootItemType.Medicine) ? typeof(Food) : null;
+    }
 
     public static GameObject? Build(string name, StandInLooks looks)
     {
@@ -35,7 +69,7 @@ public static class ItemTemplates
 
         var root = GameObject.CreateTemplate(name);
         root.Layer = LayerMask.NameToLayer("Item");
-        var item = (Item)root.AddComponent(ComponentFor(name, family));
+        var item = (Item)root.AddComponent(ComponentFor(name, kind));
         var model = StandInShapes.Child(root.Transform, "Model", Vector3.Zero);
         var (renderer, centre, extent) = DrawShape(model.Transform, family.Shape, size, main, detail, name);
         if (looks.GradeColorOf(name) is { } grade)

@@ -1,7 +1,6 @@
 namespace Game.Composition;
 
 using Game.Combat;
-using Game.World;
 
 /// <summary>
 /// What each weapon's asset sets: the component class its template carries, the bullet kind of a gun, whether it
@@ -77,7 +76,4 @@ public static class WeaponAssets
 
     /// <summary>The base kinds that have a record.</summary>
     public static IEnumerable<string> Kinds => s_assets.Keys;
-
-    /// <summary>The component class of an item kind's template: the weapon's own, else the plain item.</summary>
-    public static Type ClassOf(string name) => Of(name)?.Class ?? typeof(Item);
 }
