@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
+using Game.Quests;
 using Game.Text;
 using Game.Units;
 using Game.World;
@@ -105,8 +106,10 @@ public partial class Match
                 {
                     if (m_pPlayer != null && m_pPlayer.IsDie())
                     {
-                        // TODO: the endless quest chain (Endless0 to Endless99) starts over here once the quest manager can remove a range.
-                        QuestRestart();
+                        // The endless quest chain starts over.
+                        var quests = QuestManager.Instance;
+                        quests?.RemoveQuest(EQuestId.Endless0, EQuestId.Endless99);
+                        quests?.AddQuest(EQuestId.Endless0);
                         RoundEnd(ETeam.TeamB);
                     }
                 }
@@ -116,10 +119,6 @@ public partial class Match
                 }
                 break;
         }
-    }
-
-    private static void QuestRestart()
-    {
     }
 
     /// <summary>Whether a character still stands: alive and not fallen.</summary>
@@ -251,7 +250,10 @@ public partial class Match
         {
             m_iParkourSegment = segment;
             StaticInfo.RivalHPAdjustment += ParkourHealthRaise;
-            // TODO: the boss skill of the magic table is drawn anew here once the table keeps its boss list.
+            // Bosses made from now on learn a newly drawn skill.
+            var magics = MagicTable.Instance;
+            if (magics.m_pEndlessMagicList.Count > 0)
+                magics.m_eEndlessMagic = magics.m_pEndlessMagicList[EngineRandom.Range(0, magics.m_pEndlessMagicList.Count)];
         }
         if (position.Z > ParkourFinishZ)
         {

@@ -28,6 +28,8 @@ internal sealed class CombatWorld : IDisposable
     private readonly string m_dataDirectory = Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
     private readonly float m_fRivalAttack = StaticInfo.RivalATKAdjustment;
     private readonly float m_fPlayerHealth = StaticInfo.PlayerHPAdjustment;
+    private readonly float m_fRivalHealth = StaticInfo.RivalHPAdjustment;
+    private readonly EMagic m_eEndlessMagic = MagicTable.Instance.m_eEndlessMagic;
 
     public CombatWorld(EMatchMode mode = EMatchMode.None)
     {
@@ -127,6 +129,8 @@ internal sealed class CombatWorld : IDisposable
     {
         StaticInfo.RivalATKAdjustment = m_fRivalAttack;
         StaticInfo.PlayerHPAdjustment = m_fPlayerHealth;
+        StaticInfo.RivalHPAdjustment = m_fRivalHealth;
+        MagicTable.Instance.m_eEndlessMagic = m_eEndlessMagic;
         Host.Dispose();
         try
         {
