@@ -59,6 +59,16 @@ public class ComplexProjectile : Projectile
         m_pPenetrateUnitHashSet.Clear();
         m_bStopped = false;
         m_fMoveEndTime = m_fCollectTime;
+        m_pOwnBody.Gather(owner, m_iCastLayerMask);
+    }
+
+    /// <summary>The shooter's body, which the sweep starts in and passes through.</summary>
+    [NotCopied] private readonly OwnBody m_pOwnBody = new();
+
+    public override void OnPush()
+    {
+        base.OnPush();
+        m_pOwnBody.Clear();
     }
 
     /// <summary>The kinds' shots put the scene object at the start, turned along the shot.</summary>
@@ -82,9 +92,11 @@ public class ComplexProjectile : Projectile
         if (!(length > 0f)) return;
         var origin = m_vFlyPosition - m_vStepBack;
         var direction = m_vStepBack / length;
+        m_pOwnBody.SetAside(true);
         bool hit = m_eCastType == ECastType.Sphere
             ? Physics.SphereCast(origin, m_vPhysicalSize.X, direction, out m_vRaycastHit, 2f * length, m_iCastLayerMask, QueryTriggerInteraction.Collide)
             : Physics.BoxCast(origin, m_vPhysicalSize, direction, out m_vRaycastHit, m_qCastRotation, 2f * length, m_iCastLayerMask, QueryTriggerInteraction.Collide);
+        m_pOwnBody.SetAside(false);
         if (hit) ApplyMeleeHit(m_vStepBack);
     }
 

@@ -69,6 +69,7 @@ public class MeleeWeapon : Item
         owner.PressAAnimator = 1;
         if (owner.m_bIsVisable) TrailOn(true);
         m_bPlaySwingAudio = true;
+        m_pOwnBody.Gather(owner, m_iCommonLayer);
         if (m_pComplexParam != null)
         {
             ComplexParamCastSize();
@@ -114,6 +115,7 @@ public class MeleeWeapon : Item
     {
         var holder = m_pOwner;
         m_eCurrentAimType = m_eAimType;
+        m_pOwnBody.Clear();
         if (holder != null && ReferenceEquals(holder.m_pAcitveItem, this) && !holder.IsDie())
         {
             holder.m_bStartFocusIK = false;
@@ -170,9 +172,14 @@ public class MeleeWeapon : Item
         last = c;
         float length = delta.Length();
         if (!(length > 0f)) return;
-        if (Physics.BoxCast(c - delta, m_vPhysicalSize, delta / length, out var hit, point.Rotation, 2f * length, m_iCommonLayer, QueryTriggerInteraction.Collide))
-            ApplyMeleeHit(hit, delta);
+        m_pOwnBody.SetAside(true);
+        bool found = Physics.BoxCast(c - delta, m_vPhysicalSize, delta / length, out var hit, point.Rotation, 2f * length, m_iCommonLayer, QueryTriggerInteraction.Collide);
+        m_pOwnBody.SetAside(false);
+        if (found) ApplyMeleeHit(hit, delta);
     }
+
+    /// <summary>The holder's body, gathered at each swing's start, which its own sweep passes through.</summary>
+    [NotCopied] private readonly OwnBody m_pOwnBody = new();
 
     /// <summary>The velocity of a body: its agent's while the body is kinematic, else its rigid body's.</summary>
     public static Vector3 BodyVelocity(Character body, bool kinematic)
