@@ -118,7 +118,15 @@ public partial class Match : MatchBase
     {
         if (m_eMatchState != EMatchState.Start) return;
         ActionClock.RunMatchPass(m_pActionClockBaseHashSet, m_pActionClockCleanHashSet);
+        UpdateMatchRules();
     }
+
+    /// <summary>
+    /// The rules of the current mode, run once per frame while the round is in Start: they count the round's time
+    /// down, decide when it is won or lost and end it through <see cref="RoundEnd"/> with the winning team. The
+    /// rules of each mode live in their own file beside this one.
+    /// </summary>
+    partial void UpdateMatchRules();
 
     private static Dictionary<PropModel, List<Prop>> NewPropDict()
     {

@@ -42,6 +42,8 @@ public sealed class LevelPlayer : Behaviour
         if (match == null) return;
         StaticInfo.PlayerId = PlayerProfile.Instance.m_iPlayerId;
         match.m_eMatchState = EMatchState.Start;
+        // The round's clock starts from the level's round time.
+        match.m_fRoundEndTime = SceneData.Instance?.m_fRoundEndTime ?? 600f;
         var character = match.CreateCharacter(StaticInfo.PlayerId, HeroType, match.m_ePlayerTeam, m_vStartPosition, m_qStartRotation,
             false, false, null, null, false, false, false);
         m_pRole = character as Role;
