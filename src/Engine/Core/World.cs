@@ -47,7 +47,8 @@ public sealed class World : IDisposable
         AddSystem(new Navigation.NavigationWorld());
         AddSystem(new UI.UISystem());
         AddSystem(new Cameras.CameraSystem());
-        Log.Info($"Preferences: {Prefs.LoadReport.Message}");
+        // A load that went wrong was written as a fault where it happened; only the quiet cases are noted here.
+        if (Prefs.LoadReport.Outcome is PreferencesLoadOutcome.Loaded or PreferencesLoadOutcome.NoFile) Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 
     /// <summary>The running world.</summary>

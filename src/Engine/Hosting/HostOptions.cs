@@ -67,6 +67,9 @@ public sealed class HostOptions
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder."; return null; }
                     o.DataDirectory = Path.GetFullPath(dir);
+                    var kind = FileKinds.Of(o.DataDirectory, out _);
+                    if (kind is not (FileKind.Missing or FileKind.Directory))
+                    { error = $"--data-dir needs a folder, but '{o.DataDirectory}' is {FileKinds.Describe(kind)}."; return null; }
                     break;
                 case "--screenshot":
                     var shot = Next();
@@ -98,6 +101,11 @@ public sealed class HostOptions
                     error = $"Unknown option '{a}'.";
                     return null;
             }
+        }
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            error = "--screenshot draws the window's last frame and cannot be used with --headless.";
+            return null;
         }
         return o;
     }

@@ -76,6 +76,7 @@ public sealed class WindowHost : IDisposable
         m_windowOpen = true;
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
+        QueuedMouseButtons.Install();
         Raylib.SetTargetFPS(World.Clock.TargetFrameRate);
         m_font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "content"));
         m_gpu = new GpuResources();
@@ -128,6 +129,12 @@ public sealed class WindowHost : IDisposable
     private static void ReadInput(InputState input)
     {
         foreach (var (key, device) in RaylibKeys.Map) input.SetKey(key, Raylib.IsKeyDown(device));
+        // Presses from the window's queues: a tap that went down and up while the last frame drew still counts.
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+            if (RaylibKeys.FromDevice.TryGetValue((KeyboardKey)pressed, out var key)) input.QueueKeyPress(key);
+        if (QueuedMouseButtons.TakePress(MouseButton.Left)) input.QueuePointerPress();
+        if (QueuedMouseButtons.TakePress(MouseButton.Right)) input.QueuePointerPress(secondary: true);
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);
