@@ -4,6 +4,7 @@ using System.Globalization;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scenes;
+using Game.Core;
 
 /// <summary>
 /// The level scenes of the game and their descriptions. A level comes from its file, "scenes/&lt;Name&gt;.json"
