@@ -43,7 +43,7 @@ public sealed class World : IDisposable
         AddSystem(new Animation.AnimationSystem());
         AddSystem(new Sequences.SequenceSystem());
         AddSystem(new BehaviourTrees.BehaviourTreeSystem());
-        AddSystem(new PhysicsWorld());
+        AddSystem(PhysicsSystem = new PhysicsWorld());
         AddSystem(new Navigation.NavigationWorld());
         AddSystem(new UI.UISystem());
         AddSystem(new Cameras.CameraSystem());
@@ -67,6 +67,9 @@ public sealed class World : IDisposable
     public AssetRegistry Assets { get; }
     public PlatformServices Platform { get; }
     public ScreenState Screen { get; }
+
+    /// <summary>The physics system, held directly for the activation of object trees.</summary>
+    internal PhysicsWorld? PhysicsSystem { get; }
     public bool IsDisposed { get; private set; }
 
     /// <summary>Headless worlds have no window, GPU or audio device.</summary>
