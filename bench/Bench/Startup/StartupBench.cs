@@ -26,7 +26,7 @@ internal static class StartupBench
         var wall = new List<double>();
         try
         {
-            var prefs = new PreferencesStore(Path.Combine(folder, "prefs.json"));
+            var prefs = new PreferencesStore(Path.Combine(folder, "prefs.json"), Game.Program.Identity.PreferencesFormat);
             prefs.SetInt("PrivacyPolicy", 1);
             prefs.Save();
             for (int run = 0; run < Runs; run++)

@@ -25,21 +25,26 @@ public sealed class PreferencesStore
 
     private readonly Func<string, Stream> m_open;
 
-    public PreferencesStore(string filePath)
-        : this(filePath, path => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+    /// <param name="formatName">The format name the file carries: the game's own.</param>
+    public PreferencesStore(string filePath, string formatName = PreferencesFile.DefaultFormatName)
+        : this(filePath, path => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read), formatName)
     {
     }
 
     /// <summary>With the way files are opened for reading given (tests stand in a refusal the machine cannot make).</summary>
-    internal PreferencesStore(string filePath, Func<string, Stream> open)
+    internal PreferencesStore(string filePath, Func<string, Stream> open, string formatName = PreferencesFile.DefaultFormatName)
     {
         m_open = open;
+        FormatName = formatName;
         FilePath = Path.GetFullPath(filePath);
         LoadReport = Load();
     }
 
     /// <summary>The preferences file.</summary>
     public string FilePath { get; }
+
+    /// <summary>The format name written into the file and required when reading it.</summary>
+    public string FormatName { get; }
 
     /// <summary>What the load at construction found.</summary>
     public PreferencesLoadReport LoadReport { get; }
@@ -168,7 +173,7 @@ public sealed class PreferencesStore
             Log.FaultOnce("prefs-save-blocked:" + FilePath, $"Settings were not saved to '{FilePath}': {m_saveBlockedReason}");
             return;
         }
-        byte[] contents = PreferencesFile.Serialize(m_entries);
+        byte[] contents = PreferencesFile.Serialize(m_entries, FormatName);
         bool wroteTemp = false;
         try
         {
@@ -382,7 +387,7 @@ public sealed class PreferencesStore
             return ReadResult.CannotOpen;
         }
         if (bytes.AsSpan().StartsWith(s_byteOrderMark)) bytes = bytes[s_byteOrderMark.Length..];
-        return PreferencesFile.TryParse(bytes, out entries, out problem) ? ReadResult.Read : ReadResult.Damaged;
+        return PreferencesFile.TryParse(bytes, FormatName, out entries, out problem) ? ReadResult.Read : ReadResult.Damaged;
     }
 
     /// <summary>
