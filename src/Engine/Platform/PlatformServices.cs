@@ -173,7 +173,7 @@ public static class Application
     public static RuntimePlatform Platform => World.Current.Platform.Platform;
     public static bool IsHeadless => World.Current.IsHeadless;
     public static NetworkReachability InternetReachability => World.Current.Platform.InternetReachability;
-    public static string PersistentDataPath => DataPaths.DefaultDataDirectory();
+    public static string PersistentDataPath => World.Current.DataDirectory;
 
     /// <summary>Ends the game after the current frame.</summary>
     public static void Quit() => World.Current.RequestQuit();

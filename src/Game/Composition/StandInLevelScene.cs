@@ -17,13 +17,9 @@ using Game.UI;
 public static class StandInLevelScene
 {
     /// <summary>Every level scene the game loads by name, in build order.</summary>
-    public static readonly string[] SceneNames =
-    {
-        "LargeMap_3", "Shelter_4", "SteamCity_50", "PiratesIsland_51", "DarkCity_52", "DestroyedOpera_54", "SciFiTown_55",
-        "MiddleEast_56", "EndlessParkour_57", "AmazingMall_61", "MilitaryBunkerConstruction_64", "ModernCity_66",
-        "SchoolScene_68", "TownConstructor_69", "MilitaryPack_72", "MilitaryCenter_73", "UrbanDistrict_74",
-    };
+    public static IReadOnlyList<string> SceneNames => LevelCatalog.SceneNames;
 
+    /// <summary>A plain stage with the player, the scene data, the match and the camera rig, for trying out scene behaviour.</summary>
     public static void Build(Scene scene, string sceneName)
     {
         // Each level looks a little different, so a change of level shows.

@@ -6,6 +6,7 @@ using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Match;
+using Game.Tests.Core;
 using Game.World;
 
 /// <summary>
@@ -115,6 +116,39 @@ public sealed class ContentFaultTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_game_boot_keeps_a_broken_hand_laid_level_out_of_the_build_list()
+    {
+        string broken = File.ReadAllText(Path.Combine(ContentTestHost.ContentFolder, "scenes", "Shelter_4.json")).Replace("\"aiCount\": 10", "\"aiCount\": \"ten\"");
+        using var content = HostWith(Path.Combine("scenes", "Shelter_4.json"), broken, out var folder);
+        content.Dispose();
+        try
+        {
+            using var game = new StartupTestHost(boot: false);
+            GameBoot.Configure(game.World, folder);
+            Assert.True(game.World.Scenes.IndexOf("Shelter_4") < 0, "a broken level must not be replaced by a stand-in stage");
+            Assert.True(game.World.Scenes.IndexOf("MiddleEast_56") >= 0);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_generated_level_entry_with_a_fault_is_left_out_and_the_others_stay()
+    {
+        var reader = new ContentReader("scenes/Generated.json");
+        var entries = LevelGenerator.ReadEntries("""
+            { "levels": [
+              { "name": "Good_1", "seed": 1, "size": [100, 100], "layout": "town" },
+              { "name": "Bad_2", "seed": 2, "size": [100, 100], "layout": "town", "aiCount": "many" },
+              { "name": "Bad_3", "seed": 3, "size": [100, 100], "layout": "maze" } ] }
+            """, reader);
+        Assert.Equal(["Good_1"], entries.Select(e => e.Name));
+        Assert.Equal(2, reader.Errors.Count);
     }
 
     [Fact]

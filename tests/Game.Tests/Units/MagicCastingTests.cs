@@ -134,6 +134,12 @@ public class MagicCastingTests
         role.OnSkillVTrigger((int)EMagic.Disarm);
         role.OnSkillReleaseEvent();
         Assert.Equal(disarmed, sword.m_pOwner == null);
+        if (!disarmed) return;
+        // The knocked-away item gets a body of its own, so the throw's force moves it.
+        Assert.NotNull(sword.m_pRigidbody);
+        Assert.False(sword.m_bRigidbodyIsNull);
+        world.Step();
+        Assert.True(sword.m_pRigidbody!.Velocity.Y > 0f, $"the sword rose at {sword.m_pRigidbody.Velocity.Y} m/s");
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public sealed class ControlLayoutTests : IDisposable
     {
         m_game.World.Prefs.Save();
         string file = m_game.World.Prefs.FilePath;
-        var stored = new PreferencesStore(file);
+        var stored = new PreferencesStore(file, Program.Identity.PreferencesFormat);
         m_game.Dispose();
         m_game = new StartupTestHost(boot: false, prefs: p =>
         {

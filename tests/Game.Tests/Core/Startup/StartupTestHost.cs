@@ -30,17 +30,19 @@ internal sealed class StartupTestHost : IDisposable
         ResetClassWideState();
         if (prefs != null)
         {
-            var store = new PreferencesStore(Path.Combine(m_dataDirectory, "prefs.json"));
+            var store = new PreferencesStore(Path.Combine(m_dataDirectory, "prefs.json"), Program.Identity.PreferencesFormat);
             prefs(store);
             store.Save();
         }
-        var options = new HostOptions { Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = frameSeconds };
+        var options = new HostOptions { Identity = Program.Identity, Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = frameSeconds };
         Host = new HeadlessHost(options, boot ? GameBoot.Configure : null, new WorldOptions
         {
             IsHeadless = true,
             StrictCallbacks = true,
             RunPrepareOnWorker = false,
             PreferencesPath = options.PreferencesPath,
+            PreferencesFormat = Program.Identity.PreferencesFormat,
+            FontFile = options.ToWorldOptions(headless: true).FontFile,
         });
         if (!boot) CoreContent.Register(World.Assets);
     }
