@@ -13,6 +13,9 @@ public class StackItemCell : Behaviour
     [NotCopied] public StackItem? m_pStackItem;
     [NotCopied] public StackItemContainer? m_pContainer;
 
+    /// <summary>Lit red while taking off a bag would cut this slot off.</summary>
+    public Engine.UI.Image? m_pWarningImage;
+
     public void SetInfo(int index, StackItem? slot, StackItemContainer container)
     {
         m_iIndex = index;

@@ -22,10 +22,15 @@ internal sealed class StartupTestHost : IDisposable
 {
     public const float FrameSeconds = 0.125f;
 
-    private readonly string m_dataDirectory = Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+    private readonly string m_dataDirectory;
 
-    public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds)
+    /// <summary>A data folder given by the caller outlives the host (a restart of the game in the same folder); a fresh one is deleted with it.</summary>
+    private readonly bool m_keepData;
+
+    public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds, string? dataDirectory = null)
     {
+        m_keepData = dataDirectory != null;
+        m_dataDirectory = dataDirectory ?? NewDataDirectory();
         ResetClassWideState();
         if (prefs != null)
         {
@@ -43,6 +48,10 @@ internal sealed class StartupTestHost : IDisposable
         });
         if (!boot) CoreContent.Register(World.Assets);
     }
+
+    public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+
+    public string PreferencesPath => Path.Combine(m_dataDirectory, "prefs.json");
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
@@ -71,6 +80,7 @@ internal sealed class StartupTestHost : IDisposable
     {
         Host.Dispose();
         ResetClassWideState();
+        if (m_keepData) return;
         try
         {
             if (Directory.Exists(m_dataDirectory)) Directory.Delete(m_dataDirectory, recursive: true);
@@ -94,5 +104,11 @@ internal sealed class StartupTestHost : IDisposable
         PrivacyPolicyPanel.m_bIgnoreSend = false;
         GameManager.m_fTime = 0f;
         GameManager.m_iTimeframeCount = 0;
+        // The lobby sets the match adjustments from the ladder and the difficulty.
+        Game.Data.StaticInfo.PlayerHPAdjustment = 2.5f;
+        Game.Data.StaticInfo.RivalHPAdjustment = 1f;
+        Game.Data.StaticInfo.RivalSpeedAdjustment = 0f;
+        Game.Data.StaticInfo.RivalGrade = Game.Core.EGrade.None;
+        ChoosePartnerPanel.m_iSelectedId = 0;
     }
 }
