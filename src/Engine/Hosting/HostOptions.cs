@@ -2,6 +2,7 @@ namespace Engine.Hosting;
 
 using System.Globalization;
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 
 /// <summary>Command-line options of the game and its hosts.</summary>
@@ -21,6 +22,9 @@ public sealed class HostOptions
     /// <summary>Window only: a PNG written after the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Timed input read from a file (<see cref="Engine.Input.InputScript"/>) instead of the mouse and keys.</summary>
+    public InputScript? InputScript { get; set; }
+
     public int? Seed { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
@@ -33,6 +37,7 @@ public sealed class HostOptions
         "  --frames N            run N frames, then exit\n" +
         "  --data-dir PATH       keep preferences and saves in PATH (also: TOLVANE_DATA_DIR)\n" +
         "  --screenshot FILE     window only: write a PNG of the last frame (with --frames)\n" +
+        "  --input-script FILE   play the timed input of FILE (clicks, keys, screenshots) instead of the mouse and keys\n" +
         "  --seed N              seed of the shared random generator\n" +
         "  --size WxH            window size, default 1280x720\n" +
         "  --help                this text";
@@ -68,6 +73,12 @@ public sealed class HostOptions
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name."; return null; }
                     o.ScreenshotPath = Path.GetFullPath(shot);
                     break;
+                case "--input-script":
+                    var script = Next();
+                    if (string.IsNullOrWhiteSpace(script)) { error = "--input-script needs a file name."; return null; }
+                    o.InputScript = InputScript.Load(script, out error);
+                    if (o.InputScript == null) return null;
+                    break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                     { error = "--seed needs a whole number."; return null; }
@@ -75,7 +86,7 @@ public sealed class HostOptions
                     break;
                 case "--size":
                     var parts = (Next() ?? "").Split('x');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 320 || h < 240 || w > 8192 || h > 8192)
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 240 || w > 8192 || h > 8192)
                     { error = "--size needs WIDTHxHEIGHT, at least 320x240."; return null; }
                     o.Width = w;
                     o.Height = h;

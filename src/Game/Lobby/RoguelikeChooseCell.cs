@@ -2,7 +2,6 @@ namespace Game.Lobby;
 
 using Engine.Core;
 using Engine.UI;
-using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.UI;
@@ -95,7 +94,7 @@ public class RoguelikeChooseCell : Behaviour
             for (int i = 0; i < total / limit; i++) StackItem.AddToList(backPack, ammo, limit, 0);
             if (total % limit != 0) StackItem.AddToList(backPack, ammo, total % limit, 0);
         }
-        if (slot != null && StackItem.IsUpgradeForEquipped(slot, backPack) && !slot.m_bEquip) StackItem.ToggleEquip(slot, backPack, player);
+        if (slot != null && StackItem.IsUpgradeForEquipped(backPack, slot, true) && !slot.m_bEquip) StackItem.ToggleEquip(slot, backPack, player);
     }
 
     /// <summary>Learns the skill unless it is held; with four skills the slots are replaced 0, 1, 2, 3, 0, ... in turn.</summary>

@@ -77,8 +77,6 @@ public class RoguelikeChoosePanel : UIBase
 
     public override void InitArgs(object?[] args)
     {
-        // A level-up while the choice is open neither redraws it nor queues a second one.
-        if (m_bShown) return;
         base.InitArgs(args);
         if (m_pItemPickList.Count == 0)
         {
@@ -112,19 +110,19 @@ public class RoguelikeChoosePanel : UIBase
         var best = drawn;
         var bestGrade = EGrade.White;
         bool held = false;
-        var baseKind = GameUtil.BaseEnumOf(drawn);
+        var baseKind = Grades.BaseEnumOf(drawn);
         foreach (var slot in backPack)
         {
-            if (slot.m_eItemType == EItemType.None || GameUtil.BaseEnumOf(slot.m_eItemType) != baseKind) continue;
+            if (slot.m_eItemType == EItemType.None || Grades.BaseEnumOf(slot.m_eItemType) != baseKind) continue;
             held = true;
-            var grade = GameUtil.ParseGrade(EnumNames<EItemType>.NameOf(slot.m_eItemType));
+            var grade = Grades.ParseGrade(EnumNames<EItemType>.NameOf(slot.m_eItemType));
             if (grade > bestGrade)
             {
                 best = slot.m_eItemType;
                 bestGrade = grade;
             }
         }
-        return held ? GameUtil.NextItemGrade(best) : drawn;
+        return held ? Grades.NextItemGrade(best) : drawn;
     }
 
     /// <summary>The camera can still be dragged while the choice is up.</summary>

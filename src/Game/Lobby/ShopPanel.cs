@@ -7,7 +7,6 @@ using Engine.Prefs;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
-using Game.Match;
 using Game.Save;
 using Game.Text;
 using Game.UI;

@@ -4,7 +4,6 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Game.Data;
-using Game.UI;
 
 /// <summary>One row of the shop's list: the item's grade frame, icon, name and plain price.</summary>
 public class ShopRow : CellView

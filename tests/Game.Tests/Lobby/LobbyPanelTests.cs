@@ -6,7 +6,7 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Save;
-using Game.Tests.Startup;
+using Game.Tests.Core;
 using Game.Text;
 using Game.UI;
 using Game.World;

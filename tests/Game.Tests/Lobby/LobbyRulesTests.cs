@@ -4,7 +4,6 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Tests.Data;
-using Game.UI;
 using Game.World;
 
 /// <summary>The lobby's rules that need no scene: the ladder, the shop's rates and stock text, the hero's shown items, the roguelike offers.</summary>

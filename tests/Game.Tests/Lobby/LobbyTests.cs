@@ -1,14 +1,12 @@
 namespace Game.Tests.Lobby;
 
-using Engine.Core;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;
-using Game.Tests.Startup;
+using Game.Tests.Core;
 using Game.Text;
 using Game.UI;
 

@@ -5,10 +5,9 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Match;
-using Game.Tests.Startup;
+using Game.Tests.Core;
 using Game.UI;
 using Game.Units;
-using Game.World;
 
 /// <summary>The level-up choice in a level reached from the lobby: skills offered, taken, rotated; items in the endless parkour.</summary>
 public sealed class RoguelikeChoiceTests : IDisposable
@@ -45,8 +44,8 @@ public sealed class RoguelikeChoiceTests : IDisposable
         var kind = cell.m_pMagic!.m_eMagic;
         m_game.Tap(cell.GetComponent<RectTransform>()!);
         m_game.Step(10);
-        Assert.True(Player.m_pCurrentMagicDict.ContainsKey(kind), $"{kind} not in {string.Join(",", Player.m_pCurrentMagicDict.Keys)}; empty index {Player.m_iMagicEmptyIndex}; shown {panel.m_bShown}");
-        Assert.False(panel.m_bShown);
+        Assert.True(Player.m_pCurrentMagicDict.ContainsKey(kind), $"{kind} not in {string.Join(",", Player.m_pCurrentMagicDict.Keys)}; empty index {Player.m_iMagicEmptyIndex}; shown {panel.m_bActiveGO}");
+        Assert.False(panel.m_bActiveGO);
     }
 
     [Fact]

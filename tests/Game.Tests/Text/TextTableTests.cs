@@ -40,9 +40,9 @@ public sealed class TextTableTests
     public void Sample_of_the_other_accessors(string accessor, string expected) => Assert.Equal(expected, Text(accessor));
 
     [Fact]
-    public void There_are_1023_accessors_and_each_gives_the_same_text_in_every_language()
+    public void There_are_1021_accessors_and_each_gives_the_same_text_in_every_language()
     {
-        Assert.Equal(1023, s_accessors.Length);
+        Assert.Equal(1021, s_accessors.Length);
         var before = s_accessors.ToDictionary(p => p.Name, p => (string?)p.GetValue(null));
         TextTable.SetLanguageChinese();
         Assert.Equal(ELanguage.Chinese, TextTable.CurrentLanguage);

@@ -18,6 +18,9 @@ public static class LevelSelectPanelTemplate
     public static readonly Vector2 Size = new(760f, 580f);
     public const int DifficultyCount = 5;
 
+    // Caption of the difficulty toggles.
+    private const string DifficultyCaption = "难度";
+
     public static GameObject Build()
     {
         var (root, panel) = LobbyPanelTemplates.Root<LevelSelectPanel>("LevelSelectPanel", Size);
@@ -55,7 +58,7 @@ public static class LevelSelectPanelTemplate
         panel.m_pAdUnLockLevelGo = unlock.GameObject;
         panel.m_pAdUnLockLevelText = unlock.Transform.Find("Text")!.GameObject.GetComponent<Text>();
 
-        var caption = UIFactory.CreateText(t, "DifficultyText", TextTable.TextDifficulty, 26f, TextAnchor.MiddleLeft);
+        var caption = UIFactory.CreateText(t, "DifficultyText", DifficultyCaption, 26f, TextAnchor.MiddleLeft);
         caption.RectTransform.Place(new Vector2(0f, 0f), new Vector2(110f, 48f), new Vector2(40f, 110f), new Vector2(0f, 0f));
         var group = UIFactory.Create("DifficultyToggleGroup", t).AddComponent<ToggleGroup>();
         group.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0f), new Vector2(560f, 48f), new Vector2(160f, 110f), new Vector2(0f, 0f));

@@ -6,7 +6,6 @@ using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Lobby;
-using Game.Text;
 
 /// <summary>
 /// The settings panel: the sensitivity and quality sliders with their captions, then two columns of buttons
@@ -15,6 +14,9 @@ using Game.Text;
 /// </summary>
 public static class SettingPanelTemplate
 {
+    // The panel's title, as on the lobby's settings button.
+    private const string TitleCaption = "设置";
+
     public static readonly Vector2 Size = new(760f, 560f);
     public static readonly Vector2 ButtonSize = new(300f, 58f);
 
@@ -23,7 +25,7 @@ public static class SettingPanelTemplate
         var (root, panel) = LobbyPanelTemplates.Root<SettingPanel>("SettingPanel", Size);
         root.Place(new Vector2(0.5f, 0.5f), Size, Vector2.Zero);
         var t = root.Transform;
-        LobbyPanelTemplates.Title(t, TextTable.TextSettings, 300f);
+        LobbyPanelTemplates.Title(t, TitleCaption, 300f);
         LobbyPanelTemplates.Close(t, panel);
 
         panel.m_pMouseXSensitivityText = Caption(t, "MouseXSensitivityText", -96f);
