@@ -68,7 +68,7 @@ public class BackPackPanel : StackItemContainer
         else if (Game.Match.Match.Instance != null) m_pRole = FindRole(ChoosePartnerPanel.m_iSelectedId);
         else m_pRole = null;
         base.InitArgs(args);
-        foreach (var cell in m_pWarnningCellList) cell.m_pWarningImage?.GameObject.SetActive(false);
+        foreach (var cell in m_pWarnningCellList) cell.m_pWarnningImage?.GameObject.SetActive(false);
         m_pShowTalentPanelButtonGo?.SetActive(false);
         if (m_pTitleNameText != null) m_pTitleNameText.Content = this is PartnerBackPackPanel ? TextTable.TextPartnerBackpack : TextTable.TextBackpack;
     }
@@ -161,9 +161,9 @@ public class BackPackPanel : StackItemContainer
         }
         foreach (var cell in panel.m_pWarnningCellList)
         {
-            if (cell.m_pWarningImage == null) continue;
-            cell.m_pWarningImage.Color = panel.m_cWarningColor.WithAlpha(panel.m_fInitialWarningAlpha);
-            cell.m_pWarningImage.GameObject.SetActive(true);
+            if (cell.m_pWarnningImage == null) continue;
+            cell.m_pWarnningImage.Color = panel.m_cWarningColor.WithAlpha(panel.m_fInitialWarningAlpha);
+            cell.m_pWarnningImage.GameObject.SetActive(true);
         }
     }
 
@@ -179,12 +179,12 @@ public class BackPackPanel : StackItemContainer
             foreach (var cell in m_pWarnningCellList)
             {
                 m_cWarningColor = m_cWarningColor.WithAlpha(m_cWarningColor.A - 0.1f * GameManager.m_fDeltaTime);
-                if (cell.m_pWarningImage != null) cell.m_pWarningImage.Color = m_cWarningColor;
+                if (cell.m_pWarnningImage != null) cell.m_pWarnningImage.Color = m_cWarningColor;
             }
             return;
         }
         if (!m_pWarningClock.IsDoneOnce()) return;
-        foreach (var cell in m_pWarnningCellList) cell.m_pWarningImage?.GameObject.SetActive(false);
+        foreach (var cell in m_pWarnningCellList) cell.m_pWarnningImage?.GameObject.SetActive(false);
         m_cWarningColor = m_cWarningColor.WithAlpha(m_fInitialWarningAlpha);
     }
 

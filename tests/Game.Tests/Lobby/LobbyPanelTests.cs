@@ -184,6 +184,70 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.Equal(TextTable.TextTalentOnlyInGame, UI.CurrentPopMessage);
     }
 
+    private BackPackPanel OpenBackPack()
+    {
+        m_game.Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "BackPackButton"));
+        return Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+    }
+
+    private static StackItemCell CellOf(BackPackPanel panel, int index) =>
+        panel.m_pScroller!.ActiveCellViews.OfType<StackItemRow>().Where(r => r.GameObject.ActiveSelf)
+            .SelectMany(r => r.m_pStackItemCellArray).Single(c => c.m_iIndex == index);
+
+    private static void Fill(int index, EItemType kind, int count)
+    {
+        BackPack[index].ItemType = kind;
+        BackPack[index].m_iCount = count;
+    }
+
+    [Fact]
+    public void The_backpack_shows_its_slots_as_cells_and_a_tap_selects_with_details_and_a_second_tap_deselects()
+    {
+        Fill(0, EItemType.Bandage, 5);
+        Fill(1, EItemType.Ammo45, 1);
+        var panel = OpenBackPack();
+        var five = CellOf(panel, 0);
+        Assert.Equal("x5", five.m_pCountText!.Content);
+        Assert.True(five.m_pCountText.GameObject.ActiveSelf);
+        Assert.False(CellOf(panel, 1).m_pCountText!.GameObject.ActiveSelf, "A single item shows no count.");
+        Assert.Equal(StaticInfo.Instance.m_pItemInitialData[EItemType.Bandage].m_sName, five.m_pNameText!.Content);
+        Assert.False(CellOf(panel, 2).m_pContainer!.ActiveSelf);
+
+        var detail = panel.m_pItemDetailSubPanel!;
+        m_game.Tap(five.GetComponent<RectTransform>()!);
+        Assert.Same(BackPack[0], StackItemContainer.m_pSelectedStackItem);
+        Assert.True(CellOf(panel, 0).m_pSelectedImageGo!.ActiveSelf);
+        Assert.True(detail.GameObject.ActiveSelf);
+        Assert.Same(BackPack[0], detail.m_pStackItem);
+
+        m_game.Tap(CellOf(panel, 0).GetComponent<RectTransform>()!);
+        Assert.Null(StackItemContainer.m_pSelectedStackItem);
+        Assert.False(detail.GameObject.ActiveSelf);
+        Assert.Equal((EItemType.Bandage, 5), (BackPack[0].m_eItemType, BackPack[0].m_iCount));
+
+        m_game.Tap(CellOf(panel, 2).GetComponent<RectTransform>()!);
+        Assert.Null(StackItemContainer.m_pSelectedStackItem);
+    }
+
+    [Fact]
+    public void Tapping_a_second_slot_moves_the_selected_stack_there_and_clears_the_selection()
+    {
+        Fill(0, EItemType.Bandage, 5);
+        Fill(3, EItemType.Ammo45, 20);
+        var panel = OpenBackPack();
+        m_game.Tap(CellOf(panel, 0).GetComponent<RectTransform>()!);
+        m_game.Tap(CellOf(panel, 5).GetComponent<RectTransform>()!);
+        Assert.Equal((EItemType.None, EItemType.Bandage, 5), (BackPack[0].m_eItemType, BackPack[5].m_eItemType, BackPack[5].m_iCount));
+        Assert.Null(StackItemContainer.m_pSelectedStackItem);
+        Assert.False(panel.m_pItemDetailSubPanel!.GameObject.ActiveSelf);
+        Assert.Equal("x5", CellOf(panel, 5).m_pCountText!.Content);
+        Assert.False(CellOf(panel, 0).m_pContainer!.ActiveSelf);
+
+        m_game.Tap(CellOf(panel, 3).GetComponent<RectTransform>()!);
+        m_game.Tap(CellOf(panel, 5).GetComponent<RectTransform>()!);
+        Assert.Equal((EItemType.Ammo45, EItemType.Bandage), (BackPack[5].m_eItemType, BackPack[3].m_eItemType));
+    }
+
     [Fact]
     public void Taking_off_a_bag_whose_extra_slots_hold_items_is_refused_and_lights_those_slots()
     {

@@ -8,6 +8,7 @@ using Engine.UI;
 using Game.Lobby;
 using Game.Text;
 using Game.UI;
+using Game.World;
 
 /// <summary>
 /// The lobby's panels built from the interface toolkit: the shop (a list with the item detail box), the backpack
@@ -136,7 +137,11 @@ public static class LobbyPanelTemplates
         float gridWidth = HalfPanelSize.X - DetailSize.X - 44f;
         var grid = UIFactory.CreateRecyclingList(t, "ScrollView", new Vector2(gridWidth, HalfPanelSize.Y - 160f));
         grid.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0f), new Vector2(gridWidth, HalfPanelSize.Y - 160f), new Vector2(16f, 86f), new Vector2(0f, 0f));
-        SlotRowTemplate(grid.Transform.Find("Viewport/Content")!, gridWidth - 32f);
+        grid.Spacing = 8f;
+        grid.Padding = new RectOffset(4f, 4f, 4f, 4f);
+        panel.m_pScroller = grid;
+        panel.m_pRowTemplate = SlotRowTemplate(grid.Transform.Find("Viewport/Content")!, gridWidth - 32f);
+        panel.m_fRowHeight = panel.m_pRowTemplate.GetComponent<RectTransform>()!.SizeDelta.Y;
 
         var arrange = UIFactory.CreateButton(t, "ArrangementButton", TextTable.TextAutoSort, null, 24f, new Vector2(150f, 52f));
         arrange.OnClick.AddPersistentListener(panel, static p => p.OnArrangement());
@@ -163,18 +168,78 @@ public static class LobbyPanelTemplates
         return root.GameObject;
     }
 
-    /// <summary>The row template of a slot grid: four slot cells, inactive, copied by the scroller.</summary>
-    private static void SlotRowTemplate(Transform content, float width)
+    /// <summary>
+    /// The row template of a slot grid: four slot cells copied by the scroller. A cell is a button over its slot
+    /// background; its content is the grade frame with the icon, the name, the count, the worn mark and the
+    /// durability; the selection frame and the warning flash lie over it.
+    /// </summary>
+    private static StackItemRow SlotRowTemplate(Transform content, float width)
     {
-        var row = UIFactory.Create("Cell", content).GetComponent<RectTransform>()!;
-        float cell = (width - 3 * 8f) / 4f;
-        row.SizeDelta = new Vector2(width, cell);
-        for (int i = 0; i < 4; i++)
+        var face = UIFactory.Create("Cell", content).GetComponent<RectTransform>()!;
+        float size = (width - 3 * 8f) / 4f;
+        face.SizeDelta = new Vector2(width, size);
+        var row = face.GameObject.AddComponent<StackItemRow>();
+        row.CellIdentifier = "StackItemRow";
+        var cells = new StackItemCell[StackItemContainer.CellsPerRow];
+        for (int i = 0; i < cells.Length; i++)
         {
-            var slot = UIFactory.CreateImage(row.Transform, "Slot" + i, RowColor, Engine.Rendering.Sprites.RoundedRect);
-            slot.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(cell, cell), new Vector2(i * (cell + 8f), 0f), new Vector2(0f, 0.5f));
+            var back = UIFactory.CreateImage(face.Transform, "StackItemCell" + i, RowColor, Engine.Rendering.Sprites.RoundedRect);
+            back.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size, size), new Vector2(i * (size + 8f), 0f), new Vector2(0f, 0.5f));
+            var cell = back.GameObject.AddComponent<StackItemCell>();
+            var button = back.GameObject.AddComponent<Button>();
+            button.TargetGraphic = back;
+            button.OnClick.AddPersistentListener(cell, static c => c.OnClick());
+            var background = UIFactory.CreateImage(back.Transform, "BackGround", new Color(0f, 0f, 0f, 0.25f), Engine.Rendering.Sprites.RoundedRect);
+            background.RaycastTarget = false;
+            background.RectTransform.Stretch(2f, 2f, 2f, 2f);
+            cell.m_pBackGroundGo = background.GameObject;
+
+            var holder = UIFactory.Create("Container", back.Transform).GetComponent<RectTransform>()!;
+            holder.Stretch();
+            cell.m_pContainer = holder.GameObject;
+            var frame = UIFactory.CreateImage(holder.Transform, "GradeImage", RowColor, Engine.Rendering.Sprites.RoundedRect);
+            frame.RaycastTarget = false;
+            frame.RectTransform.Stretch(4f, 4f, 4f, 4f);
+            cell.m_pGradeImage = frame;
+            var icon = UIFactory.CreateImage(holder.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
+            icon.RaycastTarget = false;
+            icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.42f, size * 0.42f), new Vector2(0f, size * 0.1f), new Vector2(0.5f, 0.5f));
+            cell.m_pIconImage = icon;
+            var name = UIFactory.CreateText(holder.Transform, "NameText", "", 14f, TextAnchor.LowerCenter);
+            name.RaycastTarget = false;
+            name.Wrap = false;
+            name.RectTransform.Stretch(4f, 4f, 4f, size - 24f);
+            cell.m_pNameText = name;
+            var count = UIFactory.CreateText(holder.Transform, "CountText", "", 15f, TextAnchor.UpperRight, Color.FromBytes(255, 230, 140));
+            count.RaycastTarget = false;
+            count.RectTransform.Place(new Vector2(1f, 1f), new Vector2(size * 0.6f, 22f), new Vector2(-6f, -4f), new Vector2(1f, 1f));
+            cell.m_pCountText = count;
+            var worn = UIFactory.CreateText(holder.Transform, "EquipTypeText", "", 16f, TextAnchor.UpperLeft, Color.FromBytes(120, 230, 120));
+            worn.RaycastTarget = false;
+            worn.RectTransform.Place(new Vector2(0f, 1f), new Vector2(26f, 22f), new Vector2(6f, -4f), new Vector2(0f, 1f));
+            worn.GameObject.SetActive(false);
+            cell.m_pEquipTypeText = worn;
+            var endure = UIFactory.CreateText(holder.Transform, "EndureText", "", 14f, TextAnchor.UpperLeft);
+            endure.RaycastTarget = false;
+            endure.RectTransform.Place(new Vector2(0f, 1f), new Vector2(40f, 20f), new Vector2(6f, -24f), new Vector2(0f, 1f));
+            endure.GameObject.SetActive(false);
+            cell.m_pEndureText = endure;
+
+            var chosen = UIFactory.CreateImage(back.Transform, "SelectedImage", new Color(1f, 0.85f, 0.3f, 0.35f), Engine.Rendering.Sprites.RoundedRect);
+            chosen.RaycastTarget = false;
+            chosen.RectTransform.Stretch();
+            chosen.GameObject.SetActive(false);
+            cell.m_pSelectedImageGo = chosen.GameObject;
+            var warning = UIFactory.CreateImage(back.Transform, "WarnningImage", new Color(1f, 0f, 0f, 83f / 255f), Engine.Rendering.Sprites.RoundedRect);
+            warning.RaycastTarget = false;
+            warning.RectTransform.Stretch();
+            warning.GameObject.SetActive(false);
+            cell.m_pWarnningImage = warning;
+            cells[i] = cell;
         }
-        row.GameObject.SetActive(false);
+        row.m_pStackItemCellArray = cells;
+        face.GameObject.SetActive(false);
+        return row;
     }
 
     /// <summary>
