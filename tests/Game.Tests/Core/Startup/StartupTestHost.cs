@@ -13,6 +13,7 @@ using Game.Data;
 using Game.Lobby;
 using Game.Services;
 using Game.UI;
+using Game.World;
 
 /// <summary>
 /// A headless game for the start-up tests: preferences in a fresh temporary folder (optionally filled before the
@@ -111,5 +112,8 @@ internal sealed class StartupTestHost : IDisposable
         StaticInfo.RivalSpeedAdjustment = 0f;
         StaticInfo.RivalGrade = EGrade.None;
         ChoosePartnerPanel.m_iSelectedId = 0;
+        // The slot selected in one container is shared by all of them.
+        StackItemContainer.m_pSelectedStackItem = null;
+        StackItemContainer.m_bWaitSwapTarget = false;
     }
 }
