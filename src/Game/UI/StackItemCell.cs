@@ -181,18 +181,19 @@ public class StackItemCell : Behaviour
                 FitName(m_pNameText);
             }
         }
-        if (m_pIconImage != null) m_pIconImage.Color = InGamePanel.GradeTint(item?.m_eGrade ?? EGrade.None);
+        if (m_pIconImage != null) m_pIconImage.Color = InGamePanel.GradeTint(item?.m_eGrade ?? EGrade.None).WithAlpha(0.45f);
     }
 
     [NotCopied] private float m_fNameFontSize;
 
-    /// <summary>A long name is drawn smaller until it fits the cell's width (not below 9).</summary>
+    /// <summary>A long name is drawn smaller until it fits its box (not below 11).</summary>
     private void FitName(Text name)
     {
         if (m_fNameFontSize <= 0f) m_fNameFontSize = name.FontSize;
         name.FontSize = m_fNameFontSize;
-        float width = name.RectTransform.Rect.Width;
-        while (width > 0f && name.FontSize > 9f && name.PreferredWidth > width) name.FontSize -= 1f;
+        var box = name.RectTransform.Rect.Size;
+        if (box.X <= 0f || box.Y <= 0f) return;
+        while (name.FontSize > 11f && name.PreferredHeight > box.Y) name.FontSize -= 1f;
     }
 
     /// <summary>The selection frame is on exactly when this cell's slot is the selected one.</summary>

@@ -203,12 +203,13 @@ public static class LobbyPanelTemplates
             cell.m_pGradeImage = frame;
             var icon = UIFactory.CreateImage(holder.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
             icon.RaycastTarget = false;
-            icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.42f, size * 0.42f), new Vector2(0f, size * 0.1f), new Vector2(0.5f, 0.5f));
+            icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.6f, size * 0.6f), new Vector2(0f, -4f), new Vector2(0.5f, 0.5f));
             cell.m_pIconImage = icon;
-            var name = UIFactory.CreateText(holder.Transform, "NameText", "", 14f, TextAnchor.LowerCenter);
+            // The name fills the cell under the count row, over the icon; a long name is drawn smaller until it fits.
+            var name = UIFactory.CreateText(holder.Transform, "NameText", "", 15f, TextAnchor.MiddleCenter);
             name.RaycastTarget = false;
-            name.Wrap = false;
-            name.RectTransform.Stretch(4f, 4f, 4f, size - 24f);
+            name.LineSpacing = 0.9f;
+            name.RectTransform.Stretch(3f, 3f, 3f, 20f);
             cell.m_pNameText = name;
             var count = UIFactory.CreateText(holder.Transform, "CountText", "", 15f, TextAnchor.UpperRight, Color.FromBytes(255, 230, 140));
             count.RaycastTarget = false;
