@@ -32,6 +32,7 @@ public class SettingPanel : UIBase
     public const string OwnershipNotice = "托尔瓦内由其开发者制作并拥有，未经许可请勿转载或修改。";
 
     public const string MuteSoundKey = "MuteSound";
+    public const string FullScreenKey = "FullScreen";
     public const string MaxPlayerCountKey = "MaxPlayerCount";
 
     public Slider? m_pMouseXSensitivitySlider;
@@ -60,6 +61,9 @@ public class SettingPanel : UIBase
     public Text? m_pDeleteArchiveText;
     public Text? m_pSoundText;
 
+    /// <summary>Caption of the full-screen switch: the window's state after the last switch.</summary>
+    public Text? m_pFullScreenText;
+
     public SettingPanel() => m_eUIType = EUIType.SettingPanel;
 
     protected override void Awake()
@@ -78,6 +82,7 @@ public class SettingPanel : UIBase
         SetText(m_pSaveGameText, TextTable.TextSaveGame);
         SetText(m_pDeleteArchiveText, TextTable.TextDeleteSave);
         RefreshSoundCaption();
+        SetText(m_pFullScreenText, Screen.FullScreen ? TextTable.TextFullScreen : TextTable.TextWindowedMode);
     }
 
     private static void SetText(Text? text, string content)
@@ -154,6 +159,15 @@ public class SettingPanel : UIBase
         Prefs.Save();
         RefreshSoundCaption();
         GameSettings.Instance.ApplyMute();
+    }
+
+    /// <summary>Switches between full screen and a window; the choice is stored (a new start opens in a window).</summary>
+    public void OnFullScreenOrWindow()
+    {
+        Screen.FullScreen = !Screen.FullScreen;
+        Prefs.SetInt(FullScreenKey, Screen.FullScreen ? 1 : 0);
+        Prefs.Save();
+        SetText(m_pFullScreenText, Screen.FullScreen ? TextTable.TextFullScreen : TextTable.TextWindowedMode);
     }
 
     /// <summary>Saving: only in a match in the shelter; elsewhere the dialog says when it can be done.</summary>

@@ -271,7 +271,7 @@ public sealed class LobbyPanelTests : IDisposable
     private const Game.Data.EEquipType EquipBag = Game.Data.EEquipType.Bag;
 
     [Fact]
-    public void The_settings_switch_the_sound_store_the_sensitivity_and_quality_and_apply_the_quality_once()
+    public void The_settings_switch_the_sound_and_the_full_screen_store_the_sensitivity_and_quality_and_apply_the_quality_once()
     {
         m_game.Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "SettingButton"));
         var panel = Assert.IsType<SettingPanel>(m_game.OpenPanel(EUIType.SettingPanel));
@@ -281,6 +281,15 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.True(SoundManager.m_bMuteSound);
         Assert.Equal("打开声音", panel.m_pSoundText.Content);
         Assert.Equal(1, new PreferencesStore(m_game.PreferencesPath).GetInt("MuteSound"));
+
+        Assert.Equal("窗口", panel.m_pFullScreenText!.Content);
+        m_game.Tap(Find(panel, "FullScreenButton"));
+        Assert.True(Engine.Platform.Screen.FullScreen);
+        Assert.Equal("全屏", panel.m_pFullScreenText.Content);
+        Assert.Equal(1, new PreferencesStore(m_game.PreferencesPath).GetInt("FullScreen"));
+        m_game.Tap(Find(panel, "FullScreenButton"));
+        Assert.False(Engine.Platform.Screen.FullScreen);
+        Assert.Equal("窗口", panel.m_pFullScreenText.Content);
 
         panel.m_pMouseXSensitivitySlider!.Value = 0.5f;
         panel.m_pQualityLevelSlider!.Value = 3f;

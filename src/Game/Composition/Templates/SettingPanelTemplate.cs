@@ -9,7 +9,7 @@ using Game.Lobby;
 
 /// <summary>
 /// The settings panel: the sensitivity and quality sliders with their captions, then two columns of buttons
-/// (sound, save, custom keys, back to the lobby; delete the save, thanks, more games). The maximum player count
+/// (sound, save, custom keys, back to the lobby; delete the save, thanks, more games, full screen or window). The maximum player count
 /// field and the purchase restore button are kept hidden.
 /// </summary>
 public static class SettingPanelTemplate
@@ -54,6 +54,7 @@ public static class SettingPanelTemplate
         panel.m_pDeleteArchiveText = Label(delete);
         panel.m_pSupportNameText = Label(ButtonIn(right, "SupportNameButton", panel, static p => p.OnSupportNameButton()));
         panel.m_pMoreGamesText = Label(ButtonIn(right, "MoreGamesButton", panel, static p => p.OnMoreGames()));
+        panel.m_pFullScreenText = Label(ButtonIn(right, "FullScreenButton", panel, static p => p.OnFullScreenOrWindow()));
         var restore = ButtonIn(right, "RestorePurchaseButton", panel, static p => p.OnRestorePurchase());
         panel.m_pRestorePurchaseGo = restore.GameObject;
         panel.m_pRestorePurchaseText = Label(restore);
