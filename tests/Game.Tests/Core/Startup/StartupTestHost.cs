@@ -115,5 +115,7 @@ internal sealed class StartupTestHost : IDisposable
         // The slot selected in one container is shared by all of them.
         StackItemContainer.m_pSelectedStackItem = null;
         StackItemContainer.m_bWaitSwapTarget = false;
+        // The skill pool of the level-up choices is built on the first level-up of a match.
+        RoguelikeChoosePanel.m_pMagicTypeList.Clear();
     }
 }
