@@ -13,20 +13,27 @@ using Game.UI;
 
 /// <summary>
 /// A session in the lobby driven by taps: a Chicken round started and left, a purchase, the sound switched off
-/// and the sensitivity changed; then the game is started again in the same data folder and all of it is there.
+/// and the sensitivity changed; then the game is started again in the same data folder and all of it is there,
+/// and a game started on the folder as it stood right after the purchase has the purchase too.
 /// </summary>
 public sealed class LobbyRestartTests : IDisposable
 {
     private readonly string m_data = StartupTestHost.NewDataDirectory();
 
+    /// <summary>The data folder as it stood right after the purchase, while the game still ran: what a crash would leave.</summary>
+    private readonly string m_crashed = StartupTestHost.NewDataDirectory();
+
     public void Dispose()
     {
-        try
+        foreach (string folder in new[] { m_data, m_crashed })
         {
-            if (Directory.Exists(m_data)) Directory.Delete(m_data, recursive: true);
-        }
-        catch (IOException)
-        {
+            try
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 
@@ -71,6 +78,8 @@ public sealed class LobbyRestartTests : IDisposable
             Assert.Equal(TextTable.TextPurchaseSucceeded, UIManager.Instance!.CurrentPopMessage);
             paid = 5000 - PlayerProfile.Instance.GetCoin();
             Assert.True(paid > 0);
+            Directory.CreateDirectory(m_crashed);
+            foreach (string file in Directory.GetFiles(m_data)) File.Copy(file, Path.Combine(m_crashed, Path.GetFileName(file)));
             game.Tap(Widget(shop.GameObject, "CloseButton"));
             game.Step(10);
 
@@ -100,6 +109,15 @@ public sealed class LobbyRestartTests : IDisposable
             var settings = Assert.IsType<SettingPanel>(again.OpenPanel(EUIType.SettingPanel));
             Assert.Equal(TextTable.TextSoundOn, settings.m_pSoundText!.Content);
             Assert.Equal(0.5f, settings.m_pMouseXSensitivitySlider!.Value, 3);
+        }
+
+        // A crash right after the purchase loses neither the coins nor the item.
+        using (var afterCrash = new StartupTestHost(dataDirectory: m_crashed))
+        {
+            afterCrash.RunToLobby();
+            afterCrash.Step(2);
+            Assert.Equal(5000 - paid, PlayerProfile.Instance.GetCoin());
+            Assert.Contains(PersistManager.Instance!.FindPlayerPersist()!.m_pBackPackDataList!, s => s.m_eItemType == bought);
         }
     }
 }
