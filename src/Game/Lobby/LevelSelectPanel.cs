@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
+using Game.Save;
 using Game.Text;
 using Game.UI;
 
@@ -109,14 +110,25 @@ public class LevelSelectPanel : UIBase
     }
 
     /// <summary>The advert-unlock button: a watched advert counts for the shown level and hides the button.</summary>
-    public void OnAdUnLockLevel()
-    {
-        var button = m_pAdUnLockLevelGo;
+    /// <summary>The unlock button plays a rewarded advert; a watched one grants <see cref="GrantUnLockLevel"/>.</summary>
+    public void OnAdUnLockLevel() =>
         World.Current.Platform.Advertising.ShowRewardedVideo("UnLockLevel", watched =>
         {
-            if (!watched) return;
-            // The level-unlock counts join with the advert rewards; the button goes as the reward does.
-            if (button.IsAlive()) button!.SetActive(false);
+            if (watched && this.IsAlive()) GrantUnLockLevel();
         });
+
+    /// <summary>
+    /// The unlock advert's reward: the button goes, and the level shown counts one more view in the profile's
+    /// level-unlock table, stored at once; a level without an entry, or one whose views are complete, changes nothing.
+    /// </summary>
+    public void GrantUnLockLevel()
+    {
+        if (m_pAdUnLockLevelGo.IsAlive()) m_pAdUnLockLevelGo!.SetActive(false);
+        var profile = PlayerProfile.Instance;
+        string scene = GameManager.Instance?.m_sSceneNameForShow ?? "";
+        if (!profile.m_pADLevelDict.TryGetValue(scene, out var entry) || entry.m_iADCurrentCount >= entry.m_iADUnlockCount) return;
+        entry.m_iADCurrentCount++;
+        profile.SaveADLevel();
+        Engine.Prefs.Prefs.Save();
     }
 }

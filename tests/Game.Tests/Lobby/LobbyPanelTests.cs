@@ -359,4 +359,25 @@ public sealed class LobbyPanelTests : IDisposable
         panel.OnDifficultyChanage(toggle);
         Assert.Equal(3f, StaticInfo.PlayerHPAdjustment);
     }
+
+    [Fact]
+    public void A_watched_unlock_advert_counts_one_view_for_the_level_shown_stores_it_and_stops_at_the_target()
+    {
+        m_game.Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "LevelSelectButton"));
+        var panel = Assert.IsType<LevelSelectPanel>(m_game.OpenPanel(EUIType.LevelSelectPanel));
+        string scene = GameManager.Instance!.m_sSceneNameForShow;
+        var levels = PlayerProfile.Instance.m_pADLevelDict;
+        levels[scene] = new ADUnLock { m_iADUnlockCount = 2, m_iADCurrentCount = 1 };
+
+        m_game.Tap(Find(panel, "AdUnLockLevelButton"));
+        Assert.True(m_game.RunUntil(() => !panel.m_pAdUnLockLevelGo!.ActiveSelf, 40), "The advert's reward did not come.");
+        Assert.Equal(2, levels[scene].m_iADCurrentCount);
+        string stored = new PreferencesStore(m_game.PreferencesPath).GetString(PlayerProfile.UnLockLevelKey);
+        Assert.True(PlayerProfile.TryParseBytes(stored, '=', out var bytes, out string problem), problem);
+        Assert.True(BinarySerializer.TryDeserialize<Dictionary<string, ADUnLock>>(bytes, out var back, out problem), problem);
+        Assert.Equal(2, back![scene].m_iADCurrentCount);
+
+        panel.GrantUnLockLevel();
+        Assert.Equal(2, levels[scene].m_iADCurrentCount);
+    }
 }

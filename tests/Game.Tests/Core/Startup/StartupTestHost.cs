@@ -11,6 +11,7 @@ using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
+using Game.Save;
 using Game.Services;
 using Game.UI;
 using Game.World;
@@ -117,5 +118,7 @@ internal sealed class StartupTestHost : IDisposable
         StackItemContainer.m_bWaitSwapTarget = false;
         // The skill pool of the level-up choices is built on the first level-up of a match.
         RoguelikeChoosePanel.m_pMagicTypeList.Clear();
+        // The level unlocks by advertisement are kept for the run only (never read back from the store).
+        PlayerProfile.Instance.m_pADLevelDict.Clear();
     }
 }
