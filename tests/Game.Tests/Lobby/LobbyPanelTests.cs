@@ -249,6 +249,71 @@ public sealed class LobbyPanelTests : IDisposable
     }
 
     [Fact]
+    public void From_the_backpack_a_wearable_is_worn_and_taken_off_through_its_details()
+    {
+        var coat = StaticInfo.Instance.m_pItemInitialData.Values.First(d => d.m_eEquipType == Game.Data.EEquipType.Chest && d.m_iSpace == 0);
+        Fill(4, coat.m_eItemType, 1);
+        var panel = OpenBackPack();
+        var detail = panel.m_pItemDetailSubPanel!;
+        m_game.Tap(CellOf(panel, 4).GetComponent<RectTransform>()!);
+        Assert.True(detail.m_pEquipButtonGo!.ActiveSelf);
+        Assert.False(detail.m_pSwitchButtonGo!.ActiveSelf);
+        Assert.Equal("装备", detail.m_pEquipText!.Content);
+        m_game.Tap(detail.m_pEquipButtonGo.GetComponent<RectTransform>()!);
+        Assert.True(BackPack[4].m_bEquip);
+        Assert.False(detail.GameObject.ActiveSelf);
+        Assert.True(CellOf(panel, 4).m_pEquipTypeText!.GameObject.ActiveSelf);
+        Assert.Equal("胸", CellOf(panel, 4).m_pEquipTypeText!.Content);
+
+        m_game.Tap(CellOf(panel, 4).GetComponent<RectTransform>()!);
+        Assert.Equal("卸下", detail.m_pEquipText.Content);
+        m_game.Tap(detail.m_pEquipButtonGo.GetComponent<RectTransform>()!);
+        Assert.False(BackPack[4].m_bEquip);
+        Assert.False(CellOf(panel, 4).m_pEquipTypeText!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void From_the_backpack_a_stack_is_destroyed_on_disk_and_using_waits_for_a_match()
+    {
+        Fill(2, EItemType.Bandage, 5);
+        var panel = OpenBackPack();
+        var detail = panel.m_pItemDetailSubPanel!;
+        m_game.Tap(CellOf(panel, 2).GetComponent<RectTransform>()!);
+        Assert.True(detail.m_pSwitchButtonGo!.ActiveSelf);
+        m_game.Tap(detail.m_pSwitchButtonGo.GetComponent<RectTransform>()!);
+        Assert.Equal(TextTable.TextUseAfterEnteringGame, UI.CurrentPopMessage);
+        Assert.Equal(5, BackPack[2].m_iCount);
+
+        Assert.True(detail.m_pThrowButtonGo!.ActiveSelf);
+        m_game.Tap(detail.m_pThrowButtonGo.GetComponent<RectTransform>()!);
+        Assert.Equal(EItemType.None, BackPack[2].m_eItemType);
+        Assert.False(detail.GameObject.ActiveSelf);
+        Assert.False(CellOf(panel, 2).m_pContainer!.ActiveSelf);
+        string saved = new PreferencesStore(m_game.PreferencesPath).GetString("SaveDataTolvane");
+        Assert.Contains("\"m_eItemType\":", saved);
+        Assert.DoesNotContain("\"m_eItemType\":" + ((int)EItemType.Bandage).ToString(System.Globalization.CultureInfo.InvariantCulture) + ",", saved);
+    }
+
+    [Fact]
+    public void Beside_the_shop_a_backpack_stack_is_sold_for_a_quarter_of_its_price_and_the_sale_is_on_disk()
+    {
+        Fill(1, EItemType.Bandage, 4);
+        var item = StaticInfo.Instance.m_pItemInitialData[EItemType.Bandage];
+        OpenShop();
+        var panel = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        var detail = panel.m_pItemDetailSubPanel!;
+        m_game.Tap(CellOf(panel, 1).GetComponent<RectTransform>()!);
+        Assert.True(detail.m_pBuyOrSaleButtonGo!.ActiveSelf);
+        int price = (int)(4 * item.m_iPrice * 0.25f);
+        Assert.Equal(price, detail.m_iTotalPrice);
+        m_game.Tap(detail.m_pBuyOrSaleButtonGo.GetComponent<RectTransform>()!);
+        Assert.Equal(TextTable.TextSellSucceeded, UI.CurrentPopMessage);
+        Assert.Equal(100 + price, PlayerProfile.Instance.GetCoin());
+        Assert.Equal(EItemType.None, BackPack[1].m_eItemType);
+        Assert.Equal(100 + price, new PreferencesStore(m_game.PreferencesPath).GetInt("Coin"));
+    }
+
+    [Fact]
     public void Taking_off_a_bag_whose_extra_slots_hold_items_is_refused_and_lights_those_slots()
     {
         var bag = StaticInfo.Instance.m_pItemInitialData.Values.First(d => d.m_eEquipType == EquipBag && d.m_iSpace == 4);
