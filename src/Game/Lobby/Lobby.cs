@@ -90,6 +90,9 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
 
     protected override void Start()
     {
+        // A panel of the last scene that hid the interface behind it (the settings' return to the lobby) is gone
+        // with its scene; the new lobby shows its own interface.
+        UIManager.Instance?.ActiveAllBGPanel(true);
         SetCaptions();
         var manager = GameManager.Instance;
         if (manager != null && manager.m_eMatchConditionFinish == EMatchMode.None) manager.m_eMatchConditionFinish = EMatchMode.EscapeLoot;

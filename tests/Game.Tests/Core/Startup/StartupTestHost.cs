@@ -11,8 +11,10 @@ using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
+using Game.Save;
 using Game.Services;
 using Game.UI;
+using Game.World;
 
 /// <summary>
 /// A headless game for the start-up tests: preferences in a fresh temporary folder (optionally filled before the
@@ -23,10 +25,15 @@ internal sealed class StartupTestHost : IDisposable
 {
     public const float FrameSeconds = 0.125f;
 
-    private readonly string m_dataDirectory = Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+    private readonly string m_dataDirectory;
 
-    public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds)
+    /// <summary>A data folder given by the caller outlives the host (a restart of the game in the same folder); a fresh one is deleted with it.</summary>
+    private readonly bool m_keepData;
+
+    public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds, string? dataDirectory = null)
     {
+        m_keepData = dataDirectory != null;
+        m_dataDirectory = dataDirectory ?? NewDataDirectory();
         ResetClassWideState();
         if (prefs != null)
         {
@@ -46,6 +53,10 @@ internal sealed class StartupTestHost : IDisposable
         });
         if (!boot) CoreContent.Register(World.Assets);
     }
+
+    public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+
+    public string PreferencesPath => Path.Combine(m_dataDirectory, "prefs.json");
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
@@ -74,6 +85,7 @@ internal sealed class StartupTestHost : IDisposable
     {
         Host.Dispose();
         ResetClassWideState();
+        if (m_keepData) return;
         try
         {
             if (Directory.Exists(m_dataDirectory)) Directory.Delete(m_dataDirectory, recursive: true);
@@ -97,10 +109,19 @@ internal sealed class StartupTestHost : IDisposable
         PrivacyPolicyPanel.m_bIgnoreSend = false;
         GameManager.m_fTime = 0f;
         GameManager.m_iTimeframeCount = 0;
-        // The lobby sets the rivals of the next match.
-        StaticInfo.RivalGrade = EGrade.None;
+        // The lobby sets the match adjustments from the ladder and the difficulty, and the rivals of the next match.
+        StaticInfo.PlayerHPAdjustment = 2.5f;
+        StaticInfo.RivalHPAdjustment = 1f;
         StaticInfo.RivalSpeedAdjustment = 0f;
         StaticInfo.RivalATKAdjustment = 0.25f;
-        StaticInfo.PlayerHPAdjustment = 2.5f;
+        StaticInfo.RivalGrade = EGrade.None;
+        ChoosePartnerPanel.m_iSelectedId = 0;
+        // The slot selected in one container is shared by all of them.
+        StackItemContainer.m_pSelectedStackItem = null;
+        StackItemContainer.m_bWaitSwapTarget = false;
+        // The skill pool of the level-up choices is built on the first level-up of a match.
+        RoguelikeChoosePanel.m_pMagicTypeList.Clear();
+        // The level unlocks by advertisement are kept for the run only (never read back from the store).
+        PlayerProfile.Instance.m_pADLevelDict.Clear();
     }
 }
