@@ -200,21 +200,4 @@ public partial class MatchBase
             if (Vector3.DistanceSquared(position, member.LocalPosCache) < sqrRadius) result.Add(member);
         }
     }
-
-    /// <summary>Adds the character to the hidden set of every team but its own.</summary>
-    public void InvisibleAddToOtherTeam(Character character)
-    {
-        for (var team = ETeam.TeamA; team < ETeam.End; team++)
-        {
-            if (team == character.m_eTeam) continue;
-            if (!m_pInvisibleCharacterDict.TryGetValue(team, out var set)) m_pInvisibleCharacterDict[team] = set = new HashSet<Character>();
-            set.Add(character);
-        }
-    }
-
-    /// <summary>Takes the character out of every team's hidden set.</summary>
-    public void InvisibleRemoveFromOtherTeam(Character character)
-    {
-        foreach (var set in m_pInvisibleCharacterDict.Values) set.Remove(character);
-    }
 }
