@@ -30,8 +30,10 @@ public static class DataAssetLoader<T> where T : class
                 if (s_parsed.TryGetValue(text, out var done)) return done.Value;
                 var errors = new List<string>();
                 var parsed = new Parsed { Value = parse(text, errors) };
+                // Once per file: a cache released between rounds reads the file again, and finds the same faults.
                 if (parsed.Value == null)
-                    Log.Fault($"{kind} '{address}' ({text.SourcePath}) was not loaded, {errors.Count} fault(s):\n  - " + string.Join("\n  - ", errors));
+                    Log.FaultOnce($"{kind}.parse.{address}.{text.SourcePath}",
+                        $"{kind} '{address}' ({text.SourcePath}) was not loaded, {errors.Count} fault(s):\n  - " + string.Join("\n  - ", errors));
                 s_parsed.AddOrUpdate(text, parsed);
                 return parsed.Value;
             default:

@@ -20,6 +20,7 @@ public sealed class HeadlessHost : IDisposable
         World = new World(worldOptions ?? Options.ToWorldOptions(headless: true));
         if (Options.Seed.HasValue) EngineRandom.InitState(Options.Seed.Value);
         FrameDelta = Options.FixedFrameDelta;
+        if (Options.InputScript != null) Script = Options.InputScript.Input;
         configure?.Invoke(World);
     }
 

@@ -2,6 +2,7 @@ namespace Engine.Hosting;
 
 using System.Globalization;
 using Engine.Core;
+using Engine.Input;
 using Engine.Platform;
 
 /// <summary>Command-line options of the game and its hosts.</summary>
@@ -21,6 +22,9 @@ public sealed class HostOptions
     /// <summary>Window only: a PNG written after the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Timed input read from a file (<see cref="Engine.Input.InputScript"/>) instead of the mouse and keys.</summary>
+    public InputScript? InputScript { get; set; }
+
     public int? Seed { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
@@ -33,6 +37,7 @@ public sealed class HostOptions
         "  --frames N            run N frames, then exit\n" +
         "  --data-dir PATH       keep preferences and saves in PATH (also: TOLVANE_DATA_DIR)\n" +
         "  --screenshot FILE     window only: write a PNG of the last frame (with --frames)\n" +
+        "  --input-script FILE   play the timed input of FILE (clicks, keys, screenshots) instead of the mouse and keys\n" +
         "  --seed N              seed of the shared random generator\n" +
         "  --size WxH            window size, default 1280x720\n" +
         "  --help                this text";
@@ -67,6 +72,12 @@ public sealed class HostOptions
                     var shot = Next();
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file name."; return null; }
                     o.ScreenshotPath = Path.GetFullPath(shot);
+                    break;
+                case "--input-script":
+                    var script = Next();
+                    if (string.IsNullOrWhiteSpace(script)) { error = "--input-script needs a file name."; return null; }
+                    o.InputScript = InputScript.Load(script, out error);
+                    if (o.InputScript == null) return null;
                     break;
                 case "--seed":
                     if (!int.TryParse(Next(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))

@@ -22,6 +22,7 @@ public sealed class WindowHost : IDisposable
     private UIRenderer? m_ui;
     private AudioBackend? m_audio;
     private bool m_windowOpen;
+    private int m_scriptFrame;
 
     public WindowHost(HostOptions options, Action<World>? configure = null)
     {
@@ -102,6 +103,9 @@ public sealed class WindowHost : IDisposable
             m_audio?.Update(World);
             frames++;
             DrawFrame(frames == limit ? Options.ScreenshotPath : null);
+            if (Options.InputScript != null)
+                foreach (var (frame, path) in Options.InputScript.Screenshots)
+                    if (frame == frames) SaveScreenshot(path);
             double now = m_clock.Elapsed.TotalMilliseconds;
             m_frameTimes.Add(now - last);
             last = now;
@@ -115,7 +119,8 @@ public sealed class WindowHost : IDisposable
     {
         World.Screen.Width = Raylib.GetScreenWidth();
         World.Screen.Height = Raylib.GetScreenHeight();
-        ReadInput(World.Input);
+        if (Options.InputScript != null) Options.InputScript.Input.Apply(++m_scriptFrame, World.Input);
+        else ReadInput(World.Input);
         float delta = Raylib.GetFrameTime();
         World.Step(delta, (float)m_clock.Elapsed.TotalSeconds);
         if (World.Clock.TargetFrameRate > 0) Raylib.SetTargetFPS(World.Clock.TargetFrameRate);

@@ -3,6 +3,7 @@ namespace Game.Composition;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Core;
+using Game.AI;
 using Game.Core;
 using Game.Match;
 using Game.Units;
@@ -52,6 +53,7 @@ public static class CoreContent
             assets.Register(address, () => Tone(address, frequency, seconds));
         assets.Register(Match.AudioSourcePoolUnitPath, BuildAudioSourcePoolUnit);
         RoleSMReceiver.RegisterAll();
+        GameTasks.RegisterAll();
     }
 
     /// <summary>A sine tone that fades out, so clicks and knocks sound short.</summary>

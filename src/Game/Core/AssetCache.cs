@@ -1,5 +1,6 @@
 namespace Game.Core;
 
+using Engine.BehaviourTrees;
 using Engine.Core;
 using Game.Data;
 
@@ -36,9 +37,12 @@ public sealed class AssetCache : LazySingleton<AssetCache>
         }
         if (!m_pPathObjectDict.TryGetValue(path, out var asset))
         {
-            asset = world.Assets.Load(path);
+            // Tree files are data: the tree loader parses and checks them, and names a faulty one.
+            asset = typeof(T) == typeof(BehaviourTreeAsset) ? BehaviourTreeLoader.Load(path) : world.Assets.Load(path);
             m_pPathObjectDict[path] = asset;
         }
+        if (asset != null && asset is not T)
+            Log.FaultOnce("AssetCache.type." + path, $"Asset '{path}' is a {asset.GetType().Name}, not a {typeof(T).Name}.");
         return asset as T;
     }
 

@@ -232,15 +232,19 @@ public partial class Role
         if (cell != null)
         {
             var stack = StackItem.AddToList(m_pBackPackDataList, cell.m_eItemType, cell.m_iCount, cell.m_pItemInitial?.m_iEndure ?? 0);
-            if (stack != null) EquipIfUpgrade(stack);
-            cell.ItemType = EItemType.None;
+            // A cell that did not fit stays in the box, so nothing is lost to a full backpack.
+            if (stack != null)
+            {
+                EquipIfUpgrade(stack);
+                cell.ItemType = EItemType.None;
+            }
             m_pClickCellStackItem = null;
             succeeded = stack != null;
         }
         else
         {
-            StackItem.TransferAll(box.m_pStackItemList, m_pBackPackDataList, this);
-            succeeded = true;
+            // Taking everything counts as done only when something moved; a full backpack is told as a failure.
+            succeeded = StackItem.TransferAll(this, box.m_pStackItemList, m_pBackPackDataList);
         }
         box.CheckCollect();
         return succeeded;

@@ -171,7 +171,7 @@ public partial class Role
         var stack = m_pPreShield?.m_pStackItem;
         var definition = stack?.m_pItemInitial;
         if (stack == null || definition == null || stack.m_bEquip) return;
-        if (!StackItem.IsUpgradeForEquipped(stack, m_pBackPackDataList)) return;
+        if (!StackItem.IsUpgradeForEquipped(m_pBackPackDataList, stack, false)) return;
         if (!GameUtil.CanEquipShield(definition, this, m_pInitialData, m_pCharacterPersist, false)) return;
         stack.m_bEquip = true;
         EquipItem(stack, false);

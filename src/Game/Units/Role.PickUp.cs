@@ -50,12 +50,12 @@ public partial class Role
         return true;
     }
 
-    /// <summary>A picked stack that may be worn and beats what is worn of its kind is worn at once.</summary>
+    /// <summary>A picked stack that may be worn and beats what is worn of its kind is worn at once (the player only trades up within one kind).</summary>
     public void EquipIfUpgrade(StackItem stack)
     {
         var definition = stack.m_pItemInitial;
         if (definition == null || !GameUtil.CanEquipShield(definition, this, m_pInitialData, m_pCharacterPersist, false)) return;
-        if (!StackItem.IsUpgradeForEquipped(stack, m_pBackPackDataList)) return;
+        if (!StackItem.IsUpgradeForEquipped(m_pBackPackDataList, stack, IsLocalPlayer())) return;
         stack.m_bEquip = true;
         EquipItem(stack, false);
     }

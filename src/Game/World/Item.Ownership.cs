@@ -59,7 +59,7 @@ public partial class Item
     }
 
     /// <summary>Takes the item into the hand; for the player the crosshair, buttons C and H and the switch sound follow the item's first root.</summary>
-    public void OutSlot()
+    public virtual void OutSlot()
     {
         var owner = m_pOwner;
         if (owner == null) return;

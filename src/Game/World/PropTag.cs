@@ -12,3 +12,8 @@ public class PropTag : Behaviour
 
     public float m_fSqrRadius;
 }
+
+/// <summary>The tag of an exploding prop; it behaves as a plain tag.</summary>
+public class PropTagExplosion : PropTag
+{
+}

@@ -266,17 +266,3 @@ public sealed partial class StackItem
         return PersistManager.Instance?.FindCharacterPersist(ChoosePartnerPanel.m_iSelectedId);
     }
 }
-
-public sealed partial class StackItem
-{
-    /// <summary>Whether the stack beats the equipped items of its equip type.</summary>
-    public static bool IsUpgradeForEquipped(StackItem stack, List<StackItem> list) => false;
-
-    /// <summary>Moves every stack of a source into a backpack; returns whether anything moved.</summary>
-    public static bool TransferAll(List<StackItem> source, List<StackItem> target, Role role) => false;
-
-    /// <summary>Wears or takes off the stack's equipment.</summary>
-    public static void ToggleEquip(StackItem stack, List<StackItem> list, Role role)
-    {
-    }
-}

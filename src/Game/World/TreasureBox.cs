@@ -29,7 +29,12 @@ public class TreasureBox : Item
 
     public override void OnPop() => Match.Instance?.m_pAllNoOwnerItemHashSet.Add(this);
 
-    public override void OnPush() => Match.Instance?.m_pAllNoOwnerItemHashSet.Remove(this);
+    /// <summary>Leaves the ownerless items; its slots are emptied, so a box handed out again starts empty.</summary>
+    public override void OnPush()
+    {
+        Match.Instance?.m_pAllNoOwnerItemHashSet.Remove(this);
+        foreach (var slot in m_pStackItemList) slot.ItemType = EItemType.None;
+    }
 
     protected override void Update()
     {
@@ -57,12 +62,40 @@ public class TreasureBox : Item
                 continue;
             }
             if (from.IsEmpty || EngineRandom.Value > chance || Holds(from.m_eItemType)) continue;
-            var slot = m_pStackItemList[fill++];
-            var definition = StackItem.FindDefinition(from.m_eItemType);
-            slot.m_iCount = definition?.m_ustPickUpCount ?? 1;
-            slot.m_iEndure = definition?.m_iEndure ?? 0;
-            slot.ItemType = from.m_eItemType;
+            Fill(m_pStackItemList[fill++], from.m_eItemType);
         }
+        PlaceAt(position);
+    }
+
+    /// <summary>
+    /// Fills the box with <paramref name="count"/> draws from a list of kinds, each kind once; None draws give
+    /// nothing, and an empty list stops the filling.
+    /// </summary>
+    public void Init(int id, int count, List<EItemType> kinds, Vector3 position)
+    {
+        m_eCollectState = ECollectState.Active;
+        for (int i = m_pStackItemList.Count; i < count; i++) m_pStackItemList.Add(new StackItem(i));
+        int fill = 0;
+        for (int draw = 0; draw < count; draw++)
+        {
+            if (kinds.Count == 0) break;
+            var kind = kinds[EngineRandom.Range(0, kinds.Count)];
+            if (kind == EItemType.None || Holds(kind)) continue;
+            Fill(m_pStackItemList[fill++], kind);
+        }
+        PlaceAt(position);
+    }
+
+    private static void Fill(StackItem slot, EItemType kind)
+    {
+        var definition = StackItem.FindDefinition(kind);
+        slot.m_iCount = Math.Max(1, (int)(definition?.m_ustPickUpCount ?? 1));
+        slot.m_iEndure = definition?.m_iEndure ?? 0;
+        slot.ItemType = kind;
+    }
+
+    private void PlaceAt(Vector3 position)
+    {
         m_vLocalPosCache = position;
         m_iLocalPosFrameCount = GameManager.m_iTimeframeCount;
         Transform.Position = position;

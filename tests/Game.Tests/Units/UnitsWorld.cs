@@ -1,13 +1,13 @@
 namespace Game.Tests.Units;
 
 using System.Numerics;
-using Game.Tests.Core;
 using Engine.Core;
 using Engine.Physics;
 using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Save;
+using Game.Tests.Core;
 using Game.UI;
 using Game.Units;
 using Game.World;

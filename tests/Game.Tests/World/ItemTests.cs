@@ -1,9 +1,9 @@
-namespace Game.Tests.WorldObjects;
+namespace Game.Tests.World;
 
 using System.Numerics;
-using Game.Tests.Units;
 using Game.Core;
 using Game.Data;
+using Game.Tests.Units;
 using Game.Units;
 using Game.World;
 

@@ -1,10 +1,10 @@
-namespace Game.Tests.WorldObjects;
+namespace Game.Tests.World;
 
-using Game.Tests.Units;
 using Engine.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Save;
+using Game.Tests.Units;
 using Game.UI;
 using Game.Units;
 using Game.World;

@@ -1,11 +1,11 @@
-namespace Game.Tests.WorldObjects;
+namespace Game.Tests.World;
 
 using System.Text.Json;
-using Game.Tests.Units;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Save;
+using Game.Tests.Units;
 using Game.World;
 
 /// <summary>Slot lists: adding with stacking, refusing without room, swapping, merging and sorting, and the save form.</summary>

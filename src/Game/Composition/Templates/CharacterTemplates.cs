@@ -140,6 +140,8 @@ public static class CharacterTemplates
         character.m_pBehaviourTree = root.AddComponent<BehaviourTree>();
         character.m_pIconSprite = StandInShapes.Icon(name, colours[Paint.Shirt], round: true);
         character.m_fFocusOffset = height * 0.9f;
+        // The shoulder camera stands back about twice the figure's height, so the way ahead and the rivals show past it.
+        character.m_fNormalCameraDistance = MathF.Max(2f, height * 2f);
 
         // The model node is the character's own node (its local place is the character's), so the body moves it.
         var model = StandInShapes.Child(root.Transform, ModelName, Vector3.Zero);

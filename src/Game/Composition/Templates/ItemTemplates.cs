@@ -22,6 +22,36 @@ public static class ItemTemplates
     /// <summary>The component class a family's template carries; the item families of the weapons and the world join here.</summary>
     public static Type ComponentFor(ItemFamily family) => typeof(Item);
 
+    /// <summary>
+    /// The class of the world's own item kinds, by the kind's name without its grade and by its definition:
+    /// consumables, the compass, plain boxes and bells, bags and other wearables (shields are weapons). Null for
+    /// every other kind.
+    /// </summary>
+    public static Type? WorldComponentFor(EItemType kind)
+    {
+        switch (GameUtil.StripGradeSuffix(EnumNames<EItemType>.NameOf(kind)))
+        {
+            case "Medkit": return typeof(Medkit);
+            case "Bandage": return typeof(Bandage);
+            case "Syringe": return typeof(Syringe);
+            case "PainKiller": return typeof(PainKiller);
+            case "SleepBag": return typeof(SleepBag);
+            case "TalentPointResetBook": return typeof(TalentPointResetBook);
+            case "Compass": return typeof(Compass);
+            case "Strongbox": return typeof(Strongbox);
+            case "AmmoBox": return typeof(AmmoBox);
+            case "Bell": return typeof(Bell);
+        }
+        if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(kind, out var definition)) return null;
+        switch (definition.m_eEquipType)
+        {
+            case EEquipType.Bag: return typeof(BagItem);
+            case EEquipType.Shield or EEquipType.None: break;
+            default: return typeof(EquipItem);
+        }
+        return GameUtil.HasBit(definition.m_iRootItemType, ERootItemType.Medicine) ? typeof(Food) : null;
+    }
+
     public static GameObject? Build(string name, StandInLooks looks)
     {
         if (!EnumNames<EItemType>.TryParse(name, out var kind) || kind is EItemType.None or EItemType.End) return null;
@@ -34,7 +64,7 @@ public static class ItemTemplates
 
         var root = GameObject.CreateTemplate(name);
         root.Layer = LayerMask.NameToLayer("Item");
-        var item = (Item)root.AddComponent(ComponentFor(family));
+        var item = (Item)root.AddComponent(WorldComponentFor(kind) ?? ComponentFor(family));
         var model = StandInShapes.Child(root.Transform, "Model", Vector3.Zero);
         var (renderer, centre, extent) = DrawShape(model.Transform, family.Shape, size, main, detail, name);
         if (looks.GradeColorOf(name) is { } grade)

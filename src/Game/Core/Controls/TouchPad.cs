@@ -18,6 +18,11 @@ public sealed class TouchPad : SingletonComponent<TouchPad>, IPointerDownHandler
     [NotCopied] public float m_fLastHorizontalValue;
     [NotCopied] public float m_fLastVerticalValue;
 
+    // Whether the last drag's values were read yet. A steady drag reports the same movement frame after frame;
+    // comparing with the last value read would turn that into no movement at all, so each drag is read once.
+    [NotCopied] private bool m_bHorizontalUnread;
+    [NotCopied] private bool m_bVerticalUnread;
+
     protected override void Awake()
     {
         base.Awake();
@@ -27,12 +32,13 @@ public sealed class TouchPad : SingletonComponent<TouchPad>, IPointerDownHandler
 
     public bool IsPressed => m_bPressed;
 
-    /// <summary>The last drag's horizontal value, once: a value equal to the one read before reads as 0.</summary>
+    /// <summary>The last drag's horizontal value, once: read again before the next drag, it is 0.</summary>
     public float HorizontalValue
     {
         get
         {
-            if (m_fHorizontalValue == m_fLastHorizontalValue) return 0f;
+            if (!m_bHorizontalUnread) return 0f;
+            m_bHorizontalUnread = false;
             m_fLastHorizontalValue = m_fHorizontalValue;
             return m_fHorizontalValue;
         }
@@ -43,7 +49,8 @@ public sealed class TouchPad : SingletonComponent<TouchPad>, IPointerDownHandler
     {
         get
         {
-            if (m_fVerticalValue == m_fLastVerticalValue) return 0f;
+            if (!m_bVerticalUnread) return 0f;
+            m_bVerticalUnread = false;
             m_fLastVerticalValue = m_fVerticalValue;
             return m_fVerticalValue;
         }
@@ -57,12 +64,20 @@ public sealed class TouchPad : SingletonComponent<TouchPad>, IPointerDownHandler
         m_bPressed = false;
         m_fHorizontalValue = 0f;
         m_fVerticalValue = 0f;
+        m_bHorizontalUnread = false;
+        m_bVerticalUnread = false;
     }
 
     /// <summary>The movement since the pointer's previous event; screen rows grow downwards, the pad's values upwards.</summary>
     public void OnDrag(PointerEventData eventData)
+        => Leave(eventData.Delta.X * DragScale, -eventData.Delta.Y * DragScale);
+
+    /// <summary>Leaves a drag's values for the camera to read once.</summary>
+    public void Leave(float horizontal, float vertical)
     {
-        m_fHorizontalValue = eventData.Delta.X * DragScale;
-        m_fVerticalValue = -eventData.Delta.Y * DragScale;
+        m_fHorizontalValue = horizontal;
+        m_fVerticalValue = vertical;
+        m_bHorizontalUnread = true;
+        m_bVerticalUnread = true;
     }
 }

@@ -205,9 +205,3 @@ public sealed partial class GameSettings : LazySingleton<GameSettings>
         return data;
     }
 }
-
-public sealed partial class GameSettings
-{
-    /// <summary>Graphics quality level, 0 lowest.</summary>
-    public static int QualityLevel;
-}

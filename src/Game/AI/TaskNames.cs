@@ -1,0 +1,75 @@
+namespace Game.AI;
+
+using Game.Data;
+using Game.Match;
+using Game.Units;
+using Game.World;
+
+/// <summary>
+/// Names of enum members that tree files give as text. They are checked when the tree file loads, so a misspelt
+/// name is reported with its file and node; a task of a tree that loaded never meets one.
+/// </summary>
+public static class TaskNames
+{
+    /// <summary>The item kind of the name; empty means any kind (None).</summary>
+    public static EItemType ItemType(string name)
+        => string.IsNullOrEmpty(name) ? EItemType.None : Enum.Parse<EItemType>(name, false);
+
+    public static string? CheckItemType(string name)
+        => string.IsNullOrEmpty(name) || IsMember<EItemType>(name) ? null : $"\"{name}\" is not a member of {nameof(EItemType)}";
+
+    public static string? CheckMember<T>(string name, bool emptyAllowed) where T : struct, Enum
+    {
+        if (string.IsNullOrEmpty(name)) return emptyAllowed ? null : $"the name of a {typeof(T).Name} member is missing";
+        return IsMember<T>(name) ? null : $"\"{name}\" is not a member of {typeof(T).Name}";
+    }
+
+    public static bool IsMember<T>(string name) where T : struct, Enum
+        => name.Length > 0 && !char.IsDigit(name[0]) && name[0] != '-' && Enum.TryParse<T>(name, false, out var v) && Enum.IsDefined(v);
+}
+
+/// <summary>The searches over items lying without owner that the item tasks share.</summary>
+public static class NoOwnerItems
+{
+    /// <summary>Age after which the role's ammunition slot is searched again.</summary>
+    public const float AmmoCacheAge = 0.5f;
+
+    /// <summary>
+    /// The nearest ownerless item of the kind (None: any), through the role's nearest-item slot: while the slot holds
+    /// an item the slot answers, whatever kind the asker wanted.
+    /// </summary>
+    public static Item? Nearest(Role? role, EItemType type, HashSet<Item> scratch)
+    {
+        var match = Match.Instance;
+        if (role == null || match == null) return null;
+        IEnumerable<Item> candidates = match.m_pAllNoOwnerItemHashSet;
+        if (type != EItemType.None)
+        {
+            scratch.Clear();
+            foreach (var item in match.m_pAllNoOwnerItemHashSet)
+                if (item.m_eItemType == type) scratch.Add(item);
+            candidates = scratch;
+        }
+        return MatchBase.GetNearestQuietUnitCache(role, candidates, ref role.m_pNearestItem);
+    }
+
+    /// <summary>
+    /// The nearest loose ammunition of the item in hand, through the role's ammunition slot (searched again when
+    /// empty or half a second old); none without an item in hand or for one that takes no ammunition.
+    /// </summary>
+    public static Item? NearestAmmo(Role? role, HashSet<Item> set)
+    {
+        var match = Match.Instance;
+        var item = role?.m_pAcitveItem;
+        if (role == null || match == null || item == null) return null;
+        if (MatchBase.NearestQuietUnitCacheOvertime(ref role.m_pNearestPrimaryAmmo, ref role.m_fNearestPrimaryAmmoCacheTime, AmmoCacheAge))
+        {
+            var consumed = item.m_pInitialData?.m_eConsumeItemType ?? EItemType.None;
+            if (consumed is EItemType.None or EItemType.End) return null;
+            set.Clear();
+            foreach (var loose in match.m_pAllNoOwnerItemHashSet)
+                if (loose.m_eItemType == consumed) set.Add(loose);
+        }
+        return MatchBase.GetNearestQuietUnitCache(role, set, ref role.m_pNearestPrimaryAmmo);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Game.Combat;
+
+/// <summary>A bolt that ties whom it hits.</summary>
+public sealed class RopeBolt : SkillBolt
+{
+}

@@ -1,0 +1,155 @@
+namespace Game.Tests.Core;
+
+using System.Numerics;
+using Engine.Input;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Match;
+using Game.UI;
+using Game.World;
+
+/// <summary>A stand-in level reached the way a player reaches it, played with the keys and the touch pad.</summary>
+public sealed class LevelPlayTests : IDisposable
+{
+    private readonly StartupTestHost m_game = new(prefs: p =>
+    {
+        p.SetInt("PrivacyPolicy", 1);
+        p.SetInt("QualityLevel", 3);
+        p.SetFloat("CIButtonCX", -700f);
+        p.SetFloat("CIButtonCY", 120f);
+    });
+
+    public LevelPlayTests()
+    {
+        m_game.RunToLobby();
+        Lobby.Instance!.Confirm("SchoolScene_68");
+        Assert.True(m_game.RunUntil(() => m_game.ActiveScene == "SchoolScene_68", 80));
+        m_game.Step(2);
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    [Fact]
+    public void The_level_is_ready_with_its_player_its_settings_and_the_players_layout()
+    {
+        var match = Match.Instance!;
+        Assert.NotNull(match.m_pPlayer);
+        Assert.Equal(EMatchState.Start, match.m_eMatchState);
+        Assert.Equal(Match.SelectedHero, match.m_pPlayer!.m_eCharacterType);
+        Assert.True(match.m_pPlayer.IsLocalPlayer());
+        Assert.Same(match.m_pPlayer, InGamePanel.Instance!.m_pInputListenerRole);
+        Assert.Same(match.m_pPlayer.OwnNode, CameraManager.Instance!.m_pFollowTrans!.Parent);
+        Assert.Equal(100f, RenderWorld().ShadowDistance);
+        Assert.Equal(new Vector2(-700f, 120f), InGamePanel.Instance!.m_pButtonC!.GetRectTransform()!.AnchoredPosition);
+        Assert.Equal("学校", UIManager.Instance!.CurrentPopMessage ?? WaitForPopMessage());
+    }
+
+    [Fact]
+    public void A_pop_message_shows_below_the_centre_for_its_seconds_then_the_next_in_the_queue_then_nothing()
+    {
+        var ui = UIManager.Instance!;
+        Assert.Equal("学校", ui.CurrentPopMessage ?? WaitForPopMessage());
+        m_game.RunUntil(() => ui.CurrentPopMessage == null, 40);
+        ui.ShowPopMessage("已拾取AK47");
+        ui.ShowPopMessage("无法拥有更多");
+        var pop = ui.m_pCanvas!.GetComponentsInChildren<Engine.UI.Text>()
+            .Where(t => t.Content == "已拾取AK47" && ReferenceEquals(t.Transform.Parent, ui.m_pCanvas.Transform))
+            .Select(t => t.GameObject).Single();
+        Assert.Equal(UIManager.PopMessagePosition, pop.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition);
+        Assert.Contains(pop.GetComponentsInChildren<Engine.UI.Text>(), t => t.Content == "已拾取AK47" && !ReferenceEquals(t.GameObject, pop));
+
+        m_game.Step(17);
+        Assert.True(pop.ActiveSelf);
+        Assert.All(pop.GetComponentsInChildren<Engine.UI.Text>(), t => Assert.Equal("无法拥有更多", t.Content));
+        m_game.Step(17);
+        Assert.Null(ui.CurrentPopMessage);
+        Assert.False(pop.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_loot_box_at_the_players_feet_opens_its_panel_on_its_own_slots()
+    {
+        var match = Match.Instance!;
+        var player = match.m_pPlayer!;
+        var source = new List<StackItem> { new(0) };
+        var box = match.m_pTreasureBoxPool.Get(60f);
+        box.Init(GameUtil.NextUnitId(), source, player.LocalPosCache + new Vector3(0.4f, 0f, 0f), -1f);
+        m_game.Step();
+        player.m_pNearestItem = null;
+        InGamePanel.Instance!.ActiveButtonK(false);
+        player.CheckNearbyItem(true);
+        var panel = Assert.IsType<TreasureBoxPanel>(UIManager.Instance!.m_pActiveUI[EUIType.TreasureBoxPanel]);
+        Assert.True(TreasureBoxPanel.m_bShow);
+        Assert.Same(box.m_pStackItemList, panel.m_pStackItemList);
+    }
+
+    private string? WaitForPopMessage()
+    {
+        m_game.RunUntil(() => UIManager.Instance!.CurrentPopMessage != null, 20);
+        return UIManager.Instance!.CurrentPopMessage;
+    }
+
+    private Engine.Rendering.RenderSettings RenderWorld() => Engine.Rendering.RenderWorld.Of(m_game.World)!.Settings;
+
+    [Fact]
+    public void W_walks_the_player_forward_on_the_ground_and_the_camera_follows_behind_it()
+    {
+        var player = Match.Instance!.m_pPlayer!;
+        var start = player.OwnNode.Position;
+        var forward = CameraManager.Instance!.m_pFollowTrans!.Forward;
+        m_game.Host.Script = new ScriptedInput().Hold(Key.W, 1, 8);
+        m_game.Step(10);
+        var moved = player.OwnNode.Position - start;
+        Assert.True(Vector3.Dot(moved, new Vector3(forward.X, 0f, forward.Z)) > 1f, $"moved {moved}");
+        Assert.True(player.m_bIsGrounded);
+        Assert.True(MathF.Abs(moved.Y) < 0.5f, $"moved {moved}");
+        var camera = CameraManager.Instance!;
+        // The round turns the camera to the first point's facing; behind means against the walking direction.
+        var behind = camera.PosCache - player.OwnNode.Position;
+        Assert.True(Vector3.Dot(new Vector3(behind.X, 0f, behind.Z), new Vector3(forward.X, 0f, forward.Z)) < 0f, $"camera at {camera.PosCache}");
+    }
+
+    [Fact]
+    public void Dragging_on_the_touch_pad_turns_the_camera()
+    {
+        var camera = CameraManager.Instance!;
+        float yaw = camera.m_fX;
+        var from = new Vector2(900f, 300f);
+        m_game.Host.Script = new ScriptedInput().Drag(from, from + new Vector2(100f, 0f), 1, 1);
+        m_game.Step(3);
+        Assert.Equal(yaw + 0.61f * 40f, camera.m_fX, 2);
+    }
+
+    [Fact]
+    public void The_attack_key_holds_the_players_A_button_and_the_aim_key_switches_to_the_aim_camera_and_back()
+    {
+        var camera = CameraManager.Instance!;
+        var player = Match.Instance!.m_pPlayer!;
+        // A sword drawn from the backpack: the drawn loadout may hold a medicine, whose use the attack would play.
+        var slot = StackItem.AddToList(player.m_pBackPackDataList, EItemType.Sword, 1, 99)!;
+        if (player.m_pAcitveItem != null) player.SwitchItem();
+        player.m_iDesireSlotIndex = slot.m_iIndex;
+        player.SwitchItem();
+        Assert.Equal(EItemType.Sword, player.m_pAcitveItem?.m_eItemType);
+        m_game.Host.Script = new ScriptedInput().Hold(Key.J, 1, 3).Press(Key.H, 2).Press(Key.H, 8);
+        m_game.Step(3);
+        Assert.True(player.m_bPressA);
+        Assert.True(player.m_bAim);
+        Assert.True(camera.m_pAimCamera!.GameObject.ActiveSelf);
+        Assert.False(camera.m_pNormalCamera!.GameObject.ActiveSelf);
+        m_game.Step(7);
+        Assert.False(player.m_bPressA);
+        Assert.False(player.m_bAim);
+        Assert.True(camera.m_pNormalCamera.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_return_button_goes_back_to_the_lobby()
+    {
+        var back = InGamePanel.Instance!.Transform.Find("ReturnToLobbyButton")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        m_game.Tap(back);
+        Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
+        Assert.Null(Match.Instance);
+    }
+}
