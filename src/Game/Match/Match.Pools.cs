@@ -126,12 +126,10 @@ public partial class Match
 
     // The labels over towns, props and buildings.
     [NotCopied] public ComponentPool<InfoUIProp> m_pInfoUITownPool = new("UI/InfoUITown"); // the label class InfoUITown joins with the interface
-    [NotCopied] public ComponentPool<InfoUIProp> m_pInfoUIPropPool = new("UI/InfoUIProp");
     [NotCopied] public ComponentPool<InfoUIProp> m_pInfoUIBuildPool = new("UI/InfoUIBuild"); // the label class InfoUIBuild joins with the interface
 
     /// <summary>Shared meshes filled by their users: items by kind, props by model, simple vehicles by name.</summary>
     [NotCopied] public Dictionary<EItemType, Mesh> m_pItemTypeMeshDict = new();
-    [NotCopied] public Dictionary<PropModel, Mesh> m_pPropTypeMeshDict = new();
     [NotCopied] public Dictionary<string, Mesh> m_pSimpleVehicleMeshDict = new();
 
     /// <summary>Ticks the behaviour trees of the round's AI characters.</summary>

@@ -47,10 +47,6 @@ public partial class Match
     [NotCopied] public Dictionary<EQuestId, List<Unit>> m_pAllQuestCompletePosDict = new();
     [NotCopied] public Dictionary<EQuestId, List<GameObject>> m_pAllQuestObjectDict = new();
     [NotCopied] public List<Unit> m_pAllDefendUnitList = new();
-    [NotCopied] public List<Unit> m_pAllDestroyUnitList = new();
-
-    /// <summary>Props waiting to come back, with the played time at which they do.</summary>
-    [NotCopied] public Dictionary<Prop, float> m_pPropRefreshIntervalDict = new();
 
     /// <summary>The transmit dialog of the trigger in range has been shown; cleared when the player leaves every trigger's range.</summary>
     [NotCopied] public bool m_bTransmitDialogShown;
@@ -84,20 +80,77 @@ public partial class Match
     private void ReviveOneProp()
     {
         if (m_pPropRefreshIntervalDict.Count == 0) return;
+        Prop? due = null;
         foreach (var (prop, time) in m_pPropRefreshIntervalDict)
         {
             if (time >= GameManager.m_fPlayedTime) continue;
-            m_pPropRefreshIntervalDict.Remove(prop);
-            if (prop.IsAlive()) PropRevived?.Invoke(prop);
-            return;
+            due = prop;
+            break;
         }
+        if (due == null) return;
+        if (due.IsAlive()) due.Revive();
+        // The prop's revival takes its entry out; one that left the scene is taken out here.
+        m_pPropRefreshIntervalDict.Remove(due);
     }
 
+    /// <summary>Squared distance beyond which, and seconds after its last hit after which, a prop's label goes back.</summary>
+    public const float PropLabelSqrDistance = 100f;
+    public const float PropLabelHitSeconds = 6f;
+
     /// <summary>
-    /// How a prop that is due comes back (its own revival, which registers it again); props set it when they
-    /// land. Until then a due prop only leaves the waiting list.
+    /// The label of the prop nearest to the player (by stored positions): it goes back to its pool beyond 10 m
+    /// once 6 s have passed since the prop's last hit, and one is taken when the prop has none and lies in front
+    /// of the main camera.
     /// </summary>
-    public static Action<Prop>? PropRevived;
+    public void UpdateNearestPropInfo()
+    {
+        if (m_pPlayer == null) return;
+        var prop = GetNearestQuietUnit(m_pPlayer, m_pAllPropList);
+        if (prop == null) return;
+        float sqr = Vector3.DistanceSquared(m_pPlayer.LocalPosCache, prop.m_vLocalPosCache);
+        if (sqr > PropLabelSqrDistance && prop.m_fBeAttackedTime + PropLabelHitSeconds < GameManager.m_fTime)
+        {
+            if (prop.m_pInfoUIProp != null)
+            {
+                prop.m_pInfoUIProp.Collect();
+                prop.m_pInfoUIProp = null;
+            }
+            return;
+        }
+        if (prop.m_pInfoUIProp != null) return;
+        var camera = CameraManager.Instance?.m_pMainCamera;
+        if (camera == null || camera.WorldToViewportPoint(prop.m_vLocalPosCache).Z <= 0f) return;
+        prop.m_pInfoUIProp = m_pInfoUIPropPool.Get(PropLabelLifetime);
+    }
+
+    /// <summary>A prop label stays out until it is handed back.</summary>
+    public const float PropLabelLifetime = 999999f;
+
+    /// <summary>
+    /// On every third frame, with a player: the first pushable prop within its reach of the player gets a body
+    /// pushed by the player (one per call); once every prop with a body has settled, the props are batched again
+    /// when the last one visited lies at or beyond its reach.
+    /// </summary>
+    public void UpdatePushableProps()
+    {
+        if (m_pPlayer == null || GameManager.m_iTimeframeCount % 3 != 0) return;
+        var position = m_pPlayer.LocalPosCache;
+        foreach (var prop in m_pPushablePropHashSet)
+        {
+            if (Vector3.DistanceSquared(position, prop.m_vLocalPosCache) >= prop.m_fSqrRadius) continue;
+            prop.AddRigidbody(m_pPlayer);
+            break;
+        }
+        Prop? last = null;
+        foreach (var prop in m_pRigidbodyPropHashSet)
+        {
+            if (prop.m_fDestoryTime > GameManager.m_fTime) return;
+            var body = prop.m_pRigidbody;
+            if (body != null && !body.IsSleeping() && body.Transform.Position.Y >= -999f) return;
+            last = prop;
+        }
+        if (last != null && Vector3.DistanceSquared(position, last.LocalPosCache) >= last.m_fSqrRadius) Prop.PropStaticBatch();
+    }
 
     private void CheckTransmitTriggers(Vector3 position)
     {
@@ -125,7 +178,7 @@ public partial class Match
     public void BatchQuarryObjects()
     {
         // PERF: identical quarry meshes of one material are drawn instanced by the renderer already; nothing to combine.
-        if (m_pQuarryObjectList.Count == 0) return;
+        if (m_pQuarryGoList.Count == 0) return;
     }
 
     /// <summary>At destruction: every registry, scratch list and cache is emptied, the pools let go, the asset caches released.</summary>
@@ -155,7 +208,8 @@ public partial class Match
         m_pAllInteractList.Clear();
         m_pBuildMaterialGoCacheDict.Clear();
         m_pPropMaterialGoCacheDict.Clear();
-        m_pQuarryObjectList.Clear();
+        m_pQuarryGoList.Clear();
+        m_pPropRefreshIntervalDict.Clear();
         foreach (var list in m_pAllCharacterDict.Values) list.Clear();
         foreach (var list in m_pAllAnimalDrivableDict.Values) list.Clear();
         foreach (var list in m_pAllMountedWeaponDict.Values) list.Clear();

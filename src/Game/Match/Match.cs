@@ -33,9 +33,6 @@ public partial class Match : MatchBase
     /// <summary>The match of the level scene that is running; null in every other scene.</summary>
     public static Match? Instance { get; private set; }
 
-    /// <summary>Loot lying in the world during the round; made at creation, dropped at destruction.</summary>
-    public static HashSet<Unit>? m_pAllDropThingList;
-
     [NotCopied] public EMatchState m_eMatchState = EMatchState.None;
 
     /// <summary>The character the local player controls, or null until one is selected.</summary>
@@ -56,10 +53,6 @@ public partial class Match : MatchBase
     /// <summary>The frame time, smoothed over about ten frames.</summary>
     [NotCopied] public float m_fSmoothDeltaTime;
 
-    /// <summary>The round's level and experience; gold drops add experience against the level table.</summary>
-    [NotCopied] public int m_iLevel;
-    [NotCopied] public int m_iExp;
-
     /// <summary>The boss challenge chosen for this round, copied from the game manager at creation.</summary>
     [NotCopied] public bool m_bChallengeBoss;
 
@@ -72,7 +65,6 @@ public partial class Match : MatchBase
 
     /// <summary>Item lists kept across levels by the next-level portal.</summary>
     [NotCopied] public List<EItemType> m_pRecoverItemList = new();
-    [NotCopied] public List<EItemType> m_pConsumeItemList = new();
 
     /// <summary>The entity layouts of the three ground-ray groups, made when the match is created.</summary>
     [NotCopied] public EntityLayout[] m_pGroundFrameLayouts = Array.Empty<EntityLayout>();
@@ -108,7 +100,6 @@ public partial class Match : MatchBase
         }
         Instance = this;
         GameUtil.m_iSlotCounter = 0;
-        m_pAllDropThingList = new HashSet<Unit>();
         InitTeamPoints();
         BuildPoolMaps();
         var quests = QuestManager.Instance;
@@ -346,8 +337,7 @@ public partial class Match : MatchBase
     {
         if (!ReferenceEquals(Instance, this)) return;
         SceneDataCollect();
-        m_pAllDropThingList?.Clear();
-        m_pAllDropThingList = null;
+        m_pAllDropThingList.Clear();
         Instance = null;
     }
 }

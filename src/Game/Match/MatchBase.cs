@@ -62,8 +62,6 @@ public partial class MatchBase : Behaviour
     [NotCopied] public Dictionary<Material, List<GameObject>> m_pBuildMaterialGoCacheDict = new();
     [NotCopied] public Dictionary<Material, List<GameObject>> m_pPropMaterialGoCacheDict = new();
 
-    [NotCopied] public List<GameObject> m_pQuarryObjectList = new();
-
     // ---- shared result and scratch lists: the next caller overwrites them ----
     [NotCopied] public List<EItemType> m_pCacheItemTypeList = new();
     [NotCopied] public List<Unit> m_pCacheList = new();
