@@ -1,5 +1,7 @@
 namespace Game.Data;
 
+using Engine.Core;
+
 /// <summary>
 /// One entry of a shop's stock: the item on sale, its availability rate and its maximum and remaining count
 /// (−9999 for both when unlimited).
@@ -7,9 +9,6 @@ namespace Game.Data;
 public class ShopItemData
 {
     public const int Unlimited = -9999;
-
-    // Starting counts only; shared by every entry, seeded from the clock once.
-    private static readonly Random s_random = new();
 
     public EItemType m_eItemType;
 
@@ -40,7 +39,7 @@ public class ShopItemData
         m_iCurrentCount = maxCount;
         if (randomise && maxCount != Unlimited && maxCount > 1)
         {
-            m_iCurrentCount = s_random.Next(1, maxCount);
+            m_iCurrentCount = EngineRandom.Range(1, maxCount);
         }
     }
 }

@@ -16,5 +16,9 @@ public class BackPackPanel : StackItemContainer
     /// <summary>The slot that blocks an action; marking it joins with the interface.</summary>
     [NotCopied] public StackItem? m_pWarnningStackItem;
 
+    public static void ShowBackPackPanel(bool fromChooser)
+    {
+    }
+
     public void ShowWarnningCell(List<StackItem> list, StackItem slot) => m_pWarnningStackItem = slot;
 }

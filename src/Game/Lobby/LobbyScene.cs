@@ -1,53 +1,190 @@
 namespace Game.Lobby;
 
 using System.Numerics;
+using Color = Engine.Core.Color;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Composition;
 using Game.Core;
+using Game.Match;
 using Game.Text;
 
 /// <summary>
-/// The stand-in lobby scene until the lobby's panels land: the hero on a stage, the game's title and one button per
-/// level scene with its display name (and "随机" for the transition's own pick).
+/// The lobby scene: the hero on a stage in the scenery, and the lobby's own interface around it: the ladder rank
+/// and coins at the top, the panel buttons on the right, the mode toggles along the bottom, the level and start
+/// buttons at the bottom right. Every button the player sees opens its panel, or shows the "in development"
+/// notice for a panel that is not there yet. Its backdrop (camera, light, the hero's stand) is the content's, laid
+/// before this by the start-up.
 /// </summary>
 public static class LobbyScene
 {
+    // The caption of the lobby's settings button (the panel itself is titled by its sliders and switches).
+    private const string SettingsCaption = "设置";
+
     public const string SceneName = "Lobby";
 
     public const string Title = "托尔瓦内";
 
+    /// <summary>The modes the lobby offers, in toggle order; each toggle's object is named after its mode.</summary>
+    public static readonly EMatchMode[] OfferedModes =
+    {
+        EMatchMode.EscapeLoot, EMatchMode.Chicken, EMatchMode.EndlessParkour, EMatchMode.TeamFight, EMatchMode.Quest,
+    };
+
+    /// <summary>Tier badge colours, Bronze to Challenger.</summary>
+    public static readonly Color[] TierColors =
+    {
+        Color.FromBytes(176, 120, 70), Color.FromBytes(192, 198, 206), Color.FromBytes(232, 190, 60), Color.FromBytes(110, 210, 200),
+        Color.FromBytes(120, 170, 255), Color.FromBytes(200, 120, 255), Color.FromBytes(255, 110, 90),
+    };
+
+    public static readonly Vector2 SideButtonSize = new(200f, 56f);
+    public static readonly Vector2 StartButtonSize = new(280f, 96f);
+    public static readonly Vector2 ModeToggleSize = new(236f, 52f);
+
+    private static Sprite[]? s_tierSprites;
+
     public static void Build(Scene scene)
     {
-        StandInStage.AddCamera(new Vector3(0f, 2.2f, -6f), new Vector3(0f, 1.1f, 0f), Color.FromBytes(62, 78, 110));
-        StandInStage.AddSun();
-        StandInStage.AddGround(20f);
-        StandInStage.AddShape("Hero", PrimitiveShape.Capsule, new Vector3(-1.6f, 1f, 0f), Vector3.One, Color.FromBytes(220, 60, 50));
-        StandInStage.AddShape("Stage", PrimitiveShape.Cylinder, new Vector3(-1.6f, 0.05f, 0f), new Vector3(2.2f, 0.05f, 2.2f), Color.FromBytes(200, 200, 190));
-
         var lobby = new GameObject("Lobby").AddComponent<Lobby>();
+        var point = new GameObject("LobbyCharacter").AddComponent<LobbyCharacter>();
+        point.Transform.Position = new Vector3(-1.2f, 0.1f, 0f);
+        point.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        lobby.m_pLobbyCharacterList.Add(point);
+        lobby.m_pLadderStageSpriteArray = TierSprites();
+
         var canvas = UIFactory.CreateCanvas("LobbyCanvas");
-        var title = UIFactory.CreateText(canvas.Transform, "Title", Title, 64f, TextAnchor.MiddleLeft);
-        title.RectTransform.Place(new Vector2(0f, 1f), new Vector2(520f, 90f), new Vector2(48f, -36f));
+        var root = UIFactory.Create("Root", canvas.Transform);
+        root.GetComponent<RectTransform>()!.Stretch();
+        lobby.m_pRootContainer = root;
+        var t = root.Transform;
 
-        var panel = UIFactory.CreatePanel(canvas.Transform, "LevelSelect", new Vector2(600f, 420f));
-        panel.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(600f, 420f), new Vector2(-40f, 0f));
-        var heading = UIFactory.CreateText(panel.Transform, "Heading", TextTable.TextLevelSelect, 34f, TextAnchor.MiddleCenter);
-        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(560f, 60f), new Vector2(0f, -10f));
+        var title = UIFactory.CreateText(t, "Title", Title, 52f, TextAnchor.MiddleCenter);
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(360f, 70f), new Vector2(0f, -16f), new Vector2(0.5f, 1f));
 
-        var grid = UIFactory.Create("Levels", panel.Transform).AddComponent<GridLayoutGroup>();
-        grid.RectTransform.Stretch(20f, 20f, 20f, 80f);
-        grid.CellSize = new Vector2(176f, 64f);
-        grid.Spacing = new Vector2(10f, 12f);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 3;
-        var names = SceneDataManager.Instance?.m_pSceneNameDict ?? new Dictionary<string, string> { [""] = TextTable.TextSceneRandom };
-        foreach (var (sceneName, displayName) in names)
+        BuildLadder(t, lobby);
+        BuildCoins(t, lobby);
+        BuildTopRight(t, lobby);
+        BuildSideButtons(t, lobby);
+        BuildModes(t, lobby);
+
+        var level = Button(t, "LevelSelectButton", TextTable.TextLevels, lobby.ShowLevelSelectPanel, SideButtonSize, 28f);
+        level.RectTransform.Place(new Vector2(1f, 0f), SideButtonSize, new Vector2(-32f, 32f + StartButtonSize.Y + 14f), new Vector2(1f, 0f));
+        lobby.m_pLevelSelectText = Label(level);
+        var start = Button(t, "StartButton", TextTable.TextStartGame, lobby.StartMatch, StartButtonSize, 38f);
+        start.RectTransform.Place(new Vector2(1f, 0f), StartButtonSize, new Vector2(-32f, 32f), new Vector2(1f, 0f));
+        start.GetComponent<Image>()!.Color = Color.FromBytes(228, 120, 40);
+        lobby.m_pMatchText = Label(start);
+
+        var version = UIFactory.CreateText(t, "VersionText", "", 20f, TextAnchor.LowerLeft, new Color(1f, 1f, 1f, 0.7f));
+        version.RectTransform.Place(Vector2.Zero, new Vector2(220f, 30f), new Vector2(16f, 8f), Vector2.Zero);
+        lobby.m_pVersionText = version;
+    }
+
+    /// <summary>One badge per tier, in tier order.</summary>
+    public static Sprite[] TierSprites() => s_tierSprites ??= TierColors.Select((c, i) => new Sprite("LadderTier" + i,
+        Texture.Generate("LadderTier" + i, 64, 64, (u, v) =>
         {
-            string chosen = sceneName;
-            UIFactory.CreateButton(grid.Transform, $"Level {sceneName}", displayName, () => lobby.Confirm(chosen), 24f);
+            float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2f;
+            var colour = d < 0.7f ? c : Color.Lerp(c, Color.White, 0.5f);
+            return colour.WithAlpha(Mathf.Clamp01((1f - d) * 32f));
+        }))).ToArray();
+
+    private static void BuildLadder(Transform t, Lobby lobby)
+    {
+        var block = UIFactory.CreatePanel(t, "LadderBlock", new Vector2(330f, 110f));
+        block.RectTransform.Place(new Vector2(0f, 1f), new Vector2(330f, 110f), new Vector2(16f, -16f), new Vector2(0f, 1f));
+        var badge = UIFactory.CreateImage(block.Transform, "LadderScoreImage", Color.White, TierSprites()[0]);
+        badge.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(80f, 80f), new Vector2(14f, 0f), new Vector2(0f, 0.5f));
+        lobby.m_pLadderScoreImage = badge;
+        var caption = UIFactory.CreateText(block.Transform, "LadderText", "", 32f, TextAnchor.MiddleLeft);
+        caption.RectTransform.Place(new Vector2(0f, 1f), new Vector2(120f, 44f), new Vector2(108f, -10f), new Vector2(0f, 1f));
+        lobby.m_pLadderText = caption;
+        var score = UIFactory.CreateText(block.Transform, "LadderScoreText", "", 28f, TextAnchor.MiddleRight, Color.FromBytes(255, 220, 120));
+        score.RectTransform.Place(new Vector2(1f, 1f), new Vector2(96f, 44f), new Vector2(-14f, -10f), new Vector2(1f, 1f));
+        lobby.m_pLadderScoreText = score;
+        var bar = UIFactory.CreateSlider(block.Transform, "LadderScoreBarSlider");
+        bar.RectTransform.Place(new Vector2(0f, 0f), new Vector2(200f, 22f), new Vector2(108f, 18f), new Vector2(0f, 0f));
+        bar.Interactable = false;
+        lobby.m_pLadderScoreBarSlider = bar;
+    }
+
+    private static void BuildCoins(Transform t, Lobby lobby)
+    {
+        var block = UIFactory.CreatePanel(t, "CoinBlock", new Vector2(220f, 60f));
+        block.RectTransform.Place(new Vector2(0f, 1f), new Vector2(220f, 60f), new Vector2(16f, -138f), new Vector2(0f, 1f));
+        var coin = UIFactory.CreateImage(block.Transform, "CoinIcon", Color.FromBytes(250, 200, 50), Sprites.Circle);
+        coin.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(12f, 0f), new Vector2(0f, 0.5f));
+        var text = UIFactory.CreateText(block.Transform, "CoinText", "0", 30f, TextAnchor.MiddleLeft, Color.FromBytes(255, 230, 140));
+        text.RectTransform.Stretch(64f, 4f, 10f, 4f);
+        lobby.m_pCoinText = text;
+    }
+
+    private static void BuildTopRight(Transform t, Lobby lobby)
+    {
+        var size = new Vector2(150f, 56f);
+        var settings = Button(t, "SettingButton", SettingsCaption, lobby.ShowSettingPanel, size, 28f);
+        settings.RectTransform.Place(new Vector2(1f, 1f), size, new Vector2(-16f, -16f), new Vector2(1f, 1f));
+        var delete = Button(t, "DeleteArchiveButton", TextTable.TextDeleteSave, lobby.DeleteArchive, size, 26f);
+        delete.RectTransform.Place(new Vector2(1f, 1f), size, new Vector2(-16f - size.X - 12f, -16f), new Vector2(1f, 1f));
+        delete.GetComponent<Image>()!.Color = Color.FromBytes(150, 60, 60);
+        lobby.m_pDeleteArchiveText = Label(delete);
+    }
+
+    /// <summary>The panel buttons down the right side, under the top row.</summary>
+    private static void BuildSideButtons(Transform t, Lobby lobby)
+    {
+        var column = UIFactory.Create("SideButtons", t).GetComponent<RectTransform>()!;
+        column.Place(new Vector2(1f, 1f), new Vector2(SideButtonSize.X, 6 * (SideButtonSize.Y + 10f)), new Vector2(-32f, -92f), new Vector2(1f, 1f));
+        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 10f;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = false;
+        lobby.m_pShopText = Label(Button(column.Transform, "ShopButton", TextTable.TextShop, lobby.ShowShopPanel, SideButtonSize, 28f));
+        Button(column.Transform, "BackPackButton", TextTable.TextBackpack, lobby.ShowBackPackPanel, SideButtonSize, 28f);
+        Button(column.Transform, "HeroButton", TextTable.TextHeroPanelTitle, lobby.InDevelopment, SideButtonSize, 28f);
+        lobby.m_pTavernText = Label(Button(column.Transform, "TavernButton", TextTable.TextSquad, lobby.InDevelopment, SideButtonSize, 28f));
+        lobby.m_pDepositoryText = Label(Button(column.Transform, "DepositoryButton", TextTable.TextStorehouse, lobby.InDevelopment, SideButtonSize, 28f));
+        lobby.m_pWorkTableText = Label(Button(column.Transform, "WorkTableButton", TextTable.TextWorkbench, lobby.InDevelopment, SideButtonSize, 28f));
+    }
+
+    /// <summary>The mode toggles, two rows along the bottom left; each toggle's object is named after its mode.</summary>
+    private static void BuildModes(Transform t, Lobby lobby)
+    {
+        var block = UIFactory.CreatePanel(t, "MatchConditionFinishToggleGroup", new Vector2(3 * (ModeToggleSize.X + 10f) + 20f, 2 * (ModeToggleSize.Y + 10f) + 20f));
+        var size = block.RectTransform.SizeDelta;
+        block.RectTransform.Place(new Vector2(0f, 0f), size, new Vector2(16f, 44f), new Vector2(0f, 0f));
+        var group = block.GameObject.AddComponent<ToggleGroup>();
+        lobby.m_pMatchConditionFinishToggleGroup = group;
+        for (int i = 0; i < OfferedModes.Length; i++)
+        {
+            var mode = OfferedModes[i];
+            var toggle = UIFactory.CreateToggle(block.Transform, EnumNames<EMatchMode>.NameOf(mode), "", group, 26f);
+            int row = i / 3, column = i % 3;
+            toggle.RectTransform.Place(new Vector2(0f, 1f), ModeToggleSize, new Vector2(10f + column * (ModeToggleSize.X + 10f), -10f - row * (ModeToggleSize.Y + 10f)), new Vector2(0f, 1f));
+            var label = toggle.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+            switch (mode)
+            {
+                case EMatchMode.EscapeLoot: lobby.m_pEscapeText = label; break;
+                case EMatchMode.Chicken: lobby.m_pChickenText = label; break;
+                case EMatchMode.EndlessParkour: lobby.m_pEndlessParkourText = label; break;
+                case EMatchMode.TeamFight: lobby.m_pTeamFightText = label; break;
+                case EMatchMode.Quest: lobby.m_pQuestText = label; break;
+            }
+            var go = toggle.GameObject;
+            toggle.OnValueChanged.AddListener(_ => lobby.OnMatchConditionFinishChange(go));
         }
     }
+
+    private static Button Button(Transform parent, string name, string label, Action onClick, Vector2 size, float fontSize)
+    {
+        var button = UIFactory.CreateButton(parent, name, label, onClick, fontSize, size);
+        var element = button.GameObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = size.X;
+        element.PreferredHeight = size.Y;
+        return button;
+    }
+
+    private static Text Label(Button button) => button.Transform.Find("Text")!.GameObject.GetComponent<Text>()!;
 }

@@ -18,7 +18,6 @@ public partial class Match
     [NotCopied] public HashSet<UnitGenerator> m_pAllUnitGeneratorHashSet = new();
     [NotCopied] public HashSet<ECharacterType> m_pAllHouseOwnerHashSet = new();
     [NotCopied] public List<Chair> m_pAllChairList = new();
-    [NotCopied] public List<NextLevelPortal> m_pAllNextLevelPortalList = new();
     [NotCopied] public HashSet<Unit> m_pAllDamageUnitHashSet = new();
     [NotCopied] public List<VehiclePoint> m_pAllVehiclePointList = new();
     [NotCopied] public List<CoverPoint> m_pAllCoverPointList = new();

@@ -6,7 +6,6 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Save;
-using Game.Services;
 using Game.UI;
 using Game.Units;
 using Game.World;

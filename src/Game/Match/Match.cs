@@ -63,9 +63,6 @@ public partial class Match : MatchBase
     [NotCopied] public HashSet<ActionClock> m_pActionClockBaseHashSet = new();
     [NotCopied] public HashSet<ActionClock> m_pActionClockCleanHashSet = new();
 
-    /// <summary>Item lists kept across levels by the next-level portal.</summary>
-    [NotCopied] public List<EItemType> m_pRecoverItemList = new();
-
     /// <summary>The entity layouts of the three ground-ray groups, made when the match is created.</summary>
     [NotCopied] public EntityLayout[] m_pGroundFrameLayouts = Array.Empty<EntityLayout>();
 
@@ -100,6 +97,7 @@ public partial class Match : MatchBase
         }
         Instance = this;
         GameUtil.m_iSlotCounter = 0;
+        UnitGenerator.ResetSingletonSets();
         InitTeamPoints();
         BuildPoolMaps();
         var quests = QuestManager.Instance;

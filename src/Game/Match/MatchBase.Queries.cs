@@ -1,7 +1,6 @@
 namespace Game.Match;
 
 using System.Numerics;
-using Engine.Core;
 using Engine.Physics;
 using Game.Core;
 using Game.Data;

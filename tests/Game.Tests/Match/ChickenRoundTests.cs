@@ -3,7 +3,6 @@ namespace Game.Tests.Match;
 using Engine.Core;
 using Engine.Prefs;
 using Game.Core;
-using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;

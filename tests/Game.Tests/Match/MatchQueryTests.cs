@@ -3,7 +3,6 @@ namespace Game.Tests.Match;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
-using Game.Core;
 using Game.Match;
 using Game.Tests.Units;
 using Game.Units;

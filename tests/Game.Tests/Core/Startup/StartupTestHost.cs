@@ -9,6 +9,7 @@ using Engine.Prefs;
 using Engine.UI;
 using Game.Composition;
 using Game.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Services;
 using Game.UI;
@@ -95,8 +96,11 @@ internal sealed class StartupTestHost : IDisposable
         // A round's set-up changes the difficulty factors; every test starts from the defaults.
         Game.Data.StaticInfo.PlayerHPAdjustment = 2.5f;
         Game.Data.StaticInfo.RivalATKAdjustment = 0.25f;
-        Game.Data.StaticInfo.RivalGrade = Game.Core.EGrade.None;
+        Game.Data.StaticInfo.RivalGrade = Game.Data.EGrade.None;
         GameManager.m_fTime = 0f;
         GameManager.m_iTimeframeCount = 0;
+        // The lobby sets the rivals of the next match.
+        StaticInfo.RivalGrade = EGrade.None;
+        StaticInfo.RivalSpeedAdjustment = 0f;
     }
 }

@@ -1,0 +1,63 @@
+namespace Game.Lobby;
+
+using System.Collections;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Scenes;
+using Game.Core;
+using Game.Data;
+
+/// <summary>
+/// The road from the lobby into a level: the lobby records nothing beyond what the mode toggles and the level
+/// select panel put into the game manager; it releases the asset caches and loads the world transition, which
+/// picks and loads the level.
+/// </summary>
+public sealed partial class Lobby
+{
+    /// <summary>Seconds after which the store reminder of a start without network comes.</summary>
+    public const float NetworkReminderSeconds = 600f;
+
+    /// <summary>The start button.</summary>
+    public void StartMatch()
+    {
+        var manager = GameManager.Instance;
+        if (manager != null && Application.InternetReachability == NetworkReachability.NotReachable)
+            manager.StartCoroutine(manager.NetworkErrorShowSteam(NetworkReminderSeconds));
+        // The full-screen advert of the "return to lobby" occasion comes with the advertising work.
+        Confirm();
+    }
+
+    /// <summary>The guarded start: the second tap within 3 seconds of an accepted one does nothing.</summary>
+    public void Confirm()
+    {
+        if (!m_pConfirmClock.IsExpired()) return;
+        m_pConfirmClock.Restart();
+        AssetCache.ReleaseAll();
+        GameManager.Instance?.GameStart();
+        // The routine's first step runs at once and starts the load; then activation is allowed.
+        StartCoroutine(AsyncLoadScene());
+        if (m_pWorldSceneLoad != null) m_pWorldSceneLoad.AllowSceneActivation = true;
+    }
+
+    /// <summary>Starts a run at a chosen level scene (empty: the transition's own pick), as the level select panel does.</summary>
+    public void Confirm(string sceneName)
+    {
+        var manager = GameManager.Instance;
+        if (manager != null) manager.m_sSceneNameForShow = sceneName;
+        Confirm();
+    }
+
+    public IEnumerator AsyncLoadScene() => LoadWorldSceneRoutine();
+
+    private IEnumerator LoadWorldSceneRoutine()
+    {
+        m_pWorldSceneLoad = Scenes.LoadSceneAsync(StaticInfo.WorldSceneId);
+        if (m_pWorldSceneLoad == null)
+        {
+            Log.Fault("The world transition is not in the build; the match cannot start.");
+            yield break;
+        }
+        m_pWorldSceneLoad.AllowSceneActivation = false;
+        yield return m_pWorldSceneLoad;
+    }
+}

@@ -1,0 +1,161 @@
+namespace Game.Tests.Lobby;
+
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Match;
+using Game.Save;
+using Game.Tests.Core;
+using Game.Text;
+using Game.UI;
+
+/// <summary>The lobby as the player meets it: its start-up, the ladder and coins, the mode toggles and the road into a level and back.</summary>
+public sealed class LobbyTests : IDisposable
+{
+    private readonly StartupTestHost m_game;
+
+    public LobbyTests()
+    {
+        m_game = new StartupTestHost(prefs: p =>
+        {
+            p.SetInt("PrivacyPolicy", 1);
+            p.SetInt("Coin", 1234);
+            p.SetInt("LadderScore", 45);
+        });
+        m_game.RunToLobby();
+        m_game.Step(2);
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    private static Lobby L => Lobby.Instance!;
+
+    private RectTransform Widget(string name) =>
+        L.m_pRootContainer!.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == name);
+
+    [Fact]
+    public void The_lobby_opens_with_its_captions_the_ladder_the_coins_and_the_first_mode_chosen()
+    {
+        Assert.Equal(EMatchMode.EscapeLoot, GameManager.Instance!.m_eMatchConditionFinish);
+        Assert.True(Widget("EscapeLoot").GameObject.GetComponent<Toggle>()!.IsOn);
+        Assert.Equal("开始游戏", L.m_pMatchText!.Content);
+        Assert.Equal("吃鸡模式", L.m_pChickenText!.Content);
+        Assert.Equal("Ver.158.192", L.m_pVersionText!.Content);
+        Assert.Equal("1234", L.m_pCoinText!.Content);
+        Assert.Equal("45", L.m_pLadderScoreText!.Content);
+        Assert.Equal("黄金", L.m_pLadderText!.Content);
+        Assert.Equal(1.15f, StaticInfo.PlayerHPAdjustment);
+        Assert.Equal((45f - 30f) / 60f, L.m_pLadderScoreBarSlider!.Value, 4);
+        Assert.Same(L.m_pLadderStageSpriteArray[2], L.m_pLadderScoreImage!.Sprite);
+        Assert.NotNull(L.m_pLobbyModelGo);
+        Assert.Equal(336, L.m_pShopItemDataList.Count);
+        Assert.Equal(16, L.m_pHeroDataList.Count);
+        Assert.Equal(8, L.m_pTavernDataList.Count);
+        Assert.Equal(1f, StaticInfo.RivalHPAdjustment);
+    }
+
+    [Fact]
+    public void Tapping_the_chicken_toggle_and_start_plays_a_chicken_round_and_the_return_brings_back_the_lobby()
+    {
+        m_game.Tap(Widget("Chicken"));
+        Assert.Equal(EMatchMode.Chicken, GameManager.Instance!.m_eMatchConditionFinish);
+        Assert.False(Widget("EscapeLoot").GameObject.GetComponent<Toggle>()!.IsOn);
+
+        m_game.Tap(Widget("StartButton"));
+        Assert.True(m_game.RunUntil(() => m_game.ActiveScene == WorldScene.SceneName, 10), "The world transition was not loaded.");
+        Assert.True(m_game.RunUntil(() => Match.Instance != null && WorldManager.IsLevelSceneName(m_game.ActiveScene), 120), "No level was reached.");
+        Assert.DoesNotContain(m_game.ActiveScene, WorldManager.ChickenExcludedScenes);
+        Assert.Equal(EMatchMode.Chicken, GameManager.Instance!.m_eMatchConditionFinish);
+
+        // The round's settle stores the profile's values; the lobby shows them when it comes back.
+        PlayerProfile.Instance.SetCoin(1300);
+        PlayerProfile.Instance.m_iLadderScore = 95;
+        m_game.World.Scenes.LoadScene(StaticInfo.LobbySceneId);
+        Assert.True(m_game.RunUntil(() => Lobby.Instance != null && m_game.ActiveScene == LobbyScene.SceneName, 10));
+        m_game.Step(2);
+        Assert.Equal("1300", L.m_pCoinText!.Content);
+        Assert.Equal("铂金", L.m_pLadderText!.Content);
+        Assert.True(Widget("Chicken").GameObject.GetComponent<Toggle>()!.IsOn, "The mode of the last match stays chosen.");
+        Assert.Equal("", GameManager.Instance!.m_sSceneName);
+    }
+
+    [Fact]
+    public void Two_taps_on_start_a_second_apart_start_one_load_of_the_world_scene()
+    {
+        var lobby = L;
+        lobby.StartMatch();
+        var first = lobby.m_pWorldSceneLoad;
+        Assert.NotNull(first);
+        m_game.Step(1);
+        if (Lobby.Instance != null)
+        {
+            lobby.StartMatch();
+            Assert.Same(first, lobby.m_pWorldSceneLoad);
+        }
+        Assert.True(m_game.RunUntil(() => m_game.ActiveScene == WorldScene.SceneName, 10));
+    }
+
+    [Theory]
+    // button, the pop message it shows
+    [InlineData("HeroButton")]
+    [InlineData("TavernButton")]
+    [InlineData("DepositoryButton")]
+    [InlineData("WorkTableButton")]
+    public void A_button_whose_panel_is_not_built_yet_says_so(string button)
+    {
+        m_game.Tap(Widget(button));
+        Assert.Equal(TextTable.TextInDevelopment, UIManager.Instance!.CurrentPopMessage);
+    }
+
+    [Fact]
+    public void Deleting_the_save_asks_twice_and_then_empties_the_store_and_quits()
+    {
+        m_game.Tap(Widget("DeleteArchiveButton"));
+        var ui = UIManager.Instance!;
+        Assert.Equal(TextTable.TextConfirmDeleteSaveRestart, ui.DialogText);
+        ui.PressDialogNo();
+        Assert.False(ui.IsDialogShown);
+        Assert.False(m_game.World.QuitRequested);
+
+        m_game.Tap(Widget("DeleteArchiveButton"));
+        ui.PressDialogYes();
+        Assert.Equal(TextTable.TextConfirmDeleteSaveAgain, ui.DialogText);
+        Assert.False(m_game.World.QuitRequested);
+        ui.PressDialogYes();
+        Assert.True(m_game.World.QuitRequested);
+        Assert.False(Engine.Prefs.Prefs.HasKey("Coin"));
+        Assert.False(Engine.Prefs.Prefs.HasKey("PrivacyPolicy"));
+    }
+
+    [Fact]
+    public void Every_lobby_label_fits_its_button_and_no_two_buttons_overlap()
+    {
+        foreach (var size in new[] { (1280, 720), (960, 540), (800, 600) })
+        {
+            m_game.World.Screen.Width = size.Item1;
+            m_game.World.Screen.Height = size.Item2;
+            m_game.Step(1);
+            var rects = L.m_pRootContainer!.GetComponentsInChildren<Selectable>()
+                .Select(s => (s.GameObject.Name, Rect: ScreenRect(s.GetComponent<RectTransform>()!))).ToList();
+            foreach (var text in L.m_pRootContainer.GetComponentsInChildren<Text>())
+            {
+                var box = text.GetComponent<RectTransform>()!.Rect;
+                Assert.True(text.PreferredWidth <= box.Width + 0.5f, $"{size}: '{text.Content}' is {text.PreferredWidth} wide in a box of {box.Width}");
+            }
+            for (int i = 0; i < rects.Count; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                    Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{size}: {rects[i].Name} overlaps {rects[j].Name}");
+        }
+    }
+
+    private static (float X0, float Y0, float X1, float Y1) ScreenRect(RectTransform rect)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
+    private static bool Overlap((float X0, float Y0, float X1, float Y1) a, (float X0, float Y0, float X1, float Y1) b) =>
+        a.X0 < b.X1 - 0.5f && b.X0 < a.X1 - 0.5f && a.Y0 < b.Y1 - 0.5f && b.Y0 < a.Y1 - 0.5f;
+}
