@@ -37,11 +37,16 @@ public partial class Match
     /// <summary>Warm-up characters stand this far beyond the parking point, off every map.</summary>
     private static readonly Vector3 s_warmUpOffset = new(-1000f, 0f, -1000f);
 
-    /// <summary>The hero the player plays: the save's chosen hero, else the profile's, else the default hero.</summary>
+    /// <summary>
+    /// The hero the player plays: the save's chosen hero (the highest grade owned of its kind); without a save
+    /// (a bare stage) the profile's, else the default hero.
+    /// </summary>
     public static ECharacterType SelectedHero
     {
         get
         {
+            var save = PersistManager.Instance;
+            if (save != null) return save.SelectedHero;
             var type = PlayerProfile.Instance.m_eCurrentHeroType;
             return type == ECharacterType.None ? Celebrate.DefaultHeroType : type;
         }
@@ -85,6 +90,8 @@ public partial class Match
         BatchQuarryObjects();
         GameSettings.Instance.ApplyQuality();
         GameSettings.Instance.ApplyMute();
+        // The save is written as it stands (a new player's starter kit is in it from now on).
+        PersistManager.Instance?.WriteToPlayerPrefs();
     }
 
     /// <summary>The 186 rival kinds of a last-team-standing round before the shuffle: 20 runs of the nine humans, then the six specials.</summary>
@@ -182,14 +189,15 @@ public partial class Match
     private void ReadyHomeWorld()
     {
         RestoreProtectedBackPack();
+        OfferNewbieGift();
         LoadBuild();
         GameUtil.ShuffleList(m_pAllFirstPointList);
-        var origin = m_pAllFirstPointList.Count > 0 ? m_pAllFirstPointList[0].m_vLocalPosCache : Vector3.Zero;
-        var rotation = m_pAllFirstPointList.Count > 0 ? m_pAllFirstPointList[0].m_pRot : Quaternion.Identity;
+        var (origin, rotation) = HomeWorldOrigin();
         var saved = PersistManager.Instance?.m_pCharacterPersistList;
         if (saved == null || saved.Count == 0)
         {
             CreateCharacter(0, SelectedHero, ETeam.TeamA, origin, rotation, false, true, null, null, false, false, false);
+            GiveEarlyWorkbench();
             return;
         }
         var hero = saved[0];
@@ -204,6 +212,7 @@ public partial class Match
             var p = partners[i];
             CreateCharacter(p.m_iId, p.m_eCharacterType, ETeam.TeamA, place, rotation, false, true, p.m_pBackPackDataList, p, false, false, false);
         }
+        GiveEarlyWorkbench();
     }
 
     /// <summary>Saved partners have the ids −19999 to −1.</summary>
@@ -339,7 +348,33 @@ public partial class Match
     /// </summary>
     public void LoadBuild()
     {
-        // TODO: the saved buildings come with the save's building records.
+        var record = SavedBuildsOfScene();
+        if (record != null)
+        {
+            foreach (var saved in record.m_pDeployPersistList)
+            {
+                if (saved == null || saved.ItemType == EItemType.None) continue;
+                if (ItemPoolOf(saved.ItemType).GetInactive(0f) is not Build build)
+                {
+                    Log.Warning($"The saved building {saved.ItemType} is no building; it is not placed.");
+                    continue;
+                }
+                build.Transform.Position = saved.Pos;
+                build.Transform.Rotation = VectorMath.Euler(saved.Rot.X, saved.Rot.Y, saved.Rot.Z);
+                build.Init(GameUtil.NextUnitId(), saved.ItemType, null, null);
+                build.BuildInit(saved.QueueItemList, saved.StackItemList, saved.MakeTime, saved.ProductType);
+                build.DoDeploy();
+            }
+        }
         BuildStaticBatch();
+    }
+
+    /// <summary>The save's building record of the current scene, or null (no save, no record, or a scene the save does not know).</summary>
+    private static BuildPersist? SavedBuildsOfScene()
+    {
+        var save = PersistManager.Instance;
+        string name = GameManager.Instance?.m_sSceneName ?? "";
+        if (save == null || !EnumNames<ESceneName>.TryParse(name, out var scene)) return null;
+        return save.m_pBuildPersistDict.TryGetValue((int)scene, out var record) ? record : null;
     }
 }

@@ -63,13 +63,16 @@ public sealed class MatchSetupTests : IDisposable
     }
 
     [Fact]
-    public void A_saved_player_with_an_empty_backpack_gets_the_starter_kit()
+    public void A_saved_player_with_an_empty_backpack_gets_the_starter_kit_and_the_save_keeps_it()
     {
         Items.Add(EItemType.Ammo45, 60, pickUp: 30, root: Items.Root(ERootItemType.Ammo));
         var save = new GameObject("Save").AddComponent<PersistManager>();
         var empty = new CharacterPersist { m_iId = 0, m_eCharacterType = UnitsWorld.Hero, m_pBackPackDataList = Enumerable.Range(0, 12).Select(i => new StackItem(i)).ToList() };
         save.m_pCharacterPersistList.Add(empty);
+        Engine.Prefs.Prefs.DeleteKey(PersistManager.SaveKey);
         m_world.Step();
+        // The set-up writes the save as it stands: the starter kit is kept from the first round on.
+        Assert.Contains($"\"m_eItemType\":{(int)EItemType.Pistol0_Gray}", Engine.Prefs.Prefs.GetString(PersistManager.SaveKey), StringComparison.Ordinal);
         var player = Match.m_pPlayer!;
         Assert.Same(player, Match.FindCharacter(0));
         var carried = player.m_pBackPackDataList.Where(s => s.m_eItemType != EItemType.None).ToList();
