@@ -61,7 +61,7 @@ public class MatchSettlePanel : ScrollViewUIBase
         ui?.ActiveMinimap(false);
         var clip = won ? m_pWinAudioClip : m_pLoseAudioClip;
         if (m_pAudioSource != null && clip != null) m_pAudioSource.PlayOneShot(clip);
-        SettleProfile.AddMatchCount();
+        PlayerProfile.Instance.AddMatchCount();
     }
 
     /// <summary>The list: the records of TeamA then those of TeamB, each by kills, most first.</summary>
@@ -81,7 +81,13 @@ public class MatchSettlePanel : ScrollViewUIBase
     }
 
     /// <summary>The ladder score, never below 0, is stored.</summary>
-    public void AfterInit() => SettleProfile.StoreLadderScore();
+    public void AfterInit()
+    {
+        var profile = PlayerProfile.Instance;
+        if (profile.m_iLadderScore < 0) profile.m_iLadderScore = 0;
+        Prefs.SetInt(PlayerProfile.LadderScoreKey, profile.m_iLadderScore);
+        Prefs.Save();
+    }
 
     /// <summary>Hides the panel and lets the held-back scene load go on.</summary>
     public override void DisablePanel()
@@ -108,6 +114,10 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
     public const string ShelterSceneName = "Shelter_4";
     public const int ShelterSceneNumber = 4;
 
+    /// <summary>The headings of the panel's outcomes.</summary>
+    public const string VictoryText = "胜利";
+    public const string DefeatText = "失败";
+
     public GameObject? m_pChickenDefeatTempGo;
     public Text? m_pYoucanwatchadvertisementsContentText;
 
@@ -133,7 +143,7 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
         if (mode == EMatchMode.Chicken || mode == EMatchMode.EndlessParkour)
         {
             if (mode == EMatchMode.Chicken) SettleChicken(won);
-            else if (won) SettleProfile.SetCoin(profile.m_iCoin + (GameManager.Instance?.m_pMatchSettleDataDict.Count ?? 0));
+            else if (won) PlayerProfile.Instance.SetCoin(profile.m_iCoin + (GameManager.Instance?.m_pMatchSettleDataDict.Count ?? 0));
             StartFullScreenAd();
             LoadHeldBack(() => Scenes.LoadSceneAsync(StaticInfo.LobbySceneId));
             RefreshSettleList();
@@ -175,7 +185,7 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
         if (won)
         {
             profile.m_iLadderScore += v + 25;
-            SettleProfile.SetCoin(profile.m_iCoin + (int)((v + 25) * 0.3f));
+            PlayerProfile.Instance.SetCoin(profile.m_iCoin + (int)((v + 25) * 0.3f));
         }
         else
         {
@@ -203,7 +213,7 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
         var profile = PlayerProfile.Instance;
         if (won)
         {
-            SettleProfile.SetCoin(profile.m_iCoin + 25 * kills);
+            PlayerProfile.Instance.SetCoin(profile.m_iCoin + 25 * kills);
             profile.m_iLadderScore += 5 * ((kills + 1) / 2) + 10;
             StartFullScreenAd();
         }
@@ -221,7 +231,7 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
                 foreach (var slot in player.m_pBackPackDataList) slot.ItemType = EItemType.None;
             }
             if (profile.m_iMatchCount <= 9) AdRewardManager.m_bNewPlayerEncouragementPack = true;
-            SettleProfile.SetCoin(profile.m_iCoin + 5 * kills);
+            PlayerProfile.Instance.SetCoin(profile.m_iCoin + 5 * kills);
             if (profile.m_iLadderScore > 0) profile.m_iLadderScore -= Math.Max(0, 20 - 4 * kills);
         }
         PersistManager.Instance?.SaveAll(false);
@@ -245,32 +255,4 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
     }
 
     public void OnNo() => OnClose();
-}
-
-/// <summary>The profile values a settlement changes, each stored at once under its preference key.</summary>
-internal static class SettleProfile
-{
-    public static void AddMatchCount()
-    {
-        var profile = PlayerProfile.Instance;
-        profile.m_iMatchCount++;
-        Prefs.SetInt("MatchCount", profile.m_iMatchCount);
-    }
-
-    /// <summary>Stores the coins, never below 0.</summary>
-    public static void SetCoin(int coins)
-    {
-        var profile = PlayerProfile.Instance;
-        profile.m_iCoin = Math.Max(0, coins);
-        Prefs.SetInt("Coin", profile.m_iCoin);
-    }
-
-    /// <summary>The ladder score is clamped at 0 and stored.</summary>
-    public static void StoreLadderScore()
-    {
-        var profile = PlayerProfile.Instance;
-        if (profile.m_iLadderScore < 0) profile.m_iLadderScore = 0;
-        Prefs.SetInt("LadderScore", profile.m_iLadderScore);
-        Prefs.Save();
-    }
 }

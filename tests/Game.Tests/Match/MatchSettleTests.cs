@@ -2,6 +2,7 @@ namespace Game.Tests.Match;
 
 using Engine.Core;
 using Engine.Prefs;
+using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Match;
@@ -116,6 +117,32 @@ public sealed class MatchSettleTests : IDisposable
         Assert.Contains(kept, s => s.m_eItemType == EItemType.Ammo556 && s.m_iCount == 20);
         Assert.All(player.m_pBackPackDataList, s => Assert.Equal(EItemType.None, s.m_eItemType));
         Assert.True(AdRewardManager.m_bNewPlayerEncouragementPack);
+    }
+
+    // Columns: mode, won; the outcome shown.
+    [Theory]
+    [InlineData(EMatchMode.Chicken, true, "Victory")]
+    [InlineData(EMatchMode.Chicken, false, "ChickenDefeat")]
+    [InlineData(EMatchMode.TimeLimit, false, "ChickenDefeat")]
+    [InlineData(EMatchMode.EscapeLoot, false, "Defeat")]
+    public void The_panel_shows_one_outcome_and_its_button_closes_it(EMatchMode mode, bool won, string shown)
+    {
+        // The panels' opening and closing animations are content.
+        m_world.Host.World.Assets.AddContentDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
+        m_world.Host.World.Assets.Register(AssetPathTool.GetUITypePath(EUIType.MatchSettlePanel), () => PanelTemplates.Build(nameof(EUIType.MatchSettlePanel))!);
+        var player = m_world.Spawn(UnitsWorld.PlayerId);
+        var panel = Settle(mode, won ? player.m_eTeam : ETeam.None);
+        var outcomes = new[] { panel.m_pVictoryGo!, panel.m_pChickenDefeatTempGo!, panel.m_pDefeatGo! };
+        Assert.Equal(new[] { shown }, outcomes.Where(g => g.ActiveSelf).Select(g => g.Name));
+        var heading = outcomes.Single(g => g.ActiveSelf).GetComponentsInChildren<Engine.UI.Text>().First(t => t.GameObject.Name == "Title");
+        Assert.Equal(won ? MatchSettlePanelTolvane.VictoryText : MatchSettlePanelTolvane.DefeatText, heading.Content);
+        if (mode == EMatchMode.EscapeLoot) Assert.Equal(Game.Text.TextTable.TextAdKeepGearPrompt, panel.m_pYoucanwatchadvertisementsContentText!.Content);
+
+        var button = outcomes.Single(g => g.ActiveSelf).GetComponentsInChildren<Engine.UI.Button>().First(b => b.GameObject.Name is "OkButton" or "NoButton");
+        button.OnClick.Invoke();
+        m_world.StepSeconds(1f);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.True(panel.m_pSceneAsyncOperation?.AllowSceneActivation ?? true);
     }
 
     [Fact]
