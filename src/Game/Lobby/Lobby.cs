@@ -361,7 +361,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
     {
         var list = PersistManager.Instance?.m_pCharacterPersistList;
         if (list is { Count: > 0 } && list[0].m_eCharacterType != ECharacterType.None) return list[0].m_eCharacterType;
-        return LevelPlayer.HeroType;
+        return Match.SelectedHero;
     }
 
     /// <summary>The item types shown on the lobby hero, in their base form, with whether each is worn.</summary>

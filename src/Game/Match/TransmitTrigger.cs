@@ -14,4 +14,12 @@ public class TransmitTrigger : Unit
 
     /// <summary>Name of the quest that must be completed first; empty for none.</summary>
     public string m_sQuestType = "";
+
+    /// <summary>Squared distance from the player within which the trigger offers its dialog.</summary>
+    public float m_fSqrDistance = 9f;
+
+    /// <summary>Offers the trip; the dialog itself comes with the portals.</summary>
+    public virtual void ShowTransmitDialog()
+    {
+    }
 }

@@ -24,8 +24,8 @@ public static class ItemTemplates
 
     /// <summary>
     /// The class of the world's own item kinds, by the kind's name without its grade and by its definition:
-    /// consumables, the compass, plain boxes and bells, bags and other wearables (shields are weapons). Null for
-    /// every other kind.
+    /// consumables, the compass, plain boxes and bells, buildings, bags and other wearables (shields are weapons).
+    /// Null for every other kind.
     /// </summary>
     public static Type? WorldComponentFor(EItemType kind)
     {
@@ -41,6 +41,10 @@ public static class ItemTemplates
             case "Strongbox": return typeof(Strongbox);
             case "AmmoBox": return typeof(AmmoBox);
             case "Bell": return typeof(Bell);
+            case "Lantern" or "Bed" or "Workbench" or "Anvil" or "Furnace" or "Campfire" or "SawBench" or "SeedMachine"
+                or "WoodenCrate" or "MetalCrate" or "PortableMiningMachine" or "AdvancedMiningMachine" or "AssemblyMachine"
+                or "ConstructionMachine" or "Dynamo":
+                return typeof(Build);
         }
         if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(kind, out var definition)) return null;
         switch (definition.m_eEquipType)

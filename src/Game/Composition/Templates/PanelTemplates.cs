@@ -8,6 +8,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
+using Game.Match;
 using Game.Text;
 using Game.UI;
 
@@ -76,6 +77,7 @@ public static class PanelTemplates
     public static Type ComponentFor(EUIType type) => type switch
     {
         EUIType.TreasureBoxPanel => typeof(TreasureBoxPanel),
+        EUIType.MatchSettlePanel => typeof(MatchSettlePanelTolvane),
         _ => typeof(UIBase),
     };
 

@@ -101,6 +101,7 @@ public static class ProjectileTemplates
         ["Stealth"] = typeof(Stealth),
         ["SilenceSpell"] = typeof(SilenceSpell),
         ["ShieldBolt"] = typeof(ShieldBolt),
+        ["ShieldBoltImpact"] = typeof(ParticlePoolUnit),
         ["SelfExplosion"] = typeof(SelfExplosion),
         ["SupportTeleportation"] = typeof(ParticlePoolUnit),
         ["Propulsion"] = typeof(Propulsion),

@@ -93,6 +93,10 @@ internal sealed class StartupTestHost : IDisposable
         GameSettings.Instance.m_bWaterEffect = false;
         GameSettings.Instance.m_pCustomInputTarget = null;
         PrivacyPolicyPanel.m_bIgnoreSend = false;
+        // A round's set-up changes the difficulty factors; every test starts from the defaults.
+        Game.Data.StaticInfo.PlayerHPAdjustment = 2.5f;
+        Game.Data.StaticInfo.RivalATKAdjustment = 0.25f;
+        Game.Data.StaticInfo.RivalGrade = Game.Data.EGrade.None;
         GameManager.m_fTime = 0f;
         GameManager.m_iTimeframeCount = 0;
         // The lobby sets the rivals of the next match.
