@@ -94,7 +94,7 @@ public sealed class HeadlessSimulation
             i--;
             if (option == SimulateOption)
             {
-                if (value == null || !EnumNames<EMatchMode>.TryParse(value, out var parsed) || !Modes.Contains(parsed))
+                if (value == null || !EnumNames<EMatchMode>.TryParseIgnoreCase(value, out var parsed) || !Modes.Contains(parsed))
                 {
                     error = $"{SimulateOption} needs one of the modes: {ModeList} (was '{value}').";
                     return false;
@@ -222,13 +222,21 @@ public sealed class HeadlessSimulation
 
     private string ActiveScene => m_host.World.Scenes.ActiveScene.Name;
 
-    /// <summary>Steps until the lobby runs; agrees to the privacy question on the way if it is asked.</summary>
-    private bool ReachLobby() => m_host.RunUntil(() =>
+    /// <summary>Steps until the lobby has run its first frame; agrees to the privacy question on the way if it is asked.</summary>
+    private bool ReachLobby()
     {
-        if (Lobby.Lobby.Instance != null && ActiveScene == LobbyScene.SceneName) return true;
-        UIManager.Instance?.GetActiveUIBase<PrivacyPolicyPanel>(EUIType.PrivacyPolicyPanel)?.OnYes();
-        return false;
-    }, MaxLoadFrames);
+        bool InLobby() => Lobby.Lobby.Instance != null && ActiveScene == LobbyScene.SceneName;
+        if (InLobby()) return true;
+        bool reached = m_host.RunUntil(() =>
+        {
+            if (InLobby()) return true;
+            UIManager.Instance?.GetActiveUIBase<PrivacyPolicyPanel>(EUIType.PrivacyPolicyPanel)?.OnYes();
+            return false;
+        }, MaxLoadFrames);
+        // The scene change makes the lobby; its first frame fills its captions, coins and ladder.
+        if (reached) m_host.Step();
+        return reached && InLobby();
+    }
 
     /// <summary>Switches on the mode's toggle, as a tap on it does.</summary>
     private bool ChooseMode(Lobby.Lobby lobby)
@@ -271,7 +279,11 @@ public sealed class HeadlessSimulation
             failure = $"after the settle panel neither the lobby nor another level came within {MaxLoadFrames} frames (scene '{ActiveScene}').";
             return false;
         }
-        if (Lobby.Lobby.Instance != null && ActiveScene == LobbyScene.SceneName) return true;
+        if (Lobby.Lobby.Instance != null && ActiveScene == LobbyScene.SceneName)
+        {
+            m_host.Step(); // the lobby's first frame: its captions, coins and ladder
+            return true;
+        }
         if (LeaveToLobby()) return true;
         failure = $"the lobby was not reached from '{ActiveScene}' after the round.";
         return false;

@@ -23,10 +23,15 @@ internal sealed class StartupTestHost : IDisposable
 {
     public const float FrameSeconds = 0.125f;
 
-    private readonly string m_dataDirectory = Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+    private readonly string m_dataDirectory;
 
-    public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds)
+    /// <summary>
+    /// A game on a fresh data folder, or on <paramref name="dataDirectory"/> (a restart on the folder an earlier
+    /// host kept, see <see cref="KeepData"/>).
+    /// </summary>
+    public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds, string? dataDirectory = null)
     {
+        m_dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
         ResetClassWideState();
         if (prefs != null)
         {
@@ -46,6 +51,12 @@ internal sealed class StartupTestHost : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The folder of the preferences and the save.</summary>
+    public string DataDirectory => m_dataDirectory;
+
+    /// <summary>Leave the data folder when the host goes, for a restart on it.</summary>
+    public bool KeepData { get; set; }
     public World World => Host.World;
     public string ActiveScene => World.Scenes.ActiveScene.Name;
 
@@ -72,6 +83,7 @@ internal sealed class StartupTestHost : IDisposable
     {
         Host.Dispose();
         ResetClassWideState();
+        if (KeepData) return;
         try
         {
             if (Directory.Exists(m_dataDirectory)) Directory.Delete(m_dataDirectory, recursive: true);
