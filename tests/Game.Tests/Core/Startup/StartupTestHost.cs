@@ -59,6 +59,12 @@ internal sealed class StartupTestHost : IDisposable
     public string PreferencesPath => Path.Combine(m_dataDirectory, "prefs.json");
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The folder of the preferences and the save.</summary>
+    public string DataDirectory => m_dataDirectory;
+
+    /// <summary>Leave the data folder when the host goes, for a restart on it.</summary>
+    public bool KeepData { get; set; }
     public World World => Host.World;
     public string ActiveScene => World.Scenes.ActiveScene.Name;
 
@@ -85,7 +91,7 @@ internal sealed class StartupTestHost : IDisposable
     {
         Host.Dispose();
         ResetClassWideState();
-        if (m_keepData) return;
+        if (m_keepData || KeepData) return;
         try
         {
             if (Directory.Exists(m_dataDirectory)) Directory.Delete(m_dataDirectory, recursive: true);
