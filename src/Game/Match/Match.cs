@@ -103,6 +103,7 @@ public partial class Match : MatchBase
             entities.CreateLayout<GroundFrame2Tag>(),
         };
         GameManager.ResetOffsetCounters();
+        UnitGenerator.ResetSingletonSets();
         GameUtil.m_iSlotCounter = 0;
         AssetCache.ReleaseAll();
         m_pAudioSourcePoolUnitPool = new UnitPool<AudioSourcePoolUnit>(AudioSourcePoolUnitPath);

@@ -1,7 +1,6 @@
 namespace Game.Save;
 
 using Game.Data;
-using Game.Match;
 using Game.Quests;
 using Game.Units;
 using Game.World;

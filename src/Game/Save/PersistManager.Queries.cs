@@ -77,14 +77,14 @@ public sealed partial class PersistManager
     public ECharacterType FindMaxGradeCharacterType(ECharacterType kind)
     {
         foreach (var hero in m_pHeroPersistList)
-            if (hero == GameUtil.NextCharacterGrade(kind)) kind = hero;
+            if (hero == Grades.NextCharacterGrade(kind)) kind = hero;
         return kind;
     }
 
     public ECharacterType FindMinGradeCharacterType(ECharacterType kind)
     {
         foreach (var hero in m_pHeroPersistList)
-            if (hero == GameUtil.PrevCharacterGrade(kind)) kind = hero;
+            if (hero == Grades.PrevCharacterGrade(kind)) kind = hero;
         return kind;
     }
 

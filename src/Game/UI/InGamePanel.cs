@@ -5,8 +5,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Data;
-using Game.Units;
 
 /// <summary>
 /// The in-match interface of a level: the fixed stick, the lettered buttons, the nine backpack-slot buttons and the

@@ -9,7 +9,6 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
-using Game.Text;
 
 /// <summary>
 /// The one entry point through which the game opens, hides, closes, refreshes and finds its panels by
@@ -325,7 +324,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
     /// <summary>The icon of a skill, by its base name; every summoning skill shares the sprite "Summon".</summary>
     public Sprite? GetMagicSprite(EMagic magic)
     {
-        string baseName = GameUtil.StripGradeSuffix(EnumNames<EMagic>.NameOf(magic));
+        string baseName = Grades.StripGradeSuffix(EnumNames<EMagic>.NameOf(magic));
         foreach (var sprite in m_pMagicSpriteList)
         {
             if (sprite == null) continue;

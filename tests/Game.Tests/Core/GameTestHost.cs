@@ -16,10 +16,14 @@ internal sealed class GameTestHost : IDisposable
 {
     public const float FrameSeconds = 0.125f;
 
-    private readonly string m_dataDirectory = Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+    private readonly string m_dataDirectory;
+    private readonly bool m_bKeepDataDirectory;
 
-    public GameTestHost(bool withGameManager = true)
+    /// <summary>A given data folder is kept when the host goes, so a second host can start on what the first saved.</summary>
+    public GameTestHost(bool withGameManager = true, string? dataDirectory = null)
     {
+        m_bKeepDataDirectory = dataDirectory != null;
+        m_dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = FrameSeconds });
         CoreContent.Register(Host.World.Assets);
         Engine.Core.Time.TimeScale = 1f;
@@ -44,13 +48,14 @@ internal sealed class GameTestHost : IDisposable
     {
         World.Scenes.Register(new SceneDefinition("Loading", _ => { }));
         World.Scenes.Register(new SceneDefinition("Lobby", _ => { }));
-        World.Scenes.Register(new SceneDefinition("World", _ => new GameObject("WorldRoot")));
+        World.Scenes.Register(new SceneDefinition("World", scene => { _ = new GameObject("WorldRoot"); }));
         World.Scenes.Register(new SceneDefinition("Shelter_4", _ => { }));
     }
 
     public void Dispose()
     {
         Host.Dispose();
+        if (m_bKeepDataDirectory) return;
         try
         {
             if (Directory.Exists(m_dataDirectory)) Directory.Delete(m_dataDirectory, recursive: true);

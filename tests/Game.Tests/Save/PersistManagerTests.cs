@@ -200,8 +200,8 @@ public sealed class PersistManagerTests
     {
         using var host = new SaveTestHost();
         var p = host.Persist;
-        var next = Game.Core.GameUtil.NextCharacterGrade(ECharacterType.Bill);
-        var after = Game.Core.GameUtil.NextCharacterGrade(next);
+        var next = Grades.NextCharacterGrade(ECharacterType.Bill);
+        var after = Grades.NextCharacterGrade(next);
         p.m_pHeroPersistList.AddRange(new[] { ECharacterType.Bill, next, after });
         Assert.Equal(after, p.FindMaxGradeCharacterType(ECharacterType.Bill));
         p.m_pHeroPersistList.Clear();

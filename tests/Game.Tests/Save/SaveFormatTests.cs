@@ -2,7 +2,6 @@ namespace Game.Tests.Save;
 
 using System.Text.Json;
 using Game.Data;
-using Game.Match;
 using Game.Quests;
 using Game.Save;
 using Game.Units;
@@ -26,8 +25,9 @@ public sealed class SaveFormatTests
         Assert.Equal(golden, Pretty(text));
     }
 
-    private static string Pretty(string json) =>
-        JsonSerializer.Serialize(JsonDocument.Parse(json).RootElement, new JsonSerializerOptions { WriteIndented = true });
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    private static string Pretty(string json) => JsonSerializer.Serialize(JsonDocument.Parse(json).RootElement, Indented);
 
     /// <summary>A save with every record kind and every field set to a value of its own.</summary>
     private static PersistDataList FullSave()

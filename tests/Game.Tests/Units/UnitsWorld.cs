@@ -27,9 +27,9 @@ internal sealed class UnitsWorld : IDisposable
     public const ECharacterType Rival = ECharacterType.Bob;
     public const ECharacterType Creature = ECharacterType.Fred;
 
-    public UnitsWorld(bool withPanel = true, Func<GameObject, Role>? addRole = null)
+    public UnitsWorld(bool withPanel = true, Func<GameObject, Role>? addRole = null, string? dataDirectory = null)
     {
-        Host = new GameTestHost();
+        Host = new GameTestHost(dataDirectory: dataDirectory);
         StaticInfo.Instance.Init();
         AssetPathTool.CalculationCommonHashSet();
         StaticInfo.PlayerId = PlayerId;

@@ -31,7 +31,7 @@ public sealed partial class LevelBuilder
     private IEnumerable<(PropModel Model, Vector2 At, float Rot, float Scale)> ScatterPlaces(LevelScatter scatter, List<Vector2> placed)
     {
         if (scatter.Models.Count == 0) yield break;
-        var random = new Random(scatter.Seed);
+        var random = new SeededRandom(scatter.Seed);
         var a = scatter.Area;
         int made = 0;
         for (int attempt = 0; attempt < scatter.Count * 30 && made < scatter.Count; attempt++)

@@ -64,6 +64,9 @@ public sealed class LevelDescription
     public List<LevelPortal> Portals = new();
     public List<LevelLink> Links = new();
 
+    /// <summary>The electric zone of a Chicken round; null for a level without one.</summary>
+    public LevelZone? Zone;
+
     public Vector3 BoundsMin => new(-Size.X * 0.5f, Ground.Lowest - 2f, -Size.Y * 0.5f);
     public Vector3 BoundsMax => new(Size.X * 0.5f, Ground.Highest + 40f, Size.Y * 0.5f);
 
@@ -304,6 +307,9 @@ public sealed class LevelPortal
 
     public List<LevelPos> Points = new();
 }
+
+/// <summary>The electric zone: its centre, start diameter, wall height and the length of one phase.</summary>
+public sealed record LevelZone(LevelPos At, float Diameter, float Height, float ShrinkTime);
 
 /// <summary>An off-mesh navigation link with its area number (28 walk, 29 and 31 jump or climb).</summary>
 public sealed class LevelLink

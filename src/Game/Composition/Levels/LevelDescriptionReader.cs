@@ -33,7 +33,8 @@ using Game.Units;
 ///   "seats":     [ { "at": [x, z], "rot": 0, "lie": false } ],
 ///   "portals":   [ { "type": "TransmitTrigger", "at": [x, z], "radius": 2, "scene": "Shelter_4", "town": "None",
 ///                    "quest": "", "life": 600, "points": [[x, z]] } ],
-///   "links":     [ { "from": [x, y, z], "to": [x, y, z], "area": 28, "bidirectional": true } ] }
+///   "links":     [ { "from": [x, y, z], "to": [x, y, z], "area": 28, "bidirectional": true } ],
+///   "zone":      { "at": [x, z], "diameter": 760, "height": 80, "shrinkTime": 75 } }
 /// </code>
 /// Positions of two numbers stand on the ground; of three are absolute. Every unknown field, wrong type, unknown
 /// member name or out-of-range value is reported with the file and the field; a level with any fault is not used.
@@ -43,7 +44,7 @@ public static class LevelDescriptionReader
     private static readonly string[] s_rootFields =
     {
         "name", "mode", "modes", "aiCount", "roundTime", "quest", "size", "navCell", "sky", "camera", "ground", "streets", "buildings",
-        "boxes", "ladders", "water", "props", "scatter", "points", "generators", "doors", "seats", "portals", "links",
+        "boxes", "ladders", "water", "props", "scatter", "points", "generators", "doors", "seats", "portals", "links", "zone",
     };
 
     private static readonly string[] s_sides = { "south", "north", "east", "west" };
@@ -171,6 +172,10 @@ public static class LevelDescriptionReader
 
         foreach (var l in r.Objects("links", "from", "to", "area", "bidirectional"))
             level.Links.Add(new LevelLink { From = Pos(l, "from", true), To = Pos(l, "to", true), Area = l.Int("area", 28, min: 0, max: 31), Bidirectional = l.Bool("bidirectional", true) });
+
+        if (r.Object("zone", false, "at", "diameter", "height", "shrinkTime") is { } zone)
+            level.Zone = new LevelZone(Pos(zone, "at", true), zone.Float("diameter", 200f, true, 1f, 10000f),
+                zone.Float("height", 60f, min: 1f, max: 1000f), zone.Float("shrinkTime", 60f, true, 1f, 3600f));
 
         LevelRequirements.Check(level, reader);
         return reader.HasErrors ? null : level;

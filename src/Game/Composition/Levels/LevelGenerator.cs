@@ -3,6 +3,7 @@ namespace Game.Composition;
 using System.Numerics;
 using Color = Engine.Core.Color;
 using Engine.Assets;
+using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;
@@ -167,14 +168,14 @@ public static class LevelGenerator
     {
         private readonly Entry m_entry;
         private readonly LevelDescription m_level;
-        private readonly Random m_random;
+        private readonly SeededRandom m_random;
         private readonly float m_hx, m_hz;
 
         public Maker(Entry entry, LevelDescription level)
         {
             m_entry = entry;
             m_level = level;
-            m_random = new Random(entry.Seed);
+            m_random = new SeededRandom(entry.Seed);
             m_hx = level.Size.X * 0.5f;
             m_hz = level.Size.Y * 0.5f;
         }
@@ -424,6 +425,8 @@ public static class LevelGenerator
                 m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.ElectricZonePoint, At = LevelPos.Ground(at.X, at.Y) });
             }
             m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.ElectricZonePoint, At = LevelPos.Ground(0f, 0f) });
+            // The zone starts wide enough to take in the whole level and closes over about five phases.
+            m_level.Zone = new LevelZone(LevelPos.Ground(0f, 0f), MathF.Max(m_level.Size.X, m_level.Size.Y) * 1.5f, 60f, 60f);
             foreach (var street in m_level.Streets.Take(2))
             {
                 int path = m_level.Points.Where(p => p.Kind == LevelPointKind.PathPoint).Select(p => p.Path + 1).DefaultIfEmpty(0).Max();

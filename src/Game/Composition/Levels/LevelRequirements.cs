@@ -50,6 +50,9 @@ public static class LevelRequirements
             }
         }
 
+        if (level.Modes.Contains(EMatchMode.Chicken) && level.Zone == null)
+            reader.Error("zone", "a Chicken round needs its electric zone: its centre, diameter and the length of one phase");
+
         float cells = level.Ground.Cell / level.NavCell;
         if (MathF.Abs(cells - MathF.Round(cells)) > 1e-3f)
             reader.Error("ground.cell", $"{Show(level.Ground.Cell)} must be a whole number of walkable cells of {Show(level.NavCell)} metres");
@@ -67,6 +70,7 @@ public static class LevelRequirements
         for (int i = 0; i < level.Buildings.Count; i++) Inside($"buildings[{i}].at", level.Buildings[i].At);
         for (int i = 0; i < level.Boxes.Count; i++) Inside($"boxes[{i}].at", level.Boxes[i].At.Flat);
         for (int i = 0; i < level.Portals.Count; i++) Inside($"portals[{i}].at", level.Portals[i].At.Flat);
+        if (level.Zone != null) Inside("zone.at", level.Zone.At.Flat);
 
         // A generator's id is the sum of its whole-number coordinates; the id keys its saved state.
         var ids = new Dictionary<int, int>();

@@ -168,9 +168,10 @@ public sealed class LevelTests
         Assert.Equal("DestroyedOpera_54", trigger.m_sSceneName);
         Assert.Single(trigger.m_pTransmitPointList);
 
-        var traders = host.Components<CharacterGenerator>(scene).Where(g => g.m_pCharacterWeightList.Any(w => w.m_sCharacterType == "Trader0")).ToArray();
+        // Generators expand their weights into their pick lists when they are created.
+        var traders = host.Components<CharacterGenerator>(scene).Where(g => g.m_pCharacterTypeList.Contains(ECharacterType.Trader0)).ToArray();
         Assert.Single(traders);
-        Assert.NotEmpty(host.Components<AnyGenerator>(scene).Single().m_pAnyWeightList);
+        Assert.NotEmpty(host.Components<AnyGenerator>(scene).Single().m_pAnyTypeList);
     }
 
     [Fact]
@@ -187,7 +188,7 @@ public sealed class LevelTests
                 return GameUtil.SumComponentsInt(ref at);
             }).ToArray();
             Assert.Equal(ids.Length, ids.Distinct().Count());
-            Assert.All(generators.OfType<ItemGenerator>(), g => Assert.All(g.m_pItemWeightList, w => Assert.True(EnumNames<EItemType>.TryParse(w.m_sItemType!, out _))));
+            Assert.All(generators.OfType<ItemGenerator>(), g => Assert.All(g.m_pItemTypeList, t => Assert.NotEqual(EItemType.None, t)));
         }
     }
 

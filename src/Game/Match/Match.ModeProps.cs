@@ -1,0 +1,25 @@
+namespace Game.Match;
+
+using Engine.Core;
+using Game.Data;
+
+/// <summary>The round's electric zone, its target points and the safe-zone portals; each registers itself.</summary>
+public partial class Match
+{
+    /// <summary>The electric zone of a Chicken round, or null.</summary>
+    [NotCopied] public ElectricZone? m_pElectricZone;
+
+    /// <summary>The point the zone shrinks towards; null until the zone picks its first one.</summary>
+    [NotCopied] public ElectricZonePoint? m_pElectricZonePoint;
+
+    [NotCopied] public List<ElectricZonePoint> m_pAllElectricZonePointList = new();
+
+    /// <summary>The open safe-zone portals in order of appearance.</summary>
+    [NotCopied] public List<NextLevelPortal> m_pAllNextLevelPortalList = new();
+
+    /// <summary>Items handed back to the player's backpack when he goes on to the next level.</summary>
+    [NotCopied] public List<EItemType> m_pRecoverItemList = new();
+
+    /// <summary>Items taken from the player's backpack when he goes on to the next level.</summary>
+    [NotCopied] public List<EItemType> m_pConsumeItemList = new();
+}
