@@ -1,7 +1,7 @@
 namespace Game.UI;
 
-using Engine.Core;
 using Game.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;

@@ -22,6 +22,9 @@ using Game.UI;
 /// </summary>
 public static class InGamePanelLayout
 {
+    /// <summary>The caption of the settings shortcut (the text table has none for it).</summary>
+    private const string SettingsCaption = "设置";
+
     /// <summary>Designed places of the buttons from the bottom-right corner (centre, canvas units) and their diameters; A passes drags to the touch pad.</summary>
     private static readonly (string Letters, Vector2 Position, float Size)[] s_buttons =
     {
@@ -261,7 +264,7 @@ public static class InGamePanelLayout
         {
             ("ShowBackPackButton", TextTable.TextBackpack, panel.ShowBackPackPanel),
             ("ShowQuestButton", TextTable.TextQuest, panel.ShowQuestPanel),
-            ("ShowSettingButton", TextTable.TextSettings, panel.ShowSettingPanel),
+            ("ShowSettingButton", SettingsCaption, panel.ShowSettingPanel),
             ("CustomKeysButton", TextTable.TextCustomKeys, panel.OnCustomInputEntry),
             ("ReturnToLobbyButton", TextTable.TextReturnToLobby, () => Scenes.LoadScene(StaticInfo.LobbySceneId)),
         };
@@ -289,7 +292,8 @@ public static class InGamePanelLayout
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.RectTransform.Stretch(2f, 2f, 2f, 2f);
-        var toast = back.GameObject.AddComponent<StaminaToast>();
+        // The toast's behaviour sits on the panel root so it keeps counting down while the bar is hidden.
+        var toast = parent.GameObject.AddComponent<StaminaToast>();
         toast.m_pStaminaImage = bar;
         toast.m_pStaminaImageBG = back;
         back.GameObject.SetActive(false);
