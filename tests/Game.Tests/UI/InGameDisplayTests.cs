@@ -153,4 +153,74 @@ public sealed class InGameDisplayTests : IDisposable
         m_game.Host.StepSeconds(1f);
         Assert.False(toast.m_bShown);
     }
+    [Fact]
+    public void With_every_control_shown_nothing_on_the_display_overlaps_at_any_window_shape()
+    {
+        var panel = Panel;
+        for (int i = 0; i < InGamePanel.SlotButtonCount; i++)
+        {
+            panel.SlotButton(i)!.Transform.Parent!.GameObject.SetActive(true);
+            panel.SlotButton(i)!.GameObject.SetActive(true);
+        }
+        for (int i = 0; i < InGamePanel.MagicButtonCount; i++) panel.MagicButton(i)!.GameObject.SetActive(true);
+        panel.m_pButtonB!.GameObject.SetActive(true);
+        panel.m_pButtonK!.GameObject.SetActive(true);
+        panel.m_pOverHealthBarImage1!.Transform.Parent!.GameObject.SetActive(true);
+        panel.m_pOverHealthBarImage2!.Transform.Parent!.GameObject.SetActive(true);
+        panel.m_pRoundTimeText!.Content = "10:00";
+        panel.RefreshElectricZoneTime(30f, false);
+        panel.m_pQuestGo!.SetActive(true);
+        panel.m_pQuestText!.Content = "找到工作台并建造";
+
+        var parts = new List<(string Name, Engine.UI.RectTransform Rect, Engine.UI.Text? Text)>();
+        foreach (var button in panel.m_pRootContainer!.GetComponentsInChildren<Engine.UI.Selectable>())
+            parts.Add((button.GameObject.Name, button.GetComponent<Engine.UI.RectTransform>()!, null));
+        parts.RemoveAll(p => p.Name.StartsWith("CustomInput", StringComparison.Ordinal) || p.Name.StartsWith("ButtonSlot", StringComparison.Ordinal));
+        for (int i = 0; i < InGamePanel.SlotButtonCount; i++)
+            parts.Add(("Slot" + i, panel.SlotButton(i)!.Transform.Parent!.GameObject.GetComponent<Engine.UI.RectTransform>()!, null));
+        parts.Add(("Stick", panel.m_pFixedJoystick!.GetComponent<Engine.UI.RectTransform>()!, null));
+        foreach (var bar in new[] { panel.m_pHealthBarImage!, panel.m_pManaBarImage!, panel.m_pOverHealthBarImage1, panel.m_pOverHealthBarImage2 })
+            parts.Add((bar.GameObject.Name, bar.Transform.Parent!.GameObject.GetComponent<Engine.UI.RectTransform>()!, null));
+        foreach (var text in new[] { panel.m_pRoundTimeText, panel.m_pElectricZoneTimeText!, panel.m_pQuestText })
+            parts.Add((text.GameObject.Name, text.RectTransform, text));
+        parts.RemoveAll(p => p.Name == "TouchPad");
+
+        foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (800, 600), (1920, 1080), (2560, 1080) })
+        {
+            m_game.World.Screen.Width = w;
+            m_game.World.Screen.Height = h;
+            m_game.Step(1);
+            // Button K hides itself while there is nothing to interact with: show it where it stands.
+            panel.m_pButtonK.GameObject.SetActive(true);
+            Engine.UI.UISystem.Of(m_game.World)!.Layout();
+            var rects = parts.Select(p => (p.Name, Rect: Inked(p.Rect, p.Text))).ToList();
+            for (int i = 0; i < rects.Count; i++)
+                for (int j = i + 1; j < rects.Count; j++)
+                    Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{w}x{h}: {rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
+        }
+    }
+
+    /// <summary>The screen rectangle of an element; of a text, only the width its letters take at its alignment.</summary>
+    private static (float X0, float Y0, float X1, float Y1) Inked(Engine.UI.RectTransform rect, Engine.UI.Text? text)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        float x0 = corners[0].X, x1 = corners[2].X;
+        if (text != null)
+        {
+            float scale = (x1 - x0) / Math.Max(1f, rect.Rect.Width);
+            float ink = Math.Min(x1 - x0, text.PreferredWidth * scale);
+            bool left = text.Alignment is Engine.UI.TextAnchor.UpperLeft or Engine.UI.TextAnchor.MiddleLeft or Engine.UI.TextAnchor.LowerLeft;
+            if (left) x1 = x0 + ink;
+            else
+            {
+                float mid = (x0 + x1) / 2f;
+                (x0, x1) = (mid - ink / 2f, mid + ink / 2f);
+            }
+        }
+        return (x0, Math.Min(corners[0].Y, corners[2].Y), x1, Math.Max(corners[0].Y, corners[2].Y));
+    }
+
+    private static bool Overlap((float X0, float Y0, float X1, float Y1) a, (float X0, float Y0, float X1, float Y1) b) =>
+        a.X0 < b.X1 - 0.5f && b.X0 < a.X1 - 0.5f && a.Y0 < b.Y1 - 0.5f && b.Y0 < a.Y1 - 0.5f;
 }

@@ -37,22 +37,32 @@ public static class InGamePanelLayout
         ("H", new Vector2(-280f, 390f), 92f),
     };
 
-    /// <summary>Skill buttons AA to AH: two rows of four above the lettered buttons, from the bottom-right corner.</summary>
+    /// <summary>Skill buttons AA to AH: two rows of four above the lettered buttons, from the bottom-right corner; they stay right of the slot row.</summary>
     private static readonly Vector2[] s_magicPositions =
     {
-        new(-130f, 480f), new(-225f, 480f), new(-320f, 480f), new(-415f, 480f),
-        new(-130f, 575f), new(-225f, 575f), new(-320f, 575f), new(-415f, 575f),
+        new(-118f, 478f), new(-200f, 478f), new(-282f, 478f), new(-364f, 478f),
+        new(-118f, 564f), new(-200f, 564f), new(-282f, 564f), new(-364f, 564f),
     };
+
+    public const float MagicButtonSize = 76f;
 
     /// <summary>Keys of the skill buttons AA to AH.</summary>
     private static readonly Key[] s_magicKeys = { Key.Z, Key.X, Key.C, Key.V, Key.B, Key.N, Key.M, Key.Comma };
 
-    public const float SlotSize = 68f;
-    public const float SlotSpacing = 76f;
+    // The top of the screen in bands, so that nothing overlaps down to a 4:3 window: the bars, the round timer and
+    // the shortcuts in the first band, the zone's countdown in the second, the slot row in the third (left of the
+    // skill buttons), the quest line under the bars.
+    public const float SlotSize = 64f;
+    public const float SlotSpacing = 70f;
+
+    /// <summary>Centre of the slot row: left of the screen's centre and below the zone's countdown.</summary>
+    public static readonly Vector2 SlotRowCentre = new(-80f, -144f);
 
     public static InGamePanel Build()
     {
         var canvas = UIFactory.CreateCanvas("InGameCanvas", sortingOrder: 10);
+        // The layout is made for 1280 x 720 and keeps at least that room on every window shape.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         var rootObject = UIFactory.Create("InGamePanel", canvas.Transform);
         rootObject.GetComponent<RectTransform>()!.Stretch();
         var container = UIFactory.Create("RootContainer", rootObject.Transform);
@@ -121,7 +131,7 @@ public static class InGamePanelLayout
         for (int i = 0; i < InGamePanel.MagicButtonCount; i++)
         {
             string letters = "A" + (char)('A' + i);
-            var button = CreateButton(parent, letters, s_magicPositions[i], 80f, false);
+            var button = CreateButton(parent, letters, s_magicPositions[i], MagicButtonSize, false);
             button.m_pText!.FontSize = 20f;
             button.m_pText.Content = "";
             var cd = UIFactory.CreateImage(button.Transform, "CD", new Color(0f, 0f, 0f, 0.6f), Sprites.Circle);
@@ -159,8 +169,8 @@ public static class InGamePanelLayout
         {
             string letter = InGamePanel.SlotLetters[i];
             var frame = UIFactory.Create("SlotFrame" + letter, parent).GetComponent<RectTransform>()!;
-            float x = (i - (InGamePanel.SlotButtonCount - 1) / 2f) * SlotSpacing;
-            frame.Place(new Vector2(0.5f, 1f), new Vector2(SlotSize, SlotSize), new Vector2(x, -96f), new Vector2(0.5f, 0.5f));
+            float x = SlotRowCentre.X + (i - (InGamePanel.SlotButtonCount - 1) / 2f) * SlotSpacing;
+            frame.Place(new Vector2(0.5f, 1f), new Vector2(SlotSize, SlotSize), new Vector2(x, SlotRowCentre.Y), new Vector2(0.5f, 0.5f));
             var face = UIFactory.CreateImage(frame.Transform, "ButtonSlot" + letter, new Color(1f, 1f, 1f, 0.25f), Sprites.RoundedRect);
             face.RectTransform.Stretch();
             var button = face.GameObject.AddComponent<SmartButton>();
@@ -215,16 +225,16 @@ public static class InGamePanelLayout
     private static void CreateBars(Transform parent, InGamePanel panel)
     {
         panel.m_pHealthBarImage = Bar(parent, "HealthBar", new Vector2(24f, -20f), new Vector2(300f, 26f), new Color(0.86f, 0.2f, 0.2f));
-        panel.m_pManaBarImage = Bar(parent, "ManaBar", new Vector2(24f, -52f), new Vector2(240f, 18f), new Color(0.25f, 0.45f, 0.95f));
-        panel.m_pOverHealthBarImage1 = Bar(parent, "OverHealthBar1", new Vector2(24f, -76f), new Vector2(240f, 10f), new Color(0.95f, 0.8f, 0.2f));
-        panel.m_pOverHealthBarImage2 = Bar(parent, "OverHealthBar2", new Vector2(24f, -90f), new Vector2(240f, 10f), new Color(0.6f, 0.9f, 0.6f));
+        panel.m_pManaBarImage = Bar(parent, "ManaBar", new Vector2(24f, -52f), new Vector2(200f, 18f), new Color(0.25f, 0.45f, 0.95f));
+        panel.m_pOverHealthBarImage1 = Bar(parent, "OverHealthBar1", new Vector2(24f, -76f), new Vector2(200f, 10f), new Color(0.95f, 0.8f, 0.2f));
+        panel.m_pOverHealthBarImage2 = Bar(parent, "OverHealthBar2", new Vector2(24f, -90f), new Vector2(200f, 10f), new Color(0.6f, 0.9f, 0.6f));
         panel.m_pOverHealthBarImage1.Transform.Parent!.GameObject.SetActive(false);
         panel.m_pOverHealthBarImage2.Transform.Parent!.GameObject.SetActive(false);
         var time = UIFactory.CreateText(parent, "RoundTime", "", 34f, TextAnchor.MiddleCenter);
-        time.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420f, 44f), new Vector2(0f, -30f), new Vector2(0.5f, 0.5f));
+        time.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(0f, -32f), new Vector2(0.5f, 0.5f));
         panel.m_pRoundTimeText = time;
         var quest = UIFactory.CreateText(parent, "Quest", "", 22f, TextAnchor.UpperLeft, new Color(1f, 0.9f, 0.5f));
-        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(24f, -150f), new Vector2(0f, 1f));
+        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(24f, -190f), new Vector2(0f, 1f));
         quest.GameObject.SetActive(false);
         panel.m_pQuestGo = quest.GameObject;
         panel.m_pQuestText = quest;
@@ -268,14 +278,16 @@ public static class InGamePanelLayout
             ("CustomKeysButton", TextTable.TextCustomKeys, panel.OnCustomInputEntry),
             ("ReturnToLobbyButton", TextTable.TextReturnToLobby, () => Scenes.LoadScene(StaticInfo.LobbySceneId)),
         };
-        float x = -20f;
+        // Sized to their captions, so the row leaves the round timer at the top centre free down to a 4:3 window.
+        const float fontSize = 20f, height = 44f;
+        float x = -16f;
         for (int i = shortcuts.Length - 1; i >= 0; i--)
         {
             var (name, label, click) = shortcuts[i];
-            float width = label.Length > 3 ? 150f : 96f;
-            var button = UIFactory.CreateButton(parent, name, label, click, 22f, new Vector2(width, 48f));
-            button.RectTransform.Place(new Vector2(1f, 1f), new Vector2(width, 48f), new Vector2(x, -20f), new Vector2(1f, 1f));
-            x -= width + 10f;
+            float width = label.Length * fontSize + 26f;
+            var button = UIFactory.CreateButton(parent, name, label, click, fontSize, new Vector2(width, height));
+            button.RectTransform.Place(new Vector2(1f, 1f), new Vector2(width, height), new Vector2(x, -12f), new Vector2(1f, 1f));
+            x -= width + 6f;
             if (name == "ShowBackPackButton") panel.m_pShowBackPackText = button.GetComponentInChildren<Text>();
             if (name == "ShowQuestButton") panel.m_pShowQuestText = button.GetComponentInChildren<Text>();
         }
@@ -316,7 +328,7 @@ public static class InGamePanelLayout
     {
         var size = new Vector2(260f, 84f);
         var face = UIFactory.CreateImage(parent, "ButtonK", InGamePanel.GradeTint(EGrade.White), Sprites.RoundedRect);
-        face.RectTransform.Place(new Vector2(1f, 0f), size, new Vector2(-680f, 300f), new Vector2(0.5f, 0.5f));
+        face.RectTransform.Place(new Vector2(1f, 0f), size, new Vector2(-660f, 200f), new Vector2(0.5f, 0.5f));
         var button = face.GameObject.AddComponent<SmartButton>();
         button.TargetGraphic = face;
         var caption = UIFactory.CreateText(face.Transform, "Text", "", 30f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.5f));
