@@ -5,6 +5,7 @@ using Engine.Audio;
 using Engine.Core;
 using Game.Combat;
 using Game.Core;
+using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -69,6 +70,9 @@ public partial class Match
 
     /// <summary>Ticks the behaviour trees of the round's AI characters.</summary>
     [NotCopied] public BehaviorManager m_pBehaviorManager = new();
+
+    /// <summary>The effects of characters levelling up.</summary>
+    [NotCopied] public UnitPool<LevelUp> m_pLevelUpPool = new(AssetPathTool.GetProjectilePath(nameof(LevelUp)));
 
     /// <summary>Smoke puffs of transformations.</summary>
     [NotCopied] public UnitPool<SmokeEffect> m_pSmokePool = new(SmokeEffect.Path);
