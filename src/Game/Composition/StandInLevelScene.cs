@@ -7,7 +7,6 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Core;
 using Game.Match;
-using Game.UI;
 
 /// <summary>
 /// The level scenes until the level content lands: a ground with a few boxes, the scene data with

@@ -52,7 +52,7 @@ public partial class Match
     [NotCopied] public UnitPool<PoolUnitBase> m_pMeteoriteFallImpactPool = new(AssetPathTool.GetProjectilePath("MeteoriteFallImpact"));
     [NotCopied] public UnitPool<ThunderRollingBolt> m_pThunderRollingBoltPool = new(AssetPathTool.GetProjectilePath(nameof(ThunderRollingBolt)));
     [NotCopied] public UnitPool<PoolUnitBase> m_pThunderRollingImpactPool = new(AssetPathTool.GetProjectilePath("ThunderRollingImpact")); // the unit class ThunderRollingImpact joins with combat
-    [NotCopied] public UnitPool<PoolUnitBase> m_pLevelUpPool = new(AssetPathTool.GetProjectilePath("LevelUp")); // the unit class LevelUp joins with combat
+    [NotCopied] public UnitPool<LevelUp> m_pLevelUpPool = new(AssetPathTool.GetProjectilePath(nameof(LevelUp)));
     [NotCopied] public UnitPool<PoolUnitBase> m_pFireBallPool = new(AssetPathTool.GetProjectilePath("FireBall")); // the unit class FireBall joins with combat
     [NotCopied] public UnitPool<HealCircle> m_pHealCirclePool = new(AssetPathTool.GetProjectilePath(nameof(HealCircle)));
     [NotCopied] public UnitPool<StunKnife> m_pStunKnifePool = new(AssetPathTool.GetProjectilePath(nameof(StunKnife)));

@@ -8,6 +8,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Game.Combat;
 using Game.Core;
+using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -144,6 +145,7 @@ public static class ProjectileTemplates
         ["DogMagicBuff"] = typeof(DogMagicBuff),
         ["StrikeAuraBuff"] = typeof(StrikeAuraBuff),
         ["DecelerationAreaBuff"] = typeof(DecelerationAreaBuff),
+        ["LevelUp"] = typeof(LevelUp),
     };
 
     public static Type ComponentFor(string name) => s_unitClasses.GetValueOrDefault(name, typeof(PoolUnitBase));

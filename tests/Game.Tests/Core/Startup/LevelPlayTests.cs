@@ -151,7 +151,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void The_return_button_goes_back_to_the_lobby()
     {
-        var back = InGamePanel.Instance!.Transform.Find("ReturnToLobbyButton")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        var back = InGamePanel.Instance!.m_pRootContainer!.Transform.Find("ReturnToLobbyButton")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
         m_game.Tap(back);
         Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
         Assert.Null(Match.Instance);
