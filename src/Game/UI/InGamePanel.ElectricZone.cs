@@ -2,7 +2,6 @@ namespace Game.UI;
 
 using System.Numerics;
 using Engine.UI;
-using Game.Core;
 using Game.Text;
 
 public sealed partial class InGamePanel
@@ -23,7 +22,7 @@ public sealed partial class InGamePanel
         if (shown == m_iElectricZoneSecondsShown && m_pElectricZoneTimeText != null) return;
         m_iElectricZoneSecondsShown = shown;
         var text = m_pElectricZoneTimeText ??= CreateElectricZoneTimeText();
-        text.Content = shrinking ? TextTable.TextElectricZoneShrinking : TextFormat.Format(TextTable.TextFormatElectricZoneShrinksIn, shown);
+        text.Content = TextTable.ElectricZoneCountdown(shown, shrinking);
     }
 
     private Text CreateElectricZoneTimeText()

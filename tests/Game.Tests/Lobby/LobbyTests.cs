@@ -8,7 +8,7 @@ using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;
-using Game.Tests.Startup;
+using Game.Tests.Core;
 using Game.Text;
 using Game.UI;
 
