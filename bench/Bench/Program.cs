@@ -18,7 +18,7 @@ internal static class Program
             .Where(x => x.m != null && x.m.ReturnType == typeof(IEnumerable<(string, double, string)>))
             .OrderBy(x => x.t.Name, StringComparer.Ordinal)
             .Select(x => (x.t.Name[..^"Bench".Length].ToLowerInvariant(),
-                (Func<IEnumerable<(string Name, double Value, string Unit)>>)x.m!.CreateDelegate(typeof(Func<IEnumerable<(string Name, double Value, string Unit)>>))))
+                (Func<IEnumerable<(string Name, double Value, string Unit)>>)x.m!.CreateDelegate<Func<IEnumerable<(string Name, double Value, string Unit)>>>()))
             .ToArray();
 
     private static int Main(string[] args)

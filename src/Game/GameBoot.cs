@@ -20,7 +20,11 @@ public static class GameBoot
 
         var scenes = world.Scenes;
         scenes.Register(new SceneDefinition(LoadingScene.SceneName, LoadingScene.Build));
-        int lobby = scenes.Register(new SceneDefinition(LobbyScene.SceneName, LobbyScene.Build));
+        int lobby = scenes.Register(new SceneDefinition(LobbyScene.SceneName, scene =>
+        {
+            StandInStage.AddLobbyBackdrop();
+            LobbyScene.Build(scene);
+        }));
         int transition = scenes.Register(new SceneDefinition(WorldScene.SceneName, WorldScene.Build));
         if (lobby != StaticInfo.LobbySceneId || transition != StaticInfo.WorldSceneId)
             throw new InvalidOperationException("The lobby and the world transition must stand at their fixed build indices.");

@@ -1,7 +1,7 @@
 namespace Game;
 
-using System.Diagnostics;
 using System.Globalization;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.RaylibBackend;
 using Game.Core;
@@ -20,9 +20,9 @@ public static class Program
         var options = HostOptions.Parse(args.Where(a => a != StartupTimingsOption).ToArray(), out var error);
         if (options == null)
         {
-            if (!string.IsNullOrEmpty(error)) Console.Error.WriteLine(error);
-            Console.WriteLine(HostOptions.Usage);
-            Console.WriteLine($"  {StartupTimingsOption,-21} with --headless: print the start-up's timings when the lobby's first frame has run");
+            if (!string.IsNullOrEmpty(error)) Log.WriteErrorLine(error);
+            Log.WriteLine(HostOptions.Usage);
+            Log.WriteLine($"  {StartupTimingsOption,-21} with --headless: print the start-up's timings when the lobby's first frame has run");
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
 
@@ -36,7 +36,7 @@ public static class Program
         string? why = WindowHost.WhyNoWindow();
         if (why != null)
         {
-            Console.Error.WriteLine(why);
+            Log.WriteErrorLine(why);
             return WindowHost.NoDisplayExitCode;
         }
 
@@ -58,12 +58,12 @@ public static class Program
             host.Step();
             if (printed || !lobbyBefore || Game.Lobby.Lobby.Instance == null) continue;
             printed = true;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            var sinceStart = SystemClock.SinceProcessStart();
             foreach (var (step, ms) in Loading.StepTimings)
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-step\t{step}\t{ms:F3}"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-lobby-first-frame\t{sinceStart.TotalMilliseconds:F1}\tframe {Engine.Core.Time.FrameCount}"));
+                Log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-step\t{step}\t{ms:F3}"));
+            Log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup-lobby-first-frame\t{sinceStart.TotalMilliseconds:F1}\tframe {Engine.Core.Time.FrameCount}"));
         }
-        if (!printed) Console.WriteLine("startup-lobby-first-frame\tnever\tthe lobby did not run within the frames given");
+        if (!printed) Log.WriteLine("startup-lobby-first-frame\tnever\tthe lobby did not run within the frames given");
         return 0;
     }
 }

@@ -1,5 +1,6 @@
 namespace Engine.Animation;
 
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Engine.Core;
@@ -250,7 +251,7 @@ public sealed class Animator : Behaviour, ISlotted
         {
             var l = m_layers[i];
             var info = Info(l, l.State, l.Time);
-            sb.Append("  layer ").Append(i).Append(' ').Append(l.Definition.Definition.Name).Append(" w=").Append(l.Weight.ToString("0.##"))
+            sb.Append("  layer ").Append(i).Append(' ').Append(l.Definition.Definition.Name).Append(" w=").Append(l.Weight.ToString("0.##", CultureInfo.InvariantCulture))
               .Append(": ").Append(info).AppendLine(l.Previous >= 0 ? $" (from {l.Definition.States[l.Previous].Definition.Name})" : "");
         }
         if (m_built != null)
@@ -260,8 +261,8 @@ public sealed class Animator : Behaviour, ISlotted
                 m_built.TryGetParameter(p.NameHash, out var s);
                 string value = s.Type switch
                 {
-                    AnimatorParameterType.Float => m_floats[s.Slot].ToString("0.###"),
-                    AnimatorParameterType.Int => m_ints[s.Slot].ToString(),
+                    AnimatorParameterType.Float => m_floats[s.Slot].ToString("0.###", CultureInfo.InvariantCulture),
+                    AnimatorParameterType.Int => m_ints[s.Slot].ToString(CultureInfo.InvariantCulture),
                     _ => m_bools[s.Slot] ? "true" : "false",
                 };
                 sb.Append("  ").Append(p.Name).Append(" = ").AppendLine(value);

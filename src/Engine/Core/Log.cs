@@ -67,4 +67,10 @@ public static class Log
     }
 
     private static void DefaultSink(LogLevel level, string message) => Console.Error.WriteLine($"[{level}] {message}");
+
+    /// <summary>A line of a command line's own output (usage, a run's summary, timings) on standard output, as it stands.</summary>
+    public static void WriteLine(string line) => Console.Out.WriteLine(line);
+
+    /// <summary>A line on standard error, as it stands: a refused option or a missing display, before any world exists.</summary>
+    public static void WriteErrorLine(string line) => Console.Error.WriteLine(line);
 }

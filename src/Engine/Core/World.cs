@@ -120,7 +120,7 @@ public sealed class World : IDisposable
     /// </summary>
     public void Step(float deltaSeconds, float realtimeSinceStartup)
     {
-        if (IsDisposed) throw new ObjectDisposedException(nameof(World));
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         Clock.BeginFrame(deltaSeconds, realtimeSinceStartup);
         Input.EndSnapshot();
         foreach (var s in m_systemOrder) s.BeginFrame();

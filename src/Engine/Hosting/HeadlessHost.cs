@@ -1,6 +1,6 @@
 namespace Engine.Hosting;
 
-using System.Diagnostics;
+using System.Globalization;
 using Engine.Core;
 using Engine.Input;
 
@@ -73,7 +73,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The game's headless run: the option's frame count (or until it quits). Returns the exit code.</summary>
     public int Run()
     {
-        var sw = Stopwatch.StartNew();
+        long started = SystemClock.GetTimestamp();
         int frames = 0;
         int limit = Options.Frames ?? int.MaxValue;
         while (frames < limit && !World.QuitRequested)
@@ -81,7 +81,7 @@ public sealed class HeadlessHost : IDisposable
             StepOne(FrameDelta);
             frames++;
         }
-        Console.WriteLine($"Ran {frames} frames headless in {sw.Elapsed.TotalMilliseconds:F0} ms; scene '{World.Scenes.ActiveScene.Name}'.");
+        Log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Ran {frames} frames headless in {SystemClock.GetElapsedTime(started).TotalMilliseconds:F0} ms; scene '{World.Scenes.ActiveScene.Name}'."));
         return 0;
     }
 

@@ -19,6 +19,7 @@ using Engine.Core;
 /// their poses back, and trigger and contact enter / stay / exit callbacks go to both objects in a fixed order.
 /// Queries (<see cref="Physics"/>) read the state of the last step.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The world shuts its systems down; OnShutdown disposes the physics library's world.")]
 public sealed partial class PhysicsWorld : EngineSystem
 {
     /// <summary>A kinematic body asked to move faster than this (m/s) jumps instead of sweeping through everything.</summary>

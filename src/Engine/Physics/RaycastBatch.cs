@@ -1,6 +1,7 @@
 namespace Engine.Physics;
 
 using System.Numerics;
+using Engine.Core;
 
 /// <summary>One ray of a <see cref="RaycastBatch"/>: the nearest hit within <see cref="Distance"/> is kept.</summary>
 public struct RaycastCommand
@@ -22,12 +23,12 @@ public struct RaycastCommand
 }
 
 /// <summary>
-/// Many rays cast as one job: fill <see cref="Commands"/>, call <see cref="Schedule"/> (the rays run on worker
+/// Many rays cast as one job: fill <see cref="Commands"/>, call <see cref="Schedule()"/> (the rays run on worker
 /// threads, at least <see cref="MinCommandsPerJob"/> to a worker) and read <see cref="Results"/>, which waits for the
 /// job on the calling thread the first time it is read. Result i belongs to command i and does not depend on how
 /// many threads ran, so a run repeats exactly. A result with no hit has a null collider and distance 0.
 /// The physics finishes a running batch before it steps or changes colliders; the game must not change colliders'
-/// layers or trigger flags between <see cref="Schedule"/> and reading the results.
+/// layers or trigger flags between <see cref="Schedule()"/> and reading the results.
 /// </summary>
 public sealed class RaycastBatch
 {
@@ -145,7 +146,7 @@ public sealed class RaycastBatch
         var job = m_job;
         if (job == null) return;
         m_job = null;
-        job.GetAwaiter().GetResult();
+        WorkerJobs.Complete(job);
         m_world?.UntrackBatch(this);
     }
 

@@ -274,7 +274,7 @@ public sealed class PreferencesStore
     /// <summary>Renames a damaged file to a unique <c>.damaged-&lt;stamp&gt;</c> name; returns it, or null when the rename failed.</summary>
     private static string? MoveAside(string path)
     {
-        string stem = $"{path}.damaged-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        string stem = $"{path}.damaged-{SystemClock.LocalNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         try
         {
             string target = stem;

@@ -1,10 +1,9 @@
 namespace Engine.RaylibBackend;
 
-using System.Diagnostics;
-using Raylib_cs;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Raylib_cs;
 
 /// <summary>
 /// Runs the world in a desktop window: reads mouse and keys into the input state (the mouse is the finger), steps
@@ -15,7 +14,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Exit code when there is no display to open a window on.</summary>
     public const int NoDisplayExitCode = 3;
 
-    private readonly Stopwatch m_clock = new();
+    private long m_clockStart;
     private GameFont? m_font;
     private GpuResources? m_gpu;
     private SceneRenderer? m_scene;
@@ -62,7 +61,7 @@ public sealed class WindowHost : IDisposable
         string? why = WhyNoWindow();
         if (why != null)
         {
-            Console.Error.WriteLine(why);
+            Log.WriteErrorLine(why);
             return NoDisplayExitCode;
         }
 
@@ -71,7 +70,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(Options.Width, Options.Height, title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The window could not be opened (no OpenGL 3.3 driver?). Debian: apt-get install libgl1-mesa-dri.");
+            Log.WriteErrorLine("The window could not be opened (no OpenGL 3.3 driver?). Debian: apt-get install libgl1-mesa-dri.");
             return NoDisplayExitCode;
         }
         m_windowOpen = true;
@@ -87,11 +86,11 @@ public sealed class WindowHost : IDisposable
         if (UI.UISystem.Of(World) is { } ui && m_font.Metrics != null) ui.TextMeasure = m_font.Metrics;
         Log.Info($"Window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, font with {m_font.GlyphCount} glyphs.");
 
-        m_clock.Start();
+        m_clockStart = SystemClock.GetTimestamp();
         int frames = 0;
         int limit = Options.Frames ?? int.MaxValue;
         m_frameTimes.Clear();
-        double last = m_clock.Elapsed.TotalMilliseconds;
+        double last = SystemClock.GetElapsedTime(m_clockStart).TotalMilliseconds;
         while (frames < limit && !World.QuitRequested)
         {
             if (Raylib.WindowShouldClose())
@@ -106,7 +105,7 @@ public sealed class WindowHost : IDisposable
             if (Options.InputScript != null)
                 foreach (var (frame, path) in Options.InputScript.Screenshots)
                     if (frame == frames) SaveScreenshot(path);
-            double now = m_clock.Elapsed.TotalMilliseconds;
+            double now = SystemClock.GetElapsedTime(m_clockStart).TotalMilliseconds;
             m_frameTimes.Add(now - last);
             last = now;
         }
@@ -122,7 +121,7 @@ public sealed class WindowHost : IDisposable
         if (Options.InputScript != null) Options.InputScript.Input.Apply(++m_scriptFrame, World.Input);
         else ReadInput(World.Input);
         float delta = Raylib.GetFrameTime();
-        World.Step(delta, (float)m_clock.Elapsed.TotalSeconds);
+        World.Step(delta, (float)SystemClock.GetElapsedTime(m_clockStart).TotalSeconds);
         if (World.Clock.TargetFrameRate > 0) Raylib.SetTargetFPS(World.Clock.TargetFrameRate);
     }
 

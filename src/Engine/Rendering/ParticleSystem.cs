@@ -47,7 +47,7 @@ public sealed class ParticleSystem : Component
     private float m_time;
     private float m_emitCarry;
     private static int s_seeds;
-    private Random m_random = new(Interlocked.Increment(ref s_seeds));
+    private SeededRandom m_random = new(Interlocked.Increment(ref s_seeds));
 
     /// <summary>Emitting (during its duration, or looping).</summary>
     public bool IsPlaying => m_playing;

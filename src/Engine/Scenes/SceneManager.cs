@@ -161,7 +161,7 @@ public sealed class SceneManager
                     op.RaiseCompleted();
                     continue;
                 }
-                prepared = op.PrepareTask.Result;
+                prepared = WorkerJobs.ResultOf(op.PrepareTask);
             }
             op.Scene = Activate(op.Definition, op.Mode, prepared);
             op.Progress = 1f;

@@ -7,7 +7,7 @@ public enum PointerButton { Primary, Secondary }
 
 /// <summary>
 /// One press of the pointer as the interface sees it. Positions are screen pixels with the origin at the top left,
-/// as <see cref="Input.PointerPosition"/> gives them; <see cref="Delta"/> is the movement since the previous event.
+/// as <see cref="Engine.Input.Input.PointerPosition"/> gives them; <see cref="Delta"/> is the movement since the previous event.
 /// </summary>
 public sealed class PointerEventData
 {

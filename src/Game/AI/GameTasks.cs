@@ -1,7 +1,7 @@
 namespace Game.AI;
 
+using System.Globalization;
 using Engine.BehaviourTrees;
-using Engine.Core;
 using Game.Core;
 
 /// <summary>
@@ -18,5 +18,5 @@ public static class GameTasks
     }
 
     /// <summary>The tree at "BehaviorTree/{name}" through the asset cache; null (logged once) when missing or faulty.</summary>
-    public static BehaviourTreeAsset? LoadTree(string name) => AssetCache.Load<BehaviourTreeAsset>(string.Format(BehaviourTreeLoader.AddressFormat, name));
+    public static BehaviourTreeAsset? LoadTree(string name) => AssetCache.Load<BehaviourTreeAsset>(string.Format(CultureInfo.InvariantCulture, BehaviourTreeLoader.AddressFormat, name));
 }

@@ -5,7 +5,6 @@ using Game.Combat;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 // Conditionals that read one piece of the character's own state.
 

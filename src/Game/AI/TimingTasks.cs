@@ -4,7 +4,6 @@ using Engine.BehaviourTrees;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Units;
 
 // Small tasks that shape when and how often a character acts: fixed results, a burst of ticks every frame,
 // latches another task trips, chances and the AI level.

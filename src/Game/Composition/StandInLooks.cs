@@ -50,7 +50,7 @@ public sealed class StandInLooks
     /// <summary>The family of an item kind, by the name without its grade.</summary>
     public ItemFamily ItemFamilyOf(string kindName)
     {
-        string baseName = GameUtil.StripGradeSuffix(kindName);
+        string baseName = Grades.StripGradeSuffix(kindName);
         return m_itemFamilies.FirstOrDefault(f => NamePattern.Matches(f.Match, baseName)) ?? ItemFallback;
     }
 
@@ -58,7 +58,7 @@ public sealed class StandInLooks
 
     public CharacterFamily CharacterFamilyOf(string kindName)
     {
-        string baseName = GameUtil.StripGradeSuffix(kindName);
+        string baseName = Grades.StripGradeSuffix(kindName);
         return m_characterFamilies.FirstOrDefault(f => NamePattern.Matches(f.Match, baseName)) ?? CharacterFallback;
     }
 
@@ -67,7 +67,7 @@ public sealed class StandInLooks
     // An exact name wins over a pattern; patterns are tried in file order.
     private static KindLook? KindOf(List<(string Pattern, KindLook Look)> kinds, string kindName)
     {
-        string baseName = GameUtil.StripGradeSuffix(kindName);
+        string baseName = Grades.StripGradeSuffix(kindName);
         foreach (var (pattern, look) in kinds)
             if (pattern == baseName) return look;
         foreach (var (pattern, look) in kinds)

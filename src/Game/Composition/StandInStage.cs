@@ -8,6 +8,15 @@ using Engine.Rendering;
 /// <summary>The few scene pieces the stand-in scenes share: a camera, a sun and coloured primitive shapes.</summary>
 public static class StandInStage
 {
+    /// <summary>The lobby's backdrop: its camera and light, the ground, and the round stage the hero stands on.</summary>
+    public static void AddLobbyBackdrop()
+    {
+        AddCamera(new Vector3(0f, 2.2f, -6f), new Vector3(0f, 1.1f, 0f), Color.FromBytes(62, 78, 110));
+        AddSun();
+        AddGround(20f);
+        AddShape("Stage", PrimitiveShape.Cylinder, new Vector3(-1.2f, 0.05f, 0f), new Vector3(2.2f, 0.05f, 2.2f), Color.FromBytes(200, 200, 190));
+    }
+
     public static Camera AddCamera(Vector3 position, Vector3 lookAt, Color? sky = null)
     {
         var go = new GameObject("Main Camera");

@@ -1,5 +1,6 @@
 namespace Game.Core;
 
+using Engine.Core;
 public static partial class GameUtil
 {
     /// <summary>
@@ -46,10 +47,9 @@ public static partial class GameUtil
     /// </summary>
     public static List<T> ShuffleList<T>(List<T> list)
     {
-        var random = new Random();
         for (int i = 0; i < list.Count; i++)
         {
-            int j = list.Count > 1 ? random.Next(0, list.Count - 1) : 0;
+            int j = list.Count > 1 ? EngineRandom.Range(0, list.Count - 1) : 0;
             if (i != j) (list[i], list[j]) = (list[j], list[i]);
         }
         return list;

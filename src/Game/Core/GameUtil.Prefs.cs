@@ -14,7 +14,7 @@ public static partial class GameUtil
     /// <summary>Stores under the key the local time <paramref name="seconds"/> from now.</summary>
     public static void SetCooldownUntil(string key, double seconds)
     {
-        long ticks = DateTime.Now.AddSeconds(seconds).Ticks;
+        long ticks = SystemClock.LocalNow.AddSeconds(seconds).Ticks;
         Prefs.SetString(key, ticks.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -29,7 +29,7 @@ public static partial class GameUtil
             Log.Warning($"Preference \"{key}\" holds \"{text}\", which is no time stamp; the cooldown counts as over.");
             return true;
         }
-        return DateTime.Now.Ticks > ticks;
+        return SystemClock.LocalNow.Ticks > ticks;
     }
 
     /// <summary>

@@ -87,7 +87,7 @@ public partial class CharacterInitialDataTable
     private static EItemType[] AtTier(EItemType[] bases, EGrade tier)
     {
         var items = new EItemType[bases.Length];
-        for (int i = 0; i < bases.Length; i++) items[i] = GameUtil.ItemTypeOfGrade(bases[i], (int)tier - 1);
+        for (int i = 0; i < bases.Length; i++) items[i] = Grades.ItemTypeOfGrade(bases[i], (int)tier - 1);
         return items;
     }
 

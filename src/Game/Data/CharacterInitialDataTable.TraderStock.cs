@@ -1,7 +1,6 @@
 namespace Game.Data;
 
 using static Game.Data.EItemType;
-using Game.Core;
 
 // The eleven traders' stock: every tradeable item kind, dealt out in turn to the traders, then a pile of wood.
 public partial class CharacterInitialDataTable
@@ -75,7 +74,7 @@ public partial class CharacterInitialDataTable
             }
             else
             {
-                _ = new ShopItemData(stock, type, RateOfGrade(GameUtil.ParseGrade(type.ToString())), 1, true);
+                _ = new ShopItemData(stock, type, RateOfGrade(Grades.ParseGrade(type.ToString())), 1, true);
             }
         }
         _ = new ShopItemData(stock, Wood, 0.1f, 300, true);

@@ -187,7 +187,7 @@ public partial class CharacterInitialDataTable : LazySingleton<CharacterInitialD
             (def.m_sName, def.m_sDescription) = modelTexts[def.m_eAssetCharacterType];
             ApplyFamily(def, Graded);
             TalkEntry.AddTalk(ref def.m_pTalkList, partnerEntry);
-            def.CaptureRate = CaptureRateOfGrade(GameUtil.ParseGrade(name));
+            def.CaptureRate = CaptureRateOfGrade(Grades.ParseGrade(name));
             bool animal = kind >= Badger_Gray && kind <= Rat_Yellow;
             def.Height = animal ? 1.4f : 1.6f;
             def.m_iBackPackCount = animal ? 16 : 60;

@@ -137,16 +137,16 @@ public partial class ItemInitialTable
         for (var kind = FirstGradedBlock; kind <= LastGradedBlock; kind++)
         {
             string name = EnumNames<EItemType>.NameOf(kind);
-            var whiteBlock = GameUtil.ParseEnum<EItemType>(GameUtil.StripGradeSuffix(name));
-            var grade = GameUtil.ParseGrade(name);
+            var whiteBlock = GameUtil.ParseEnum<EItemType>(Grades.StripGradeSuffix(name));
+            var grade = Grades.ParseGrade(name);
             int n = whiteBlock - FirstWhiteBlock;
             int g = (int)grade;
             var item = Add(kind);
             item.m_eAssetItemType = whiteBlock;
             item.m_eGrade = grade;
-            item.m_sName = GameUtil.ColorizeByGrade(BlockName(formats[n], n), g - 1);
-            item.m_iPrice = GameUtil.ScaleIntByGradeOrHalf(50, g);
-            item.m_fHealth = GameUtil.IncreaseByGradeQuarterB(BlockHitPointsBase(whiteBlock), g);
+            item.m_sName = Grades.ColorizeByGrade(BlockName(formats[n], n), g - 1);
+            item.m_iPrice = Grades.ScaleIntByGradeOrHalf(50, g);
+            item.m_fHealth = Grades.IncreaseByGradeQuarterB(BlockHitPointsBase(whiteBlock), g);
             SetBlockCommon(item);
             item.m_pFormulaItemTypeList = Recipe([(GradeBullions[g - 1], 1)]);
         }

@@ -3,7 +3,6 @@ namespace Game.Data;
 using Root = Game.Data.ERootItemType;
 using static Game.Data.EItemType;
 using Engine.Core;
-using Game.Core;
 using Game.Text;
 
 // Graded deployables and machines: compasses, crates, blueprints, work tables and production machines with the
@@ -46,7 +45,7 @@ public partial class ItemInitialTable
         {
             var item = AddGraded(row.Family, i, row.Name);
             item.m_iRootItemType = Roots(Root.Deploy);
-            item.m_iPrice = GameUtil.ScaleIntByGradeOrHalf(50, i);
+            item.m_iPrice = Grades.ScaleIntByGradeOrHalf(50, i);
             item.m_byPreCreateCount = 0;
             item.m_fHealth = row.HitPoints.At(i);
             item.m_iSpace = row.Space.IntAt(i);
@@ -55,7 +54,7 @@ public partial class ItemInitialTable
             if (row.MaterialCount.IsSet)
             {
                 // The Gray workbench is made from copper ore instead of bars.
-                var material = row.Family == Workbench && i == 0 ? BronzeMineral : GameUtil.GradeMaterialType(item.m_eItemType);
+                var material = row.Family == Workbench && i == 0 ? BronzeMineral : Grades.GradeMaterialType(item.m_eItemType);
                 item.m_pFormulaItemTypeList = Recipe([(material, row.MaterialCount.IntAt(i))]);
             }
             item.m_pWorkTableItemTypeList = WorkList(row.Family, i + 1);
@@ -117,7 +116,7 @@ public partial class ItemInitialTable
         {
             case Anvil:
                 list = new List<EItemType>(AnvilFamilies.Length * g);
-                foreach (var kind in AnvilFamilies) GameUtil.AddGradeVariants(list, kind, 0, g);
+                foreach (var kind in AnvilFamilies) Grades.AddGradeVariants(list, kind, 0, g);
                 if (list.Count == 0) Log.Warning("没有配置Anvil");
                 return list;
             case Furnace:
@@ -129,23 +128,23 @@ public partial class ItemInitialTable
                 return new List<EItemType>(CampfireFoods);
             case Workbench:
                 list = new List<EItemType>(WorkbenchPlainKinds);
-                foreach (var kind in WorkbenchGradedFamilies) GameUtil.AddGradeVariants(list, kind, 0, g);
+                foreach (var kind in WorkbenchGradedFamilies) Grades.AddGradeVariants(list, kind, 0, g);
                 list.Add(Lantern);
-                GameUtil.GroupItemTypesByGrade(list);
+                Grades.GroupItemTypesByGrade(list);
                 return list;
             case SawBench:
                 list = new List<EItemType>(WhiteBlockCount * g);
-                for (int n = 0; n < WhiteBlockCount; n++) GameUtil.AddGradeVariants(list, FirstWhiteBlock + n, 0, g);
+                for (int n = 0; n < WhiteBlockCount; n++) Grades.AddGradeVariants(list, FirstWhiteBlock + n, 0, g);
                 return list;
             case SeedMachine:
                 return new List<EItemType>(SeedMachineSeeds);
             case AssemblyMachine:
                 list = new List<EItemType>(AssemblyMachineKinds);
-                GameUtil.GroupItemTypesByGrade(list);
+                Grades.GroupItemTypesByGrade(list);
                 return list;
             case ConstructionMachine:
                 list = new List<EItemType>(ConstructionMachineKinds);
-                GameUtil.GroupItemTypesByGrade(list);
+                Grades.GroupItemTypesByGrade(list);
                 return list;
             default:
                 return null;

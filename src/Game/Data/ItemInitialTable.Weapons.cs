@@ -97,10 +97,10 @@ public partial class ItemInitialTable
             SetGunCommon(item, row.Family);
             item.m_iRootItemType = Roots(row.Root);
             if (row.Trunk != NoTrunk) GameUtil.AddTrunkItemType(item, row.Trunk);
-            item.m_fAttack = GameUtil.IncreaseByGradeQuarterC(row.AttackBase, i) * row.AttackFactor;
-            int price = GameUtil.ScaleIntByGradeOrHalf(row.PriceBase, i);
+            item.m_fAttack = Grades.IncreaseByGradeQuarterC(row.AttackBase, i) * row.AttackFactor;
+            int price = Grades.ScaleIntByGradeOrHalf(row.PriceBase, i);
             // The pistols are the cheap guns: their price is not quadrupled.
-            item.m_iPrice = row.Family is Pistol0 or Pistol1 ? price : GameUtil.ScaleQuadByGrade(price, i);
+            item.m_iPrice = row.Family is Pistol0 or Pistol1 ? price : Grades.ScaleQuadByGrade(price, i);
             item.Stiff = row.Stiff;
             item.m_iMagAmmo = row.Magazine;
             item.m_iTotalAmmo = row.TotalAmmo;
@@ -109,7 +109,7 @@ public partial class ItemInitialTable
             item.RecoilY = row.RecoilY;
             item.RecoilZ = row.RecoilZ;
             item.m_eConsumeItemType = row.Ammunition;
-            item.m_pFormulaItemTypeList = i == 0 ? GameUtil.MakeGradeRewardList(item.m_eItemType) : GameUtil.MakeDowngradeList(item.m_eItemType);
+            item.m_pFormulaItemTypeList = i == 0 ? Grades.MakeGradeRewardList(item.m_eItemType) : Grades.MakeDowngradeList(item.m_eItemType);
             item.m_sDescription = row.Family == Shotgun
                 ? Compose(item, Describe(TextTable.TextFormatShotgunStats, Shown.Attack, Shown.BulletCount, Shown.Magazine, Shown.Reload, row.ShownFireRate, row.ShownRecoil, Shown.AmmunitionName))
                 : Compose(item, Describe(TextTable.TextFormatGunStats, Shown.Attack, Shown.Magazine, Shown.Reload, row.ShownFireRate, row.ShownRecoil, Shown.AmmunitionName));
@@ -124,8 +124,8 @@ public partial class ItemInitialTable
             var item = AddGraded(M2Browning, i, TextTable.TextGunM2);
             SetGunCommon(item, M2Browning);
             item.m_iRootItemType = Roots(Root.Deploy);
-            item.m_fAttack = GameUtil.IncreaseByGradeQuarterC(60f, i);
-            item.m_iPrice = GameUtil.ScaleQuadByGrade(GameUtil.ScaleIntByGradeOrHalf(50, i), i);
+            item.m_fAttack = Grades.IncreaseByGradeQuarterC(60f, i);
+            item.m_iPrice = Grades.ScaleQuadByGrade(Grades.ScaleIntByGradeOrHalf(50, i), i);
             item.Stiff = 0.2f;
             item.m_iMagAmmo = 150;
             item.Frequency = 0.13f;
@@ -147,8 +147,8 @@ public partial class ItemInitialTable
             var item = AddGraded(Bow, i, TextTable.TextBow);
             item.m_iRootItemType = Roots(Root.Primary);
             AddTrunks(item, [Trunk.Bow, Trunk.TwoHanded]);
-            item.m_fAttack = 2f * GameUtil.IncreaseByGradeQuarterC(50f, i);
-            item.m_iPrice = GameUtil.ScaleIntByGradeOrHalf(10, i);
+            item.m_fAttack = 2f * Grades.IncreaseByGradeQuarterC(50f, i);
+            item.m_iPrice = Grades.ScaleIntByGradeOrHalf(10, i);
             m_pDirectionParamB.AttachTo(item, EMagic.SkillA3);
             item.Stiff = 1f;
             item.m_iMagAmmo = 30;
@@ -163,7 +163,7 @@ public partial class ItemInitialTable
             item.m_iStackLimit = 1;
             item.m_ustPickUpCount = 1;
             item.m_byPreCreateCount = 1;
-            item.m_pFormulaItemTypeList = i == 0 ? GameUtil.MakeGradeRewardList(item.m_eItemType) : GameUtil.MakeDowngradeList(item.m_eItemType);
+            item.m_pFormulaItemTypeList = i == 0 ? Grades.MakeGradeRewardList(item.m_eItemType) : Grades.MakeDowngradeList(item.m_eItemType);
             item.m_sDescription = Compose(item, Describe(TextTable.TextFormatGunStatsDamageFireRate, Shown.Attack, Shown.Frequency));
         }
     }
@@ -263,8 +263,8 @@ public partial class ItemInitialTable
             item.m_iStackLimit = 1;
             item.m_ustPickUpCount = 1;
             item.m_byPreCreateCount = 1;
-            item.m_fAttack = GameUtil.IncreaseByGradeQuarterC(row.AttackBase, i) * row.AttackFactor;
-            item.m_iPrice = GameUtil.ScaleIntByGradeOrHalf(row.PriceBase, i);
+            item.m_fAttack = Grades.IncreaseByGradeQuarterC(row.AttackBase, i) * row.AttackFactor;
+            item.m_iPrice = Grades.ScaleIntByGradeOrHalf(row.PriceBase, i);
             item.Frequency = row.Frequency;
             AttachHits(item, row.Hits);
             AddTrunks(item, row.Trunks);
@@ -273,7 +273,7 @@ public partial class ItemInitialTable
                 GameUtil.SetAllowedAttackDirection(item, (row.Directions & Up) != 0, (row.Directions & Horizontal) != 0, (row.Directions & Thrust) != 0);
             }
             if (family == Cudgel) item.m_fSqrRange = CudgelRange;
-            item.m_pFormulaItemTypeList = i == 0 ? GameUtil.MakeGradeRewardList(item.m_eItemType) : GameUtil.MakeDowngradeList(item.m_eItemType);
+            item.m_pFormulaItemTypeList = i == 0 ? Grades.MakeGradeRewardList(item.m_eItemType) : Grades.MakeDowngradeList(item.m_eItemType);
             item.m_sDescription = Compose(item, row.Text);
         }
     }
@@ -307,8 +307,8 @@ public partial class ItemInitialTable
             item.m_iStackLimit = 1;
             item.m_ustPickUpCount = 1;
             item.m_byPreCreateCount = 1;
-            item.m_fHealth = GameUtil.IncreaseByGradeQuarter(row.HitPointsBase, i);
-            item.m_iPrice = GameUtil.ScaleQuadByGrade(GameUtil.ScaleIntByGradeOrHalf(row.PriceBase, i), i);
+            item.m_fHealth = Grades.IncreaseByGradeQuarter(row.HitPointsBase, i);
+            item.m_iPrice = Grades.ScaleQuadByGrade(Grades.ScaleIntByGradeOrHalf(row.PriceBase, i), i);
             item.m_pFormulaItemTypeList = GradeRecipe(item.m_eItemType, i, 1f);
             item.m_sDescription = Compose(item, row.Text);
         }
@@ -322,8 +322,8 @@ public partial class ItemInitialTable
         {
             var item = AddGraded(Grenade, i, TextTable.TextFragGrenade);
             item.m_iRootItemType = Roots(Root.Throw, Root.Deploy);
-            item.m_fAttack = GameUtil.IncreaseByGradeQuarterC(350f, i);
-            item.m_iPrice = GameUtil.ScaleIntByGradeOrHalf(6, i);
+            item.m_fAttack = Grades.IncreaseByGradeQuarterC(350f, i);
+            item.m_iPrice = Grades.ScaleIntByGradeOrHalf(6, i);
             item.Stiff = 1f;
             item.m_fHealth = 1f;
             item.m_iMagAmmo = 1;
@@ -337,7 +337,7 @@ public partial class ItemInitialTable
             item.m_sDescription = Compose(item, Describe(TextTable.TextFormatDamage, Shown.Attack));
             item.m_pFormulaItemTypeList = i == 0
                 ? Recipe([(Gunpowder, 3), (BronzeBullion, 2), (IronBullion, 2), (TitaniumBullion, 2), (SilverBullion, 2)])
-                : GameUtil.MakeUpgradeCostList(item.m_eItemType, 0.1f);
+                : Grades.MakeUpgradeCostList(item.m_eItemType, 0.1f);
         }
     }
 
@@ -351,7 +351,7 @@ public partial class ItemInitialTable
             item.m_eAssetItemType = item.m_eItemType;
             item.m_iRootItemType = Roots(Root.Throw, Root.Deploy);
             item.m_fAttack = strength.At(i);
-            item.m_iPrice = GameUtil.ScaleIntByGradeOrHalf(6, i);
+            item.m_iPrice = Grades.ScaleIntByGradeOrHalf(6, i);
             item.Stiff = 1f;
             item.m_fHealth = 1f;
             item.m_iMagAmmo = 1;

@@ -2,7 +2,6 @@ namespace Game.Data;
 
 using Root = Game.Data.ERootItemType;
 using static Game.Data.EItemType;
-using Game.Core;
 using Game.Text;
 
 // Head, chest, foot and arm wear, backpacks and strongboxes: graded families. Graded values are listed Gray,
@@ -141,7 +140,7 @@ public partial class ItemInitialTable
             // All glove families are drawn with the leather glove.
             if (row.Slot == Arm) item.m_eAssetItemType = LeatherArm;
             SetWearableCommon(item, row.Slot);
-            item.m_iPrice = GameUtil.ScaleQuadByGrade(row.PriceBase.IntAt(i), i);
+            item.m_iPrice = Grades.ScaleQuadByGrade(row.PriceBase.IntAt(i), i);
             item.m_fArmor = row.Armor.At(i);
             item.m_fBoltFlySpeed = row.Speed.At(i);
             item.m_fHealth = row.Health.At(i);
@@ -179,10 +178,10 @@ public partial class ItemInitialTable
             var item = AddGraded(row.Family, i, row.Name);
             SetWearableCommon(item, EEquipType.Bag);
             item.m_iSpace = row.Space.IntAt(i);
-            item.m_iPrice = GameUtil.ScaleQuadByGrade(row.PriceBase.IntAt(i), i);
+            item.m_iPrice = Grades.ScaleQuadByGrade(row.PriceBase.IntAt(i), i);
             item.m_fHealth = row.Health.At(i);
             item.m_fAttack = row.Attack.At(i);
-            item.m_pFormulaItemTypeList = i == 0 ? Recipe(row.GrayRecipe) : GameUtil.MakeUpgradeCostList(item.m_eItemType, 1f);
+            item.m_pFormulaItemTypeList = i == 0 ? Recipe(row.GrayRecipe) : Grades.MakeUpgradeCostList(item.m_eItemType, 1f);
             item.m_sDescription = Compose(item, row.Text);
         }
     }

@@ -138,10 +138,10 @@ public partial class ItemInitialTable : LazySingleton<ItemInitialTable>
     /// </summary>
     private ItemInitial AddGraded(EItemType family, int i, string name)
     {
-        var item = Add(GameUtil.ItemTypeOfGrade(family, i));
+        var item = Add(Grades.ItemTypeOfGrade(family, i));
         item.m_eAssetItemType = family;
         item.m_eGrade = (EGrade)(i + 1);
-        item.m_sName = GameUtil.ColorizeByGrade(name, i);
+        item.m_sName = Grades.ColorizeByGrade(name, i);
         return item;
     }
 
@@ -160,7 +160,7 @@ public partial class ItemInitialTable : LazySingleton<ItemInitialTable>
 
     /// <summary>The ingredients most graded families ask: Gray from the gear ranking, higher grades from the grade below.</summary>
     private static List<StackItem> GradeRecipe(EItemType kind, int i, float upgradeFactor) =>
-        i == 0 ? GameUtil.MakeGradeRewardList(kind) : GameUtil.MakeUpgradeCostList(kind, upgradeFactor);
+        i == 0 ? Grades.MakeGradeRewardList(kind) : Grades.MakeUpgradeCostList(kind, upgradeFactor);
 
     private static int Roots(params ReadOnlySpan<ERootItemType> roots)
     {

@@ -36,11 +36,11 @@ public partial class MagicTable : LazySingleton<MagicTable>
             controls.TryGetValue(row.Kind, out var control);
             for (int b = 0; b < 7; b++)
             {
-                var key = GameUtil.MagicTypeOfGrade(row.Kind, b);
+                var key = Grades.MagicTypeOfGrade(row.Kind, b);
                 var magic = new Magic(key, row.Action, name, description);
                 row.ApplyTo(magic, b);
                 control?.ApplyTo(new ComplexParam(magic), b, forces.GetValueOrDefault(row.Kind));
-                magic.m_eAssetMagicType = GameUtil.BaseEnumOf(key);
+                magic.m_eAssetMagicType = Grades.BaseEnumOf(key);
                 magics.TryAdd(key, magic);
             }
         }
@@ -124,8 +124,8 @@ public partial class MagicTable : LazySingleton<MagicTable>
     private static int Count(Graded value, int b, EMagic kind) => value.Code switch
     {
         GradeCode.Fixed => (int)value.Base,
-        GradeCode.N => GameUtil.IncreaseCountByGrade((int)value.Base, b, 0.5f),
-        GradeCode.Halvek => b == 0 ? 1 : GameUtil.IncreaseCountByGrade(1, b, 0.75f),
+        GradeCode.N => Grades.IncreaseCountByGrade((int)value.Base, b, 0.5f),
+        GradeCode.Halvek => b == 0 ? 1 : Grades.IncreaseCountByGrade(1, b, 0.75f),
         _ => throw BadCode(value, "m_iMaxUnitCount", kind),
     };
 
@@ -138,11 +138,11 @@ public partial class MagicTable : LazySingleton<MagicTable>
     {
         public void ApplyTo(Magic magic, int b)
         {
-            if (CD.IsSet) magic.m_fCD = Reduced(CD, b, GameUtil.ReduceCooldownByGrade, "m_fCD", Kind);
-            if (Mana.IsSet) magic.m_fMana = Reduced(Mana, b, GameUtil.ReduceManaByGrade, "m_fMana", Kind);
-            if (Attack.IsSet) magic.m_fAttack = Increased(Attack, b, GameUtil.IncreaseAttackByGrade, "m_fAttack", Kind);
-            if (Heal.IsSet) magic.m_fHeal = Increased(Heal, b, GameUtil.IncreaseHealByGrade, "m_fHeal", Kind);
-            if (Duration.IsSet) magic.m_fDuration = Increased(Duration, b, GameUtil.IncreaseDurationByGrade, "m_fDuration", Kind);
+            if (CD.IsSet) magic.m_fCD = Reduced(CD, b, Grades.ReduceCooldownByGrade, "m_fCD", Kind);
+            if (Mana.IsSet) magic.m_fMana = Reduced(Mana, b, Grades.ReduceManaByGrade, "m_fMana", Kind);
+            if (Attack.IsSet) magic.m_fAttack = Increased(Attack, b, Grades.IncreaseAttackByGrade, "m_fAttack", Kind);
+            if (Heal.IsSet) magic.m_fHeal = Increased(Heal, b, Grades.IncreaseHealByGrade, "m_fHeal", Kind);
+            if (Duration.IsSet) magic.m_fDuration = Increased(Duration, b, Grades.IncreaseDurationByGrade, "m_fDuration", Kind);
             if (MaxUnitCount.IsSet) magic.m_iMaxUnitCount = Count(MaxUnitCount, b, Kind);
             magic.m_bInfantryOnly = (Flags & MagicFlags.InfantryOnly) != 0;
             magic.m_bAuraOrPassive = (Flags & MagicFlags.AuraOrPassive) != 0;
@@ -157,7 +157,7 @@ public partial class MagicTable : LazySingleton<MagicTable>
         {
             if (LoseControlTime.IsSet) param.m_fLoseControlTime = LoseControlTime.Base;
             if (AnimationSpeed.IsSet) param.m_fAnimationSpeed = AnimationSpeed.Base;
-            if (AttackRate.IsSet) param.AttackRate = Increased(AttackRate, b, GameUtil.IncreaseAttackByGrade, "AttackRate", Kind);
+            if (AttackRate.IsSet) param.AttackRate = Increased(AttackRate, b, Grades.IncreaseAttackByGrade, "AttackRate", Kind);
             if (KnockdownRate.IsSet) param.KnockdownRate = KnockdownRate.Base;
             if (ControllerTime.IsSet) param.ActiveCharacterControllerTime = ControllerTime.Base;
             param.m_eBodyPart = BodyPart;

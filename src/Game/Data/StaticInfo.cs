@@ -4,7 +4,6 @@ using System.Numerics;
 using Color = Engine.Core.Color;
 using Engine.Physics;
 using Game.Core;
-using Game.Match;
 
 /// <summary>
 /// The data singleton. It owns the definition dictionaries that the table builders fill once at start-up and

@@ -375,7 +375,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         {
             var stack = backPack[i];
             if (stack == null || stack.m_eItemType == EItemType.None) continue;
-            string baseName = GameUtil.StripGradeSuffix(EnumNames<EItemType>.NameOf(stack.m_eItemType));
+            string baseName = Grades.StripGradeSuffix(EnumNames<EItemType>.NameOf(stack.m_eItemType));
             if (!EnumNames<EItemType>.TryParse(baseName, out var baseType) || baseType == EItemType.None) continue;
             if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(baseType, out var definition)) continue;
             if (i < 9 && !weaponTaken && (definition.m_iRootItemType & StaticInfo.PrimarySecondaryMeleeThrowMask) != 0)

@@ -6,7 +6,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Composition;
 using Game.Core;
 using Game.Match;
 using Game.Text;
@@ -15,10 +14,14 @@ using Game.Text;
 /// The lobby scene: the hero on a stage in the scenery, and the lobby's own interface around it: the ladder rank
 /// and coins at the top, the panel buttons on the right, the mode toggles along the bottom, the level and start
 /// buttons at the bottom right. Every button the player sees opens its panel, or shows the "in development"
-/// notice for a panel that is not there yet.
+/// notice for a panel that is not there yet. Its backdrop (camera, light, the hero's stand) is the content's, laid
+/// before this by the start-up.
 /// </summary>
 public static class LobbyScene
 {
+    // The caption of the lobby's settings button (the panel itself is titled by its sliders and switches).
+    private const string SettingsCaption = "设置";
+
     public const string SceneName = "Lobby";
 
     public const string Title = "托尔瓦内";
@@ -44,11 +47,6 @@ public static class LobbyScene
 
     public static void Build(Scene scene)
     {
-        StandInStage.AddCamera(new Vector3(0f, 2.2f, -6f), new Vector3(0f, 1.1f, 0f), Color.FromBytes(62, 78, 110));
-        StandInStage.AddSun();
-        StandInStage.AddGround(20f);
-        StandInStage.AddShape("Stage", PrimitiveShape.Cylinder, new Vector3(-1.2f, 0.05f, 0f), new Vector3(2.2f, 0.05f, 2.2f), Color.FromBytes(200, 200, 190));
-
         var lobby = new GameObject("Lobby").AddComponent<Lobby>();
         var point = new GameObject("LobbyCharacter").AddComponent<LobbyCharacter>();
         point.Transform.Position = new Vector3(-1.2f, 0.1f, 0f);
@@ -126,7 +124,7 @@ public static class LobbyScene
     private static void BuildTopRight(Transform t, Lobby lobby)
     {
         var size = new Vector2(150f, 56f);
-        var settings = Button(t, "SettingButton", TextTable.TextSettings, lobby.ShowSettingPanel, size, 28f);
+        var settings = Button(t, "SettingButton", SettingsCaption, lobby.ShowSettingPanel, size, 28f);
         settings.RectTransform.Place(new Vector2(1f, 1f), size, new Vector2(-16f, -16f), new Vector2(1f, 1f));
         var delete = Button(t, "DeleteArchiveButton", TextTable.TextDeleteSave, lobby.DeleteArchive, size, 26f);
         delete.RectTransform.Place(new Vector2(1f, 1f), size, new Vector2(-16f - size.X - 12f, -16f), new Vector2(1f, 1f));

@@ -1,7 +1,6 @@
 namespace Game.Match;
 
 using Engine.Core;
-using Game.Core;
 using Game.Data;
 
 /// <summary>

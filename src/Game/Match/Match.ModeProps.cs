@@ -19,4 +19,7 @@ public partial class Match
 
     /// <summary>Items handed back to the player's backpack when he goes on to the next level.</summary>
     [NotCopied] public List<EItemType> m_pRecoverItemList = new();
+
+    /// <summary>Items taken from the player's backpack when he goes on to the next level.</summary>
+    [NotCopied] public List<EItemType> m_pConsumeItemList = new();
 }

@@ -43,9 +43,6 @@ public partial class Match
     /// <summary>Drop things waiting for a touch.</summary>
     [NotCopied] public HashSet<DropThing> m_pAllDropThingList = new();
 
-    /// <summary>Item kinds used up during the round.</summary>
-    [NotCopied] public List<EItemType> m_pConsumeItemList = new();
-
     /// <summary>The round's level and experience, raised by gold drops.</summary>
     [NotCopied] public int m_iLevel = 1;
     [NotCopied] public int m_iExp;

@@ -216,7 +216,7 @@ public class NextLevelPortal : Unit
             var drops = prop.DropTypes;
             if (drops == null) continue;
             for (int i = 0; i < drops.Count; i++)
-                if (EngineRandom.Range(0, 3) == 0) drops[i] = GameUtil.WithGrade(drops[i], StaticInfo.RivalGrade);
+                if (EngineRandom.Range(0, 3) == 0) drops[i] = Grades.WithGrade(drops[i], StaticInfo.RivalGrade);
         }
     }
 

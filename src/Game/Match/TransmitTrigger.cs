@@ -1,5 +1,6 @@
 namespace Game.Match;
 
+using Game.Data;
 using Game.Units;
 
 /// <summary>

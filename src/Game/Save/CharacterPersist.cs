@@ -5,7 +5,11 @@ using Game.Data;
 using Game.Units;
 using Game.World;
 
-/// <summary>A saved character of the player's side with its backpack. Reading and writing join with the save data.</summary>
+/// <summary>
+/// A saved character of the player's side with its backpack: id 0 is the player's own character, -1 to -19999
+/// the partners, -20000 minus a kind a reserve record of that kind. Its members are written in this order under
+/// these names; the backpack's slot index is the position.
+/// </summary>
 public sealed class CharacterPersist
 {
     public int m_iId;
@@ -25,12 +29,12 @@ public sealed class CharacterPersist
     public byte FtSP;
     public byte TaSP;
     public int Rot;
-    public List<StackItem>? m_pBackPackDataList;
+    public List<StackItem> m_pBackPackDataList = new();
     public ECharacterType m_eCharacterType;
     public ETeam Tm;
 
     /// <summary>Kinds of the troops the character leads; its might is computed from them.</summary>
-    public List<ECharacterType>? FlLi;
+    public List<ECharacterType> FlLi = new();
 
     public float HlRa = 1f;
     public int Ci;
@@ -50,9 +54,9 @@ public sealed class CharacterPersist
     {
         m_iId = id;
         m_eCharacterType = kind;
-        m_pBackPackDataList = backPack;
+        m_pBackPackDataList = backPack ?? new List<StackItem>();
         Tm = team;
-        FlLi = troops;
+        FlLi = troops ?? new List<ECharacterType>();
         HlRa = healthRate;
         Ci = ci;
         Hidden = hidden;

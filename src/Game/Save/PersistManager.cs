@@ -1,46 +1,185 @@
 namespace Game.Save;
 
+using Engine.Core;
+using Engine.Prefs;
 using Game.Core;
+using Game.Data;
 using Game.Quests;
+using Game.Units;
 using Game.World;
 
 /// <summary>
-/// Owner of the save. Reading and writing the records in the preferences store join with the save data; what the
-/// rest of the game relies on already holds: the saved characters, the depository and the quests are kept here,
-/// and after a save the point-save and auto-save clocks start again.
+/// Owner of the save. At loading it reads the save from the preferences or starts a new game; afterwards the rest
+/// of the game reads and changes its live records directly and asks it to save. A full save copies the match's
+/// characters, their backpacks, the scene's buildings and the quest counters into the records and writes the
+/// whole record set as one JSON text under <see cref="SaveKey"/>; the preferences file is then written to disk at
+/// once, so a save the player is told about survives a crash right after it.
 /// </summary>
-public sealed class PersistManager : SingletonComponent<PersistManager>
+public sealed partial class PersistManager : SingletonComponent<PersistManager>
 {
+    public const string SaveKey = "SaveDataTolvane";
+    public const string PlayedTimeKey = "PlayedTime";
+    public const string GroundFrictionPath = "PhysicsMaterial/GroudFriction";
+
+    /// <summary>Told to the player when the stored save could not be read.</summary>
+    public const string TextSaveUnreadable = "原存档无法读取，已开始新的游戏。原存档已另外保存，不会被覆盖。";
+
+    /// <summary>Told to the player when a save could not be written to the disk.</summary>
+    public const string TextSaveFailed = "存档失败，请检查磁盘空间";
+
+    /// <summary>Slots of a new game's depository.</summary>
+    public const int NewDepositorySlotCount = 30;
+
+    /// <summary>Ids -19999 to 0 are the player and the partners; ids from -20000 down are reserve records.</summary>
+    public const int ReserveIdBase = -20000;
+
+    /// <summary>Every game, new or loaded, knows these formulas.</summary>
+    public static readonly EItemType[] StartingFormulas =
+    {
+        EItemType.Workbench_Gray, EItemType.CaptureBall_Gray, EItemType.Bed_Gray, EItemType.LogFloor1A1_Gray,
+        EItemType.AdvancedWoodWallDoor1A1_Gray, EItemType.LogWall1A3_Gray, EItemType.Bow_Gray, EItemType.Sword_Gray, EItemType.UZI_Gray,
+    };
+
+    [NotCopied] public SerializableDictionary<EItemType, EItemType> m_pBlackSmithPersistDict = new();
+    [NotCopied] public List<ECharacterType> m_pHeroPersistList = new();
+    [NotCopied] public List<EItemType> m_pFormulaPersistList = new();
+
     /// <summary>The saved characters; entry 0 is the player's.</summary>
-    [Engine.Core.NotCopied] public List<CharacterPersist> m_pCharacterPersistList = new();
+    [NotCopied] public List<CharacterPersist> m_pCharacterPersistList = new();
 
     /// <summary>The depository's slots; the slot index is the position.</summary>
-    [Engine.Core.NotCopied] public List<StackItem> m_pDepositoryPersistList = new();
+    [NotCopied] public List<StackItem> m_pDepositoryPersistList = new();
 
-    [Engine.Core.NotCopied] public List<EQuestId> m_pRunningQuestPersistList = new();
-    [Engine.Core.NotCopied] public List<EQuestId> m_pCompleteQuestPersistList = new();
+    [NotCopied] public string m_sSceneName = "";
+    [NotCopied] public ETown m_eTown;
+    [NotCopied] public List<EQuestId> m_pCompleteQuestPersistList = new();
+    [NotCopied] public List<EQuestId> m_pRunningQuestPersistList = new();
+    [NotCopied] public SerializableDictionary<EQuestId, QuestPersist> m_pQuestPersistDict = new();
+    [NotCopied] public List<int> m_pTransmitScenePersistList = new();
+    [NotCopied] public SerializableDictionary<int, TownPersist> m_pTownPersistDict = new();
+    [NotCopied] public SerializableDictionary<ETeam, CountryPersist> m_pCountryPersistDict = new();
+    [NotCopied] public SerializableDictionary<int, BuildPersist> m_pBuildPersistDict = new();
+    [NotCopied] public int m_iConsoleLevel;
 
-    /// <summary>The saved character with that id, or null.</summary>
-    public CharacterPersist? FindCharacterPersist(int id)
-    {
-        foreach (var persist in m_pCharacterPersistList)
-            if (persist.m_iId == id) return persist;
-        return null;
-    }
+    /// <summary>The working table of one full save: each saved character that takes part, with its live role or null.</summary>
+    [NotCopied] public Dictionary<CharacterPersist, Role?> m_pCacheSaveRoleDict = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Start-up step: loads the save, or starts a new one. Until the save data lands every start is a new save.</summary>
+    /// <summary>Where an unreadable save found at loading was kept; null when the save was sound.</summary>
+    [NotCopied] public string? m_sKeptUnreadableSavePath;
+
+    /// <summary>The player has yet to be told that the stored save could not be read.</summary>
+    [NotCopied] public bool m_bUnreadableSaveNoticePending;
+
+    // Set when an unreadable save could not be kept aside: writing would overwrite the only copy, so saving is refused.
+    [NotCopied] private string? m_sSaveBlockedReason;
+
+    /// <summary>
+    /// Loading step: the ground's friction, then the save read from the preferences, or a new game when there is
+    /// none or it cannot be read; then the starting formulas that the game lacks.
+    /// </summary>
     public void Init()
     {
+        if (AssetCache.Load<Engine.Physics.PhysicMaterial>(GroundFrictionPath) is { } friction) friction.Friction = 0.6f;
         m_pCharacterPersistList.Clear();
-        m_pRunningQuestPersistList.Clear();
-        m_pCompleteQuestPersistList.Clear();
+        if (!LoadSaveData()) CreateSaveData();
+        foreach (var formula in StartingFormulas) GameUtil.AddUnique(m_pFormulaPersistList, formula);
     }
 
-    public void SaveAll(bool showMessage)
+    /// <summary>
+    /// Reads the stored save into the live records; false when there is none. A text that cannot be read is kept
+    /// in a file of its own beside the preferences, named in the log, the player is told on the next interface
+    /// frame, and false is returned so a new game starts; the stored text stays as it is until the next save.
+    /// </summary>
+    public bool LoadSaveData()
     {
-        var manager = GameManager.Instance;
-        if (manager == null) return;
-        manager.m_pPointSaveClock.Restart();
-        manager.m_pAutoSaveClock.Restart();
+        string text = Prefs.GetString(SaveKey, "");
+        if (text.Length == 0) return false;
+        if (!SaveJson.TryRead(text, out var data, out string reason))
+        {
+            string folder = Path.GetDirectoryName(World.Current.Prefs.FilePath) ?? ".";
+            m_sKeptUnreadableSavePath = SaveJson.KeepAside(text, folder);
+            if (m_sKeptUnreadableSavePath != null)
+            {
+                Log.Fault($"The save could not be read ({reason}); it was kept as '{m_sKeptUnreadableSavePath}' and a new game was started.");
+            }
+            else
+            {
+                m_sSaveBlockedReason = "the unreadable save could not be kept aside, and saving would overwrite it";
+                Log.Fault($"The save could not be read ({reason}) nor kept aside; a new game was started and nothing will be saved in this session, so the old save stays under \"{SaveKey}\".");
+            }
+            m_bUnreadableSaveNoticePending = true;
+            return false;
+        }
+        TakeOver(data);
+        return true;
+    }
+
+    private void TakeOver(PersistDataList data)
+    {
+        m_pDepositoryPersistList = data.m_pDepositoryPersistList;
+        RelinkSlots(m_pDepositoryPersistList);
+        m_pBlackSmithPersistDict = data.m_pBlackSmithPersistDict;
+        m_pCharacterPersistList = data.m_pCharacterPersistList;
+        for (int p = 0; p < m_pCharacterPersistList.Count; p++)
+        {
+            var character = m_pCharacterPersistList[p];
+            if (p == 0 && character.m_eCharacterType == ECharacterType.None) character.m_eCharacterType = ECharacterType.Bill;
+            RelinkSlots(character.m_pBackPackDataList);
+        }
+        m_pHeroPersistList = data.m_pHeroPersistList;
+        m_pTownPersistDict = data.m_pTownPersistDict;
+        m_pBuildPersistDict = data.m_pBuildPersistDict;
+        m_pCountryPersistDict = data.m_pCountryPersistDict;
+        m_pFormulaPersistList = data.m_pFormulaPersistList;
+        m_sSceneName = data.m_sSceneName;
+        m_eTown = data.m_eTown;
+        m_pCompleteQuestPersistList = data.m_pCompleteQuestPersistList;
+        m_pRunningQuestPersistList = data.m_pRunningQuestPersistList;
+        m_pTransmitScenePersistList = data.m_pTransmitScenePersistList;
+        m_iConsoleLevel = data.m_iConsoleLevel;
+        m_pQuestPersistDict = data.m_pQuestPersistDict;
+        for (int i = m_pCharacterPersistList.Count - 1; i >= 0; i--)
+            if (m_pCharacterPersistList[i].m_eCharacterType == ECharacterType.None) m_pCharacterPersistList.RemoveAt(i);
+        foreach (var town in m_pTownPersistDict.Values)
+        {
+            var stationed = town.CharacterPersistList;
+            for (int i = stationed.Count - 1; i >= 0; i--)
+                if (stationed[i].m_eCharacterType == ECharacterType.None) stationed.RemoveAt(i);
+            foreach (var character in stationed) RelinkSlots(character.m_pBackPackDataList);
+        }
+    }
+
+    /// <summary>Each slot's index becomes its position and its definition is found again; kind, count, durability and equipped flag stay as read.</summary>
+    private static void RelinkSlots(List<StackItem> list) => StackItem.RelinkLoadedList(list);
+
+    /// <summary>A new game: 30 empty depository slots and the player's Bill with the starting backpack; Bill is the one hero.</summary>
+    public void CreateSaveData()
+    {
+        for (int i = 0; i < NewDepositorySlotCount; i++) m_pDepositoryPersistList.Add(new StackItem(i));
+        int slots = StaticInfo.Instance.m_pCharacterInitialData.TryGetValue(ECharacterType.Bill, out var bill) ? bill.m_iBackPackCount : 0;
+        var backPack = new List<StackItem>(slots);
+        for (int b = 0; b < slots; b++)
+        {
+            backPack.Add(b switch
+            {
+                0 => new StackItem(b, EItemType.Kriss_Blue, 1, 0),
+                1 => new StackItem(b, EItemType.Bandage_Red, 5, 0),
+                2 => new StackItem(b, EItemType.Ammo45, 150, 0),
+                3 => new StackItem(b, EItemType.Ammo45, 150, 0),
+                4 => new StackItem(b, EItemType.WindCoat_Gray, 1, 0) { m_bEquip = true },
+                _ => new StackItem(b),
+            });
+        }
+        m_pCharacterPersistList.Add(new CharacterPersist(0, ECharacterType.Bill, backPack, ETeam.None, null, 1f, 0, false));
+        m_pHeroPersistList.Add(ECharacterType.Bill);
+    }
+
+    protected override void Update()
+    {
+        if (!m_bUnreadableSaveNoticePending) return;
+        var ui = Game.UI.UIManager.Instance;
+        if (ui == null) return;
+        m_bUnreadableSaveNoticePending = false;
+        ui.ShowDialog(TextSaveUnreadable, null, null, "", "");
     }
 }

@@ -2,7 +2,6 @@ namespace Game.UI;
 
 using Engine.Core;
 using Engine.UI;
-using Game.Core;
 using Game.Data;
 
 /// <summary>

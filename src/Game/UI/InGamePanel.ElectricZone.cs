@@ -2,10 +2,14 @@ namespace Game.UI;
 
 using System.Numerics;
 using Engine.UI;
-using Game.Text;
+using Game.Core;
 
 public sealed partial class InGamePanel
 {
+    // The countdown of the electric zone under the round timer.
+    private const string FormatElectricZoneShrinksIn = "电圈{0}秒后收缩";
+    private const string ElectricZoneShrinking = "电圈正在收缩";
+
     /// <summary>Where the zone's countdown stands: below the top edge, centred.</summary>
     public static readonly Vector2 ElectricZoneTimePosition = new(0f, -60f);
 
@@ -22,7 +26,7 @@ public sealed partial class InGamePanel
         if (shown == m_iElectricZoneSecondsShown && m_pElectricZoneTimeText != null) return;
         m_iElectricZoneSecondsShown = shown;
         var text = m_pElectricZoneTimeText ??= CreateElectricZoneTimeText();
-        text.Content = TextTable.ElectricZoneCountdown(shown, shrinking);
+        text.Content = shrinking ? ElectricZoneShrinking : TextFormat.Format(FormatElectricZoneShrinksIn, shown);
     }
 
     private Text CreateElectricZoneTimeText()

@@ -47,6 +47,15 @@ public sealed partial class InGamePanel
         Bind(m_pButtonAF, role.OnTouchDownAF, role.OnPressedAF, null);
         Bind(m_pButtonAG, role.OnTouchDownAG, role.OnPressedAG, null);
         Bind(m_pButtonAH, role.OnTouchDownAH, role.OnPressedAH, null);
+        Bind(m_pButtonSlotZ, role.OnTouchDownZ, role.OnPressedZ, role.OnTouchUpZ);
+        Bind(m_pButtonSlotY, role.OnTouchDownY, role.OnPressedY, role.OnTouchUpY);
+        Bind(m_pButtonSlotX, role.OnTouchDownX, role.OnPressedX, role.OnTouchUpX);
+        Bind(m_pButtonSlotW, role.OnTouchDownW, role.OnPressedW, role.OnTouchUpW);
+        Bind(m_pButtonSlotV, role.OnTouchDownV, role.OnPressedV, role.OnTouchUpV);
+        Bind(m_pButtonSlotU, role.OnTouchDownU, role.OnPressedU, role.OnTouchUpU);
+        Bind(m_pButtonSlotT, role.OnTouchDownT, role.OnPressedT, role.OnTouchUpT);
+        Bind(m_pButtonSlotS, role.OnTouchDownS, role.OnPressedS, role.OnTouchUpS);
+        Bind(m_pButtonSlotR, role.OnTouchDownR, role.OnPressedR, role.OnTouchUpR);
     }
 
     /// <summary>Removes every run-time listener from exactly the events <see cref="SetInPutListener"/> binds.</summary>
@@ -67,6 +76,7 @@ public sealed partial class InGamePanel
         m_pButtonA, m_pButtonB, m_pButtonC, m_pButtonD, m_pButtonE, m_pButtonF, m_pButtonG, m_pButtonH, m_pButtonI,
         m_pButtonJ, m_pButtonK, m_pButtonL, m_pButtonM, m_pButtonP,
         m_pButtonAA, m_pButtonAB, m_pButtonAC, m_pButtonAD, m_pButtonAE, m_pButtonAF, m_pButtonAG, m_pButtonAH,
+        m_pButtonSlotZ, m_pButtonSlotY, m_pButtonSlotX, m_pButtonSlotW, m_pButtonSlotV, m_pButtonSlotU, m_pButtonSlotT, m_pButtonSlotS, m_pButtonSlotR,
     };
 
     private static void Bind(SmartButton? button, Action down, Action? pressed, Action? up)
@@ -77,21 +87,19 @@ public sealed partial class InGamePanel
         if (up != null) button.onUp.AddListener(up);
     }
 
-    protected override void Update()
-    {
-        var match = Match.Instance;
-        if (match == null || match.m_eMatchState != EMatchState.Start)
-        {
-            m_iStartedFrameCount = 0;
-            return;
-        }
-        if (++m_iStartedFrameCount >= 2) UpdateMoveAxis();
-    }
-
-    /// <summary>The stick (the on-screen one, or W, A, S and D) walks the match's player.</summary>
+    /// <summary>
+    /// The stick walks the match's player: the on-screen stick on the phone builds, the left stick that the game
+    /// manager keeps (a controller or the keyboard) elsewhere; on this build the on-screen stick also answers W, A,
+    /// S and D, so it is read when present.
+    /// </summary>
     public void UpdateMoveAxis()
     {
-        m_vAxis = m_pFixedJoystick.IsAlive() ? m_pFixedJoystick!.Direction : Vector2.Zero;
+        var platform = GameManager.m_eRuntimePlatform;
+        bool touch = platform is Engine.Platform.RuntimePlatform.Android or Engine.Platform.RuntimePlatform.IPhone;
+        if (touch || m_pFixedJoystick.IsAlive())
+            m_vAxis = m_pFixedJoystick.IsAlive() ? m_pFixedJoystick!.Direction : Vector2.Zero;
+        else if (GameManager.Instance is { } manager)
+            m_vAxis = new Vector2(manager.m_fLeftStickHorizontal, manager.m_fLeftStickVertical);
         Match.Instance?.m_pPlayer?.OnLocomotion(m_vAxis);
     }
 }

@@ -5,13 +5,13 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Data;
-using Game.Units;
 
 /// <summary>
-/// The in-match panel as far as the controls go: the fixed stick, the lettered on-screen buttons, and the editing
-/// of their layout (the scale slider, the reset and confirm buttons). Health, items, skills and the minimap come
-/// with the in-match interface.
+/// The in-match interface of a level: the fixed stick, the lettered buttons, the nine backpack-slot buttons and the
+/// editing of their layout (this file and the input file), the display of health, items, skills and timers (the
+/// display file) and the panel shortcuts. The panel holds no game rules: it forwards the controls to the player's
+/// role and shows what the role and the match tell it. Every switch of a scene object goes through a cached
+/// property, so a write of the value already shown does nothing.
 /// </summary>
 public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
 {
@@ -19,22 +19,71 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
     public SmartButton? m_pButtonA, m_pButtonB, m_pButtonC, m_pButtonD, m_pButtonE, m_pButtonF, m_pButtonG, m_pButtonH, m_pButtonI;
     public SmartButton? m_pButtonJ, m_pButtonK, m_pButtonL, m_pButtonM, m_pButtonN, m_pButtonO, m_pButtonP, m_pButtonQ, m_pButtonR;
     public SmartButton? m_pButtonAA, m_pButtonAB, m_pButtonAC, m_pButtonAD, m_pButtonAE, m_pButtonAF, m_pButtonAG, m_pButtonAH;
+
+    /// <summary>The backpack-slot buttons of slots 0 to 8: Z is slot 0, R is slot 8.</summary>
+    public SmartButton? m_pButtonSlotZ, m_pButtonSlotY, m_pButtonSlotX, m_pButtonSlotW, m_pButtonSlotV, m_pButtonSlotU, m_pButtonSlotT, m_pButtonSlotS, m_pButtonSlotR;
+
+    public GameObject? m_pNormalCrosshair;
+    public GameObject? m_pAimCrosshair;
+    public Sprite? m_pJumpSprite, m_pCrouchSprite, m_pVehicleUpSprite, m_pVehicleDownSprite;
+
     public Slider? m_pCustomInputScaleSlider;
     public GameObject? m_pCustomInputResetButton;
     public GameObject? m_pCustomInputConfirmButton;
+    public Text? m_pCustomInputResetText;
+    public Text? m_pCustomInputConfirmText;
 
     /// <summary>Gap between a selected control's top and the scale slider, in canvas units.</summary>
     public const float SliderGap = 10f;
+
+    public const int SlotButtonCount = 9;
+
+    /// <summary>The letters of the slot buttons in slot order.</summary>
+    public static readonly string[] SlotLetters = { "Z", "Y", "X", "W", "V", "U", "T", "S", "R" };
+
+    /// <summary>The slot whose highlight <see cref="RefreshSlotHighlight"/> shows.</summary>
+    [NotCopied] public int m_iSlotIndex;
 
     protected override void Awake()
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        m_pHeadHitActionClock = new ActionClock0(HideHeadHit);
         CreateHeadUIRoot();
+        WriteLabels();
+        CacheVisibility();
         var settings = GameSettings.Instance;
         settings.CaptureDefaultControlLayout();
         settings.ApplyControlLayout();
         m_pCustomInputScaleSlider?.OnValueChanged.AddListener(OnCustomInputScaleChanged);
+        CollectMagicFaces();
+        m_fShowInGamePanelShortcutClock.Restart();
+    }
+
+    protected override void Start()
+    {
+        m_bInit = false;
+        if (GameManager.Instance?.m_iSceneNumberName == 4) m_pWorkTableButton?.SetActive(true);
+    }
+
+    /// <summary>The slot button of a slot (0 to 8), or null.</summary>
+    public SmartButton? SlotButton(int slot) => slot switch
+    {
+        0 => m_pButtonSlotZ, 1 => m_pButtonSlotY, 2 => m_pButtonSlotX, 3 => m_pButtonSlotW, 4 => m_pButtonSlotV,
+        5 => m_pButtonSlotU, 6 => m_pButtonSlotT, 7 => m_pButtonSlotS, 8 => m_pButtonSlotR, _ => null,
+    };
+
+    /// <summary>Shows the highlight (first child) of the slot <see cref="m_iSlotIndex"/> only; any other index leaves all hidden.</summary>
+    public void RefreshSlotHighlight()
+    {
+        for (int i = 0; i < SlotButtonCount; i++)
+        {
+            var button = SlotButton(i);
+            if (!button.IsAlive() || button!.Transform.ChildCount == 0) continue;
+            var highlight = button.Transform.GetChild(0).GameObject;
+            bool on = i == m_iSlotIndex;
+            if (highlight.ActiveSelf != on) highlight.SetActive(on);
+        }
     }
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
@@ -113,78 +162,14 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
         PlaceScaleSliderAbove(target);
     }
 
-    // ---- what the roles call ----
-
-    public const int MagicButtonCount = 8;
-
-    /// <summary>Parent of the labels over characters.</summary>
-    public Transform? m_pCharacterHeadUIRoot;
-
-    /// <summary>The marker shown after a head-shot kill; hidden again by <see cref="m_pHeadHitActionClock"/>.</summary>
-    public GameObject? m_pHeadHitGo;
-
-    [NotCopied] public ActionClock0? m_pHeadHitActionClock;
-
-    [NotCopied] public bool m_bActiveAimCrosshair;
-    [NotCopied] public bool m_bActiveNormalCrosshair = true;
-    [NotCopied] public bool m_bActiveButtonC = true;
-    [NotCopied] public bool m_bActiveButtonH = true;
-
-    /// <summary>Magic buttons AA to AH: shown, and the picture of the magic they cast.</summary>
-    [NotCopied] public bool[] m_pMagicButtonActiveArray = new bool[MagicButtonCount];
-    [NotCopied] public EMagic[] m_pMagicButtonMagicArray = new EMagic[MagicButtonCount];
-
-    /// <summary>The role the on-screen buttons drive, or null.</summary>
-    [NotCopied] public Role? m_pInputListenerRole;
-
-    /// <summary>Images of the skill buttons, their normal pictures (as many as the buttons) and the picture of silenced buttons (set on the asset).</summary>
-    public List<Image> m_pMagicImageList = new();
-    public List<Sprite?> m_pMagicSpriteList = new();
-    public Sprite? m_pSilenceSprite;
-
-    [NotCopied] public int m_iRefreshInfoCount;
-    [NotCopied] public int m_iRefreshInfoHealthCount;
-
-    public bool ActiveAimCrosshair { set => m_bActiveAimCrosshair = value; }
-    public bool ActiveNormalCrosshair { set => m_bActiveNormalCrosshair = value; }
-    public bool ActiveButtonC { set => m_bActiveButtonC = value; }
-    public bool ActiveButtonH { set => m_bActiveButtonH = value; }
+    private void HideHeadHit() => m_pHeadHitGo?.SetActive(false);
 
     /// <summary>The root the labels over characters hang under; made when the panel has none.</summary>
     private void CreateHeadUIRoot()
     {
-        m_pHeadHitActionClock = new ActionClock0(HideHeadHit);
-        if (m_pCharacterHeadUIRoot == null)
-        {
-            var root = new GameObject("CharacterHeadUIRoot");
-            root.Transform.SetParent(Transform, false);
-            m_pCharacterHeadUIRoot = root.Transform;
-        }
+        if (m_pCharacterHeadUIRoot != null) return;
+        var root = new GameObject("CharacterHeadUIRoot");
+        root.Transform.SetParent(Transform, false);
+        m_pCharacterHeadUIRoot = root.Transform;
     }
-
-    private void HideHeadHit() => m_pHeadHitGo?.SetActive(false);
-
-    /// <summary>Shows magic button AA + <paramref name="index"/> with the magic's picture, or hides it.</summary>
-    public void ActiveButtonMagic(int index, bool active, EMagic magic)
-    {
-        if ((uint)index >= MagicButtonCount) return;
-        m_pMagicButtonActiveArray[index] = active;
-        m_pMagicButtonMagicArray[index] = magic;
-    }
-
-    /// <summary>Hides every skill button, then shows one per learned skill slot of the character; aura and passive skills stay hidden.</summary>
-    public void RefreshMagicSprite(Character character)
-    {
-        for (int i = 0; i < MagicButtonCount; i++) ActiveButtonMagic(i, false, EMagic.None);
-        for (int i = 0; i < m_pMagicImageList.Count && i < m_pMagicSpriteList.Count; i++) m_pMagicImageList[i].Sprite = m_pMagicSpriteList[i];
-        foreach (var magic in character.m_pCurrentMagicDict.Values)
-        {
-            if (magic.m_bAuraOrPassive) continue;
-            ActiveButtonMagic(magic.m_iIndex, true, magic.m_eMagic);
-        }
-    }
-
-    public void RefreshInfo() => m_iRefreshInfoCount++;
-
-    public void RefreshInfoHealth() => m_iRefreshInfoHealthCount++;
 }

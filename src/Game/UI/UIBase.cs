@@ -17,11 +17,8 @@ public class UIBase : Behaviour
 
     [NotCopied] public Animator? m_pAnim;
 
-    /// <summary>Whether the panel's object is shown, as far as the panel knows.</summary>
+    /// <summary>Whether the panel's object is shown, as far as the panel knows; the manager counts a panel as shown by it.</summary>
     [NotCopied] public bool m_bActiveGO;
-
-    /// <summary>The panel is open (shown with arguments and not yet closed).</summary>
-    [NotCopied] public bool m_bShown;
 
     /// <summary>The animator of the panel's own object, looked up on first use.</summary>
     public Animator? Anim
@@ -33,7 +30,7 @@ public class UIBase : Behaviour
         }
     }
 
-    /// <summary>Shows or hides the panel's object when the value differs from the panel's record.</summary>
+    /// <summary>Shows or hides the panel's object when the value differs from the panel's record (and only then).</summary>
     public bool ActiveGO
     {
         set
@@ -44,7 +41,7 @@ public class UIBase : Behaviour
         }
     }
 
-    /// <summary>Creation: the record starts from the object's own active flag, and the panel joins the manager's cache.</summary>
+    /// <summary>Creation: the record starts from the object's own active flag; a panel made in code joins the manager's cache.</summary>
     protected override void Awake()
     {
         m_bActiveGO = GameObject.ActiveSelf;
@@ -54,12 +51,7 @@ public class UIBase : Behaviour
     protected override void OnDestroy() => UIManager.Instance?.UnregisterUIBase(this);
 
     /// <summary>Receives the arguments of a show; the base plays the opening animation from its start.</summary>
-    public virtual void InitArgs(object?[] args)
-    {
-        m_bShown = true;
-        ActiveGO = true;
-        Anim?.Play(StaticInfo.EnableHash, -1, 0f);
-    }
+    public virtual void InitArgs(object?[] args) => Anim?.Play(StaticInfo.EnableHash, -1, 0f);
 
     /// <summary>Starts closing: plays the closing animation, whose end hides the panel (at once without an animator).</summary>
     public virtual void OnClose()
@@ -68,12 +60,17 @@ public class UIBase : Behaviour
         else DisablePanel();
     }
 
-    /// <summary>Hides the panel; it stays in the manager's cache.</summary>
+    /// <summary>Hides the panel through the manager; it stays cached for the next show.</summary>
     public virtual void DisablePanel()
     {
-        if (UIManager.Instance == null) Log.Error("UISceneManager.Instance = null");
-        m_bShown = false;
-        ActiveGO = false;
+        var ui = UIManager.Instance;
+        if (ui == null)
+        {
+            Log.Error("UISceneManager.Instance = null");
+            return;
+        }
+        if (m_eUIType != EUIType.None && ui.GetUIBase(m_eUIType) == this) ui.HideSurface(m_eUIType);
+        else ActiveGO = false;
     }
 
     /// <summary>Redraws from the current game state; the base does nothing.</summary>

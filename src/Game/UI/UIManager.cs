@@ -1,115 +1,254 @@
 namespace Game.UI;
 
+using System.Collections;
+using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Text;
+using Game.Data;
 
 /// <summary>
-/// The entry point through which the game shows its shared dialog and its short pop messages. The pop message
-/// shows on the interface root, below the centre. Panels, flow texts and the dialog's own panel join with the
-/// interface; until then the dialog is kept as state here (what is shown, which buttons, their labels), and its
-/// buttons are pressed through <see cref="PressDialogYes"/> and <see cref="PressDialogNo"/>.
+/// The one entry point through which the game opens, hides, closes, refreshes and finds its panels by
+/// <see cref="EUIType"/>, shows short pop messages, floating flow texts and damage numbers, and asks yes/no
+/// questions. Everything it shows goes under the interface root: the scene's object named "UIRoot" when the scene
+/// has one (so its panels die with the scene), else the manager's own canvas. A panel is made once from its
+/// asset and then only hidden and shown again.
 /// </summary>
-public sealed class UIManager : SingletonComponent<UIManager>
+public sealed partial class UIManager : SingletonComponent<UIManager>
 {
-    /// <summary>Most pop messages waiting behind the one on screen.</summary>
-    public const int MaxQueuedPopMessages = 5;
+    public const string UIRootName = "UIRoot";
+    public const string PopMessagePath = "UI/PopMessage";
+    public const string DialogPath = "UI/Dialog";
+    public const string FlowTextPath = "UI/FlowText";
 
     /// <summary>Panels draw above every scene's own interface.</summary>
     public const int PanelSortingOrder = 100;
 
+    /// <summary>Most pop messages waiting behind the one on screen.</summary>
+    public const int MaxQueuedPopMessages = 5;
+
+    public const float DefaultPopMessageSeconds = 2f;
+
+    /// <summary>Where the pop message shows, from the centre of the interface root.</summary>
+    public static readonly Vector3 PopMessagePosition = new(0f, -150f, 0f);
+
+    /// <summary>Icons of the magic skills, by the skill's base name ("Summon" for every summoning skill).</summary>
+    public List<Sprite?> m_pMagicSpriteList = new();
+
+    /// <summary>The coin icon of prices and loot.</summary>
+    public Sprite? m_pCoinSprite;
+
     /// <summary>The panel cache: at most one panel per kind, shown or hidden.</summary>
     [NotCopied] public Dictionary<EUIType, UIBase> m_pActiveUI = new();
 
-    /// <summary>The canvas the panels live on; it goes with the manager across scene loads.</summary>
+    [NotCopied] public Transform? m_pUIRoot;
+    [NotCopied] public Transform? m_pFlowTextTransform;
+    [NotCopied] public GameObject? m_pFlowTextObject;
+    [NotCopied] public Vector3 m_vFlowTextPos;
+    [NotCopied] public Text? m_pPopMessageText;
+    [NotCopied] public Text? m_pPopMessageInnerText;
+    [NotCopied] public Dialog? m_pDialog;
+    [NotCopied] public AudioSource? m_pAudioSource;
+    [NotCopied] public ComponentPool<FlowText> m_pFlowTextPool = new(FlowTextPath);
+    [NotCopied] public List<ItemDetailSubPanel> m_pItemDetailSubPanelList = new();
+    [NotCopied] public List<Behaviour> m_pCharacterDetailSubPanelList = new();
+    [NotCopied] public List<PendingPopMessage> m_pPendingPopMessageList = new();
+    [NotCopied] public bool m_bPopMessageShowing;
+    [NotCopied] public float m_fPopMessageTime;
+    [NotCopied] private readonly List<GameObject> m_pRaycastResultList = new();
+
+    /// <summary>The manager's own canvas: the interface root of scenes that have none of their own.</summary>
     [NotCopied] public Canvas? m_pCanvas;
 
-    /// <summary>Where the pop message shows, from the centre of the interface root.</summary>
-    public static readonly System.Numerics.Vector2 PopMessagePosition = new(0f, -150f);
-
-    public const string PopMessagePath = "UI/PopMessage";
-
-    private readonly Queue<(string Text, float Seconds)> m_pPopMessageQueue = new();
-
-    /// <summary>The pop message's object, made once from its asset; its texts are the root's and the inner one.</summary>
-    [NotCopied] private GameObject? m_pPopMessageGo;
-    [NotCopied] private Text[] m_pPopMessageTexts = Array.Empty<Text>();
-    private Action? m_pDialogYesAction;
-    private Action? m_pDialogNoAction;
-    private float m_fPopMessageEndTime;
+    [NotCopied] private Coroutine? m_pCharacterHeadUIRootRoutine;
 
     protected override void Awake()
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
-        m_pCanvas = UIFactory.Create("UIRoot", Transform).AddComponent<Canvas>();
+        m_pCanvas = UIFactory.Create(UIRootName, Transform).AddComponent<Canvas>();
         m_pCanvas.SortingOrder = PanelSortingOrder;
+        FlowText.m_fRandom = 0f;
+        FlowText.m_fBeHitTime = 0f;
     }
 
+    // ---- the interface root ----
+
     /// <summary>
-    /// Opens the panel of a kind, making it from its asset on first use, and hands it the arguments. A kind without
-    /// a panel asset is reported and nothing opens.
+    /// The interface root: a live scene object named "UIRoot" with a canvas (other than the manager's own), else
+    /// the manager's own canvas. When the root changes (the scene changed), the pooled flow texts of the old one go.
+    /// </summary>
+    public Transform? GetUIRoot()
+    {
+        if (m_pUIRoot != null && !m_pUIRoot.GameObject.IsDestroyed && m_pUIRoot.GameObject.IsLive) return m_pUIRoot;
+        m_pFlowTextPool.Clear();
+        m_pFlowTextPool = new ComponentPool<FlowText>(FlowTextPath);
+        var found = GameObject.Find(UIRootName);
+        var canvas = found?.GetComponent<Canvas>();
+        if (canvas != null && !ReferenceEquals(canvas, m_pCanvas))
+        {
+            if (canvas.SortingOrder < PanelSortingOrder) canvas.SortingOrder = PanelSortingOrder;
+            m_pUIRoot = canvas.Transform;
+        }
+        else
+        {
+            m_pUIRoot = m_pCanvas?.Transform;
+        }
+        return m_pUIRoot;
+    }
+
+    /// <summary>Puts an interface object under the root keeping its size and anchored place (depth 0), local scale one.</summary>
+    private void PutUnderRoot(GameObject go, bool keepScale)
+    {
+        var root = GetUIRoot();
+        if (root == null) return;
+        var rect = go.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            go.Transform.SetParent(root, false);
+            return;
+        }
+        var scale = rect.Transform.LocalScale;
+        var size = rect.SizeDelta;
+        var anchored = rect.AnchoredPosition;
+        rect.Transform.SetParent(root, false);
+        rect.Transform.LocalScale = keepScale ? scale : Vector3.One;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition3D = new Vector3(anchored, 0f);
+        rect.AnchoredPosition = anchored;
+    }
+
+    // ---- panels ----
+
+    /// <summary>
+    /// Shows the panel of a kind and hands it the arguments. A panel already shown is left alone (its arguments
+    /// are not passed). A kind seen for the first time, or whose panel went with its scene, is made from its asset
+    /// under the interface root. A kind without a panel asset is reported and nothing opens.
     /// </summary>
     public UIBase? ShowSurface(EUIType type, params object?[] args)
     {
-        if (!m_pActiveUI.TryGetValue(type, out var panel) || !panel.IsAlive())
+        if (m_pActiveUI.TryGetValue(type, out var panel) && panel.IsAlive())
         {
-            string address = AssetPathTool.GetUITypePath(type);
-            var template = AssetCache.Load<GameObject>(address);
-            var made = template == null || m_pCanvas == null ? null : GameObject.Instantiate(template, m_pCanvas.Transform);
-            panel = made?.GetComponent<UIBase>();
-            if (panel == null)
-            {
-                Log.Fault($"No panel of kind {type} at '{address}'; nothing was opened.");
-                if (made != null) GameObject.Destroy(made);
-                m_pActiveUI.Remove(type);
-                return null;
-            }
-            panel.m_eUIType = type;
-            m_pActiveUI[type] = panel;
+            if (panel.m_bActiveGO) return panel;
+        }
+        else
+        {
+            panel = MakePanel(type);
+            if (panel == null) return null;
         }
         panel.ActiveGO = true;
-        panel.InitArgs(args);
+        panel.InitArgs(args ?? Array.Empty<object?>());
         return panel;
     }
 
-    public bool IsDialogShown { get; private set; }
-    public string DialogText { get; private set; } = "";
+    private UIBase? MakePanel(EUIType type)
+    {
+        string address = AssetPathTool.GetUITypePath(type);
+        var template = AssetCache.Load<GameObject>(address);
+        var root = GetUIRoot();
+        if (template == null || root == null)
+        {
+            Log.Fault(root == null ? $"No interface root; the panel {type} was not opened." : $"No panel of kind {type} at '{address}'; nothing was opened.");
+            return null;
+        }
+        var made = GameObject.Instantiate(template, root);
+        var panel = made.GetComponent<UIBase>();
+        if (panel == null)
+        {
+            Log.Fault($"The panel asset '{address}' has no {nameof(UIBase)} at its root; nothing was opened.");
+            GameObject.Destroy(made);
+            m_pActiveUI.Remove(type);
+            return null;
+        }
+        var rect = made.GetComponent<RectTransform>();
+        if (rect != null)
+        {
+            // The panel keeps the layout of its asset under the root.
+            var scale = rect.Transform.LocalScale;
+            var size = rect.SizeDelta;
+            var anchored = rect.AnchoredPosition;
+            rect.Transform.LocalScale = scale;
+            rect.SizeDelta = size;
+            rect.AnchoredPosition3D = new Vector3(anchored, 0f);
+            rect.AnchoredPosition = anchored;
+        }
+        panel.m_eUIType = type;
+        m_pActiveUI[type] = panel;
+        return panel;
+    }
 
-    /// <summary>With a no action the dialog shows a yes and a no button, without one a single confirm button.</summary>
-    public bool DialogHasNoButton { get; private set; }
+    /// <summary>Hides the cached panel of a kind; it stays cached. Nothing for a kind not cached.</summary>
+    public void HideSurface(EUIType type)
+    {
+        if (m_pActiveUI.TryGetValue(type, out var panel) && panel.IsAlive()) panel.ActiveGO = false;
+    }
 
-    public string DialogYesLabel { get; private set; } = "";
-    public string DialogNoLabel { get; private set; } = "";
-    public string DialogConfirmLabel => TextTable.TextDialogOk;
+    /// <summary>Shows the cached panel of a kind again, without arguments.</summary>
+    public void DisplaySurface(EUIType type)
+    {
+        if (m_pActiveUI.TryGetValue(type, out var panel) && panel.IsAlive()) panel.ActiveGO = true;
+    }
 
-    /// <summary>The pop message on screen, or null.</summary>
-    public string? CurrentPopMessage { get; private set; }
+    /// <summary>The cached panel of a kind, shown or hidden, when it is a <typeparamref name="T"/>; else null.</summary>
+    public T? GetUIBase<T>(EUIType type) where T : UIBase =>
+        m_pActiveUI.TryGetValue(type, out var panel) && panel.IsAlive() ? panel as T : null;
 
-    public IEnumerable<string> QueuedPopMessages => m_pPopMessageQueue.Select(m => m.Text);
+    public UIBase? GetUIBase(EUIType type) => GetUIBase<UIBase>(type);
 
-    /// <summary>The damage figures shown as flow texts, whole numbers, oldest first; the flow texts themselves join with the interface.</summary>
-    [NotCopied] public List<int> m_pBeHitFlowTextList = new();
+    /// <summary>The cached panel of a kind while it is shown, when it is a <typeparamref name="T"/>; else null.</summary>
+    public T? GetActiveUIBase<T>(EUIType type) where T : UIBase
+    {
+        var panel = GetUIBase<T>(type);
+        return panel != null && panel.m_bActiveGO ? panel : null;
+    }
 
-    // Shown state of the layers; drawing them joins with the interface.
-    [NotCopied] public bool m_bActiveAllBGPanel;
-    [NotCopied] public bool m_bActiveInGamePanel = true;
-    [NotCopied] public bool m_bActiveLobbyPanel = true;
-    [NotCopied] public bool m_bActiveMinimap = true;
+    public UIBase? GetActiveUIBase(EUIType type) => GetActiveUIBase<UIBase>(type);
 
-    public void ActiveAllBGPanel(bool active) => m_bActiveAllBGPanel = active;
-    public void ActiveInGamePanel(bool active) => m_bActiveInGamePanel = active;
-    public void ActiveLobbyPanel(bool active) => m_bActiveLobbyPanel = active;
-    public void ActiveMinimap(bool active) => m_bActiveMinimap = active;
+    public bool UIBaseIsActive(EUIType type) => GetActiveUIBase<UIBase>(type) != null;
 
-    /// <summary>Shows a damage figure as a whole number (the fraction is cut off).</summary>
-    public void ShowBeHitFlowText(float damage) => m_pBeHitFlowTextList.Add((int)damage);
+    /// <summary>Starts closing the shown panel of a kind (its closing animation).</summary>
+    public void CloseActiveUIBase(EUIType type) => GetActiveUIBase<UIBase>(type)?.OnClose();
 
-    /// <summary>Panels register themselves when they are created; one panel per type.</summary>
+    /// <summary>Redraws the shown panel of a kind.</summary>
+    public void RefreshUIBase(EUIType type) => GetActiveUIBase<UIBase>(type)?.RefreshUI();
+
+    /// <summary>The first kind of the list whose panel is shown; None when none is.</summary>
+    public EUIType GetEnterUIType(params EUIType[] candidates)
+    {
+        foreach (var type in candidates)
+            if (UIBaseIsActive(type)) return type;
+        return EUIType.None;
+    }
+
+    public int ActiveUICount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var panel in m_pActiveUI.Values)
+                if (panel.IsAlive() && panel.m_bActiveGO) count++;
+            return count;
+        }
+    }
+
+    /// <summary>Has no effect.</summary>
+    public void Notification(EUIType type, object?[] args)
+    {
+    }
+
+    /// <summary>Redraws the lobby's own display.</summary>
+    // TODO: the lobby's display refresh joins here when the lobby has one.
+    public void LobbyRefreshUI()
+    {
+    }
+
+    /// <summary>Panels made by other code register here; the manager's cache holds one per kind.</summary>
     public void RegisterUIBase(UIBase panel)
     {
-        if (panel.m_eUIType != EUIType.None) m_pActiveUI[panel.m_eUIType] = panel;
+        if (panel.m_eUIType != EUIType.None && !(m_pActiveUI.TryGetValue(panel.m_eUIType, out var known) && known.IsAlive())) m_pActiveUI[panel.m_eUIType] = panel;
     }
 
     public void UnregisterUIBase(UIBase panel)
@@ -117,110 +256,98 @@ public sealed class UIManager : SingletonComponent<UIManager>
         if (m_pActiveUI.TryGetValue(panel.m_eUIType, out var known) && ReferenceEquals(known, panel)) m_pActiveUI.Remove(panel.m_eUIType);
     }
 
-    /// <summary>The panel of the type, shown or not; null when none was created.</summary>
-    public UIBase? GetUIBase(EUIType type) => m_pActiveUI.TryGetValue(type, out var panel) && panel.IsAlive() ? panel : null;
+    // ---- the layers behind full-screen panels ----
 
-    /// <summary>The panel of the type while it is shown, else null.</summary>
-    public UIBase? GetActiveUIBase(EUIType type)
+    /// <summary>Shown state last asked for of each layer (the layers themselves are switched when they exist).</summary>
+    [NotCopied] public bool m_bActiveInGamePanel = true;
+    [NotCopied] public bool m_bActiveMinimap = true;
+    [NotCopied] public bool m_bActiveLobbyPanel = true;
+
+    public bool m_bActiveAllBGPanel => m_bActiveInGamePanel && m_bActiveMinimap && m_bActiveLobbyPanel;
+
+    /// <summary>Shows or hides the in-match display; showing it refreshes it.</summary>
+    public void ActiveInGamePanel(bool on)
     {
-        var panel = GetUIBase(type);
-        return panel != null && panel.m_bShown ? panel : null;
+        m_bActiveInGamePanel = on;
+        var panel = InGamePanel.Instance;
+        if (panel == null) return;
+        var root = panel.m_pRootContainer;
+        if (root.IsAlive() && root!.ActiveSelf != on) root.SetActive(on);
+        if (on) panel.RefreshInfo();
     }
 
-    /// <summary>Hides the shown panel of a kind; the panel stays cached. Nothing happens for a kind not shown.</summary>
-    public void HideSurface(EUIType type) => GetActiveUIBase(type)?.DisablePanel();
-
-    public void CloseActiveUIBase(EUIType type) => HideSurface(type);
-
-    /// <summary>Redraws the panel of the type when it is shown.</summary>
-    public void RefreshUIBase(EUIType type) => GetActiveUIBase(type)?.RefreshUI();
-
-    /// <summary>Shows the shared dialog; empty labels fall back to the default yes and no texts.</summary>
-    public void ShowDialog(string text, Action? yes, Action? no, string yesLabel, string noLabel)
+    public void ActiveMinimap(bool on)
     {
-        IsDialogShown = true;
-        DialogText = text;
-        m_pDialogYesAction = yes;
-        m_pDialogNoAction = no;
-        DialogHasNoButton = no != null;
-        DialogYesLabel = string.IsNullOrEmpty(yesLabel) ? TextTable.TextDialogYes : yesLabel;
-        DialogNoLabel = string.IsNullOrEmpty(noLabel) ? TextTable.TextNo : noLabel;
+        m_bActiveMinimap = on;
+        var minimap = MinimapUi.Instance;
+        if (minimap == null || minimap.GameObject.ActiveSelf == on) return;
+        minimap.GameObject.SetActive(on);
     }
 
-    public void HideDialog()
+    public void ActiveLobbyPanel(bool on)
     {
-        IsDialogShown = false;
-        m_pDialogYesAction = null;
-        m_pDialogNoAction = null;
+        // TODO: the lobby's root container is switched here once the lobby has one; until then its display reads the flag.
+        m_bActiveLobbyPanel = on;
     }
 
-    /// <summary>The yes (or confirm) button; a dialog without a yes action just closes.</summary>
-    public void PressDialogYes()
+    public void ActiveInGamePanelAndMinimap(bool on)
     {
-        if (!IsDialogShown) return;
-        var yes = m_pDialogYesAction;
-        if (yes == null) HideDialog();
-        else yes();
+        ActiveInGamePanel(on);
+        ActiveMinimap(on);
     }
 
-    public void PressDialogNo()
+    /// <summary>Full-screen panels hide the lobby or in-match interface behind them while they are open.</summary>
+    public void ActiveAllBGPanel(bool on)
     {
-        if (!IsDialogShown || !DialogHasNoButton) return;
-        m_pDialogNoAction?.Invoke();
+        ActiveInGamePanel(on);
+        ActiveMinimap(on);
+        ActiveLobbyPanel(on);
     }
 
-    public void ShowPopMessage(string text) => ShowPopMessage(text, 2f, false);
-
-    /// <summary>
-    /// Shows a short message for some seconds. While one is on screen a message that is not immediate waits in
-    /// the queue (at most five, an equal text only once).
-    /// </summary>
-    public void ShowPopMessage(string text, float seconds, bool immediate)
+    /// <summary>After <paramref name="delay"/> seconds of game time, the labels over characters go on or off; a switch still waiting is dropped.</summary>
+    public void ActiveCharacterHeadUIRoot(bool on, float delay)
     {
-        if (CurrentPopMessage != null && !immediate)
+        if (m_pCharacterHeadUIRootRoutine != null) StopCoroutine(m_pCharacterHeadUIRootRoutine);
+        m_pCharacterHeadUIRootRoutine = StartCoroutine(CharacterHeadUIRootAfter(on, delay));
+    }
+
+    private IEnumerator CharacterHeadUIRootAfter(bool on, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        m_pCharacterHeadUIRootRoutine = null;
+        var root = InGamePanel.Instance?.m_pCharacterHeadUIRoot;
+        if (root != null && !root.GameObject.IsDestroyed) root.GameObject.SetActive(on);
+    }
+
+    // ---- other ----
+
+    /// <summary>The icon of a skill, by its base name; every summoning skill shares the sprite "Summon".</summary>
+    public Sprite? GetMagicSprite(EMagic magic)
+    {
+        string baseName = Grades.StripGradeSuffix(EnumNames<EMagic>.NameOf(magic));
+        foreach (var sprite in m_pMagicSpriteList)
         {
-            if (m_pPopMessageQueue.Count >= MaxQueuedPopMessages || m_pPopMessageQueue.Any(m => m.Text == text)) return;
-            m_pPopMessageQueue.Enqueue((text, seconds));
-            return;
+            if (sprite == null) continue;
+            if (sprite.Name == baseName || (sprite.Name == "Summon" && baseName.StartsWith("Summon", StringComparison.Ordinal))) return sprite;
         }
-        SetPopMessage(text, seconds);
+        return null;
     }
 
-    protected override void Update()
+    /// <summary>True when the pointer is over an interface element on the "UI" layer.</summary>
+    public bool BlockUI()
     {
-        if (CurrentPopMessage == null || GameManager.m_fUnscaledTime < m_fPopMessageEndTime) return;
-        if (m_pPopMessageQueue.Count == 0)
-        {
-            CurrentPopMessage = null;
-            if (m_pPopMessageGo.IsAlive()) m_pPopMessageGo!.SetActive(false);
-            return;
-        }
-        var (text, seconds) = m_pPopMessageQueue.Dequeue();
-        SetPopMessage(text, seconds);
+        var system = World.Current.GetSystem<UISystem>();
+        if (system == null) return false;
+        m_pRaycastResultList.Clear();
+        system.RaycastAll(Input.PointerPosition, m_pRaycastResultList);
+        foreach (var hit in m_pRaycastResultList)
+            if (hit.Layer == UIFactory.UILayer) return true;
+        return false;
     }
 
-    private void SetPopMessage(string text, float seconds)
+    /// <summary>Only finds the root's audio source; interface sounds are played by the sound manager.</summary>
+    public void PlayAudio(int soundKind)
     {
-        CurrentPopMessage = text;
-        m_fPopMessageEndTime = GameManager.m_fUnscaledTime + seconds;
-        var go = PopMessageObject();
-        if (go == null) return;
-        foreach (var t in m_pPopMessageTexts) t.Content = text;
-        go.SetActive(true);
-    }
-
-    /// <summary>The pop message's object, made on first use under the interface root; null without its asset.</summary>
-    private GameObject? PopMessageObject()
-    {
-        if (m_pPopMessageGo.IsAlive()) return m_pPopMessageGo;
-        if (m_pCanvas == null) return null;
-        var template = AssetCache.Load<GameObject>(PopMessagePath);
-        if (template == null) return null;
-        var go = GameObject.Instantiate(template, m_pCanvas.Transform);
-        var rect = go.GetComponent<RectTransform>();
-        rect?.Place(new System.Numerics.Vector2(0.5f, 0.5f), rect.SizeDelta, PopMessagePosition);
-        m_pPopMessageTexts = go.GetComponentsInChildren<Text>(includeInactive: true);
-        m_pPopMessageGo = go;
-        return go;
+        if (m_pAudioSource == null) m_pAudioSource = GetUIRoot()?.GameObject.GetComponent<AudioSource>();
     }
 }

@@ -1,5 +1,6 @@
 namespace Game.Units;
 
+using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
@@ -153,7 +154,7 @@ public partial class Role
         bool medicine = m_pAcitveItem?.m_pInitialData is { } held && GameUtil.HasBit(held.m_iRootItemType, ERootItemType.Medicine);
         if (character.m_eTeam == m_eTeam && medicine && character.m_pInUseSlotUClock.IsExpired())
         {
-            if (IsLocalPlayer()) ShowButtonK(string.Format(TextTable.TextFormatHealTarget, SettleName(character)), EGrade.White);
+            if (IsLocalPlayer()) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatHealTarget, SettleName(character)), EGrade.White);
             if (!onlyPrompt && m_pLoseControlClock.IsExpired())
             {
                 m_pDesireInteractiveCharacter = character;
@@ -187,7 +188,7 @@ public partial class Role
                 (UIManager.Instance?.ShowSurface(EUIType.TreasureBoxPanel) as TreasureBoxPanel)?.ReloadData(box.m_pStackItemList);
                 TreasureBoxPanel.m_bShow = true;
             }
-            else ShowButtonK(string.Format(TextTable.TextFormatPickUp, item.m_pInitialData?.m_sName), item.m_pInitialData?.m_eGrade ?? EGrade.White);
+            else ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickUp, item.m_pInitialData?.m_sName), item.m_pInitialData?.m_eGrade ?? EGrade.White);
         }
         if (onlyPrompt || LoseControl()) return;
         m_pDesireInteractiveItem = item;
@@ -196,7 +197,7 @@ public partial class Role
             SynchronizeTriggerToOthers(EActionState.PickUp, 2, 0, EActionState.None);
             return;
         }
-        UIManager.Instance?.ShowPopMessage(string.Format(TextTable.TextFormatPickedUp, item.m_pInitialData?.m_sName));
+        UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickedUp, item.m_pInitialData?.m_sName));
         ReceiverAnimEvent(EventPickUp);
     }
 
@@ -206,7 +207,7 @@ public partial class Role
     public void InteractBuild(Build build, bool onlyPrompt)
     {
         if (!build.m_bInteractable) return;
-        if (IsLocalPlayer()) ShowButtonK(string.Format(TextTable.TextFormatUseItem, build.m_pInitialData?.m_sName), EGrade.White);
+        if (IsLocalPlayer()) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatUseItem, build.m_pInitialData?.m_sName), EGrade.White);
         if (!onlyPrompt) build.DoInteract(this);
     }
 
@@ -214,7 +215,7 @@ public partial class Role
     public void InteractCharacter(Character character, bool onlyPrompt)
     {
         if (character.m_eTeam != ETeam.TeamA || character.m_pInitialData?.m_pTalkList is not { Count: > 0 }) return;
-        if (IsLocalPlayer()) ShowButtonK(string.Format(TextTable.TextFormatTalkTo, SettleName(character)), EGrade.White);
+        if (IsLocalPlayer()) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatTalkTo, SettleName(character)), EGrade.White);
         if (!onlyPrompt) DialogueManager.Instance?.ShowTalk(character);
     }
 
@@ -223,7 +224,7 @@ public partial class Role
     {
         if (!interact.m_bInteractable) return;
         if (IsLocalPlayer())
-            ShowButtonK(interact is Chair or HouseEntrance ? interact.m_sName : string.Format(TextTable.TextFormatUseItem, interact.m_sName), EGrade.White);
+            ShowButtonK(interact is Chair or HouseEntrance ? interact.m_sName : string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatUseItem, interact.m_sName), EGrade.White);
         if (!onlyPrompt && m_pLoseControlClock.IsExpired()) interact.DoInteract(this);
     }
 

@@ -1,5 +1,6 @@
 namespace Game.Units;
 
+using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
@@ -109,7 +110,7 @@ public partial class Role
         float now = GameManager.m_fTime;
         if (record.m_fCD > now)
         {
-            if (showMessage) ui?.ShowPopMessage(string.Format(TextTable.TextFormatCoolingDown, (int)(record.m_fCD - now)), 1f, true);
+            if (showMessage) ui?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatCoolingDown, (int)(record.m_fCD - now)), 1f, true);
             return false;
         }
         if (LoseControl()) return false;
@@ -453,7 +454,7 @@ public partial class Role
             match.m_pTrackHealPool.Get(TrackHealLifetime).CastDamage(this, mate, record);
             return;
         }
-        if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(string.Format(TextTable.TextFormatNoTeammateWithinMeters, (int)TrackHealReach));
+        if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatNoTeammateWithinMeters, (int)TrackHealReach));
     }
 
     /// <summary>A stone from 2 m above the head, thrown towards the look point.</summary>
@@ -479,7 +480,7 @@ public partial class Role
         var rival = match.GetNearestCharacter(this, false);
         if (rival == null)
         {
-            if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(string.Format(TextTable.TextFormatActionFailedTooFar, DisarmMessageMeters));
+            if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatActionFailedTooFar, DisarmMessageMeters));
             return;
         }
         var item = rival.m_pAcitveItem;

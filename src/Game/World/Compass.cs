@@ -1,7 +1,6 @@
 namespace Game.World;
 
 using Engine.Core;
-using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Text;

@@ -3,7 +3,6 @@ namespace Game.World;
 using Engine.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// A wearable: helmets, arm guards, body armour, boots, shields and bags. Wearing it adds its values to the

@@ -172,6 +172,8 @@ public partial class Item
                 DetachFromOwner();
                 return;
             }
+            // A worn item taken out of its slot takes its values off its living owner first; the flag goes below.
+            if (slot.m_bEquip && m_pOwner is { } owner && !owner.IsDie()) UnEquip();
             // Written directly: going through the kind's setter would collect this item a second time.
             slot.m_eItemType = EItemType.None;
             slot.m_pItemInitial = null;

@@ -1,6 +1,5 @@
 namespace Game.World;
 
-using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Save;

@@ -41,7 +41,10 @@ public partial class Prop
         }
         else
         {
+            // The prop itself is going; its colliders must not shove the copy that stands inside them.
+            foreach (var collider in GetComponentsInChildren<Collider>()) collider.Enabled = false;
             target = GameObject.Instantiate(GameObject, m_vLocalPosCache, Transform.Rotation, null);
+            foreach (var collider in target.GetComponentsInChildren<Collider>()) collider.Enabled = true;
             target.Name = GameObject.Name + " debris";
             // The copy is no prop: it must not register itself or take hits.
             if (target.GetComponent<Prop>() is { } copied) GameObject.DestroyImmediate(copied);

@@ -3,7 +3,6 @@ namespace Game.World;
 using System.Globalization;
 using Engine.Core;
 using Engine.Physics;
-using Engine.Prefs;
 using Engine.Rendering;
 using Game.Core;
 using Game.Data;
@@ -392,6 +391,7 @@ public partial class Prop : Unit
         var match = Match.Instance;
         match?.m_pPropRefreshIntervalDict.Remove(this);
         JoinLists();
+        foreach (var collider in GetComponentsInChildren<Collider>(true)) collider.Enabled = true;
         GameObject.SetActive(true);
         m_pPropTagGO?.SetActive(true);
     }

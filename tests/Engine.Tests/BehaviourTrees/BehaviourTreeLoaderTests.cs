@@ -1,11 +1,12 @@
 namespace Engine.Tests.BehaviourTrees;
 
+using System.Globalization;
 using System.Numerics;
-using static Engine.Tests.BehaviourTrees.BehaviourTreeRuntimeTests;
-using static Engine.Tests.BehaviourTrees.TreeFixture;
 using Engine.BehaviourTrees;
 using Engine.Core;
 using Engine.Hosting;
+using static Engine.Tests.BehaviourTrees.BehaviourTreeRuntimeTests;
+using static Engine.Tests.BehaviourTrees.TreeFixture;
 
 public sealed class BehaviourTreeLoaderTests : IDisposable
 {
@@ -107,7 +108,7 @@ public sealed class BehaviourTreeLoaderTests : IDisposable
         var wolf = new GameObject("wolf");
         wolf.Transform.LocalPosition = new Vector3(3, 0, 4);
         var tree = wolf.AddComponent<BehaviourTree>();
-        tree.Asset = BehaviourTreeLoader.Load(string.Format(BehaviourTreeLoader.AddressFormat, "Wolf"));
+        tree.Asset = BehaviourTreeLoader.Load(string.Format(CultureInfo.InvariantCulture, BehaviourTreeLoader.AddressFormat, "Wolf"));
         Assert.Null(BehaviourTreeLoader.Load("BehaviorTree/Wolf"));
         for (int i = 0; i < 30; i++)
         {

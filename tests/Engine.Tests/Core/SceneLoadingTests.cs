@@ -12,8 +12,8 @@ public sealed class SceneLoadingTests
         built = log;
         var host = new HeadlessHost();
         host.World.RunPrepareOnWorker = false;
-        host.World.Scenes.Register(new SceneDefinition("A", s => { log.Add("A"); new GameObject("in A"); }));
-        host.World.Scenes.Register(new SceneDefinition("B", s => { log.Add("B"); new GameObject("in B"); }));
+        host.World.Scenes.Register(new SceneDefinition("A", s => { log.Add("A"); _ = new GameObject("in A"); }));
+        host.World.Scenes.Register(new SceneDefinition("B", s => { log.Add("B"); _ = new GameObject("in B"); }));
         return host;
     }
 

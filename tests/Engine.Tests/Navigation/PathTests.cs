@@ -61,14 +61,14 @@ public sealed class PathTests
         NavScene.Wall(new Vector3(13, 1.5f, 10), new Vector3(1, 3, 7));
         var mesh = NavScene.Build(host);
         var path = new NavMeshPath();
-        var started = DateTime.UtcNow;
+        long started = SystemClock.GetTimestamp();
         Assert.True(NavMesh.CalculatePath(new Vector3(-10, 0, -10), new Vector3(10, 0, 10), NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
         var end = path.Corners[^1];
         // The end hugs the pen from outside: within a couple of metres of its wall, not inside.
         Assert.InRange(Vector3.Distance(end, new Vector3(10, 0, 10)), 3.5f, 6f);
         Assert.True(Math.Abs(end.X - 10) > 3.4f || Math.Abs(end.Z - 10) > 3.4f);
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5));
+        Assert.True(SystemClock.GetElapsedTime(started) < TimeSpan.FromSeconds(5));
         Assert.True(mesh.UsableSpanCount > 1000);
     }
 

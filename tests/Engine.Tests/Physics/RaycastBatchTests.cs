@@ -19,7 +19,7 @@ public sealed class RaycastBatchTests
     {
         s_boxes.Clear();
         PhysicsScene.Ground();
-        var random = new Random(7);
+        var random = new SeededRandom(7);
         string[] layers = ["Obstacle", "Prop", "Item", "WholeBodyA", "Ladder"];
         for (int i = 0; i < 300; i++)
         {

@@ -41,7 +41,7 @@ public sealed class PreferencesDamageTests : IDisposable
     {
         byte[] sound = SoundFile(7);
         var garbage = new byte[4096];
-        new Random(1234).NextBytes(garbage);
+        new SeededRandom(1234).NextBytes(garbage);
         return new()
         {
             { "empty file", [], "is empty" },

@@ -1,7 +1,6 @@
 namespace Game.Tests.AI;
 
 using Engine.BehaviourTrees;
-using Engine.Core;
 using Game.AI;
 using Game.Data;
 using Game.Tests.Units;

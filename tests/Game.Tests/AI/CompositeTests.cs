@@ -3,7 +3,6 @@ namespace Game.Tests.AI;
 using Engine.BehaviourTrees;
 using Engine.Core;
 using Game.AI;
-using Game.Core;
 
 public sealed class CompositeTests : IDisposable
 {

@@ -3,8 +3,6 @@ namespace Game.Tests.AI;
 using Engine.BehaviourTrees;
 using Engine.Core;
 using Game.AI;
-using Game.Core;
-using Game.Units;
 
 public sealed class TimingTaskTests : IDisposable
 {

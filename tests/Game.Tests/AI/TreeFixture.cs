@@ -3,7 +3,6 @@ namespace Game.Tests.AI;
 using Engine.BehaviourTrees;
 using Engine.Core;
 using Game.AI;
-using Game.Core;
 using Game.Tests.Core;
 
 /// <summary>A task that reports what the test tells it and counts its runs.</summary>

@@ -1,5 +1,6 @@
 namespace Game.Tests.Core;
 
+using System.Globalization;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
@@ -80,7 +81,7 @@ public sealed class AssetPathTests
 
     private static string AddressOf(string category, string key) => category switch
     {
-        "Item" => AssetPathTool.GetItemTypePath(int.TryParse(key, out int raw) ? (EItemType)raw : GameUtil.ParseEnum<EItemType>(key)),
+        "Item" => AssetPathTool.GetItemTypePath(int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int raw) ? (EItemType)raw : GameUtil.ParseEnum<EItemType>(key)),
         "UI" => AssetPathTool.GetUITypePath(GameUtil.ParseEnum<EUIType>(key)),
         "Character" => AssetPathTool.GetCharacterTypePath(GameUtil.ParseEnum<ECharacterType>(key)),
         "Vehicle" => AssetPathTool.GetVehicleTypePath(GameUtil.ParseEnum<EVehicleType>(key)),

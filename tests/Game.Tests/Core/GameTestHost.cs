@@ -48,7 +48,7 @@ internal sealed class GameTestHost : IDisposable
     {
         World.Scenes.Register(new SceneDefinition("Loading", _ => { }));
         World.Scenes.Register(new SceneDefinition("Lobby", _ => { }));
-        World.Scenes.Register(new SceneDefinition("World", _ => new GameObject("WorldRoot")));
+        World.Scenes.Register(new SceneDefinition("World", scene => { _ = new GameObject("WorldRoot"); }));
         World.Scenes.Register(new SceneDefinition("Shelter_4", _ => { }));
     }
 

@@ -276,7 +276,7 @@ public sealed class GameUtilTests
         GameUtil.SetCooldownUntil("ADHealth", 3600);
         Assert.False(GameUtil.IsCooldownOver("ADHealth"));
         long stamp = long.Parse(Prefs.GetString("ADHealth"), System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(stamp, DateTime.Now.AddSeconds(3590).Ticks, DateTime.Now.AddSeconds(3610).Ticks);
+        Assert.InRange(stamp, SystemClock.LocalNow.AddSeconds(3590).Ticks, SystemClock.LocalNow.AddSeconds(3610).Ticks);
         GameUtil.SetCooldownUntil("CoinTime", -1);
         Assert.True(GameUtil.IsCooldownOver("CoinTime"));
 

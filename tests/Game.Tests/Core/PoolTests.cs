@@ -70,7 +70,7 @@ public sealed class PoolTests
     {
         using var host = HostWithTemplates();
         var pool = new UnitPool<Bolt>("Projectile/Arrow");
-        var random = new Random(7);
+        var random = new SeededRandom(7);
         var outside = new HashSet<Bolt>();
         var all = new HashSet<Bolt>();
         for (int step = 0; step < 2000; step++)

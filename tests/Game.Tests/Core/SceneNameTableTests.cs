@@ -36,7 +36,7 @@ public sealed class SceneNameTableTests
             Assert.True(table.TryGetValue(name, out var shown), $"No display name for '{name}'.");
             Assert.Equal(text, shown);
         }
-        Assert.Equal(Names.Count(), table.Count);
+        Assert.Equal(Names.Count, table.Count);
         Assert.False(table.ContainsKey(nameof(ESceneName.Shelter_4)));
         Assert.False(table.ContainsKey(nameof(ESceneName.EndlessParkour_57)));
     }

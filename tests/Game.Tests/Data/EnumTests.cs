@@ -1,6 +1,5 @@
 namespace Game.Tests.Data;
 
-using Game.Core;
 using Game.Data;
 using Game.UI;
 using Game.Units;

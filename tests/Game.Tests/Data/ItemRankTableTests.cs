@@ -31,7 +31,7 @@ public sealed class ItemRankTableTests
         var bar = (EItemType)((int)EItemType.BronzeBullion + 2 * step);
         for (int i = from; i <= to; i++)
         {
-            var formula = GameUtil.MakeGradeRewardList(GameUtil.ItemTypeOfGrade(gear[i], 0));
+            var formula = Grades.MakeGradeRewardList(Grades.ItemTypeOfGrade(gear[i], 0));
             Assert.Equal((bar, 3), (formula[0].m_eItemType, formula[0].m_iCount));
             Assert.Equal(material, formula[1].m_eItemType);
         }

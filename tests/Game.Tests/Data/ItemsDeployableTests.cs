@@ -1,7 +1,6 @@
 namespace Game.Tests.Data;
 
 using static Game.Tests.Data.ItemsExpect;
-using Game.Core;
 using Game.Data;
 
 /// <summary>Deployables and machines with their work lists, building blocks, the plant stages and the wilted plant.</summary>
@@ -42,7 +41,7 @@ public sealed class ItemsDeployableTests : IClassFixture<ItemsFixture>
     [MemberData(nameof(GradeRows))]
     public void Graded_values_follow_the_family_table(EItemType family, string field, float[] expected)
     {
-        for (int i = 0; i < 7; i++) Field(m_pTable.Items[GameUtil.ItemTypeOfGrade(family, i)], field, expected[i]);
+        for (int i = 0; i < 7; i++) Field(m_pTable.Items[Grades.ItemTypeOfGrade(family, i)], field, expected[i]);
     }
 
     // kind, field, expected value
@@ -156,7 +155,7 @@ public sealed class ItemsDeployableTests : IClassFixture<ItemsFixture>
         {
             float expected = bricks.Contains(block) ? 5000f : 1000f;
             Assert.True(expected == m_pTable.Items[block].m_fHealth, $"{block}: {m_pTable.Items[block].m_fHealth}");
-            Assert.True(expected == m_pTable.Items[GameUtil.ItemTypeOfGrade(block, 0)].m_fHealth, $"{block}_Gray");
+            Assert.True(expected == m_pTable.Items[Grades.ItemTypeOfGrade(block, 0)].m_fHealth, $"{block}_Gray");
         }
     }
 }

@@ -1,7 +1,6 @@
 namespace Game.Tests.Data;
 
 using static Game.Tests.Data.ItemsExpect;
-using Game.Core;
 using Game.Data;
 
 /// <summary>Medicine, the ingredient groups, ores and bullions, gems, mushrooms, herbs, crops, cooked food, the can and the plain materials.</summary>
@@ -37,7 +36,7 @@ public sealed class ItemsFoodTests : IClassFixture<ItemsFixture>
     [MemberData(nameof(MedicineGradeRows))]
     public void Medicine_values_follow_the_family_table(EItemType family, string field, float[] expected)
     {
-        for (int i = 0; i < 7; i++) Field(m_pTable.Items[GameUtil.ItemTypeOfGrade(family, i)], field, expected[i]);
+        for (int i = 0; i < 7; i++) Field(m_pTable.Items[Grades.ItemTypeOfGrade(family, i)], field, expected[i]);
     }
 
     // kind, field, expected value

@@ -1,7 +1,6 @@
 namespace Game.Tests.Data;
 
 using static Game.Tests.Data.ItemsExpect;
-using Game.Core;
 using Game.Data;
 
 /// <summary>The ingredients of every kind whose recipe the tables list, and samples of the recipes graded families get by rule.</summary>
@@ -174,7 +173,7 @@ public sealed class ItemsRecipeTests : IClassFixture<ItemsFixture>
         {
             for (int i = 0; i < 7; i++)
             {
-                var kind = GameUtil.ItemTypeOfGrade(block, i);
+                var kind = Grades.ItemTypeOfGrade(block, i);
                 Assert.True(bars[i] == Recipe(m_pTable.Items[kind].m_pFormulaItemTypeList), $"{kind}: {Recipe(m_pTable.Items[kind].m_pFormulaItemTypeList)}");
             }
         }

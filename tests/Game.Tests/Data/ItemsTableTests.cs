@@ -1,7 +1,6 @@
 namespace Game.Tests.Data;
 
 using static Game.Tests.Data.ItemsExpect;
-using Game.Core;
 using Game.Data;
 
 /// <summary>The item table as a whole: which kinds get a record, the grade loop, the range pass, the record's defaults and its fixed-point fields, and a refused second build.</summary>
@@ -42,7 +41,7 @@ public sealed class ItemsTableTests : IClassFixture<ItemsFixture>
             var white = Enum.Parse<EItemType>(family);
             for (int i = 0; i < 7; i++)
             {
-                var kind = GameUtil.ItemTypeOfGrade(white, i);
+                var kind = Grades.ItemTypeOfGrade(white, i);
                 Assert.True(m_pTable.Items.TryGetValue(kind, out var item), $"{kind} has no record");
                 Assert.Equal((EGrade)(i + 1), item!.m_eGrade);
                 var expectedAsset = white == EItemType.CaptureBall ? kind
@@ -71,7 +70,7 @@ public sealed class ItemsTableTests : IClassFixture<ItemsFixture>
     {
         Assert.All(m_pTable.Items.Values, item => Assert.True(item.m_fSqrRange >= 1.5f, $"{item.m_eItemType}: {item.m_fSqrRange}"));
         var longer = m_pTable.Items.Values.Where(i => i.m_fSqrRange > 1.5f).Select(i => i.m_eItemType).ToHashSet();
-        Assert.Equal(Enumerable.Range(0, 7).Select(i => GameUtil.ItemTypeOfGrade(EItemType.Cudgel, i)).ToHashSet(), longer);
+        Assert.Equal(Enumerable.Range(0, 7).Select(i => Grades.ItemTypeOfGrade(EItemType.Cudgel, i)).ToHashSet(), longer);
         Assert.Equal(1.265364f * 1.265364f, m_pTable.Items[EItemType.Cudgel_Purple].m_fSqrRange, 4);
         Assert.Equal(1.5f, m_pTable.Items[EItemType.GermanShepherdPaw].m_fSqrRange); // 0.7² is below the floor
     }

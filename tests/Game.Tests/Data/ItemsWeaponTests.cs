@@ -1,7 +1,6 @@
 namespace Game.Tests.Data;
 
 using static Game.Tests.Data.ItemsExpect;
-using Game.Core;
 using Game.Data;
 
 /// <summary>Ammunition, guns, the machine gun, the bow, melee weapons, shields, throwables, the monster hands and the dog paw.</summary>
@@ -120,7 +119,7 @@ public sealed class ItemsWeaponTests : IClassFixture<ItemsFixture>
     [MemberData(nameof(AK47Grades))]
     public void Every_grade_of_the_AK47_scales_from_the_family_values(int gradeIndex, string name, float attack, int price, string recipe)
     {
-        var item = m_pTable.Items[GameUtil.ItemTypeOfGrade(EItemType.AK47, gradeIndex)];
+        var item = m_pTable.Items[Grades.ItemTypeOfGrade(EItemType.AK47, gradeIndex)];
         Assert.Equal((EGrade)(gradeIndex + 1), item.m_eGrade);
         Assert.Equal(EItemType.AK47, item.m_eAssetItemType);
         Assert.Equal(name, item.m_sName);

@@ -1,7 +1,6 @@
 namespace Game.Tests.Data;
 
 using static Game.Tests.Data.ItemsExpect;
-using Game.Core;
 using Game.Data;
 
 /// <summary>Head, chest, foot and arm wear, backpacks and strongboxes.</summary>
@@ -68,7 +67,7 @@ public sealed class ItemsWearableTests : IClassFixture<ItemsFixture>
     [MemberData(nameof(GradeRows))]
     public void Graded_values_follow_the_family_table(EItemType family, string field, float[] expected)
     {
-        for (int i = 0; i < 7; i++) Field(m_pTable.Items[GameUtil.ItemTypeOfGrade(family, i)], field, expected[i]);
+        for (int i = 0; i < 7; i++) Field(m_pTable.Items[Grades.ItemTypeOfGrade(family, i)], field, expected[i]);
     }
 
     // kind, field, expected value

@@ -1,7 +1,6 @@
 namespace Game.Tests.Data;
 
 using System.Globalization;
-using Game.Core;
 using Game.Data;
 using Game.Text;
 

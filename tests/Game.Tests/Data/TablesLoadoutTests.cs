@@ -1,6 +1,5 @@
 namespace Game.Tests.Data;
 
-using Game.Core;
 using Game.Data;
 
 /// <summary>The default-equipment candidate lists of the graded kinds: lengths and tiers per grade, and the builders.</summary>
@@ -15,7 +14,7 @@ public sealed class TablesLoadoutTests : IClassFixture<TablesFixture>
         {
             foreach (var tier in new[] { EGrade.Yellow, EGrade.Red, EGrade.Purple, EGrade.Blue, EGrade.Green, EGrade.White, EGrade.Gray })
             {
-                int count = list.Count(t => t != EItemType.None && GameUtil.ParseGrade(t.ToString()) == tier);
+                int count = list.Count(t => t != EItemType.None && Grades.ParseGrade(t.ToString()) == tier);
                 if (count > 0) parts.Add($"{tier} {count}");
             }
         }

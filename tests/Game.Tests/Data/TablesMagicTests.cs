@@ -1,7 +1,6 @@
 namespace Game.Tests.Data;
 
 using System.Numerics;
-using Game.Core;
 using Game.Data;
 using Game.Text;
 
@@ -31,7 +30,7 @@ public sealed class TablesMagicTests : IClassFixture<TablesFixture>
         foreach (var (key, magic) in TablesFixture.Magics)
         {
             Assert.Equal(key, magic.m_eMagic);
-            Assert.Equal(GameUtil.BaseEnumOf(key), magic.m_eAssetMagicType);
+            Assert.Equal(Grades.BaseEnumOf(key), magic.m_eAssetMagicType);
         }
     }
 

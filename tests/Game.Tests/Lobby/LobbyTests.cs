@@ -1,7 +1,5 @@
 namespace Game.Tests.Lobby;
 
-using Engine.Core;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Data;

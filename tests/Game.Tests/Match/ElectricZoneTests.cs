@@ -2,11 +2,8 @@ namespace Game.Tests.Match;
 
 using System.Numerics;
 using Engine.Core;
-using Game.Core;
-using Game.Data;
 using Game.Match;
 using Game.Tests.Units;
-using Game.UI;
 using Game.Units;
 
 /// <summary>

@@ -2,11 +2,9 @@ namespace Game.Tests.Match;
 
 using System.Numerics;
 using Engine.Core;
-using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Tests.Units;
-using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -229,7 +227,7 @@ public sealed class NextLevelPortalTests : IDisposable
                 all++;
                 if (now[i] == before[model][i]) continue;
                 raised++;
-                Assert.Equal(GameUtil.WithGrade(before[model][i], EGrade.Purple), now[i]);
+                Assert.Equal(Grades.WithGrade(before[model][i], EGrade.Purple), now[i]);
             }
         }
         Assert.True(all > 30);

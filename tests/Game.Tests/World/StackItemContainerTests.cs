@@ -20,6 +20,8 @@ public sealed class StackItemContainerTests
         panel.m_pArrangementText = new GameObject("Arrangement").AddComponent<Engine.UI.Text>();
         panel.m_pRole = player;
         foreach (var slot in player.m_pBackPackDataList) slot.m_bOwnerIsBackPack = true;
+        // Made hidden, as a panel asset is saved; showing it hands it its list.
+        panel.ActiveGO = false;
         world.UI.ShowSurface(EUIType.BackPackPanel, player.m_pBackPackDataList);
         return (world, player, panel);
     }
@@ -85,6 +87,7 @@ public sealed class StackItemContainerTests
         Assert.Equal((EItemType.Sword, EItemType.Stone), (slots[3].m_eItemType, slots[10].m_eItemType));
 
         var depository = new GameObject("DepositoryPanel").AddComponent<DepositoryPanel>();
+        depository.ActiveGO = false;
         var stock = new List<StackItem> { new(0), new(1, EItemType.Sword, 1, 0), new(2, EItemType.Stone, 4, 0) };
         world.UI.ShowSurface(EUIType.DepositoryPanel, stock);
         depository.OnArrangement();
@@ -116,7 +119,8 @@ public sealed class StackItemContainerTests
         using var __ = world;
         world.UI.ActiveInGamePanel(false);
         world.UI.ActiveMinimap(false);
-        world.UI.HideSurface(EUIType.BackPackPanel);
+        // The end of the closing animation.
+        world.UI.GetUIBase(EUIType.BackPackPanel)!.DisablePanel();
         Assert.True(world.UI.m_bActiveInGamePanel && world.UI.m_bActiveMinimap && world.UI.m_bActiveLobbyPanel);
 
         var choose = new GameObject("ChoosePartnerPanel").AddComponent<ChoosePartnerPanel>();
@@ -124,7 +128,7 @@ public sealed class StackItemContainerTests
         choose.m_pBackToShopPanelActionParam.SetAction(() => backToShop++);
         world.UI.ActiveInGamePanel(false);
         world.UI.ShowSurface(EUIType.BackPackPanel, new List<StackItem>());
-        world.UI.HideSurface(EUIType.BackPackPanel);
+        world.UI.GetUIBase(EUIType.BackPackPanel)!.DisablePanel();
         Assert.Equal(1, backToShop);
         Assert.False(world.UI.m_bActiveInGamePanel);
     }

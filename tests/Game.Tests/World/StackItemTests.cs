@@ -1,5 +1,6 @@
 namespace Game.Tests.World;
 
+using System.Globalization;
 using System.Text.Json;
 using Engine.Core;
 using Game.Core;
@@ -11,6 +12,8 @@ using Game.World;
 /// <summary>Slot lists: adding with stacking, refusing without room, swapping, merging and sorting, and the save form.</summary>
 public sealed class StackItemTests : IDisposable
 {
+    private static readonly JsonSerializerOptions s_withFields = new() { IncludeFields = true };
+
     private readonly Core.GameTestHost m_host = new();
 
     public StackItemTests()
@@ -34,7 +37,7 @@ public sealed class StackItemTests : IDisposable
                 continue;
             }
             var pieces = part.Split(':');
-            list.Add(new StackItem(index, Enum.Parse<EItemType>(pieces[0]), int.Parse(pieces[1]), 0));
+            list.Add(new StackItem(index, Enum.Parse<EItemType>(pieces[0]), int.Parse(pieces[1], CultureInfo.InvariantCulture), 0));
         }
         return list;
     }
@@ -238,7 +241,7 @@ public sealed class StackItemTests : IDisposable
     {
         var persist = new CharacterPersist { m_iId = -3, m_pBackPackDataList = Slots("Stone:2") };
         var stock = Slots("- Wood:3");
-        string character = JsonSerializer.Serialize(persist, new JsonSerializerOptions { IncludeFields = true });
+        string character = JsonSerializer.Serialize(persist, s_withFields);
         Assert.Contains("\"m_pBackPackDataList\":[{\"m_eItemType\":587,\"m_iCount\":2,\"m_iEndure\":0,\"m_bEquip\":false}]", character);
         Assert.Equal("[{\"m_eItemType\":0,\"m_iCount\":0,\"m_iEndure\":0,\"m_bEquip\":false},{\"m_eItemType\":592,\"m_iCount\":3,\"m_iEndure\":0,\"m_bEquip\":false}]", JsonSerializer.Serialize(stock));
     }

@@ -31,7 +31,7 @@ public sealed partial class LevelBuilder
     private IEnumerable<(PropModel Model, Vector2 At, float Rot, float Scale)> ScatterPlaces(LevelScatter scatter, List<Vector2> placed)
     {
         if (scatter.Models.Count == 0) yield break;
-        var random = new Random(scatter.Seed);
+        var random = new SeededRandom(scatter.Seed);
         var a = scatter.Area;
         int made = 0;
         for (int attempt = 0; attempt < scatter.Count * 30 && made < scatter.Count; attempt++)
@@ -295,8 +295,10 @@ public sealed partial class LevelBuilder
 
     private static void BuildUIRoot()
     {
-        var canvas = UIFactory.CreateCanvas("UIRoot");
-        canvas.GameObject.AddComponent<UIManager>();
+        // The level's interface root: its panels go with the level. The manager kept from the loading scene serves
+        // it; a level started on its own brings its own manager.
+        var canvas = UIFactory.CreateCanvas("UIRoot", sortingOrder: UIManager.PanelSortingOrder);
+        if (UIManager.Instance == null) canvas.GameObject.AddComponent<UIManager>();
         UIFactory.Create("EventSystem", canvas.Transform);
     }
 }

@@ -3,6 +3,7 @@ namespace Game.Composition;
 using System.Numerics;
 using Color = Engine.Core.Color;
 using Engine.Assets;
+using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;
@@ -167,14 +168,14 @@ public static class LevelGenerator
     {
         private readonly Entry m_entry;
         private readonly LevelDescription m_level;
-        private readonly Random m_random;
+        private readonly SeededRandom m_random;
         private readonly float m_hx, m_hz;
 
         public Maker(Entry entry, LevelDescription level)
         {
             m_entry = entry;
             m_level = level;
-            m_random = new Random(entry.Seed);
+            m_random = new SeededRandom(entry.Seed);
             m_hx = level.Size.X * 0.5f;
             m_hz = level.Size.Y * 0.5f;
         }

@@ -29,7 +29,7 @@ public static class ItemTemplates
     /// </summary>
     public static Type? WorldComponentFor(EItemType kind)
     {
-        switch (GameUtil.StripGradeSuffix(EnumNames<EItemType>.NameOf(kind)))
+        switch (Grades.StripGradeSuffix(EnumNames<EItemType>.NameOf(kind)))
         {
             case "Medkit": return typeof(Medkit);
             case "Bandage": return typeof(Bandage);

@@ -202,6 +202,7 @@ public static class PanelTemplates
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Color.Clear;
         var backing = UIFactory.CreateImage(root.Transform, "Backing", new Color(0f, 0f, 0f, 0.6f), Engine.Rendering.Sprites.RoundedRect);
+        backing.RaycastTarget = false;
         backing.RectTransform.Stretch();
         var inner = UIFactory.CreateText(root.Transform, "InnerText", "", 30f, TextAnchor.MiddleCenter);
         inner.RectTransform.Stretch(12f, 4f, 12f, 4f);
@@ -224,9 +225,21 @@ public static class PanelTemplates
             b.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 64f), new Vector2(x, 28f), new Vector2(0.5f, 0f));
             return b;
         }
-        Button("YesButton", TextTable.TextDialogYes, -130f);
-        Button("NoButton", TextTable.TextNo, 130f);
-        Button("ConfirmButton", TextTable.TextDialogOk, 0f);
+        var yes = Button("YesButton", TextTable.TextDialogYes, -130f);
+        var no = Button("NoButton", TextTable.TextNo, 130f);
+        var confirm = Button("ConfirmButton", TextTable.TextDialogOk, 0f);
+        var dialog = root.GameObject.AddComponent<Dialog>();
+        dialog.m_pContentText = content;
+        dialog.m_pYesButton = yes.GameObject;
+        dialog.m_pNoButton = no.GameObject;
+        dialog.m_pConfirmButton = confirm.GameObject;
+        dialog.m_pYesText = yes.GetComponentInChildren<Text>();
+        dialog.m_pNoText = no.GetComponentInChildren<Text>();
+        dialog.m_pConfirmText = confirm.GetComponentInChildren<Text>();
+        // Bound to the dialog component, so every copy of the template answers through its own dialog.
+        yes.OnClick.AddPersistentListener(dialog, static d => d.Yes());
+        confirm.OnClick.AddPersistentListener(dialog, static d => d.Yes());
+        no.OnClick.AddPersistentListener(dialog, static d => d.No());
         return root.GameObject;
     }
 
@@ -237,6 +250,8 @@ public static class PanelTemplates
         text.FontSize = 34f;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = new Color(1f, 0.85f, 0.3f);
+        text.RaycastTarget = false;
+        root.GameObject.AddComponent<FlowText>().m_pText = text;
         return root.GameObject;
     }
 

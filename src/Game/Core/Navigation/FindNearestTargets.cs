@@ -115,7 +115,7 @@ public class FindNearestTargets : Behaviour
         var jobs = Dependency;
         if (jobs == null) return;
         Dependency = null;
-        jobs.GetAwaiter().GetResult();
+        WorkerJobs.Complete(jobs);
     }
 }
 

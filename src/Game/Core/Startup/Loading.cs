@@ -1,6 +1,5 @@
 namespace Game.Core;
 
-using System.Diagnostics;
 using Engine.Core;
 using Engine.Prefs;
 using Game.Data;
@@ -70,12 +69,11 @@ public sealed class Loading : SingletonComponent<Loading>
         if (m_bLoadingCompleted) return;
         m_bLoadingCompleted = true;
         s_stepTimings.Clear();
-        var watch = new Stopwatch();
         foreach (var (name, run) in LoadingSteps)
         {
-            watch.Restart();
+            long started = SystemClock.GetTimestamp();
             run();
-            s_stepTimings.Add((name, watch.Elapsed.TotalMilliseconds));
+            s_stepTimings.Add((name, SystemClock.GetElapsedTime(started).TotalMilliseconds));
         }
     }
 

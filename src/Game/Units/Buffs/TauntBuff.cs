@@ -1,5 +1,6 @@
 namespace Game.Units;
 
+using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Game.Data;
@@ -16,7 +17,7 @@ public class TauntBuff : EffectBuff
 
     public void CastDamage(Character carrier, Character taunter)
     {
-        if (carrier.IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(string.Format(TextTable.TextFormatReceived, TextTable.TextSkillTaunt));
+        if (carrier.IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatReceived, TextTable.TextSkillTaunt));
         m_pTarget = taunter;
         Ride(carrier);
         PlayEffect(ScaledEffectDistance(carrier));

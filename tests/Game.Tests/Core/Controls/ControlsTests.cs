@@ -6,6 +6,7 @@ using Engine.Input;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.UI;
 
 /// <summary>The touch pad, the on-screen buttons, the stick and their keys, on the in-match panel of a level scene.</summary>

@@ -267,7 +267,7 @@ public sealed class GroundRayTests
             entities.SetCharacterComponent(all[i], new CharacterComponent { m_vPosition = new Vector3(i, 0f, 0f) });
             if (i % 3 == 0) entities.SetCharacterComponentEnabled(all[i], false);
         }
-        var random = new Random(5);
+        var random = new SeededRandom(5);
         var gone = all.OrderBy(_ => random.Next()).Take(70).ToList();
         foreach (var e in gone) entities.DestroyEntity(e);
 

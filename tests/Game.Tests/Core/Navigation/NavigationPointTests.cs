@@ -227,15 +227,15 @@ public sealed class NavigationPointTests
         var crate = PropAt(match, new Vector3(-1f, 0.5f, 0f), PropModel.crate);
         var barrel = PropAt(match, new Vector3(0f, 0f, 2f), PropModel.barrel_wood);
         var tree = PropAt(match, new Vector3(5f, 0f, 0f), PropModel.Tree0);
+        scene.Step(); // the generators have started (their first frame sets their own times) before the box switches on
+        float outsideBefore = outside.m_fDestoryTime;
 
-        // The generators have started (their first frame sets their lifetime) before the box comes.
-        scene.Step();
         var obstacle = ObstacleBox(new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
         scene.Step();
 
         Assert.Equal(0.001f, inside.m_fDestoryTime);
         Assert.Equal(0.001f, inside.m_fMaxDestoryTime);
-        Assert.Equal(-1f, outside.m_fMaxDestoryTime);
+        Assert.Equal(outsideBefore, outside.m_fDestoryTime);
         Assert.Equal(new[] { tree.Prop }, match.m_pAllPropList);
         Assert.Empty(match.m_pAllPropDict[PropModel.crate]);
         Assert.Empty(match.m_pAllPropDict[PropModel.barrel_wood]);

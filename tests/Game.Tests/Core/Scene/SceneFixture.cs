@@ -30,7 +30,7 @@ internal sealed class SceneFixture : IDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames) => Host.Host.RunUntil(condition, maxFrames);
 
-    /// <summary>A static box on a layer; with <paramref name="top"/> the box's upper face is at that height.</summary>
+    /// <summary>A static box on a layer, a trigger on request.</summary>
     public static BoxCollider Box(string name, Vector3 center, Vector3 size, string layer = "Ground", bool trigger = false)
     {
         var go = new GameObject(name) { Layer = LayerMask.NameToLayer(layer) };

@@ -53,16 +53,18 @@ public sealed class LevelPlayTests : IDisposable
         m_game.RunUntil(() => ui.CurrentPopMessage == null, 40);
         ui.ShowPopMessage("已拾取AK47");
         ui.ShowPopMessage("无法拥有更多");
-        var pop = ui.m_pCanvas!.GetComponentsInChildren<Engine.UI.Text>()
-            .Where(t => t.Content == "已拾取AK47" && ReferenceEquals(t.Transform.Parent, ui.m_pCanvas.Transform))
+        var root = ui.GetUIRoot()!;
+        var pop = root.GameObject.GetComponentsInChildren<Engine.UI.Text>()
+            .Where(t => t.Content == "已拾取AK47" && ReferenceEquals(t.Transform.Parent, root))
             .Select(t => t.GameObject).Single();
-        Assert.Equal(UIManager.PopMessagePosition, pop.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition);
+        Assert.Equal(UIManager.PopMessagePosition, pop.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition3D);
         Assert.Contains(pop.GetComponentsInChildren<Engine.UI.Text>(), t => t.Content == "已拾取AK47" && !ReferenceEquals(t.GameObject, pop));
 
-        m_game.Step(17);
+        // Two seconds of 1/8 s frames count the first message down; it goes on the 17th, the next shows on the 18th.
+        m_game.Step(18);
         Assert.True(pop.ActiveSelf);
         Assert.All(pop.GetComponentsInChildren<Engine.UI.Text>(), t => Assert.Equal("无法拥有更多", t.Content));
-        m_game.Step(17);
+        m_game.Step(18);
         Assert.Null(ui.CurrentPopMessage);
         Assert.False(pop.ActiveSelf);
     }
@@ -124,12 +126,13 @@ public sealed class LevelPlayTests : IDisposable
     {
         var camera = CameraManager.Instance!;
         var player = Match.Instance!.m_pPlayer!;
-        // A sword drawn from the backpack: the drawn loadout may hold a medicine, whose use the attack would play.
-        var slot = StackItem.AddToList(player.m_pBackPackDataList, EItemType.Sword, 1, 99)!;
+        // A gun drawn from the backpack (a gun keeps the aim button shown): the drawn loadout may hold a medicine,
+        // whose use the attack would play.
+        var slot = StackItem.AddToList(player.m_pBackPackDataList, EItemType.UZI_Gray, 1, 99)!;
         if (player.m_pAcitveItem != null) player.SwitchItem();
         player.m_iDesireSlotIndex = slot.m_iIndex;
         player.SwitchItem();
-        Assert.Equal(EItemType.Sword, player.m_pAcitveItem?.m_eItemType);
+        Assert.Equal(EItemType.UZI_Gray, player.m_pAcitveItem?.m_eItemType);
         m_game.Host.Script = new ScriptedInput().Hold(Key.J, 1, 3).Press(Key.H, 2).Press(Key.H, 8);
         m_game.Step(3);
         Assert.True(player.m_bPressA);

@@ -9,6 +9,7 @@ using Engine.Prefs;
 using Engine.UI;
 using Game.Composition;
 using Game.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Services;
 using Game.UI;
@@ -94,5 +95,8 @@ internal sealed class StartupTestHost : IDisposable
         PrivacyPolicyPanel.m_bIgnoreSend = false;
         GameManager.m_fTime = 0f;
         GameManager.m_iTimeframeCount = 0;
+        // The lobby sets the rivals of the next match.
+        StaticInfo.RivalGrade = EGrade.None;
+        StaticInfo.RivalSpeedAdjustment = 0f;
     }
 }

@@ -1,6 +1,5 @@
-namespace Game.Tests.Core;
+namespace Game.Tests.Data;
 
-using Game.Core;
 using Game.Data;
 using Game.Text;
 using Game.World;
@@ -14,8 +13,8 @@ public sealed class GradeTests
     [InlineData("CaptureBall_Yellow", EGrade.Yellow, "CaptureBall")]
     public void Grade_and_base_come_from_the_name(string name, EGrade grade, string baseName)
     {
-        Assert.Equal(grade, GameUtil.ParseGrade(name));
-        Assert.Equal(baseName, GameUtil.StripGradeSuffix(name));
+        Assert.Equal(grade, Grades.ParseGrade(name));
+        Assert.Equal(baseName, Grades.StripGradeSuffix(name));
     }
 
     // Columns: kind, one grade up, one grade down.
@@ -28,8 +27,8 @@ public sealed class GradeTests
     [InlineData(EItemType.Wood, EItemType.Wood, EItemType.Wood)]
     public void Item_grades_step_up_and_down(EItemType kind, EItemType up, EItemType down)
     {
-        Assert.Equal(up, GameUtil.NextItemGrade(kind));
-        Assert.Equal(down, GameUtil.PrevItemGrade(kind));
+        Assert.Equal(up, Grades.NextItemGrade(kind));
+        Assert.Equal(down, Grades.PrevItemGrade(kind));
     }
 
     // Columns: kind, one grade up, one grade down.
@@ -41,8 +40,8 @@ public sealed class GradeTests
     [InlineData(ECharacterType.Horse, ECharacterType.Horse, ECharacterType.Horse)]
     public void Character_grades_step_and_stay_when_a_grade_is_missing(ECharacterType kind, ECharacterType up, ECharacterType down)
     {
-        Assert.Equal(up, GameUtil.NextCharacterGrade(kind));
-        Assert.Equal(down, GameUtil.PrevCharacterGrade(kind));
+        Assert.Equal(up, Grades.NextCharacterGrade(kind));
+        Assert.Equal(down, Grades.PrevCharacterGrade(kind));
     }
 
     [Theory]
@@ -50,7 +49,7 @@ public sealed class GradeTests
     [InlineData(EItemType.Bow_Red, EGrade.White, EItemType.Bow)]
     [InlineData(EItemType.Bow, EGrade.Yellow, EItemType.Bow_Yellow)]
     [InlineData(EItemType.Bow_Blue, EGrade.Gray, EItemType.Bow_Gray)]
-    public void With_grade(EItemType kind, EGrade grade, EItemType expected) => Assert.Equal(expected, GameUtil.WithGrade(kind, grade));
+    public void With_grade(EItemType kind, EGrade grade, EItemType expected) => Assert.Equal(expected, Grades.WithGrade(kind, grade));
 
     [Theory]
     [InlineData(0, EItemType.Bow_Gray, EMagic.HealCircle_Gray)]
@@ -59,37 +58,37 @@ public sealed class GradeTests
     [InlineData(6, EItemType.Bow_Yellow, EMagic.HealCircle_Yellow)]
     public void Member_of_a_grade_index(int gradeIndex, EItemType item, EMagic magic)
     {
-        Assert.Equal(item, GameUtil.ItemTypeOfGrade(EItemType.Bow, gradeIndex));
-        Assert.Equal(magic, GameUtil.MagicTypeOfGrade(EMagic.HealCircle, gradeIndex));
+        Assert.Equal(item, Grades.ItemTypeOfGrade(EItemType.Bow, gradeIndex));
+        Assert.Equal(magic, Grades.MagicTypeOfGrade(EMagic.HealCircle, gradeIndex));
     }
 
     [Fact]
     public void A_graded_member_joined_again_names_nothing()
-        => Assert.Throws<ArgumentException>(() => GameUtil.ItemTypeOfGrade(EItemType.Bow_Red, 3));
+        => Assert.Throws<ArgumentException>(() => Grades.ItemTypeOfGrade(EItemType.Bow_Red, 3));
 
     [Theory]
     [InlineData(EItemType.Bow_Blue, EItemType.Bow)]
     [InlineData(EItemType.Bow, EItemType.Bow)]
     [InlineData(EItemType.Wood, EItemType.Wood)]
-    public void Base_of_a_kind(EItemType kind, EItemType expected) => Assert.Equal(expected, GameUtil.BaseEnumOf(kind));
+    public void Base_of_a_kind(EItemType kind, EItemType expected) => Assert.Equal(expected, Grades.BaseEnumOf(kind));
 
     [Fact]
     public void Base_of_a_member_without_one_is_the_member_of_value_zero()
-        => Assert.Equal(EMagic.None, GameUtil.BaseEnumOf((EMagic)9999));
+        => Assert.Equal(EMagic.None, Grades.BaseEnumOf((EMagic)9999));
 
     [Fact]
     public void Grade_variants_are_appended_gray_first_from_the_given_index()
     {
         var list = new List<EItemType> { EItemType.Wood };
-        GameUtil.AddGradeVariants(list, EItemType.Bow, 0, 7);
+        Grades.AddGradeVariants(list, EItemType.Bow, 0, 7);
         Assert.Equal(new[] { EItemType.Wood, EItemType.Bow_Gray, EItemType.Bow, EItemType.Bow_Green, EItemType.Bow_Blue, EItemType.Bow_Purple, EItemType.Bow_Red, EItemType.Bow_Yellow }, list);
 
         var some = new List<EItemType>();
-        GameUtil.AddGradeVariants(some, EItemType.Sword, 2, 12);
+        Grades.AddGradeVariants(some, EItemType.Sword, 2, 12);
         Assert.Equal(new[] { EItemType.Sword_Green, EItemType.Sword_Blue, EItemType.Sword_Purple, EItemType.Sword_Red, EItemType.Sword_Yellow }, some);
 
         var none = new List<EItemType>();
-        GameUtil.AddGradeVariants(none, EItemType.Sword, 0, 0);
+        Grades.AddGradeVariants(none, EItemType.Sword, 0, 0);
         Assert.Empty(none);
     }
 
@@ -97,7 +96,7 @@ public sealed class GradeTests
     public void Grouping_orders_by_grade_and_keeps_the_order_within_a_grade()
     {
         var list = new List<EItemType> { EItemType.Bow_Red, EItemType.Sword, EItemType.Bow_Gray, EItemType.Bow };
-        GameUtil.GroupItemTypesByGrade(list);
+        Grades.GroupItemTypesByGrade(list);
         Assert.Equal(new[] { EItemType.Bow_Gray, EItemType.Sword, EItemType.Bow, EItemType.Bow_Red }, list);
     }
 
@@ -109,18 +108,18 @@ public sealed class GradeTests
     [InlineData(EItemType.Bow_Purple, EItemType.GoldBullion)]
     [InlineData(EItemType.Bow_Red, EItemType.ThoriumBullion)]
     [InlineData(EItemType.Bow_Yellow, EItemType.KryptonBullion)]
-    public void Grade_material(EItemType kind, EItemType bar) => Assert.Equal(bar, GameUtil.GradeMaterialType(kind));
+    public void Grade_material(EItemType kind, EItemType bar) => Assert.Equal(bar, Grades.GradeMaterialType(kind));
 
     private static (EItemType, int)[] Entries(List<StackItem> list) => list.Select(s => (s.m_eItemType, s.m_iCount)).ToArray();
 
     [Fact]
     public void Upgrade_and_downgrade_lists()
     {
-        Assert.Equal(new[] { (EItemType.TitaniumBullion, 12), (EItemType.Bow, 1) }, Entries(GameUtil.MakeUpgradeCostList(EItemType.Bow_Green, 0.2f)));
-        Assert.Equal(new[] { (EItemType.TitaniumBullion, 6), (EItemType.Bow, 1) }, Entries(GameUtil.MakeUpgradeCostList(EItemType.Bow_Green, 0.1f)));
-        Assert.Equal(new[] { (EItemType.KryptonBullion, 180), (EItemType.Bow_Red, 1) }, Entries(GameUtil.MakeUpgradeCostList(EItemType.Bow_Yellow, 1f)));
+        Assert.Equal(new[] { (EItemType.TitaniumBullion, 12), (EItemType.Bow, 1) }, Entries(Grades.MakeUpgradeCostList(EItemType.Bow_Green, 0.2f)));
+        Assert.Equal(new[] { (EItemType.TitaniumBullion, 6), (EItemType.Bow, 1) }, Entries(Grades.MakeUpgradeCostList(EItemType.Bow_Green, 0.1f)));
+        Assert.Equal(new[] { (EItemType.KryptonBullion, 180), (EItemType.Bow_Red, 1) }, Entries(Grades.MakeUpgradeCostList(EItemType.Bow_Yellow, 1f)));
 
-        var downgrade = GameUtil.MakeDowngradeList(EItemType.Bow_Blue);
+        var downgrade = Grades.MakeDowngradeList(EItemType.Bow_Blue);
         Assert.Equal(new[] { (EItemType.Bow_Green, 1), (EItemType.Bow_Green, 1) }, Entries(downgrade));
         Assert.NotSame(downgrade[0], downgrade[1]);
     }
@@ -137,7 +136,7 @@ public sealed class GradeTests
     [InlineData(EItemType.HeavyBag_Gray, EItemType.ThoriumBullion, EItemType.Diamond)]
     [InlineData(EItemType.Strongbox_Gray, EItemType.BronzeBullion, EItemType.Violet)]
     public void Gray_crafting_formula_follows_the_gear_ranking(EItemType kind, EItemType bar, EItemType material)
-        => Assert.Equal(new[] { (bar, 3), (material, 1), (material, 1) }, Entries(GameUtil.MakeGradeRewardList(kind)));
+        => Assert.Equal(new[] { (bar, 3), (material, 1), (material, 1) }, Entries(Grades.MakeGradeRewardList(kind)));
 
     [Theory]
     [InlineData(0, "粗糙的弓")]
@@ -149,7 +148,7 @@ public sealed class GradeTests
     [InlineData(6, "神之弓")]
     [InlineData(7, "弓")]
     public void Quality_word_in_front_of_the_name(int gradeIndex, string expected)
-        => Assert.Equal(expected, GameUtil.ColorizeByGrade(TextTable.TextBow, gradeIndex));
+        => Assert.Equal(expected, Grades.ColorizeByGrade(TextTable.TextBow, gradeIndex));
 
     // Columns: value, r, results for grade index 0 to 6.
     [Theory]
@@ -159,9 +158,9 @@ public sealed class GradeTests
     {
         for (int g = 0; g < 7; g++)
         {
-            Assert.Equal(expected[g], GameUtil.IncreaseAttackByGrade(v, g, r));
-            Assert.Equal(expected[g], GameUtil.IncreaseHealByGrade(v, g, r));
-            Assert.Equal(expected[g], GameUtil.IncreaseDurationByGrade(v, g, r));
+            Assert.Equal(expected[g], Grades.IncreaseAttackByGrade(v, g, r));
+            Assert.Equal(expected[g], Grades.IncreaseHealByGrade(v, g, r));
+            Assert.Equal(expected[g], Grades.IncreaseDurationByGrade(v, g, r));
         }
     }
 
@@ -173,8 +172,8 @@ public sealed class GradeTests
     [InlineData(20f, 0.25f, 3, 17.5f)]
     public void Reduce_by_grade(float v, float r, int g, float expected)
     {
-        Assert.Equal(expected, GameUtil.ReduceCooldownByGrade(v, g, r));
-        Assert.Equal(expected, GameUtil.ReduceManaByGrade(v, g, r));
+        Assert.Equal(expected, Grades.ReduceCooldownByGrade(v, g, r));
+        Assert.Equal(expected, Grades.ReduceManaByGrade(v, g, r));
     }
 
     // Columns: value, r, results for grade index 0 to 6 (v·r·r rounds to nearest, ties to even).
@@ -185,7 +184,7 @@ public sealed class GradeTests
     [InlineData(6, 0.5f, new[] { 4, 6, 8, 10, 12, 14, 16 })]
     public void Count_by_grade(int v, float r, int[] expected)
     {
-        for (int g = 0; g < 7; g++) Assert.Equal(expected[g], GameUtil.IncreaseCountByGrade(v, g, r));
+        for (int g = 0; g < 7; g++) Assert.Equal(expected[g], Grades.IncreaseCountByGrade(v, g, r));
     }
 
     // Columns: value, grade index, quarter formulas, half-grade int, quad price, int-or-half price.
@@ -203,11 +202,11 @@ public sealed class GradeTests
     [InlineData(30, 0, 22.5f, 15, 60, 15)]
     public void Item_scaling(int v, int g, float quarter, int halfGrade, int quad, int intOrHalf)
     {
-        Assert.Equal(quarter, GameUtil.IncreaseByGradeQuarter(v, g));
-        Assert.Equal(quarter, GameUtil.IncreaseByGradeQuarterB(v, g));
-        Assert.Equal(quarter, GameUtil.IncreaseByGradeQuarterC(v, g));
-        Assert.Equal(halfGrade, GameUtil.IncreaseIntByHalfGrade(v, g));
-        Assert.Equal(quad, GameUtil.ScaleQuadByGrade(v, g));
-        Assert.Equal(intOrHalf, GameUtil.ScaleIntByGradeOrHalf(v, g));
+        Assert.Equal(quarter, Grades.IncreaseByGradeQuarter(v, g));
+        Assert.Equal(quarter, Grades.IncreaseByGradeQuarterB(v, g));
+        Assert.Equal(quarter, Grades.IncreaseByGradeQuarterC(v, g));
+        Assert.Equal(halfGrade, Grades.IncreaseIntByHalfGrade(v, g));
+        Assert.Equal(quad, Grades.ScaleQuadByGrade(v, g));
+        Assert.Equal(intOrHalf, Grades.ScaleIntByGradeOrHalf(v, g));
     }
 }

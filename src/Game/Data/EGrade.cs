@@ -1,4 +1,4 @@
-namespace Game.Core;
+namespace Game.Data;
 
 /// <summary>Grades of items, characters and skills, lowest first. The grade index of the tables is the value minus 1.</summary>
 public enum EGrade

@@ -1,4 +1,4 @@
-namespace Game.Core;
+namespace Game.Data;
 
 /// <summary>The attack directions an item allows, as flags.</summary>
 [Flags]

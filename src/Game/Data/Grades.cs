@@ -1,10 +1,11 @@
-namespace Game.Core;
+namespace Game.Data;
 
-using Game.Data;
+using Game.Core;
 using Game.Text;
 using Game.World;
 
-public static partial class GameUtil
+/// <summary>Grade arithmetic of the tables: graded kinds, their names, and the figures that grow with the grade.</summary>
+public static class Grades
 {
     // A graded kind is one enum member per grade: "<Base>_<Grade>", the White grade being the bare base name.
     // No base name holds an underscore, so a name splits into one part (White) or two (base and grade).
@@ -13,7 +14,7 @@ public static partial class GameUtil
     public static EGrade ParseGrade(string name)
     {
         var parts = name.Split('_');
-        return parts.Length == 2 ? ParseEnum<EGrade>(parts[1]) : EGrade.White;
+        return parts.Length == 2 ? GameUtil.ParseEnum<EGrade>(parts[1]) : EGrade.White;
     }
 
     /// <summary>The base name without its grade suffix.</summary>
@@ -39,14 +40,14 @@ public static partial class GameUtil
     private static T KindOfGrade<T>(T baseKind, int gradeIndex) where T : struct, Enum
     {
         if (gradeIndex == 1) return baseKind;
-        return ParseEnum<T>(JoinGrade(EnumNames<T>.NameOf(baseKind), (EGrade)(gradeIndex + 1)));
+        return GameUtil.ParseEnum<T>(JoinGrade(EnumNames<T>.NameOf(baseKind), (EGrade)(gradeIndex + 1)));
     }
 
     /// <summary>The kind's member of another grade; the kind itself when that grade has no member.</summary>
     public static EItemType WithGrade(EItemType kind, EGrade grade)
     {
         string baseName = EnumNames<EItemType>.NameOf(kind).Split('_')[0];
-        if (grade == EGrade.White) return ParseEnum<EItemType>(baseName);
+        if (grade == EGrade.White) return GameUtil.ParseEnum<EItemType>(baseName);
         return EnumNames<EItemType>.TryParse(JoinGrade(baseName, grade), out var found) ? found : kind;
     }
 
@@ -76,17 +77,17 @@ public static partial class GameUtil
         }
         else
         {
-            var grade = ParseEnum<EGrade>(parts[1]);
+            var grade = GameUtil.ParseEnum<EGrade>(parts[1]);
             if (up)
             {
-                if (grade == EGrade.Gray) return ParseEnum<T>(parts[0]);
+                if (grade == EGrade.Gray) return GameUtil.ParseEnum<T>(parts[0]);
                 if (grade == EGrade.Yellow) return kind;
                 target = JoinGrade(parts[0], grade + 1);
             }
             else
             {
                 if (grade == EGrade.Gray) return kind;
-                if (grade == EGrade.Green) return ParseEnum<T>(parts[0]);
+                if (grade == EGrade.Green) return GameUtil.ParseEnum<T>(parts[0]);
                 target = JoinGrade(parts[0], grade - 1);
             }
         }

@@ -1,4 +1,4 @@
-namespace Game.Match;
+namespace Game.Data;
 
 /// <summary>Towns of the large map; None outside towns. The towns themselves join with the large map.</summary>
 public enum ETown

@@ -1,0 +1,89 @@
+namespace Game.UI;
+
+using Engine.Animation;
+using Engine.Core;
+using Engine.UI;
+using Game.Data;
+
+/// <summary>
+/// The yes/no dialog at the root of the dialog asset: its content text, the Yes, No and Confirm buttons with their
+/// labels, and the actions they run. Yes and Confirm run the yes action, No the no action; an action that should
+/// close the dialog ends by calling <see cref="UIManager.HideDialog"/> itself. Closing plays "Disable", whose end
+/// hides the dialog.
+/// </summary>
+public sealed class Dialog : Behaviour
+{
+    public Text? m_pContentText;
+    public GameObject? m_pYesButton;
+    public GameObject? m_pNoButton;
+    public GameObject? m_pConfirmButton;
+    [NotCopied] public Animator? m_pAnim;
+    public Text? m_pYesText;
+    public Text? m_pNoText;
+    [NotCopied] public string m_sYesText = "";
+    [NotCopied] public string m_sNoText = "";
+    public Text? m_pConfirmText;
+    [NotCopied] public Action? m_pYes;
+    [NotCopied] public Action? m_pNo;
+
+    /// <summary>The question shown and whether it has Yes and No (else Confirm), also without the asset's widgets.</summary>
+    [NotCopied] public string m_sContent = "";
+    [NotCopied] public bool m_bYesNo;
+
+    /// <summary>The animator of the dialog's own object, looked up on first use.</summary>
+    public Animator? Anim
+    {
+        get
+        {
+            if (!m_pAnim.IsAlive()) m_pAnim = GetComponent<Animator>();
+            return m_pAnim;
+        }
+    }
+
+    public void Yes() => m_pYes?.Invoke();
+
+    public void No() => m_pNo?.Invoke();
+
+    /// <summary>Starts closing: "Disable" plays and its end hides the dialog (at once without an animator).</summary>
+    public void OnClose()
+    {
+        if (Anim != null) Anim.Play(StaticInfo.DisableHash, -1, 0f);
+        else DisablePanel();
+    }
+
+    /// <summary>The end of the closing animation: the dialog's object goes inactive.</summary>
+    public void DisablePanel() => GameObject.SetActive(false);
+
+    public void PlayEnable() => Anim?.Play(StaticInfo.EnableHash, -1, 0f);
+}
+
+/// <summary>A floating text under the interface root: it rises 80 units a second and goes back to its pool when its time is up.</summary>
+public sealed class FlowText : Game.Core.PoolMonoBase
+{
+    /// <summary>Rise of a flow text, interface units per second of game time.</summary>
+    public const float RiseSpeed = 80f;
+
+    public Text? m_pText;
+
+    /// <summary>The scatter radius of damage numbers now, shared by all flow texts.</summary>
+    public static float m_fRandom;
+
+    /// <summary>Game time of the last damage number.</summary>
+    public static float m_fBeHitTime;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_pText ??= GetComponent<Text>();
+    }
+
+    protected override void Update()
+    {
+        var t = Transform;
+        t.LocalPosition += System.Numerics.Vector3.Transform(StaticInfo.m_vUp, t.LocalRotation) * (RiseSpeed * Game.Core.GameManager.m_fDeltaTime);
+        base.Update();
+    }
+}
+
+/// <summary>A pop message waiting in the queue: its text and how long it shows.</summary>
+public readonly record struct PendingPopMessage(string Text, float Duration);

@@ -1,0 +1,120 @@
+namespace Game.Tests;
+
+using System.Reflection;
+using NetArchTest.Rules;
+
+/// <summary>
+/// The dependencies between the subsystems are the ones LayerEdges.txt lists; the engine knows nothing of the
+/// game; only the composition root opens the window, and only the start-up knows the composition layer.
+/// </summary>
+public sealed class LayeringTests
+{
+    private static readonly Assembly s_game = typeof(GameBoot).Assembly;
+    private static readonly Assembly s_engine = typeof(Engine.Core.World).Assembly;
+
+    /// <summary>The subsystems: one top-level folder and namespace each under src/Game.</summary>
+    private static readonly string[] s_subsystems =
+    [
+        "Core", "Text", "Data", "Units", "World", "Combat", "Match", "AI", "UI", "Save", "Lobby", "Quests", "Services", "Composition",
+    ];
+
+    /// <summary>Types outside the root namespace that may use the composition layer: the start-up's scenes.</summary>
+    private static readonly string[] s_startupTypes = ["Game.Core.LoadingScene", "Game.Core.WorldScene"];
+
+    private static readonly Lazy<Types> s_gameTypes = new(() => Types.InAssembly(s_game));
+
+    [Fact]
+    public void Every_namespace_of_the_game_is_a_subsystem_or_the_composition_root()
+    {
+        var unknown = s_game.GetTypes()
+            .Where(t => !t.IsNested && !t.Name.StartsWith('<') && !t.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute)))
+            .Select(t => t.Namespace ?? "(none): " + t.Name)
+            .Distinct()
+            .Where(ns => ns != "Game" && !s_subsystems.Any(s => ns == "Game." + s || ns.StartsWith("Game." + s + ".", StringComparison.Ordinal)))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.True(unknown.Count == 0, "Namespaces outside the subsystems: " + string.Join(", ", unknown));
+    }
+
+    [Fact]
+    public void The_subsystems_depend_on_each_other_only_along_the_listed_edges()
+    {
+        var table = ReadTable();
+        var problems = new List<string>();
+        foreach (string from in s_subsystems)
+        {
+            foreach (string to in s_subsystems)
+            {
+                if (from == to) continue;
+                var result = s_gameTypes.Value.That().ResideInNamespace("Game." + from)
+                    .ShouldNot().HaveDependencyOnAny("Game." + to).GetResult();
+                bool listed = table.ContainsKey((from, to));
+                if (!result.IsSuccessful && !listed)
+                {
+                    var users = result.FailingTypes.Select(t => $"{t.FullName} ({t.Explanation})").Order(StringComparer.Ordinal);
+                    problems.Add($"New edge {from} -> {to}, made by: {string.Join("; ", users)}");
+                }
+                else if (result.IsSuccessful && listed)
+                {
+                    problems.Add($"The edge {from} -> {to} is listed but no type of Game.{from} uses Game.{to} any more: remove its row.");
+                }
+            }
+        }
+        foreach (var ((from, to), reason) in table)
+        {
+            if (!s_subsystems.Contains(from) || !s_subsystems.Contains(to)) problems.Add($"The row {from} -> {to} names no subsystem.");
+            if (string.IsNullOrWhiteSpace(reason)) problems.Add($"The row {from} -> {to} gives no reason.");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void The_engine_never_depends_on_the_game()
+    {
+        Assert.DoesNotContain(s_engine.GetReferencedAssemblies(), a => a.Name == s_game.GetName().Name);
+        var result = Types.InAssembly(s_engine).ShouldNot().HaveDependencyOnAny("Game").GetResult();
+        Assert.True(result.IsSuccessful, "Engine types using the game: " + Names(result));
+    }
+
+    [Fact]
+    public void Only_the_composition_root_touches_the_window_back_end()
+    {
+        var game = s_gameTypes.Value.That().DoNotResideInNamespaceMatching(@"^Game$")
+            .ShouldNot().HaveDependencyOnAny("Engine.RaylibBackend", "Raylib_cs").GetResult();
+        Assert.True(game.IsSuccessful, "Game types outside the composition root using the window back-end: " + Names(game));
+
+        var engine = Types.InAssembly(s_engine).That().DoNotResideInNamespace("Engine.RaylibBackend")
+            .ShouldNot().HaveDependencyOnAny("Engine.RaylibBackend", "Raylib_cs").GetResult();
+        Assert.True(engine.IsSuccessful, "Engine types outside the window back-end using it or the window library: " + Names(engine));
+    }
+
+    [Fact]
+    public void Only_the_start_up_knows_the_composition_layer()
+    {
+        var result = s_gameTypes.Value.That().DoNotResideInNamespaceMatching(@"^Game$")
+            .And().DoNotResideInNamespace("Game.Composition")
+            .ShouldNot().HaveDependencyOnAny("Game.Composition").GetResult();
+        var strangers = (result.FailingTypes ?? []).Where(t => !s_startupTypes.Contains(t.FullName)).Select(t => $"{t.FullName} ({t.Explanation})").ToList();
+        Assert.True(strangers.Count == 0, "Types outside the start-up using the composition layer: " + string.Join("; ", strangers));
+    }
+
+    /// <summary>The rows of LayerEdges.txt: "From -> To: reason"; '#' starts a comment line.</summary>
+    private static Dictionary<(string From, string To), string> ReadTable()
+    {
+        var table = new Dictionary<(string, string), string>();
+        string path = Path.Combine(AppContext.BaseDirectory, "LayerEdges.txt");
+        foreach (var (raw, number) in File.ReadAllLines(path).Select((l, i) => (l.Trim(), i + 1)))
+        {
+            if (raw.Length == 0 || raw.StartsWith('#')) continue;
+            int arrow = raw.IndexOf("->", StringComparison.Ordinal);
+            int colon = raw.IndexOf(':', StringComparison.Ordinal);
+            Assert.True(arrow > 0 && colon > arrow, $"LayerEdges.txt line {number} is not 'From -> To: reason': {raw}");
+            var key = (raw[..arrow].Trim(), raw[(arrow + 2)..colon].Trim());
+            Assert.True(table.TryAdd(key, raw[(colon + 1)..].Trim()), $"LayerEdges.txt line {number} repeats the edge {key.Item1} -> {key.Item2}.");
+        }
+        return table;
+    }
+
+    private static string Names(TestResult result) =>
+        string.Join("; ", (result.FailingTypes ?? []).Select(t => $"{t.FullName} ({t.Explanation})"));
+}
