@@ -2,8 +2,12 @@ namespace Game.Match;
 
 using Engine.Core;
 using Game.Data;
+using Game.Units;
 
-/// <summary>The round's electric zone, its target points and the safe-zone portals; each registers itself.</summary>
+/// <summary>
+/// The round's electric zone, its target points, the safe-zone portals, the transmit triggers, the towns, the flags
+/// and the defended props; each registers itself.
+/// </summary>
 public partial class Match
 {
     /// <summary>The electric zone of a Chicken round, or null.</summary>
@@ -22,4 +26,15 @@ public partial class Match
 
     /// <summary>Items taken from the player's backpack when he goes on to the next level.</summary>
     [NotCopied] public List<EItemType> m_pConsumeItemList = new();
+
+    /// <summary>The shelter's exits to the world.</summary>
+    [NotCopied] public List<TransmitTrigger> m_pAllTransmitTriggerList = new();
+
+    /// <summary>The towns of the level by team.</summary>
+    [NotCopied] public Dictionary<ETeam, List<Town>> m_pAllTownDict = new();
+
+    [NotCopied] public List<Flag> m_pAllFlagList = new();
+
+    /// <summary>The props the player's side defends; a broken one leaves a while after its health is gone.</summary>
+    [NotCopied] public List<DefendProp> m_pAllDefendUnitList = new();
 }

@@ -107,6 +107,7 @@ public partial class Match : MatchBase
         GameUtil.m_iSlotCounter = 0;
         AssetCache.ReleaseAll();
         m_pAudioSourcePoolUnitPool = new UnitPool<AudioSourcePoolUnit>(AudioSourcePoolUnitPath);
+        m_fRoundStartTime = GameManager.m_fTime;
     }
 
     protected override void OnDestroy()
@@ -118,6 +119,7 @@ public partial class Match : MatchBase
     {
         if (m_eMatchState != EMatchState.Start) return;
         ActionClock.RunMatchPass(m_pActionClockBaseHashSet, m_pActionClockCleanHashSet);
+        UpdateTransmitTriggers();
     }
 
     private static Dictionary<PropModel, List<Prop>> NewPropDict()

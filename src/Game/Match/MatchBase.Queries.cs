@@ -176,6 +176,13 @@ public partial class MatchBase
         return cache;
     }
 
+    /// <summary>The cached unit while in play and younger than <paramref name="maxAge"/> seconds, else the nearest of the list, stored with the time.</summary>
+    public static T? GetNearestUnitCache<T>(Unit unit, List<T> list, ref T? cache, ref float cacheTime, float maxAge) where T : Unit
+    {
+        if (NearestQuietUnitCacheOvertime(ref cache, ref cacheTime, maxAge)) cache = GetNearestQuietUnit(unit, list);
+        return cache;
+    }
+
     /// <summary>
     /// True when a time-cached answer must be searched again: it is unset, no longer in play, or at least
     /// <paramref name="maxAge"/> seconds old. Then the time becomes now and the answer is cleared.
