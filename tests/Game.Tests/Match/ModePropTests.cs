@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Combat;
 using Game.Data;
 using Game.Match;
 using Game.Tests.Units;
@@ -11,7 +12,7 @@ using Game.Units;
 
 /// <summary>
 /// The objects that give a mode its rules: the defended prop only its rivals hurt, the flag's spawn positions,
-/// the forbidden wall that shows near its boundary, and the kill trigger.
+/// the electric guard's link and hits, the forbidden wall that shows near its boundary, and the kill trigger.
 /// </summary>
 public sealed class ModePropTests : IDisposable
 {
@@ -137,5 +138,46 @@ public sealed class ModePropTests : IDisposable
         faller.Transform.Position = new Vector3(0f, -5f, 0f);
         m_world.Step(2);
         Assert.True(faller.IsDie());
+    }
+
+    private (ElectronicGuard Guard, Role Owner, Magic Slot) Guard(Vector3 at)
+    {
+        var owner = m_world.Spawn(1, UnitsWorld.Hero, ETeam.TeamA, new Vector3(-30f, 0f, 0f));
+        var slot = new Magic(EMagic.ElectronicGuard, EMagicAction.None, "", "") { m_fAttack = 7f };
+        var guard = m_world.Match.m_pElectronicGuardPool.Get(35f);
+        guard.CastDamage(owner, slot, at);
+        return (guard, owner, slot);
+    }
+
+    /// <summary>Columns: the rival's distance from the guard, whether it is linked and hit once a second.</summary>
+    [Theory]
+    [InlineData(4.9f, true)]
+    [InlineData(5.1f, false)]
+    public void An_electric_guard_links_and_hits_the_nearest_rival_within_five_metres_once_a_second(float distance, bool linked)
+    {
+        var (guard, _, slot) = Guard(Vector3.Zero);
+        Assert.Contains(guard, slot.m_pMagicUnitList);
+        var rival = m_world.Spawn(2, UnitsWorld.Rival, ETeam.TeamB, new Vector3(distance, 0f, 0f));
+        float health = rival.m_pCurrentData!.m_fHealth;
+        m_world.StepSeconds(2.9f);
+        Assert.Equal(linked, guard.m_bLineRendererEnabled);
+        Assert.Equal(linked ? health - 3 * 7f : health, rival.m_pCurrentData.m_fHealth, 3);
+    }
+
+    [Fact]
+    public void A_rival_that_cannot_be_hurt_is_neither_linked_nor_hit_and_the_guard_goes_with_its_owner()
+    {
+        var (guard, owner, slot) = Guard(Vector3.Zero);
+        var rival = m_world.Spawn(2, UnitsWorld.Rival, ETeam.TeamB, new Vector3(2f, 0f, 0f));
+        rival.m_pInvincibleClock.StartTimer(10f);
+        float health = rival.m_pCurrentData!.m_fHealth;
+        m_world.StepSeconds(2f);
+        Assert.False(guard.m_bLineRendererEnabled);
+        Assert.Equal(health, rival.m_pCurrentData.m_fHealth);
+
+        owner.BeHit(null, 1e6f, 0);
+        m_world.Step();
+        Assert.False(guard.m_bActiveGo);
+        Assert.DoesNotContain(guard, slot.m_pMagicUnitList);
     }
 }
