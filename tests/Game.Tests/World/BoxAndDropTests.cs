@@ -1,4 +1,4 @@
-namespace Game.Tests.WorldObjects;
+namespace Game.Tests.World;
 
 using System.Numerics;
 using Engine.Core;

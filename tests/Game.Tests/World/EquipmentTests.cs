@@ -1,4 +1,4 @@
-namespace Game.Tests.WorldObjects;
+namespace Game.Tests.World;
 
 using Game.Core;
 using Game.Data;
