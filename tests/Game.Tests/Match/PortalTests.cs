@@ -2,6 +2,7 @@ namespace Game.Tests.Match;
 
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 using Game.Core;
 using Game.Data;
 using Game.Match;
@@ -11,8 +12,9 @@ using Game.Tests.Units;
 using Game.Units;
 
 /// <summary>
-/// Ladder portals put a character that comes near one end at the other; the shelter's exit asks the player once
-/// per approach whether to leave, or first gives him the quest it waits for.
+/// Ladder portals put a character that comes near one end at the other; door and box portals open their occlusion
+/// portals while a door stands open or the box is on; the shelter's exit asks the player once per approach whether
+/// to leave, or first gives him the quest it waits for.
 /// </summary>
 public sealed class PortalTests : IDisposable
 {
@@ -171,5 +173,74 @@ public sealed class PortalTests : IDisposable
     {
         var (trigger, _) = Shelter(name);
         Assert.Equal((ETown.None, scene), (trigger.m_eTown, trigger.m_sSceneName));
+    }
+
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    private (DoorsPortal Doors, OcclusionPortal Portal, Transform Main, Transform Other) Doors()
+    {
+        var go = new GameObject("DoorsPortal");
+        var portal = go.AddComponent<OcclusionPortal>();
+        portal.Open = false;
+        var main = GameObject.CreateChild("DoorMain", go.Transform).Transform;
+        var other = GameObject.CreateChild("DoorOther", go.Transform).Transform;
+        var doors = go.AddComponent<DoorsPortal>();
+        doors.m_pDoorMain = main;
+        doors.m_pDoorOther = other;
+        m_world.Step();
+        return (doors, portal, main, other);
+    }
+
+    [Fact]
+    public void A_door_pushed_past_thirteen_degrees_opens_the_portal_and_swinging_back_within_it_snaps_shut_and_closes_it()
+    {
+        var (doors, portal, main, _) = Doors();
+        Assert.Null(main.Parent);
+        main.LocalRotation = Yaw(10f);
+        m_world.Step();
+        Assert.False(portal.Open);
+        main.LocalRotation = Yaw(14f);
+        m_world.Step();
+        Assert.True(portal.Open);
+        Assert.True(doors.m_bDoorMoving);
+
+        main.LocalRotation = Yaw(8f);
+        m_world.Step();
+        Assert.False(portal.Open);
+        Assert.True(Vector3.Dot(main.Forward, doors.m_vDoorMainForward) > 0.9999f, "the door is put back to rest");
+    }
+
+    [Fact]
+    public void With_two_doors_the_portal_stays_open_while_either_stands_open()
+    {
+        var (_, portal, main, other) = Doors();
+        other.LocalRotation = Yaw(-40f);
+        m_world.Step();
+        Assert.True(portal.Open);
+        main.LocalRotation = Yaw(40f);
+        other.LocalRotation = Quaternion.Identity;
+        m_world.Step();
+        Assert.True(portal.Open);
+        main.LocalRotation = Quaternion.Identity;
+        m_world.Step();
+        Assert.False(portal.Open);
+    }
+
+    [Fact]
+    public void A_box_portal_opens_the_portals_of_its_list_while_on_and_switched_off_closes_only_those()
+    {
+        var room = new GameObject("Room");
+        var go = GameObject.CreateChild("BoxPortal", room.Transform);
+        go.SetActive(false);
+        var portals = Enumerable.Range(0, 3).Select(i => GameObject.CreateChild($"Portal{i}", go.Transform).AddComponent<OcclusionPortal>()).ToArray();
+        go.AddComponent<BoxPortal>().m_pOpenIndexArray = new[] { 0, 2 };
+        foreach (var p in portals) p.Open = false;
+        go.SetActive(true);
+        Assert.All(portals, p => Assert.Same(room.Transform, p.Transform.Parent));
+        Assert.Equal(new[] { true, false, true }, portals.Select(p => p.Open));
+
+        portals[1].Open = true;
+        go.SetActive(false);
+        Assert.Equal(new[] { false, true, false }, portals.Select(p => p.Open));
     }
 }
