@@ -175,7 +175,7 @@ public class NextLevelPortal : Unit
             ui?.HideDialog();
             return;
         }
-        PlayerProfile.Instance.m_iMatchCount++;
+        PlayerProfile.Instance.AddMatchCount();
         var backPack = player.m_pBackPackDataList;
         foreach (var type in match.m_pRecoverItemList)
         {

@@ -76,6 +76,7 @@ public static class PanelTemplates
     public static Type ComponentFor(EUIType type) => type switch
     {
         EUIType.TreasureBoxPanel => typeof(TreasureBoxPanel),
+        EUIType.TransmitPanel => typeof(Game.Match.TransmitPanel),
         _ => typeof(UIBase),
     };
 
