@@ -77,6 +77,7 @@ public static class PanelTemplates
     {
         EUIType.TreasureBoxPanel => typeof(TreasureBoxPanel),
         EUIType.TransmitPanel => typeof(Game.Match.TransmitPanel),
+        EUIType.ShopPanel => typeof(ShopPanel),
         _ => typeof(UIBase),
     };
 

@@ -98,5 +98,8 @@ internal sealed class StartupTestHost : IDisposable
         // The lobby sets the rivals of the next match.
         StaticInfo.RivalGrade = EGrade.None;
         StaticInfo.RivalSpeedAdjustment = 0f;
+        StaticInfo.PlayerHPAdjustment = 2.5f;
+        StaticInfo.RivalHPAdjustment = 1f;
+        StaticInfo.RivalATKAdjustment = 0.25f;
     }
 }

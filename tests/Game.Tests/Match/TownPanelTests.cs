@@ -1,6 +1,7 @@
 namespace Game.Tests.Match;
 
 using Engine.Core;
+using Engine.Prefs;
 using Engine.UI;
 using Game.Composition;
 using Game.Data;
@@ -10,8 +11,11 @@ using Game.Tests.Core;
 using Game.UI;
 using Game.World;
 
-/// <summary>The travel list: a sleeping bag remembers the town it was used in and opens the list; a row travels to its town.</summary>
-public sealed class TransmitPanelTests : IDisposable
+/// <summary>
+/// The panels of towns: a sleeping bag remembers the town it was used in and opens the travel list, a row travels to
+/// its town, and opening the shop gives the town its price factor once.
+/// </summary>
+public sealed class TownPanelTests : IDisposable
 {
     private const ETown Harbour = (ETown)7;
 
@@ -19,7 +23,7 @@ public sealed class TransmitPanelTests : IDisposable
     private readonly UIManager m_ui;
     private readonly PersistManager m_persist;
 
-    public TransmitPanelTests()
+    public TownPanelTests()
     {
         m_host.World.Assets.AddContentDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
         StaticInfo.Instance.Init();
@@ -68,5 +72,17 @@ public sealed class TransmitPanelTests : IDisposable
         var manager = m_host.Manager!;
         Assert.Equal((Harbour, "Shelter_4", true), (manager.m_eTown, manager.m_sSceneName, manager.m_bFromTransmitTower));
         Assert.Equal(matches + 1, PlayerProfile.Instance.m_iMatchCount);
+    }
+
+    [Fact]
+    public void Opening_the_shop_twice_in_a_town_gives_it_one_factor()
+    {
+        m_host.Manager!.m_eTown = Harbour;
+        m_ui.ShowSurface(EUIType.ShopPanel);
+        float factor = Prefs.GetFloat("P7", -1f);
+        Assert.InRange(factor, ShopPriceFactor.MinFactor, ShopPriceFactor.MaxFactor);
+        m_ui.HideSurface(EUIType.ShopPanel);
+        m_ui.ShowSurface(EUIType.ShopPanel);
+        Assert.Equal(factor, Prefs.GetFloat("P7", -1f));
     }
 }
