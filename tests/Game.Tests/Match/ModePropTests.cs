@@ -5,10 +5,12 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Combat;
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Tests.Units;
 using Game.Units;
+using Game.World;
 
 /// <summary>
 /// The objects that give a mode its rules: the defended prop only its rivals hurt, the flag's spawn positions,
@@ -58,6 +60,22 @@ public sealed class ModePropTests : IDisposable
         prop.BeHit(rival, 5f);
         Assert.Equal(health - 5f, prop.m_fHealth);
         Assert.Null(prop.m_pInfoUIProp);
+    }
+
+    [Fact]
+    public void The_player_hitting_a_defended_prop_of_the_rival_side_shows_its_label_for_six_seconds()
+    {
+        var prop = Defended();
+        m_world.Match.m_ePlayerTeam = ETeam.TeamB;
+        var player = m_world.Spawn(UnitsWorld.PlayerId, UnitsWorld.Hero, ETeam.TeamA);
+        m_world.Match.SetSelectedRole(player);
+        float health = prop.m_fHealth;
+        prop.BeHit(player, 3f);
+        Assert.Equal(health - 3f, prop.m_fHealth);
+        Assert.Equal(GameManager.m_fTime, prop.m_fBeAttackedTime);
+        var label = prop.m_pInfoUIProp;
+        Assert.NotNull(label);
+        Assert.Equal(GameManager.m_fTime + Prop.InfoLabelLifetime, label.m_fCollectTime);
     }
 
     [Fact]
@@ -121,7 +139,7 @@ public sealed class ModePropTests : IDisposable
     }
 
     [Fact]
-    public void A_character_that_falls_into_a_kill_trigger_or_leaves_it_has_no_health()
+    public void A_character_that_falls_into_a_kill_trigger_has_no_health()
     {
         var go = new GameObject("KillTrigger");
         go.Transform.Position = new Vector3(0f, -5f, 0f);
