@@ -9,6 +9,7 @@ using Game.Core;
 using Game.Data;
 using Game.Save;
 using Game.Text;
+using Game.Match;
 using Game.UI;
 using Game.Units;
 using Game.World;
@@ -80,6 +81,8 @@ public class ShopPanel : ScrollViewUIBase, IScrollerDelegate
     public override void InitArgs(object?[] args)
     {
         base.InitArgs(args);
+        // Opening the shop gives the current town its price factor, once.
+        ShopPriceFactor.EnsurePriceFactor(GameManager.Instance?.m_eTown ?? ETown.None);
         m_iShopId = args.Length > 1 && args[1] is int id ? id : Lobby.LobbyShopId;
         var catalogue = args.Length > 0 ? args[0] as List<ShopItemData> : null;
         if (GameUtil.IsCooldownOver(RefreshTimeKey(m_iShopId)))

@@ -45,7 +45,6 @@ public partial class Match
     [NotCopied] public List<DoorTag> m_pAllDoorTagList = new();
     [NotCopied] public Dictionary<EQuestId, List<Unit>> m_pAllQuestCompletePosDict = new();
     [NotCopied] public Dictionary<EQuestId, List<GameObject>> m_pAllQuestObjectDict = new();
-    [NotCopied] public List<Unit> m_pAllDefendUnitList = new();
 
     /// <summary>The transmit dialog of the trigger in range has been shown; cleared when the player leaves every trigger's range.</summary>
     [NotCopied] public bool m_bTransmitDialogShown;
@@ -71,7 +70,7 @@ public partial class Match
         ReviveOneProp();
         if (m_pPlayer == null || GameManager.m_iTimeframeCount % 6 != 0) return;
         var position = m_pPlayer.LocalPosCache;
-        if (CurrentSceneNumber == WorldManager.ShelterSceneNumber && GameManager.m_fTime > m_fRoundStartTime + 3f) CheckTransmitTriggers(position);
+        if (CurrentSceneNumber == WorldManager.ShelterSceneNumber && GameManager.m_fTime > m_fRoundStartTime + TransmitDelaySeconds) CheckTransmitTriggers(position);
         CheckDoors(position);
     }
 
@@ -150,6 +149,9 @@ public partial class Match
         }
         if (last != null && Vector3.DistanceSquared(position, last.LocalPosCache) >= last.m_fSqrRadius) Prop.PropStaticBatch();
     }
+
+    /// <summary>Seconds after the set-up before an exit reacts, so a player placed on one is not asked at once.</summary>
+    public const float TransmitDelaySeconds = 3f;
 
     private void CheckTransmitTriggers(Vector3 position)
     {

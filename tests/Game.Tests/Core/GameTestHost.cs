@@ -27,6 +27,7 @@ internal sealed class GameTestHost : IDisposable
         Host = new HeadlessHost(new HostOptions { Identity = Program.Identity, Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = FrameSeconds });
         CoreContent.Register(Host.World.Assets);
         Engine.Core.Time.TimeScale = 1f;
+        Game.Match.ShopPriceFactor.ResetRun();
         AudioListener.Volume = 1f;
         SoundManager.m_bMuteSound = false;
         if (withGameManager)

@@ -78,6 +78,8 @@ public static class PanelTemplates
     {
         EUIType.TreasureBoxPanel => typeof(TreasureBoxPanel),
         EUIType.MatchSettlePanel => typeof(MatchSettlePanelTolvane),
+        EUIType.TransmitPanel => typeof(Game.Match.TransmitPanel),
+        EUIType.ShopPanel => typeof(ShopPanel),
         _ => typeof(UIBase),
     };
 
