@@ -117,7 +117,7 @@ public class ElectricZone : Unit
         {
             NextPhase(match);
         }
-        InGamePanel.Instance?.RefreshElectricZoneTime(TimeToShrink, IsShrinking);
+        InGamePanel.Instance?.RefreshElectricZoneTime(IsShrinking ? m_fPhaseTime : TimeToShrink, IsShrinking);
     }
 
     private void ShrinkAndSlide(ElectricZonePoint target, float dt)

@@ -227,7 +227,7 @@ public sealed class ElectricZoneTests : IDisposable
     }
 
     [Fact]
-    public void The_display_counts_down_to_the_next_shrink_and_says_when_the_circle_shrinks()
+    public void The_display_counts_down_to_the_shrink_then_to_the_next_phase_and_again_to_its_shrink()
     {
         Zone(200f, 60f);
         var text = m_world.Panel!.m_pElectricZoneTimeText!;
@@ -235,7 +235,11 @@ public sealed class ElectricZoneTests : IDisposable
         m_world.StepSeconds(10f);
         Assert.Equal("电圈20秒后收缩", text.Content);
         m_world.StepSeconds(20.5f);
-        Assert.Equal("电圈正在收缩", text.Content);
+        Assert.Equal("电圈正在收缩,30秒后停止", text.Content);
+        m_world.StepSeconds(10f);
+        Assert.Equal("电圈正在收缩,20秒后停止", text.Content);
+        m_world.StepSeconds(20f);
+        Assert.Equal("电圈30秒后收缩", text.Content);
     }
 
     [Fact]
