@@ -3,6 +3,7 @@ namespace Game.Tests.Match;
 using System.Numerics;
 using Engine.Core;
 using Game.Match;
+using Game.UI;
 using Game.Tests.Units;
 using Game.Units;
 
@@ -130,6 +131,24 @@ public sealed class ElectricZoneTests : IDisposable
         outside.m_pCurrentData.Health = 3f;
         m_world.StepSeconds(0.75f);
         Assert.Equal(0f, outside.m_pCurrentData.m_fHealth);
+    }
+
+    [Fact]
+    public void The_player_outside_sees_his_health_fall_with_blood_on_the_screen_and_inside_the_blood_goes()
+    {
+        var lens = new GameObject("LensEffect").AddComponent<LensEffect>();
+        Zone();
+        var player = m_world.Spawn(UnitsWorld.PlayerId, UnitsWorld.Hero, ETeam.TeamA, Centre + new Vector3(150f, 0f, 0f));
+        m_world.Match.SetSelectedRole(player);
+        int refreshed = m_world.Panel!.m_iRefreshInfoHealthCount;
+        m_world.StepSeconds(1f);
+        Assert.True(player.m_pCurrentData!.m_fHealth < player.MaxHealth());
+        Assert.True(m_world.Panel.m_iRefreshInfoHealthCount > refreshed);
+        Assert.True(lens.IsBleeding);
+
+        player.DrivableOrSelfSetPos(Centre);
+        m_world.StepSeconds(1.5f);
+        Assert.False(lens.IsBleeding);
     }
 
     [Fact]
