@@ -12,9 +12,12 @@ using Game.Lobby;
 /// </summary>
 public static class GameBoot
 {
-    public static void Configure(Engine.Core.World world)
+    public static void Configure(Engine.Core.World world) => Configure(world, Path.Combine(AppContext.BaseDirectory, "content"));
+
+    /// <summary>As the game boots, with the content of another folder (tests lay a changed copy of the content there).</summary>
+    public static void Configure(Engine.Core.World world, string contentDirectory)
     {
-        world.Assets.AddContentDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
+        world.Assets.AddContentDirectory(contentDirectory);
         CoreContent.Register(world.Assets);
         StartupContent.Register(world.Assets);
 
@@ -28,10 +31,9 @@ public static class GameBoot
         int transition = scenes.Register(new SceneDefinition(WorldScene.SceneName, WorldScene.Build));
         if (lobby != StaticInfo.LobbySceneId || transition != StaticInfo.WorldSceneId)
             throw new InvalidOperationException("The lobby and the world transition must stand at their fixed build indices.");
-        // The levels come from the content files; a level its file fails to describe falls back to a plain stage.
+        // The levels come from the content files; a level with a fault stays out of the build list, and a player
+        // who asks for it is told so by the world transition.
         StandInContent.Register(world, StandInLevelScene.AddToBuiltLevel);
-        foreach (string level in StandInLevelScene.SceneNames)
-            if (scenes.IndexOf(level) < 0) scenes.Register(new SceneDefinition(level, scene => StandInLevelScene.Build(scene, level)));
         CelebrationScene.Register(scenes);
         scenes.LoadScene(LoadingScene.SceneName);
     }

@@ -3,6 +3,7 @@ namespace Game;
 using System.Globalization;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Platform;
 using Engine.RaylibBackend;
 using Game.Core;
 
@@ -11,20 +12,44 @@ public static class Program
 {
     public const string Title = "Tolvane 托尔瓦内";
 
+    /// <summary>What the engine needs to know of this game: its data folder, settings format, font and how to run it.</summary>
+    public static readonly GameIdentity Identity = new(
+        DataFolderName: "tolvane",
+        DataDirectoryVariable: "TOLVANE_DATA_DIR",
+        PreferencesFormat: "tolvane-preferences",
+        FontFile: "fonts/NotoSansSC-Game.otf",
+        CharsetFile: "fonts/charset.txt",
+        RunHint: "xvfb-run -a dotnet run --project src/Game");
+
     /// <summary>Headless only: print how long the start-up took, step by step, once the lobby has run its first frame.</summary>
     public const string StartupTimingsOption = "--startup-timings";
 
     public static int Main(string[] args)
     {
         bool startupTimings = args.Contains(StartupTimingsOption);
-        var options = HostOptions.Parse(args.Where(a => a != StartupTimingsOption).ToArray(), out var error);
+        var rest = args.Where(a => a != StartupTimingsOption).ToList();
+        HostOptions? options = null;
+        string? error;
+        if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out error))
+        {
+            options = HostOptions.Parse(rest, Identity, out error);
+            if (options != null && simulate != null && !options.Headless)
+            {
+                error = $"{HeadlessSimulation.SimulateOption} needs --headless.";
+                options = null;
+            }
+        }
         if (options == null)
         {
             if (!string.IsNullOrEmpty(error)) Log.WriteErrorLine(error);
-            Log.WriteLine(HostOptions.Usage);
+            Log.WriteLine(HostOptions.Usage(Identity));
             Log.WriteLine($"  {StartupTimingsOption,-21} with --headless: print the start-up's timings when the lobby's first frame has run");
+            Log.WriteLine(HeadlessSimulation.Usage);
+            Log.WriteLine($"  modes: {HeadlessSimulation.ModeList}");
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
+
+        if (simulate != null) return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds);
 
         if (options.Headless)
         {
@@ -33,7 +58,7 @@ public static class Program
             return startupTimings ? RunWithStartupTimings(host) : host.Run();
         }
 
-        string? why = WindowHost.WhyNoWindow();
+        string? why = WindowHost.WhyNoWindow(Identity);
         if (why != null)
         {
             Log.WriteErrorLine(why);

@@ -98,6 +98,22 @@ public sealed class LayeringTests
         Assert.True(strangers.Count == 0, "Types outside the start-up using the composition layer: " + string.Join("; ", strangers));
     }
 
+    [Fact]
+    public void The_engine_carries_none_of_the_game_s_identity()
+    {
+        // The game hands its name, data folder, settings format, font and run hint to the engine at start.
+        string root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "Game.slnx"))) root = Path.GetDirectoryName(root) ?? throw new InvalidOperationException("Game.slnx not found above the tests.");
+        string[] marks = ["tolvane", "NotoSansSC", "src/Game"];
+        var found = Directory.EnumerateFiles(Path.Combine(root, "src", "Engine"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .SelectMany(f => File.ReadLines(f).Select((line, i) => (File: f, Line: i + 1, Text: line)))
+            .Where(x => marks.Any(m => x.Text.Contains(m, StringComparison.OrdinalIgnoreCase)))
+            .Select(x => $"{Path.GetRelativePath(root, x.File)}:{x.Line}: {x.Text.Trim()}")
+            .ToList();
+        Assert.True(found.Count == 0, "The engine names the game:\n" + string.Join("\n", found));
+    }
+
     /// <summary>The rows of LayerEdges.txt: "From -> To: reason"; '#' starts a comment line.</summary>
     private static Dictionary<(string From, string To), string> ReadTable()
     {

@@ -31,7 +31,7 @@ internal static class DrawingBench
             Console.Error.WriteLine("[drawing] no display: run under xvfb-run -a -s \"-screen 0 1280x720x24\" to measure window drawing.");
             return rows;
         }
-        var options = new HostOptions { Width = 1280, Height = 720, Frames = 300, DataDirectory = Path.Combine(Path.GetTempPath(), "tolvane-bench") };
+        var options = new HostOptions { Identity = Game.Program.Identity, Width = 1280, Height = 720, Frames = 300, DataDirectory = Path.Combine(Path.GetTempPath(), "tolvane-bench") };
         using var window = new WindowHost(options, Build);
         window.Run("drawing benchmark");
         var frames = window.FrameMilliseconds.Skip(60).OrderBy(x => x).ToArray();

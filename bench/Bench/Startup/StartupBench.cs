@@ -18,7 +18,7 @@ internal static class StartupBench
 
     public static IEnumerable<(string Name, double Value, string Unit)> Run()
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "Game.dll");
+        string game = GameAssembly();
         string folder = Path.Combine(Path.GetTempPath(), "tolvane-startup-bench-" + Guid.NewGuid().ToString("N"));
         var steps = new Dictionary<string, List<double>>(StringComparer.Ordinal);
         var stepOrder = new List<string>();
@@ -26,7 +26,7 @@ internal static class StartupBench
         var wall = new List<double>();
         try
         {
-            var prefs = new PreferencesStore(Path.Combine(folder, "prefs.json"));
+            var prefs = new PreferencesStore(Path.Combine(folder, "prefs.json"), Game.Program.Identity.PreferencesFormat);
             prefs.SetInt("PrivacyPolicy", 1);
             prefs.Save();
             for (int run = 0; run < Runs; run++)
@@ -69,6 +69,16 @@ internal static class StartupBench
         rows.Add(("loading sequence, all 17 steps", stepOrder.Sum(s => Median(steps[s])), "ms"));
         foreach (string step in stepOrder) rows.Add(($"loading step {step}", Median(steps[step]), "ms"));
         return rows;
+    }
+
+    /// <summary>
+    /// The game as its own Release build lays it out (compiled ahead of time, with its engine), as a player starts
+    /// it; the copy next to the benchmarks only when that build is missing.
+    /// </summary>
+    private static string GameAssembly()
+    {
+        string own = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Game", "bin", "Release", "net10.0", "Game.dll"));
+        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "Game.dll");
     }
 
     private static (List<string> Lines, double Milliseconds) RunGame(string game, string dataFolder)

@@ -14,7 +14,8 @@ public sealed class StateReceiverRegistry
     private readonly Dictionary<string, Type> m_shortNames = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_ambiguous = new(StringComparer.Ordinal);
 
-    public void Register<T>() where T : StateReceiver, new() => Register(typeof(T));
+    /// <summary>A receiver class by its type: no reflection, so registering costs nothing at start-up.</summary>
+    public void Register<T>() where T : StateReceiver, new() => Add(typeof(T), static () => new T());
 
     public void Register(Type type)
     {
@@ -22,7 +23,11 @@ public sealed class StateReceiverRegistry
             throw new ArgumentException($"{type.FullName} is not a concrete state receiver class.", nameof(type));
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
                    ?? throw new ArgumentException($"{type.FullName} needs a parameterless constructor.", nameof(type));
-        var factory = Expression.Lambda<Func<StateReceiver>>(Expression.Convert(Expression.New(ctor), typeof(StateReceiver))).Compile();
+        Add(type, Expression.Lambda<Func<StateReceiver>>(Expression.Convert(Expression.New(ctor), typeof(StateReceiver))).Compile());
+    }
+
+    private void Add(Type type, Func<StateReceiver> factory)
+    {
         m_factories[type.FullName ?? type.Name] = factory;
         if (m_ambiguous.Contains(type.Name)) return;
         if (m_shortNames.TryGetValue(type.Name, out var other) && other != type)

@@ -22,7 +22,7 @@ public sealed class TextAsset
 }
 
 /// <summary>
-/// Assets by address ("Item/AK47", "Tolvane/UI/LobbyPanel", "BehaviorTree/Animal"). An address resolves, in order,
+/// Assets by address ("Item/AK47", "Game/UI/LobbyPanel", "BehaviorTree/Animal"). An address resolves, in order,
 /// to an exact factory, a data file under a content folder, or the factory of its longest registered prefix (the
 /// fallback of a category). What was loaded is cached until released. A missing address is reported once, naming
 /// it, and the caller gets null.

@@ -14,6 +14,7 @@ public sealed class TaskRegistry
     private readonly Dictionary<string, Type> m_types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Type>> m_ambiguous = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, TaskTypeInfo> m_infos = new();
+    private readonly List<Assembly> m_pendingAssemblies = new();
 
     public TaskRegistry()
     {
@@ -47,23 +48,34 @@ public sealed class TaskRegistry
         m_types[type.Name] = type;
     }
 
-    /// <summary>Registers every concrete task class of <paramref name="assembly"/>; returns how many.</summary>
-    public int RegisterAssembly(Assembly assembly)
+    /// <summary>
+    /// Registers every concrete task class of <paramref name="assembly"/>. PERF: the assembly is scanned when a
+    /// tree first names a class, not now: scanning a large assembly costs tens of milliseconds at start-up.
+    /// </summary>
+    public void RegisterAssembly(Assembly assembly)
     {
-        int count = 0;
-        foreach (var type in assembly.GetTypes())
-        {
-            if (!IsTaskClass(type)) continue;
-            Register(type);
-            count++;
-        }
-        return count;
+        if (!m_pendingAssemblies.Contains(assembly)) m_pendingAssemblies.Add(assembly);
     }
 
-    public bool IsKnown(string name) => m_types.ContainsKey(name);
+    public bool IsKnown(string name)
+    {
+        ScanPendingAssemblies();
+        return m_types.ContainsKey(name);
+    }
+
+    private void ScanPendingAssemblies()
+    {
+        if (m_pendingAssemblies.Count == 0) return;
+        var assemblies = m_pendingAssemblies.ToArray();
+        m_pendingAssemblies.Clear();
+        foreach (var assembly in assemblies)
+            foreach (var type in assembly.GetTypes())
+                if (IsTaskClass(type)) Register(type);
+    }
 
     internal TaskTypeInfo? Find(string name, out string? problem)
     {
+        ScanPendingAssemblies();
         problem = null;
         if (m_types.TryGetValue(name, out var type))
         {

@@ -231,17 +231,27 @@ public sealed class GameObject
                       && (Transform.Parent == null || Transform.Parent.GameObject.m_activeInHierarchy);
         if (should == m_activeInHierarchy) return;
         m_activeInHierarchy = should;
-        var lifecycle = World.CurrentOrNull?.Lifecycle;
-        if (lifecycle == null) return;
-        if (should) lifecycle.ActivateObject(this);
-        else lifecycle.DeactivateObject(this);
-        if (IsDestroyed) return;
-        // Children follow; copy the list since callbacks may reparent.
-        var children = Transform.Children.Count == 0 ? Array.Empty<Transform>() : Transform.Children.ToArray();
-        foreach (var c in children)
+        var world = World.CurrentOrNull;
+        if (world == null) return;
+        // A tree that wakes or sleeps rebuilds each physics body once, when the whole tree is done.
+        var physics = world.PhysicsSystem;
+        physics?.BeginDeferredRebuilds();
+        try
         {
+            if (should) world.Lifecycle.ActivateObject(this);
+            else world.Lifecycle.DeactivateObject(this);
             if (IsDestroyed) return;
-            if (c.Parent == Transform) c.GameObject.RefreshActivation();
+            // Children follow; copy the list since callbacks may reparent.
+            var children = Transform.Children.Count == 0 ? Array.Empty<Transform>() : Transform.Children.ToArray();
+            foreach (var c in children)
+            {
+                if (IsDestroyed) return;
+                if (c.Parent == Transform) c.GameObject.RefreshActivation();
+            }
+        }
+        finally
+        {
+            physics?.EndDeferredRebuilds();
         }
     }
 

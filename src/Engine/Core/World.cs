@@ -34,7 +34,8 @@ public sealed class World : IDisposable
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManager(this);
-        Prefs = new PreferencesStore(options.PreferencesPath ?? Path.Combine(DataPaths.DefaultDataDirectory(), "prefs.json"));
+        Prefs = new PreferencesStore(options.PreferencesPath ?? Path.Combine(DataPaths.ScratchDataDirectory(), "prefs.json"),
+            options.PreferencesFormat ?? PreferencesFile.DefaultFormatName);
         Assets = new AssetRegistry();
         Platform = new PlatformServices(options.IsHeadless);
         Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
@@ -43,11 +44,12 @@ public sealed class World : IDisposable
         AddSystem(new Animation.AnimationSystem());
         AddSystem(new Sequences.SequenceSystem());
         AddSystem(new BehaviourTrees.BehaviourTreeSystem());
-        AddSystem(new PhysicsWorld());
+        AddSystem(PhysicsSystem = new PhysicsWorld());
         AddSystem(new Navigation.NavigationWorld());
         AddSystem(new UI.UISystem());
         AddSystem(new Cameras.CameraSystem());
-        Log.Info($"Preferences: {Prefs.LoadReport.Message}");
+        // A load that went wrong was written as a fault where it happened; only the quiet cases are noted here.
+        if (Prefs.LoadReport.Outcome is PreferencesLoadOutcome.Loaded or PreferencesLoadOutcome.NoFile) Log.Info($"Preferences: {Prefs.LoadReport.Message}");
     }
 
     /// <summary>The running world.</summary>
@@ -66,6 +68,12 @@ public sealed class World : IDisposable
     public AssetRegistry Assets { get; }
     public PlatformServices Platform { get; }
     public ScreenState Screen { get; }
+
+    /// <summary>The folder of the preferences file: the game's data folder, or the scratch folder of a world no game named.</summary>
+    public string DataDirectory => Path.GetDirectoryName(Prefs.FilePath) ?? Path.GetTempPath();
+
+    /// <summary>The physics system, held directly for the activation of object trees.</summary>
+    internal PhysicsWorld? PhysicsSystem { get; }
     public bool IsDisposed { get; private set; }
 
     /// <summary>Headless worlds have no window, GPU or audio device.</summary>
@@ -216,8 +224,14 @@ public sealed class WorldOptions
     public bool StrictCallbacks { get; init; } = true;
     public bool RunPrepareOnWorker { get; init; } = true;
 
-    /// <summary>The preferences file; null puts it in the user's data folder.</summary>
+    /// <summary>The preferences file; null puts it in a scratch folder of this world's own.</summary>
     public string? PreferencesPath { get; init; }
+
+    /// <summary>The format name of the preferences file (the game's); null is the engine's own.</summary>
+    public string? PreferencesFormat { get; init; }
+
+    /// <summary>The font the interface measures its texts with; null (or a missing file) estimates them.</summary>
+    public string? FontFile { get; init; }
 
     public int ScreenWidth { get; init; } = 1280;
     public int ScreenHeight { get; init; } = 720;

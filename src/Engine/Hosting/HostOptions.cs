@@ -29,13 +29,23 @@ public sealed class HostOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
 
-    public string PreferencesPath => Path.Combine(DataDirectory ?? DataPaths.DefaultDataDirectory(), "prefs.json");
+    /// <summary>The game this is; null for a world no game named (its preferences go to a scratch folder).</summary>
+    public GameIdentity? Identity { get; set; }
 
-    public const string Usage =
+    private string? m_scratchDataDirectory;
+
+    /// <summary>The folder given, else the game's data folder, else a scratch folder of this run's own.</summary>
+    public string ResolvedDataDirectory =>
+        DataDirectory ?? (Identity != null ? DataPaths.DefaultDataDirectory(Identity) : m_scratchDataDirectory ??= DataPaths.ScratchDataDirectory());
+
+    public string PreferencesPath => Path.Combine(ResolvedDataDirectory, "prefs.json");
+
+    /// <summary>The options' help text; the data folder's variable is the game's.</summary>
+    public static string Usage(GameIdentity? identity) =>
         "Options:\n" +
         "  --headless            run without a window, audio or GPU\n" +
         "  --frames N            run N frames, then exit\n" +
-        "  --data-dir PATH       keep preferences and saves in PATH (also: TOLVANE_DATA_DIR)\n" +
+        "  --data-dir PATH       keep preferences and saves in PATH" + (identity != null ? $" (also: {identity.DataDirectoryVariable})" : "") + "\n" +
         "  --screenshot FILE     window only: write a PNG of the last frame (with --frames)\n" +
         "  --input-script FILE   play the timed input of FILE (clicks, keys, screenshots) instead of the mouse and keys\n" +
         "  --seed N              seed of the shared random generator\n" +
@@ -43,9 +53,12 @@ public sealed class HostOptions
         "  --help                this text";
 
     /// <summary>Parses the arguments; on a bad argument returns null and says why in <paramref name="error"/>.</summary>
-    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error) => Parse(args, null, out error);
+
+    /// <summary>As <see cref="Parse(IReadOnlyList{string}, out string?)"/>, for the game named by <paramref name="identity"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, GameIdentity? identity, out string? error)
     {
-        var o = new HostOptions();
+        var o = new HostOptions { Identity = identity };
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -67,6 +80,9 @@ public sealed class HostOptions
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder."; return null; }
                     o.DataDirectory = Path.GetFullPath(dir);
+                    var kind = FileKinds.Of(o.DataDirectory, out _);
+                    if (kind is not (FileKind.Missing or FileKind.Directory))
+                    { error = $"--data-dir needs a folder, but '{o.DataDirectory}' is {FileKinds.Describe(kind)}."; return null; }
                     break;
                 case "--screenshot":
                     var shot = Next();
@@ -99,6 +115,11 @@ public sealed class HostOptions
                     return null;
             }
         }
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            error = "--screenshot draws the window's last frame and cannot be used with --headless.";
+            return null;
+        }
         return o;
     }
 
@@ -108,6 +129,8 @@ public sealed class HostOptions
         StrictCallbacks = headless,
         RunPrepareOnWorker = true,
         PreferencesPath = PreferencesPath,
+        PreferencesFormat = Identity?.PreferencesFormat,
+        FontFile = Identity == null ? null : Path.Combine(AppContext.BaseDirectory, "content", Identity.FontFile),
         ScreenWidth = Width,
         ScreenHeight = Height,
     };

@@ -22,6 +22,14 @@ public sealed class InputState
     private float m_scroll;
     private string m_typed = "";
 
+    // Presses the window saw start and end between two frames: each reads as down for one frame, up the next.
+    private readonly bool[] m_queuedKeyPress = new bool[(int)Key.Count];
+    private readonly bool[] m_releaseKeyNext = new bool[(int)Key.Count];
+    private bool m_queuedPointerPress;
+    private bool m_queuedSecondaryPress;
+    private bool m_releasePointerNext;
+    private bool m_releaseSecondaryNext;
+
     // ---- written by the host ----
 
     public void SetKey(Key key, bool down)
@@ -38,6 +46,22 @@ public sealed class InputState
         m_pointer = position;
         m_pointerHeld = primaryHeld;
         m_secondaryHeld = secondaryHeld;
+    }
+
+    /// <summary>
+    /// The window saw the key go down since the last frame. When the key is already up again (a tap quicker than
+    /// a frame), it still reads as pressed for this frame and released at the next; a held key counts once.
+    /// </summary>
+    public void QueueKeyPress(Key key)
+    {
+        if (key > Key.None && key < Key.Count) m_queuedKeyPress[(int)key] = true;
+    }
+
+    /// <summary>The window saw the primary (or secondary) button go down since the last frame; as <see cref="QueueKeyPress"/>.</summary>
+    public void QueuePointerPress(bool secondary = false)
+    {
+        if (secondary) m_queuedSecondaryPress = true;
+        else m_queuedPointerPress = true;
     }
 
     public void AddScroll(float amount) => m_scroll += amount;
@@ -86,9 +110,31 @@ public sealed class InputState
 
     internal void EndSnapshot()
     {
+        for (int i = 1; i < m_queuedKeyPress.Length; i++)
+            if (m_queuedKeyPress[i]) TakeQueuedPress(ref m_queuedKeyPress[i], ref m_current[i], m_previous[i], ref m_releaseKeyNext[i]);
+        TakeQueuedPress(ref m_queuedPointerPress, ref m_pointerHeld, m_previousPointerHeld, ref m_releasePointerNext);
+        TakeQueuedPress(ref m_queuedSecondaryPress, ref m_secondaryHeld, m_previousSecondaryHeld, ref m_releaseSecondaryNext);
         PointerDelta = m_pointer - m_previousPointer;
         ScrollDelta = m_scroll;
         TypedText = m_typed;
+    }
+
+    /// <summary>
+    /// A queued press of a button that is up now: pressed for this frame and let go at the next. A held button
+    /// already reads as pressed; one let go in this frame shows its new press in the next.
+    /// </summary>
+    private static void TakeQueuedPress(ref bool queued, ref bool held, bool heldBefore, ref bool releaseNext)
+    {
+        if (!queued) return;
+        if (held)
+        {
+            queued = false;
+            return;
+        }
+        if (heldBefore) return;
+        queued = false;
+        held = true;
+        releaseNext = true;
     }
 
     internal void BeginNextFrame()
@@ -97,6 +143,16 @@ public sealed class InputState
         m_previousPointer = m_pointer;
         m_previousPointerHeld = m_pointerHeld;
         m_previousSecondaryHeld = m_secondaryHeld;
+        for (int i = 1; i < m_releaseKeyNext.Length; i++)
+        {
+            if (!m_releaseKeyNext[i]) continue;
+            m_releaseKeyNext[i] = false;
+            m_current[i] = false;
+        }
+        if (m_releasePointerNext) m_pointerHeld = false;
+        if (m_releaseSecondaryNext) m_secondaryHeld = false;
+        m_releasePointerNext = false;
+        m_releaseSecondaryNext = false;
         m_scroll = 0f;
         m_typed = "";
     }

@@ -83,6 +83,32 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // ---- registration ----
 
+    // While objects wake or sleep as a tree (an instantiated character with its 18 hit colliders), each body is
+    // rebuilt once at the end rather than once per collider. The shapes go in at once either way, so casts made
+    // meanwhile see them; only the centre of mass and the mass wait.
+    private int m_deferRebuilds;
+    private readonly List<PhysicsBody> m_pendingRebuilds = new();
+
+    /// <summary>How many times a moving body was rebuilt from its colliders (tests and benchmarks read it).</summary>
+    internal int BodyRebuildCount { get; private set; }
+
+    internal void BeginDeferredRebuilds() => m_deferRebuilds++;
+
+    internal void EndDeferredRebuilds()
+    {
+        if (--m_deferRebuilds > 0 || m_pendingRebuilds.Count == 0) return;
+        var pending = m_pendingRebuilds.ToArray();
+        m_pendingRebuilds.Clear();
+        foreach (var body in pending)
+            if (body.Index >= 0) RebuildBody(body);
+    }
+
+    private void RebuildBodySoon(PhysicsBody body)
+    {
+        if (m_deferRebuilds == 0) RebuildBody(body);
+        else if (!m_pendingRebuilds.Contains(body)) m_pendingRebuilds.Add(body);
+    }
+
     internal void AddCollider(Collider c)
     {
         if (c.m_body != null) return;
@@ -92,7 +118,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (rb != null)
         {
             AttachCollider(c, rb.m_body!);
-            RebuildBody(rb.m_body!);
+            RebuildBodySoon(rb.m_body!);
         }
         else
         {
@@ -110,7 +136,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         EndPairsOf(c);
         DetachCollider(c);
         if (body.IsStatic) DestroyBody(body);
-        else RebuildBody(body);
+        else RebuildBodySoon(body);
     }
 
     /// <summary>Remakes a collider's shapes after its size, centre or trigger mode changed.</summary>
@@ -150,7 +176,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             else RebuildBody(old);
             AttachCollider(c, body);
         }
-        RebuildBody(body);
+        RebuildBodySoon(body);
         RefreshMotionType(body);
         RefreshConstraints(body);
         if (!rb.IsKinematic)
@@ -289,6 +315,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (body.IsStatic) return;
         CompleteBatches();
+        BodyRebuildCount++;
+        m_pendingRebuilds.Remove(body);
         var rb = body.Owner!;
         var colliders = body.Colliders;
         foreach (var c in colliders) RemoveShapes(c);

@@ -173,7 +173,7 @@ public static class Application
     public static RuntimePlatform Platform => World.Current.Platform.Platform;
     public static bool IsHeadless => World.Current.IsHeadless;
     public static NetworkReachability InternetReachability => World.Current.Platform.InternetReachability;
-    public static string PersistentDataPath => DataPaths.DefaultDataDirectory();
+    public static string PersistentDataPath => World.Current.DataDirectory;
 
     /// <summary>Ends the game after the current frame.</summary>
     public static void Quit() => World.Current.RequestQuit();
@@ -195,6 +195,9 @@ public sealed class ScreenState
     public int Width { get; set; }
     public int Height { get; set; }
     public float Dpi { get; set; } = 96f;
+
+    /// <summary>Whether the window should cover the whole display; the window host follows it.</summary>
+    public bool FullScreen { get; set; }
 }
 
 public static class Screen
@@ -202,4 +205,10 @@ public static class Screen
     public static int Width => World.Current.Screen.Width;
     public static int Height => World.Current.Screen.Height;
     public static float Dpi => World.Current.Screen.Dpi;
+
+    public static bool FullScreen
+    {
+        get => World.Current.Screen.FullScreen;
+        set => World.Current.Screen.FullScreen = value;
+    }
 }

@@ -8,7 +8,7 @@ using System.Text.Json;
 /// <summary>
 /// The on-disk form of the preferences: one JSON document
 /// <code>
-/// { "format": "tolvane-preferences", "version": 1, "checksum": "sha256:…",
+/// { "format": "&lt;the game's format name&gt;", "version": 1, "checksum": "sha256:…",
 ///   "entries": { "key": { "type": "int", "value": 3 }, … } }
 /// </code>
 /// The checksum is the SHA-256 of the exact bytes of the "entries" value, so a truncated, partly overwritten
@@ -16,7 +16,8 @@ using System.Text.Json;
 /// </summary>
 internal static class PreferencesFile
 {
-    public const string FormatName = "tolvane-preferences";
+    /// <summary>The format name of a world no game named; a game passes its own.</summary>
+    public const string DefaultFormatName = "engine-preferences";
     public const int CurrentVersion = 1;
     private const string ChecksumPrefix = "sha256:";
 
@@ -37,14 +38,14 @@ internal static class PreferencesFile
     };
 
     /// <summary>The whole file for these entries, keys in ordinal order so the same settings give the same bytes.</summary>
-    public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> entries)
+    public static byte[] Serialize(IReadOnlyDictionary<string, PreferenceValue> entries, string formatName = DefaultFormatName)
     {
         byte[] payload = SerializeEntries(entries);
         var output = new MemoryStream(payload.Length + 256);
         using (var writer = new Utf8JsonWriter(output, s_writerOptions))
         {
             writer.WriteStartObject();
-            writer.WriteString("format", FormatName);
+            writer.WriteString("format", formatName);
             writer.WriteNumber("version", CurrentVersion);
             writer.WriteString("checksum", Checksum(payload));
             writer.WritePropertyName("entries");
@@ -62,7 +63,9 @@ internal static class PreferencesFile
     /// Reads a whole file. On any fault returns false with a short reason a player can read
     /// ("the checksum does not match its contents"); nothing is half-read.
     /// </summary>
-    public static bool TryParse(byte[] bytes, out Dictionary<string, PreferenceValue> entries, out string problem)
+    public static bool TryParse(byte[] bytes, out Dictionary<string, PreferenceValue> entries, out string problem) => TryParse(bytes, DefaultFormatName, out entries, out problem);
+
+    public static bool TryParse(byte[] bytes, string formatName, out Dictionary<string, PreferenceValue> entries, out string problem)
     {
         entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         if (bytes.Length == 0)
@@ -73,7 +76,7 @@ internal static class PreferencesFile
         try
         {
             using var document = JsonDocument.Parse(bytes, s_readerOptions);
-            return TryReadDocument(document.RootElement, entries, out problem);
+            return TryReadDocument(document.RootElement, formatName, entries, out problem);
         }
         catch (JsonException e)
         {
@@ -88,14 +91,14 @@ internal static class PreferencesFile
         return false;
     }
 
-    private static bool TryReadDocument(JsonElement root, Dictionary<string, PreferenceValue> entries, out string problem)
+    private static bool TryReadDocument(JsonElement root, string formatName, Dictionary<string, PreferenceValue> entries, out string problem)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
             problem = "it is not a settings file (no top-level object)";
             return false;
         }
-        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != formatName)
         {
             problem = "it is not a settings file (the format name is missing or wrong)";
             return false;

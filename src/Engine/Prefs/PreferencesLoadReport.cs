@@ -15,9 +15,15 @@ public enum PreferencesLoadOutcome
     /// <summary>The file was sound and is loaded.</summary>
     Loaded,
 
-    /// <summary>The file was damaged and kept aside; the previous copy (the backup) was sound and is loaded.</summary>
+    /// <summary>The file was damaged or missing; the previous copy (the backup) was sound and is loaded.</summary>
     RecoveredFromBackup,
 
     /// <summary>The file was damaged and kept aside and there was no sound backup; the store starts empty.</summary>
     DamagedStartedEmpty,
+
+    /// <summary>The file could not be opened (permissions, the disk); it stays where it is and nothing is saved.</summary>
+    Unreadable,
+
+    /// <summary>A folder, pipe or device stands where the file belongs; it stays and nothing is saved.</summary>
+    NotAFile,
 }

@@ -2,6 +2,7 @@ namespace Engine.Prefs;
 
 using System.Globalization;
 using Engine.Core;
+using Engine.Platform;
 
 /// <summary>
 /// The game's preferences: int, float and string values under ordinal, case-sensitive keys, kept in one file.
@@ -16,17 +17,34 @@ public sealed class PreferencesStore
 {
     private readonly Dictionary<string, PreferenceValue> m_entries = new(StringComparer.Ordinal);
 
-    // Set when a damaged file could not be moved aside: saving would then overwrite it, so saving is refused.
+    // Set when the file could not be read and stays where it is: saving would then overwrite it, so saving is refused.
     private string? m_saveBlockedReason;
 
-    public PreferencesStore(string filePath)
+    // True once the file on disk is one this store read whole or wrote whole: only such a file may become the backup.
+    private bool m_fileIsWhole;
+
+    private readonly Func<string, Stream> m_open;
+
+    /// <param name="formatName">The format name the file carries: the game's own.</param>
+    public PreferencesStore(string filePath, string formatName = PreferencesFile.DefaultFormatName)
+        : this(filePath, path => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read), formatName)
     {
+    }
+
+    /// <summary>With the way files are opened for reading given (tests stand in a refusal the machine cannot make).</summary>
+    internal PreferencesStore(string filePath, Func<string, Stream> open, string formatName = PreferencesFile.DefaultFormatName)
+    {
+        m_open = open;
+        FormatName = formatName;
         FilePath = Path.GetFullPath(filePath);
         LoadReport = Load();
     }
 
     /// <summary>The preferences file.</summary>
     public string FilePath { get; }
+
+    /// <summary>The format name written into the file and required when reading it.</summary>
+    public string FormatName { get; }
 
     /// <summary>What the load at construction found.</summary>
     public PreferencesLoadReport LoadReport { get; }
@@ -155,88 +173,178 @@ public sealed class PreferencesStore
             Log.FaultOnce("prefs-save-blocked:" + FilePath, $"Settings were not saved to '{FilePath}': {m_saveBlockedReason}");
             return;
         }
-        byte[] contents = PreferencesFile.Serialize(m_entries);
+        byte[] contents = PreferencesFile.Serialize(m_entries, FormatName);
+        bool wroteTemp = false;
         try
         {
             string? folder = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            wroteTemp = true;
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(contents);
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath)) File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, FilePath, overwrite: true);
+            if (File.Exists(FilePath) && m_fileIsWhole)
+            {
+                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+            }
+            else
+            {
+                // A file this store neither read nor wrote whole must not become the backup, nor be lost.
+                if (File.Exists(FilePath) && MoveAside(FilePath) == null) throw new IOException($"'{FilePath}' could not be moved aside");
+                File.Move(TempPath, FilePath, overwrite: false);
+            }
+            m_fileIsWhole = true;
             IsDirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Fault($"Settings could not be saved to '{FilePath}' ({e.Message}); they are kept and saved again later.");
-            TryDelete(TempPath);
+            if (wroteTemp && File.Exists(TempPath)) TryDelete(TempPath);
         }
     }
 
     // ---- loading ----
 
+    // Far above any real settings file (one holding a whole saved game is about 2 MB), far below what hurts.
+    internal const long MaxFileBytes = 64L * 1024 * 1024;
+
+    private static readonly byte[] s_byteOrderMark = [0xEF, 0xBB, 0xBF];
+
     private PreferencesLoadReport Load()
     {
         RemoveLeftoverTemp();
-        if (!File.Exists(FilePath))
-            return new(PreferencesLoadOutcome.NoFile, $"No settings file yet at '{FilePath}'; starting with the defaults.", null);
-
-        if (TryRead(FilePath, out var entries, out string problem))
+        var kind = FileKinds.Of(FilePath, out long size);
+        switch (kind)
         {
-            Fill(entries);
-            return new(PreferencesLoadOutcome.Loaded, $"Loaded {entries.Count} settings from '{FilePath}'.", null);
+            case FileKind.Missing:
+                return LoadWithoutFile();
+            case FileKind.Regular when size > MaxFileBytes:
+                return LoadDamaged($"it is {Megabytes(size)}, far more than a settings file holds (at most {Megabytes(MaxFileBytes)})");
+            case FileKind.Regular:
+                break;
+            default:
+                return LoadBlocked(PreferencesLoadOutcome.NotAFile,
+                    $"The settings file '{FilePath}' is {FileKinds.Describe(kind)}, not a file; it is left as it is and this session's settings will not be saved. Move it away to keep settings.",
+                    $"'{FilePath}' is {FileKinds.Describe(kind)}, not a file");
         }
 
+        switch (TryRead(FilePath, out var entries, out string problem))
+        {
+            case ReadResult.Read:
+                Fill(entries);
+                m_fileIsWhole = true;
+                return new(PreferencesLoadOutcome.Loaded, $"Loaded {entries.Count} settings from '{FilePath}'.", null);
+            case ReadResult.CannotOpen:
+                // Permissions or the disk: the file may well be sound, so it stays where it is, untouched.
+                return LoadBlocked(PreferencesLoadOutcome.Unreadable,
+                    $"The settings file '{FilePath}' could not be opened: {problem}. It is left where it is and this session's settings will not be saved; check the file's permissions.",
+                    $"'{FilePath}' could not be opened ({problem})");
+            default:
+                return LoadDamaged(problem);
+        }
+    }
+
+    /// <summary>No file: the backup, when it is sound, is the last good file and is put back in its place.</summary>
+    private PreferencesLoadReport LoadWithoutFile()
+    {
+        if (FileKinds.Of(BackupPath, out _) == FileKind.Missing)
+            return new(PreferencesLoadOutcome.NoFile, $"No settings file yet at '{FilePath}'; starting with the defaults.", null);
+
+        string message = $"The settings file '{FilePath}' is missing.";
+        var outcome = RestoreBackup(ref message);
+        Log.Fault(message);
+        return new(outcome, message, null);
+    }
+
+    /// <summary>A file that is not a file, or cannot be opened: left in place, the backup read if it can be, no saving.</summary>
+    private PreferencesLoadReport LoadBlocked(PreferencesLoadOutcome outcome, string message, string blockedReason)
+    {
+        m_saveBlockedReason = blockedReason + "; saving is off for this session.";
+        if (TryReadBackupKind() && TryRead(BackupPath, out var backup, out _) == ReadResult.Read)
+        {
+            Fill(backup);
+            message += $" The settings of the backup '{BackupPath}' are used for now.";
+        }
+        Log.Fault(message);
+        return new(outcome, message, null);
+    }
+
+    private PreferencesLoadReport LoadDamaged(string problem)
+    {
         string message = $"The settings file '{FilePath}' could not be read: {problem}.";
         string? quarantined = MoveAside(FilePath);
+        PreferencesLoadOutcome outcome;
         if (quarantined != null)
         {
             message += $" It was kept as '{quarantined}'.";
+            outcome = RestoreBackup(ref message);
         }
         else
         {
             m_saveBlockedReason = $"the damaged file could not be moved aside, and saving would overwrite it. Move or delete '{FilePath}' by hand.";
-            message += $" It could not be moved aside, so it is left in place and this session's settings will not be saved.";
-        }
-
-        PreferencesLoadOutcome outcome;
-        string backupProblem = "";
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out var backup, out backupProblem))
-        {
-            Fill(backup);
-            outcome = PreferencesLoadOutcome.RecoveredFromBackup;
-            message += $" The settings were restored from the backup '{BackupPath}'.";
-        }
-        else
-        {
+            message += " It could not be moved aside, so it is left in place and this session's settings will not be saved.";
             outcome = PreferencesLoadOutcome.DamagedStartedEmpty;
-            if (File.Exists(BackupPath))
+            if (TryReadBackupKind() && TryRead(BackupPath, out var backup, out _) == ReadResult.Read)
             {
-                // A damaged backup is kept aside too: the next save would otherwise replace it.
-                string? keptBackup = MoveAside(BackupPath);
-                message += keptBackup != null
-                    ? $" The backup could not be read either ({backupProblem}) and was kept as '{keptBackup}'."
-                    : $" The backup '{BackupPath}' could not be read either ({backupProblem}).";
+                Fill(backup);
+                outcome = PreferencesLoadOutcome.RecoveredFromBackup;
+                message += $" The settings of the backup '{BackupPath}' are used for now.";
             }
-            else
-            {
-                message += " There is no backup.";
-            }
-            message += " The settings start from their defaults.";
         }
         Log.Fault(message);
-
-        if (outcome == PreferencesLoadOutcome.RecoveredFromBackup)
-        {
-            // Write the recovered values as the file now, so a crash before the next save does not start from nothing.
-            IsDirty = true;
-            Save();
-        }
         return new(outcome, message, quarantined);
     }
+
+    /// <summary>
+    /// With the file's place empty: a sound backup is loaded and renamed into the file's place (a rename needs no
+    /// disk space, so a full disk cannot leave the player without a readable file); a damaged one is kept aside.
+    /// </summary>
+    private PreferencesLoadOutcome RestoreBackup(ref string message)
+    {
+        var kind = FileKinds.Of(BackupPath, out long size);
+        if (kind == FileKind.Missing)
+        {
+            message += " There is no backup. The settings start from their defaults.";
+            return PreferencesLoadOutcome.DamagedStartedEmpty;
+        }
+        string backupProblem;
+        if (kind != FileKind.Regular) backupProblem = $"it is {FileKinds.Describe(kind)}, not a file";
+        else if (size > MaxFileBytes) backupProblem = $"it is {Megabytes(size)}, far more than a settings file holds";
+        else if (TryRead(BackupPath, out var backup, out backupProblem) == ReadResult.Read)
+        {
+            Fill(backup);
+            try
+            {
+                File.Move(BackupPath, FilePath, overwrite: false);
+                m_fileIsWhole = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Preferences: the backup '{BackupPath}' could not be put in the place of '{FilePath}' ({e.Message}); the values are written at the next save.");
+                IsDirty = true;
+            }
+            message += $" The settings were restored from the backup '{BackupPath}'.";
+            return PreferencesLoadOutcome.RecoveredFromBackup;
+        }
+        else if (kind == FileKind.Regular && File.Exists(BackupPath))
+        {
+            // A damaged backup is kept aside too: the next save would otherwise replace it.
+            string? keptBackup = MoveAside(BackupPath);
+            message += keptBackup != null
+                ? $" The backup could not be read either ({backupProblem}) and was kept as '{keptBackup}'."
+                : $" The backup '{BackupPath}' could not be read either ({backupProblem}).";
+            message += " The settings start from their defaults.";
+            return PreferencesLoadOutcome.DamagedStartedEmpty;
+        }
+        message += $" The backup '{BackupPath}' could not be read either ({backupProblem}). The settings start from their defaults.";
+        return PreferencesLoadOutcome.DamagedStartedEmpty;
+    }
+
+    private bool TryReadBackupKind() => FileKinds.Of(BackupPath, out long size) == FileKind.Regular && size <= MaxFileBytes;
+
+    private static string Megabytes(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.#", CultureInfo.InvariantCulture) + " MB";
 
     private void Fill(Dictionary<string, PreferenceValue> entries)
     {
@@ -244,20 +352,42 @@ public sealed class PreferencesStore
         foreach (var (key, value) in entries) m_entries[key] = value;
     }
 
-    private static bool TryRead(string path, out Dictionary<string, PreferenceValue> entries, out string problem)
+    private enum ReadResult { Read, CannotOpen, Damaged }
+
+    /// <summary>Reads a regular file of at most <see cref="MaxFileBytes"/>; a byte-order mark before the text is allowed.</summary>
+    private ReadResult TryRead(string path, out Dictionary<string, PreferenceValue> entries, out string problem)
     {
+        entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            using var stream = m_open(path);
+            var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int read;
+            while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                buffer.Write(chunk, 0, read);
+                if (buffer.Length > MaxFileBytes)
+                {
+                    problem = $"it holds more than {Megabytes(MaxFileBytes)}, far more than a settings file";
+                    return ReadResult.Damaged;
+                }
+            }
+            bytes = buffer.ToArray();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            entries = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-            problem = $"it could not be opened ({e.Message})";
-            return false;
+            problem = "permission denied";
+            return ReadResult.CannotOpen;
         }
-        return PreferencesFile.TryParse(bytes, out entries, out problem);
+        catch (IOException e)
+        {
+            problem = e.Message;
+            return ReadResult.CannotOpen;
+        }
+        if (bytes.AsSpan().StartsWith(s_byteOrderMark)) bytes = bytes[s_byteOrderMark.Length..];
+        return PreferencesFile.TryParse(bytes, FormatName, out entries, out problem) ? ReadResult.Read : ReadResult.Damaged;
     }
 
     /// <summary>

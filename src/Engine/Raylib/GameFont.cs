@@ -4,6 +4,7 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Engine.Core;
+using Engine.Platform;
 using Engine.UI;
 
 /// <summary>
@@ -36,11 +37,16 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>Where the rasteriser puts the baseline below the top of a drawn glyph cell.</summary>
     public float Ascent(float size) => Metrics != null ? Metrics.Ascender * size : size * 0.8f;
 
-    /// <summary>Loads "fonts/NotoSansSC-Game.otf" with "fonts/charset.txt" from the content folder; falls back to raylib's built-in ASCII font with a clear message.</summary>
-    public static GameFont Load(string contentDirectory)
+    /// <summary>Loads the game's font with its character list from the content folder; falls back to raylib's built-in ASCII font with a clear message.</summary>
+    public static GameFont Load(string contentDirectory, GameIdentity? identity)
     {
-        string fontPath = Path.Combine(contentDirectory, "fonts", "NotoSansSC-Game.otf");
-        string charsetPath = Path.Combine(contentDirectory, "fonts", "charset.txt");
+        if (identity == null)
+        {
+            Log.Fault("No game named its font; texts use the built-in font.");
+            return Fallback();
+        }
+        string fontPath = Path.Combine(contentDirectory, identity.FontFile);
+        string charsetPath = Path.Combine(contentDirectory, identity.CharsetFile);
         if (File.Exists(fontPath) && File.Exists(charsetPath))
         {
             var codepoints = File.ReadAllText(charsetPath, Encoding.UTF8)
@@ -55,6 +61,11 @@ internal sealed unsafe class GameFont : IDisposable
             Log.Fault($"The font files are missing ({fontPath}, {charsetPath}); Chinese texts will show as boxes.");
         }
 
+        return Fallback();
+    }
+
+    private static GameFont Fallback()
+    {
         var fallback = Raylib.GetFontDefault();
         var ascii = Enumerable.Range(0x20, 0x5F).ToHashSet();
         return new GameFont(fallback, ascii, owned: false, metrics: null);

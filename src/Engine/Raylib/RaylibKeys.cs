@@ -8,6 +8,9 @@ internal static class RaylibKeys
 {
     public static readonly (Key Key, KeyboardKey Device)[] Map = Build();
 
+    /// <summary>The game's key for a device key.</summary>
+    public static readonly Dictionary<KeyboardKey, Key> FromDevice = Map.ToDictionary(m => m.Device, m => m.Key);
+
     private static (Key, KeyboardKey)[] Build()
     {
         var map = new List<(Key, KeyboardKey)>();

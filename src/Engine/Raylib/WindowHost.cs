@@ -3,6 +3,7 @@ namespace Engine.RaylibBackend;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
+using Engine.Platform;
 using Raylib_cs;
 
 /// <summary>
@@ -43,7 +44,7 @@ public sealed class WindowHost : IDisposable
     private readonly List<double> m_frameTimes = new();
 
     /// <summary>Null when a window can be opened here; otherwise what is missing, for the player.</summary>
-    public static string? WhyNoWindow()
+    public static string? WhyNoWindow(GameIdentity? identity = null)
     {
         if (!OperatingSystem.IsLinux()) return null;
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -51,14 +52,14 @@ public sealed class WindowHost : IDisposable
         return hasDisplay
             ? null
             : "No display found (DISPLAY and WAYLAND_DISPLAY are unset), so the game window cannot open.\n" +
-              "Run it from a desktop session, or under a virtual display: xvfb-run -a dotnet run --project src/Game\n" +
+              "Run it from a desktop session, or under a virtual display" + (identity != null ? $": {identity.RunHint}" : " (xvfb-run -a)") + "\n" +
               "(Debian packages: xvfb and libgl1-mesa-dri), or use --headless --frames N.";
     }
 
     /// <summary>Opens the window and runs until it is closed, the game quits or the frame count is reached. Returns the exit code.</summary>
     public int Run(string title)
     {
-        string? why = WhyNoWindow();
+        string? why = WhyNoWindow(Options.Identity);
         if (why != null)
         {
             Log.WriteErrorLine(why);
@@ -76,8 +77,9 @@ public sealed class WindowHost : IDisposable
         m_windowOpen = true;
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close the window"
+        QueuedMouseButtons.Install();
         Raylib.SetTargetFPS(World.Clock.TargetFrameRate);
-        m_font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "content"));
+        m_font = GameFont.Load(Path.Combine(AppContext.BaseDirectory, "content"), Options.Identity);
         m_gpu = new GpuResources();
         m_scene = new SceneRenderer(m_gpu);
         m_ui = new UIRenderer(m_gpu);
@@ -122,12 +124,19 @@ public sealed class WindowHost : IDisposable
         else ReadInput(World.Input);
         float delta = Raylib.GetFrameTime();
         World.Step(delta, (float)SystemClock.GetElapsedTime(m_clockStart).TotalSeconds);
+        if (World.Screen.FullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         if (World.Clock.TargetFrameRate > 0) Raylib.SetTargetFPS(World.Clock.TargetFrameRate);
     }
 
     private static void ReadInput(InputState input)
     {
         foreach (var (key, device) in RaylibKeys.Map) input.SetKey(key, Raylib.IsKeyDown(device));
+        // Presses from the window's queues: a tap that went down and up while the last frame drew still counts.
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+            if (RaylibKeys.FromDevice.TryGetValue((KeyboardKey)pressed, out var key)) input.QueueKeyPress(key);
+        if (QueuedMouseButtons.TakePress(MouseButton.Left)) input.QueuePointerPress();
+        if (QueuedMouseButtons.TakePress(MouseButton.Right)) input.QueuePointerPress(secondary: true);
         input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScroll(wheel);

@@ -44,7 +44,7 @@ public sealed class UISystem : EngineSystem
     public float DragThreshold { get; set; } = 10f;
 
     /// <summary>
-    /// How texts are measured. By default the bundled font's own metrics when its file is beside the program, else
+    /// How texts are measured. By default the game's font's own metrics when the world names it and its file is there, else
     /// an estimate; the window host sets the font it draws with so both agree.
     /// </summary>
     public ITextMeasure TextMeasure
@@ -350,10 +350,10 @@ public sealed class UISystem : EngineSystem
         return null;
     }
 
-    private static ITextMeasure DefaultMeasure()
+    private ITextMeasure DefaultMeasure()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "NotoSansSC-Game.otf");
-        if (!File.Exists(path)) return EstimatedTextMeasure.Instance;
+        var path = World?.Options.FontFile;
+        if (path == null || !File.Exists(path)) return EstimatedTextMeasure.Instance;
         return FontMetrics.Load(path) ?? (ITextMeasure)EstimatedTextMeasure.Instance;
     }
 }

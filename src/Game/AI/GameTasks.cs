@@ -11,11 +11,7 @@ using Game.Core;
 public static class GameTasks
 {
     /// <summary>Makes every task class of the game known to the tree loader of the current world.</summary>
-    public static int RegisterAll()
-    {
-        var system = BehaviourTreeSystem.Current;
-        return system == null ? 0 : system.Tasks.RegisterAssembly(typeof(BaseAction).Assembly);
-    }
+    public static void RegisterAll() => BehaviourTreeSystem.Current?.Tasks.RegisterAssembly(typeof(BaseAction).Assembly);
 
     /// <summary>The tree at "BehaviorTree/{name}" through the asset cache; null (logged once) when missing or faulty.</summary>
     public static BehaviourTreeAsset? LoadTree(string name) => AssetCache.Load<BehaviourTreeAsset>(string.Format(CultureInfo.InvariantCulture, BehaviourTreeLoader.AddressFormat, name));

@@ -75,9 +75,10 @@ public sealed class WorldManager : SingletonComponent<WorldManager>
         var load = Scenes.LoadSceneAsync(manager.m_sSceneName);
         if (load == null)
         {
-            // A choice outside the build would leave the player waiting here for ever.
+            // A level outside the build (its file has a fault) would leave the player waiting here for ever: the
+            // player is told, and the notice goes back to the lobby.
             Log.Fault($"The level scene '{manager.m_sSceneName}' is not in the build; back to the lobby.");
-            Scenes.LoadScene(StaticInfo.LobbySceneId);
+            LevelLoadFailed.Show(manager.m_sSceneName);
             yield break;
         }
         load.AllowSceneActivation = false;

@@ -3,9 +3,7 @@ namespace Game.Match;
 using System.Numerics;
 using Engine.Core;
 using Game.Core;
-using Game.Data;
 using Game.Units;
-using Game.World;
 
 /// <summary>
 /// The further queries the behaviour tasks ask: characters by kind, might and look, props by model, points in
@@ -13,15 +11,6 @@ using Game.World;
 /// </summary>
 public partial class MatchBase
 {
-    /// <summary>The first living character of the kind, in team order; none when there is no such character.</summary>
-    public Character? FindCharacter(ECharacterType type)
-    {
-        foreach (var list in m_pAllCharacterDict.Values)
-            foreach (var character in list)
-                if (character.m_eCharacterType == type && IsInPlay(character)) return character;
-        return null;
-    }
-
     /// <summary>The usable character of the side, not the role itself, with the greatest might of its kind; the first of equals.</summary>
     public Character? GetMightCharacter(Role role, bool mates)
     {
@@ -35,44 +24,6 @@ public partial class MatchBase
             best = might;
             answer = character;
         }
-        return answer;
-    }
-
-    /// <summary>The character of the side nearest to the role's line of sight, cached in the role's look-at slot.</summary>
-    public Character? GetLookAtCharacter(Role role, bool mates)
-    {
-        ref var cache = ref mates ? ref role.m_pLookAtMateCharacter : ref role.m_pLookAtRivalCharacter;
-        var held = HeldAnswer(ref cache);
-        if (held != null) return held;
-        cache = GetLookAtCharacter(role, RefreshUsableCharacterList(role.m_eTeam, mates, false));
-        return cache;
-    }
-
-    /// <summary>
-    /// The character of the side whose look points most nearly at the role (smallest angle between its look and
-    /// the direction to the role's head), cached in the role's other-look-at slot.
-    /// </summary>
-    public Character? GetOtherLookAtCharacter(Role role, bool mates)
-    {
-        ref var cache = ref mates ? ref role.m_pOtherMateLookAtCharacter : ref role.m_pOtherRivalLookAtCharacter;
-        var held = HeldAnswer(ref cache);
-        if (held != null) return held;
-        Character? answer = null;
-        float bestCos = -2f;
-        var head = role.OffsetHeadPos();
-        foreach (var character in RefreshUsableCharacterList(role.m_eTeam, mates, false))
-        {
-            if (ReferenceEquals(character, role) || !IsInPlay(character) || character.m_vLookAtPos == Vector3.Zero) continue;
-            var eye = character.OffsetHeadPos();
-            var look = character.m_vLookAtPos - eye;
-            var to = head - eye;
-            if (look.LengthSquared() < 1e-8f || to.LengthSquared() < 1e-8f) continue;
-            float cos = Vector3.Dot(Vector3.Normalize(look), Vector3.Normalize(to));
-            if (cos <= bestCos) continue;
-            bestCos = cos;
-            answer = character;
-        }
-        cache = answer;
         return answer;
     }
 
@@ -93,18 +44,6 @@ public partial class MatchBase
         }
         return answer;
     }
-
-    /// <summary>The role's chosen destination unit, else its nearest rival.</summary>
-    public Unit? GetDestUnit(Role role) => role.m_pAiDestUnit is { } dest && IsInPlay(dest) ? dest : GetNearestCharacter(role, false);
-
-    /// <summary>The props of the model, or every prop for None.</summary>
-    public List<Prop> RefreshPropList(PropModel model)
-    {
-        if (this is not Match match) return m_pEmptyPropList;
-        return model == PropModel.None ? match.m_pAllPropList : match.m_pAllPropDict[model];
-    }
-
-    private readonly List<Prop> m_pEmptyPropList = new();
 
     /// <summary>
     /// The cached unit while it is younger than the age and not destroyed, else the nearest of the list by stored

@@ -74,8 +74,16 @@ public partial class Character
             RememberKillByGenerator();
         }
         if (attacker != null && attacker.IsLocalPlayer()) UIManager.Instance?.ShowBeHitFlowText(dealt);
-        if (IsLocalPlayer()) InGamePanel.Instance?.RefreshInfoHealth();
-        // TODO: the player's camera shakes by the damage dealt; the shake comes with the camera manager.
+        if (IsLocalPlayer())
+        {
+            InGamePanel.Instance?.RefreshInfoHealth();
+            // The shake's strength follows the damage; its clock starts with the hit's effect.
+            if (CameraManager.Instance is { } camera)
+            {
+                camera.m_fShakeRotForce = dealt * (EngineRandom.Value < 0.5f ? -0.125f : 0.125f);
+                camera.m_fShakeZForce = dealt * (EngineRandom.Value < 0.5f ? -0.003f : 0.003f);
+            }
+        }
         return head;
     }
 
@@ -150,7 +158,7 @@ public partial class Character
         m_pAnimator?.SetFloat(StaticInfo.HitZ, -local.Z);
         SynchronizeTriggerToOthers(EActionState.BeHit, 2, -1, EActionState.None);
         StopMove();
-        // TODO: the player's camera shake clock starts for 0.2 s; the shake comes with the camera manager.
+        if (IsLocalPlayer()) CameraManager.Instance?.m_pShakeClock.StartTimer(0.2f);
     }
 
     /// <summary>

@@ -87,7 +87,7 @@ public partial class Character
         ActiveRagdollRig = false;
         m_bIsVisable = false;
         m_vAIDestination = LocalPosCache;
-        // TODO: above graphics quality 1 the body casts shadows; the quality level comes with the game settings.
+        SetBodyCastsShadows(GameSettings.m_iQualityLevel > 1);
         if (m_pRagdollRig != null)
         {
             foreach (var muscle in m_pRagdollRig.Muscles) m_pMuscleHitDict.TryAdd(muscle.Target, muscle);

@@ -1,6 +1,8 @@
 namespace Game.Units;
 
 using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
 using Game.Core;
 using Game.Match;
 using Game.Save;
@@ -129,6 +131,28 @@ public partial class Character
 
     /// <summary>Shows or hides the model.</summary>
     public virtual void SetModelVisible(bool visible) => EnabledSkinnedMeshRenderer = visible;
+
+    // The body's own parts: everything drawn under the model but the items in the hands, on the back and parked.
+    [NotCopied] private List<MeshRenderer>? m_pBodyRendererCache;
+
+    /// <summary>Whether the body casts shadows (the game turns them on above graphics quality 1).</summary>
+    public void SetBodyCastsShadows(bool on)
+    {
+        if (m_pBodyRendererCache == null)
+        {
+            m_pBodyRendererCache = new List<MeshRenderer>();
+            if (m_pModel != null) CollectBodyRenderers(m_pModel, m_pBodyRendererCache);
+            if (m_pSkinnedMeshRenderer != null && !m_pBodyRendererCache.Contains(m_pSkinnedMeshRenderer)) m_pBodyRendererCache.Add(m_pSkinnedMeshRenderer);
+        }
+        foreach (var renderer in m_pBodyRendererCache) renderer.CastShadows = on;
+    }
+
+    private void CollectBodyRenderers(Transform node, List<MeshRenderer> into)
+    {
+        if (node == m_pRightHand || node == m_pLeftHand || node == m_pBackPack0 || node == m_pHiddenSlot) return;
+        if (node.GameObject.GetComponent<MeshRenderer>() is { } renderer) into.Add(renderer);
+        foreach (var child in node.Children) CollectBodyRenderers(child, into);
+    }
 
     // ---- cached switches ----
 

@@ -98,6 +98,7 @@ public partial class Role
     {
         var animator = m_pAnimator;
         if (animator == null) return;
+        // An item without animations of its own leaves the holder with the body's own: remembered at the first switch.
         m_pDefaultAOT ??= animator.Controller;
         controller ??= m_pDefaultAOT;
         if (ReferenceEquals(animator.Controller, controller)) return;

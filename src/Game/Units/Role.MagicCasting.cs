@@ -314,7 +314,9 @@ public partial class Role
                 match.m_pSilencePool.Get(SilenceSpellLifetime).CastDamage(this);
                 break;
             case EMagic.SelfExplosion:
-                match.m_pSelfExplosionPool.Get(SelfExplosionLifetime).CastDamage(this, LocalPosCache, record.m_fAttack, SelfExplosionRadius);
+                var blast = match.m_pSelfExplosionPool.Get(SelfExplosionLifetime);
+                blast.Transform.Position = LocalPosCache;
+                blast.CastDamage(this, LocalPosCache, record.m_fAttack, SelfExplosionRadius);
                 break;
             case EMagic.ShieldBolt:
                 match.m_pShieldBoltPool.Get(ShieldBoltLifetime).Shot(this, hip, DirectionTo(hip, m_vLookAtPos));
@@ -486,6 +488,12 @@ public partial class Role
         var item = rival.m_pAcitveItem;
         if (item == null || Vector3.Distance(rival.LocalPosCache, LocalPosCache) >= DisarmReach) return;
         item.GameObject.Layer = StaticInfo.ObstacleLayer;
+        // A held item may have no body of its own; without one the throw's force would go nowhere.
+        if (item.m_pRigidbody == null || item.m_bRigidbodyIsNull)
+        {
+            item.m_pRigidbody = item.GameObject.GetComponent<Rigidbody>() ?? item.GameObject.AddComponent<Rigidbody>();
+            item.m_bRigidbodyIsNull = false;
+        }
         item.InViewBeThrow(StaticInfo.m_vUp * DisarmThrowForce, -1);
         item.Optimize(true);
     }

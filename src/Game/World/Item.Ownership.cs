@@ -127,17 +127,18 @@ public partial class Item
         Enabled = takeOut;
     }
 
-    /// <summary>
-    /// The crosshair while the owner aims. TODO: a narrow aiming camera (below 25 degrees) shows the aim crosshair;
-    /// the aiming camera comes with the camera manager, so until then every aim counts as wide.
-    /// </summary>
+    /// <summary>The aim crosshair while the owner aims through a narrow aiming camera (below 25 degrees), else the normal one.</summary>
     public virtual void OnAim()
     {
         var panel = InGamePanel.Instance;
         if (panel == null) return;
-        panel.ActiveAimCrosshair = false;
-        panel.ActiveNormalCrosshair = true;
+        bool narrow = m_pOwner is { m_bAim: true } && CameraManager.Instance?.m_pAimCamera is { } aim && aim.FieldOfView < NarrowAimFieldOfView;
+        panel.ActiveAimCrosshair = narrow;
+        panel.ActiveNormalCrosshair = !narrow;
     }
+
+    /// <summary>Field of view of the aiming camera, degrees, below which the aim crosshair shows.</summary>
+    public const float NarrowAimFieldOfView = 25f;
 
     /// <summary>The item leaves its owner and lies loose in the world; its slot forgets it.</summary>
     public virtual void DetachFromOwner()

@@ -25,7 +25,7 @@ public sealed class PreferencesDamageTests : IDisposable
     {
         string checksum = PreferencesFile.Checksum(entries);
         byte[] head = Encoding.UTF8.GetBytes(
-            $"{{\"format\":\"tolvane-preferences\",\"version\":{version},\"checksum\":\"{checksum}\",\"entries\":");
+            $"{{\"format\":\"engine-preferences\",\"version\":{version},\"checksum\":\"{checksum}\",\"entries\":");
         return [.. head, .. entries, (byte)'}'];
     }
 
@@ -53,7 +53,7 @@ public sealed class PreferencesDamageTests : IDisposable
             { "not an object", "[1, 2, 3]"u8.ToArray(), "not a settings file" },
             { "another program's JSON", "{\"volume\": 3}"u8.ToArray(), "not a settings file" },
             { "version is text", Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(sound).Replace("\"version\": 1", "\"version\": \"1\"", StringComparison.Ordinal)), "format version" },
-            { "checksum missing", "{\"format\":\"tolvane-preferences\",\"version\":1,\"entries\":{}}"u8.ToArray(), "checksum is missing" },
+            { "checksum missing", "{\"format\":\"engine-preferences\",\"version\":1,\"entries\":{}}"u8.ToArray(), "checksum is missing" },
             { "entries are a list", WithGoodChecksum("[]"), "list of settings is missing" },
             { "int holding text", WithGoodChecksum("{\"a\":{\"type\":\"int\",\"value\":\"three\"}}"), "'a' does not hold a valid int" },
             { "int holding a fraction", WithGoodChecksum("{\"a\":{\"type\":\"int\",\"value\":2.5}}"), "'a' does not hold a valid int" },

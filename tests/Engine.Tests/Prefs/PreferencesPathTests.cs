@@ -45,22 +45,41 @@ public sealed class PreferencesPathTests : IDisposable
         Assert.Equal(1.5f, new PreferencesStore(path).GetFloat("Sensitivity"));
     }
 
+    private static readonly GameIdentity s_game = new("engine-test-game", "ENGINE_TEST_GAME_DATA_DIR", "engine-test-preferences", "fonts/none.otf", "fonts/none.txt", "run it");
+
     [Fact]
-    public void The_data_folder_variable_moves_the_default_file()
+    public void The_game_s_data_folder_variable_moves_the_default_file()
     {
-        string? before = Environment.GetEnvironmentVariable(DataPaths.DataDirectoryVariable);
+        string? before = Environment.GetEnvironmentVariable(s_game.DataDirectoryVariable);
         try
         {
-            Environment.SetEnvironmentVariable(DataPaths.DataDirectoryVariable, m_folder.Path);
-            using var host = new HeadlessHost();
+            Environment.SetEnvironmentVariable(s_game.DataDirectoryVariable, m_folder.Path);
+            using var host = new HeadlessHost(new HostOptions { Headless = true, Identity = s_game });
             Assert.Equal(m_folder.File("prefs.json"), host.World.Prefs.FilePath);
             Engine.Prefs.Prefs.SetInt("a", 1);
         }
         finally
         {
-            Environment.SetEnvironmentVariable(DataPaths.DataDirectoryVariable, before);
+            Environment.SetEnvironmentVariable(s_game.DataDirectoryVariable, before);
         }
-        Assert.Equal(1, new PreferencesStore(m_folder.File("prefs.json")).GetInt("a"));
+        var stored = new PreferencesStore(m_folder.File("prefs.json"), s_game.PreferencesFormat);
+        Assert.Equal(PreferencesLoadOutcome.Loaded, stored.LoadReport.Outcome);
+        Assert.Equal(1, stored.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_world_no_game_named_keeps_its_preferences_in_a_scratch_folder_of_its_own()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        using var first = new HeadlessHost();
+        string path = first.World.Prefs.FilePath;
+        first.Dispose();
+        using var second = new HeadlessHost();
+
+        Assert.StartsWith(Path.GetTempPath(), path, StringComparison.Ordinal);
+        Assert.DoesNotContain(Path.Combine(home, ".local", "share"), path, StringComparison.Ordinal);
+        Assert.NotEqual(path, second.World.Prefs.FilePath);
+        Assert.Equal(Path.GetDirectoryName(path), first.World.DataDirectory);
     }
 
     [Fact]

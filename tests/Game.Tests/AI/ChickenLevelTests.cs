@@ -29,7 +29,7 @@ public sealed class ChickenLevelTests : IDisposable
         m_match = Match.Instance!;
         var player = m_match.m_pPlayer!;
         m_match.InvisibleAddToOtherTeam(player);
-        m_fighter = (Role)m_match.CreateCharacter(100, LevelPlayer.HeroType, ETeam.TeamB, player.LocalPosCache + new Vector3(-10f, 0f, 0f),
+        m_fighter = (Role)m_match.CreateCharacter(100, Match.SelectedHero, ETeam.TeamB, player.LocalPosCache + new Vector3(-10f, 0f, 0f),
             Quaternion.Identity, false, false, null, null, false, false, false)!;
     }
 

@@ -27,11 +27,11 @@ public sealed class ChickenRoundTests : IDisposable
 
         public int Shots;
 
-        public override void OnChargePrepare() => Fire();
+        public override void OnChargePrepare() => ShootAtFocus();
 
-        public override void OnCharging() => Fire();
+        public override void OnCharging() => ShootAtFocus();
 
-        private void Fire()
+        private void ShootAtFocus()
         {
             var owner = m_pOwner;
             var match = Match.Instance;

@@ -6,6 +6,7 @@ using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Match;
+using Game.Tests.Core;
 using Game.World;
 
 /// <summary>
@@ -50,6 +51,10 @@ public sealed class ContentFaultTests
         { Level(points: """{ "type": "FirstPoint", "at": [90, 0] }"""), "points[0].at", "outside the level" },
         { Level(points: ""), "points", "FirstPoint" },
         { Level(""", "modes": ["Chicken"] """), "points", "ElectricZonePoint" },
+        { Level(""", "modes": ["Chicken"] """, """{ "type": "ElectricZonePoint", "at": [0, 0] }, { "type": "FirstPoint", "at": [0, 0] }"""), "zone", "electric zone" },
+        { Level(""", "zone": { "at": [60, 0], "diameter": 40, "shrinkTime": 30 } """), "zone.at", "outside the level" },
+        { Level(""", "zone": { "at": [0, 0], "diameter": 40 } """), "zone.shrinkTime", "required" },
+        { Level(""", "zone": { "at": [0, 0], "diameter": 0, "shrinkTime": 30 } """), "zone.diameter", "" },
         { Level(""", "generators": [ { "type": "ItemGenerator", "at": [2.5, 3.5], "kinds": { "AK74": 1 } } ] """), "generators[0].kinds.AK74", "no EItemType member" },
         { Level(""", "generators": [ { "type": "ItemGenerator", "at": [2.5, 3.5], "kinds": { "AK47": 1 } }, { "type": "ItemGenerator", "at": [3.5, 2.5], "kinds": { "AK47": 1 } } ] """), "generators[1].at", "generator id" },
         { Level(""", "generators": [ { "type": "ItemGenerator", "at": [2, 3] } ] """), "generators[0].kinds", "at least one kind" },
@@ -115,6 +120,39 @@ public sealed class ContentFaultTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_game_boot_keeps_a_broken_hand_laid_level_out_of_the_build_list()
+    {
+        string broken = File.ReadAllText(Path.Combine(ContentTestHost.ContentFolder, "scenes", "Shelter_4.json")).Replace("\"aiCount\": 10", "\"aiCount\": \"ten\"");
+        using var content = HostWith(Path.Combine("scenes", "Shelter_4.json"), broken, out var folder);
+        content.Dispose();
+        try
+        {
+            using var game = new StartupTestHost(boot: false);
+            GameBoot.Configure(game.World, folder);
+            Assert.True(game.World.Scenes.IndexOf("Shelter_4") < 0, "a broken level must not be replaced by a stand-in stage");
+            Assert.True(game.World.Scenes.IndexOf("MiddleEast_56") >= 0);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_generated_level_entry_with_a_fault_is_left_out_and_the_others_stay()
+    {
+        var reader = new ContentReader("scenes/Generated.json");
+        var entries = LevelGenerator.ReadEntries("""
+            { "levels": [
+              { "name": "Good_1", "seed": 1, "size": [100, 100], "layout": "town" },
+              { "name": "Bad_2", "seed": 2, "size": [100, 100], "layout": "town", "aiCount": "many" },
+              { "name": "Bad_3", "seed": 3, "size": [100, 100], "layout": "maze" } ] }
+            """, reader);
+        Assert.Equal(["Good_1"], entries.Select(e => e.Name));
+        Assert.Equal(2, reader.Errors.Count);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ internal sealed class ContentTestHost : IDisposable
             if (level == LogLevel.Fault)
                 lock (m_faults) m_faults.Add(message);
         };
-        Host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = 1f / 30f });
+        Host = new HeadlessHost(new HostOptions { Identity = Program.Identity, Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = 1f / 30f });
         World.Assets.AddContentDirectory(ContentFolder);
         CoreContent.Register(World.Assets);
         StaticInfo.Instance.Init();

@@ -24,9 +24,10 @@ internal sealed class GameTestHost : IDisposable
     {
         m_bKeepDataDirectory = dataDirectory != null;
         m_dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = FrameSeconds });
+        Host = new HeadlessHost(new HostOptions { Identity = Program.Identity, Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = FrameSeconds });
         CoreContent.Register(Host.World.Assets);
         Engine.Core.Time.TimeScale = 1f;
+        Game.Match.ShopPriceFactor.ResetRun();
         AudioListener.Volume = 1f;
         SoundManager.m_bMuteSound = false;
         if (withGameManager)

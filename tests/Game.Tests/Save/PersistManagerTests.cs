@@ -144,7 +144,7 @@ public sealed class PersistManagerTests
         host.Persist.SaveAll(false);
 
         Assert.Equal("已保存", host.UI!.CurrentPopMessage);
-        var disk = new PreferencesStore(host.PrefsPath);
+        var disk = new PreferencesStore(host.PrefsPath, Program.Identity.PreferencesFormat);
         Assert.Equal(42.5f, disk.GetFloat(PersistManager.PlayedTimeKey));
         Assert.True(SaveJson.TryRead(disk.GetString(PersistManager.SaveKey), out var read, out _));
         Assert.Equal(new[] { ECharacterType.Bill, ECharacterType.Bob }, read.m_pHeroPersistList);

@@ -85,7 +85,7 @@ public sealed class PlayerProfileTests
         var p = Fresh();
         p.AddMatchCount();
         p.AddMatchCount();
-        Assert.Equal(2, new PreferencesStore(host.PrefsPath).GetInt(PlayerProfile.MatchCountKey));
+        Assert.Equal(2, new PreferencesStore(host.PrefsPath, Program.Identity.PreferencesFormat).GetInt(PlayerProfile.MatchCountKey));
     }
 
     /// <summary>Damaged "ADWeapon" texts: each loses only the unlocks.</summary>

@@ -30,11 +30,11 @@ internal sealed class SaveTestHost : IDisposable
         Folder = folder ?? NewFolder();
         if (prefs != null)
         {
-            var store = new PreferencesStore(Path.Combine(Folder, "prefs.json"));
+            var store = new PreferencesStore(Path.Combine(Folder, "prefs.json"), Program.Identity.PreferencesFormat);
             prefs(store);
             store.Save();
         }
-        Host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = Folder, FixedFrameDelta = 0.125f });
+        Host = new HeadlessHost(new HostOptions { Identity = Program.Identity, Headless = true, DataDirectory = Folder, FixedFrameDelta = 0.125f });
         CoreContent.Register(Host.World.Assets);
         GameManager.m_fPlayedTime = 0f;
         var managers = new GameObject("Managers");
@@ -61,7 +61,7 @@ internal sealed class SaveTestHost : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>The save text as the preferences file on disk holds it now (a fresh read of the file).</summary>
-    public string SaveTextOnDisk() => new PreferencesStore(PrefsPath).GetString(PersistManager.SaveKey, "");
+    public string SaveTextOnDisk() => new PreferencesStore(PrefsPath, Program.Identity.PreferencesFormat).GetString(PersistManager.SaveKey, "");
 
     /// <summary>The files kept aside for unreadable saves, oldest first.</summary>
     public string[] KeptAside() => Directory.Exists(Folder)

@@ -134,6 +134,12 @@ public class MagicCastingTests
         role.OnSkillVTrigger((int)EMagic.Disarm);
         role.OnSkillReleaseEvent();
         Assert.Equal(disarmed, sword.m_pOwner == null);
+        if (!disarmed) return;
+        // The knocked-away item gets a body of its own, so the throw's force moves it.
+        Assert.NotNull(sword.m_pRigidbody);
+        Assert.False(sword.m_bRigidbodyIsNull);
+        world.Step();
+        Assert.True(sword.m_pRigidbody!.Velocity.Y > 0f, $"the sword rose at {sword.m_pRigidbody.Velocity.Y} m/s");
     }
 
     [Fact]
@@ -228,7 +234,14 @@ public class MagicCastingTests
         foreach (var unit in units)
         {
             Assert.Equal(expected, unit.m_fCollectTime - GameManager.m_fTime, 3);
-            var starter = unit is SkillUnit skill ? skill.m_pCaster : ((SkillBolt)unit).m_pOwner;
+            Character? starter = unit switch
+            {
+                SkillUnit skill => skill.m_pCaster,
+                SkillBolt bolt => bolt.m_pOwner,
+                Projectile projectile => projectile.m_pOwner,
+                Explosion blast => blast.m_pOwner,
+                _ => null,
+            };
             Assert.Same(role, starter);
         }
     }

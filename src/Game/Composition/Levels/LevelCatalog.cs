@@ -4,6 +4,7 @@ using System.Globalization;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Scenes;
+using Game.Core;
 
 /// <summary>
 /// The level scenes of the game and their descriptions. A level comes from its file, "scenes/&lt;Name&gt;.json"
@@ -47,35 +48,56 @@ public sealed class LevelCatalog
         return int.TryParse(name.AsSpan(underscore + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : -1;
     }
 
-    /// <summary>Reads every level through the registry.</summary>
-    public static LevelCatalog Load(AssetRegistry assets)
+    /// <summary>
+    /// Reads every level through the registry. PERF: the generated levels are made side by side on worker threads
+    /// (each is a pure function of its entry), which takes most of the content's share of the start-up off the
+    /// main thread; <paramref name="parallel"/> false makes them one after another, with the same result.
+    /// </summary>
+    public static LevelCatalog Load(AssetRegistry assets, bool parallel = true)
     {
         var catalog = new LevelCatalog();
         var generated = LevelGenerator.ReadEntries(assets, catalog.m_errors);
-        foreach (var name in SceneNames)
+        var results = new (LevelDescription? Level, List<string> Errors)[SceneNames.Count];
+        var toGenerate = new List<(int Index, LevelGenerator.Entry Entry)>();
+        for (int i = 0; i < SceneNames.Count; i++)
         {
-            LevelDescription? level;
+            string name = SceneNames[i];
+            var errors = new List<string>();
+            LevelDescription? level = null;
             if (assets.CanResolve(FolderAddress + name) && assets.Load(FolderAddress + name) is TextAsset text)
             {
                 var reader = new ContentReader(ContentFiles.Relative(text.SourcePath));
                 level = LevelDescriptionReader.Read(text.Text, reader);
-                catalog.m_errors.AddRange(reader.Errors);
+                errors.AddRange(reader.Errors);
                 if (level != null && level.Name != name)
                 {
-                    catalog.m_errors.Add($"{reader.Source}: name: \"{level.Name}\" differs from the file's scene \"{name}\"");
+                    errors.Add($"{reader.Source}: name: \"{level.Name}\" differs from the file's scene \"{name}\"");
                     level = null;
                 }
             }
             else if (generated.TryGetValue(name, out var entry))
             {
-                level = LevelGenerator.Generate(entry, catalog.m_errors);
+                toGenerate.Add((i, entry));
             }
             else
             {
-                catalog.m_errors.Add($"scenes/{name}.json: the level has neither a file nor an entry in scenes/Generated.json");
-                continue;
+                errors.Add($"scenes/{name}.json: the level has neither a file nor an entry in scenes/Generated.json");
             }
-            if (level != null) catalog.m_levels[name] = level;
+            results[i] = (level, errors);
+        }
+
+        void Make(int k)
+        {
+            var (index, entry) = toGenerate[k];
+            results[index].Level = LevelGenerator.Generate(entry, results[index].Errors);
+        }
+        if (parallel) Parallel.For(0, toGenerate.Count, Make);
+        else for (int k = 0; k < toGenerate.Count; k++) Make(k);
+
+        for (int i = 0; i < SceneNames.Count; i++)
+        {
+            catalog.m_errors.AddRange(results[i].Errors);
+            if (results[i].Level is { } level) catalog.m_levels[SceneNames[i]] = level;
         }
         return catalog;
     }

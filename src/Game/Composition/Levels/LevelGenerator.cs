@@ -65,6 +65,8 @@ public static class LevelGenerator
         if (reader.Parse(json, "levels") is not { } root) return entries;
         foreach (var o in root.Objects("levels", "name", "seed", "size", "layout", "mode", "modes", "aiCount", "label", "navCell", "palette", "trees", "props"))
         {
+            // An entry with a fault is left out, as a level file with one is: no round starts on fallback values.
+            int faultsBefore = reader.Errors.Count;
             var e = new Entry
             {
                 Source = reader.Source,
@@ -94,7 +96,7 @@ public static class LevelGenerator
             }
             if (o.Has("trees")) e.Trees = Models(o, "trees");
             if (o.Has("props")) e.Props = Models(o, "props");
-            entries.Add(e);
+            if (reader.Errors.Count == faultsBefore) entries.Add(e);
         }
         return entries;
     }

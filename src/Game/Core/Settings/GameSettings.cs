@@ -149,7 +149,7 @@ public sealed partial class GameSettings : LazySingleton<GameSettings>
         if (match == null) return;
         foreach (var characters in match.m_pAllCharacterDict.Values)
             foreach (var character in characters)
-                if (character.IsAlive() && character.m_pSkinnedMeshRenderer != null) character.m_pSkinnedMeshRenderer.CastShadows = on;
+                if (character.IsAlive()) character.SetBodyCastsShadows(on);
     }
 
     /// <summary>Every character of the running match gets the simple-lit or the lit shader; characters in stealth keep theirs.</summary>

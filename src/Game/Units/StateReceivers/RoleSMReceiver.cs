@@ -10,8 +10,23 @@ public abstract class RoleSMReceiver : StateReceiver
 {
     public Role? m_pRole;
 
-    /// <summary>Makes the game's receivers known to the animation system, so controllers can name them.</summary>
-    public static void RegisterAll() => AnimationSystem.Current?.Receivers.RegisterAssembly(typeof(RoleSMReceiver).Assembly);
+    /// <summary>
+    /// Makes the game's receivers known to the animation system, so controllers can name them. PERF: listed by
+    /// hand rather than found by scanning the assembly, which costs about 30 ms at start-up; a test checks that
+    /// the list names every receiver class.
+    /// </summary>
+    public static void RegisterAll()
+    {
+        var receivers = AnimationSystem.Current?.Receivers;
+        if (receivers == null) return;
+        receivers.Register<EmotionSMReceiver>();
+        receivers.Register<IdleSMReceiver>();
+        receivers.Register<RollSMReceiver>();
+        receivers.Register<SkillASMReceiver>();
+        receivers.Register<SkillDSMReceiver>();
+        receivers.Register<SkillVSMReceiver>();
+        receivers.Register<SwitchSMReceiver>();
+    }
 
     protected Role? FindRole(Animator animator)
     {

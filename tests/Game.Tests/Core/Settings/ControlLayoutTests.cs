@@ -1,5 +1,6 @@
 namespace Game.Tests.Core;
 
+using Game.Composition;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
@@ -37,7 +38,7 @@ public sealed class ControlLayoutTests : IDisposable
     {
         m_game.World.Prefs.Save();
         string file = m_game.World.Prefs.FilePath;
-        var stored = new PreferencesStore(file);
+        var stored = new PreferencesStore(file, Program.Identity.PreferencesFormat);
         m_game.Dispose();
         m_game = new StartupTestHost(boot: false, prefs: p =>
         {

@@ -44,7 +44,7 @@ public sealed class StartupSequenceTests
 
         Assert.Equal(1, Prefs.GetInt("PrivacyPolicy"));
         // On disk at once: a game killed right after the consent does not ask again.
-        Assert.Equal(1, new PreferencesStore(game.World.Prefs.FilePath).GetInt("PrivacyPolicy"));
+        Assert.Equal(1, new PreferencesStore(game.World.Prefs.FilePath, Program.Identity.PreferencesFormat).GetInt("PrivacyPolicy"));
         Assert.Equal(LobbyScene.SceneName, game.ActiveScene);
         Assert.NotNull(Lobby.Instance);
         Assert.Null(game.OpenPanel(EUIType.PrivacyPolicyPanel));

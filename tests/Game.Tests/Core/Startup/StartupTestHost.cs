@@ -11,8 +11,10 @@ using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
+using Game.Save;
 using Game.Services;
 using Game.UI;
+using Game.World;
 
 /// <summary>
 /// A headless game for the start-up tests: preferences in a fresh temporary folder (optionally filled before the
@@ -23,29 +25,46 @@ internal sealed class StartupTestHost : IDisposable
 {
     public const float FrameSeconds = 0.125f;
 
-    private readonly string m_dataDirectory = Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+    private readonly string m_dataDirectory;
 
-    public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds)
+    /// <summary>A data folder given by the caller outlives the host (a restart of the game in the same folder); a fresh one is deleted with it.</summary>
+    private readonly bool m_keepData;
+
+    public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds, string? dataDirectory = null)
     {
+        m_keepData = dataDirectory != null;
+        m_dataDirectory = dataDirectory ?? NewDataDirectory();
         ResetClassWideState();
         if (prefs != null)
         {
-            var store = new PreferencesStore(Path.Combine(m_dataDirectory, "prefs.json"));
+            var store = new PreferencesStore(Path.Combine(m_dataDirectory, "prefs.json"), Program.Identity.PreferencesFormat);
             prefs(store);
             store.Save();
         }
-        var options = new HostOptions { Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = frameSeconds };
+        var options = new HostOptions { Identity = Program.Identity, Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = frameSeconds };
         Host = new HeadlessHost(options, boot ? GameBoot.Configure : null, new WorldOptions
         {
             IsHeadless = true,
             StrictCallbacks = true,
             RunPrepareOnWorker = false,
             PreferencesPath = options.PreferencesPath,
+            PreferencesFormat = Program.Identity.PreferencesFormat,
+            FontFile = options.ToWorldOptions(headless: true).FontFile,
         });
         if (!boot) CoreContent.Register(World.Assets);
     }
 
+    public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+
+    public string PreferencesPath => Path.Combine(m_dataDirectory, "prefs.json");
+
     public HeadlessHost Host { get; }
+
+    /// <summary>The folder of the preferences and the save.</summary>
+    public string DataDirectory => m_dataDirectory;
+
+    /// <summary>Leave the data folder when the host goes, for a restart on it.</summary>
+    public bool KeepData { get; set; }
     public World World => Host.World;
     public string ActiveScene => World.Scenes.ActiveScene.Name;
 
@@ -72,6 +91,7 @@ internal sealed class StartupTestHost : IDisposable
     {
         Host.Dispose();
         ResetClassWideState();
+        if (m_keepData || KeepData) return;
         try
         {
             if (Directory.Exists(m_dataDirectory)) Directory.Delete(m_dataDirectory, recursive: true);
@@ -93,12 +113,25 @@ internal sealed class StartupTestHost : IDisposable
         GameSettings.Instance.m_bWaterEffect = false;
         GameSettings.Instance.m_pCustomInputTarget = null;
         PrivacyPolicyPanel.m_bIgnoreSend = false;
+        // A round's set-up changes the difficulty factors; every test starts from the defaults.
+        Game.Data.StaticInfo.PlayerHPAdjustment = 2.5f;
+        Game.Data.StaticInfo.RivalATKAdjustment = 0.25f;
+        Game.Data.StaticInfo.RivalGrade = Game.Data.EGrade.None;
         GameManager.m_fTime = 0f;
         GameManager.m_iTimeframeCount = 0;
-        // The lobby sets the rivals of the next match.
-        StaticInfo.RivalGrade = EGrade.None;
+        // The lobby sets the match adjustments from the ladder and the difficulty, and the rivals of the next match.
+        StaticInfo.PlayerHPAdjustment = 2.5f;
+        StaticInfo.RivalHPAdjustment = 1f;
         StaticInfo.RivalSpeedAdjustment = 0f;
         StaticInfo.RivalATKAdjustment = 0.25f;
-        StaticInfo.PlayerHPAdjustment = 2.5f;
+        StaticInfo.RivalGrade = EGrade.None;
+        ChoosePartnerPanel.m_iSelectedId = 0;
+        // The slot selected in one container is shared by all of them.
+        StackItemContainer.m_pSelectedStackItem = null;
+        StackItemContainer.m_bWaitSwapTarget = false;
+        // The skill pool of the level-up choices is built on the first level-up of a match.
+        RoguelikeChoosePanel.m_pMagicTypeList.Clear();
+        // The level unlocks by advertisement are kept for the run only (never read back from the store).
+        PlayerProfile.Instance.m_pADLevelDict.Clear();
     }
 }

@@ -209,4 +209,18 @@ public sealed class WorldTransitionTests
         Assert.True(game.RunUntil(() => game.ActiveScene == "Lobby", 60));
         Assert.Contains(Log.Recent, line => line.Contains("MiddleEast_56", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_chosen_level_outside_the_build_tells_the_player_and_goes_back_to_the_lobby()
+    {
+        using var c = new Chooser(5, StandInLevelScene.SceneNames.Where(n => n != "Shelter_4"));
+        c.Manager.m_sSceneNameForShow = "Shelter_4";
+        // The transition starts its load when it first runs.
+        c.Game.Step((int)(c.World.m_fStartDelay / StartupTestHost.FrameSeconds) + 2);
+
+        var notice = c.Game.World.Scenes.ActiveScene.RootObjects.Select(r => r.GetComponent<LevelLoadFailed>()).FirstOrDefault(n => n != null);
+        Assert.NotNull(notice);
+        Assert.Equal("Shelter_4", notice.m_sSceneName);
+        Assert.True(c.Game.RunUntil(() => c.Game.ActiveScene == "Lobby", 60), "back to the lobby after the notice");
+    }
 }

@@ -1,11 +1,11 @@
-namespace Game.Composition;
+namespace Game.Core;
 
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Data;
 
-/// <summary>What a level scene shows when its level could not be built: a notice, then back to the lobby.</summary>
+/// <summary>What shows when a level could not be built or is not in the build: a notice, then back to the lobby.</summary>
 public sealed class LevelLoadFailed : Behaviour
 {
     public const float SecondsShown = 3f;

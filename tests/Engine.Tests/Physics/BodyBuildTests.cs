@@ -1,0 +1,71 @@
+namespace Engine.Tests.Physics;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>A body with many colliders (a character's hit parts) is built once when it wakes, and is the same body.</summary>
+public sealed class BodyBuildTests
+{
+    /// <summary>A template: a body with a capsule and <paramref name="parts"/> boxes on child objects, spread out.</summary>
+    private static GameObject Figure(int parts)
+    {
+        var root = GameObject.CreateTemplate("Figure");
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 65f;
+        root.AddComponent<CapsuleCollider>().Height = 1.8f;
+        for (int i = 0; i < parts; i++)
+        {
+            var part = GameObject.CreateChild($"Part{i}", root.Transform);
+            part.Transform.LocalPosition = new Vector3(0.1f * (i % 3), 0.1f * i, 0.05f * (i % 2));
+            part.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.1f + 0.01f * i, 0.1f);
+        }
+        return root;
+    }
+
+    [Fact]
+    public void Instantiating_a_body_with_18_colliders_builds_it_once_with_the_same_centre_and_mass()
+    {
+        using var host = PhysicsScene.NewHost();
+        var physics = host.World.GetSystem<PhysicsWorld>()!;
+        var template = Figure(18);
+
+        // The same figure put together one collider at a time, each rebuilding the body.
+        var byHand = new GameObject("ByHand").AddComponent<Rigidbody>();
+        byHand.Mass = 65f;
+        byHand.GameObject.AddComponent<CapsuleCollider>().Height = 1.8f;
+        for (int i = 0; i < 18; i++)
+        {
+            var part = GameObject.CreateChild($"Part{i}", byHand.Transform);
+            part.Transform.LocalPosition = new Vector3(0.1f * (i % 3), 0.1f * i, 0.05f * (i % 2));
+            part.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.1f + 0.01f * i, 0.1f);
+        }
+
+        int before = physics.BodyRebuildCount;
+        var copy = GameObject.Instantiate(template).GetComponent<Rigidbody>()!;
+        int rebuilds = physics.BodyRebuildCount - before;
+
+        Assert.True(rebuilds <= 1, $"the body was rebuilt {rebuilds} times");
+        Assert.Equal(byHand.CenterOfMass.X, copy.CenterOfMass.X, 4);
+        Assert.Equal(byHand.CenterOfMass.Y, copy.CenterOfMass.Y, 4);
+        Assert.Equal(byHand.CenterOfMass.Z, copy.CenterOfMass.Z, 4);
+        Assert.Equal(65f, copy.Mass);
+    }
+
+    [Fact]
+    public void A_pooled_figure_woken_again_is_rebuilt_once_and_falls_like_a_fresh_one()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Ground();
+        var physics = host.World.GetSystem<PhysicsWorld>()!;
+        var figure = GameObject.Instantiate(Figure(18), new Vector3(0, 5, 0), Quaternion.Identity);
+        figure.SetActive(false);
+
+        int before = physics.BodyRebuildCount;
+        figure.SetActive(true);
+        Assert.True(physics.BodyRebuildCount - before <= 1, $"rebuilt {physics.BodyRebuildCount - before} times");
+
+        host.Step(120);
+        Assert.InRange(figure.Transform.Position.Y, -0.5f, 1.5f);
+    }
+}

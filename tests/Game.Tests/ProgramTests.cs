@@ -1,0 +1,16 @@
+namespace Game.Tests;
+
+/// <summary>Bad options end the game at once with exit code 2, as a command line tool does.</summary>
+public sealed class ProgramTests
+{
+    // "{file}" stands for a file that exists (this test assembly).
+    [Theory]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--headless", "--data-dir", "{file}")]
+    [InlineData("--frames", "many")]
+    public void A_bad_option_exits_with_code_2(params string[] args)
+    {
+        string file = typeof(ProgramTests).Assembly.Location;
+        Assert.Equal(2, Program.Main(args.Select(a => a == "{file}" ? file : a).ToArray()));
+    }
+}
