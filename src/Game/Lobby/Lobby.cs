@@ -449,6 +449,11 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         role.m_bSimpleEquipItem = equip;
         role.m_bSimpleLoadItem = !equip;
         role.m_bDontDestorySimpleLoadItem = true;
-        role.SimpleLoadOrEquipOrBackPackItem(setAnimatorController);
+        var shown = role.SimpleLoadOrEquipOrBackPackItem(setAnimatorController);
+        if (shown == null) return;
+        // Worn for show: a free body would drop the item out of the hand onto the floor.
+        var body = shown.GetComponent<Engine.Physics.Rigidbody>();
+        if (body != null) body.IsKinematic = true;
+        foreach (var collider in shown.GameObject.GetComponentsInChildren<Engine.Physics.Collider>(true)) collider.Enabled = false;
     }
 }

@@ -109,6 +109,19 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
+    public void The_hero_keeps_the_first_weapon_of_the_save_in_its_hand()
+    {
+        var role = L.m_pLobbyModelGo!.GetComponent<Game.Units.Role>()!;
+        var hand = role.m_pRightHand!;
+        var weapon = Assert.Single(hand.Children).GameObject;
+        Assert.Equal(EnumNames<EItemType>.NameOf(Lobby.LobbyItemsOf(Lobby.PlayerBackPack()).Items[0]), weapon.Name);
+        var offset = weapon.Transform.Position - hand.Position;
+        m_game.Step(200);
+        Assert.Same(hand, weapon.Transform.Parent);
+        Assert.True(System.Numerics.Vector3.Distance(offset, weapon.Transform.Position - hand.Position) < 0.01f, "the weapon fell out of the hand");
+    }
+
+    [Fact]
     public void Deleting_the_save_asks_twice_and_then_empties_the_store_and_quits()
     {
         m_game.Tap(Widget("DeleteArchiveButton"));
