@@ -138,6 +138,26 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.Equal(first, ShopPanel.FormatStock(shop.m_pShopItemDataList));
     }
 
+    [Theory]
+    // what the stock key holds inside the refresh time (null: no key), whether the shop draws anew
+    [InlineData(null, true)]
+    [InlineData("43|x", true)]
+    [InlineData("", false)]
+    public void Inside_the_refresh_time_a_lost_stock_is_drawn_anew_and_a_sold_out_one_stays_empty(string? stored, bool drawn)
+    {
+        string key = ShopPanel.DataKey(Lobby.LobbyShopId);
+        GameUtil.SetCooldownUntil(ShopPanel.RefreshTimeKey(Lobby.LobbyShopId), ShopPanel.RefreshSeconds);
+        if (stored == null) Engine.Prefs.Prefs.DeleteKey(key);
+        else Engine.Prefs.Prefs.SetString(key, stored);
+        var shop = OpenShop();
+        Assert.Equal(drawn, shop.m_pShopItemDataList.Count > 0);
+        if (drawn)
+        {
+            Assert.Contains(shop.m_pShopItemDataList, e => e.m_eItemType == EItemType.Ammo45);
+            Assert.Equal(ShopPanel.FormatStock(shop.m_pShopItemDataList), Engine.Prefs.Prefs.GetString(key));
+        }
+    }
+
     [Fact]
     public void Tapping_the_same_row_twice_shows_then_hides_the_details_and_another_row_keeps_them()
     {
