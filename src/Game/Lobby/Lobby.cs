@@ -302,6 +302,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
     public void OnADCharaceterCallback()
     {
         PlayerProfile.Instance.m_eLastCharacterType = m_eTrialCharacterType;
+        PlayerProfile.Instance.m_eTrialItemType = m_eTrialItemType;
         m_pLobbyADButtonGo?.SetActive(false);
     }
 
@@ -401,6 +402,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
     {
         if (m_pLobbyModelGo.IsAlive()) GameObject.Destroy(m_pLobbyModelGo!);
         m_pLobbyModelGo = null;
+        PlayerProfile.Instance.m_eTrialItemType = EItemType.None;
         foreach (var point in m_pLobbyCharacterList)
         {
             var type = point.m_eCharacterType;
