@@ -102,6 +102,12 @@ public partial class Match : MatchBase
         BuildPoolMaps();
         var quests = QuestManager.Instance;
         quests?.m_pPlayerQuestList.Clear();
+        var dialogue = DialogueManager.Instance;
+        if (dialogue != null)
+        {
+            dialogue.m_bNarratIsFinish = true;
+            dialogue.m_bKeepQuestMark = false;
+        }
         if (manager != null) m_bChallengeBoss = manager.m_bChallengeBossTemp;
     }
 
@@ -133,8 +139,10 @@ public partial class Match : MatchBase
         bool largeMap = manager?.m_iSceneNumberName == LargeMapSceneNumber;
         StaticInfo.FOV = largeMap ? 40f : 60f;
         StaticInfo.StatetInfoImageDistance = largeMap ? 7.5f : 5f;
+        SetInGameCanvasShown(false);
         StartDelay();
         if (AntiAddiction.InitFailed) NetworkError(EngineRandom.Range(NetworkErrorMinSeconds, NetworkErrorMaxSeconds));
+        UIManager.Instance?.m_pFlowTextPool.Clear();
         Build.m_fRotate = 0f;
         sceneData.StartCoroutine(sceneData.ShowSceneName());
     }
@@ -183,6 +191,14 @@ public partial class Match : MatchBase
         m_iPrewarmCharacterCount = count;
         Prewarm(count);
         m_iPathfindingIterationsPerFrame = PathfindingIterations(count);
+        SetInGameCanvasShown(true);
+    }
+
+    /// <summary>The in-match panel is hidden while the round is set up, so no half-filled display shows.</summary>
+    private static void SetInGameCanvasShown(bool shown)
+    {
+        var canvas = InGamePanel.Instance?.m_pCanvas;
+        if (canvas != null && !canvas.IsDestroyed) canvas.Enabled = shown;
     }
 
     /// <summary>Path-finding budget per frame: 100 below 100 characters, growing to 1000 at 600.</summary>

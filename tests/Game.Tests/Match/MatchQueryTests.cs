@@ -74,6 +74,9 @@ public sealed class MatchQueryTests : IDisposable
         Assert.Null(Match.GetNearestCharacter(asker, false));
         Assert.Null(MatchBase.GetNearestUnitCache(asker, new List<Character> { far }, ref slot, ref stamp, 60f));
         Assert.Null(slot);
+        Character? fresh = far;
+        float freshStamp = Game.Core.GameManager.m_fTime;
+        Assert.Null(MatchBase.GetNearestQuietUnitCacheCheckSafety(asker, new HashSet<Character> { far }, ref fresh, ref freshStamp, 60f));
         Assert.Null(Match.FindCharacter(3));
     }
 
