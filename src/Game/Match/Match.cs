@@ -53,9 +53,6 @@ public partial class Match : MatchBase
     /// <summary>The frame time, smoothed over about ten frames.</summary>
     [NotCopied] public float m_fSmoothDeltaTime;
 
-    /// <summary>The boss challenge chosen for this round, copied from the game manager at creation.</summary>
-    [NotCopied] public bool m_bChallengeBoss;
-
     /// <summary>Where revived characters come back when the scene has no first point (a test stage).</summary>
     [NotCopied] public List<Vector3> m_pSpawnPositionList = new();
 
@@ -108,7 +105,7 @@ public partial class Match : MatchBase
             dialogue.m_bNarratIsFinish = true;
             dialogue.m_bKeepQuestMark = false;
         }
-        if (manager != null) m_bChallengeBoss = manager.m_bChallengeBossTemp;
+        if (manager != null) manager.m_bChallengeBoss = manager.m_bChallengeBossTemp;
     }
 
     /// <summary>
@@ -242,6 +239,8 @@ public partial class Match : MatchBase
                 if (character is Role role) role.StopMove();
             }
         }
+        // The in-match panel sets itself up again for the next round.
+        if (InGamePanel.Instance is { } panel) panel.m_bInit = false;
     }
 
     /// <summary>Ends the round with the team after the seconds of game time.</summary>

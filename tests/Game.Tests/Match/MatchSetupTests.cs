@@ -160,8 +160,10 @@ public sealed class MatchSetupTests : IDisposable
             return template;
         });
         m_world.Step();
+        Assert.True(InGamePanel.Instance!.m_bInit);
         Match.RoundEnd(ETeam.None);
         Assert.Equal(EMatchState.RoundEnd, Match.m_eMatchState);
+        Assert.False(InGamePanel.Instance.m_bInit);
         Assert.All(AllCharacters(), c => Assert.Equal(Match.StoppedAITick, c.m_iAITick));
         var panel = Assert.IsType<MatchSettlePanelTolvane>(m_world.UI.GetUIBase(EUIType.MatchSettlePanel));
         Assert.False(panel.Won);
