@@ -63,6 +63,28 @@ public sealed class MatchSetupTests : IDisposable
     }
 
     [Fact]
+    public void A_reviving_character_comes_back_after_its_death_at_the_first_point_whole_with_its_id_kind_and_team()
+    {
+        m_world.Step();
+        var spawn = Match.m_pAllFirstPointList[0].m_vLocalPosCache;
+        var role = Assert.IsAssignableFrom<Role>(Match.CreateCharacter(7, UnitsWorld.Hero, ETeam.TeamC, spawn + new Vector3(30f, 0f, 30f),
+            Quaternion.Identity, true, false, null, null, false, false, false));
+        role.m_pCurrentData!.Health = 0f;
+        m_world.Step(2);
+        Assert.Null(Match.FindCharacter(7));
+        float died = GameManager.m_fTime;
+
+        Assert.True(m_world.Host.Host.RunUntil(() => Match.FindCharacter(7) != null, 60 * 15), "the character never came back");
+        Assert.InRange(GameManager.m_fTime - died, Role.ReviveDelay - 0.5f, Role.ReviveDelay + 0.5f);
+        var back = Assert.IsAssignableFrom<Role>(Match.FindCharacter(7));
+        Assert.Equal((UnitsWorld.Hero, ETeam.TeamC), (back.m_eCharacterType, back.m_eTeam));
+        Assert.True(back.m_bRevive);
+        Assert.Equal(back.MaxHealth(), back.m_pCurrentData!.m_fHealth);
+        Assert.Equal(spawn.X, back.LocalPosCache.X, 1);
+        Assert.Equal(spawn.Z, back.LocalPosCache.Z, 1);
+    }
+
+    [Fact]
     public void A_saved_player_with_an_empty_backpack_gets_the_starter_kit_and_the_save_keeps_it()
     {
         Items.Add(EItemType.Ammo45, 60, pickUp: 30, root: Items.Root(ERootItemType.Ammo));
