@@ -291,8 +291,7 @@ public partial class MatchBase : Behaviour
         var meshes = (this as Match)?.m_pItemTypeMeshDict;
         foreach (var build in m_pAllBuildList)
         {
-            // TODO: every building is batched until buildings carry their own batching switch.
-            if (build.IsDestroyed) continue;
+            if (build.IsDestroyed || !build.m_bStaticBatch) continue;
             var renderer = build.GetComponentInChildren<MeshRenderer>();
             if (renderer == null) continue;
             if (meshes != null && meshes.TryGetValue(build.m_eItemType, out var mesh)) renderer.Mesh = mesh;

@@ -120,4 +120,36 @@ public sealed class SceneUpkeepTests : IDisposable
         Assert.False(unit.ActiveSelf);
         Assert.True(door.m_pStaticDoorGo.ActiveSelf);
     }
+
+    [Fact]
+    public void Placed_builds_are_grouped_by_material_with_their_kinds_shared_mesh_the_same_on_a_second_call()
+    {
+        var wood = new Material("Wood", Color.White);
+        var stone = new Material("Stone", Color.Gray);
+        var shared = new Mesh("Workbench");
+        m_world.Match.m_pItemTypeMeshDict[EItemType.Workbench_Gray] = shared;
+        Build Placed(string name, EItemType kind, Material material, bool batched = true)
+        {
+            var go = new GameObject(name);
+            var build = go.AddComponent<Build>();
+            build.m_eItemType = kind;
+            build.m_bStaticBatch = batched;
+            GameObject.CreateChild("Model", go.Transform).AddComponent<MeshRenderer>().SharedMaterial = material;
+            m_world.Match.m_pAllBuildList.Add(build);
+            return build;
+        }
+        var bench = Placed("Bench", EItemType.Workbench_Gray, wood);
+        var bed = Placed("Bed", EItemType.Bed_Gray, wood);
+        var furnace = Placed("Furnace", EItemType.Furnace_Gray, stone);
+        Placed("Unbatched", EItemType.Bed_Gray, stone, batched: false);
+
+        m_world.Match.BuildStaticBatch();
+        m_world.Match.BuildStaticBatch();
+
+        var groups = m_world.Match.m_pBuildMaterialGoCacheDict;
+        Assert.Equal(new[] { bench.GameObject, bed.GameObject }, groups[wood]);
+        Assert.Equal(new[] { furnace.GameObject }, groups[stone]);
+        Assert.Same(shared, bench.GetComponentInChildren<MeshRenderer>()!.Mesh);
+        Assert.Null(bed.GetComponentInChildren<MeshRenderer>()!.Mesh);
+    }
 }
