@@ -68,8 +68,7 @@ public sealed class ModePropTests : IDisposable
         var prop = Defended();
         var player = m_world.Spawn(UnitsWorld.PlayerId, UnitsWorld.Hero, ETeam.TeamA);
         m_world.Match.SetSelectedRole(player);
-        // Selecting the player makes its team the defended one; the player stands on the rival side only once the
-        // match's side is set apart from it afterwards.
+        // Selecting the player makes its team the defending side; here the prop belongs to the other side.
         m_world.Match.m_ePlayerTeam = ETeam.TeamB;
         float health = prop.m_fHealth;
         prop.BeHit(player, 3f);

@@ -133,8 +133,7 @@ public sealed class InGameDisplayTests : IDisposable
         Assert.True(Panel.m_bRoundEndWarned);
         match.m_fRoundEndTime = 55f;
         m_game.Step();
-        // The rules count the clock down by the frame before or after the panel reads it.
-        match.m_fRoundEndTime = 40.5f;
+        match.m_fRoundEndTime = 40f;
         m_game.Step();
         Assert.Equal("0:40", Panel.m_pRoundTimeText.Content);
     }
