@@ -1,17 +1,13 @@
 namespace Game.Tests.Core;
 
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Prefs;
 using Engine.UI;
 using Game.Composition;
-using Game.Core;
-using Game.Data;
 using Game.Lobby;
-using Game.Services;
 using Game.UI;
 
 /// <summary>
@@ -27,7 +23,7 @@ internal sealed class StartupTestHost : IDisposable
 
     public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds)
     {
-        ResetClassWideState();
+        ClassWideState.ResetForNewWorld();
         if (prefs != null)
         {
             var store = new PreferencesStore(Path.Combine(m_dataDirectory, "prefs.json"), Program.Identity.PreferencesFormat);
@@ -73,7 +69,7 @@ internal sealed class StartupTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetClassWideState();
+        ClassWideState.ResetForNewWorld();
         try
         {
             if (Directory.Exists(m_dataDirectory)) Directory.Delete(m_dataDirectory, recursive: true);
@@ -81,24 +77,5 @@ internal sealed class StartupTestHost : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static void ResetClassWideState()
-    {
-        Log.Enabled = true;
-        SoundManager.m_bMuteSound = false;
-        AudioListener.Volume = 1f;
-        GameSettings.m_bCustomInputMode = false;
-        GameSettings.m_iQualityLevel = 0;
-        GameSettings.m_fSensitivityX = GameSettings.DefaultSensitivityX;
-        GameSettings.Instance.m_bPostEffect = false;
-        GameSettings.Instance.m_bWaterEffect = false;
-        GameSettings.Instance.m_pCustomInputTarget = null;
-        PrivacyPolicyPanel.m_bIgnoreSend = false;
-        GameManager.m_fTime = 0f;
-        GameManager.m_iTimeframeCount = 0;
-        // The lobby sets the rivals of the next match.
-        StaticInfo.RivalGrade = EGrade.None;
-        StaticInfo.RivalSpeedAdjustment = 0f;
     }
 }
