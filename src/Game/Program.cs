@@ -27,14 +27,29 @@ public static class Program
     public static int Main(string[] args)
     {
         bool startupTimings = args.Contains(StartupTimingsOption);
-        var options = HostOptions.Parse(args.Where(a => a != StartupTimingsOption).ToArray(), Identity, out var error);
+        var rest = args.Where(a => a != StartupTimingsOption).ToList();
+        HostOptions? options = null;
+        string? error;
+        if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out error))
+        {
+            options = HostOptions.Parse(rest, Identity, out error);
+            if (options != null && simulate != null && !options.Headless)
+            {
+                error = $"{HeadlessSimulation.SimulateOption} needs --headless.";
+                options = null;
+            }
+        }
         if (options == null)
         {
             if (!string.IsNullOrEmpty(error)) Log.WriteErrorLine(error);
             Log.WriteLine(HostOptions.Usage(Identity));
             Log.WriteLine($"  {StartupTimingsOption,-21} with --headless: print the start-up's timings when the lobby's first frame has run");
+            Log.WriteLine(HeadlessSimulation.Usage);
+            Log.WriteLine($"  modes: {HeadlessSimulation.ModeList}");
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
+
+        if (simulate != null) return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds);
 
         if (options.Headless)
         {

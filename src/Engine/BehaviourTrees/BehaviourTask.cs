@@ -40,6 +40,9 @@ public abstract class BehaviourTask
 
     public bool IsRunning => m_running;
 
+    /// <summary>A switched-off task is not run: its parent sees it fail at once, and a branch below it never runs.</summary>
+    public bool Disabled { get; set; }
+
     public ParentTask? Parent => m_parent;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -9,6 +9,11 @@ internal static class TreeRunner
 {
     public static BehaviourStatus Run(BehaviourTask task)
     {
+        if (task.Disabled && !task.m_running)
+        {
+            task.m_taskStatus = BehaviourStatus.Failure;
+            return BehaviourStatus.Failure;
+        }
         if (!task.m_running) Start(task);
         BehaviourStatus status = task switch
         {

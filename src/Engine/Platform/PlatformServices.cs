@@ -195,6 +195,9 @@ public sealed class ScreenState
     public int Width { get; set; }
     public int Height { get; set; }
     public float Dpi { get; set; } = 96f;
+
+    /// <summary>Whether the window should cover the whole display; the window host follows it.</summary>
+    public bool FullScreen { get; set; }
 }
 
 public static class Screen
@@ -202,4 +205,10 @@ public static class Screen
     public static int Width => World.Current.Screen.Width;
     public static int Height => World.Current.Screen.Height;
     public static float Dpi => World.Current.Screen.Dpi;
+
+    public static bool FullScreen
+    {
+        get => World.Current.Screen.FullScreen;
+        set => World.Current.Screen.FullScreen = value;
+    }
 }

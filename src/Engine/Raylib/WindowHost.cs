@@ -124,6 +124,7 @@ public sealed class WindowHost : IDisposable
         else ReadInput(World.Input);
         float delta = Raylib.GetFrameTime();
         World.Step(delta, (float)SystemClock.GetElapsedTime(m_clockStart).TotalSeconds);
+        if (World.Screen.FullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         if (World.Clock.TargetFrameRate > 0) Raylib.SetTargetFPS(World.Clock.TargetFrameRate);
     }
 

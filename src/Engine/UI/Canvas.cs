@@ -10,6 +10,13 @@ public enum CanvasScaleMode
 
     /// <summary>Canvas units follow the screen so the reference resolution always fits (blended between width and height).</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// The canvas is never smaller than the reference resolution along either side: the scale is the smaller of
+    /// the two ratios, so a layout that fits the reference fits every window shape (the spare room goes to the
+    /// longer side).
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -66,6 +73,7 @@ public sealed class Canvas : UIBehaviour
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize) return ScaleFactor > 0f ? ScaleFactor : 1f;
         if (ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || width <= 0 || height <= 0) return 1f;
+        if (ScaleMode == CanvasScaleMode.Expand) return MathF.Min(width / ReferenceResolution.X, height / ReferenceResolution.Y);
         float logW = MathF.Log2(width / ReferenceResolution.X);
         float logH = MathF.Log2(height / ReferenceResolution.Y);
         return MathF.Pow(2f, Mathf.Lerp(logW, logH, Mathf.Clamp01(MatchWidthOrHeight)));

@@ -10,16 +10,23 @@ using Game.Units;
 /// <summary>
 /// The behaviour task that makes a character follow a move point. When the tree wakes it takes the point registered
 /// for the character's kind, or else a random one of the unused points, and sets the point's legs to the speed of
-/// the character's definition. Following the point joins with the AI behaviour.
+/// the character's definition; its runs then walk to that point.
 /// </summary>
-public class MoveToMovePoint : ActionTask
+public class MoveToMovePoint : MoveQuiet
 {
     /// <summary>The point the character follows, or null when the match has none for it.</summary>
     public MovePoint? m_pMovePoint;
 
+    public override Unit? SelectUnit()
+    {
+        m_eResult = BehaviourStatus.Success;
+        return m_pMovePoint;
+    }
+
     public override void OnAwake()
     {
-        var role = GetComponent<Role>();
+        base.OnAwake();
+        var role = m_pRole;
         var match = Match.Instance;
         if (role == null || match == null) return;
         if (!match.m_pAllMovePointDict.TryGetValue(role.m_eCharacterType, out var point))

@@ -68,7 +68,7 @@ public class IsRivalClear : BaseConditional
 
 /// <summary>
 /// Succeeds when the weapon in hand has nothing left to shoot: a bow when the backpack holds no arrows for it,
-/// another weapon when its magazine is empty. Fails without an item in hand.
+/// a staff when the character's mana is below its kind's, another weapon when its magazine is empty. Fails without an item in hand.
 /// </summary>
 public class IsMagAmmoUseUp : BaseConditional
 {
@@ -79,6 +79,8 @@ public class IsMagAmmoUseUp : BaseConditional
         if (role == null || item == null) return BehaviourStatus.Failure;
         if (item is BoltWeapon)
             return item.m_pInitialData == null || !role.BackPackHaveConsumeItemType(item.m_pInitialData) ? BehaviourStatus.Success : BehaviourStatus.Failure;
+        if (ItemTests.IsStaff(item))
+            return Answer.Of(role.m_pCurrentData != null && role.m_pCurrentData.m_fMana < (role.m_pInitialData?.m_fMana ?? 0f));
         return item.m_pCurrentData.m_iMagAmmo <= 0 ? BehaviourStatus.Success : BehaviourStatus.Failure;
     }
 }

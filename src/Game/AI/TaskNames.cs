@@ -1,5 +1,6 @@
 namespace Game.AI;
 
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Units;
@@ -71,5 +72,66 @@ public static class NoOwnerItems
                 if (loose.m_eItemType == consumed) set.Add(loose);
         }
         return MatchBase.GetNearestQuietUnitCache(role, set, ref role.m_pNearestPrimaryAmmo);
+    }
+
+    /// <summary>Age after which the role's weapon, blade and medicine slots are searched again.</summary>
+    public const float RootCacheAge = 0.5f;
+
+    /// <summary>Age after which the role's farthest-item slot is searched again.</summary>
+    public const float FarthestCacheAge = 3f;
+
+    /// <summary>The ownerless items of the kind (None: the match's set itself), refilled into the scratch set.</summary>
+    public static HashSet<Item> OfType(Match match, EItemType type, HashSet<Item> scratch)
+    {
+        if (type == EItemType.None) return match.m_pAllNoOwnerItemHashSet;
+        scratch.Clear();
+        foreach (var item in match.m_pAllNoOwnerItemHashSet)
+            if (item.m_eItemType == type) scratch.Add(item);
+        return scratch;
+    }
+
+    /// <summary>The ownerless items of the root kind (None: every one), refilled into the scratch set.</summary>
+    public static HashSet<Item> OfRootType(Match match, ERootItemType root, HashSet<Item> scratch)
+    {
+        if (root == ERootItemType.None) return match.m_pAllNoOwnerItemHashSet;
+        scratch.Clear();
+        foreach (var item in match.m_pAllNoOwnerItemHashSet)
+            if (GameUtil.HasBit(item.m_iRootItemType, root)) scratch.Add(item);
+        return scratch;
+    }
+
+    /// <summary>
+    /// The nearest ownerless item of the root kind: weapons, blades and medicine through their own slots of the
+    /// role, searched again after half a second; any other kind through the nearest-item slot.
+    /// </summary>
+    public static Item? NearestRootType(Role? role, ERootItemType root, HashSet<Item> scratch)
+    {
+        var match = Match.Instance;
+        if (role == null || match == null) return null;
+        switch (root)
+        {
+            case ERootItemType.Primary: return Timed(role, match, root, scratch, ref role.m_pNearestPrimary, ref role.m_fNearestPrimaryCacheTime);
+            case ERootItemType.Melee: return Timed(role, match, root, scratch, ref role.m_pNearestMelee, ref role.m_fNearestMeleeCacheTime);
+            case ERootItemType.Medicine: return Timed(role, match, root, scratch, ref role.m_pNearestMedicine, ref role.m_fNearestMedicineCacheTime);
+            default: return MatchBase.GetNearestQuietUnitCache(role, OfRootType(match, root, scratch), ref role.m_pNearestItem);
+        }
+    }
+
+    private static Item? Timed(Role role, Match match, ERootItemType root, HashSet<Item> scratch, ref Item? slot, ref float stamp)
+    {
+        if (slot != null && MatchBase.IsInPlay(slot) && slot.m_pOwner == null && GameManager.m_fTime - stamp < RootCacheAge) return slot;
+        slot = MatchBase.GetNearestQuietUnit(role, OfRootType(match, root, scratch));
+        if (slot != null) stamp = GameManager.m_fTime;
+        return slot;
+    }
+
+    /// <summary>The farthest ownerless item of the kind, through the role's farthest-item slot (searched again after three seconds).</summary>
+    public static Item? Farthest(Role? role, EItemType type, HashSet<Item> scratch)
+    {
+        var match = Match.Instance;
+        if (role == null || match == null) return null;
+        if (MatchBase.NearestQuietUnitCacheOvertime(ref role.m_pFarthestNoOwnerItem, ref role.m_fFarthestNoOwnerItemCacheTime, FarthestCacheAge))
+            role.m_pFarthestNoOwnerItem = MatchBase.GetFarthestQuietUnit(role, OfType(match, type, scratch));
+        return role.m_pFarthestNoOwnerItem;
     }
 }

@@ -6,6 +6,7 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Match;
+using Game.Save;
 using Game.Services;
 using Game.UI;
 using Game.World;
@@ -66,8 +67,6 @@ public static class ClassWideState
         AssetPathTool.ClearCommonSets();
 
         // Selections and timers of panels and world objects.
-        StaminaToast.m_fFill = 1f;
-        StaminaToast.m_fShownUntil = 0f;
         FlowText.m_fRandom = 0f;
         FlowText.m_fBeHitTime = 0f;
         Build.m_fRotate = 0f;
@@ -83,6 +82,12 @@ public static class ClassWideState
         // The match's class-wide lists.
         UnitGenerator.ResetSingletonSets();
         NextLevelPortal.ResetClassWideState();
+        ShopPriceFactor.ResetRun();
         MatchSettlePanelTolvane.m_pADBackPackDataProtectItemList.Clear();
+        MatchSettlePanelTolvane.m_bADBackPackDataProtectItem = false;
+        AdRewardManager.m_bNewPlayerEncouragementPack = false;
+        AntiAddiction.InitFailed = false;
+        // The level unlocks by advertisement are kept for the run only (never read back from the store).
+        PlayerProfile.Instance.m_pADLevelDict.Clear();
     }
 }

@@ -7,10 +7,9 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Game.Core;
 using Game.Match;
-using Game.UI;
 
 /// <summary>
-/// The level scenes until the level content lands: a ground with a few boxes, the player, the scene data with
+/// The level scenes until the level content lands: a ground with a few boxes, the scene data with
 /// objects it shows after a delay, in random order and by distance, the match, the camera rig and the in-match
 /// controls.
 /// </summary>
@@ -52,8 +51,8 @@ public static class StandInLevelScene
             .ToArray();
         sceneData.m_pDistanceActiveList.Add(grove);
 
+        new GameObject("FirstPoint").AddComponent<FirstPoint>();
         new GameObject("Match").AddComponent<Match>();
-        AddPlayer(Vector3.Zero, Quaternion.Identity);
         BuildCameraRig(StandInStage.AddCamera(new Vector3(0f, 3f, -5f), new Vector3(0f, 1.5f, 0f)));
         AddControls();
         // Last, so every collider of the stage is in the physics world when the walkable mesh is made.
@@ -63,13 +62,11 @@ public static class StandInLevelScene
     }
 
     /// <summary>
-    /// Puts the player, the camera rig and the in-match controls into a level the level builder made: the player
-    /// stands at the first start point, the builder's camera gets the brain and the camera manager.
+    /// Puts the camera rig and the in-match controls into a level the level builder made (the match brings the
+    /// player in at a first point); the builder's camera gets the brain and the camera manager.
     /// </summary>
     public static void AddToBuiltLevel(Scene scene)
     {
-        var start = scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<FirstPoint>(includeInactive: true)).FirstOrDefault();
-        AddPlayer(start != null ? start.Transform.Position : new Vector3(0f, 1f, 0f), start != null ? start.Transform.Rotation : Quaternion.Identity);
         // The scene is still being built, so its camera has not registered as the main one yet: look it up.
         var camera = scene.RootObjects.Select(r => r.GetComponentInChildren<Engine.Rendering.Camera>(includeInactive: true)).FirstOrDefault(c => c != null)
                      ?? StandInStage.AddCamera(new Vector3(0f, 3f, -5f), new Vector3(0f, 1.5f, 0f));
@@ -81,14 +78,6 @@ public static class StandInLevelScene
     {
         InGamePanelLayout.Build();
         new GameObject("CustomCursorController").AddComponent<CustomCursorController>();
-    }
-
-    /// <summary>The player's hero comes in at the start point once the scene is awake (the match must exist first).</summary>
-    private static void AddPlayer(Vector3 position, Quaternion rotation)
-    {
-        var player = new GameObject("LevelPlayer").AddComponent<LevelPlayer>();
-        player.m_vStartPosition = position;
-        player.m_qStartRotation = rotation;
     }
 
     /// <summary>The main camera with its brain and manager, the three virtual camera templates and the follow target.</summary>

@@ -128,6 +128,9 @@ public sealed class GameManager : Behaviour
     public EBuildLevel m_eBuildLevel = EBuildLevel.None;
 
     [NotCopied] public bool m_bNotBackShelter;
+
+    /// <summary>Set when the player travels to a town by the travel list.</summary>
+    [NotCopied] public bool m_bFromTransmitTower;
     [NotCopied] public HashSet<string> m_pPlayedSceneNameHashSet = new();
     [NotCopied] public Dictionary<int, MatchSettleData> m_pMatchSettleDataDict = new();
     [NotCopied] public Dictionary<int, float> m_pGenerateIdTimeDict = new();

@@ -57,6 +57,9 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
         return unit;
     }
 
+    /// <summary>Forgets the free units (their scene objects go with the scene).</summary>
+    public void Clear() => m_pStack.Clear();
+
     /// <summary>Puts a unit back; a unit already in the pool is not added twice, but its push hook runs again.</summary>
     public void Push(PoolUnitBase unit)
     {

@@ -15,4 +15,13 @@ public class ChoosePartnerPanel : UIBase
     [NotCopied] public BoundAction0 m_pBackToWorkTablePanelActionParam = new();
 
     public ChoosePartnerPanel() => m_eUIType = EUIType.ChoosePartnerPanel;
+
+    /// <summary>Forgets the choice and the pending returns: the next opening starts with the player chosen.</summary>
+    public void ResetData()
+    {
+        m_iSelectedId = 0;
+        m_pBackToDepositoryPanelActionParam = new();
+        m_pBackToShopPanelActionParam = new();
+        m_pBackToWorkTablePanelActionParam = new();
+    }
 }

@@ -51,15 +51,18 @@ public sealed partial class Lobby
     public void WorkTableHandle() => m_pWorkTableItemTypeList.Clear();
 
     /// <summary>The shop catalogue: 55 families of six grades and 6 ammunition kinds, rated by the ladder tier.</summary>
-    public void ShopHandle()
-    {
-        m_pShopItemDataList.Clear();
-        foreach (var family in ShopFamiliesBeforeAmmo) AddFamily(m_pShopItemDataList, family);
-        foreach (var ammo in ShopAmmo) _ = new ShopItemData(m_pShopItemDataList, ammo, 1f, ShopItemData.Unlimited, true);
-        foreach (var family in ShopFamiliesAfterAmmo) AddFamily(m_pShopItemDataList, family);
+    public void ShopHandle() => FillShopCatalogue(m_pShopItemDataList, PlayerProfile.Instance.m_iLadderScore);
 
-        var tier = GameUtil.LadderTierScore(PlayerProfile.Instance.m_iLadderScore);
-        foreach (var entry in m_pShopItemDataList) entry.m_fRate = ShopRateOf(entry.m_eItemType, tier);
+    /// <summary>Empties the list and fills it with the lobby shop's entries, rated for the tier of the ladder score.</summary>
+    public static void FillShopCatalogue(List<ShopItemData> list, int ladderScore)
+    {
+        list.Clear();
+        foreach (var family in ShopFamiliesBeforeAmmo) AddFamily(list, family);
+        foreach (var ammo in ShopAmmo) _ = new ShopItemData(list, ammo, 1f, ShopItemData.Unlimited, true);
+        foreach (var family in ShopFamiliesAfterAmmo) AddFamily(list, family);
+
+        var tier = GameUtil.LadderTierScore(ladderScore);
+        foreach (var entry in list) entry.m_fRate = ShopRateOf(entry.m_eItemType, tier);
     }
 
     private static void AddFamily(List<ShopItemData> list, EItemType family)
@@ -97,24 +100,26 @@ public sealed partial class Lobby
         foreach (var kind in TavernCharacters) m_pTavernDataList.Add(new TavernData { m_eCharacterType = kind });
     }
 
-    public void HeroHandle()
+    public void HeroHandle() => FillHeroList(m_pHeroDataList);
+
+    public static void FillHeroList(List<HeroData> list)
     {
-        m_pHeroDataList.Clear();
-        _ = new HeroData(m_pHeroDataList, ECharacterType.Bill, EPriceType.Coin, 0);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.BlackWuKong, EPriceType.AD, 0);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.Bob, EPriceType.Coin, 6000);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.Fred, EPriceType.Coin, 800);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.Gary, EPriceType.Coin, 1500);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.James, EPriceType.AD, 0);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.Karl, EPriceType.Coin, 10000);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.Mark, EPriceType.AD, 0);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.Pen, EPriceType.Coin, 20000);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.William, EPriceType.Coin, 8888);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.BiochemicalDiver, EPriceType.AD, 0);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.RedHair, EPriceType.AD, 0);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.Diver, EPriceType.Coin, 40000);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.Marine, EPriceType.AD, 0);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.MartialMonk, EPriceType.Coin, 30000);
-        _ = new HeroData(m_pHeroDataList, ECharacterType.Sapper, EPriceType.Coin, 60000);
+        list.Clear();
+        _ = new HeroData(list, ECharacterType.Bill, EPriceType.Coin, 0);
+        _ = new HeroData(list, ECharacterType.BlackWuKong, EPriceType.AD, 0);
+        _ = new HeroData(list, ECharacterType.Bob, EPriceType.Coin, 6000);
+        _ = new HeroData(list, ECharacterType.Fred, EPriceType.Coin, 800);
+        _ = new HeroData(list, ECharacterType.Gary, EPriceType.Coin, 1500);
+        _ = new HeroData(list, ECharacterType.James, EPriceType.AD, 0);
+        _ = new HeroData(list, ECharacterType.Karl, EPriceType.Coin, 10000);
+        _ = new HeroData(list, ECharacterType.Mark, EPriceType.AD, 0);
+        _ = new HeroData(list, ECharacterType.Pen, EPriceType.Coin, 20000);
+        _ = new HeroData(list, ECharacterType.William, EPriceType.Coin, 8888);
+        _ = new HeroData(list, ECharacterType.BiochemicalDiver, EPriceType.AD, 0);
+        _ = new HeroData(list, ECharacterType.RedHair, EPriceType.AD, 0);
+        _ = new HeroData(list, ECharacterType.Diver, EPriceType.Coin, 40000);
+        _ = new HeroData(list, ECharacterType.Marine, EPriceType.AD, 0);
+        _ = new HeroData(list, ECharacterType.MartialMonk, EPriceType.Coin, 30000);
+        _ = new HeroData(list, ECharacterType.Sapper, EPriceType.Coin, 60000);
     }
 }

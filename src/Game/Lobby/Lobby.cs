@@ -90,6 +90,9 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
 
     protected override void Start()
     {
+        // A panel of the last scene that hid the interface behind it (the settings' return to the lobby) is gone
+        // with its scene; the new lobby shows its own interface.
+        UIManager.Instance?.ActiveAllBGPanel(true);
         SetCaptions();
         var manager = GameManager.Instance;
         if (manager != null && manager.m_eMatchConditionFinish == EMatchMode.None) manager.m_eMatchConditionFinish = EMatchMode.EscapeLoot;
@@ -361,7 +364,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
     {
         var list = PersistManager.Instance?.m_pCharacterPersistList;
         if (list is { Count: > 0 } && list[0].m_eCharacterType != ECharacterType.None) return list[0].m_eCharacterType;
-        return LevelPlayer.HeroType;
+        return Match.SelectedHero;
     }
 
     /// <summary>The item types shown on the lobby hero, in their base form, with whether each is worn.</summary>

@@ -8,4 +8,12 @@ public class FirstPoint : Point
 {
     /// <summary>The facing, taken from the object at creation.</summary>
     public Quaternion m_pRot = Quaternion.Identity;
+
+    /// <summary>Joins the match's first points at its first frame (the match exists by then), and does nothing per frame.</summary>
+    protected override void Start()
+    {
+        var list = Match.Instance?.m_pAllFirstPointList;
+        if (list != null && !list.Contains(this)) list.Add(this);
+        Enabled = false;
+    }
 }

@@ -3,7 +3,10 @@ namespace Game.Match;
 using Engine.Core;
 using Game.Data;
 
-/// <summary>The round's electric zone, its target points and the safe-zone portals; each registers itself.</summary>
+/// <summary>
+/// The round's electric zone, its target points, the safe-zone portals, the transmit triggers, the towns, the flags
+/// and the defended props; each registers itself.
+/// </summary>
 public partial class Match
 {
     /// <summary>The electric zone of a Chicken round, or null.</summary>
@@ -22,4 +25,9 @@ public partial class Match
 
     /// <summary>Items taken from the player's backpack when he goes on to the next level.</summary>
     [NotCopied] public List<EItemType> m_pConsumeItemList = new();
+
+    [NotCopied] public List<Flag> m_pAllFlagList = new();
+
+    /// <summary>The props the player's side defends; a broken one leaves a while after its health is gone.</summary>
+    [NotCopied] public List<DefendProp> m_pAllDefendUnitList = new();
 }

@@ -3,18 +3,57 @@ namespace Game.Match;
 using System.Collections;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Rendering;
 using Game.Combat;
 using Game.Core;
+using Game.Data;
+using Game.UI;
 using Game.Units;
+using Game.World;
 
 /// <summary>
-/// The skill-unit and buff pools of the round (one per kind), smoke and noise, the tree ticker, and the
-/// listener's mute of blindness.
+/// The unit pools of the round: one per projectile, effect, skill-unit and buff kind, the characters and items by
+/// model, and the labels over towns, props and buildings. The match builds them all at creation, warms the busy
+/// ones when the round is set up, so the first shots, blood and explosions allocate nothing, and empties their
+/// free stacks at destruction. A pool whose unit class comes with combat hands out plain pooled units until then.
 /// </summary>
 public partial class Match
 {
+    public const string AudioSourcePoolUnitPath = "Audio/AudioSourcePoolUnit";
+    public const string BloodPath = "Impact/Blood";
+    public const string HeadBloodPath = "Impact/HeadBlood";
+    public const string TreasureBoxPath = "Common/TreasureBox";
+    public const string DropGoldPath = "Common/DropGold";
+
+    /// <summary>The material and food items, which only an escape round pre-creates.</summary>
+    public const EItemType FirstMaterialItemType = EItemType.BronzeBullion;
+    public const EItemType LastMaterialItemType = EItemType.GemSubType;
+
+    [NotCopied] public UnitPool<Noise> m_pNoisePool = new(Noise.Path);
+    [NotCopied] public UnitPool<Blood> m_pBloodPool = new("Impact/Blood");
+    [NotCopied] public UnitPool<HeadBlood> m_pHeadBloodPool = new("Impact/HeadBlood");
+    [NotCopied] public UnitPool<ImpactEffect> m_pImpactConcretePool = new("Impact/Concrete");
+    [NotCopied] public UnitPool<Explosion> m_pExplosionPool = new("Explosion/Explosion");
+    [NotCopied] public UnitPool<FlashExplosion> m_pFlashExplosionPool = new("Explosion/FlashExplosion");
+    [NotCopied] public UnitPool<PoolUnitBase> m_pPoisonGasPool = new("Explosion/PoisonGas"); // the unit class PoisonGas joins with combat
+    [NotCopied] public UnitPool<Casing> m_pBigCasingPool = new("Casing/BigCasing");
+    [NotCopied] public UnitPool<TreasureBox> m_pTreasureBoxPool = new("Common/TreasureBox");
+    [NotCopied] public UnitPool<AudioSourcePoolUnit> m_pAudioSourcePoolUnitPool = new(AudioSourcePoolUnitPath);
+    [NotCopied] public UnitPool<Arrow> m_pArrowPool = new("Projectile/Arrow");
+    [NotCopied] public UnitPool<Bullet> m_pBulletPool = new("Projectile/Bullet");
+    [NotCopied] public UnitPool<Rocket> m_pRocketPool = new("Projectile/Rocket");
+    [NotCopied] public UnitPool<Bullet> m_pEnergyBulletPool = new(AssetPathTool.GetProjectilePath("EnergyBullet"));
+    [NotCopied] public UnitPool<Bullet> m_pGammaBulletPool = new(AssetPathTool.GetProjectilePath("GammaBullet"));
+    [NotCopied] public UnitPool<Rocket> m_pEnergyRocketPool = new(AssetPathTool.GetProjectilePath("EnergyRocket"));
+    [NotCopied] public UnitPool<Beam> m_pBeamPool = new(AssetPathTool.GetProjectilePath("Beam"));
+    [NotCopied] public UnitPool<BeamImpact> m_pBeamImpactPool = new(AssetPathTool.GetProjectilePath("BeamImpact"));
+    [NotCopied] public UnitPool<Missile> m_pMissilePool = new(AssetPathTool.GetProjectilePath(nameof(Missile)));
     [NotCopied] public UnitPool<MeteoriteFallBolt> m_pMeteoriteFallBoltPool = new(AssetPathTool.GetProjectilePath(nameof(MeteoriteFallBolt)));
+    [NotCopied] public UnitPool<PoolUnitBase> m_pMeteoriteFallImpactPool = new(AssetPathTool.GetProjectilePath("MeteoriteFallImpact"));
     [NotCopied] public UnitPool<ThunderRollingBolt> m_pThunderRollingBoltPool = new(AssetPathTool.GetProjectilePath(nameof(ThunderRollingBolt)));
+    [NotCopied] public UnitPool<PoolUnitBase> m_pThunderRollingImpactPool = new(AssetPathTool.GetProjectilePath("ThunderRollingImpact")); // the unit class ThunderRollingImpact joins with combat
+    [NotCopied] public UnitPool<LevelUp> m_pLevelUpPool = new(AssetPathTool.GetProjectilePath(nameof(LevelUp)));
+    [NotCopied] public UnitPool<PoolUnitBase> m_pFireBallPool = new(AssetPathTool.GetProjectilePath("FireBall")); // the unit class FireBall joins with combat
     [NotCopied] public UnitPool<HealCircle> m_pHealCirclePool = new(AssetPathTool.GetProjectilePath(nameof(HealCircle)));
     [NotCopied] public UnitPool<StunKnife> m_pStunKnifePool = new(AssetPathTool.GetProjectilePath(nameof(StunKnife)));
     [NotCopied] public UnitPool<EchoStomp> m_pEchoStompPool = new(AssetPathTool.GetProjectilePath(nameof(EchoStomp)));
@@ -23,36 +62,47 @@ public partial class Match
     [NotCopied] public UnitPool<Earthshatter> m_pEarthshatterPool = new(AssetPathTool.GetProjectilePath(nameof(Earthshatter)));
     [NotCopied] public UnitPool<Jet> m_pJetPool = new(AssetPathTool.GetProjectilePath(nameof(Jet)));
     [NotCopied] public UnitPool<ShieldingField> m_pShieldingFieldPool = new(AssetPathTool.GetProjectilePath(nameof(ShieldingField)));
+    [NotCopied] public UnitPool<PoolUnitBase> m_pSummonPool = new(AssetPathTool.GetProjectilePath("Summon")); // the unit class Summon joins with combat
     [NotCopied] public UnitPool<Clone> m_pClonePool = new(AssetPathTool.GetProjectilePath(nameof(Clone)));
     [NotCopied] public UnitPool<SkillMortar> m_pSkillMortarPool = new(AssetPathTool.GetProjectilePath(nameof(SkillMortar)));
     [NotCopied] public UnitPool<CeleritySpell> m_pCeleritySpellPool = new(AssetPathTool.GetProjectilePath(nameof(CeleritySpell)));
     [NotCopied] public UnitPool<HealBall> m_pHealBallPool = new(AssetPathTool.GetProjectilePath(nameof(HealBall)));
     [NotCopied] public UnitPool<PoisonedDagger> m_pPoisonedDaggerPool = new(AssetPathTool.GetProjectilePath(nameof(PoisonedDagger)));
     [NotCopied] public UnitPool<PushBomb> m_pPushBombPool = new(AssetPathTool.GetProjectilePath(nameof(PushBomb)));
+    [NotCopied] public UnitPool<PushBombHit> m_pPushBombHitPool = new(AssetPathTool.GetProjectilePath("PushBombHit"));
     [NotCopied] public UnitPool<AbsorbBomb> m_pAbsorbBombPool = new(AssetPathTool.GetProjectilePath(nameof(AbsorbBomb)));
     [NotCopied] public UnitPool<RopeBolt> m_pRopeBoltPool = new(AssetPathTool.GetProjectilePath(nameof(RopeBolt)));
     [NotCopied] public UnitPool<SkillLandmine> m_pSkillLandminePool = new(AssetPathTool.GetProjectilePath(nameof(SkillLandmine)));
     [NotCopied] public UnitPool<SkillFlashbang> m_pSkillFlashbangPool = new(AssetPathTool.GetProjectilePath(nameof(SkillFlashbang)));
     [NotCopied] public UnitPool<Stealth> m_pStealthPool = new(AssetPathTool.GetProjectilePath(nameof(Stealth)));
-    [NotCopied] public UnitPool<SilenceSpell> m_pSilencePool = new(AssetPathTool.GetProjectilePath(nameof(SilenceSpell)));
+    [NotCopied] public UnitPool<SilenceSpell> m_pSilencePool = new(AssetPathTool.GetProjectilePath("SilenceSpell"));
     [NotCopied] public UnitPool<ShieldBolt> m_pShieldBoltPool = new(AssetPathTool.GetProjectilePath(nameof(ShieldBolt)));
+    [NotCopied] public UnitPool<ParticlePoolUnit> m_pShieldBoltImpactPool = new(AssetPathTool.GetProjectilePath("ShieldBoltImpact"));
     [NotCopied] public UnitPool<SelfExplosion> m_pSelfExplosionPool = new(AssetPathTool.GetProjectilePath(nameof(SelfExplosion)));
+    [NotCopied] public UnitPool<PoolUnitBase> m_pSacreBallPool = new(AssetPathTool.GetProjectilePath("SacreBall")); // the unit class SacreBall joins with combat
     [NotCopied] public UnitPool<ParticlePoolUnit> m_pSupportTeleportationPool = new(AssetPathTool.GetProjectilePath("SupportTeleportation"));
     [NotCopied] public UnitPool<Propulsion> m_pPropulsionPool = new(AssetPathTool.GetProjectilePath(nameof(Propulsion)));
+    [NotCopied] public UnitPool<PoolUnitBase> m_pTrackBallPool = new(AssetPathTool.GetProjectilePath("TrackBall")); // the unit class TrackBall joins with combat
     [NotCopied] public UnitPool<PinBall> m_pPinBallPool = new(AssetPathTool.GetProjectilePath(nameof(PinBall)));
     [NotCopied] public UnitPool<Portal> m_pPortalPool = new(AssetPathTool.GetProjectilePath(nameof(Portal)));
     [NotCopied] public UnitPool<ElectronicGuard> m_pElectronicGuardPool = new(AssetPathTool.GetProjectilePath(nameof(ElectronicGuard)));
+    [NotCopied] public UnitPool<ComplexProjectile> m_pFlameThrowerPool = new(AssetPathTool.GetProjectilePath("FlameThrower"));
     [NotCopied] public UnitPool<Flight> m_pFlightPool = new(AssetPathTool.GetProjectilePath(nameof(Flight)));
+    [NotCopied] public UnitPool<TimeBomb> m_pTimeBombPool = new(AssetPathTool.GetProjectilePath(nameof(TimeBomb)));
+    [NotCopied] public UnitPool<Explosion> m_pTimeBombImpactPool = new(AssetPathTool.GetProjectilePath("TimeBombImpact"));
     [NotCopied] public UnitPool<TauntSpell> m_pTauntSpellPool = new(AssetPathTool.GetProjectilePath(nameof(TauntSpell)));
     [NotCopied] public UnitPool<DogMagicBolt> m_pDogMagicBoltPool = new(AssetPathTool.GetProjectilePath(nameof(DogMagicBolt)));
+    [NotCopied] public UnitPool<SmokeEffect> m_pSmokePool = new(SmokeEffect.Path);
+    [NotCopied] public UnitPool<PoolUnitBase> m_pIceWallPool = new(AssetPathTool.GetProjectilePath("IceWall"));
     [NotCopied] public UnitPool<IceWallBolt> m_pIceWallBoltPool = new(AssetPathTool.GetProjectilePath(nameof(IceWallBolt)));
+    [NotCopied] public UnitPool<StrikeAura> m_pStrikeAuraPool = new(AssetPathTool.GetProjectilePath(nameof(StrikeAura)));
     [NotCopied] public UnitPool<Meditate> m_pMeditatePool = new(AssetPathTool.GetProjectilePath(nameof(Meditate)));
     [NotCopied] public UnitPool<DecelerationArea> m_pDecelerationAreaPool = new(AssetPathTool.GetProjectilePath(nameof(DecelerationArea)));
     [NotCopied] public UnitPool<StealCoin> m_pStealCoinPool = new(AssetPathTool.GetProjectilePath(nameof(StealCoin)));
     [NotCopied] public UnitPool<TrackHeal> m_pTrackHealPool = new(AssetPathTool.GetProjectilePath(nameof(TrackHeal)));
     [NotCopied] public UnitPool<KnockDownStone> m_pKnockDownStonePool = new(AssetPathTool.GetProjectilePath(nameof(KnockDownStone)));
     [NotCopied] public UnitPool<SwordEnergyWave> m_pSwordEnergyWavePool = new(AssetPathTool.GetProjectilePath(nameof(SwordEnergyWave)));
-
+    [NotCopied] public UnitPool<HealBuff> m_pHealBuffPool = new(AssetPathTool.GetProjectilePath(nameof(HealBuff)));
     [NotCopied] public UnitPool<CelerityBuff> m_pCelerityBuffPool = new(AssetPathTool.GetProjectilePath(nameof(CelerityBuff)));
     [NotCopied] public UnitPool<PoisonBuff> m_pPoisonBuffPool = new(AssetPathTool.GetProjectilePath(nameof(PoisonBuff)));
     [NotCopied] public UnitPool<StunStar> m_pStunStarPool = new(AssetPathTool.GetProjectilePath(nameof(StunStar)));
@@ -65,18 +115,155 @@ public partial class Match
     [NotCopied] public UnitPool<DogMagicBuff> m_pDogMagicBuffPool = new(AssetPathTool.GetProjectilePath(nameof(DogMagicBuff)));
     [NotCopied] public UnitPool<StrikeAuraBuff> m_pStrikeAuraBuffPool = new(AssetPathTool.GetProjectilePath(nameof(StrikeAuraBuff)));
     [NotCopied] public UnitPool<DecelerationAreaBuff> m_pDecelerationAreaBuffPool = new(AssetPathTool.GetProjectilePath(nameof(DecelerationAreaBuff)));
-    [NotCopied] public UnitPool<StrikeAura> m_pStrikeAuraPool = new(AssetPathTool.GetProjectilePath(nameof(StrikeAura)));
+
+    /// <summary>Characters by kind; kinds that share a model share one pool.</summary>
+    [NotCopied] public Dictionary<ECharacterType, UnitPool<Character>> m_pCharacterPoolDict = new();
+
+    /// <summary>Items by kind; kinds that share a model share one pool.</summary>
+    [NotCopied] public Dictionary<EItemType, UnitPool<Item>> m_pItemTypePoolDict = new();
+
+    [NotCopied] public UnitPool<DropGold> m_pDropGoldPool = new(DropGoldPath);
+
+    // The labels over towns, props and buildings.
+    [NotCopied] public ComponentPool<InfoUIProp> m_pInfoUITownPool = new("UI/InfoUITown"); // the label class InfoUITown joins with the interface
+    [NotCopied] public ComponentPool<InfoUIProp> m_pInfoUIBuildPool = new("UI/InfoUIBuild"); // the label class InfoUIBuild joins with the interface
+
+    /// <summary>Shared meshes filled by their users: items by kind, props by model, simple vehicles by name.</summary>
+    [NotCopied] public Dictionary<EItemType, Mesh> m_pItemTypeMeshDict = new();
+    [NotCopied] public Dictionary<string, Mesh> m_pSimpleVehicleMeshDict = new();
 
     /// <summary>Ticks the behaviour trees of the round's AI characters.</summary>
     [NotCopied] public BehaviorManager m_pBehaviorManager = new();
 
-    /// <summary>Smoke puffs of transformations.</summary>
-    [NotCopied] public UnitPool<SmokeEffect> m_pSmokePool = new(SmokeEffect.Path);
-
-    /// <summary>Noise sources; those sounding are listed in <see cref="m_pAllNoiseList"/>.</summary>
-    [NotCopied] public UnitPool<Noise> m_pNoisePool = new(Noise.Path);
-
+    /// <summary>Noises sounding now.</summary>
     [NotCopied] public List<Noise> m_pAllNoiseList = new();
+
+    /// <summary>
+    /// One pool per model for every character kind 1..292 and item kind 1..1373 that has a definition; kinds
+    /// whose definitions name the same model get the same pool.
+    /// </summary>
+    private void BuildPoolMaps()
+    {
+        var characters = StaticInfo.Instance.m_pCharacterInitialData;
+        for (int t = 1; t < (int)ECharacterType.End; t++)
+            if (characters.ContainsKey((ECharacterType)t)) CharacterPoolOf((ECharacterType)t);
+        var items = StaticInfo.Instance.m_pItemInitialData;
+        for (int t = 1; t < (int)EItemType.End; t++)
+            if (items.ContainsKey((EItemType)t)) ItemPoolOf((EItemType)t);
+    }
+
+    /// <summary>The pool of a character kind's model, made on first use.</summary>
+    public UnitPool<Character> CharacterPoolOf(ECharacterType type) =>
+        PoolOf(m_pCharacterPoolDict, type, StaticInfo.Instance.m_pCharacterInitialData.TryGetValue(type, out var d) ? d.m_eAssetCharacterType : ECharacterType.None, ECharacterType.None, AssetPathTool.GetCharacterTypePath);
+
+    /// <summary>The pool of an item kind's model, made on first use.</summary>
+    public UnitPool<Item> ItemPoolOf(EItemType type) =>
+        PoolOf(m_pItemTypePoolDict, type, StaticInfo.Instance.m_pItemInitialData.TryGetValue(type, out var d) ? d.m_eAssetItemType : EItemType.None, EItemType.None, AssetPathTool.GetItemTypePath);
+
+    private static UnitPool<TUnit> PoolOf<TKey, TUnit>(Dictionary<TKey, UnitPool<TUnit>> map, TKey type, TKey asset, TKey none, Func<TKey, string> path)
+        where TKey : struct, Enum
+        where TUnit : PoolUnitBase, new()
+    {
+        if (map.TryGetValue(type, out var pool)) return pool;
+        if (EqualityComparer<TKey>.Default.Equals(asset, none)) asset = type;
+        if (!map.TryGetValue(asset, out pool))
+        {
+            pool = new UnitPool<TUnit>(path(asset));
+            map[asset] = pool;
+        }
+        map[type] = pool;
+        return pool;
+    }
+
+    /// <summary>
+    /// Warms the busy pools for <paramref name="characters"/> characters (k = a fifth of them): each warm-up
+    /// unit is taken with a short lifetime far off the map, so it comes back within a fraction of a second and
+    /// stays created. Outside the home world the base grade of every item kind is pre-created too (the
+    /// materials and foods only in an escape round).
+    /// </summary>
+    public void Prewarm(int characters)
+    {
+        var counts = PrewarmCounts(characters);
+        Warm(m_pBloodPool, counts.Blood, 0.15f);
+        Warm(m_pHeadBloodPool, counts.HeadBlood, 0.2f);
+        Warm(m_pExplosionPool, counts.Explosion, 0.25f);
+        Warm(m_pBigCasingPool, counts.Casing, 0.05f);
+        Warm(m_pRocketPool, counts.Rocket, 0.1f);
+        Warm(m_pImpactConcretePool, counts.Impact, 0.3f);
+        Warm(m_pBulletPool, counts.Bullet, 0.3f);
+        Warm(m_pArrowPool, counts.Arrow, 0.3f);
+        Warm(m_pTreasureBoxPool, counts.TreasureBox, 0.3f);
+        if (CurrentSceneNumber != WorldManager.ShelterSceneNumber) PrewarmItems(CurrentMode == EMatchMode.EscapeLoot);
+    }
+
+    /// <summary>The warm-up counts of the busy pools for a number of characters.</summary>
+    public static (int Blood, int HeadBlood, int Explosion, int Casing, int Rocket, int Impact, int Bullet, int Arrow, int TreasureBox) PrewarmCounts(int characters)
+    {
+        int k = (int)(0.2f * characters);
+        int explosion = k < 10 ? 10 : Math.Min(k, 50);
+        return (
+            Math.Max(k, 20),
+            Math.Max(k, 10),
+            explosion,
+            Math.Clamp((int)(0.1f * characters), 20, 50),
+            explosion,
+            Math.Clamp(characters, 50, 200),
+            Math.Clamp((int)(1.1f * characters), 30, 100),
+            Math.Max(Math.Min(k, 50), 5),
+            k < 20 ? 20 : Math.Min(k, 50));
+    }
+
+    private static void Warm<T>(UnitPool<T> pool, int count, float lifetime) where T : PoolUnitBase, new()
+    {
+        // All are out at once, so the pool makes as many as asked before any comes back.
+        for (int i = 0; i < count; i++) pool.Get(lifetime).Transform.LocalPosition = StaticInfo.InvalidPos;
+    }
+
+    private void PrewarmItems(bool withMaterials)
+    {
+        var items = StaticInfo.Instance.m_pItemInitialData;
+        for (int t = 1; t < (int)EItemType.End; t++)
+        {
+            var type = (EItemType)t;
+            if (!withMaterials && type >= FirstMaterialItemType && type <= LastMaterialItemType) continue;
+            if (!items.TryGetValue(type, out var definition) || definition.m_byPreCreateCount == 0) continue;
+            if (EnumNames<EItemType>.NameOf(type).Contains('_')) continue;
+            var pool = ItemPoolOf(type);
+            for (int i = 0; i < 2 * definition.m_byPreCreateCount; i++)
+            {
+                var item = pool.Get(0.4f);
+                item.Transform.LocalPosition = StaticInfo.InvalidPos;
+                item.Enabled = true;
+                item.m_fDestoryTime = GameManager.m_fTime + 0.4f;
+                item.SetToInactive();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Empties the character pool map and the free stacks of the round's pools at destruction; a few seldom-used
+    /// kinds, the drops and the item pools keep theirs (their objects go with the scene either way).
+    /// </summary>
+    private void ClearPools()
+    {
+        m_pCharacterPoolDict.Clear();
+        m_pBloodPool.Clear(); m_pHeadBloodPool.Clear(); m_pImpactConcretePool.Clear(); m_pExplosionPool.Clear();
+        m_pPoisonGasPool.Clear(); m_pBigCasingPool.Clear(); m_pTreasureBoxPool.Clear(); m_pArrowPool.Clear();
+        m_pBulletPool.Clear(); m_pRocketPool.Clear(); m_pEnergyBulletPool.Clear(); m_pGammaBulletPool.Clear();
+        m_pEnergyRocketPool.Clear(); m_pBeamPool.Clear(); m_pBeamImpactPool.Clear(); m_pMissilePool.Clear();
+        m_pLevelUpPool.Clear(); m_pFireBallPool.Clear(); m_pHealCirclePool.Clear(); m_pStunKnifePool.Clear();
+        m_pEchoStompPool.Clear(); m_pFlashBackPool.Clear(); m_pEnergyShieldPool.Clear(); m_pEarthshatterPool.Clear();
+        m_pJetPool.Clear(); m_pShieldingFieldPool.Clear(); m_pSummonPool.Clear(); m_pCeleritySpellPool.Clear();
+        m_pHealBallPool.Clear(); m_pPoisonedDaggerPool.Clear(); m_pPushBombPool.Clear(); m_pPushBombHitPool.Clear();
+        m_pAbsorbBombPool.Clear(); m_pRopeBoltPool.Clear(); m_pSkillLandminePool.Clear(); m_pSkillFlashbangPool.Clear();
+        m_pStealthPool.Clear(); m_pSilencePool.Clear(); m_pShieldBoltPool.Clear(); m_pShieldBoltImpactPool.Clear();
+        m_pSelfExplosionPool.Clear(); m_pSacreBallPool.Clear(); m_pSupportTeleportationPool.Clear(); m_pPropulsionPool.Clear();
+        m_pTrackBallPool.Clear(); m_pPinBallPool.Clear(); m_pPortalPool.Clear(); m_pElectronicGuardPool.Clear();
+        m_pFlameThrowerPool.Clear(); m_pFlightPool.Clear(); m_pTimeBombPool.Clear(); m_pTimeBombImpactPool.Clear();
+        m_pTauntSpellPool.Clear(); m_pHealBuffPool.Clear(); m_pCelerityBuffPool.Clear(); m_pPoisonBuffPool.Clear();
+        m_pStunStarPool.Clear(); m_pSilenceBuffPool.Clear(); m_pShieldBuffPool.Clear(); m_pAssaultBuffPool.Clear();
+        m_pNothingnessPool.Clear(); m_pBlindnessBuffPool.Clear();
+    }
 
     /// <summary>Switches the scene's listener off for the seconds, then on again.</summary>
     public void Mute(float seconds) => StartCoroutine(MuteRoutine(seconds));

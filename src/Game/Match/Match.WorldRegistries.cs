@@ -23,17 +23,8 @@ public partial class Match
     /// <summary>One shared mesh per prop model, registered by the first prop of the model.</summary>
     [NotCopied] public Dictionary<PropModel, Mesh> m_pPropTypeMeshDict = new();
 
-    /// <summary>Pushable props at rest.</summary>
-    [NotCopied] public HashSet<Prop> m_pPushablePropHashSet = new();
-
-    /// <summary>Pushable props that have been woken once; they stay listed after they are frozen again.</summary>
-    [NotCopied] public HashSet<Prop> m_pRigidbodyPropHashSet = new();
-
     /// <summary>The object whose merged meshes draw the pushable props at rest.</summary>
     [NotCopied] public GameObject? m_pPropStaticBatchGo;
-
-    /// <summary>Shared scratch for prop searches.</summary>
-    [NotCopied] public List<Prop> m_pResultPropList = new();
 
     /// <summary>Scene objects of the quarries, drawn as one static batch.</summary>
     [NotCopied] public List<GameObject> m_pQuarryGoList = new();

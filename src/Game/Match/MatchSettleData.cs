@@ -20,6 +20,12 @@ public sealed class MatchSettleData
     /// <summary>Kills made with a melee weapon in hand.</summary>
     public int m_iMeleeKillCount;
 
+    // The ranking inputs of a last-team-standing round (nothing feeds them yet, so every score is 0) and the score.
+    public int m_iRankGain;
+    public int m_iRankLoss;
+    public int m_iRankExtra;
+    public int m_iRankScore;
+
     public MatchSettleData(int id, ETeam team, string? name)
     {
         m_iId = id;

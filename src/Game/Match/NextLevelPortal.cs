@@ -182,14 +182,15 @@ public class NextLevelPortal : Unit
             ui?.HideDialog();
             return;
         }
-        PlayerProfile.Instance.m_iMatchCount++;
+        PlayerProfile.Instance.AddMatchCount();
         var backPack = player.m_pBackPackDataList;
         foreach (var type in match.m_pRecoverItemList)
         {
             var stack = StackItem.AddToList(backPack, type, 1, 0);
             if (stack?.m_pItemInitial == null) continue;
-            if (GameUtil.CanEquipShield(stack.m_pItemInitial, player, null, null, false) && StackItem.IsUpgradeForEquipped(backPack, stack, true))
-                stack.m_bEquip = true;
+            if (!GameUtil.CanEquipShield(stack.m_pItemInitial, player, null, null, false) || !StackItem.IsUpgradeForEquipped(backPack, stack, true)) continue;
+            stack.m_bEquip = true;
+            player.EquipItem(stack, false);
         }
         foreach (var type in match.m_pConsumeItemList)
         {

@@ -11,4 +11,11 @@ public class TeamPoint : Point
 
     /// <summary>The team whose characters appear here (layout).</summary>
     public ETeam m_eTeam;
+
+    /// <summary>Joins its team's list of points at its first frame, and does nothing per frame.</summary>
+    protected override void Start()
+    {
+        Match.Instance?.TeamPointsOf(m_eTeam).Add(this);
+        Enabled = false;
+    }
 }

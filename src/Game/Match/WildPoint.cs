@@ -6,4 +6,11 @@ using Game.Core;
 public class WildPoint : Point
 {
     public string m_sSceneName = "";
+
+    /// <summary>Joins the match's wild points when it starts, and does nothing per frame.</summary>
+    protected override void Start()
+    {
+        Match.Instance?.m_pAllWildPointList.Add(this);
+        Enabled = false;
+    }
 }

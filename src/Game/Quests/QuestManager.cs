@@ -27,4 +27,24 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
         if (!force && m_pPlayerQuestList.Count > StaticInfo.MaxQuestCount) return;
         m_pPlayerQuestList.Add(quest);
     }
+
+    /// <summary>
+    /// Forgets every quest whose id lies in first..last: from the save's completed and running lists, from the
+    /// player's quests and from the saved quest records, so the chain can be given again from its start.
+    /// </summary>
+    public void RemoveQuest(EQuestId first, EQuestId last)
+    {
+        static bool InRange(EQuestId id, EQuestId first, EQuestId last) => id >= first && id <= last;
+        var persist = PersistManager.Instance;
+        if (persist != null)
+        {
+            for (int i = persist.m_pCompleteQuestPersistList.Count - 1; i >= 0; i--)
+                if (InRange(persist.m_pCompleteQuestPersistList[i], first, last)) persist.m_pCompleteQuestPersistList.RemoveAt(i);
+            for (int i = persist.m_pRunningQuestPersistList.Count - 1; i >= 0; i--)
+                if (InRange(persist.m_pRunningQuestPersistList[i], first, last)) persist.m_pRunningQuestPersistList.RemoveAt(i);
+            for (var id = first; id <= last; id++) persist.m_pQuestPersistDict.Remove(id);
+        }
+        for (int i = m_pPlayerQuestList.Count - 1; i >= 0; i--)
+            if (InRange(m_pPlayerQuestList[i], first, last)) m_pPlayerQuestList.RemoveAt(i);
+    }
 }

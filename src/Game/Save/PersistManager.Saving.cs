@@ -247,9 +247,30 @@ public sealed partial class PersistManager
                 Id = build.m_iId,
                 Pos = build.LocalPosCache,
                 Rot = build.Transform.EulerAngles,
-                // TODO: the production time, product and slot lists join when buildings produce.
+                MakeTime = build.m_fMakeTime,
+                ProductType = build.m_eProductType,
+                QueueItemList = CopySlots(build.m_pQueueItemList),
+                StackItemList = CopySlots(build.m_pStackItemList),
             });
         }
+    }
+
+    /// <summary>Copies of a building's slots (index, kind, count, durability; never worn), never the live slots.</summary>
+    private static List<StackItem> CopySlots(List<StackItem> slots)
+    {
+        var copy = new List<StackItem>(slots.Count);
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = new StackItem(i);
+            if (slots[i].m_eItemType != EItemType.None)
+            {
+                slot.ItemType = slots[i].m_eItemType;
+                slot.m_iCount = slots[i].m_iCount;
+                slot.m_iEndure = slots[i].m_iEndure;
+            }
+            copy.Add(slot);
+        }
+        return copy;
     }
 
     /// <summary>The progress counters of the running quests that keep them; the quest records join with the quests.</summary>

@@ -20,6 +20,10 @@ public sealed class PlayerProfile : LazySingleton<PlayerProfile>
     public const string GuideIndexKey = "GuideIndex";
     public const string ADWeaponKey = "ADWeapon";
 
+    /// <summary>The level unlocks by advertisement, kept as the decimal bytes of their binary form joined by "=".</summary>
+    public const string UnLockLevelKey = "UnLockLevel";
+    public const char UnLockLevelSeparator = '=';
+
     /// <summary>Separator of the decimal bytes of "ADWeapon".</summary>
     public const char ADWeaponSeparator = '_';
 
@@ -103,6 +107,9 @@ public sealed class PlayerProfile : LazySingleton<PlayerProfile>
 
     /// <summary>Stores the weapon unlocks under "ADWeapon" as the decimal bytes of their binary form.</summary>
     public void SaveADWeapon() => Prefs.SetString(ADWeaponKey, FormatBytes(BinarySerializer.Serialize(m_pADWeaponDict), ADWeaponSeparator));
+
+    /// <summary>Stores the level unlocks under "UnLockLevel" (the profile does not read them back).</summary>
+    public void SaveADLevel() => Prefs.SetString(UnLockLevelKey, FormatBytes(BinarySerializer.Serialize(m_pADLevelDict), UnLockLevelSeparator));
 
     /// <summary>Bytes as decimal values joined by a separator ("12_0_255").</summary>
     public static string FormatBytes(byte[] bytes, char separator) =>

@@ -32,4 +32,34 @@ public sealed class AdRewardManager : SingletonComponent<AdRewardManager>
         World.Current.Platform.Advertising.Initialize(null);
         m_bStarted = true;
     }
+
+    /// <summary>A consolation gift is due after a lost round; the home world clears it when it offers the gift.</summary>
+    public static bool m_bNewPlayerEncouragementPack;
+
+    /// <summary>A routine to start on a component: waits the seconds, then shows a full-screen advert for the occasion.</summary>
+    public static IEnumerator ShowFullScreenAdAfter(EFullScreenType occasion, float delay, int fixedRandom)
+    {
+        yield return new WaitForSeconds(delay);
+        World.Current.Platform.Advertising.ShowFullScreenVideo(occasion.ToString(), null);
+    }
+
+    /// <summary>
+    /// Plays a rewarded video of the kind; the reward is paid when it was watched to the end, or always when
+    /// <paramref name="alwaysReward"/> is set.
+    /// </summary>
+    public void ShowRewardAd(ERewardType reward, bool alwaysReward, Action<ERewardType>? onRewarded)
+    {
+        m_eRewardType = reward;
+        World.Current.Platform.Advertising.ShowRewardedVideo(reward.ToString(), finished =>
+        {
+            if (finished || alwaysReward) onRewarded?.Invoke(reward);
+        });
+    }
+}
+
+/// <summary>The occasions of full-screen adverts.</summary>
+public enum EFullScreenType : byte
+{
+    None = 0,
+    ShowMatchSettlePanel = 1,
 }

@@ -245,7 +245,8 @@ public sealed partial class InGamePanel
                     m_iRoundTimeSeconds = seconds;
                     text.Content = FormatRoundTime(remaining);
                 }
-                if (!m_bRoundEndWarned && remaining < RoundEndWarningSeconds)
+                // A round whose time was never set (0) gets no warning.
+                if (!m_bRoundEndWarned && remaining > 0f && remaining < RoundEndWarningSeconds)
                 {
                     m_bRoundEndWarned = true;
                     UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatGameEndsInSeconds, seconds));

@@ -28,7 +28,8 @@ public sealed partial class UIManager
     /// </summary>
     public void ShowPopMessage(string text, float duration, bool force)
     {
-        if (m_bPopMessageShowing && !force)
+        // Between one message's end and the next queued one's start nothing shows: a newcomer still waits its turn.
+        if ((m_bPopMessageShowing || m_pPendingPopMessageList.Count > 0) && !force)
         {
             if (m_pPendingPopMessageList.Count > MaxQueuedPopMessages - 1) return;
             foreach (var pending in m_pPendingPopMessageList)
@@ -36,6 +37,11 @@ public sealed partial class UIManager
             m_pPendingPopMessageList.Add(new PendingPopMessage(text, duration));
             return;
         }
+        DisplayPopMessage(text, duration);
+    }
+
+    private void DisplayPopMessage(string text, float duration)
+    {
         var go = PopMessageObject();
         m_sPopMessageTextCache = text;
         if (go != null)
@@ -86,7 +92,7 @@ public sealed partial class UIManager
         if (m_pPendingPopMessageList.Count == 0) return;
         var next = m_pPendingPopMessageList[0];
         m_pPendingPopMessageList.RemoveAt(0);
-        ShowPopMessage(next.Text, next.Duration, false);
+        DisplayPopMessage(next.Text, next.Duration);
     }
 
     // ---- flow texts ----

@@ -53,7 +53,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
     [NotCopied] public Dialog? m_pDialog;
     [NotCopied] public AudioSource? m_pAudioSource;
     [NotCopied] public ComponentPool<FlowText> m_pFlowTextPool = new(FlowTextPath);
-    [NotCopied] public List<ItemDetailSubPanel> m_pItemDetailSubPanelList = new();
+    [NotCopied] public List<UIBase> m_pItemDetailSubPanelList = new();
     [NotCopied] public List<Behaviour> m_pCharacterDetailSubPanelList = new();
     [NotCopied] public List<PendingPopMessage> m_pPendingPopMessageList = new();
     [NotCopied] public bool m_bPopMessageShowing;

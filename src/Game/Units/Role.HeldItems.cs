@@ -90,11 +90,18 @@ public partial class Role
         }
     }
 
-    /// <summary>A new controller forgets the animator's flags; crouching and riding are set on it again.</summary>
+    /// <summary>
+    /// A new controller forgets the animator's flags; crouching and riding are set on it again. The character's own
+    /// controller is remembered the first time, and an item without a controller of its own keeps it.
+    /// </summary>
     private void InstallAnimatorController(AnimatorController? controller)
     {
         var animator = m_pAnimator;
         if (animator == null) return;
+        // An item without animations of its own leaves the holder with the body's own: remembered at the first switch.
+        m_pDefaultAOT ??= animator.Controller;
+        controller ??= m_pDefaultAOT;
+        if (ReferenceEquals(animator.Controller, controller)) return;
         animator.Controller = controller;
         if (m_bIsCrouch) animator.SetBool(StaticInfo.CrouchHash, true);
         if (m_bSetRideAnimator) animator.SetBool(StaticInfo.Ride, true);

@@ -257,7 +257,11 @@ public partial class Role
             item.Transform.LocalPosition = Vector3.Zero;
             item.Transform.LocalRotation = Quaternion.Identity;
         }
-        if (setAnimatorController && m_pAnimator != null) m_pAnimator.Controller = item.m_pAnimatorOverrideController;
+        if (setAnimatorController && m_pAnimator != null)
+        {
+            m_pDefaultAOT ??= m_pAnimator.Controller;
+            m_pAnimator.Controller = item.m_pAnimatorOverrideController ?? m_pDefaultAOT;
+        }
         return item;
     }
 

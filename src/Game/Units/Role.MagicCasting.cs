@@ -314,7 +314,9 @@ public partial class Role
                 match.m_pSilencePool.Get(SilenceSpellLifetime).CastDamage(this);
                 break;
             case EMagic.SelfExplosion:
-                match.m_pSelfExplosionPool.Get(SelfExplosionLifetime).CastDamage(this, LocalPosCache, record.m_fAttack, SelfExplosionRadius);
+                var blast = match.m_pSelfExplosionPool.Get(SelfExplosionLifetime);
+                blast.Transform.Position = LocalPosCache;
+                blast.CastDamage(this, LocalPosCache, record.m_fAttack, SelfExplosionRadius);
                 break;
             case EMagic.ShieldBolt:
                 match.m_pShieldBoltPool.Get(ShieldBoltLifetime).Shot(this, hip, DirectionTo(hip, m_vLookAtPos));

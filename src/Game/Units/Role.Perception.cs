@@ -7,6 +7,7 @@ using Game.Core;
 using Game.Lobby;
 using Game.Match;
 using Game.UI;
+using Game.World;
 
 /// <summary>
 /// The role's AI step and common step: the staggered focus, move and tree updates, the label over team mates,
@@ -30,6 +31,14 @@ public partial class Role
     [NotCopied] public List<PathPoint> m_pPathPointList = new();
     [NotCopied] public CoverPoint? m_pFarthestCoverPoint;
     [NotCopied] public float m_fFarthestCoverPointCacheTime;
+
+    // The nearest loose weapon, blade and medicine, each searched again after its age.
+    [NotCopied] public Item? m_pNearestPrimary;
+    [NotCopied] public float m_fNearestPrimaryCacheTime;
+    [NotCopied] public Item? m_pNearestMelee;
+    [NotCopied] public float m_fNearestMeleeCacheTime;
+    [NotCopied] public Item? m_pNearestMedicine;
+    [NotCopied] public float m_fNearestMedicineCacheTime;
 
     /// <summary>The AI step: focus and move points on their frames, steering, and the tree on its frames.</summary>
     public override void OnlyLocalAIExecute()
@@ -101,6 +110,12 @@ public partial class Role
         m_pPathPointList.Clear();
         m_pFarthestCoverPoint = null;
         m_fFarthestCoverPointCacheTime = 0f;
+        m_pNearestPrimary = null;
+        m_fNearestPrimaryCacheTime = 0f;
+        m_pNearestMelee = null;
+        m_fNearestMeleeCacheTime = 0f;
+        m_pNearestMedicine = null;
+        m_fNearestMedicineCacheTime = 0f;
     }
 
     /// <summary>The label over a team mate's head (any role's in the endless run), never the local player's; hidden behind the camera.</summary>

@@ -1,5 +1,6 @@
 namespace Game.World;
 
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Save;
@@ -273,9 +274,16 @@ public class SleepBag : Medicine
         UIManager.Instance?.CloseActiveUIBase(EUIType.BackPackPanel);
     }
 
-    // TODO: remembering the town for travel and opening the travel panel join with the travel panel and the save's town list.
+    /// <summary>The town slept in becomes a place the player can travel to, and the travel list opens.</summary>
     public override void OnMedicineEvent(bool forSelf)
     {
+        var persist = PersistManager.Instance;
+        if (persist != null)
+        {
+            int town = (int)(GameManager.Instance?.m_eTown ?? ETown.None);
+            if (!persist.m_pTransmitScenePersistList.Contains(town)) persist.m_pTransmitScenePersistList.Add(town);
+        }
+        InGamePanel.OpenTransmitPanel();
     }
 }
 

@@ -74,7 +74,7 @@ public sealed partial class StackItem
 
     private static void RefuseSlotOccupied(List<StackItem> list, StackItem slot)
     {
-        (UIManager.Instance?.GetActiveUIBase(EUIType.BackPackPanel) as BackPackPanel)?.ShowWarnningCell(list, slot);
+        BackPackPanel.ShowWarnningCell(list, slot);
         UIManager.Instance?.ShowPopMessage(TextTable.TextBackpackSlotOccupied);
     }
 

@@ -3,6 +3,7 @@ namespace Game.World;
 using System.Globalization;
 using Engine.Core;
 using Engine.UI;
+using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Save;
@@ -14,7 +15,7 @@ using Game.UI;
 /// swap button (tap a slot, press swap, tap the other slot). The backpack, partner backpack and depository panels
 /// derive from it; in the backpack panels the ten quick slots never move when sorting.
 /// </summary>
-public class StackItemContainer : ScrollViewUIBase
+public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
 {
     public const int CellsPerRow = 4;
 
@@ -41,6 +42,16 @@ public class StackItemContainer : ScrollViewUIBase
     /// <summary>The row views made so far, one per row shown.</summary>
     [NotCopied] public List<StackItemRow> m_pRowList = new();
 
+    /// <summary>The scroller of the slot grid and its row template; without them the rows are plain objects under the panel.</summary>
+    public RecyclingScroller? m_pScroller;
+    public StackItemRow? m_pRowTemplate;
+
+    /// <summary>Height of a row of the grid, in canvas units.</summary>
+    public float m_fRowHeight = 100f;
+
+    /// <summary>The backpack and partner backpack panels keep their slots' worn flags.</summary>
+    public bool IsBackPackPanel => m_eUIType is EUIType.BackPackPanel or EUIType.PartnerBackPackPanel;
+
     /// <summary>Opening: the first argument is the slot list to show.</summary>
     public override void InitArgs(object?[] args)
     {
@@ -52,6 +63,7 @@ public class StackItemContainer : ScrollViewUIBase
         m_pStackItemList = args.Length > 0 ? args[0] as List<StackItem> : null;
         SetData(m_pStackItemList, CellsPerRow);
         UIManager.Instance?.ActiveAllBGPanel(false);
+        if (m_pScroller != null) m_pScroller.Delegate = this;
         RefreshUI();
     }
 
@@ -59,6 +71,14 @@ public class StackItemContainer : ScrollViewUIBase
     {
         if (m_pCoinText != null) m_pCoinText.Content = PlayerProfile.Instance.GetCoin().ToString(CultureInfo.InvariantCulture);
         SetData(m_pStackItemList, CellsPerRow);
+        if (m_pScroller != null && m_pRowTemplate != null)
+        {
+            m_pScroller.ReloadData(m_pScroller.NormalizedScrollPosition);
+            m_pRowList.Clear();
+            foreach (var view in m_pScroller.ActiveCellViews)
+                if (view is StackItemRow row) m_pRowList.Add(row);
+            return;
+        }
         ReloadData();
     }
 
@@ -66,6 +86,30 @@ public class StackItemContainer : ScrollViewUIBase
     {
         while (m_pRowList.Count <= rowIndex) m_pRowList.Add(CreateRow(m_pRowList.Count));
         m_pRowList[rowIndex].SetInfo(firstIndex, m_pStackItemList, this);
+    }
+
+    // ---- the scroller's rows ----
+
+    public int GetNumberOfCells(RecyclingScroller scroller) => RowCount;
+
+    public float GetCellViewSize(RecyclingScroller scroller, int dataIndex) => m_fRowHeight;
+
+    public CellView? GetCellView(RecyclingScroller scroller, int dataIndex, int cellIndex)
+    {
+        if (m_pRowTemplate == null) return null;
+        var row = (StackItemRow)scroller.GetCellView(m_pRowTemplate);
+        row.SetInfo(dataIndex * CellsPerRow, m_pStackItemList, this);
+        if (!m_pRowList.Contains(row)) m_pRowList.Add(row);
+        return row;
+    }
+
+    /// <summary>The details of a slot in this panel's detail box, or the box hidden.</summary>
+    public void ShowDetails(StackItemCell cell, bool show)
+    {
+        var detail = m_pItemDetailSubPanel;
+        if (detail == null) return;
+        if (show && cell.m_pStackItem != null) detail.SetInfo(cell.m_iIndex, this, cell.m_pStackItem);
+        else detail.GameObject.SetActive(false);
     }
 
     private StackItemRow CreateRow(int rowIndex)
@@ -81,6 +125,82 @@ public class StackItemContainer : ScrollViewUIBase
             row.m_pStackItemCellArray[i] = cellObject.AddComponent<StackItemCell>();
         }
         return row;
+    }
+
+    /// <summary>
+    /// A tap on a cell. With nothing selected, a filled slot becomes selected and its details open. With a slot
+    /// selected, the two slots exchange their contents (tapping the selected slot itself deselects it); between
+    /// the backpack and another container a worn bag whose extra slots still hold items refuses the move and
+    /// lights those slots. A slot that arrives in a backpack is worn when it beats what is worn there.
+    /// </summary>
+    public static void OnCellClick(StackItemCell cell)
+    {
+        var container = cell.m_pStackItemContainer;
+        if (container == null || !StackItem.IsBackPackUsable()) return;
+        var ui = UIManager.Instance;
+        var backPack = ui?.GetActiveUIBase(EUIType.BackPackPanel) as StackItemContainer;
+        var other = (ui?.GetActiveUIBase(EUIType.DepositoryPanel) ?? ui?.GetActiveUIBase(EUIType.PartnerBackPackPanel)) as StackItemContainer;
+        SoundManager.Instance?.PlayClick();
+
+        var slot = cell.m_pStackItem;
+        var selected = m_pSelectedStackItem;
+        bool crossing = selected != null && slot != null && selected.m_bOwnerIsBackPack != slot.m_bOwnerIsBackPack;
+        if (crossing)
+        {
+            var ownList = container.m_pStackItemList;
+            var selectedList = selected!.GetOwnerList();
+            bool cellRefused = slot!.m_bEquip && ownList != null && BagItem.DecreaseSpaceCheck(ownList, slot) == -1;
+            if (cellRefused) BackPackPanel.ShowWarnningCell(ownList!, slot);
+            if (selected.m_bEquip && selectedList != null && BagItem.DecreaseSpaceCheck(selectedList, selected) == -1)
+            {
+                BackPackPanel.ShowWarnningCell(selectedList, selected);
+                ui?.ShowPopMessage(TextTable.TextBackpackSlotOccupied);
+                return;
+            }
+            if (cellRefused)
+            {
+                ui?.ShowPopMessage(TextTable.TextBackpackSlotOccupied);
+                return;
+            }
+        }
+
+        if (selected != null) StackItem.SwapWith(selected, slot);
+        m_bWaitSwapTarget = false;
+
+        if (crossing)
+        {
+            var ownList = container.m_pStackItemList;
+            var selectedList = selected!.GetOwnerList();
+            if (slot!.m_bEquip && slot.m_pItem == null && selectedList != null) BagItem.DecreaseSpace(selectedList, slot);
+            if (selected.m_bEquip && selected.m_pItem == null && ownList != null) BagItem.DecreaseSpace(ownList, selected);
+            if (InABackPack(selected)) slot.m_pItem?.CollectInBackPack();
+            if (InABackPack(slot)) selected.m_pItem?.CollectInBackPack();
+            slot.m_bEquip = false;
+            selected.m_bEquip = false;
+            WearIfBetter(slot, ownList);
+            WearIfBetter(selected, selectedList);
+        }
+
+        // After an exchange nothing stays selected; otherwise a filled slot becomes the selection.
+        m_pSelectedStackItem = selected == null && slot != null && !slot.IsEmpty ? slot : null;
+        bool show = m_pSelectedStackItem != null && ReferenceEquals(m_pSelectedStackItem, slot);
+        container.ShowDetails(cell, show);
+        foreach (var panel in new[] { backPack, other })
+        {
+            if (panel == null) continue;
+            if (selected != null && !ReferenceEquals(panel, container)) panel.m_pItemDetailSubPanel?.GameObject.SetActive(false);
+            panel.RefreshUI();
+        }
+        if (!ReferenceEquals(container, backPack) && !ReferenceEquals(container, other)) container.RefreshUI();
+    }
+
+    private static bool InABackPack(StackItem slot) => slot.m_bOwnerIsBackPack || slot.m_bOwnerIsPartnerBackPack;
+
+    private static void WearIfBetter(StackItem slot, List<StackItem>? list)
+    {
+        if (list == null || slot.IsEmpty || !InABackPack(slot)) return;
+        if (!StackItem.IsUpgradeForEquipped(list, slot, false)) return;
+        StackItem.ToggleEquip(slot, list, slot.GetOwnerRole());
     }
 
     /// <summary>Closing runs the first pending return of the partner choice; without one the match, lobby and minimap layers come back.</summary>

@@ -1,10 +1,11 @@
 namespace Game.World;
 
 using Engine.Core;
+using Engine.UI;
 using Game.UI;
 
-/// <summary>A row of a slot-list panel: four cells.</summary>
-public class StackItemRow : Behaviour
+/// <summary>A row of a slot-list panel: four cells; a row view of the panel's scroller when it has one.</summary>
+public class StackItemRow : CellView
 {
     [NotCopied] public StackItemCell[] m_pStackItemCellArray = Array.Empty<StackItemCell>();
 
@@ -12,6 +13,8 @@ public class StackItemRow : Behaviour
     public void SetInfo(int firstIndex, List<StackItem>? list, StackItemContainer container)
     {
         GameObject.SetActive(true);
+        // A row copied from a template finds its own cells.
+        if (m_pStackItemCellArray.Length == 0) m_pStackItemCellArray = GetComponentsInChildren<StackItemCell>(true);
         for (int i = 0; i < m_pStackItemCellArray.Length; i++)
         {
             int index = firstIndex + i;

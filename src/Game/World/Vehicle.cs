@@ -12,7 +12,7 @@ using Game.Units;
 /// A drivable vehicle: body, wheels of each side, seats, damage areas and effects. These are the values its asset
 /// sets; driving joins with the vehicles.
 /// </summary>
-public class Vehicle : PoolUnitBase, IDrivable
+public partial class Vehicle : PoolUnitBase, IDrivable
 {
     /// <summary>Current values; only the health is used. Each vehicle owns its own record, so it is not copied from the template.</summary>
     [NotCopied] public VehicleData m_pCurrentData = new();

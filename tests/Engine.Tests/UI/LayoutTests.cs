@@ -39,6 +39,21 @@ public sealed class LayoutTests
         AssertRect(footer.RectTransform.ScreenRect, width / 2f - 150 * expected, height - 56 * expected, 300 * expected, 40 * expected);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1f, 1280f, 720f)]
+    [InlineData(1024, 768, 0.8f, 1280f, 960f)]
+    [InlineData(2560, 1080, 1.5f, 1706.667f, 720f)]
+    [InlineData(800, 600, 0.625f, 1280f, 960f)]
+    public void An_expanding_canvas_is_never_smaller_than_its_reference_along_either_side(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    {
+        using var kit = new UITestKit(width, height);
+        kit.Canvas.ScaleMode = CanvasScaleMode.Expand;
+        kit.Host.Step();
+        Assert.Equal(scale, kit.Canvas.CurrentScale, 3);
+        Assert.Equal(canvasWidth, kit.Canvas.Size.X, 1);
+        Assert.Equal(canvasHeight, kit.Canvas.Size.Y, 1);
+    }
+
     [Fact]
     public void Resizing_the_window_moves_anchored_elements_but_keeps_their_anchored_position()
     {

@@ -24,11 +24,11 @@ public sealed class FightTests : IDisposable
         public int Shots;
         public int Hits;
 
-        public override void OnChargePrepare() => Fire();
+        public override void OnChargePrepare() => ShootAlongTheLine();
 
-        public override void OnCharging() => Fire();
+        public override void OnCharging() => ShootAlongTheLine();
 
-        private void Fire()
+        private void ShootAlongTheLine()
         {
             var owner = m_pOwner;
             var match = Match.Instance;

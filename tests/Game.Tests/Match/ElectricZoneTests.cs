@@ -21,6 +21,12 @@ public sealed class ElectricZoneTests : IDisposable
     {
         m_world.Manager.m_eMatchConditionFinish = EMatchMode.Chicken;
         m_world.Manager.m_iSceneNumberName = 12;
+        // A Chicken round ends when its time is up or no other team stands; a long round and a far, tough rival
+        // keep this one going.
+        m_world.Match.m_fRoundEndTime = 1000f;
+        var keeper = m_world.Spawn(99, UnitsWorld.Rival, ETeam.TeamC, new Vector3(-5000f, 0f, -5000f));
+        keeper.m_fAdditionalHealth = 1e9f;
+        keeper.m_pCurrentData!.m_fHealth = keeper.MaxHealth();
     }
 
     public void Dispose() => m_world.Dispose();

@@ -129,6 +129,19 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_message_that_comes_in_the_frame_between_two_waits_behind_the_queued_one()
+    {
+        m_ui.ShowPopMessage("a");
+        m_ui.ShowPopMessage("b");
+        m_host.Step(17);
+        Assert.Null(m_ui.CurrentPopMessage);
+        m_ui.ShowPopMessage("c");
+        Assert.Equal(new[] { "b", "c" }, m_ui.QueuedPopMessages);
+        m_host.Step();
+        Assert.Equal("b", m_ui.CurrentPopMessage);
+    }
+
+    [Fact]
     public void A_dialog_without_a_no_action_has_only_confirm_which_closes_it_without_a_yes_action()
     {
         m_ui.ShowDialog("通知", null, null, "", "");

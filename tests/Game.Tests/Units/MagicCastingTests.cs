@@ -234,7 +234,14 @@ public class MagicCastingTests
         foreach (var unit in units)
         {
             Assert.Equal(expected, unit.m_fCollectTime - GameManager.m_fTime, 3);
-            var starter = unit is SkillUnit skill ? skill.m_pCaster : ((SkillBolt)unit).m_pOwner;
+            Character? starter = unit switch
+            {
+                SkillUnit skill => skill.m_pCaster,
+                SkillBolt bolt => bolt.m_pOwner,
+                Projectile projectile => projectile.m_pOwner,
+                Explosion blast => blast.m_pOwner,
+                _ => null,
+            };
             Assert.Same(role, starter);
         }
     }

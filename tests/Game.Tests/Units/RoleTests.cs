@@ -256,8 +256,10 @@ public sealed class RoleTests
         world.Step(3);
         var missiles = world.Live<Missile>();
         Assert.Equal(3, missiles.Count);
-        Assert.Equal(Vector3.UnitZ, missiles[0].m_vDirection);
-        Assert.Equal(new Vector3(0f, role.m_fFocusOffset * 0.55f, -0.5f), missiles[0].Transform.Position);
+        Assert.Equal(Vector3.UnitZ, missiles[0].m_vTargetDirection);
+        // A missile leaves upwards (rolled at most 90 degrees aside) from behind the hip, 20 m a second.
+        var start = new Vector3(0f, role.m_fFocusOffset * 0.55f, -0.5f);
+        foreach (var missile in missiles) Assert.True(Vector3.Distance(start, missile.m_vFlyPosition) <= 20f * 3f * GameManager.m_fDeltaTime + 1e-3f, $"missile at {missile.m_vFlyPosition}");
 
         role.m_pCurrentData!.Health = 0f;
         world.Step(4);

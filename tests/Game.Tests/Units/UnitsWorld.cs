@@ -142,6 +142,8 @@ internal sealed class UnitsWorld : IDisposable
     public void Dispose()
     {
         StaticInfo.RivalATKAdjustment = m_fRivalATKAdjustment;
+        // A round's start sets the player's health factor; the next test starts from the default.
+        StaticInfo.PlayerHPAdjustment = 2.5f;
         Host.Dispose();
     }
 }

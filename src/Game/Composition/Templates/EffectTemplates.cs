@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Combat;
 using Game.Core;
 using Game.Match;
 using Game.UI;
@@ -34,6 +35,10 @@ public static class EffectTemplates
         ["Noise"] = typeof(Noise),
         ["DropGold"] = typeof(DropGold),
         ["Smoke"] = typeof(SmokeEffect),
+        ["Concrete"] = typeof(ImpactEffect),
+        ["Explosion"] = typeof(Explosion),
+        ["FlashExplosion"] = typeof(FlashExplosion),
+        ["BigCasing"] = typeof(Casing),
     };
 
     public static GameObject? Impact(string name) => name switch
@@ -62,7 +67,9 @@ public static class EffectTemplates
         shell.Transform.LocalRotation = VectorMath.Euler(0f, 0f, 90f);
         StandInShapes.Draw(shell, PrimitiveShape.Cylinder, new Vector3(0.015f, 0.05f, 0.015f), new Color(0.85f, 0.65f, 0.2f));
         StandInShapes.Collide(root, PrimitiveShape.Cube, new Vector3(0.05f, 0.015f, 0.015f));
-        root.AddComponent<Rigidbody>().Mass = 0.02f;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 0.02f;
+        root.GetComponent<Casing>()!.m_pRigidbody = body;
         return root;
     }
 
@@ -131,6 +138,11 @@ public static class EffectTemplates
         debris.Burst = 6;
         debris.StartColor = new Color(0.5f, 0.48f, 0.44f);
         debris.Collision = true;
+        if (root.GetComponent<ImpactEffect>() is { } impact)
+        {
+            impact.m_pDebris = root.GetComponent<ParticleSystem>();
+            impact.m_pBulletHole = debris;
+        }
         return root;
     }
 }

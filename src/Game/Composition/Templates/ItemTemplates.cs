@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Combat;
 using Game.Core;
 using Game.Data;
 using Game.World;
@@ -19,13 +20,17 @@ using Game.World;
 /// </summary>
 public static class ItemTemplates
 {
-    /// <summary>The component class a family's template carries; the item families of the weapons and the world join here.</summary>
-    public static Type ComponentFor(ItemFamily family) => typeof(Item);
+    /// <summary>
+    /// The component class a kind's template carries: a weapon's own class (guns, melee and hand weapons, bows,
+    /// shields, grenades), else the world's own class of the kind, else the plain item.
+    /// </summary>
+    public static Type ComponentFor(string name, EItemType kind) =>
+        WeaponAssets.Of(name)?.Class ?? WorldComponentFor(kind) ?? typeof(Item);
 
     /// <summary>
     /// The class of the world's own item kinds, by the kind's name without its grade and by its definition:
-    /// consumables, the compass, plain boxes and bells, bags and other wearables (shields are weapons). Null for
-    /// every other kind.
+    /// consumables, the compass, plain boxes and bells, buildings, bags and other wearables (shields are weapons).
+    /// Null for every other kind.
     /// </summary>
     public static Type? WorldComponentFor(EItemType kind)
     {
@@ -41,6 +46,10 @@ public static class ItemTemplates
             case "Strongbox": return typeof(Strongbox);
             case "AmmoBox": return typeof(AmmoBox);
             case "Bell": return typeof(Bell);
+            case "Lantern" or "Bed" or "Workbench" or "Anvil" or "Furnace" or "Campfire" or "SawBench" or "SeedMachine"
+                or "WoodenCrate" or "MetalCrate" or "PortableMiningMachine" or "AdvancedMiningMachine" or "AssemblyMachine"
+                or "ConstructionMachine" or "Dynamo":
+                return typeof(Build);
         }
         if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(kind, out var definition)) return null;
         switch (definition.m_eEquipType)
@@ -64,7 +73,7 @@ public static class ItemTemplates
 
         var root = GameObject.CreateTemplate(name);
         root.Layer = LayerMask.NameToLayer("Item");
-        var item = (Item)root.AddComponent(WorldComponentFor(kind) ?? ComponentFor(family));
+        var item = (Item)root.AddComponent(ComponentFor(name, kind));
         var model = StandInShapes.Child(root.Transform, "Model", Vector3.Zero);
         var (renderer, centre, extent) = DrawShape(model.Transform, family.Shape, size, main, detail, name);
         if (looks.GradeColorOf(name) is { } grade)
@@ -90,8 +99,51 @@ public static class ItemTemplates
         var audio = root.AddComponent<AudioSource>();
         audio.SpatialBlend = 1f;
         item.m_pAudioSourceList.Add(audio);
+        WeaponParts(item, name, model.Transform, family.CastStart * scale, main);
         item.m_pIconSprite = StandInShapes.Icon(name, main, round: false);
         return root;
+    }
+
+    /// <summary>
+    /// What a weapon's asset adds: a gun its muzzle, casing port, muzzle glow, recoil and bullet kind; a melee
+    /// weapon its swing trail and penetration.
+    /// </summary>
+    private static void WeaponParts(Item item, string name, Transform model, Vector3 muzzle, Color colour)
+    {
+        if (WeaponAssets.Of(name) is not { } asset) return;
+        switch (item)
+        {
+            case GunWeapon gun:
+            {
+                gun.m_eBulletType = asset.Bullet;
+                gun.m_bAuto = asset.Auto;
+                gun.m_pBulletSpawnPoint = StandInShapes.Child(item.Transform, "Muzzle", muzzle + new Vector3(0f, 0.02f, 0.05f)).Transform;
+                gun.m_pCasingSpawnPoint = StandInShapes.Child(item.Transform, "CasingPort", new Vector3(0.04f, 0.05f, muzzle.Z * 0.3f)).Transform;
+                gun.m_eCasingType = asset.Bullet is EBulletType.NATO or EBulletType.ACP ? ECasingType.Big : ECasingType.None;
+                var flash = StandInShapes.Part(gun.m_pBulletSpawnPoint, "MuzzleFlash", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.09f, 0.09f, 0.16f), new Color(1f, 0.85f, 0.35f));
+                flash.GetComponent<MeshRenderer>()!.CastShadows = false;
+                flash.SetActive(false);
+                gun.m_pMuzzleflashLight = flash;
+                var recoil = item.GameObject.AddComponent<GunRecoil>();
+                recoil.m_fKickSeconds = asset.KickSeconds;
+                recoil.m_pModel = model;
+                gun.m_pRecoil = recoil;
+                break;
+            }
+            case MeleeWeapon melee:
+            {
+                melee.m_iPenetrateCount = asset.Penetrate;
+                if (item is HandWeapon) break;
+                var trail = item.GameObject.AddComponent<TrailRenderer>();
+                trail.Time = 0.2f;
+                trail.StartWidth = 0.12f;
+                trail.StartColor = colour.WithAlpha(0.6f);
+                trail.EndColor = colour.WithAlpha(0f);
+                trail.Emitting = false;
+                melee.m_pXWeaponTrail = trail;
+                break;
+            }
+        }
     }
 
     /// <summary>Draws a family shape along +z (the hand holds it at the origin); returns the main renderer and the box round it.</summary>

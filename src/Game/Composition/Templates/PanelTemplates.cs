@@ -8,6 +8,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
+using Game.Match;
 using Game.Text;
 using Game.UI;
 
@@ -24,12 +25,12 @@ public static class PanelTemplates
 {
     public const string ControllerAddress = "Animator/Panel";
 
-    private enum Layout { List, Form, Narration, Message, Page }
+    private enum Layout { List, Form, Narration, Message, Page, Settle }
 
     /// <summary>Layout and title of each panel kind.</summary>
     private static readonly Dictionary<EUIType, (Layout Layout, Func<string> Title)> s_panels = new()
     {
-        [EUIType.MatchSettlePanel] = (Layout.List, () => "MatchSettle"),
+        [EUIType.MatchSettlePanel] = (Layout.Settle, () => ""),
         [EUIType.ShopPanel] = (Layout.List, () => TextTable.TextShopTitle),
         [EUIType.CharacterPanel] = (Layout.Form, () => TextTable.TextCharacterAttributes),
         [EUIType.MatchResultPanel] = (Layout.List, () => "MatchResult"),
@@ -76,6 +77,9 @@ public static class PanelTemplates
     public static Type ComponentFor(EUIType type) => type switch
     {
         EUIType.TreasureBoxPanel => typeof(TreasureBoxPanel),
+        EUIType.MatchSettlePanel => typeof(MatchSettlePanelTolvane),
+        EUIType.TransmitPanel => typeof(Game.Match.TransmitPanel),
+        EUIType.ShopPanel => typeof(ShopPanel),
         _ => typeof(UIBase),
     };
 
@@ -86,6 +90,7 @@ public static class PanelTemplates
 
     public static GameObject? Build(string name)
     {
+        if (EnumNames<EUIType>.TryParse(name, out var lobbyType) && LobbyPanelTemplates.Build(lobbyType) is { } lobbyPanel) return lobbyPanel;
         if (EnumNames<EUIType>.TryParse(name, out var type) && s_panels.TryGetValue(type, out var entry)) return Panel(name, type, entry.Layout, entry.Title());
         return name switch
         {
@@ -105,6 +110,7 @@ public static class PanelTemplates
             Layout.Form => new Vector2(640f, 420f),
             Layout.Narration => new Vector2(1000f, 200f),
             Layout.Message => new Vector2(520f, 140f),
+            Layout.Settle => new Vector2(640f, 360f),
             _ => new Vector2(1280f, 720f),
         };
         var root = UIFactory.CreateTemplateRoot(name, size);
@@ -124,7 +130,7 @@ public static class PanelTemplates
             var text = UIFactory.CreateText(t, "Title", title, 34f, TextAnchor.MiddleCenter);
             text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X - 160f, 56f), new Vector2(0f, -12f), new Vector2(0.5f, 1f));
         }
-        if (layout != Layout.Message)
+        if (layout is not (Layout.Message or Layout.Settle))
         {
             var close = UIFactory.CreateButton(t, "CloseButton", "X", null, 30f, new Vector2(56f, 56f));
             // Bound to the panel component, so every copy of the template closes itself.
@@ -161,6 +167,9 @@ public static class PanelTemplates
                 next.RectTransform.Place(new Vector2(1f, 0f), new Vector2(80f, 64f), new Vector2(-20f, 20f), new Vector2(1f, 0f));
                 break;
             }
+            case Layout.Settle:
+                SettleLayout(t, (MatchSettlePanelTolvane)panel);
+                break;
             case Layout.Message:
             {
                 var words = UIFactory.CreateText(t, "Content", "", 28f, TextAnchor.MiddleCenter);
@@ -175,6 +184,44 @@ public static class PanelTemplates
             }
         }
         return root.GameObject;
+    }
+
+    /// <summary>
+    /// The settle panel: the victory, the defeat of a last-team-standing or ordinary round and the defeat of a
+    /// loot round with the keep-your-gear offer; each a heading and its buttons, shown by the panel.
+    /// </summary>
+    private static void SettleLayout(Transform t, MatchSettlePanelTolvane panel)
+    {
+        GameObject Outcome(string name, string heading, Color color)
+        {
+            var group = UIFactory.Create(name, t).GetComponent<RectTransform>()!;
+            group.Stretch(0f, 0f, 0f, 0f);
+            var text = UIFactory.CreateText(group.Transform, "Title", heading, 64f, TextAnchor.MiddleCenter, color);
+            text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(560f, 110f), new Vector2(0f, -30f), new Vector2(0.5f, 1f));
+            group.GameObject.SetActive(false);
+            return group.GameObject;
+        }
+
+        void Button(GameObject group, string name, string label, float x, Action<MatchSettlePanelTolvane> onClick)
+        {
+            var button = UIFactory.CreateButton(group.Transform, name, label, null, 30f, new Vector2(220f, 70f));
+            button.OnClick.AddPersistentListener(panel, p => onClick(p));
+            button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(220f, 70f), new Vector2(x, 34f), new Vector2(0.5f, 0f));
+        }
+
+        var gold = new Color(1f, 0.84f, 0.3f);
+        var grey = new Color(0.85f, 0.85f, 0.88f);
+        panel.m_pVictoryGo = Outcome("Victory", MatchSettlePanelTolvane.VictoryText, gold);
+        Button(panel.m_pVictoryGo, "OkButton", TextTable.TextDialogOk, 0f, static p => p.OnNo());
+        panel.m_pChickenDefeatTempGo = Outcome("ChickenDefeat", MatchSettlePanelTolvane.DefeatText, grey);
+        Button(panel.m_pChickenDefeatTempGo, "OkButton", TextTable.TextDialogOk, 0f, static p => p.OnNo());
+        panel.m_pDefeatGo = Outcome("Defeat", MatchSettlePanelTolvane.DefeatText, grey);
+        var offer = UIFactory.CreateText(panel.m_pDefeatGo.Transform, "Offer", "", 28f, TextAnchor.MiddleCenter);
+        offer.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(580f, 80f), new Vector2(0f, -6f), new Vector2(0.5f, 0.5f));
+        panel.m_pYoucanwatchadvertisementsContentText = offer;
+        Button(panel.m_pDefeatGo, "YesButton", TextTable.TextDialogYes, -130f, static p => p.OnYes());
+        Button(panel.m_pDefeatGo, "NoButton", TextTable.TextNo, 130f, static p => p.OnNo());
+        panel.m_pAudioSource = t.GameObject.AddComponent<Engine.Audio.AudioSource>();
     }
 
     /// <summary>The row template of a list: a backing, an icon, a name, a count and a button; inactive, copied by the scroller.</summary>

@@ -8,6 +8,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Game.Combat;
 using Game.Core;
+using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -77,6 +78,17 @@ public static class ProjectileTemplates
     /// <summary>The unit class the match's pool of each kind hands out; a kind without a class of its own is a plain pooled unit.</summary>
     private static readonly Dictionary<string, Type> s_unitClasses = new(StringComparer.Ordinal)
     {
+        ["Arrow"] = typeof(Arrow),
+        ["Bullet"] = typeof(Bullet),
+        ["Rocket"] = typeof(Rocket),
+        ["EnergyBullet"] = typeof(EnergyBullet),
+        ["GammaBullet"] = typeof(GammaBullet),
+        ["EnergyRocket"] = typeof(Rocket),
+        ["Beam"] = typeof(Beam),
+        ["BeamImpact"] = typeof(BeamImpact),
+        ["FlameThrower"] = typeof(FlameThrower),
+        ["PushBombHit"] = typeof(PushBombHit),
+        ["TimeBombImpact"] = typeof(Explosion),
         ["Missile"] = typeof(Missile),
         ["MeteoriteFallBolt"] = typeof(MeteoriteFallBolt),
         ["ThunderRollingBolt"] = typeof(ThunderRollingBolt),
@@ -101,6 +113,7 @@ public static class ProjectileTemplates
         ["Stealth"] = typeof(Stealth),
         ["SilenceSpell"] = typeof(SilenceSpell),
         ["ShieldBolt"] = typeof(ShieldBolt),
+        ["ShieldBoltImpact"] = typeof(ParticlePoolUnit),
         ["SelfExplosion"] = typeof(SelfExplosion),
         ["SupportTeleportation"] = typeof(ParticlePoolUnit),
         ["Propulsion"] = typeof(Propulsion),
@@ -132,6 +145,7 @@ public static class ProjectileTemplates
         ["DogMagicBuff"] = typeof(DogMagicBuff),
         ["StrikeAuraBuff"] = typeof(StrikeAuraBuff),
         ["DecelerationAreaBuff"] = typeof(DecelerationAreaBuff),
+        ["LevelUp"] = typeof(LevelUp),
     };
 
     public static Type ComponentFor(string name) => s_unitClasses.GetValueOrDefault(name, typeof(PoolUnitBase));
@@ -141,7 +155,8 @@ public static class ProjectileTemplates
         if (!looks.IsKnown(name)) return null;
         var (shape, s, c, d) = looks.LookOf(name);
         var root = GameObject.CreateTemplate(name);
-        root.AddComponent(ComponentFor(name));
+        var unit = root.AddComponent(ComponentFor(name));
+        SetAssetValues(unit);
         var audio = root.AddComponent<AudioSource>();
         audio.SpatialBlend = 1f;
         var model = StandInShapes.Child(root.Transform, "Model", Vector3.Zero);
@@ -201,6 +216,47 @@ public static class ProjectileTemplates
                 break;
         }
         return root;
+    }
+
+    /// <summary>The values a kind's asset sets: the drop of what flies, the body and flags of what sweeps, the reach of a beam.</summary>
+    private static void SetAssetValues(Component unit)
+    {
+        switch (unit)
+        {
+            case FlameThrower flame:
+                flame.m_vPhysicalSize = new Vector3(1f, 1f, 1f);
+                flame.m_eCastType = ECastType.Sphere;
+                flame.m_iPenetrateCount = 3;
+                flame.m_bTransformMove = true;
+                flame.m_bCollectTimeOffset = true;
+                break;
+            case Earthshatter shatter:
+                shatter.m_vPhysicalSize = new Vector3(2f, 1.2f, 1.5f);
+                shatter.m_iPenetrateCount = 5;
+                shatter.m_bIgnoreGround = true;
+                shatter.m_bTransformMove = true;
+                shatter.m_bCollectTimeOffset = true;
+                break;
+            case SwordEnergyWave wave:
+                wave.m_vPhysicalSize = new Vector3(3f, 1f, 0.6f);
+                wave.m_iPenetrateCount = 3;
+                wave.m_bTransformMove = true;
+                break;
+            case Beam beam:
+                beam.m_iPenetrateCount = 2;
+                break;
+            case Missile:
+                break;
+            case Arrow:
+                break;
+            case Projectile flying:
+                // Bullets and rockets sag a little as they fly: the direction's height falls this much a second.
+                flying.m_fSpeedY = 0.02f;
+                break;
+            case Explosion blast:
+                blast.m_pOptimizeGroup = blast.GameObject.AddComponent<OptimizeGroup>();
+                break;
+        }
     }
 
     private static void Trail(GameObject root, Color colour, float seconds, float width)

@@ -1,5 +1,6 @@
 namespace Game.Tests.Core;
 
+using Game.Composition;
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;

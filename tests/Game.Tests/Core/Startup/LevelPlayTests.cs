@@ -36,7 +36,8 @@ public sealed class LevelPlayTests : IDisposable
         var match = Match.Instance!;
         Assert.NotNull(match.m_pPlayer);
         Assert.Equal(EMatchState.Start, match.m_eMatchState);
-        Assert.Equal(LevelPlayer.HeroType, match.m_pPlayer!.m_eCharacterType);
+        // A new game's save holds the hero the player enters as.
+        Assert.Equal(Game.Save.PersistManager.Instance!.m_pCharacterPersistList[0].m_eCharacterType, match.m_pPlayer!.m_eCharacterType);
         Assert.True(match.m_pPlayer.IsLocalPlayer());
         Assert.Same(match.m_pPlayer, InGamePanel.Instance!.m_pInputListenerRole);
         Assert.Same(match.m_pPlayer.OwnNode, CameraManager.Instance!.m_pFollowTrans!.Parent);
@@ -107,7 +108,9 @@ public sealed class LevelPlayTests : IDisposable
         Assert.True(player.m_bIsGrounded);
         Assert.True(MathF.Abs(moved.Y) < 0.5f, $"moved {moved}");
         var camera = CameraManager.Instance!;
-        Assert.True(camera.PosCache.Z < player.OwnNode.Position.Z, $"camera at {camera.PosCache}");
+        // The round turns the camera to the first point's facing; behind means against the walking direction.
+        var behind = camera.PosCache - player.OwnNode.Position;
+        Assert.True(Vector3.Dot(new Vector3(behind.X, 0f, behind.Z), new Vector3(forward.X, 0f, forward.Z)) < 0f, $"camera at {camera.PosCache}");
     }
 
     [Fact]
@@ -148,7 +151,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void The_return_button_goes_back_to_the_lobby()
     {
-        var back = InGamePanel.Instance!.Transform.Find("ReturnToLobbyButton")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
+        var back = InGamePanel.Instance!.m_pRootContainer!.Transform.Find("ReturnToLobbyButton")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
         m_game.Tap(back);
         Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
         Assert.Null(Match.Instance);

@@ -19,10 +19,15 @@ internal sealed class StartupTestHost : IDisposable
 {
     public const float FrameSeconds = 0.125f;
 
-    private readonly string m_dataDirectory = Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+    private readonly string m_dataDirectory;
 
-    public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds)
+    /// <summary>A data folder given by the caller outlives the host (a restart of the game in the same folder); a fresh one is deleted with it.</summary>
+    private readonly bool m_keepData;
+
+    public StartupTestHost(bool boot = true, Action<PreferencesStore>? prefs = null, float frameSeconds = FrameSeconds, string? dataDirectory = null)
     {
+        m_keepData = dataDirectory != null;
+        m_dataDirectory = dataDirectory ?? NewDataDirectory();
         ClassWideState.ResetForNewWorld();
         if (prefs != null)
         {
@@ -43,7 +48,20 @@ internal sealed class StartupTestHost : IDisposable
         if (!boot) CoreContent.Register(World.Assets);
     }
 
+    public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
+
+    public string PreferencesPath => Path.Combine(m_dataDirectory, "prefs.json");
+
+    /// <summary>The preferences as the file holds them now (read in the game's own format).</summary>
+    public PreferencesStore StoredPreferences() => new(PreferencesPath, Program.Identity.PreferencesFormat);
+
     public HeadlessHost Host { get; }
+
+    /// <summary>The folder of the preferences and the save.</summary>
+    public string DataDirectory => m_dataDirectory;
+
+    /// <summary>Leave the data folder when the host goes, for a restart on it.</summary>
+    public bool KeepData { get; set; }
     public World World => Host.World;
     public string ActiveScene => World.Scenes.ActiveScene.Name;
 
@@ -70,6 +88,7 @@ internal sealed class StartupTestHost : IDisposable
     {
         Host.Dispose();
         ClassWideState.ResetForNewWorld();
+        if (m_keepData || KeepData) return;
         try
         {
             if (Directory.Exists(m_dataDirectory)) Directory.Delete(m_dataDirectory, recursive: true);

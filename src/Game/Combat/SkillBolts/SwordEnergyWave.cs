@@ -1,6 +1,0 @@
-namespace Game.Combat;
-
-/// <summary>A wave of sword energy running ahead of the caster.</summary>
-public sealed class SwordEnergyWave : SkillBolt
-{
-}

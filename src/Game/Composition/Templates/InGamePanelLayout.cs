@@ -1,0 +1,365 @@
+namespace Game.Composition;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Text;
+using Game.UI;
+
+/// <summary>
+/// The stand-in look of the in-match panel, laid out on the 1280 x 720 reference canvas (interface space is y-up
+/// from the bottom left): the touch area over the right of the screen, the stick at the bottom left, the lettered
+/// buttons A to H at the bottom right with their keys on their faces, the skill buttons above them with their
+/// cool-down overlays, the nine backpack-slot buttons across the top (keys 1 to 9), the health and mana bars at
+/// the top left, the round timer at the top, the crosshairs and reload fill in the middle, the interaction
+/// button K, the panel shortcuts at the top right, the stamina toast, and the layout-editing buttons and slider.
+/// Every display element hangs under the root container, which full-screen panels switch off.
+/// </summary>
+public static class InGamePanelLayout
+{
+    /// <summary>The caption of the settings shortcut (the text table has none for it).</summary>
+    private const string SettingsCaption = "设置";
+
+    /// <summary>Designed places of the buttons from the bottom-right corner (centre, canvas units) and their diameters; A passes drags to the touch pad.</summary>
+    private static readonly (string Letters, Vector2 Position, float Size)[] s_buttons =
+    {
+        ("A", new Vector2(-150f, 150f), 150f),
+        ("B", new Vector2(-330f, 110f), 104f),
+        ("C", new Vector2(-290f, 250f), 104f),
+        ("D", new Vector2(-150f, 330f), 104f),
+        ("E", new Vector2(-450f, 90f), 92f),
+        ("F", new Vector2(-420f, 220f), 92f),
+        ("H", new Vector2(-280f, 390f), 92f),
+    };
+
+    /// <summary>Skill buttons AA to AH: two rows of four above the lettered buttons, from the bottom-right corner; they stay right of the slot row.</summary>
+    private static readonly Vector2[] s_magicPositions =
+    {
+        new(-118f, 478f), new(-200f, 478f), new(-282f, 478f), new(-364f, 478f),
+        new(-118f, 564f), new(-200f, 564f), new(-282f, 564f), new(-364f, 564f),
+    };
+
+    public const float MagicButtonSize = 76f;
+
+    /// <summary>Keys of the skill buttons AA to AH.</summary>
+    private static readonly Key[] s_magicKeys = { Key.Z, Key.X, Key.C, Key.V, Key.B, Key.N, Key.M, Key.Comma };
+
+    // The top of the screen in bands, so that nothing overlaps down to a 4:3 window: the bars, the round timer and
+    // the shortcuts in the first band, the zone's countdown in the second, the slot row in the third (left of the
+    // skill buttons), the quest line under the bars.
+    public const float SlotSize = 64f;
+    public const float SlotSpacing = 70f;
+
+    /// <summary>Centre of the slot row: left of the screen's centre and below the zone's countdown.</summary>
+    public static readonly Vector2 SlotRowCentre = new(-80f, -144f);
+
+    public static InGamePanel Build()
+    {
+        var canvas = UIFactory.CreateCanvas("InGameCanvas", sortingOrder: 10);
+        // The layout is made for 1280 x 720 and keeps at least that room on every window shape.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        var rootObject = UIFactory.Create("InGamePanel", canvas.Transform);
+        rootObject.GetComponent<RectTransform>()!.Stretch();
+        var container = UIFactory.Create("RootContainer", rootObject.Transform);
+        container.GetComponent<RectTransform>()!.Stretch();
+        var root = container.Transform;
+
+        var pad = UIFactory.CreateImage(root, "TouchPad", Color.Clear);
+        pad.RectTransform.AnchorMin = new Vector2(0.38f, 0f);
+        pad.RectTransform.AnchorMax = Vector2.One;
+        pad.RectTransform.OffsetMin = Vector2.Zero;
+        pad.RectTransform.OffsetMax = Vector2.Zero;
+        pad.GameObject.AddComponent<TouchPad>();
+
+        var stick = UIFactory.CreateStick(root, "FixedJoystick", 240f);
+        stick.RectTransform.Place(Vector2.Zero, new Vector2(240f, 240f), new Vector2(190f, 190f), new Vector2(0.5f, 0.5f));
+        var joystick = stick.GameObject.AddComponent<FixedJoystick>();
+        joystick.m_pStick = stick;
+
+        var panel = rootObject.AddComponent<InGamePanel>();
+        panel.m_pRootContainer = container;
+        panel.m_pCanvas = canvas;
+        panel.m_pFixedJoystick = joystick;
+        var keys = rootObject.AddComponent<KeyboardButtons>();
+        foreach (var (letters, position, size) in s_buttons)
+        {
+            var button = CreateButton(root, letters, position, size, letters == "A");
+            SetButton(panel, letters, button);
+            if (KeyboardButtons.ButtonKeys.TryGetValue(letters, out var key))
+            {
+                keys.m_pBindings.Add((button, key));
+                var hint = UIFactory.CreateText(button.Transform, "Key", KeyboardButtons.KeyLabel(key), size * 0.2f, TextAnchor.LowerCenter, new Color(1f, 1f, 1f, 0.8f));
+                hint.RectTransform.Stretch(0f, size * 0.08f, 0f, 0f);
+            }
+        }
+        panel.m_pButtonB!.GameObject.SetActive(false);
+
+        CreateButtonK(root, panel, keys);
+        CreateMagicButtons(root, panel, keys);
+        CreateSlots(root, panel, keys);
+        CreateBars(root, panel);
+        CreateMiddle(root, panel);
+        CreateShortcuts(root, panel);
+        CreateStaminaToast(root);
+
+        var slider = UIFactory.CreateSlider(root, "CustomInputScaleSlider", 0.5f, 2f, 1f);
+        slider.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(320f, 36f), Vector2.Zero);
+        slider.GameObject.SetActive(false);
+        panel.m_pCustomInputScaleSlider = slider;
+
+        var reset = UIFactory.CreateButton(root, "CustomInputResetButton", TextTable.TextRestoreDefaults, panel.OnCustomInputResetButton, 26f);
+        reset.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200f, 60f), new Vector2(-110f, 80f));
+        reset.GameObject.SetActive(false);
+        panel.m_pCustomInputResetButton = reset.GameObject;
+        panel.m_pCustomInputResetText = reset.GetComponentInChildren<Text>();
+        var confirm = UIFactory.CreateButton(root, "CustomInputConfirmButton", TextTable.TextSetupComplete, panel.OnCustomInputConfirmButton, 26f);
+        confirm.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(200f, 60f), new Vector2(110f, 80f));
+        confirm.GameObject.SetActive(false);
+        panel.m_pCustomInputConfirmButton = confirm.GameObject;
+        panel.m_pCustomInputConfirmText = confirm.GetComponentInChildren<Text>();
+        return panel;
+    }
+
+    /// <summary>Skill buttons with their cool-down overlays (child "CD", filled round); hidden until a skill is learned.</summary>
+    private static void CreateMagicButtons(Transform parent, InGamePanel panel, KeyboardButtons keys)
+    {
+        for (int i = 0; i < InGamePanel.MagicButtonCount; i++)
+        {
+            string letters = "A" + (char)('A' + i);
+            var button = CreateButton(parent, letters, s_magicPositions[i], MagicButtonSize, false);
+            button.m_pText!.FontSize = 20f;
+            button.m_pText.Content = "";
+            var cd = UIFactory.CreateImage(button.Transform, "CD", new Color(0f, 0f, 0f, 0.6f), Sprites.Circle);
+            cd.RaycastTarget = false;
+            cd.Type = ImageType.Filled;
+            cd.FillMethod = FillMethod.Radial360;
+            cd.FillAmount = 0f;
+            cd.RectTransform.Stretch();
+            cd.GameObject.SetActive(false);
+            keys.m_pBindings.Add((button, s_magicKeys[i]));
+            var hint = UIFactory.CreateText(button.Transform, "Key", KeyboardButtons.KeyLabel(s_magicKeys[i]), 16f, TextAnchor.LowerCenter, new Color(1f, 1f, 1f, 0.8f));
+            hint.RectTransform.Stretch(0f, 4f, 0f, 0f);
+            button.GameObject.SetActive(false);
+            switch (i)
+            {
+                case 0: panel.m_pButtonAA = button; panel.m_pMagicAACDImage = cd; break;
+                case 1: panel.m_pButtonAB = button; panel.m_pMagicABCDImage = cd; break;
+                case 2: panel.m_pButtonAC = button; panel.m_pMagicACCDImage = cd; break;
+                case 3: panel.m_pButtonAD = button; panel.m_pMagicADCDImage = cd; break;
+                case 4: panel.m_pButtonAE = button; panel.m_pMagicAECDImage = cd; break;
+                case 5: panel.m_pButtonAF = button; panel.m_pMagicAFCDImage = cd; break;
+                case 6: panel.m_pButtonAG = button; panel.m_pMagicAGCDImage = cd; break;
+                default: panel.m_pButtonAH = button; panel.m_pMagicAHCDImage = cd; break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The nine slot buttons across the top: each a frame holding its button, whose first child is the selection
+    /// highlight, then its icon, the item's name (shown while the item has no icon) and its label (count or ammunition).
+    /// </summary>
+    private static void CreateSlots(Transform parent, InGamePanel panel, KeyboardButtons keys)
+    {
+        for (int i = 0; i < InGamePanel.SlotButtonCount; i++)
+        {
+            string letter = InGamePanel.SlotLetters[i];
+            var frame = UIFactory.Create("SlotFrame" + letter, parent).GetComponent<RectTransform>()!;
+            float x = SlotRowCentre.X + (i - (InGamePanel.SlotButtonCount - 1) / 2f) * SlotSpacing;
+            frame.Place(new Vector2(0.5f, 1f), new Vector2(SlotSize, SlotSize), new Vector2(x, SlotRowCentre.Y), new Vector2(0.5f, 0.5f));
+            var face = UIFactory.CreateImage(frame.Transform, "ButtonSlot" + letter, new Color(1f, 1f, 1f, 0.25f), Sprites.RoundedRect);
+            face.RectTransform.Stretch();
+            var button = face.GameObject.AddComponent<SmartButton>();
+            button.TargetGraphic = face;
+            var highlight = UIFactory.CreateImage(face.Transform, "Highlight", new Color(1f, 0.85f, 0.3f, 0.55f), Sprites.RoundedRect);
+            highlight.RaycastTarget = false;
+            highlight.RectTransform.Stretch(-4f, -4f, -4f, -4f);
+            highlight.GameObject.SetActive(false);
+            var icon = UIFactory.CreateImage(face.Transform, "Icon", Color.White);
+            icon.RaycastTarget = false;
+            icon.RectTransform.Stretch(6f, 6f, 6f, 6f);
+            icon.Enabled = false;
+            var name = UIFactory.CreateText(face.Transform, "Name", "", 15f, TextAnchor.MiddleCenter);
+            name.RectTransform.Stretch(2f, 14f, 2f, 2f);
+            var label = UIFactory.CreateText(face.Transform, "Text", "", 16f, TextAnchor.LowerRight, new Color(1f, 1f, 0.75f));
+            label.RectTransform.Stretch(2f, 1f, 5f, 0f);
+            button.m_pText = label;
+            var hint = UIFactory.CreateText(face.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 14f, TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.7f));
+            hint.RectTransform.Stretch(5f, 0f, 0f, 2f);
+            keys.m_pBindings.Add((button, Key.Alpha1 + i));
+            face.GameObject.SetActive(false);
+            switch (i)
+            {
+                case 0: panel.m_pButtonSlotZ = button; break;
+                case 1: panel.m_pButtonSlotY = button; break;
+                case 2: panel.m_pButtonSlotX = button; break;
+                case 3: panel.m_pButtonSlotW = button; break;
+                case 4: panel.m_pButtonSlotV = button; break;
+                case 5: panel.m_pButtonSlotU = button; break;
+                case 6: panel.m_pButtonSlotT = button; break;
+                case 7: panel.m_pButtonSlotS = button; break;
+                default: panel.m_pButtonSlotR = button; break;
+            }
+        }
+    }
+
+    private static Image Bar(Transform parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        var back = UIFactory.CreateImage(parent, name + "Back", new Color(0f, 0f, 0f, 0.55f), Sprites.RoundedRect);
+        back.RaycastTarget = false;
+        back.RectTransform.Place(new Vector2(0f, 1f), size, position, new Vector2(0f, 1f));
+        var fill = UIFactory.CreateImage(back.Transform, name, color);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 1f;
+        fill.RectTransform.Stretch(3f, 3f, 3f, 3f);
+        return fill;
+    }
+
+    /// <summary>Health and mana at the top left, the two extra bars under them, the round timer at the top centre.</summary>
+    private static void CreateBars(Transform parent, InGamePanel panel)
+    {
+        panel.m_pHealthBarImage = Bar(parent, "HealthBar", new Vector2(24f, -20f), new Vector2(300f, 26f), new Color(0.86f, 0.2f, 0.2f));
+        panel.m_pManaBarImage = Bar(parent, "ManaBar", new Vector2(24f, -52f), new Vector2(200f, 18f), new Color(0.25f, 0.45f, 0.95f));
+        panel.m_pOverHealthBarImage1 = Bar(parent, "OverHealthBar1", new Vector2(24f, -76f), new Vector2(200f, 10f), new Color(0.95f, 0.8f, 0.2f));
+        panel.m_pOverHealthBarImage2 = Bar(parent, "OverHealthBar2", new Vector2(24f, -90f), new Vector2(200f, 10f), new Color(0.6f, 0.9f, 0.6f));
+        panel.m_pOverHealthBarImage1.Transform.Parent!.GameObject.SetActive(false);
+        panel.m_pOverHealthBarImage2.Transform.Parent!.GameObject.SetActive(false);
+        var time = UIFactory.CreateText(parent, "RoundTime", "", 34f, TextAnchor.MiddleCenter);
+        time.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(0f, -32f), new Vector2(0.5f, 0.5f));
+        panel.m_pRoundTimeText = time;
+        var quest = UIFactory.CreateText(parent, "Quest", "", 22f, TextAnchor.UpperLeft, new Color(1f, 0.9f, 0.5f));
+        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(24f, -190f), new Vector2(0f, 1f));
+        quest.GameObject.SetActive(false);
+        panel.m_pQuestGo = quest.GameObject;
+        panel.m_pQuestText = quest;
+    }
+
+    /// <summary>The crosshairs, the reload fill under them and the head-shot marker, at the centre.</summary>
+    private static void CreateMiddle(Transform parent, InGamePanel panel)
+    {
+        var normal = UIFactory.CreateImage(parent, "NormalCrosshair", new Color(1f, 1f, 1f, 0.85f), Sprites.Circle);
+        normal.RaycastTarget = false;
+        normal.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(10f, 10f), Vector2.Zero);
+        panel.m_pNormalCrosshair = normal.GameObject;
+        var aim = UIFactory.CreateImage(parent, "AimCrosshair", new Color(1f, 0.3f, 0.3f, 0.9f), Sprites.Circle);
+        aim.RaycastTarget = false;
+        aim.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(6f, 6f), Vector2.Zero);
+        var ring = UIFactory.CreateImage(aim.Transform, "Ring", new Color(1f, 0.3f, 0.3f, 0.35f), Sprites.Circle);
+        ring.RaycastTarget = false;
+        ring.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(48f, 48f), Vector2.Zero);
+        aim.GameObject.SetActive(false);
+        panel.m_pAimCrosshair = aim.GameObject;
+        var reload = UIFactory.CreateImage(parent, "ReloadTicker", new Color(1f, 0.85f, 0.3f, 0.9f), Sprites.RoundedRect);
+        reload.RaycastTarget = false;
+        reload.Type = ImageType.Filled;
+        reload.FillMethod = FillMethod.Horizontal;
+        reload.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(140f, 10f), new Vector2(0f, -44f));
+        panel.m_pReloadTickerImage = reload;
+        var head = UIFactory.CreateText(parent, "HeadHit", "爆头", 34f, TextAnchor.MiddleCenter, new Color(1f, 0.25f, 0.2f));
+        head.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(160f, 48f), new Vector2(0f, 70f));
+        head.GameObject.SetActive(false);
+        panel.m_pHeadHitGo = head.GameObject;
+    }
+
+    /// <summary>The panel shortcuts across the top right: backpack, quests, settings, custom keys and the way back to the lobby.</summary>
+    private static void CreateShortcuts(Transform parent, InGamePanel panel)
+    {
+        (string Name, string Label, Action Click)[] shortcuts =
+        {
+            ("ShowBackPackButton", TextTable.TextBackpack, panel.ShowBackPackPanel),
+            ("ShowQuestButton", TextTable.TextQuest, panel.ShowQuestPanel),
+            ("ShowSettingButton", SettingsCaption, panel.ShowSettingPanel),
+            ("CustomKeysButton", TextTable.TextCustomKeys, panel.OnCustomInputEntry),
+            ("ReturnToLobbyButton", TextTable.TextReturnToLobby, () => Scenes.LoadScene(StaticInfo.LobbySceneId)),
+        };
+        // Sized to their captions, so the row leaves the round timer at the top centre free down to a 4:3 window.
+        const float fontSize = 20f, height = 44f;
+        float x = -16f;
+        for (int i = shortcuts.Length - 1; i >= 0; i--)
+        {
+            var (name, label, click) = shortcuts[i];
+            float width = label.Length * fontSize + 26f;
+            var button = UIFactory.CreateButton(parent, name, label, click, fontSize, new Vector2(width, height));
+            button.RectTransform.Place(new Vector2(1f, 1f), new Vector2(width, height), new Vector2(x, -12f), new Vector2(1f, 1f));
+            x -= width + 6f;
+            if (name == "ShowBackPackButton") panel.m_pShowBackPackText = button.GetComponentInChildren<Text>();
+            if (name == "ShowQuestButton") panel.m_pShowQuestText = button.GetComponentInChildren<Text>();
+        }
+    }
+
+    /// <summary>The stamina bar that pops up over the player whenever stamina changes.</summary>
+    private static void CreateStaminaToast(Transform parent)
+    {
+        var back = UIFactory.CreateImage(parent, "StaminaToast", Color.White, Sprites.RoundedRect);
+        back.RaycastTarget = false;
+        back.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(120f, 12f), new Vector2(0f, -90f));
+        var bar = UIFactory.CreateImage(back.Transform, "Stamina", Color.White);
+        bar.RaycastTarget = false;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.RectTransform.Stretch(2f, 2f, 2f, 2f);
+        // The toast's behaviour sits on the panel root so it keeps counting down while the bar is hidden.
+        var toast = parent.GameObject.AddComponent<StaminaToast>();
+        toast.m_pStaminaImage = bar;
+        toast.m_pStaminaImageBG = back;
+        back.GameObject.SetActive(false);
+    }
+
+    private static SmartButton CreateButton(Transform parent, string letters, Vector2 position, float size, bool penetratePad)
+    {
+        var face = UIFactory.CreateImage(parent, $"Button{letters}", new Color(1f, 1f, 1f, 0.28f), Sprites.Circle);
+        face.RectTransform.Place(new Vector2(1f, 0f), new Vector2(size, size), position, new Vector2(0.5f, 0.5f));
+        SmartButton button = penetratePad ? face.GameObject.AddComponent<SmartButtonPenetratePad>() : face.GameObject.AddComponent<SmartButton>();
+        button.TargetGraphic = face;
+        var caption = UIFactory.CreateText(face.Transform, "Text", letters, size * 0.36f, TextAnchor.MiddleCenter);
+        caption.RectTransform.Stretch(0f, size * 0.12f, 0f, 0f);
+        button.m_pText = caption;
+        return button;
+    }
+
+    /// <summary>A wide button left of the others: the prompt needs room for a verb and a name.</summary>
+    private static void CreateButtonK(Transform parent, InGamePanel panel, KeyboardButtons keys)
+    {
+        var size = new Vector2(260f, 84f);
+        var face = UIFactory.CreateImage(parent, "ButtonK", InGamePanel.GradeTint(EGrade.White), Sprites.RoundedRect);
+        face.RectTransform.Place(new Vector2(1f, 0f), size, new Vector2(-660f, 200f), new Vector2(0.5f, 0.5f));
+        var button = face.GameObject.AddComponent<SmartButton>();
+        button.TargetGraphic = face;
+        var caption = UIFactory.CreateText(face.Transform, "Text", "", 30f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.5f));
+        caption.RectTransform.Stretch(10f, 2f, 8f, 0f);
+        var front = UIFactory.CreateText(face.Transform, "TextFront", "", 30f, TextAnchor.MiddleCenter);
+        front.RectTransform.Stretch(8f, 0f, 10f, 2f);
+        button.m_pText = front;
+        panel.m_pButtonK = button;
+        panel.m_pButtonKImage = face;
+        panel.m_pButtonKText = caption;
+        panel.m_pButtonKTextFront = front;
+        if (KeyboardButtons.ButtonKeys.TryGetValue("K", out var key))
+        {
+            keys.m_pBindings.Add((button, key));
+            var hint = UIFactory.CreateText(face.Transform, "Key", KeyboardButtons.KeyLabel(key), 18f, TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.8f));
+            hint.RectTransform.Stretch(10f, 4f, 0f, 0f);
+        }
+        face.GameObject.SetActive(false);
+    }
+
+    private static void SetButton(InGamePanel panel, string letters, SmartButton button)
+    {
+        switch (letters)
+        {
+            case "A": panel.m_pButtonA = button; break;
+            case "B": panel.m_pButtonB = button; break;
+            case "C": panel.m_pButtonC = button; break;
+            case "D": panel.m_pButtonD = button; break;
+            case "E": panel.m_pButtonE = button; break;
+            case "F": panel.m_pButtonF = button; break;
+            case "H": panel.m_pButtonH = button; break;
+        }
+    }
+}

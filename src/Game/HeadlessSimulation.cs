@@ -1,0 +1,298 @@
+namespace Game;
+
+using System.Globalization;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.UI;
+using Game.Core;
+using Game.Lobby;
+using Game.Match;
+using Game.Services;
+using Game.UI;
+using Game.Units;
+
+/// <summary>What one simulated round came to.</summary>
+/// <param name="Round">1 for the first round.</param>
+/// <param name="Winner">The winning team the round ended with; null when the frame cap stopped it first.</param>
+/// <param name="Frames">Frames from the round's start to its end (or to the cap).</param>
+/// <param name="Kills">Kills of every fighter in the round, from the settle records.</param>
+/// <param name="SimulatedSeconds">Game seconds those frames covered.</param>
+/// <param name="WallSeconds">Machine seconds the round's frames took.</param>
+public sealed record SimulatedRound(int Round, ETeam? Winner, int Frames, int Kills, double SimulatedSeconds, double WallSeconds)
+{
+    /// <summary>True when the frame cap stopped the round before it ended by its rules.</summary>
+    public bool Capped => Winner == null;
+
+    /// <summary>The round's line: winner, frames, kills and simulated seconds; a capped round's winner is "capped".</summary>
+    public string Line => string.Create(CultureInfo.InvariantCulture,
+        $"round {Round}: winner {(Winner == null ? "capped" : EnumNames<ETeam>.NameOf(Winner.Value))} frames {Frames} kills {Kills} simulated {SimulatedSeconds:F2} s");
+}
+
+/// <summary>
+/// Plays whole rounds headless, the way a player would in the window: through the privacy consent and the lobby,
+/// the mode's toggle and the start button, the world transition and the level's match, with the player's role
+/// handed to the behaviour tree its rivals use; the round's end opens the settle panel, which scores it and writes
+/// the save, and closing it leads back to the lobby for the next round. A round the rules have not ended after
+/// <see cref="RoundFrameCap"/> frames is stopped there and reported as capped: it is left through the in-match
+/// "return to the lobby" button, not settled.
+/// </summary>
+public sealed class HeadlessSimulation
+{
+    public const string SimulateOption = "--simulate";
+    public const string RoundsOption = "--rounds";
+
+    /// <summary>The longest a round may run: 30 game minutes at 60 frames a second.</summary>
+    public const int MaxRoundFrames = 30 * 60 * 60;
+
+    /// <summary>Frames allowed for a scene change (the start-up, the world transition, a level's loading).</summary>
+    public const int MaxLoadFrames = 3000;
+
+    /// <summary>Frames the settle panel may take to open after the round ended (some modes end after a delay).</summary>
+    public const int MaxSettleFrames = 1200;
+
+    public const string Usage =
+        "  --simulate MODE       with --headless: play whole rounds of MODE with the player's role driven by its AI tree\n" +
+        "  --rounds N            with --simulate: how many rounds (default 1)";
+
+    private readonly HeadlessHost m_host;
+
+    public HeadlessSimulation(HeadlessHost host, EMatchMode mode)
+    {
+        m_host = host;
+        Mode = mode;
+    }
+
+    public EMatchMode Mode { get; }
+
+    /// <summary>Frames after which a round the rules have not ended is stopped.</summary>
+    public int RoundFrameCap { get; init; } = MaxRoundFrames;
+
+    /// <summary>Called after each frame of a round with the match and the frames run so far (tests use it to stage a round).</summary>
+    public Action<Match.Match, int>? RoundFrame { get; init; }
+
+    /// <summary>The modes that can be simulated: those the lobby offers.</summary>
+    public static IReadOnlyList<EMatchMode> Modes => LobbyScene.OfferedModes;
+
+    public static string ModeList => string.Join(", ", Modes.Select(m => EnumNames<EMatchMode>.NameOf(m)));
+
+    /// <summary>
+    /// Takes <c>--simulate MODE</c> and <c>--rounds N</c> out of <paramref name="args"/>. Returns false with the
+    /// reason when either is malformed; <paramref name="mode"/> is null when no simulation was asked for.
+    /// </summary>
+    public static bool TryTakeOptions(List<string> args, out EMatchMode? mode, out int rounds, out string? error)
+    {
+        mode = null;
+        rounds = 1;
+        error = null;
+        bool roundsGiven = false;
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] != SimulateOption && args[i] != RoundsOption) continue;
+            string option = args[i];
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            args.RemoveRange(i, value == null ? 1 : 2);
+            i--;
+            if (option == SimulateOption)
+            {
+                if (value == null || !EnumNames<EMatchMode>.TryParseIgnoreCase(value, out var parsed) || !Modes.Contains(parsed))
+                {
+                    error = $"{SimulateOption} needs one of the modes: {ModeList} (was '{value}').";
+                    return false;
+                }
+                mode = parsed;
+            }
+            else
+            {
+                if (value == null || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out rounds) || rounds < 1)
+                {
+                    error = $"{RoundsOption} needs a whole number of rounds, 1 or more (was '{value}'); the modes: {ModeList}.";
+                    return false;
+                }
+                roundsGiven = true;
+            }
+        }
+        if (roundsGiven && mode == null)
+        {
+            error = $"{RoundsOption} goes with {SimulateOption} MODE; the modes: {ModeList}.";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>The world options of a simulation: levels prepare on the main thread, so loading takes the same frames in every run.</summary>
+    public static WorldOptions WorldOptionsOf(HostOptions options)
+    {
+        var world = options.ToWorldOptions(headless: true);
+        return new WorldOptions
+        {
+            IsHeadless = true,
+            StrictCallbacks = false,
+            RunPrepareOnWorker = false,
+            PreferencesPath = world.PreferencesPath,
+            ScreenWidth = world.ScreenWidth,
+            ScreenHeight = world.ScreenHeight,
+        };
+    }
+
+    /// <summary>The command line's simulation: each round's line as it ends, then the summary. Returns the exit code.</summary>
+    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds)
+    {
+        using var host = new HeadlessHost(options, GameBoot.Configure, WorldOptionsOf(options));
+        var simulation = new HeadlessSimulation(host, mode);
+        var results = new List<SimulatedRound>();
+        long started = SystemClock.GetTimestamp();
+        for (int n = 1; n <= rounds; n++)
+        {
+            var round = simulation.PlayRound(n, out string? failure);
+            if (round == null)
+            {
+                Log.WriteErrorLine($"round {n}: {failure}");
+                return 1;
+            }
+            results.Add(round);
+            Log.WriteLine(round.Line);
+        }
+        Log.WriteLine(Summary(results, SystemClock.GetElapsedTime(started).TotalSeconds));
+        return 0;
+    }
+
+    /// <summary>The closing line: rounds, the capped ones, and how fast the rounds' frames ran.</summary>
+    public static string Summary(IReadOnlyList<SimulatedRound> rounds, double totalWallSeconds)
+    {
+        double simulated = rounds.Sum(r => r.SimulatedSeconds), wall = rounds.Sum(r => r.WallSeconds);
+        int capped = rounds.Count(r => r.Capped);
+        double rate = wall > 0 ? simulated / wall : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{rounds.Count} rounds ({capped} capped), {simulated:F1} s simulated in {wall:F1} s of round frames ({totalWallSeconds:F1} s with loading): {rate:F1} simulated seconds per wall second");
+    }
+
+    /// <summary>
+    /// Plays one round from wherever the game stands (the start-up or the lobby) to its settlement and back in the
+    /// lobby. Null, with the reason, when the game did not get there (a scene that did not load, no player).
+    /// </summary>
+    public SimulatedRound? PlayRound(int number, out string? failure)
+    {
+        failure = null;
+        if (!ReachLobby())
+        {
+            failure = $"the lobby was not reached within {MaxLoadFrames} frames (scene '{ActiveScene}').";
+            return null;
+        }
+        var lobby = Lobby.Lobby.Instance!;
+        if (!ChooseMode(lobby))
+        {
+            failure = $"the lobby has no toggle for {EnumNames<EMatchMode>.NameOf(Mode)}.";
+            return null;
+        }
+        lobby.StartMatch();
+        if (!m_host.RunUntil(() => Match.Match.Instance is { m_eMatchState: EMatchState.Start, m_pPlayer: not null }, MaxLoadFrames))
+        {
+            failure = $"the round did not start within {MaxLoadFrames} frames (scene '{ActiveScene}').";
+            return null;
+        }
+
+        var match = Match.Match.Instance!;
+        DriveByTree(match.m_pPlayer!);
+        int frames = 0;
+        long started = SystemClock.GetTimestamp();
+        while (frames < RoundFrameCap && ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState == EMatchState.Start && !m_host.World.QuitRequested)
+        {
+            m_host.Step();
+            frames++;
+            RoundFrame?.Invoke(match, frames);
+        }
+        double wall = SystemClock.GetElapsedTime(started).TotalSeconds;
+        double simulated = frames * (double)m_host.FrameDelta;
+        bool ended = ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState != EMatchState.Start;
+        int kills = RoundKills();
+        if (!ended)
+        {
+            if (!LeaveToLobby())
+            {
+                failure = $"the round was stopped at {frames} frames, but the lobby was not reached again (scene '{ActiveScene}').";
+                return null;
+            }
+            return new SimulatedRound(number, null, frames, kills, simulated, wall);
+        }
+
+        var winner = match.m_eWinTeam;
+        if (!Settle(match, out failure)) return null;
+        return new SimulatedRound(number, winner, frames, kills, simulated, wall);
+    }
+
+    private string ActiveScene => m_host.World.Scenes.ActiveScene.Name;
+
+    /// <summary>Steps until the lobby has run its first frame; agrees to the privacy question on the way if it is asked.</summary>
+    private bool ReachLobby()
+    {
+        bool InLobby() => Lobby.Lobby.Instance != null && ActiveScene == LobbyScene.SceneName;
+        if (InLobby()) return true;
+        bool reached = m_host.RunUntil(() =>
+        {
+            if (InLobby()) return true;
+            UIManager.Instance?.GetActiveUIBase<PrivacyPolicyPanel>(EUIType.PrivacyPolicyPanel)?.OnYes();
+            return false;
+        }, MaxLoadFrames);
+        // The scene change makes the lobby; its first frame fills its captions, coins and ladder.
+        if (reached) m_host.Step();
+        return reached && InLobby();
+    }
+
+    /// <summary>Switches on the mode's toggle, as a tap on it does.</summary>
+    private bool ChooseMode(Lobby.Lobby lobby)
+    {
+        var group = lobby.m_pMatchConditionFinishToggleGroup;
+        if (group == null) return false;
+        string name = EnumNames<EMatchMode>.NameOf(Mode);
+        var toggle = group.GetComponentsInChildren<Toggle>(true).FirstOrDefault(t => t.GameObject.Name == name);
+        if (toggle == null) return false;
+        toggle.IsOn = true;
+        return GameManager.Instance?.m_eMatchConditionFinish == Mode;
+    }
+
+    /// <summary>The player's role runs the behaviour tree an AI character of the round would, and takes no input.</summary>
+    public static void DriveByTree(Role player)
+    {
+        player.m_bIsAi = true;
+        player.SetUpBehaviourTree();
+    }
+
+    private static int RoundKills()
+    {
+        var records = GameManager.Instance?.m_pMatchSettleDataDict;
+        return records == null ? 0 : records.Values.Sum(r => r.m_iKillCount);
+    }
+
+    /// <summary>Waits for the settle panel, closes it as its button does, and steps until the lobby runs again.</summary>
+    private bool Settle(Match.Match match, out string? failure)
+    {
+        failure = null;
+        if (!m_host.RunUntil(() => UIManager.Instance?.UIBaseIsActive(EUIType.MatchSettlePanel) == true || !ReferenceEquals(Match.Match.Instance, match), MaxSettleFrames))
+        {
+            failure = $"the round ended but the settle panel did not open within {MaxSettleFrames} frames.";
+            return false;
+        }
+        UIManager.Instance?.CloseActiveUIBase(EUIType.MatchSettlePanel);
+        // Most modes settle into the shelter; the next round starts from the lobby, reached as the shelter's button does.
+        if (!m_host.RunUntil(() => (Lobby.Lobby.Instance != null && ActiveScene == LobbyScene.SceneName) || (Match.Match.Instance is { } next && !ReferenceEquals(next, match) && next.m_eMatchState == EMatchState.Start), MaxLoadFrames))
+        {
+            failure = $"after the settle panel neither the lobby nor another level came within {MaxLoadFrames} frames (scene '{ActiveScene}').";
+            return false;
+        }
+        if (Lobby.Lobby.Instance != null && ActiveScene == LobbyScene.SceneName)
+        {
+            m_host.Step(); // the lobby's first frame: its captions, coins and ladder
+            return true;
+        }
+        if (LeaveToLobby()) return true;
+        failure = $"the lobby was not reached from '{ActiveScene}' after the round.";
+        return false;
+    }
+
+    /// <summary>Leaves a running level for the lobby as the in-match "return to the lobby" button does.</summary>
+    private bool LeaveToLobby()
+    {
+        Engine.Scenes.Scenes.LoadScene(Data.StaticInfo.LobbySceneId);
+        return ReachLobby();
+    }
+}

@@ -1,0 +1,380 @@
+namespace Game.Match;
+
+using System.Numerics;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Save;
+using Game.UI;
+using Game.Units;
+using Game.World;
+
+/// <summary>
+/// The round's set-up per mode: the player's character, partners or animals from the save and the rivals, with a
+/// recipe for the last-team-standing round, the endless run, the home world and every other round.
+/// <see cref="CreateCharacter"/> is the one way a character comes into a round; <see cref="Revive"/> brings a
+/// fallen one back at the first spawn point.
+/// </summary>
+public partial class Match
+{
+    /// <summary>Fighters of a last-team-standing round, the player included.</summary>
+    public const int ChickenFighterCount = 50;
+
+    /// <summary>The nine humans the rival lists repeat, and the six specials that follow them.</summary>
+    public static readonly ECharacterType[] ChickenHumanTypes =
+    {
+        ECharacterType.Bill, ECharacterType.Bob, ECharacterType.Fred, ECharacterType.Gary, ECharacterType.James,
+        ECharacterType.Karl, ECharacterType.Mark, ECharacterType.Pen, ECharacterType.William,
+    };
+
+    public static readonly ECharacterType[] ChickenSpecialTypes =
+    {
+        ECharacterType.BiochemicalDiver, ECharacterType.Diver, ECharacterType.Marine, ECharacterType.MartialMonk,
+        ECharacterType.RedHair, ECharacterType.Sapper,
+    };
+
+    /// <summary>Warm-up characters stand this far beyond the parking point, off every map.</summary>
+    private static readonly Vector3 s_warmUpOffset = new(-1000f, 0f, -1000f);
+
+    /// <summary>
+    /// The hero the player plays: the save's chosen hero (the highest grade owned of its kind); without a save
+    /// (a bare stage) the profile's, else the default hero.
+    /// </summary>
+    public static ECharacterType SelectedHero
+    {
+        get
+        {
+            var save = PersistManager.Instance;
+            if (save != null) return save.SelectedHero;
+            var type = PlayerProfile.Instance.m_eCurrentHeroType;
+            return type == ECharacterType.None ? Celebrate.DefaultHeroType : type;
+        }
+    }
+
+    /// <summary>Takes an inactive character from the pool of its kind's model and initialises it; null for a kind without a definition.</summary>
+    public Character? CreateCharacter(int id, ECharacterType type, ETeam team, Vector3 position, Quaternion rotation, bool revive, bool fromSave,
+        List<StackItem>? backPack, CharacterPersist? persist, bool clone, bool summon, bool inConsole)
+    {
+        if (!StaticInfo.Instance.m_pCharacterInitialData.ContainsKey(type))
+        {
+            Log.Warning($"No character definition for {type}; nothing is spawned.");
+            return null;
+        }
+        var character = CharacterPoolOf(type).GetInactive(0f);
+        character.Init(id, type, team, position, rotation, revive, fromSave, backPack, persist, clone, summon, inConsole);
+        return character;
+    }
+
+    /// <summary>Brings a character back at the first first point (the position given is not used), as a reviving one.</summary>
+    public void Revive(int id, ECharacterType type, ETeam team, Vector3 position, Quaternion rotation, List<StackItem>? backPack)
+    {
+        var spawn = m_pAllFirstPointList.Count > 0 ? m_pAllFirstPointList[0].m_vLocalPosCache
+            : m_pSpawnPositionList.Count > 0 ? m_pSpawnPositionList[0] : Vector3.Zero;
+        CreateCharacter(id, type, team, spawn, rotation, true, false, backPack, null, false, false, false);
+    }
+
+    /// <summary>The set-up of the round, run by <see cref="StartDelay"/> before the round state becomes Start.</summary>
+    public void MatchReady()
+    {
+        GameUtil.m_iUnitIdCounter = 20000;
+        StaticInfo.PlayerId = PlayerProfile.Instance.m_iPlayerId;
+        m_fRoundStartTime = GameManager.m_fTime;
+        m_fRoundEndTime = SceneData.Instance?.m_fRoundEndTime ?? 600f;
+        var mode = CurrentMode;
+        if (mode == EMatchMode.Chicken) ReadyChicken();
+        else if (mode == EMatchMode.EndlessParkour) ReadyEndlessParkour();
+        else if (CurrentSceneNumber == WorldManager.ShelterSceneNumber) ReadyHomeWorld();
+        else ReadyOrdinary();
+        InGamePanel.Instance?.RefreshInfo();
+        BatchQuarryObjects();
+        GameSettings.Instance.ApplyQuality();
+        GameSettings.Instance.ApplyMute();
+        // The save is written as it stands (a new player's starter kit is in it from now on).
+        PersistManager.Instance?.WriteToPlayerPrefs();
+    }
+
+    /// <summary>The 186 rival kinds of a last-team-standing round before the shuffle: 20 runs of the nine humans, then the six specials.</summary>
+    public static List<ECharacterType> ChickenRivalTypes()
+    {
+        var list = new List<ECharacterType>(186);
+        for (int i = 0; i < 20; i++) list.AddRange(ChickenHumanTypes);
+        list.AddRange(ChickenSpecialTypes);
+        return list;
+    }
+
+    /// <summary>Fifty fighters at first points 1..50, each on a team of its own; the player on TeamA exactly at its point.</summary>
+    private void ReadyChicken()
+    {
+        StaticInfo.RivalATKAdjustment = 1f;
+        var types = GameUtil.ShuffleList(ChickenRivalTypes());
+        GameUtil.ShuffleList(m_pAllFirstPointList);
+        for (int i = 0; i < ChickenFighterCount; i++)
+        {
+            if (i + 1 >= m_pAllFirstPointList.Count)
+            {
+                Log.Warning($"The scene has {m_pAllFirstPointList.Count} first points; {ChickenFighterCount - i} fighters stay out.");
+                break;
+            }
+            var point = m_pAllFirstPointList[i + 1];
+            var persist = new CharacterPersist();
+            if (i == 0)
+            {
+                CreateCharacter(0, SelectedHero, ETeam.TeamA, point.m_vLocalPosCache, point.m_pRot, false, false, null, persist, false, false, false);
+                continue;
+            }
+            var offset = EngineRandom.InsideUnitCircle * 2f;
+            var at = point.m_vLocalPosCache + new Vector3(offset.X, 0f, offset.Y);
+            CreateCharacter(i, types[i], (ETeam)(i + 1), at, point.m_pRot, false, false, null, persist, false, false, false);
+        }
+    }
+
+    /// <summary>Length of step i of the endless track.</summary>
+    public static float EndlessStepLength(int i) => i switch
+    {
+        < 10 => 30f,
+        < 20 => 25f,
+        < 40 => 20f,
+        < 80 => 15f,
+        < 160 => 10f,
+        < 320 => 5f,
+        < 640 => 4f,
+        < 1280 => 3f,
+        _ => 2f,
+    };
+
+    /// <summary>Steps of the endless track; the last ends at the finishing line.</summary>
+    public const int EndlessStepCount = 2000;
+
+    /// <summary>The endless run: the generators along 2000 steps of +z (a boss triple at each new kilometre), then the player.</summary>
+    private void ReadyEndlessParkour()
+    {
+        StaticInfo.RivalATKAdjustment = 0.25f;
+        var scene = SceneData.Instance;
+        var turn = VectorMath.Euler(0f, 180f, 0f);
+        float z = 0f;
+        int bossKilometre = 0;
+        float[] lanes = { 0f, -2f, 2f };
+        for (int i = 0; i < EndlessStepCount; i++)
+        {
+            z += EndlessStepLength(i);
+            int kilometre = (int)(z * 0.001f);
+            if (kilometre != bossKilometre)
+            {
+                bossKilometre = kilometre;
+                foreach (float x in lanes) PlaceCopy(scene?.m_pEndlessParkourBossGeneratorGo, new Vector3(x, 0f, z), turn);
+            }
+            else
+            {
+                PlaceCopy(scene?.m_pEndlessParkourGeneratorGo, new Vector3(lanes[EngineRandom.Range(0, 3)], 0f, z), turn);
+            }
+        }
+        if (m_pAllFirstPointList.Count == 0) return;
+        var point = m_pAllFirstPointList[EngineRandom.Range(0, m_pAllFirstPointList.Count)];
+        CreateCharacter(0, SelectedHero, ETeam.TeamA, point.m_vLocalPosCache, point.m_pRot, false, false, null, null, false, false, false);
+    }
+
+    private static void PlaceCopy(GameObject? template, Vector3 position, Quaternion rotation)
+    {
+        if (template == null) return;
+        var copy = GameObject.Instantiate(template);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+    }
+
+    /// <summary>
+    /// The home world: the protected gear back into the player's saved backpack, the saved buildings, the player
+    /// and the saved partners in a grid behind the player.
+    /// </summary>
+    private void ReadyHomeWorld()
+    {
+        RestoreProtectedBackPack();
+        OfferNewbieGift();
+        LoadBuild();
+        GameUtil.ShuffleList(m_pAllFirstPointList);
+        var (origin, rotation) = HomeWorldOrigin();
+        var saved = PersistManager.Instance?.m_pCharacterPersistList;
+        if (saved == null || saved.Count == 0)
+        {
+            CreateCharacter(0, SelectedHero, ETeam.TeamA, origin, rotation, false, true, null, null, false, false, false);
+            GiveEarlyWorkbench();
+            return;
+        }
+        var hero = saved[0];
+        CreateCharacter(hero.m_iId, hero.m_eCharacterType, ETeam.TeamA, origin, rotation, false, true, hero.m_pBackPackDataList, hero, false, false, false);
+        var partners = saved.Where(p => p.m_eCharacterType != ECharacterType.None && IsSavedPartnerId(p.m_iId)).ToList();
+        int columns = Math.Max(1, (int)MathF.Sqrt(partners.Count));
+        var place = origin;
+        for (int i = 0; i < partners.Count; i++)
+        {
+            if (i % columns == 0) place = new Vector3(origin.X, origin.Y, place.Z + 3f);
+            else place.X += 3f;
+            var p = partners[i];
+            CreateCharacter(p.m_iId, p.m_eCharacterType, ETeam.TeamA, place, rotation, false, true, p.m_pBackPackDataList, p, false, false, false);
+        }
+        GiveEarlyWorkbench();
+    }
+
+    /// <summary>Saved partners have the ids −19999 to −1.</summary>
+    public static bool IsSavedPartnerId(int id) => id is >= -19999 and <= -1;
+
+    /// <summary>
+    /// After a lost round whose gear the advert protected, the protected stacks go back into the selected saved
+    /// character's backpack (slot by slot, below its size) and the save is written; the list is emptied in any case.
+    /// </summary>
+    private static void RestoreProtectedBackPack()
+    {
+        var kept = MatchSettlePanelTolvane.m_pADBackPackDataProtectItemList;
+        if (MatchSettlePanelTolvane.m_bADBackPackDataProtectItem)
+        {
+            MatchSettlePanelTolvane.m_bADBackPackDataProtectItem = false;
+            var target = PersistManager.Instance?.FindCharacterPersist(ChoosePartnerPanel.m_iSelectedId)?.m_pBackPackDataList;
+            if (target != null)
+            {
+                for (int i = 0; i < kept.Count && i < target.Count; i++)
+                    if (kept[i].m_eItemType != EItemType.None) StackItem.AddToList(target, kept[i].m_eItemType, kept[i].m_iCount, kept[i].m_iEndure);
+                PersistManager.Instance?.SaveAll(false);
+                InGamePanel.Instance?.RefreshInfo();
+            }
+        }
+        kept.Clear();
+    }
+
+    /// <summary>
+    /// Every other round: the character pools are warmed with humans killed off the map, the save's player (with
+    /// a starter kit when its backpack is empty) and animals enter at first point 0, and c − 1 rivals (c a third of
+    /// a draw below the scene's AI count) enter at the next first points, each on a team of its own.
+    /// </summary>
+    private void ReadyOrdinary()
+    {
+        StaticInfo.RivalATKAdjustment = 1f;
+        WarmCharacterPools();
+        GameUtil.ShuffleList(m_pAllFirstPointList);
+        var rivals = RivalTypesOfGrade(StaticInfo.RivalGrade);
+        var first = m_pAllFirstPointList.Count > 0 ? m_pAllFirstPointList[0] : null;
+        var origin = first?.m_vLocalPosCache ?? (m_pSpawnPositionList.Count > 0 ? m_pSpawnPositionList[0] : Vector3.Zero);
+        var rotation = first?.m_pRot ?? Quaternion.Identity;
+        EnterSavedCharacters(origin, rotation);
+        CameraManager.Instance?.SetCameraX(rotation.ToEuler().Y);
+
+        int bound = SceneData.Instance?.m_iMatchDefaultAICount ?? 2;
+        int r = bound > 2 ? EngineRandom.Range(2, bound) : 2;
+        int c = (int)(0.3f * r);
+        for (int i = 1; i < c && i < m_pAllFirstPointList.Count && rivals.Count > 0; i++)
+        {
+            var point = m_pAllFirstPointList[i];
+            CreateCharacter(i, rivals[EngineRandom.Range(0, rivals.Count)], (ETeam)(i + 1), point.m_vLocalPosCache, point.m_pRot, false, false, null, null, false, false, false);
+        }
+    }
+
+    /// <summary>The starter kit of a player whose saved backpack holds nothing.</summary>
+    public static readonly (EItemType Type, int Count)[] StarterKit = { (EItemType.Pistol0_Gray, 1), (EItemType.Ammo45, 30), (EItemType.Knife_Gray, 1) };
+
+    private void EnterSavedCharacters(Vector3 origin, Quaternion rotation)
+    {
+        var saved = PersistManager.Instance?.m_pCharacterPersistList;
+        if (saved == null || saved.Count == 0)
+        {
+            // A new game without a saved hero yet: the chosen hero enters with its own loadout.
+            CreateCharacter(StaticInfo.PlayerId, SelectedHero, ETeam.TeamA, origin, rotation, false, false, null, null, false, false, false);
+            return;
+        }
+        for (int i = 0; i < saved.Count; i++)
+        {
+            var record = saved[i];
+            var at = origin;
+            if (i > 0)
+            {
+                var offset = EngineRandom.InsideUnitCircle * 2f;
+                at += new Vector3(offset.X, 0f, offset.Y);
+            }
+            bool isPlayer = record.m_iId == StaticInfo.PlayerId;
+            if (!isPlayer && (int)record.m_eCharacterType is < 65 or > 120) continue;
+            var backPack = record.m_pBackPackDataList ??= new List<StackItem>();
+            if (isPlayer && backPack.All(s => s.m_eItemType == EItemType.None))
+            {
+                if (backPack.Count == 0) backPack.AddRange(Enumerable.Range(0, 12).Select(n => new StackItem(n)));
+                foreach (var (type, count) in StarterKit) StackItem.AddToList(backPack, type, count, 0);
+            }
+            CreateCharacter(record.m_iId, record.m_eCharacterType, ETeam.TeamA, at, rotation, false, true, backPack, null, false, false, false);
+        }
+    }
+
+    /// <summary>The character kinds 1..63 whose names end in the grade (no ending: White; None and Gray take the Gray list).</summary>
+    public static List<ECharacterType> RivalTypesOfGrade(EGrade grade)
+    {
+        string ending = grade switch
+        {
+            EGrade.White => "",
+            EGrade.None or EGrade.Gray => "_Gray",
+            _ => "_" + grade,
+        };
+        var list = new List<ECharacterType>();
+        for (int t = 1; t <= 63; t++)
+        {
+            var type = (ECharacterType)t;
+            string name = EnumNames<ECharacterType>.NameOf(type);
+            int cut = name.LastIndexOf('_');
+            string own = cut < 0 ? "" : name[cut..];
+            if (own is not ("" or "_Yellow" or "_Red" or "_Purple" or "_Blue" or "_Green" or "_Gray")) own = "";
+            if (own == ending) list.Add(type);
+        }
+        return list;
+    }
+
+    /// <summary>Humans made and killed off the map so their pools hold bodies before the fighting starts; more for the high grades.</summary>
+    private void WarmCharacterPools()
+    {
+        var park = StaticInfo.InvalidPos + s_warmUpOffset;
+        void Warm(ECharacterType type, float delay)
+        {
+            var character = CreateCharacter(GameUtil.NextUnitId(), type, ETeam.TeamBZ, park, Quaternion.Identity, false, false, null, null, false, false, false);
+            if (character != null) KillCharacterDelay(character, delay);
+        }
+        foreach (var type in ChickenHumanTypes) Warm(type, 0.5f);
+        foreach (var type in ChickenHumanTypes) Warm(type, 0.9f);
+        ECharacterType[] extra = StaticInfo.RivalGrade switch
+        {
+            EGrade.Yellow => new[] { ECharacterType.BiochemicalDiver, ECharacterType.RedHair, ECharacterType.Diver, ECharacterType.Marine, ECharacterType.MartialMonk, ECharacterType.Sapper },
+            EGrade.Purple or EGrade.Red => new[] { ECharacterType.BiochemicalDiver, ECharacterType.RedHair, ECharacterType.Marine },
+            _ => Array.Empty<ECharacterType>(),
+        };
+        foreach (var type in extra) Warm(type, 1f);
+    }
+
+    /// <summary>
+    /// The saved buildings of this scene come back: each from its item pool with a fresh id, its production
+    /// restored, deployed (which registers it); then the buildings are batched again, also when none came back.
+    /// </summary>
+    public void LoadBuild()
+    {
+        var record = SavedBuildsOfScene();
+        if (record != null)
+        {
+            foreach (var saved in record.m_pDeployPersistList)
+            {
+                if (saved == null || saved.ItemType == EItemType.None) continue;
+                if (ItemPoolOf(saved.ItemType).GetInactive(0f) is not Build build)
+                {
+                    Log.Warning($"The saved building {saved.ItemType} is no building; it is not placed.");
+                    continue;
+                }
+                build.Transform.Position = saved.Pos;
+                build.Transform.Rotation = VectorMath.Euler(saved.Rot.X, saved.Rot.Y, saved.Rot.Z);
+                build.Init(GameUtil.NextUnitId(), saved.ItemType, null, null);
+                build.BuildInit(saved.QueueItemList, saved.StackItemList, saved.MakeTime, saved.ProductType);
+                build.DoDeploy();
+            }
+        }
+        BuildStaticBatch();
+    }
+
+    /// <summary>The save's building record of the current scene, or null (no save, no record, or a scene the save does not know).</summary>
+    private static BuildPersist? SavedBuildsOfScene()
+    {
+        var save = PersistManager.Instance;
+        string name = GameManager.Instance?.m_sSceneName ?? "";
+        if (save == null || !EnumNames<ESceneName>.TryParse(name, out var scene)) return null;
+        return save.m_pBuildPersistDict.TryGetValue((int)scene, out var record) ? record : null;
+    }
+}

@@ -1,0 +1,90 @@
+namespace Game.UI;
+
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Match;
+using Game.Save;
+using Game.Text;
+using Game.World;
+
+/// <summary>The panel shortcuts of the in-match display: backpack, quests, teleport, leaving, the boss, work table, partners, settings.</summary>
+public sealed partial class InGamePanel
+{
+    /// <summary>Seconds after a hit within which the player counts as in combat and cannot teleport.</summary>
+    public const float CombatSeconds = 12f;
+
+    /// <summary>Opens the backpack, unless the player is aiming.</summary>
+    public void ShowBackPackPanel()
+    {
+        var player = Match.Instance?.m_pPlayer;
+        if (player == null) return;
+        var ui = UIManager.Instance;
+        if (player.m_bAim)
+        {
+            ui?.ShowPopMessage(TextTable.TextCannotOpenBackpackWhileAiming);
+            return;
+        }
+        ui?.ActiveMinimap(false);
+        BackPackPanel.ShowBackPackPanel(false);
+    }
+
+    public void ShowQuestPanel()
+    {
+        var ui = UIManager.Instance;
+        ui?.ActiveMinimap(false);
+        ui?.ShowSurface(EUIType.QuestPanel);
+    }
+
+    /// <summary>Opens the teleport list, unless the player was hit in the last 12 s.</summary>
+    public void ShowTransmitPanel()
+    {
+        var player = Match.Instance?.m_pPlayer;
+        if (player == null) return;
+        var ui = UIManager.Instance;
+        if (GameManager.m_fTime - player.m_fBeAttackedTime < CombatSeconds)
+        {
+            ui?.ShowPopMessage(TextTable.TextCannotTeleportInCombat);
+            return;
+        }
+        // TODO: a narration still running refuses with "对话中无法进行传送" once narrations exist.
+        ui?.ActiveMinimap(false);
+        ui?.ShowSurface(EUIType.TransmitPanel);
+    }
+
+    /// <summary>Asks "是否离开？"; yes saves and leaves through the world transition.</summary>
+    public void ShowLeave()
+    {
+        if (Match.Instance?.m_pPlayer == null) return;
+        var ui = UIManager.Instance;
+        ui?.ShowDialog(TextTable.TextConfirmLeave, () =>
+        {
+            ui.HideDialog();
+            if (Match.Instance?.m_pPlayer != null) GameManager.LoadSceneAndSave("", ETown.None);
+        }, ui.HideDialog, "", "");
+    }
+
+    /// <summary>The boss challenge: the flag, a full save, and the world loaded again after a second.</summary>
+    public void OnChallengeBoss()
+    {
+        var manager = GameManager.Instance;
+        if (manager == null) return;
+        manager.m_bChallengeBossTemp = true;
+        PersistManager.Instance?.SaveAll(true);
+        manager.StartCoroutine(manager.ReloadWorld(1f, null));
+    }
+
+    public void ShowWorkTablePanel()
+    {
+        ChoosePartnerPanel.m_iSelectedId = 0;
+        var ui = UIManager.Instance;
+        ui?.ShowSurface(EUIType.WorkTablePanel, PersistManager.Instance?.m_pFormulaPersistList);
+        ui?.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
+    }
+
+    public void ShowPartnerPanel() => UIManager.Instance?.ShowSurface(EUIType.PartnerPanel, PersistManager.Instance?.m_pCharacterPersistList);
+
+    public void ShowCityInfoPanel() => UIManager.Instance?.ShowSurface(EUIType.TownInfoPanel);
+
+    public void ShowSettingPanel() => UIManager.Instance?.ShowSurface(EUIType.SettingPanel);
+}

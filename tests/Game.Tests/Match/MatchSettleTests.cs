@@ -1,0 +1,156 @@
+namespace Game.Tests.Match;
+
+using Engine.Core;
+using Engine.Prefs;
+using Game.Composition;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.Save;
+using Game.Services;
+using Game.Tests.Units;
+using Game.UI;
+using Game.Units;
+using Game.World;
+
+/// <summary>The settlement of a round by mode: ladder score, coins and match count into the profile, the gear of a lost round.</summary>
+public sealed class MatchSettleTests : IDisposable
+{
+    private readonly UnitsWorld m_world = new();
+
+    public MatchSettleTests()
+    {
+        m_world.Host.World.Assets.Register(AssetPathTool.GetUITypePath(EUIType.MatchSettlePanel), () =>
+        {
+            var template = GameObject.CreateTemplate("MatchSettlePanel");
+            template.AddComponent<MatchSettlePanelTolvane>();
+            return template;
+        });
+        var profile = PlayerProfile.Instance;
+        profile.m_iCoin = 100;
+        profile.m_iLadderScore = 50;
+        profile.m_iMatchCount = 20;
+        Prefs.SetInt("Coin", profile.m_iCoin);
+    }
+
+    public void Dispose()
+    {
+        AdRewardManager.m_bNewPlayerEncouragementPack = false;
+        MatchSettlePanelTolvane.m_pADBackPackDataProtectItemList.Clear();
+        m_world.Dispose();
+    }
+
+    private MatchSettlePanelTolvane Settle(EMatchMode mode, ETeam winner)
+    {
+        m_world.Manager.m_eMatchConditionFinish = mode;
+        m_world.Match.RoundEnd(winner);
+        return Assert.IsType<MatchSettlePanelTolvane>(m_world.UI.GetUIBase(EUIType.MatchSettlePanel));
+    }
+
+    private void Records(int count, int playerPlace)
+    {
+        var records = m_world.Manager.m_pMatchSettleDataDict;
+        records.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            int id = i == playerPlace ? 0 : 100 + i;
+            records[id] = new MatchSettleData(id, (ETeam)(i + 1), "名");
+        }
+    }
+
+    // Columns: place of the player (from 0), records, won; ladder change, coin change.
+    [Theory]
+    [InlineData(0, 4, true, 40, 12)]
+    [InlineData(0, 4, false, -30, 0)]
+    [InlineData(3, 4, true, 18, 5)]
+    [InlineData(3, 4, false, -8, 0)]
+    public void A_chicken_round_is_scored_by_the_players_place(int place, int count, bool won, int ladder, int coins)
+    {
+        Records(count, place);
+        var panel = Settle(EMatchMode.Chicken, won ? ETeam.TeamA : ETeam.TeamC);
+        Assert.Equal(ladder, panel.m_iLadderScoreChange);
+        Assert.Equal(coins, panel.m_iCoinChange);
+        Assert.Equal(21, PlayerProfile.Instance.m_iMatchCount);
+        Assert.Equal(PlayerProfile.Instance.m_iLadderScore, Prefs.GetInt("LadderScore"));
+        Assert.Equal(PlayerProfile.Instance.m_iCoin, Prefs.GetInt("Coin"));
+        Assert.Equal(21, Prefs.GetInt("MatchCount"));
+    }
+
+    [Fact]
+    public void A_chicken_loss_that_would_go_below_zero_stores_0_and_a_round_without_the_players_record_counts_as_first_place()
+    {
+        PlayerProfile.Instance.m_iLadderScore = 10;
+        Records(3, -1);
+        Settle(EMatchMode.Chicken, ETeam.None);
+        Assert.Equal(0, PlayerProfile.Instance.m_iLadderScore);
+        Assert.Equal(0, Prefs.GetInt("LadderScore"));
+    }
+
+    // Columns: kills, won; ladder change, coin change.
+    [Theory]
+    [InlineData(3, true, 20, 75)]
+    [InlineData(3, false, -8, 15)]
+    [InlineData(5, false, 0, 25)]
+    [InlineData(0, true, 10, 0)]
+    public void Other_modes_pay_by_the_players_kills(int kills, bool won, int ladder, int coins)
+    {
+        var player = m_world.Spawn(UnitsWorld.PlayerId);
+        m_world.Manager.m_pMatchSettleDataDict[UnitsWorld.PlayerId].m_iKillCount = kills;
+        var panel = Settle(EMatchMode.TimeLimit, won ? player.m_eTeam : ETeam.None);
+        Assert.Equal(ladder, panel.m_iLadderScoreChange);
+        Assert.Equal(coins, panel.m_iCoinChange);
+        Assert.Equal(MatchSettlePanelTolvane.ShelterSceneName, m_world.Manager.m_sSceneName);
+        Assert.Equal(MatchSettlePanelTolvane.ShelterSceneNumber, m_world.Manager.m_iSceneNumberName);
+    }
+
+    [Fact]
+    public void A_lost_round_keeps_each_filled_slot_for_the_advert_empties_the_backpack_and_a_new_player_is_due_a_gift()
+    {
+        PlayerProfile.Instance.m_iMatchCount = 3;
+        var player = m_world.Spawn(UnitsWorld.PlayerId);
+        foreach (var slot in player.m_pBackPackDataList) slot.ItemType = EItemType.None;
+        StackItem.AddToList(player.m_pBackPackDataList, EItemType.Ammo556, 20, 0);
+        int filled = player.m_pBackPackDataList.Count(s => s.m_eItemType != EItemType.None);
+        Settle(EMatchMode.TimeLimit, ETeam.None);
+        var kept = MatchSettlePanelTolvane.m_pADBackPackDataProtectItemList;
+        Assert.Equal(filled, kept.Count);
+        Assert.Contains(kept, s => s.m_eItemType == EItemType.Ammo556 && s.m_iCount == 20);
+        Assert.All(player.m_pBackPackDataList, s => Assert.Equal(EItemType.None, s.m_eItemType));
+        Assert.True(AdRewardManager.m_bNewPlayerEncouragementPack);
+    }
+
+    // Columns: mode, won; the outcome shown.
+    [Theory]
+    [InlineData(EMatchMode.Chicken, true, "Victory")]
+    [InlineData(EMatchMode.Chicken, false, "ChickenDefeat")]
+    [InlineData(EMatchMode.TimeLimit, false, "ChickenDefeat")]
+    [InlineData(EMatchMode.EscapeLoot, false, "Defeat")]
+    public void The_panel_shows_one_outcome_and_its_button_closes_it(EMatchMode mode, bool won, string shown)
+    {
+        // The panels' opening and closing animations are content.
+        m_world.Host.World.Assets.AddContentDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
+        m_world.Host.World.Assets.Register(AssetPathTool.GetUITypePath(EUIType.MatchSettlePanel), () => PanelTemplates.Build(nameof(EUIType.MatchSettlePanel))!);
+        var player = m_world.Spawn(UnitsWorld.PlayerId);
+        var panel = Settle(mode, won ? player.m_eTeam : ETeam.None);
+        var outcomes = new[] { panel.m_pVictoryGo!, panel.m_pChickenDefeatTempGo!, panel.m_pDefeatGo! };
+        Assert.Equal(new[] { shown }, outcomes.Where(g => g.ActiveSelf).Select(g => g.Name));
+        var heading = outcomes.Single(g => g.ActiveSelf).GetComponentsInChildren<Engine.UI.Text>().First(t => t.GameObject.Name == "Title");
+        Assert.Equal(won ? MatchSettlePanelTolvane.VictoryText : MatchSettlePanelTolvane.DefeatText, heading.Content);
+        if (mode == EMatchMode.EscapeLoot) Assert.Equal(Game.Text.TextTable.TextAdKeepGearPrompt, panel.m_pYoucanwatchadvertisementsContentText!.Content);
+
+        var button = outcomes.Single(g => g.ActiveSelf).GetComponentsInChildren<Engine.UI.Button>().First(b => b.GameObject.Name is "OkButton" or "NoButton");
+        button.OnClick.Invoke();
+        m_world.StepSeconds(1f);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.True(panel.m_pSceneAsyncOperation?.AllowSceneActivation ?? true);
+    }
+
+    [Fact]
+    public void An_endless_run_won_pays_one_coin_per_record()
+    {
+        Records(37, 0);
+        var panel = Settle(EMatchMode.EndlessParkour, ETeam.TeamA);
+        Assert.Equal(37, panel.m_iCoinChange);
+        Assert.Equal(0, panel.m_iLadderScoreChange);
+    }
+}
