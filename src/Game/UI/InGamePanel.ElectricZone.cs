@@ -29,14 +29,18 @@ public sealed partial class InGamePanel
         text.Content = shrinking ? ElectricZoneShrinking : TextFormat.Format(FormatElectricZoneShrinksIn, shown);
     }
 
+    /// <summary>The text on a dark plate, so that it reads over the sky as well as over the ground.</summary>
     private Text CreateElectricZoneTimeText()
     {
-        var text = UIFactory.CreateText(Transform, "ElectricZoneTime", "", 30f, TextAnchor.MiddleCenter, new Engine.Core.Color(0.55f, 0.75f, 1f));
-        var rect = text.GetComponent<RectTransform>()!;
+        var plate = UIFactory.CreateImage(Transform, "ElectricZoneTimePlate", new Engine.Core.Color(0.05f, 0.07f, 0.1f, 0.55f));
+        plate.RaycastTarget = false;
+        var rect = plate.RectTransform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(420f, 44f);
+        rect.SizeDelta = new Vector2(300f, 44f);
         rect.AnchoredPosition = ElectricZoneTimePosition;
+        var text = UIFactory.CreateText(plate.Transform, "ElectricZoneTime", "", 30f, TextAnchor.MiddleCenter, new Engine.Core.Color(0.55f, 0.75f, 1f));
+        text.RectTransform.Stretch(0f, 0f, 0f, 0f);
         return text;
     }
 }
