@@ -167,6 +167,19 @@ public sealed class MatchSettleTests : IDisposable
     }
 
     [Fact]
+    public void A_second_round_end_while_the_panel_is_open_settles_nothing_again()
+    {
+        Records(37, 0);
+        var panel = Settle(EMatchMode.EndlessParkour, ETeam.TeamA);
+        int coins = PlayerProfile.Instance.m_iCoin;
+        m_world.Match.RoundEnd(ETeam.None);
+        Assert.Same(panel, m_world.UI.GetUIBase(EUIType.MatchSettlePanel));
+        Assert.True(panel.Won);
+        Assert.Equal(ETeam.TeamA, m_world.Match.m_eWinTeam);
+        Assert.Equal((coins, 21), (PlayerProfile.Instance.m_iCoin, PlayerProfile.Instance.m_iMatchCount));
+    }
+
+    [Fact]
     public void An_endless_run_won_pays_one_coin_per_record()
     {
         Records(37, 0);
