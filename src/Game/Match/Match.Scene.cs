@@ -63,7 +63,7 @@ public partial class Match
 
     /// <summary>
     /// Step 5 of the frame: the first prop due back comes back (one per frame); then, with a player and on every
-    /// sixth frame, the transmit triggers of the home world and the doors.
+    /// sixth frame, the transmit triggers of the home world, the doors and the save points.
     /// </summary>
     private void UpdateWorldUpkeep()
     {
@@ -72,6 +72,8 @@ public partial class Match
         var position = m_pPlayer.LocalPosCache;
         if (CurrentSceneNumber == WorldManager.ShelterSceneNumber && GameManager.m_fTime > m_fRoundStartTime + TransmitDelaySeconds) CheckTransmitTriggers(position);
         CheckDoors(position);
+        foreach (var point in m_pAllSavePointList)
+            if (point.IsAlive()) point.OnPlayerPosition(position);
     }
 
     /// <summary>The first waiting prop whose time lies before the played time comes back; at most one per frame.</summary>
@@ -216,6 +218,7 @@ public partial class Match
         foreach (var list in m_pAllMountedWeaponDict.Values) list.Clear();
         m_pAllNoOwnerItemHashSet.Clear();
         m_pAllMovePointDict.Clear();
+        m_pAllFlagList.Clear();
         ClearPools();
         AssetCache.ReleaseAll();
     }

@@ -30,16 +30,16 @@ public sealed class TownPersist
 
     /// <summary>
     /// The record of a town seen for the first time: its team, health rate and population from its definition,
-    /// and population × 0.01 troop kinds drawn from its army's pool. The stationed list starts empty, since
-    /// every reader walks it.
+    /// and population × 0.01 troop kinds drawn from its army's pool (none for an army without a definition). The
+    /// stationed list starts empty, since every reader walks it.
     /// </summary>
     public TownPersist(TownInitial definition)
     {
         Tm = definition.m_eTeam;
         HlRa = definition.m_fHealthRate;
         Pop = definition.m_iPopulation;
-        // TODO: the army definitions carry no character pool yet; the troops are drawn once they do.
-        FlLi = new List<ECharacterType>();
+        var pool = StaticInfo.Instance.m_pArmyInitialData.GetValueOrDefault(definition.m_eArmyType)?.m_pCharacterTypeList;
+        FlLi = pool == null ? new List<ECharacterType>() : CharacterWeight.PickRandom(pool, (int)(Pop * 0.01f));
     }
 
     /// <summary>The stationed character with that id, or null.</summary>

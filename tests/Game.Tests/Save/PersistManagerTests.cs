@@ -180,6 +180,22 @@ public sealed class PersistManagerTests
     }
 
     [Fact]
+    public void A_town_seen_first_gets_a_record_from_its_definition_with_a_hundredth_of_its_population_drawn_as_troops()
+    {
+        using var host = new SaveTestHost();
+        host.Persist.Init();
+        StaticInfo.Instance.m_pArmyInitialData[EArmyType.EnglandLevel0] = new ArmyInitial { m_pCharacterTypeList = { ECharacterType.Bob } };
+        StaticInfo.Instance.m_pTownInitialData[ETown.None] = new TownInitial { m_eTeam = ETeam.TeamB, m_fHealthRate = 0.5f, m_iPopulation = 350, m_eArmyType = EArmyType.EnglandLevel0 };
+
+        var town = host.Persist.FindTownPersist(ETown.None)!;
+        Assert.Equal((ETeam.TeamB, 0.5f, 350), (town.Tm, town.HlRa, town.Pop));
+        Assert.Equal(new[] { ECharacterType.Bob, ECharacterType.Bob, ECharacterType.Bob }, town.FlLi);
+        Assert.Empty(town.CharacterPersistList);
+        Assert.Same(town, host.Persist.FindTownPersist(ETown.None));
+        Assert.Same(town, host.Persist.m_pTownPersistDict[(int)ETown.None]);
+    }
+
+    [Fact]
     public void Mate_ids_and_counts_follow_the_saved_ids()
     {
         using var host = new SaveTestHost();

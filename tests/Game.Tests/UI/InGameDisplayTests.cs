@@ -121,6 +121,7 @@ public sealed class InGameDisplayTests : IDisposable
     public void The_round_timer_writes_minutes_and_two_digit_seconds(float remaining, string text) =>
         Assert.Equal(text, InGamePanel.FormatRoundTime(remaining));
 
+    /// <summary>The match counts its clock down each frame before the display reads it: a frame of 0.125 s from 49.5 leaves 49.375.</summary>
     [Fact]
     public void An_escape_round_warns_once_below_50_seconds()
     {
@@ -128,14 +129,19 @@ public sealed class InGameDisplayTests : IDisposable
         var match = Match.Instance!;
         match.m_fRoundEndTime = 49.5f;
         m_game.Step();
+        Assert.Equal(49.5f - StartupTestHost.FrameSeconds, match.m_fRoundEndTime);
         Assert.Equal("49秒后游戏结束,请尽快到达安全区！", Game.UI.UIManager.Instance!.QueuedPopMessages.Concat(new[] { Game.UI.UIManager.Instance.CurrentPopMessage }).First(t => t != null && t.Contains('秒')));
         Assert.Equal("0:49", Panel.m_pRoundTimeText!.Content);
         Assert.True(Panel.m_bRoundEndWarned);
+        int popsAfterWarning = Game.UI.UIManager.Instance.QueuedPopMessages.Count(t => t.Contains('秒'));
         match.m_fRoundEndTime = 55f;
         m_game.Step();
-        match.m_fRoundEndTime = 40f;
+        match.m_fRoundEndTime = 40.1f;
         m_game.Step();
-        Assert.Equal("0:40", Panel.m_pRoundTimeText.Content);
+        Assert.Equal("0:39", Panel.m_pRoundTimeText.Content);
+        m_game.Host.StepSeconds(2f);
+        Assert.Equal("0:37", Panel.m_pRoundTimeText.Content);
+        Assert.True(Game.UI.UIManager.Instance.QueuedPopMessages.Count(t => t.Contains('秒')) <= popsAfterWarning, "the warning comes once");
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public static class PanelTemplates
         [EUIType.SupportNamePanel] = (Layout.Message, () => "SupportName"),
         [EUIType.TalentPanel] = (Layout.List, () => TextTable.TextTalent),
         [EUIType.CampPanel] = (Layout.List, () => "Camp"),
-        [EUIType.LootPanel] = (Layout.List, () => "Loot"),
+        [EUIType.LootPanel] = (Layout.List, () => TextTable.TextBattleSpoils),
         [EUIType.DeployArmyPanel] = (Layout.List, () => "DeployArmy"),
         [EUIType.TownInfoPanel] = (Layout.Form, () => TextTable.TextTownInfoTitle),
         [EUIType.LootMessage] = (Layout.Message, () => ""),
@@ -80,6 +80,8 @@ public static class PanelTemplates
         EUIType.MatchSettlePanel => typeof(MatchSettlePanelTolvane),
         EUIType.TransmitPanel => typeof(Game.Match.TransmitPanel),
         EUIType.ShopPanel => typeof(ShopPanel),
+        EUIType.LootMessage => typeof(LootMessage),
+        EUIType.LootPanel => typeof(LootPanel),
         _ => typeof(UIBase),
     };
 
@@ -104,6 +106,7 @@ public static class PanelTemplates
 
     private static GameObject Panel(string name, EUIType type, Layout layout, string title)
     {
+        if (type == EUIType.LootMessage) return LootMessageTemplate(name);
         var size = layout switch
         {
             Layout.List => new Vector2(900f, 560f),
@@ -139,6 +142,14 @@ public static class PanelTemplates
         }
         switch (layout)
         {
+            case Layout.List when panel is LootPanel loot:
+            {
+                var cells = UIFactory.Create("Content", t).GetComponent<RectTransform>()!;
+                cells.Stretch(40f, 40f, 40f, 90f);
+                loot.m_pCellsRectTransform = cells;
+                loot.m_pTitleNameText = t.Find("Title")?.GameObject.GetComponent<Text>();
+                break;
+            }
             case Layout.List:
             {
                 var list = UIFactory.CreateRecyclingList(t, "ScrollView", new Vector2(size.X - 40f, size.Y - 100f));
@@ -183,6 +194,33 @@ public static class PanelTemplates
                 break;
             }
         }
+        return root.GameObject;
+    }
+
+    /// <summary>
+    /// The loot message: a screen-wide root that takes no taps, holding one box with "获得" over a row of loot cells;
+    /// the box is what the position argument moves, and it lets taps through to the controls under it.
+    /// </summary>
+    private static GameObject LootMessageTemplate(string name)
+    {
+        var root = UIFactory.CreateTemplateRoot(name, new Vector2(1280f, 720f));
+        root.Stretch();
+        var panel = root.GameObject.AddComponent<LootMessage>();
+        panel.m_eUIType = EUIType.LootMessage;
+        root.GameObject.AddComponent<Animator>().Controller = Controller();
+        var box = UIFactory.CreateImage(root.Transform, "ScrollView", UIFactory.PanelColor.WithAlpha(0.85f), Engine.Rendering.Sprites.RoundedRect);
+        box.Type = ImageType.Sliced;
+        box.RaycastTarget = false;
+        var size = new Vector2(LootCellGrid.RowWidth + 32f, LootCellGrid.CellSize + 64f);
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), size, LootMessage.TopPosition, new Vector2(0.5f, 0.5f));
+        panel.m_pScrollViewRectTransform = box.RectTransform;
+        var title = UIFactory.CreateText(box.Transform, "TitleNameText", "", 22f, TextAnchor.MiddleCenter);
+        title.RaycastTarget = false;
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X - 20f, 30f), new Vector2(0f, -6f), new Vector2(0.5f, 1f));
+        panel.m_pTitleNameText = title;
+        var cells = UIFactory.Create("Cells", box.Transform).GetComponent<RectTransform>()!;
+        cells.Stretch(16f, 12f, 16f, 44f);
+        panel.m_pCellsRectTransform = cells;
         return root.GameObject;
     }
 
