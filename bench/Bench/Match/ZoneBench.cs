@@ -30,6 +30,9 @@ internal static class ZoneBench
         {
             using var host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = data, FixedFrameDelta = 1f / 60f });
             var match = BenchMatch.SetUp(host);
+            // The round's clock is the set-up's, which the bench skips: without time left the Chicken rules end the
+            // round on their first check, and the zone works only while the round runs.
+            match.m_fRoundEndTime = 1e6f;
             GameManager.Instance!.m_eMatchConditionFinish = EMatchMode.Chicken;
             GameManager.Instance.m_iSceneNumberName = 56;
             foreach (var type in new[] { EItemType.AK47, EItemType.Bandage, EItemType.Ammo556, EItemType.Medkit })
@@ -97,6 +100,7 @@ internal static class ZoneBench
             foreach (var go in props) go.SetActive(false);
             double withoutAgain = MeanFrameMs(host, Frames);
 
+            if (match.m_eMatchState != EMatchState.Start) throw new InvalidOperationException("The round ended while it was measured.");
             rows.Add(($"frame of {RoleCount} roles ({outside} outside the zone) with the zone and 30 generators (mean of {Frames}, two runs)", (with + again) / 2, "ms"));
             rows.Add(("  the same frames with the zone and the generators switched off", (without + withoutAgain) / 2, "ms"));
             rows.Add(("  generators and zone per frame (difference)", (with + again - without - withoutAgain) / 2, "ms"));
@@ -113,6 +117,7 @@ internal static class ZoneBench
             before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(Frames);
             double withoutBytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
+            if (match.m_eMatchState != EMatchState.Start) throw new InvalidOperationException("The round ended while it was measured.");
             rows.Add(("  bytes allocated per frame by the zone and the spent generators (difference)", withBytes - withoutBytes, "B"));
         }
         finally

@@ -160,6 +160,31 @@ public static class VectorMath
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>
+    /// Spherical interpolation of two vectors by <paramref name="t"/> (clamped to [0, 1]): the direction turns
+    /// through the angle between them while the length changes linearly. With a zero vector on either side, or
+    /// both along one line the same way, it is the straight interpolation.
+    /// </summary>
+    public static Vector3 Slerp(Vector3 from, Vector3 to, float t)
+    {
+        t = Mathf.Clamp01(t);
+        float a = from.Length();
+        float b = to.Length();
+        if (a < 1E-6f || b < 1E-6f) return Vector3.Lerp(from, to, t);
+        var u = from / a;
+        var v = to / b;
+        float angle = MathF.Acos(Mathf.Clamp(Vector3.Dot(u, v), -1f, 1f));
+        if (angle < 1E-4f) return Vector3.Lerp(from, to, t);
+        Vector3 axis = Vector3.Cross(u, v);
+        if (axis.LengthSquared() < 1E-12f)
+        {
+            // Opposite directions: turn about any axis across them.
+            axis = Vector3.Cross(u, MathF.Abs(u.X) < 0.9f ? Right : Up);
+        }
+        var turned = Vector3.Transform(u, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * t));
+        return turned * Mathf.LerpUnclamped(a, b, t);
+    }
+
     /// <summary>Euler angles in degrees, each in [0, 360), that <see cref="Euler(float,float,float)"/> turns back into <paramref name="q"/>.</summary>
     public static Vector3 ToEuler(this Quaternion q)
     {

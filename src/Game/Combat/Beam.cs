@@ -18,6 +18,18 @@ public class Beam : Projectile
     /// <summary>How many distinct characters it passes through; set on the asset.</summary>
     public int m_iPenetrateCount;
 
+    /// <summary>
+    /// The characters met in this frame's step. The step's cast goes on past a character it flies through, so
+    /// another body part of the same one further along the same step must not hurt him a second time.
+    /// </summary>
+    [NotCopied] public HashSet<int> m_pStepHitHashSet = new();
+
+    protected override void Update()
+    {
+        m_pStepHitHashSet.Clear();
+        base.Update();
+    }
+
     public override void Shot(Role owner, System.Numerics.Vector3 position, System.Numerics.Vector3 direction)
     {
         base.Shot(owner, position, direction);
@@ -50,7 +62,7 @@ public class Beam : Projectile
         if (OnLayer(layer, m_iCharacterLayer))
         {
             var target = CharacterOf(collider);
-            if (!IsEnemyTarget(target)) return;
+            if (!IsEnemyTarget(target) || !m_pStepHitHashSet.Add(target!.m_iId)) return;
             // The damage comes before the count: another body collider of the same character on a later frame hurts again.
             HitCharacter(target!, layer, m_fAttack);
             if (m_iPenetrateCount != 0)

@@ -20,6 +20,12 @@ public class DialogueManager : SingletonComponent<DialogueManager>
     /// <summary>The talk open now ("" for a character's own talk list); null when none is open.</summary>
     public string? m_sCurrentTalk;
 
+    /// <summary>The current narration has finished; a new round starts with none running.</summary>
+    public bool m_bNarratIsFinish;
+
+    /// <summary>The quest mark stays shown across a talk; a new round starts without it.</summary>
+    public bool m_bKeepQuestMark;
+
     /// <summary>Start-up step; nothing to prepare yet.</summary>
     public void Init()
     {

@@ -21,44 +21,55 @@ public partial class Magic
     public List<PoolUnitBase> m_pMagicUnitList = new();
 
     /// <summary>
+    /// An empty slot record at a slot number: ready, no units. A kind other than None takes its hit parameters
+    /// from that kind's definition (none when the table has no such definition).
+    /// </summary>
+    public Magic(EMagic magic, int index)
+        : this(magic, EMagicAction.None, "", "")
+    {
+        if (magic != EMagic.None) m_pComplexParam = StaticInfo.Instance.m_pMagicInitialData.GetValueOrDefault(magic)?.m_pComplexParam;
+        m_fCD = ReadySinceLearning;
+        m_iIndex = index;
+    }
+
+    /// <summary>
+    /// Makes this slot a ready copy of a definition at a slot number. Only what the skill units use comes along
+    /// (kinds, hit parameters, attack, heal, the aura flag); the cast reads cooldown, duration, unit limit and
+    /// texts from the definition. The slot keeps its own unit list.
+    /// </summary>
+    public void CopyFrom(Magic definition, int index)
+    {
+        m_eMagic = definition.m_eMagic;
+        m_eAssetMagicType = definition.m_eAssetMagicType;
+        m_pComplexParam = definition.m_pComplexParam;
+        m_fAttack = definition.m_fAttack;
+        m_fHeal = definition.m_fHeal;
+        m_bAuraOrPassive = definition.m_bAuraOrPassive;
+        m_fCD = ReadySinceLearning;
+        m_iIndex = index;
+    }
+
+    /// <summary>
     /// Puts the skill into the character's next free slot and keys it by its base kind; an aura or passive skill
-    /// takes effect at once. Nothing happens when all four slots are taken or the kind is already learned.
+    /// takes effect at once. Nothing happens when all four slots are taken or the kind is already learned, at
+    /// this grade or another. A slot overwritten by a new skill forgets the units of the skill it held, so they
+    /// never count against the new skill's limit.
     /// </summary>
     public static void LearnMagic(Character character, Magic definition)
     {
         if (character.m_iMagicEmptyIndex >= SlotCount) return;
-        if (character.m_pCurrentMagicDict.ContainsKey(definition.m_eAssetMagicType)) return;
+        if (character.m_pCurrentMagicDict.ContainsKey(definition.m_eAssetMagicType) || character.m_pCurrentMagicDict.ContainsKey(definition.m_eMagic)) return;
         if (character.m_pMagicCacheList == null)
         {
             character.m_pMagicCacheList = new List<Magic>(SlotCount);
-            for (int i = 0; i < SlotCount; i++) character.m_pMagicCacheList.Add(new Magic(EMagic.None, EMagicAction.None, "", ""));
+            for (int i = 0; i < SlotCount; i++) character.m_pMagicCacheList.Add(new Magic(EMagic.None, i));
         }
         var slot = character.m_pMagicCacheList[character.m_iMagicEmptyIndex];
-        slot.CopyDefinition(definition);
-        slot.m_iIndex = character.m_iMagicEmptyIndex;
-        slot.m_fCD = ReadySinceLearning;
+        slot.CopyFrom(definition, character.m_iMagicEmptyIndex);
         slot.m_pMagicUnitList.Clear();
         character.m_pCurrentMagicDict[definition.m_eAssetMagicType] = slot;
         character.m_bHaveMagic = true;
         character.m_iMagicEmptyIndex++;
         if (slot.m_bAuraOrPassive) character.AuraOrPassive(slot);
-    }
-
-    private void CopyDefinition(Magic source)
-    {
-        m_eMagic = source.m_eMagic;
-        m_eAssetMagicType = source.m_eAssetMagicType;
-        m_eSkillVAnimation = source.m_eSkillVAnimation;
-        m_sName = source.m_sName;
-        m_sDescription = source.m_sDescription;
-        m_fCD = source.m_fCD;
-        m_fMana = source.m_fMana;
-        m_fAttack = source.m_fAttack;
-        m_fHeal = source.m_fHeal;
-        m_fDuration = source.m_fDuration;
-        m_iMaxUnitCount = source.m_iMaxUnitCount;
-        m_bInfantryOnly = source.m_bInfantryOnly;
-        m_bAuraOrPassive = source.m_bAuraOrPassive;
-        m_pComplexParam = source.m_pComplexParam;
     }
 }

@@ -302,6 +302,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
     public void OnADCharaceterCallback()
     {
         PlayerProfile.Instance.m_eLastCharacterType = m_eTrialCharacterType;
+        PlayerProfile.Instance.m_eTrialItemType = m_eTrialItemType;
         m_pLobbyADButtonGo?.SetActive(false);
     }
 
@@ -401,6 +402,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
     {
         if (m_pLobbyModelGo.IsAlive()) GameObject.Destroy(m_pLobbyModelGo!);
         m_pLobbyModelGo = null;
+        PlayerProfile.Instance.m_eTrialItemType = EItemType.None;
         foreach (var point in m_pLobbyCharacterList)
         {
             var type = point.m_eCharacterType;
@@ -449,6 +451,11 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         role.m_bSimpleEquipItem = equip;
         role.m_bSimpleLoadItem = !equip;
         role.m_bDontDestorySimpleLoadItem = true;
-        role.SimpleLoadOrEquipOrBackPackItem(setAnimatorController);
+        var shown = role.SimpleLoadOrEquipOrBackPackItem(setAnimatorController);
+        if (shown == null) return;
+        // Worn for show: a free body would drop the item out of the hand onto the floor.
+        var body = shown.GetComponent<Engine.Physics.Rigidbody>();
+        if (body != null) body.IsKinematic = true;
+        foreach (var collider in shown.GameObject.GetComponentsInChildren<Engine.Physics.Collider>(true)) collider.Enabled = false;
     }
 }

@@ -107,6 +107,8 @@ public static class LobbyScene
         var bar = UIFactory.CreateSlider(block.Transform, "LadderScoreBarSlider");
         bar.RectTransform.Place(new Vector2(0f, 0f), new Vector2(200f, 22f), new Vector2(108f, 18f), new Vector2(0f, 0f));
         bar.Interactable = false;
+        // A progress bar, not a control: no knob to grab.
+        bar.Transform.Find("Handle Slide Area")?.GameObject.SetActive(false);
         lobby.m_pLadderScoreBarSlider = bar;
     }
 

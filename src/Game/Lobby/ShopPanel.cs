@@ -85,17 +85,25 @@ public class ShopPanel : ScrollViewUIBase, IScrollerDelegate
         ShopPriceFactor.EnsurePriceFactor(GameManager.Instance?.m_eTown ?? ETown.None);
         m_iShopId = args.Length > 1 && args[1] is int id ? id : Lobby.LobbyShopId;
         var catalogue = args.Length > 0 ? args[0] as List<ShopItemData> : null;
-        if (GameUtil.IsCooldownOver(RefreshTimeKey(m_iShopId)))
-        {
-            GameUtil.SetCooldownUntil(RefreshTimeKey(m_iShopId), RefreshSeconds);
-            m_pShopItemDataList = DrawStock(catalogue);
-            SaveData();
-        }
-        else
+        bool redraw = GameUtil.IsCooldownOver(RefreshTimeKey(m_iShopId));
+        if (!redraw)
         {
             m_sSaveData = Prefs.GetString(DataKey(m_iShopId));
             var restored = ParseStock(m_sSaveData);
             if (restored != null) m_pShopItemDataList = restored;
+            else
+            {
+                // An empty text is a stock sold out to the last entry; a missing key or a text that does not read
+                // is a lost stock, drawn anew when nothing is on show, rather than an empty shop until the refresh.
+                bool lost = !Prefs.HasKey(DataKey(m_iShopId)) || m_sSaveData.Length > 0;
+                redraw = lost && m_pShopItemDataList.Count == 0;
+            }
+        }
+        if (redraw)
+        {
+            GameUtil.SetCooldownUntil(RefreshTimeKey(m_iShopId), RefreshSeconds);
+            m_pShopItemDataList = DrawStock(catalogue);
+            SaveData();
         }
         m_pItemDetailSubPanel?.GameObject.SetActive(false);
         if (m_pItemDetailSubPanel != null) m_pItemDetailSubPanel.m_iIndex = -1;

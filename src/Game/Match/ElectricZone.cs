@@ -117,7 +117,7 @@ public class ElectricZone : Unit
         {
             NextPhase(match);
         }
-        InGamePanel.Instance?.RefreshElectricZoneTime(TimeToShrink, IsShrinking);
+        InGamePanel.Instance?.RefreshElectricZoneTime(IsShrinking ? m_fPhaseTime : TimeToShrink, IsShrinking);
     }
 
     private void ShrinkAndSlide(ElectricZonePoint target, float dt)
@@ -168,7 +168,11 @@ public class ElectricZone : Unit
                 var at = character.LocalPosCache;
                 if (!IsOutside(at)) continue;
                 data.Health = data.m_fHealth - m_fDamage;
-                if (character.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfoHealth();
+                if (character.IsLocalPlayer())
+                {
+                    InGamePanel.Instance?.RefreshInfoHealth();
+                    LensEffect.Instance?.PlayBlood(1f);
+                }
                 if (!character.m_bIsVisable) PullInward(character, at, centre);
             }
         }

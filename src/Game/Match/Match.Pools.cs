@@ -92,7 +92,7 @@ public partial class Match
     [NotCopied] public UnitPool<Explosion> m_pTimeBombImpactPool = new(AssetPathTool.GetProjectilePath("TimeBombImpact"));
     [NotCopied] public UnitPool<TauntSpell> m_pTauntSpellPool = new(AssetPathTool.GetProjectilePath(nameof(TauntSpell)));
     [NotCopied] public UnitPool<DogMagicBolt> m_pDogMagicBoltPool = new(AssetPathTool.GetProjectilePath(nameof(DogMagicBolt)));
-    [NotCopied] public UnitPool<SmokeEffect> m_pSmokePool = new(SmokeEffect.Path);
+    [NotCopied] public UnitPool<ParticlePoolUnit> m_pSmokePool = new(AssetPathTool.GetProjectilePath("Smoke"));
     [NotCopied] public UnitPool<PoolUnitBase> m_pIceWallPool = new(AssetPathTool.GetProjectilePath("IceWall"));
     [NotCopied] public UnitPool<IceWallBolt> m_pIceWallBoltPool = new(AssetPathTool.GetProjectilePath(nameof(IceWallBolt)));
     [NotCopied] public UnitPool<StrikeAura> m_pStrikeAuraPool = new(AssetPathTool.GetProjectilePath(nameof(StrikeAura)));
@@ -276,10 +276,4 @@ public partial class Match
         yield return new WaitForSeconds(seconds);
         if (!listener.IsDestroyed) listener.Enabled = true;
     }
-}
-
-/// <summary>A pooled smoke puff shown for its lifetime.</summary>
-public sealed class SmokeEffect : PoolUnitBase
-{
-    public const string Path = "Effect/Smoke";
 }

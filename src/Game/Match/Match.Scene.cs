@@ -218,6 +218,7 @@ public partial class Match
         foreach (var list in m_pAllMountedWeaponDict.Values) list.Clear();
         m_pAllNoOwnerItemHashSet.Clear();
         m_pAllMovePointDict.Clear();
+        m_pAllFlagList.Clear();
         ClearPools();
         AssetCache.ReleaseAll();
     }

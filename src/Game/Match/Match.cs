@@ -53,9 +53,6 @@ public partial class Match : MatchBase
     /// <summary>The frame time, smoothed over about ten frames.</summary>
     [NotCopied] public float m_fSmoothDeltaTime;
 
-    /// <summary>The boss challenge chosen for this round, copied from the game manager at creation.</summary>
-    [NotCopied] public bool m_bChallengeBoss;
-
     /// <summary>Where revived characters come back when the scene has no first point (a test stage).</summary>
     [NotCopied] public List<Vector3> m_pSpawnPositionList = new();
 
@@ -102,7 +99,13 @@ public partial class Match : MatchBase
         BuildPoolMaps();
         var quests = QuestManager.Instance;
         quests?.m_pPlayerQuestList.Clear();
-        if (manager != null) m_bChallengeBoss = manager.m_bChallengeBossTemp;
+        var dialogue = DialogueManager.Instance;
+        if (dialogue != null)
+        {
+            dialogue.m_bNarratIsFinish = true;
+            dialogue.m_bKeepQuestMark = false;
+        }
+        if (manager != null) manager.m_bChallengeBoss = manager.m_bChallengeBossTemp;
     }
 
     /// <summary>
@@ -133,8 +136,10 @@ public partial class Match : MatchBase
         bool largeMap = manager?.m_iSceneNumberName == LargeMapSceneNumber;
         StaticInfo.FOV = largeMap ? 40f : 60f;
         StaticInfo.StatetInfoImageDistance = largeMap ? 7.5f : 5f;
+        SetInGameCanvasShown(false);
         StartDelay();
         if (AntiAddiction.InitFailed) NetworkError(EngineRandom.Range(NetworkErrorMinSeconds, NetworkErrorMaxSeconds));
+        UIManager.Instance?.m_pFlowTextPool.Clear();
         Build.m_fRotate = 0f;
         sceneData.StartCoroutine(sceneData.ShowSceneName());
     }
@@ -183,6 +188,14 @@ public partial class Match : MatchBase
         m_iPrewarmCharacterCount = count;
         Prewarm(count);
         m_iPathfindingIterationsPerFrame = PathfindingIterations(count);
+        SetInGameCanvasShown(true);
+    }
+
+    /// <summary>The in-match panel is hidden while the round is set up, so no half-filled display shows.</summary>
+    private static void SetInGameCanvasShown(bool shown)
+    {
+        var canvas = InGamePanel.Instance?.m_pCanvas;
+        if (canvas != null && !canvas.IsDestroyed) canvas.Enabled = shown;
     }
 
     /// <summary>Path-finding budget per frame: 100 below 100 characters, growing to 1000 at 600.</summary>
@@ -226,6 +239,8 @@ public partial class Match : MatchBase
                 if (character is Role role) role.StopMove();
             }
         }
+        // The in-match panel sets itself up again for the next round.
+        if (InGamePanel.Instance is { } panel) panel.m_bInit = false;
     }
 
     /// <summary>Ends the round with the team after the seconds of game time.</summary>

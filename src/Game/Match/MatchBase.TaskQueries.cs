@@ -46,12 +46,12 @@ public partial class MatchBase
     }
 
     /// <summary>
-    /// The cached unit while it is younger than the age and not destroyed, else the nearest of the list by stored
-    /// positions; the stamp is renewed only when one was found.
+    /// The cached unit while it is younger than the age and still in play (not destroyed, dead or back in its
+    /// pool), else the nearest of the list by stored positions; the stamp is renewed only when one was found.
     /// </summary>
     public static T? GetNearestQuietUnitCacheCheckSafety<T>(Unit unit, IEnumerable<T> list, ref T? cache, ref float cacheTime, float maxAge) where T : Unit
     {
-        if (cache != null && !cache.IsDestroyed && GameManager.m_fTime - cacheTime < maxAge) return cache;
+        if (HeldAnswer(ref cache) != null && GameManager.m_fTime - cacheTime < maxAge) return cache;
         var found = GetNearestQuietUnit(unit, list);
         cache = found;
         if (found != null) cacheTime = GameManager.m_fTime;

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Game.Combat;
 using Game.Data;
+using Game.Save;
 using Game.Units;
 using Game.World;
 
@@ -203,8 +204,9 @@ public partial class MatchBase : Behaviour
         return result;
     }
 
-    /// <summary>Whether the team's country is at war with the other team; the countries' records come with the large map, until then nobody is.</summary>
-    protected virtual bool IsAtWar(ETeam team, ETeam other) => false;
+    /// <summary>Whether the saved country of the team is at war with the other team; a team without a country is at war with nobody.</summary>
+    private static bool IsAtWar(ETeam team, ETeam other) =>
+        PersistManager.Instance?.m_pCountryPersistDict.TryGetValue(team, out var country) == true && country != null && country.IsAtWarWith(other);
 
     /// <summary><see cref="m_pResultTownList"/> holding the towns of all teams.</summary>
     public List<Town> GetAllTownList()
@@ -289,8 +291,7 @@ public partial class MatchBase : Behaviour
         var meshes = (this as Match)?.m_pItemTypeMeshDict;
         foreach (var build in m_pAllBuildList)
         {
-            // TODO: every building is batched until buildings carry their own batching switch.
-            if (build.IsDestroyed) continue;
+            if (build.IsDestroyed || !build.m_bStaticBatch) continue;
             var renderer = build.GetComponentInChildren<MeshRenderer>();
             if (renderer == null) continue;
             if (meshes != null && meshes.TryGetValue(build.m_eItemType, out var mesh)) renderer.Mesh = mesh;

@@ -234,11 +234,27 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
             PlayerProfile.Instance.SetCoin(profile.m_iCoin + 5 * kills);
             if (profile.m_iLadderScore > 0) profile.m_iLadderScore -= Math.Max(0, 20 - 4 * kills);
         }
-        PersistManager.Instance?.SaveAll(false);
+        WriteSettledSave(won);
         AfterInit();
         if (manager != null) manager.m_iSceneNumberName = ShelterSceneNumber;
         GameManager.SetSceneData(ShelterSceneName, ETown.None);
         LoadHeldBack(() => Scenes.LoadSceneAsync(ShelterSceneName));
+    }
+
+    /// <summary>
+    /// The settled backpacks go into the save: after a win the saved backpack keeps the live number of slots, after
+    /// a loss it is cut back to the character's own slots and its bag's (and holds what the loss left). The
+    /// buildings are copied before the write, so the stored save is whole; a write that did not reach the disk is
+    /// told as such.
+    /// </summary>
+    private static void WriteSettledSave(bool won)
+    {
+        var save = PersistManager.Instance;
+        if (save == null) return;
+        save.RefreshSaveRoleList();
+        save.BackPackWriteToPersist(won);
+        save.BuildWriteToPersist();
+        if (!save.WriteToPlayerPrefs()) UIManager.Instance?.ShowPopMessage(PersistManager.TextSaveFailed);
     }
 
     private void StartFullScreenAd()

@@ -5,6 +5,7 @@ using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Save;
+using Game.Services;
 using Game.Text;
 using Game.UI;
 using Game.Units;
@@ -140,6 +141,7 @@ public class NextLevelPortal : Unit
             return;
         }
         Time.TimeScale = 0f;
+        AdRewardManager.Instance?.StartCoroutine(AdRewardManager.ShowFullScreenAdAfter(EFullScreenType.NextLevel, 1f, 0));
         s_pAsking = this;
         UIManager.Instance?.ShowDialog(TextTable.TextNextLevelOrEscapeWithLoot, GoToNextLevel, EscapeWithLoot, TextTable.TextPortalNextLevel, TextTable.TextPortalEscape);
     }
@@ -195,7 +197,13 @@ public class NextLevelPortal : Unit
                 break;
             }
         }
-        PersistManager.Instance?.SaveAll(false);
+        // The backpack is saved as it stands, with its current number of slots, for the next level to take up.
+        if (PersistManager.Instance is { } persist)
+        {
+            persist.RefreshSaveRoleList();
+            persist.BackPackWriteToPersist(true);
+            persist.WriteToPlayerPrefs();
+        }
         if (GameManager.Instance != null) GameManager.Instance.m_bNotBackShelter = true;
         RaiseDifficulty();
         ui?.HideDialog();

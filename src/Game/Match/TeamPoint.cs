@@ -9,6 +9,13 @@ public class TeamPoint : Point
 {
     public Quaternion m_pRot = Quaternion.Identity;
 
+    /// <summary>The facing is the object's own when the point is created.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        m_pRot = Transform.LocalRotation;
+    }
+
     /// <summary>The team whose characters appear here (layout).</summary>
     public ETeam m_eTeam;
 

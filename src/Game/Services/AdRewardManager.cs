@@ -62,4 +62,5 @@ public enum EFullScreenType : byte
 {
     None = 0,
     ShowMatchSettlePanel = 1,
+    NextLevel = 8,
 }

@@ -6,9 +6,9 @@ using Game.Core;
 
 public sealed partial class InGamePanel
 {
-    // The countdown of the electric zone under the round timer.
+    // The countdown of the electric zone under the round timer: to the shrink, then to the end of the phase.
     private const string FormatElectricZoneShrinksIn = "电圈{0}秒后收缩";
-    private const string ElectricZoneShrinking = "电圈正在收缩";
+    private const string FormatElectricZoneShrinking = "电圈正在收缩,{0}秒后停止";
 
     /// <summary>Where the zone's countdown stands: below the top edge, centred.</summary>
     public static readonly Vector2 ElectricZoneTimePosition = new(0f, -60f);
@@ -16,27 +16,39 @@ public sealed partial class InGamePanel
     /// <summary>The time until the electric zone next shrinks, or that it is shrinking; made on first use.</summary>
     [Engine.Core.NotCopied] public Text? m_pElectricZoneTimeText;
 
-    /// <summary>The whole seconds last shown; -1 while shrinking, so the text changes only when what it says does.</summary>
+    /// <summary>The whole seconds last shown, negative while shrinking, so the text changes only when what it says does.</summary>
     [Engine.Core.NotCopied] public int m_iElectricZoneSecondsShown = int.MinValue;
 
-    /// <summary>Shows the seconds until the zone shrinks (rounded up), or that it is shrinking.</summary>
-    public void RefreshElectricZoneTime(float secondsToShrink, bool shrinking)
+    /// <summary>
+    /// Shows the seconds (rounded up) until the zone shrinks, or, while it shrinks, until it stops at the start of
+    /// the next phase.
+    /// </summary>
+    public void RefreshElectricZoneTime(float seconds, bool shrinking)
     {
-        int shown = shrinking ? -1 : (int)MathF.Ceiling(secondsToShrink);
+        int whole = (int)MathF.Ceiling(MathF.Max(0f, seconds));
+        int shown = shrinking ? -1 - whole : whole;
         if (shown == m_iElectricZoneSecondsShown && m_pElectricZoneTimeText != null) return;
         m_iElectricZoneSecondsShown = shown;
         var text = m_pElectricZoneTimeText ??= CreateElectricZoneTimeText();
-        text.Content = shrinking ? ElectricZoneShrinking : TextFormat.Format(FormatElectricZoneShrinksIn, shown);
+        text.Content = TextFormat.Format(shrinking ? FormatElectricZoneShrinking : FormatElectricZoneShrinksIn, whole);
+        if (m_pElectricZoneTimeBack != null)
+            m_pElectricZoneTimeBack.RectTransform.SizeDelta = new Vector2(MathF.Min(text.PreferredWidth, 420f) + 2f * ElectricZoneTimeMargin, 40f);
     }
+
+    /// <summary>The dark band under the countdown, so that it reads over a bright sky; as wide as what it says.</summary>
+    [Engine.Core.NotCopied] public Image? m_pElectricZoneTimeBack;
+
+    /// <summary>Room left and right of the countdown on its band.</summary>
+    private const float ElectricZoneTimeMargin = 14f;
 
     private Text CreateElectricZoneTimeText()
     {
-        var text = UIFactory.CreateText(Transform, "ElectricZoneTime", "", 30f, TextAnchor.MiddleCenter, new Engine.Core.Color(0.55f, 0.75f, 1f));
-        var rect = text.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(420f, 44f);
-        rect.AnchoredPosition = ElectricZoneTimePosition;
+        var back = UIFactory.CreateImage(Transform, "ElectricZoneTimeBack", new Engine.Core.Color(0.05f, 0.07f, 0.12f, 0.6f));
+        back.RaycastTarget = false;
+        back.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), ElectricZoneTimePosition - new Vector2(0f, 2f), new Vector2(0.5f, 1f));
+        m_pElectricZoneTimeBack = back;
+        var text = UIFactory.CreateText(Transform, "ElectricZoneTime", "", 30f, TextAnchor.MiddleCenter, new Engine.Core.Color(0.6f, 0.8f, 1f));
+        text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420f, 44f), ElectricZoneTimePosition, new Vector2(0.5f, 1f));
         return text;
     }
 }

@@ -12,4 +12,11 @@ public sealed class LensEffect : SingletonComponent<LensEffect>
     public bool IsBlind => m_fBlindnessEndTime > GameManager.m_fUnscaledTime;
 
     public void PlayBlindness(float seconds) => m_fBlindnessEndTime = GameManager.m_fUnscaledTime + seconds;
+
+    /// <summary>Unscaled time at which the blood overlay is gone; played again while the hurt goes on, it stays.</summary>
+    [NotCopied] public float m_fBloodEndTime;
+
+    public bool IsBleeding => m_fBloodEndTime > GameManager.m_fUnscaledTime;
+
+    public void PlayBlood(float seconds) => m_fBloodEndTime = GameManager.m_fUnscaledTime + seconds;
 }

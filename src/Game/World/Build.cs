@@ -13,6 +13,9 @@ public partial class Build : Item
     /// <summary>The player may use the build; the asset may switch it off.</summary>
     public bool m_bInteractable = true;
 
+    /// <summary>The placed build is drawn in the match's static batches of builds; the asset may switch it off.</summary>
+    public bool m_bStaticBatch = true;
+
     /// <summary>The role uses the placed build; every kind of build calls this first.</summary>
     public virtual void DoInteract(Role role)
     {

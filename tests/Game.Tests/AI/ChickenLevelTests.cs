@@ -11,7 +11,8 @@ using Game.World;
 
 /// <summary>
 /// A Chicken fighter alone on a real level of the game, reached from the lobby as a round is: with the round's
-/// tree it loots what lies near it. The player is hidden from the fighter so that only the loot draws it.
+/// tree it loots what lies near it. The player and the round's other rivals are hidden from the fighter, and the
+/// rivals stand still with their trees stopped, so that only the loot draws it.
 /// </summary>
 public sealed class ChickenLevelTests : IDisposable
 {
@@ -31,6 +32,13 @@ public sealed class ChickenLevelTests : IDisposable
         m_match.InvisibleAddToOtherTeam(player);
         m_fighter = (Role)m_match.CreateCharacter(100, Match.SelectedHero, ETeam.TeamB, player.LocalPosCache + new Vector3(-10f, 0f, 0f),
             Quaternion.Identity, false, false, null, null, false, false, false)!;
+        m_match.InvisibleAddToOtherTeam(m_fighter);
+        foreach (var rival in m_match.m_pAllCharacterDict.Values.SelectMany(team => team))
+        {
+            if (ReferenceEquals(rival, player) || ReferenceEquals(rival, m_fighter)) continue;
+            m_match.InvisibleAddToOtherTeam(rival);
+            if (rival.m_pBehaviourTree != null) rival.m_pBehaviourTree.Enabled = false;
+        }
     }
 
     public void Dispose() => m_game.Dispose();

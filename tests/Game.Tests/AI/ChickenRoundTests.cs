@@ -90,6 +90,8 @@ public sealed class ChickenRoundTests : IDisposable
     private Outcome PlayRound(int seed, int maxFrames)
     {
         m_world.Units.Manager.m_eMatchConditionFinish = EMatchMode.Chicken;
+        // A level's ten-minute clock: the Chicken rules end a round whose time is up without a winner.
+        m_world.Match.m_fRoundEndTime = 600f;
         EngineRandom.InitState(seed);
         var fighters = new List<(Role Role, MagazineRifle Rifle)>();
         for (int i = 0; i < 10; i++)

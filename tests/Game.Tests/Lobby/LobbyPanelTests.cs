@@ -1,6 +1,5 @@
 namespace Game.Tests.Lobby;
 
-using Engine.Prefs;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
@@ -108,7 +107,7 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.Equal(shop.m_pCoinText.Content, Lobby.Instance!.m_pCoinText!.Content);
 
         // What a crash right now would leave: the file as written.
-        var onDisk = new PreferencesStore(m_game.PreferencesPath);
+        var onDisk = m_game.PreferencesOnDisk();
         Assert.Equal(5000 - paid, onDisk.GetInt("Coin"));
         Assert.Equal(ShopPanel.FormatStock(shop.m_pShopItemDataList), onDisk.GetString(ShopPanel.DataKey(Lobby.LobbyShopId)));
     }
@@ -137,6 +136,26 @@ public sealed class LobbyPanelTests : IDisposable
         m_game.Step(10);
         shop = OpenShop();
         Assert.Equal(first, ShopPanel.FormatStock(shop.m_pShopItemDataList));
+    }
+
+    [Theory]
+    // what the stock key holds inside the refresh time (null: no key), whether the shop draws anew
+    [InlineData(null, true)]
+    [InlineData("43|x", true)]
+    [InlineData("", false)]
+    public void Inside_the_refresh_time_a_lost_stock_is_drawn_anew_and_a_sold_out_one_stays_empty(string? stored, bool drawn)
+    {
+        string key = ShopPanel.DataKey(Lobby.LobbyShopId);
+        GameUtil.SetCooldownUntil(ShopPanel.RefreshTimeKey(Lobby.LobbyShopId), ShopPanel.RefreshSeconds);
+        if (stored == null) Engine.Prefs.Prefs.DeleteKey(key);
+        else Engine.Prefs.Prefs.SetString(key, stored);
+        var shop = OpenShop();
+        Assert.Equal(drawn, shop.m_pShopItemDataList.Count > 0);
+        if (drawn)
+        {
+            Assert.Contains(shop.m_pShopItemDataList, e => e.m_eItemType == EItemType.Ammo45);
+            Assert.Equal(ShopPanel.FormatStock(shop.m_pShopItemDataList), Engine.Prefs.Prefs.GetString(key));
+        }
     }
 
     [Fact]
@@ -289,7 +308,7 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.Equal(EItemType.None, BackPack[2].m_eItemType);
         Assert.False(detail.GameObject.ActiveSelf);
         Assert.False(CellOf(panel, 2).m_pContainer!.ActiveSelf);
-        string saved = new PreferencesStore(m_game.PreferencesPath).GetString("SaveDataTolvane");
+        string saved = m_game.PreferencesOnDisk().GetString("SaveDataTolvane");
         Assert.Contains("\"m_eItemType\":", saved);
         Assert.DoesNotContain("\"m_eItemType\":" + ((int)EItemType.Bandage).ToString(System.Globalization.CultureInfo.InvariantCulture) + ",", saved);
     }
@@ -310,7 +329,7 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.Equal(TextTable.TextSellSucceeded, UI.CurrentPopMessage);
         Assert.Equal(100 + price, PlayerProfile.Instance.GetCoin());
         Assert.Equal(EItemType.None, BackPack[1].m_eItemType);
-        Assert.Equal(100 + price, new PreferencesStore(m_game.PreferencesPath).GetInt("Coin"));
+        Assert.Equal(100 + price, m_game.PreferencesOnDisk().GetInt("Coin"));
     }
 
     [Fact]
@@ -345,13 +364,13 @@ public sealed class LobbyPanelTests : IDisposable
         m_game.Tap(Find(panel, "SoundButton"));
         Assert.True(SoundManager.m_bMuteSound);
         Assert.Equal("打开声音", panel.m_pSoundText.Content);
-        Assert.Equal(1, new PreferencesStore(m_game.PreferencesPath).GetInt("MuteSound"));
+        Assert.Equal(1, m_game.PreferencesOnDisk().GetInt("MuteSound"));
 
         Assert.Equal("窗口", panel.m_pFullScreenText!.Content);
         m_game.Tap(Find(panel, "FullScreenButton"));
         Assert.True(Engine.Platform.Screen.FullScreen);
         Assert.Equal("全屏", panel.m_pFullScreenText.Content);
-        Assert.Equal(1, new PreferencesStore(m_game.PreferencesPath).GetInt("FullScreen"));
+        Assert.Equal(1, m_game.PreferencesOnDisk().GetInt("FullScreen"));
         m_game.Tap(Find(panel, "FullScreenButton"));
         Assert.False(Engine.Platform.Screen.FullScreen);
         Assert.Equal("窗口", panel.m_pFullScreenText.Content);
@@ -363,7 +382,7 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.Null(m_game.OpenPanel(EUIType.SettingPanel));
         Assert.Equal(20f, GameSettings.m_fSensitivityX);
         Assert.Equal(3, GameSettings.m_iQualityLevel);
-        var onDisk = new PreferencesStore(m_game.PreferencesPath);
+        var onDisk = m_game.PreferencesOnDisk();
         Assert.Equal(20f, onDisk.GetFloat("SensitivityX"));
         Assert.Equal(3, onDisk.GetInt("QualityLevel"));
         Assert.True(Lobby.Instance!.m_pRootContainer!.ActiveSelf);
@@ -437,7 +456,7 @@ public sealed class LobbyPanelTests : IDisposable
         m_game.Tap(Find(panel, "AdUnLockLevelButton"));
         Assert.True(m_game.RunUntil(() => !panel.m_pAdUnLockLevelGo!.ActiveSelf, 40), "The advert's reward did not come.");
         Assert.Equal(2, levels[scene].m_iADCurrentCount);
-        string stored = new PreferencesStore(m_game.PreferencesPath).GetString(PlayerProfile.UnLockLevelKey);
+        string stored = m_game.PreferencesOnDisk().GetString(PlayerProfile.UnLockLevelKey);
         Assert.True(PlayerProfile.TryParseBytes(stored, '=', out var bytes, out string problem), problem);
         Assert.True(BinarySerializer.TryDeserialize<Dictionary<string, ADUnLock>>(bytes, out var back, out problem), problem);
         Assert.Equal(2, back![scene].m_iADCurrentCount);

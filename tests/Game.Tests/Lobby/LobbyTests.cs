@@ -96,6 +96,29 @@ public sealed class LobbyTests : IDisposable
         Assert.True(m_game.RunUntil(() => m_game.ActiveScene == WorldScene.SceneName, 10));
     }
 
+    [Fact]
+    public void The_trial_adverts_in_their_cool_down_ask_to_wait_6_seconds_and_the_trial_reward_hands_over_hero_and_item()
+    {
+        GameUtil.SetCooldownUntil("TrialCharacterTime", 100);
+        GameUtil.SetCooldownUntil("NewItemTime", 1);
+        L.OnADCharaceter();
+        Assert.Equal("6秒后可重新观看", UIManager.Instance!.CurrentPopMessage);
+        m_game.Step(40);
+        L.OnADNewItem();
+        Assert.Contains("6秒后可重新观看", UIManager.Instance.QueuedPopMessages.Prepend(UIManager.Instance.CurrentPopMessage ?? ""));
+
+        var button = new Engine.Core.GameObject("LobbyADButton");
+        L.m_pLobbyADButtonGo = button;
+        L.m_eTrialCharacterType = ECharacterType.Bob;
+        L.m_eTrialItemType = EItemType.AK47;
+        L.OnADCharaceterCallback();
+        Assert.Equal(ECharacterType.Bob, PlayerProfile.Instance.m_eLastCharacterType);
+        Assert.Equal(EItemType.AK47, PlayerProfile.Instance.m_eTrialItemType);
+        Assert.False(button.ActiveSelf);
+        L.LoadLobbyCharacterPrepare();
+        Assert.Equal(EItemType.None, PlayerProfile.Instance.m_eTrialItemType);
+    }
+
     [Theory]
     // button, the pop message it shows
     [InlineData("HeroButton")]
@@ -106,6 +129,19 @@ public sealed class LobbyTests : IDisposable
     {
         m_game.Tap(Widget(button));
         Assert.Equal(TextTable.TextInDevelopment, UIManager.Instance!.CurrentPopMessage);
+    }
+
+    [Fact]
+    public void The_hero_keeps_the_first_weapon_of_the_save_in_its_hand()
+    {
+        var role = L.m_pLobbyModelGo!.GetComponent<Game.Units.Role>()!;
+        var hand = role.m_pRightHand!;
+        var weapon = Assert.Single(hand.Children).GameObject;
+        Assert.Equal(EnumNames<EItemType>.NameOf(Lobby.LobbyItemsOf(Lobby.PlayerBackPack()).Items[0]), weapon.Name);
+        var offset = weapon.Transform.Position - hand.Position;
+        m_game.Step(200);
+        Assert.Same(hand, weapon.Transform.Parent);
+        Assert.True(System.Numerics.Vector3.Distance(offset, weapon.Transform.Position - hand.Position) < 0.01f, "the weapon fell out of the hand");
     }
 
     [Fact]

@@ -57,6 +57,10 @@ public sealed class ChickenZoneRoundTests : IDisposable
         // Phase by phase, 225 m of diameter go in the second half of each 75 s phase on this map.
         var player = match.m_pPlayer!;
         player.m_pCurrentData!.Health = 1e6f;
+        // The round ends once no other team stands; one tough rival keeps it going through every phase.
+        var keeper = match.m_pAllCharacterDict.Where(t => t.Key != player.m_eTeam).SelectMany(t => t.Value).First(c => !c.IsDie());
+        keeper.m_fAdditionalHealth = 1e9f;
+        keeper.m_pCurrentData!.m_fHealth = keeper.MaxHealth();
         var ends = new List<float>();
         while (zone.m_iPhase <= 4)
         {

@@ -3,6 +3,7 @@ namespace Game.Tests.Match;
 using System.Numerics;
 using Engine.Core;
 using Game.Match;
+using Game.UI;
 using Game.Tests.Units;
 using Game.Units;
 
@@ -133,6 +134,24 @@ public sealed class ElectricZoneTests : IDisposable
     }
 
     [Fact]
+    public void The_player_outside_sees_his_health_fall_with_blood_on_the_screen_and_inside_the_blood_goes()
+    {
+        var lens = new GameObject("LensEffect").AddComponent<LensEffect>();
+        Zone();
+        var player = m_world.Spawn(UnitsWorld.PlayerId, UnitsWorld.Hero, ETeam.TeamA, Centre + new Vector3(150f, 0f, 0f));
+        m_world.Match.SetSelectedRole(player);
+        int refreshed = m_world.Panel!.m_iRefreshInfoHealthCount;
+        m_world.StepSeconds(1f);
+        Assert.True(player.m_pCurrentData!.m_fHealth < player.MaxHealth());
+        Assert.True(m_world.Panel.m_iRefreshInfoHealthCount > refreshed);
+        Assert.True(lens.IsBleeding);
+
+        player.DrivableOrSelfSetPos(Centre);
+        m_world.StepSeconds(1.5f);
+        Assert.False(lens.IsBleeding);
+    }
+
+    [Fact]
     public void An_unseen_character_outside_is_pulled_two_metres_inward_per_tick_and_a_seen_one_only_hurts()
     {
         var zone = Zone();
@@ -227,7 +246,7 @@ public sealed class ElectricZoneTests : IDisposable
     }
 
     [Fact]
-    public void The_display_counts_down_to_the_next_shrink_and_says_when_the_circle_shrinks()
+    public void The_display_counts_down_to_the_shrink_then_to_the_next_phase_and_again_to_its_shrink()
     {
         Zone(200f, 60f);
         var text = m_world.Panel!.m_pElectricZoneTimeText!;
@@ -235,7 +254,11 @@ public sealed class ElectricZoneTests : IDisposable
         m_world.StepSeconds(10f);
         Assert.Equal("电圈20秒后收缩", text.Content);
         m_world.StepSeconds(20.5f);
-        Assert.Equal("电圈正在收缩", text.Content);
+        Assert.Equal("电圈正在收缩,30秒后停止", text.Content);
+        m_world.StepSeconds(10f);
+        Assert.Equal("电圈正在收缩,20秒后停止", text.Content);
+        m_world.StepSeconds(20f);
+        Assert.Equal("电圈30秒后收缩", text.Content);
     }
 
     [Fact]

@@ -51,6 +51,32 @@ public sealed class MatchQueryTests : IDisposable
     }
 
     [Fact]
+    public void The_vehicle_house_and_magic_refreshers_give_the_teams_and_owners_the_asker_may_use()
+    {
+        var own = new GameObject("Own").AddComponent<Game.World.Vehicle>();
+        var loose = new GameObject("Loose").AddComponent<Game.World.Vehicle>();
+        var rivals = new GameObject("Rivals").AddComponent<Game.World.Vehicle>();
+        Match.m_pAllVehicleDict[ETeam.None].AddRange(new[] { own, loose });
+        Match.m_pAllVehicleDict[ETeam.TeamB].Add(rivals);
+        Assert.Equal(new[] { loose }, Match.RefreshUsableVehicleList(ETeam.None, true, own));
+        Assert.Equal(new[] { own, loose, rivals }, Match.RefreshUsableVehicleList(ETeam.TeamA, false, null));
+        Assert.Empty(Match.RefreshUsableVehicleList(ETeam.TeamA, true, null));
+
+        var door = new GameObject("Door").AddComponent<Game.World.HouseEntrance>();
+        Match.m_pAllHouseEntranceDict[UnitsWorld.Hero] = new() { door };
+        Match.m_pAllHouseEntranceDict[UnitsWorld.Rival] = new() { door };
+        Assert.Empty(Match.RefreshUsableHouseEntranceList(UnitsWorld.Creature, true));
+        Assert.Equal(new[] { door, door }, Match.RefreshUsableHouseEntranceList(UnitsWorld.Creature, false));
+        Assert.Equal(new[] { door }, Match.RefreshUsableHouseEntranceList(UnitsWorld.Hero, false));
+
+        var circle = Spawn(9, ETeam.TeamB, 1f);
+        Match.m_pAllMagicDict[ETeam.TeamB][Game.Data.EMagic.HealCircle].Add(circle);
+        Assert.Equal(new Unit[] { circle }, Match.RefreshMagicList(ETeam.TeamA, Game.Data.EMagic.HealCircle, false));
+        Assert.Empty(Match.RefreshMagicList(ETeam.TeamA, Game.Data.EMagic.HealCircle, true));
+        Assert.Equal(new Unit[] { circle }, Match.RefreshMagicList(ETeam.TeamB, Game.Data.EMagic.HealCircle, true));
+    }
+
+    [Fact]
     public void A_killed_character_leaves_its_team_list_and_no_slot_or_memo_answers_it_again()
     {
         var asker = Spawn(1, ETeam.TeamA, 0f);
@@ -74,6 +100,9 @@ public sealed class MatchQueryTests : IDisposable
         Assert.Null(Match.GetNearestCharacter(asker, false));
         Assert.Null(MatchBase.GetNearestUnitCache(asker, new List<Character> { far }, ref slot, ref stamp, 60f));
         Assert.Null(slot);
+        Character? fresh = far;
+        float freshStamp = Game.Core.GameManager.m_fTime;
+        Assert.Null(MatchBase.GetNearestQuietUnitCacheCheckSafety(asker, new HashSet<Character> { far }, ref fresh, ref freshStamp, 60f));
         Assert.Null(Match.FindCharacter(3));
     }
 

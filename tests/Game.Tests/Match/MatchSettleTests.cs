@@ -119,6 +119,27 @@ public sealed class MatchSettleTests : IDisposable
         Assert.True(AdRewardManager.m_bNewPlayerEncouragementPack);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_settled_backpack_is_in_the_stored_save_whole_after_a_win_and_empty_after_a_loss(bool won)
+    {
+        var save = new GameObject("Save").AddComponent<PersistManager>();
+        var player = m_world.Spawn(UnitsWorld.PlayerId);
+        save.m_pCharacterPersistList.Add(new CharacterPersist { m_iId = UnitsWorld.PlayerId, m_eCharacterType = player.m_eCharacterType, m_pBackPackDataList = new() });
+        foreach (var slot in player.m_pBackPackDataList) slot.ItemType = EItemType.None;
+        StackItem.AddToList(player.m_pBackPackDataList, EItemType.Ammo556, 20, 0);
+        Prefs.DeleteKey(PersistManager.SaveKey);
+
+        Settle(EMatchMode.TimeLimit, won ? player.m_eTeam : ETeam.None);
+
+        var saved = save.m_pCharacterPersistList[0].m_pBackPackDataList;
+        Assert.Equal(won, saved.Any(s => s.m_eItemType == EItemType.Ammo556 && s.m_iCount == 20));
+        if (won) Assert.Equal(player.m_pBackPackDataList.Count, saved.Count);
+        else Assert.All(saved, s => Assert.Equal(EItemType.None, s.m_eItemType));
+        Assert.Equal(won, Prefs.GetString(PersistManager.SaveKey).Contains($"\"m_eItemType\":{(int)EItemType.Ammo556}", StringComparison.Ordinal));
+    }
+
     // Columns: mode, won; the outcome shown.
     [Theory]
     [InlineData(EMatchMode.Chicken, true, "Victory")]

@@ -63,6 +63,63 @@ public sealed class MatchSetupTests : IDisposable
     }
 
     [Fact]
+    public void A_timed_round_on_the_stage_runs_from_its_set_up_to_its_end_and_its_result_is_in_the_profile()
+    {
+        m_world.Host.World.Assets.Register(AssetPathTool.GetUITypePath(EUIType.MatchSettlePanel), () =>
+        {
+            var template = GameObject.CreateTemplate("MatchSettlePanel");
+            template.AddComponent<MatchSettlePanelTolvane>();
+            return template;
+        });
+        m_world.Manager.m_eMatchConditionFinish = EMatchMode.TimeLimit;
+        m_scene.m_iMatchDefaultAICount = 2;
+        m_scene.m_fRoundEndTime = 3f;
+        var profile = PlayerProfile.Instance;
+        (profile.m_iMatchCount, profile.m_iLadderScore) = (20, 50);
+        profile.SetCoin(100);
+
+        m_world.Step();
+        Assert.Equal(EMatchState.Start, Match.m_eMatchState);
+        var player = Match.m_pPlayer!;
+        var rival = m_world.Spawn(5, UnitsWorld.Rival, ETeam.TeamC, player.LocalPosCache + new Vector3(2f, 0f, 0f));
+        rival.BeHit(player, 10000f, 0);
+        Assert.Equal(1, m_world.Manager.m_pMatchSettleDataDict[player.m_iId].m_iKillCount);
+        m_world.StepSeconds(2f);
+        Assert.Equal(EMatchState.Start, Match.m_eMatchState);
+        m_world.StepSeconds(1.5f);
+
+        // Time is up with nobody the winner: a lost round of one kill, 5 coins for it and 20 − 4 ladder points off.
+        Assert.Equal(EMatchState.RoundEnd, Match.m_eMatchState);
+        var panel = Assert.IsType<MatchSettlePanelTolvane>(m_world.UI.GetUIBase(EUIType.MatchSettlePanel));
+        Assert.False(panel.Won);
+        Assert.Equal((21, 105, 34), (profile.m_iMatchCount, profile.m_iCoin, profile.m_iLadderScore));
+        Assert.Equal((21, 105, 34), (Engine.Prefs.Prefs.GetInt("MatchCount"), Engine.Prefs.Prefs.GetInt("Coin"), Engine.Prefs.Prefs.GetInt("LadderScore")));
+        Assert.Equal(MatchSettlePanelTolvane.ShelterSceneName, m_world.Manager.m_sSceneName);
+    }
+
+    [Fact]
+    public void A_reviving_character_comes_back_after_its_death_at_the_first_point_whole_with_its_id_kind_and_team()
+    {
+        m_world.Step();
+        var spawn = Match.m_pAllFirstPointList[0].m_vLocalPosCache;
+        var role = Assert.IsAssignableFrom<Role>(Match.CreateCharacter(7, UnitsWorld.Hero, ETeam.TeamC, spawn + new Vector3(30f, 0f, 30f),
+            Quaternion.Identity, true, false, null, null, false, false, false));
+        role.m_pCurrentData!.Health = 0f;
+        m_world.Step(2);
+        Assert.Null(Match.FindCharacter(7));
+        float died = GameManager.m_fTime;
+
+        Assert.True(m_world.Host.Host.RunUntil(() => Match.FindCharacter(7) != null, 60 * 15), "the character never came back");
+        Assert.InRange(GameManager.m_fTime - died, Role.ReviveDelay - 0.5f, Role.ReviveDelay + 0.5f);
+        var back = Assert.IsAssignableFrom<Role>(Match.FindCharacter(7));
+        Assert.Equal((UnitsWorld.Hero, ETeam.TeamC), (back.m_eCharacterType, back.m_eTeam));
+        Assert.True(back.m_bRevive);
+        Assert.Equal(back.MaxHealth(), back.m_pCurrentData!.m_fHealth);
+        Assert.Equal(spawn.X, back.LocalPosCache.X, 1);
+        Assert.Equal(spawn.Z, back.LocalPosCache.Z, 1);
+    }
+
+    [Fact]
     public void A_saved_player_with_an_empty_backpack_gets_the_starter_kit_and_the_save_keeps_it()
     {
         Items.Add(EItemType.Ammo45, 60, pickUp: 30, root: Items.Root(ERootItemType.Ammo));
@@ -160,8 +217,10 @@ public sealed class MatchSetupTests : IDisposable
             return template;
         });
         m_world.Step();
+        Assert.True(InGamePanel.Instance!.m_bInit);
         Match.RoundEnd(ETeam.None);
         Assert.Equal(EMatchState.RoundEnd, Match.m_eMatchState);
+        Assert.False(InGamePanel.Instance.m_bInit);
         Assert.All(AllCharacters(), c => Assert.Equal(Match.StoppedAITick, c.m_iAITick));
         var panel = Assert.IsType<MatchSettlePanelTolvane>(m_world.UI.GetUIBase(EUIType.MatchSettlePanel));
         Assert.False(panel.Won);

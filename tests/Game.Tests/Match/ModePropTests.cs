@@ -66,9 +66,10 @@ public sealed class ModePropTests : IDisposable
     public void The_player_hitting_a_defended_prop_of_the_rival_side_shows_its_label_for_six_seconds()
     {
         var prop = Defended();
-        m_world.Match.m_ePlayerTeam = ETeam.TeamB;
         var player = m_world.Spawn(UnitsWorld.PlayerId, UnitsWorld.Hero, ETeam.TeamA);
         m_world.Match.SetSelectedRole(player);
+        // Selecting the player makes its team the defending side; here the prop belongs to the other side.
+        m_world.Match.m_ePlayerTeam = ETeam.TeamB;
         float health = prop.m_fHealth;
         prop.BeHit(player, 3f);
         Assert.Equal(health - 3f, prop.m_fHealth);

@@ -2,8 +2,10 @@ namespace Game.Tests.Match;
 
 using System.Numerics;
 using Engine.Core;
+using Engine.Prefs;
 using Game.Data;
 using Game.Match;
+using Game.Save;
 using Game.Tests.Units;
 using Game.Units;
 using Game.World;
@@ -142,6 +144,13 @@ public sealed class NextLevelPortalTests : IDisposable
         var player = Player(PortalAt + new Vector3(1f, 0f, 0f));
         var pack = player.m_pBackPackDataList;
         StackItem.AddToList(pack, EItemType.Bandage, 1, 0);
+        // Two slots more than the hero's own: the saved backpack keeps them.
+        pack.Add(new StackItem(pack.Count));
+        pack.Add(new StackItem(pack.Count));
+        var persist = new GameObject("Persist").AddComponent<PersistManager>();
+        var saved = new CharacterPersist(UnitsWorld.PlayerId, UnitsWorld.Hero, new List<StackItem>(), ETeam.None, null, 1f, 0, false);
+        persist.m_pCharacterPersistList.Add(saved);
+        Prefs.DeleteKey(PersistManager.SaveKey);
         m_world.Match.m_pRecoverItemList.Add(EItemType.Medkit);
         m_world.Match.m_pConsumeItemList.Add(EItemType.Bandage);
 
@@ -157,6 +166,10 @@ public sealed class NextLevelPortalTests : IDisposable
         Assert.False(ui.IsDialogShown);
         Assert.Contains(pack, s => s.m_eItemType == EItemType.Medkit && s.m_iCount == 1);
         Assert.DoesNotContain(pack, s => s.m_eItemType == EItemType.Bandage);
+        Assert.Equal(pack.Count, saved.m_pBackPackDataList.Count);
+        Assert.Contains(saved.m_pBackPackDataList, s => s.m_eItemType == EItemType.Medkit && s.m_iCount == 1);
+        Assert.DoesNotContain(saved.m_pBackPackDataList, s => s.m_eItemType == EItemType.Bandage);
+        Assert.True(Prefs.HasKey(PersistManager.SaveKey));
         Assert.Equal(EGrade.Purple, StaticInfo.RivalGrade);
         Assert.Equal(1.3f, StaticInfo.RivalHPAdjustment, 4);
         Assert.Equal(1.4f, StaticInfo.RivalATKAdjustment, 4);

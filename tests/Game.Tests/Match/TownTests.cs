@@ -66,6 +66,18 @@ public sealed class TownTests : IDisposable
     }
 
     [Fact]
+    public void A_team_finds_the_towns_of_the_teams_its_country_is_at_war_with_and_none_without_a_war()
+    {
+        var town = MakeTown();
+        Assert.Empty(m_world.Match.RefreshUsableTownList(ETeam.TeamA, false));
+        m_persist.m_pCountryPersistDict[ETeam.TeamA] = new CountryPersist { m_iAtWarTeam = 1 << (int)ETeam.TeamC };
+        Assert.Empty(m_world.Match.RefreshUsableTownList(ETeam.TeamA, false));
+        m_persist.m_pCountryPersistDict[ETeam.TeamA].m_iAtWarTeam |= 1 << (int)ETeam.TeamB;
+        Assert.Same(town, Assert.Single(m_world.Match.RefreshUsableTownList(ETeam.TeamA, false)));
+        Assert.Same(town, Assert.Single(m_world.Match.RefreshUsableTownList(ETeam.TeamB, true)));
+    }
+
+    [Fact]
     public void An_empty_garrison_has_might_0_and_the_name_shows_the_town_two_blanks_and_0()
     {
         var town = MakeTown();

@@ -8,7 +8,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Combat;
 using Game.Core;
-using Game.Match;
 using Game.UI;
 using Game.Units;
 using Game.World;
@@ -16,7 +15,7 @@ using Game.World;
 /// <summary>
 /// The pooled effects and common units the match loads by fixed addresses: impacts ("Impact/Blood", "HeadBlood",
 /// "Concrete"), explosions ("Explosion/Explosion", "FlashExplosion", "PoisonGas"), the casing ("Casing/BigCasing")
-/// the common units ("Common/Noise", "TreasureBox", "DropGold", "Empty") and the smoke puff ("Effect/Smoke"). Each
+/// and the common units ("Common/Noise", "TreasureBox", "DropGold", "Empty"). Each
 /// is a pooled unit of the class its pool hands out, with particles and an audio source, or the small body it needs.
 /// </summary>
 public static class EffectTemplates
@@ -25,7 +24,6 @@ public static class EffectTemplates
     public static readonly string[] ExplosionNames = { "Explosion", "FlashExplosion", "PoisonGas" };
     public static readonly string[] CasingNames = { "BigCasing" };
     public static readonly string[] CommonNames = { "Noise", "TreasureBox", "DropGold", "Empty" };
-    public static readonly string[] EffectNames = { "Smoke" };
 
     /// <summary>The unit class at the root of each template whose pool hands out its own class.</summary>
     private static readonly Dictionary<string, Type> s_unitClasses = new(StringComparer.Ordinal)
@@ -34,7 +32,6 @@ public static class EffectTemplates
         ["HeadBlood"] = typeof(HeadBlood),
         ["Noise"] = typeof(Noise),
         ["DropGold"] = typeof(DropGold),
-        ["Smoke"] = typeof(SmokeEffect),
         ["Concrete"] = typeof(ImpactEffect),
         ["Explosion"] = typeof(Explosion),
         ["FlashExplosion"] = typeof(FlashExplosion),
@@ -72,12 +69,6 @@ public static class EffectTemplates
         root.GetComponent<Casing>()!.m_pRigidbody = body;
         return root;
     }
-
-    public static GameObject? Effect(string name) => name switch
-    {
-        "Smoke" => Particles(name, new Color(0.85f, 0.85f, 0.85f, 0.8f), new Color(0.6f, 0.6f, 0.6f, 0f), 1.5f, 24),
-        _ => null,
-    };
 
     public static GameObject? Common(string name)
     {

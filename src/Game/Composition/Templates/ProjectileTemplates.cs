@@ -124,6 +124,7 @@ public static class ProjectileTemplates
         ["TimeBomb"] = typeof(TimeBomb),
         ["TauntSpell"] = typeof(TauntSpell),
         ["DogMagicBolt"] = typeof(DogMagicBolt),
+        ["Smoke"] = typeof(ParticlePoolUnit),
         ["IceWallBolt"] = typeof(IceWallBolt),
         ["StrikeAura"] = typeof(StrikeAura),
         ["Meditate"] = typeof(Meditate),

@@ -35,7 +35,6 @@ public static class Templates
         assets.RegisterPrefix("Impact/", name => EffectTemplates.Impact(name) ?? Placeholders.Unit("Impact/" + name));
         assets.RegisterPrefix("Explosion/", name => EffectTemplates.Explosion(name) ?? Placeholders.Unit("Explosion/" + name));
         assets.RegisterPrefix("Casing/", name => EffectTemplates.Casing(name) ?? Placeholders.Unit("Casing/" + name));
-        assets.RegisterPrefix("Effect/", name => EffectTemplates.Effect(name) ?? Placeholders.Unit("Effect/" + name));
         assets.Register("Shader/Translucent", () => Shader.Translucent);
     }
 }

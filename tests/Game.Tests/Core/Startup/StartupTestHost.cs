@@ -58,6 +58,9 @@ internal sealed class StartupTestHost : IDisposable
 
     public string PreferencesPath => Path.Combine(m_dataDirectory, "prefs.json");
 
+    /// <summary>The preferences file as it stands on disk, read in the game's own format (what a crash right now would leave).</summary>
+    public PreferencesStore PreferencesOnDisk() => new(PreferencesPath, Program.Identity.PreferencesFormat);
+
     public HeadlessHost Host { get; }
 
     /// <summary>The folder of the preferences and the save.</summary>

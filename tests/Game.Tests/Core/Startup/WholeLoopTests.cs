@@ -1,6 +1,5 @@
 namespace Game.Tests.Core;
 
-using Engine.Prefs;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;
@@ -80,7 +79,7 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal(profile.m_iLadderScore.ToString(System.Globalization.CultureInfo.InvariantCulture), lobby.m_pLadderScoreText!.Content);
 
         // On disk before the lobby came back, read by a fresh store as the next start would.
-        var disk = new PreferencesStore(m_game.Host.Options.PreferencesPath);
+        var disk = m_game.PreferencesOnDisk();
         Assert.Equal(1, disk.GetInt("PrivacyPolicy"));
         Assert.Equal(1, disk.GetInt("MatchCount"));
         Assert.Equal(profile.m_iLadderScore, disk.GetInt("LadderScore"));
@@ -114,7 +113,7 @@ public sealed class WholeLoopTests : IDisposable
         Assert.StartsWith("round 1: winner capped frames 90 kills ", round.Line, StringComparison.Ordinal);
         Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
         Assert.Equal(0, PlayerProfile.Instance.m_iMatchCount);
-        Assert.Equal(0, new PreferencesStore(m_game.Host.Options.PreferencesPath).GetInt("MatchCount"));
+        Assert.Equal(0, m_game.PreferencesOnDisk().GetInt("MatchCount"));
     }
 
     [Fact]
