@@ -17,6 +17,8 @@ public static class GameBoot
     /// <summary>As the game boots, with the content of another folder (tests lay a changed copy of the content there).</summary>
     public static void Configure(Engine.Core.World world, string contentDirectory)
     {
+        // Class-wide values of an earlier world in this process go back to their start values.
+        ClassWideState.ResetForNewWorld();
         world.Assets.AddContentDirectory(contentDirectory);
         CoreContent.Register(world.Assets);
         StartupContent.Register(world.Assets);

@@ -129,6 +129,8 @@ public sealed class HeadlessSimulation
             StrictCallbacks = false,
             RunPrepareOnWorker = false,
             PreferencesPath = world.PreferencesPath,
+            PreferencesFormat = world.PreferencesFormat,
+            FontFile = world.FontFile,
             ScreenWidth = world.ScreenWidth,
             ScreenHeight = world.ScreenHeight,
         };

@@ -27,76 +27,63 @@ public static class AnimatorControllerLoader
     /// </summary>
     public static AnimatorController? Load(string address)
         => DataAssetLoader<AnimatorController>.Load(address, "Animator controller", "an animator controller", (text, errors) =>
-            Parse(text.Text, text.SourcePath, AnimationSystem.Current?.Receivers ?? new StateReceiverRegistry(), errors, DefaultName(address)));
+            StrictJson.Decode(text, errors) is { } json
+                ? Parse(json, text.SourcePath, AnimationSystem.Current?.Receivers ?? new StateReceiverRegistry(), errors, DefaultName(address))
+                : null);
 
     /// <summary>Parses and checks one controller file; null with every fault in <paramref name="errors"/>.</summary>
     public static AnimatorController? Parse(string json, string source, StateReceiverRegistry receivers, List<string> errors, string defaultName = "controller")
     {
         int before = errors.Count;
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException ex)
-        {
-            errors.Add($"{source}: not valid JSON at line {ex.LineNumber + 1}, column {ex.BytePositionInLine + 1}: {JsonProblem(ex)}");
-            return null;
-        }
+        if (StrictJson.ParseObject(json, source, errors) is not { } root) return null;
+        var r = new Reader(errors, source);
+        r.Keys(root, "controller", "name", "parameters", "layers");
+        string name = r.String(root, "name", "controller") ?? defaultName;
 
-        using (doc)
+        var parameters = new List<AnimatorParameter>();
+        foreach (var p in r.Array(root, "parameters", "controller"))
         {
-            var r = new Reader(errors, source);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) { errors.Add($"{source}: the file must hold one object"); return null; }
-            r.Keys(root, "controller", "name", "parameters", "layers");
-            string name = r.String(root, "name", "controller") ?? defaultName;
-
-            var parameters = new List<AnimatorParameter>();
-            foreach (var p in r.Array(root, "parameters", "controller"))
+            string where = $"parameter {parameters.Count}";
+            r.Keys(p, where, "name", "type", "default");
+            var type = r.Enum(p, "type", where, AnimatorParameterType.Float);
+            string pname = r.String(p, "name", where) ?? "";
+            if (pname.Length == 0) errors.Add($"{source}: {where} has no name");
+            parameters.Add(type switch
             {
-                string where = $"parameter {parameters.Count}";
-                r.Keys(p, where, "name", "type", "default");
-                var type = r.Enum(p, "type", where, AnimatorParameterType.Float);
-                string pname = r.String(p, "name", where) ?? "";
-                if (pname.Length == 0) errors.Add($"{source}: {where} has no name");
-                parameters.Add(type switch
-                {
-                    AnimatorParameterType.Float => new AnimatorParameter { Name = pname, Type = type, DefaultFloat = r.Float(p, "default", pname, 0f) },
-                    AnimatorParameterType.Int => new AnimatorParameter { Name = pname, Type = type, DefaultInt = (int)r.Float(p, "default", pname, 0f) },
-                    AnimatorParameterType.Bool => new AnimatorParameter { Name = pname, Type = type, DefaultBool = r.Bool(p, "default", pname, false) },
-                    _ => new AnimatorParameter { Name = pname, Type = type },
-                });
-            }
-
-            var layers = new List<AnimatorLayer>();
-            foreach (var l in r.Array(root, "layers", "controller"))
-            {
-                string lname = r.String(l, "name", $"layer {layers.Count}") ?? $"Layer{layers.Count}";
-                string where = $"layer {layers.Count} '{lname}'";
-                r.Keys(l, where, "name", "weight", "mask", "defaultState", "ikPass", "states", "transitions");
-                var states = new List<AnimatorState>();
-                foreach (var s in r.Array(l, "states", where)) states.Add(ReadState(r, s, where, states.Count));
-                var transitions = new List<AnimatorTransition>();
-                foreach (var t in r.Array(l, "transitions", where)) transitions.Add(ReadTransition(r, t, where, transitions.Count));
-                layers.Add(new AnimatorLayer
-                {
-                    Name = lname,
-                    DefaultWeight = r.Float(l, "weight", where, 1f),
-                    Mask = r.Enum(l, "mask", where, AnimatorLayerMask.FullBody),
-                    DefaultState = r.String(l, "defaultState", where),
-                    IKPass = r.Bool(l, "ikPass", where, false),
-                    States = states,
-                    Transitions = transitions,
-                });
-            }
-
-            if (errors.Count > before) return null;
-            var checkErrors = new List<string>();
-            var controller = AnimatorController.TryCreate(name, parameters, layers, receivers, checkErrors, source);
-            foreach (var e in checkErrors) errors.Add($"{source}: {e}");
-            return controller;
+                AnimatorParameterType.Float => new AnimatorParameter { Name = pname, Type = type, DefaultFloat = r.Float(p, "default", pname, 0f) },
+                AnimatorParameterType.Int => new AnimatorParameter { Name = pname, Type = type, DefaultInt = (int)r.Float(p, "default", pname, 0f) },
+                AnimatorParameterType.Bool => new AnimatorParameter { Name = pname, Type = type, DefaultBool = r.Bool(p, "default", pname, false) },
+                _ => new AnimatorParameter { Name = pname, Type = type },
+            });
         }
+
+        var layers = new List<AnimatorLayer>();
+        foreach (var l in r.Array(root, "layers", "controller"))
+        {
+            string lname = r.String(l, "name", $"layer {layers.Count}") ?? $"Layer{layers.Count}";
+            string where = $"layer {layers.Count} '{lname}'";
+            r.Keys(l, where, "name", "weight", "mask", "defaultState", "ikPass", "states", "transitions");
+            var states = new List<AnimatorState>();
+            foreach (var s in r.Array(l, "states", where)) states.Add(ReadState(r, s, where, states.Count));
+            var transitions = new List<AnimatorTransition>();
+            foreach (var t in r.Array(l, "transitions", where)) transitions.Add(ReadTransition(r, t, where, transitions.Count));
+            layers.Add(new AnimatorLayer
+            {
+                Name = lname,
+                DefaultWeight = r.Float(l, "weight", where, 1f),
+                Mask = r.Enum(l, "mask", where, AnimatorLayerMask.FullBody),
+                DefaultState = r.String(l, "defaultState", where),
+                IKPass = r.Bool(l, "ikPass", where, false),
+                States = states,
+                Transitions = transitions,
+            });
+        }
+
+        if (errors.Count > before) return null;
+        var checkErrors = new List<string>();
+        var controller = AnimatorController.TryCreate(name, parameters, layers, receivers, checkErrors, source);
+        foreach (var e in checkErrors) errors.Add($"{source}: {e}");
+        return controller;
     }
 
     private static AnimatorState ReadState(Reader r, JsonElement s, string layer, int index)
@@ -171,13 +158,6 @@ public static class AnimatorControllerLoader
         };
     }
 
-    /// <summary>The parser's message without its own (zero-based) position.</summary>
-    private static string JsonProblem(JsonException ex)
-    {
-        int at = ex.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return at > 0 ? ex.Message[..at] : ex.Message;
-    }
-
     private static string DefaultName(string address)
     {
         int slash = address.LastIndexOf('/');
@@ -216,7 +196,7 @@ public static class AnimatorControllerLoader
         public float Float(JsonElement e, string key, string where, float fallback)
         {
             if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty(key, out var v)) return fallback;
-            if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
+            if (StrictJson.TryFloat(v, out float f)) return f;
             Error($"{where}: \"{key}\" must be a number");
             return fallback;
         }
@@ -233,7 +213,7 @@ public static class AnimatorControllerLoader
         {
             string? s = String(e, key, where);
             if (s == null) return fallback;
-            if (System.Enum.TryParse<T>(s, ignoreCase: false, out var value) && System.Enum.IsDefined(value) && !char.IsDigit(s[0]) && s[0] != '-') return value;
+            if (StrictJson.TryEnumName<T>(s, out var value)) return value;
             Error($"{where}: \"{key}\" is \"{s}\"; expected one of {string.Join(", ", System.Enum.GetNames<T>())}");
             return fallback;
         }

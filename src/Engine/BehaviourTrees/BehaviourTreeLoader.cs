@@ -47,59 +47,35 @@ public static class BehaviourTreeLoader
     /// </summary>
     public static BehaviourTreeAsset? Load(string address)
         => DataAssetLoader<BehaviourTreeAsset>.Load(address, "Behaviour tree", "a behaviour tree", (text, errors) =>
-            Parse(text.Text, text.SourcePath, BehaviourTreeSystem.Current?.Tasks ?? new TaskRegistry(), errors, DefaultName(address)));
+            StrictJson.Decode(text, errors) is { } json
+                ? Parse(json, text.SourcePath, BehaviourTreeSystem.Current?.Tasks ?? new TaskRegistry(), errors, DefaultName(address))
+                : null);
 
     /// <summary>Parses and checks one tree file; null with every fault in <paramref name="errors"/>.</summary>
     public static BehaviourTreeAsset? Parse(string json, string source, TaskRegistry registry, List<string> errors, string name = "tree")
     {
         int before = errors.Count;
-        JsonDocument doc;
-        try
+        if (StrictJson.ParseObject(json, source, errors, MaxDepth * 3) is not { } top) return null;
+        var p = new Parser(registry, errors, source);
+        foreach (var prop in top.EnumerateObject())
+            if (prop.Name is not ("name" or "restartWhenComplete" or "variables" or "root")) p.Error($"unknown key \"{prop.Name}\" at the top of the file");
+
+        if (top.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String) name = n.GetString()!;
+        bool restart = true;
+        if (top.TryGetProperty("restartWhenComplete", out var r))
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = MaxDepth * 3 });
+            if (r.ValueKind is JsonValueKind.True or JsonValueKind.False) restart = r.GetBoolean();
+            else p.Error("\"restartWhenComplete\" must be true or false");
         }
-        catch (JsonException ex)
-        {
-            errors.Add($"{source}: not valid JSON at line {ex.LineNumber + 1}, column {ex.BytePositionInLine + 1}: {JsonProblem(ex)}");
-            return null;
-        }
+        if (top.TryGetProperty("variables", out var vars)) p.Variables(vars);
+        if (!top.TryGetProperty("root", out var root)) p.Error("the file has no \"root\" node");
+        else p.Node(root, "root", 0);
+        p.ResolveReferences();
+        if (errors.Count > before) return null;
 
-        using (doc)
-        {
-            var p = new Parser(registry, errors, source);
-            var top = doc.RootElement;
-            if (top.ValueKind != JsonValueKind.Object)
-            {
-                errors.Add($"{source}: the file must hold one object");
-                return null;
-            }
-            foreach (var prop in top.EnumerateObject())
-                if (prop.Name is not ("name" or "restartWhenComplete" or "variables" or "root")) p.Error($"unknown key \"{prop.Name}\" at the top of the file");
-
-            if (top.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String) name = n.GetString()!;
-            bool restart = true;
-            if (top.TryGetProperty("restartWhenComplete", out var r))
-            {
-                if (r.ValueKind is JsonValueKind.True or JsonValueKind.False) restart = r.GetBoolean();
-                else p.Error("\"restartWhenComplete\" must be true or false");
-            }
-            if (top.TryGetProperty("variables", out var vars)) p.Variables(vars);
-            if (!top.TryGetProperty("root", out var root)) p.Error("the file has no \"root\" node");
-            else p.Node(root, "root", 0);
-            p.ResolveReferences();
-            if (errors.Count > before) return null;
-
-            var asset = new BehaviourTreeAsset(name, source, restart, p.Nodes.ToArray(), p.VariableDefinitions.ToArray());
-            p.Check(asset);
-            return errors.Count > before ? null : asset;
-        }
-    }
-
-    /// <summary>The parser's message without its own (zero-based) position.</summary>
-    private static string JsonProblem(JsonException ex)
-    {
-        int at = ex.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return at > 0 ? ex.Message[..at] : ex.Message;
+        var asset = new BehaviourTreeAsset(name, source, restart, p.Nodes.ToArray(), p.VariableDefinitions.ToArray());
+        p.Check(asset);
+        return errors.Count > before ? null : asset;
     }
 
     private static string DefaultName(string address)
@@ -410,28 +386,26 @@ public static class BehaviourTreeLoader
             }
             else if (type == typeof(int))
             {
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return i;
+                if (StrictJson.TryInt(v, out int i)) return i;
             }
             else if (type == typeof(long))
             {
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out long l)) return l;
+                if (StrictJson.TryLong(v, out long l)) return l;
             }
             else if (type == typeof(float))
             {
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) return f;
+                if (StrictJson.TryFloat(v, out float f)) return f;
             }
             else if (type == typeof(double))
             {
-                if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double d) && double.IsFinite(d)) return d;
+                if (StrictJson.TryDouble(v, out double d)) return d;
             }
             else if (type.IsEnum)
             {
                 if (v.ValueKind == JsonValueKind.String)
                 {
                     string s = v.GetString()!;
-                    bool flags = type.IsDefined(typeof(FlagsAttribute));
-                    if (s.Length > 0 && !char.IsDigit(s[0]) && s[0] != '-' && Enum.TryParse(type, s, false, out var parsed) && (flags || Enum.IsDefined(type, parsed!)))
-                        return parsed;
+                    if (StrictJson.TryEnumName(type, s, out var parsed)) return parsed;
                     problem = $"\"{s}\" is not a member of {type.Name}";
                     return null;
                 }
@@ -441,11 +415,8 @@ public static class BehaviourTreeLoader
             else if (type == typeof(Vector3) || type == typeof(Vector2))
             {
                 int n = type == typeof(Vector3) ? 3 : 2;
-                if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == n && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
-                {
-                    var c = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-                    return n == 3 ? new Vector3(c[0], c[1], c[2]) : new Vector2(c[0], c[1]);
-                }
+                // Each part is read as the float it becomes, so a part beyond the float's range is refused.
+                if (StrictJson.Floats(v, n, n) is { } c) return n == 3 ? new Vector3(c[0], c[1], c[2]) : new Vector2(c[0], c[1]);
                 problem = $"a {type.Name} takes a list of {n} numbers";
                 return null;
             }

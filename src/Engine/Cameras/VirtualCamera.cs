@@ -118,6 +118,15 @@ public sealed class ThirdPersonFollow : CameraBody
     /// <summary>Seconds the camera takes to catch up with the target's position (0: rigid).</summary>
     public float Damping = 0.1f;
 
+    /// <summary>
+    /// Layers that block the view: a wall between the target and the camera's place pulls the camera in front of
+    /// it, so a player backed against a wall still sees himself and the way ahead. 0 lets the camera pass through.
+    /// </summary>
+    public int CollisionLayerMask;
+
+    /// <summary>How far the camera keeps from what blocks it, metres.</summary>
+    public float CameraRadius = 0.2f;
+
     private Vector3 m_velocity;
 
     internal override bool Place(VirtualCamera camera, ref CameraPose pose, float deltaTime)
@@ -126,9 +135,33 @@ public sealed class ThirdPersonFollow : CameraBody
         var rotation = target.Rotation;
         var pivot = target.Position + Vector3.Transform(ShoulderOffset + new Vector3(0f, VerticalArmLength, 0f), rotation);
         var wanted = pivot - Vector3.Transform(VectorMath.Forward, rotation) * MathF.Max(0f, CameraDistance);
-        pose.Position = Damp(camera.Transform.Position, wanted, ref m_velocity, Damping, deltaTime);
+        if (Unblocked(target.Position, wanted, out var nearer))
+        {
+            pose.Position = Damp(camera.Transform.Position, wanted, ref m_velocity, Damping, deltaTime);
+        }
+        else
+        {
+            // Pulled in at once (a damped approach would show the inside of the wall); it eases out again when clear.
+            pose.Position = nearer;
+            m_velocity = Vector3.Zero;
+        }
         pose.Rotation = rotation;
         return true;
+    }
+
+    /// <summary>False, with the nearest clear place, when something of <see cref="CollisionLayerMask"/> lies between the target and the camera's place.</summary>
+    private bool Unblocked(Vector3 from, Vector3 to, out Vector3 nearer)
+    {
+        nearer = to;
+        var physics = Physics.PhysicsWorld.Current;
+        if (CollisionLayerMask == 0 || physics == null) return true;
+        var path = to - from;
+        float length = path.Length();
+        if (length < 1e-4f) return true;
+        float radius = MathF.Max(0.01f, CameraRadius);
+        if (!physics.SphereCast(from, radius, path, out var hit, length, CollisionLayerMask, Physics.QueryTriggerInteraction.Ignore)) return true;
+        nearer = from + path / length * MathF.Max(0f, hit.Distance);
+        return false;
     }
 }
 

@@ -3,6 +3,7 @@ namespace Game.Composition;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Engine.Assets;
 using Color = Engine.Core.Color;
 using Game.Core;
 
@@ -25,29 +26,12 @@ public sealed class ContentReader
 
     public void Error(string path, string message) => m_errors.Add(path.Length == 0 ? $"{Source}: {message}" : $"{Source}: {path}: {message}");
 
+    /// <summary>The text of a content file; null (with the fault recorded) when a byte is not valid UTF-8.</summary>
+    public string? Decode(TextAsset text) => StrictJson.Decode(text.Bytes, Source, m_errors);
+
     /// <summary>Parses the text; null (with the fault recorded) when it is not JSON or not one object.</summary>
     public ContentObject? Parse(string json, params string[] knownFields)
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException ex)
-        {
-            Error("", $"not valid JSON at line {(ex.LineNumber ?? 0) + 1}, column {(ex.BytePositionInLine ?? 0) + 1}");
-            return null;
-        }
-        // The document lives as long as the reader's objects; the elements are read at once and then dropped.
-        var root = doc.RootElement.Clone();
-        doc.Dispose();
-        if (root.ValueKind != JsonValueKind.Object)
-        {
-            Error("", "the file must hold one object");
-            return null;
-        }
-        return new ContentObject(this, root, "", knownFields);
-    }
+        => StrictJson.ParseObject(json, Source, m_errors) is { } root ? new ContentObject(this, root, "", knownFields) : null;
 }
 
 /// <summary>One JSON object of a content file with typed, checked reads of its fields.</summary>
@@ -104,7 +88,7 @@ public readonly struct ContentObject
     public float Float(string key, float fallback, bool required = false, float min = float.MinValue, float max = float.MaxValue)
     {
         if (!TryGet(key, required, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float f) || !float.IsFinite(f))
+        if (!StrictJson.TryFloat(v, out float f))
         {
             Error(key, $"must be a number, not {Kind(v)}");
             return fallback;
@@ -120,7 +104,7 @@ public readonly struct ContentObject
     public int Int(string key, int fallback, bool required = false, int min = int.MinValue, int max = int.MaxValue)
     {
         if (!TryGet(key, required, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i))
+        if (!StrictJson.TryInt(v, out int i))
         {
             Error(key, $"must be a whole number, not {Kind(v)}");
             return fallback;
@@ -175,9 +159,9 @@ public readonly struct ContentObject
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out result[i]) || !float.IsFinite(result[i]))
+            if (!StrictJson.TryFloat(e, out result[i]))
             {
-                Error($"{key}[{i}]", $"must be a number, not {Kind(e)}");
+                Error($"{key}[{i}]", $"must be a number within the float's range, not {Kind(e)}");
                 return null;
             }
             i++;
@@ -292,7 +276,7 @@ public readonly struct ContentObject
             string path = $"{key}.{p.Name}";
             if (typeof(T) != typeof(NoEnum) && !EnumNames<T>.TryParse(p.Name, out _))
                 Error(path, $"\"{p.Name}\" is no {typeof(T).Name} member");
-            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int w) || w < 1)
+            if (!StrictJson.TryInt(p.Value, out int w) || w < 1)
                 Error(path, "the weight must be a whole number of 1 or more");
             else result.Add((p.Name, w));
         }
@@ -310,7 +294,7 @@ public readonly struct ContentObject
         int i = 0;
         foreach (var n in e.EnumerateArray())
         {
-            if (n.ValueKind != JsonValueKind.Number || !n.TryGetSingle(out result[i]) || !float.IsFinite(result[i]))
+            if (!StrictJson.TryFloat(n, out result[i]))
             {
                 Error($"{key}[{i}]", "must be a number");
                 return null;
@@ -329,15 +313,7 @@ public readonly struct ContentObject
         _ => f.ToString(CultureInfo.InvariantCulture),
     };
 
-    private static string Kind(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.String => "a text",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "true or false",
-        JsonValueKind.Array => "a list",
-        JsonValueKind.Object => "an object",
-        _ => "nothing",
-    };
+    private static string Kind(JsonElement e) => StrictJson.Kind(e);
 }
 
 /// <summary>Names content files in messages the way authors know them: the path under the content folder.</summary>

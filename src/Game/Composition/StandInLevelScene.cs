@@ -3,6 +3,7 @@ namespace Game.Composition;
 using System.Numerics;
 using Engine.Cameras;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scenes;
 using Game.Core;
@@ -80,6 +81,9 @@ public static class StandInLevelScene
         new GameObject("CustomCursorController").AddComponent<CustomCursorController>();
     }
 
+    /// <summary>What stands between the player and the shoulder cameras pulls them in: the ground, walls and houses, buildings.</summary>
+    private static int ViewBlockingLayers => LayerMask.GetMask("Ground", "Obstacle", "Build");
+
     /// <summary>The main camera with its brain and manager, the three virtual camera templates and the follow target.</summary>
     private static void BuildCameraRig(Engine.Rendering.Camera camera)
     {
@@ -93,12 +97,14 @@ public static class StandInLevelScene
         var shoulder = normal.AddComponent<ThirdPersonFollow>();
         shoulder.ShoulderOffset = new Vector3(0.6f, 0f, 0f);
         shoulder.VerticalArmLength = 0.5f;
+        shoulder.CollisionLayerMask = ViewBlockingLayers;
         manager.m_pNormalCamera = normal.AddComponent<VirtualCamera>();
 
         var aim = GameObject.CreateTemplate("AimCamera");
         var aimBody = aim.AddComponent<ThirdPersonFollow>();
         aimBody.CameraDistance = 2.4f;
         aimBody.ShoulderOffset = new Vector3(1f, 0.2f, 0f);
+        aimBody.CollisionLayerMask = ViewBlockingLayers;
         manager.m_pAimCamera = aim.AddComponent<VirtualCamera>();
         aim.SetActive(false);
 

@@ -118,7 +118,8 @@ public sealed class StandInLooks
             Errors.Add($"{address}.json: the template file is missing");
             return;
         }
-        ReadText(ContentFiles.Relative(text.SourcePath), text.Text, read);
+        string source = ContentFiles.Relative(text.SourcePath);
+        if (StrictJson.Decode(text.Bytes, source, Errors) is { } json) ReadText(source, json, read);
     }
 
     private void ReadText(string source, string text, Action<ContentObject> read)

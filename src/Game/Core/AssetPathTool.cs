@@ -33,6 +33,18 @@ public sealed partial class AssetPathTool : SingletonComponent<AssetPathTool>
     /// <summary>Empties the seven sets and fills them with the keys of the shared tree.</summary>
     public static void CalculationCommonHashSet()
     {
+        ClearCommonSets();
+        FillUITypes();
+        FillCharacterTypes();
+        FillItemTypes();
+        FillProjectileTypes();
+        FillPhysicsMaterials();
+        FillCommonObjects();
+    }
+
+    /// <summary>Empties the seven sets: until the tool wakes in a world, every address is the product's own.</summary>
+    public static void ClearCommonSets()
+    {
         m_pUITypeCommonHashSet.Clear();
         m_pCharacterTypeCommonSet.Clear();
         m_pItemTypeCommonHashSet.Clear();
@@ -40,12 +52,6 @@ public sealed partial class AssetPathTool : SingletonComponent<AssetPathTool>
         m_pProjectileTypeCommonHashSet.Clear();
         m_pPhysicsMaterialCommonHashSet.Clear();
         m_pCommonHashSet.Clear();
-        FillUITypes();
-        FillCharacterTypes();
-        FillItemTypes();
-        FillProjectileTypes();
-        FillPhysicsMaterials();
-        FillCommonObjects();
     }
 
     public static string GetItemTypePath(EItemType itemType)

@@ -12,7 +12,10 @@ using Game.World;
 public static partial class GameUtil
 {
     /// <summary>Unit ids of a round come from 20001 upward; the match sets it back to 20000 when a round gets ready.</summary>
-    public static int m_iUnitIdCounter = 20000;
+    /// <summary>The first unit id handed out in a world.</summary>
+    public const int FirstUnitId = 20000;
+
+    public static int m_iUnitIdCounter = FirstUnitId;
 
     /// <summary>Frame slots of generators; the match sets it back to 0 when it is created.</summary>
     public static int m_iSlotCounter;

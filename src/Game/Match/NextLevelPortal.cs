@@ -41,6 +41,13 @@ public class NextLevelPortal : Unit
 
     private static readonly List<Character> s_pOccupants = new();
 
+    /// <summary>No portal asks and none is occupied (a new world).</summary>
+    public static void ResetClassWideState()
+    {
+        s_pAsking = null;
+        s_pOccupants.Clear();
+    }
+
     protected override void Awake()
     {
         base.Awake();

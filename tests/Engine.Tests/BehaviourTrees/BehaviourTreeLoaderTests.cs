@@ -31,6 +31,8 @@ public sealed class BehaviourTreeLoaderTests : IDisposable
         { "enum member that does not exist", Tree("""{ "type": "Settings", "fields": { "m_eFocusPart": "Knee" } }"""), new[] { "field 'm_eFocusPart'", "\"Knee\" is not a member of Part" } },
         { "enum by number", Tree("""{ "type": "Settings", "fields": { "m_eFocusPart": 1 } }"""), new[] { "member name of Part" } },
         { "vector of two numbers", Tree("""{ "type": "Settings", "fields": { "m_vOffset": [ 1, 2 ] } }"""), new[] { "field 'm_vOffset'", "list of 3 numbers" } },
+        { "number beyond the float's range", Tree("""{ "type": "Settings", "fields": { "m_fAngle": 1e39 } }"""), new[] { "field 'm_fAngle'", "expected a number" } },
+        { "vector part beyond the float's range", Tree("""{ "type": "Settings", "fields": { "m_vOffset": [ 1e39, 0, 0 ] } }"""), new[] { "field 'm_vOffset'", "list of 3 numbers" } },
         { "bad list entry", Tree("""{ "type": "Settings", "fields": { "m_pProbabilityList": [ 1, "two" ] } }"""), new[] { "field 'm_pProbabilityList'", "entry 1" } },
         { "children on a leaf", Tree("{ \"type\": \"Step\", \"id\": \"leaf\", \"children\": [ " + S("a") + " ] }"), new[] { "node 'leaf' (Step)", "takes no children" } },
         { "decorator with two children", Tree(N("Inverter", S("a"), S("b"))), new[] { "node 'root' (Inverter)", "exactly one child, not 2" } },

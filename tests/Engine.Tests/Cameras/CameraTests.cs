@@ -183,6 +183,34 @@ public sealed class CameraTests
         Assert.True(viewport.Y > 0.5f, "above the centre is up in the viewport");
     }
 
+    /// <summary>Columns: the layer the wall stands on; whether the shoulder camera's collision mask holds it.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(8, true)]
+    [InlineData(8, false)]
+    public void A_wall_of_a_blocking_layer_between_target_and_camera_pulls_the_camera_in_front_of_it(int layer, bool blocks)
+    {
+        using var rig = new Rig();
+        var body = rig.Normal.GetComponent<ThirdPersonFollow>()!;
+        body.CollisionLayerMask = blocks ? 1 << layer : 1 << 9;
+        var wall = new GameObject("Wall") { Layer = layer };
+        wall.Transform.Position = new Vector3(10f, 1f, 3f); // between the target (z 5) and its camera place (z 1)
+        wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(6f, 6f, 0.4f);
+        rig.Host.Step(2);
+
+        float z = rig.Main.Transform.Position.Z;
+        if (!blocks)
+        {
+            Assert.Equal(1f, z, 2);
+            return;
+        }
+        Assert.InRange(z, 3.2f + body.CameraRadius - 0.02f, 3.2f + body.CameraRadius + 0.05f);
+
+        wall.SetActive(false);
+        rig.Host.Step(2);
+        Assert.Equal(1f, rig.Main.Transform.Position.Z, 2);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 0.01f)
         => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, was {actual}");
 }

@@ -30,21 +30,10 @@ public sealed class AddressCheckTests
         var kinds = Kinds<T>().ToArray();
         AssetPathTool.CalculationCommonHashSet();
         var filled = kinds.Select(k => (EnumNames<T>.NameOf(k), path(k))).ToArray();
-        ClearSets();
+        AssetPathTool.ClearCommonSets();
         var empty = kinds.Select(k => (EnumNames<T>.NameOf(k), path(k))).ToArray();
         AssetPathTool.CalculationCommonHashSet();
         return filled.Concat(empty).Distinct();
-    }
-
-    private static void ClearSets()
-    {
-        AssetPathTool.m_pUITypeCommonHashSet.Clear();
-        AssetPathTool.m_pCharacterTypeCommonSet.Clear();
-        AssetPathTool.m_pItemTypeCommonHashSet.Clear();
-        AssetPathTool.m_pVehicleTypeCommonHashSet.Clear();
-        AssetPathTool.m_pProjectileTypeCommonHashSet.Clear();
-        AssetPathTool.m_pPhysicsMaterialCommonHashSet.Clear();
-        AssetPathTool.m_pCommonHashSet.Clear();
     }
 
     /// <summary>Loads each address and names every one that is missing, a placeholder or without the component.</summary>

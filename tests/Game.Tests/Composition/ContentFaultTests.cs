@@ -86,6 +86,9 @@ public sealed class ContentFaultTests
 
     /// <summary>A copy of the game's content folder with one file replaced, registered as the boot does.</summary>
     private static ContentTestHost HostWith(string relativePath, string text, out string folder)
+        => HostWith(relativePath, System.Text.Encoding.UTF8.GetBytes(text), out folder);
+
+    private static ContentTestHost HostWith(string relativePath, byte[] bytes, out string folder)
     {
         folder = Path.Combine(Path.GetTempPath(), "tolvane-content", Guid.NewGuid().ToString("N"));
         foreach (var file in Directory.EnumerateFiles(ContentTestHost.ContentFolder, "*", SearchOption.AllDirectories))
@@ -94,11 +97,29 @@ public sealed class ContentFaultTests
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);
             File.Copy(file, to);
         }
-        File.WriteAllText(Path.Combine(folder, relativePath), text);
+        File.WriteAllBytes(Path.Combine(folder, relativePath), bytes);
         var host = new ContentTestHost(register: false);
         host.World.Assets.AddContentDirectory(folder);
         StandInContent.Register(host.World);
         return host;
+    }
+
+    [Fact]
+    public void A_level_file_with_a_byte_that_is_not_utf8_is_reported_at_start_and_left_out_instead_of_showing_a_wrong_letter()
+    {
+        var text = File.ReadAllBytes(Path.Combine(ContentTestHost.ContentFolder, "scenes", "Shelter_4.json"));
+        int at = Array.IndexOf(text, (byte)'S');
+        text[at] = 0xC3; // a lead byte without its continuation
+        using var host = HostWith(Path.Combine("scenes", "Shelter_4.json"), text, out var folder);
+        try
+        {
+            Assert.Contains(host.Faults, f => f.Contains($"scenes/Shelter_4.json: not valid UTF-8 text at byte {at}", StringComparison.Ordinal));
+            Assert.True(host.World.Scenes.IndexOf("Shelter_4") < 0);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

@@ -17,6 +17,7 @@ internal sealed class ContentTestHost : IDisposable
 
     public ContentTestHost(bool register = true)
     {
+        ClassWideState.ResetForNewWorld();
         m_previousSink = Log.Sink;
         Log.ResetHistory();
         Log.Sink = (level, message) =>

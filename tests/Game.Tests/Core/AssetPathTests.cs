@@ -8,21 +8,10 @@ using Game.UI;
 
 public sealed class AssetPathTests
 {
-    private static void ClearSets()
-    {
-        AssetPathTool.m_pUITypeCommonHashSet.Clear();
-        AssetPathTool.m_pCharacterTypeCommonSet.Clear();
-        AssetPathTool.m_pItemTypeCommonHashSet.Clear();
-        AssetPathTool.m_pVehicleTypeCommonHashSet.Clear();
-        AssetPathTool.m_pProjectileTypeCommonHashSet.Clear();
-        AssetPathTool.m_pPhysicsMaterialCommonHashSet.Clear();
-        AssetPathTool.m_pCommonHashSet.Clear();
-    }
-
     [Fact]
     public void Before_the_component_exists_every_address_takes_the_product_form()
     {
-        ClearSets();
+        AssetPathTool.ClearCommonSets();
         Assert.Equal("Tolvane/Item/AK47", AssetPathTool.GetItemTypePath(EItemType.AK47));
         Assert.Equal("Tolvane/UI/SettingPanel", AssetPathTool.GetUITypePath(EUIType.SettingPanel));
         Assert.Equal("Tolvane/PhysicsMaterial/PlayerFriction", AssetPathTool.GetPhysicsMaterialPath());
@@ -33,7 +22,7 @@ public sealed class AssetPathTests
     public void Creating_the_component_fills_the_sets_and_a_second_one_refills_them_the_same()
     {
         using var host = new GameTestHost();
-        ClearSets();
+        AssetPathTool.ClearCommonSets();
         new GameObject("paths").AddComponent<AssetPathTool>();
         int[] sizes =
         {

@@ -1,6 +1,5 @@
 namespace Game.Tests.Core;
 
-using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Scenes;
@@ -22,14 +21,11 @@ internal sealed class GameTestHost : IDisposable
     /// <summary>A given data folder is kept when the host goes, so a second host can start on what the first saved.</summary>
     public GameTestHost(bool withGameManager = true, string? dataDirectory = null)
     {
+        ClassWideState.ResetForNewWorld();
         m_bKeepDataDirectory = dataDirectory != null;
         m_dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "tolvane-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new HostOptions { Identity = Program.Identity, Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = FrameSeconds });
         CoreContent.Register(Host.World.Assets);
-        Engine.Core.Time.TimeScale = 1f;
-        Game.Match.ShopPriceFactor.ResetRun();
-        AudioListener.Volume = 1f;
-        SoundManager.m_bMuteSound = false;
         if (withGameManager)
         {
             var managers = new GameObject("Managers");

@@ -20,6 +20,7 @@ internal sealed class SaveTestHost : IDisposable
 
     public SaveTestHost(string? folder = null, bool withUI = false, Action<PreferencesStore>? prefs = null)
     {
+        ClassWideState.ResetForNewWorld();
         // Other test classes refill the tables with their own small definitions; a save needs the real ones.
         StaticInfo.Instance.Init();
         ItemInitialTable.Instance.BuildItemTable();
@@ -36,7 +37,6 @@ internal sealed class SaveTestHost : IDisposable
         }
         Host = new HeadlessHost(new HostOptions { Identity = Program.Identity, Headless = true, DataDirectory = Folder, FixedFrameDelta = 0.125f });
         CoreContent.Register(Host.World.Assets);
-        GameManager.m_fPlayedTime = 0f;
         var managers = new GameObject("Managers");
         GameObject.DontDestroyOnLoad(managers);
         Manager = managers.AddComponent<GameManager>();

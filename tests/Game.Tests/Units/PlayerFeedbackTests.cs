@@ -60,23 +60,16 @@ public sealed class PlayerFeedbackTests
     [InlineData(2, true)]
     public void The_body_casts_shadows_only_above_quality_1_and_the_item_in_hand_keeps_its_own(int quality, bool shadows)
     {
-        int before = GameSettings.m_iQualityLevel;
-        try
-        {
-            GameSettings.m_iQualityLevel = quality;
-            using var world = new UnitsWorld();
-            var role = world.Spawn(5);
-            var head = role.m_pHead!.GameObject.AddComponent<MeshRenderer>();
-            var held = GameObject.CreateChild("Held", role.m_pRightHand!).AddComponent<MeshRenderer>();
-            world.Step();
+        // A new world starts at quality 0; the setting is read when a body wakes.
+        using var world = new UnitsWorld();
+        GameSettings.m_iQualityLevel = quality;
+        var role = world.Spawn(5);
+        var head = role.m_pHead!.GameObject.AddComponent<MeshRenderer>();
+        var held = GameObject.CreateChild("Held", role.m_pRightHand!).AddComponent<MeshRenderer>();
+        world.Step();
 
-            Assert.Equal(shadows, head.CastShadows);
-            Assert.True(held.CastShadows);
-        }
-        finally
-        {
-            GameSettings.m_iQualityLevel = before;
-        }
+        Assert.Equal(shadows, head.CastShadows);
+        Assert.True(held.CastShadows);
     }
 
     // Columns: whether the player aims, the aiming camera's field of view, whether the aim crosshair shows.

@@ -67,7 +67,7 @@ public sealed class LevelCatalog
             if (assets.CanResolve(FolderAddress + name) && assets.Load(FolderAddress + name) is TextAsset text)
             {
                 var reader = new ContentReader(ContentFiles.Relative(text.SourcePath));
-                level = LevelDescriptionReader.Read(text.Text, reader);
+                level = reader.Decode(text) is { } json ? LevelDescriptionReader.Read(json, reader) : null;
                 errors.AddRange(reader.Errors);
                 if (level != null && level.Name != name)
                 {

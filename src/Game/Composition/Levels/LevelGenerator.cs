@@ -54,7 +54,7 @@ public static class LevelGenerator
         var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
         if (assets.Load(LevelCatalog.GeneratedAddress) is not TextAsset text) return result;
         var reader = new ContentReader(ContentFiles.Relative(text.SourcePath));
-        foreach (var e in ReadEntries(text.Text, reader)) result[e.Name] = e;
+        if (reader.Decode(text) is { } json) foreach (var e in ReadEntries(json, reader)) result[e.Name] = e;
         errors.AddRange(reader.Errors);
         return result;
     }

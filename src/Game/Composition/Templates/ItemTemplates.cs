@@ -43,6 +43,7 @@ public static class ItemTemplates
             case "SleepBag": return typeof(SleepBag);
             case "TalentPointResetBook": return typeof(TalentPointResetBook);
             case "Compass": return typeof(Compass);
+            case "CaptureBall": return typeof(CaptureBall);
             case "Strongbox": return typeof(Strongbox);
             case "AmmoBox": return typeof(AmmoBox);
             case "Bell": return typeof(Bell);

@@ -28,7 +28,11 @@ public sealed class ProjectileLooks
     public static ProjectileLooks Load(AssetRegistry assets)
     {
         var looks = new ProjectileLooks();
-        if (assets.Load(Address) is TextAsset text) looks.Read(ContentFiles.Relative(text.SourcePath), text.Text);
+        if (assets.Load(Address) is TextAsset text)
+        {
+            string source = ContentFiles.Relative(text.SourcePath);
+            if (StrictJson.Decode(text.Bytes, source, looks.Errors) is { } json) looks.Read(source, json);
+        }
         else looks.Errors.Add($"{Address}.json: the template file is missing");
         return looks;
     }

@@ -1,20 +1,14 @@
 namespace Game.Tests.Core;
 
 using System.Numerics;
-using Engine.Audio;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Prefs;
 using Engine.UI;
 using Game.Composition;
-using Game.Core;
-using Game.Data;
 using Game.Lobby;
-using Game.Save;
-using Game.Services;
 using Game.UI;
-using Game.World;
 
 /// <summary>
 /// A headless game for the start-up tests: preferences in a fresh temporary folder (optionally filled before the
@@ -34,7 +28,7 @@ internal sealed class StartupTestHost : IDisposable
     {
         m_keepData = dataDirectory != null;
         m_dataDirectory = dataDirectory ?? NewDataDirectory();
-        ResetClassWideState();
+        ClassWideState.ResetForNewWorld();
         if (prefs != null)
         {
             var store = new PreferencesStore(Path.Combine(m_dataDirectory, "prefs.json"), Program.Identity.PreferencesFormat);
@@ -93,7 +87,7 @@ internal sealed class StartupTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ResetClassWideState();
+        ClassWideState.ResetForNewWorld();
         if (m_keepData || KeepData) return;
         try
         {
@@ -102,39 +96,5 @@ internal sealed class StartupTestHost : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static void ResetClassWideState()
-    {
-        Log.Enabled = true;
-        SoundManager.m_bMuteSound = false;
-        AudioListener.Volume = 1f;
-        GameSettings.m_bCustomInputMode = false;
-        GameSettings.m_iQualityLevel = 0;
-        GameSettings.m_fSensitivityX = GameSettings.DefaultSensitivityX;
-        GameSettings.Instance.m_bPostEffect = false;
-        GameSettings.Instance.m_bWaterEffect = false;
-        GameSettings.Instance.m_pCustomInputTarget = null;
-        PrivacyPolicyPanel.m_bIgnoreSend = false;
-        // A round's set-up changes the difficulty factors; every test starts from the defaults.
-        Game.Data.StaticInfo.PlayerHPAdjustment = 2.5f;
-        Game.Data.StaticInfo.RivalATKAdjustment = 0.25f;
-        Game.Data.StaticInfo.RivalGrade = Game.Data.EGrade.None;
-        GameManager.m_fTime = 0f;
-        GameManager.m_iTimeframeCount = 0;
-        // The lobby sets the match adjustments from the ladder and the difficulty, and the rivals of the next match.
-        StaticInfo.PlayerHPAdjustment = 2.5f;
-        StaticInfo.RivalHPAdjustment = 1f;
-        StaticInfo.RivalSpeedAdjustment = 0f;
-        StaticInfo.RivalATKAdjustment = 0.25f;
-        StaticInfo.RivalGrade = EGrade.None;
-        ChoosePartnerPanel.m_iSelectedId = 0;
-        // The slot selected in one container is shared by all of them.
-        StackItemContainer.m_pSelectedStackItem = null;
-        StackItemContainer.m_bWaitSwapTarget = false;
-        // The skill pool of the level-up choices is built on the first level-up of a match.
-        RoguelikeChoosePanel.m_pMagicTypeList.Clear();
-        // The level unlocks by advertisement are kept for the run only (never read back from the store).
-        PlayerProfile.Instance.m_pADLevelDict.Clear();
     }
 }

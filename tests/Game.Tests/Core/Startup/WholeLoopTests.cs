@@ -1,5 +1,6 @@
 namespace Game.Tests.Core;
 
+using Engine.Hosting;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;
@@ -114,6 +115,29 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
         Assert.Equal(0, PlayerProfile.Instance.m_iMatchCount);
         Assert.Equal(0, m_game.PreferencesOnDisk().GetInt("MatchCount"));
+    }
+
+    /// <summary>
+    /// The command line's simulation writes the settings in the game's own format, so the consent it gave (and the
+    /// round's save) is read by the next start; in the engine's default format that start would find the file
+    /// damaged and ask for the consent again with a fresh profile.
+    /// </summary>
+    [Fact]
+    public void The_command_lines_simulation_leaves_settings_the_next_start_reads()
+    {
+        string dataDirectory = m_game.DataDirectory;
+        m_game.KeepData = true;
+        m_game.Dispose();
+        var options = new HostOptions { Identity = Program.Identity, Headless = true, DataDirectory = dataDirectory };
+        using (var host = new HeadlessHost(options, GameBoot.Configure, HeadlessSimulation.WorldOptionsOf(options)))
+        {
+            var round = new HeadlessSimulation(host, EMatchMode.Chicken) { RoundFrameCap = 30 }.PlayRound(1, out string? failure);
+            Assert.True(round != null, failure);
+        }
+
+        m_game = new StartupTestHost(frameSeconds: Frame, dataDirectory: dataDirectory);
+        m_game.RunToLobby();
+        Assert.Null(m_game.OpenPanel(Game.UI.EUIType.PrivacyPolicyPanel));
     }
 
     [Fact]

@@ -1,0 +1,56 @@
+namespace Game.World;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>
+/// An item thrown as a projectile. While it flies it traces the stretch of its path since the last frame against
+/// its mask and reports a hit; when its flight time (the frequency clock) has run out it goes back to its pool.
+/// </summary>
+public class ProjectileItem : Item
+{
+    [NotCopied] public bool m_bFlying;
+
+    /// <summary>The layers the path trace tests.</summary>
+    [NotCopied] public int m_iCastLayerMask;
+
+    /// <summary>Where the path stood at the last frame.</summary>
+    [NotCopied] public Vector3 m_vLastPosition;
+
+    /// <summary>The last hit of the path trace.</summary>
+    [NotCopied] public RaycastHit m_vRaycastHit;
+
+    /// <summary>The item has come to rest on what it hit (a capture ball: it holds a capture).</summary>
+    [NotCopied] public bool m_bLanding;
+
+    protected override void Update()
+    {
+        base.Update();
+        if (m_bFlying && m_bActiveGo) FlightStep();
+    }
+
+    /// <summary>One frame of flight: time out, or trace the path and report a hit.</summary>
+    protected void FlightStep()
+    {
+        if (m_pFrequencyClock != null && m_pFrequencyClock.IsDoneOnce())
+        {
+            // The next reset makes a new clock.
+            m_pFrequencyClock = null;
+            Collect();
+            return;
+        }
+        var position = m_pRigidbody?.Position ?? Transform.Position;
+        if (Physics.Linecast(m_vLastPosition, position, out var hit, m_iCastLayerMask))
+        {
+            m_vRaycastHit = hit;
+            OnImpact();
+        }
+        m_vLastPosition = position;
+    }
+
+    /// <summary>The path met something of the mask.</summary>
+    public virtual void OnImpact()
+    {
+    }
+}
