@@ -97,4 +97,33 @@ public sealed class StackItemCellTests : IDisposable
         m_world.UI.ShowSurface(EUIType.DepositoryPanel, stored);
         Assert.False(stored[0].m_bEquip);
     }
+
+    [Fact]
+    public void A_worn_bag_whose_slots_hold_items_cannot_go_to_the_depository_and_its_slot_is_marked()
+    {
+        Items.Add(EItemType.HeavyBag_Gray, 1, equip: EEquipType.Bag).m_iSpace = 4;
+        // A cell with a worn mark keeps its slot worn (one without clears the flag: only the backpack shows it).
+        Cell(m_panel, 0).m_pEquipTypeText = new GameObject("Worn").AddComponent<Text>();
+        var bag = Slots[0];
+        bag.ItemType = EItemType.HeavyBag_Gray;
+        bag.m_iCount = 1;
+        bag.m_bEquip = true;
+        Slots[^1].ItemType = EItemType.Wood;
+        Slots[^1].m_iCount = 3;
+        var depository = new GameObject("DepositoryPanel").AddComponent<DepositoryPanel>();
+        depository.ActiveGO = false;
+        var stored = new List<StackItem> { new(0), new(1) };
+        m_world.UI.ShowSurface(EUIType.DepositoryPanel, stored);
+        StackItemContainer.m_pSelectedStackItem = null;
+
+        Cell(m_panel, 0).OnClick();
+        Assert.Same(bag, StackItemContainer.m_pSelectedStackItem);
+        Assert.Same(stored[0], Cell(depository, 0).m_pStackItem);
+        Cell(depository, 0).OnClick();
+
+        Assert.Equal("背包格子内存在物品", m_world.UI.CurrentPopMessage);
+        Assert.Equal((EItemType.HeavyBag_Gray, true), (Slots[0].m_eItemType, Slots[0].m_bEquip));
+        Assert.True(stored[0].IsEmpty);
+        Assert.Same(bag, m_panel.m_pWarnningStackItem);
+    }
 }
