@@ -35,7 +35,7 @@ public partial class Match
     [NotCopied] public UnitPool<ImpactEffect> m_pImpactConcretePool = new("Impact/Concrete");
     [NotCopied] public UnitPool<Explosion> m_pExplosionPool = new("Explosion/Explosion");
     [NotCopied] public UnitPool<FlashExplosion> m_pFlashExplosionPool = new("Explosion/FlashExplosion");
-    [NotCopied] public UnitPool<PoolUnitBase> m_pPoisonGasPool = new("Explosion/PoisonGas"); // the unit class PoisonGas joins with combat
+    [NotCopied] public UnitPool<PoisonGas> m_pPoisonGasPool = new("Explosion/PoisonGas");
     [NotCopied] public UnitPool<Casing> m_pBigCasingPool = new("Casing/BigCasing");
     [NotCopied] public UnitPool<TreasureBox> m_pTreasureBoxPool = new("Common/TreasureBox");
     [NotCopied] public UnitPool<AudioSourcePoolUnit> m_pAudioSourcePoolUnitPool = new(AudioSourcePoolUnitPath);

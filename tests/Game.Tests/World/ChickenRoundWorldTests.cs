@@ -67,7 +67,8 @@ public sealed class ChickenRoundWorldTests : IDisposable
         Assert.True(tree != null, "the level has no tree");
         var wood = tree.InitialData!.DropTypes!;
         int woodBefore = wood.Sum(k => Count(player, k));
-        for (int hit = 0; hit < 100 && match.m_pAllPropList.Contains(tree); hit++) tree.BeHit(player, 25f);
+        // Light blows: each one taken while the tree stands above half its health draws once from its drops.
+        for (int hit = 0; hit < 200 && match.m_pAllPropList.Contains(tree); hit++) tree.BeHit(player, 10f);
         Assert.DoesNotContain(tree, match.m_pAllPropList);
         Assert.True(wood.Sum(k => Count(player, k)) > woodBefore, "felling gave no wood");
     }
@@ -75,6 +76,8 @@ public sealed class ChickenRoundWorldTests : IDisposable
     [Fact]
     public void In_a_chicken_round_from_the_lobby_the_player_loots_a_box_wears_helmet_and_bag_drinks_a_kit_and_fells_a_tree()
     {
+        // A tree yields by chance (its drops include nothing), so the round is played from a seed.
+        Engine.Core.EngineRandom.InitState(20261230);
         bool played = false;
         var simulation = new HeadlessSimulation(m_game.Host, EMatchMode.Chicken)
         {

@@ -37,7 +37,7 @@ public static class WeaponAssets
         ["Sniper0"]           = Gun(EBulletType.NATO, false, 2f),
         ["RocketLauncher"]    = new(typeof(RocketLauncher), EBulletType.Rocket, false, 3f, 0),
         ["MutantHand"]        = new(typeof(MutantHand), EBulletType.Rocket, false, 3f, 0),
-        ["M2Browning"]        = new(typeof(MountedWeapon), EBulletType.NATO, true, 0.13f, 0),
+        ["M2Browning"]        = new(typeof(MachineGun), EBulletType.NATO, true, 0.13f, 0),
         ["HelicopterGun"]     = new(typeof(MountedWeapon), EBulletType.NATO, true, 0.1f, 0),
         ["TankCannon"]        = new(typeof(MountedWeapon), EBulletType.Rocket, false, 3f, 0),
         ["Bow"]               = Melee(typeof(Bow)),
