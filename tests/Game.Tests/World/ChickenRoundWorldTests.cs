@@ -67,12 +67,11 @@ public sealed class ChickenRoundWorldTests : IDisposable
         Assert.True(tree != null, "the level has no tree");
         var wood = tree.InitialData!.DropTypes!;
         int woodBefore = wood.Sum(k => Count(player, k));
-        // Each blow's yield is drawn (half the draws give nothing): a seed makes the felling the same whichever
-        // tests ran before in the same process.
-        Engine.Core.EngineRandom.InitState(7);
-        for (int hit = 0; hit < 100 && match.m_pAllPropList.Contains(tree); hit++) tree.BeHit(player, 25f);
+        // Each blow's yield is drawn and half the draws give nothing; light blows make many draws, so the felling
+        // yields wood whatever the random state the tests run before it left.
+        for (int hit = 0; hit < 1000 && match.m_pAllPropList.Contains(tree); hit++) tree.BeHit(player, 1f);
         Assert.DoesNotContain(tree, match.m_pAllPropList);
-        Assert.True(wood.Sum(k => Count(player, k)) > woodBefore, "felling gave no wood");
+        Assert.True(wood.Sum(k => Count(player, k)) > woodBefore, $"felling a tree of {tree.InitialData.PropHealth} gave no wood");
     }
 
     [Fact]
