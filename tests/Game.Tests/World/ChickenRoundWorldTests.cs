@@ -62,15 +62,21 @@ public sealed class ChickenRoundWorldTests : IDisposable
         Assert.True(player.m_pCurrentData.Health > before, "the medical kit did not heal");
         Assert.Equal(1, Count(player, EItemType.Medkit));
 
-        // A tree of the level is felled: it leaves the level's props, falls and its wood is in the backpack.
+        // A tree of the level is felled: it leaves the level's props, its wood is in the backpack and its trunk
+        // falls as a body pushed away from the player.
         var tree = match.m_pAllPropList.FirstOrDefault(p => p.HitBehaviour == EHitBehaviour.Logging && !p.IsDie());
         Assert.True(tree != null, "the level has no tree");
+        string name = tree.GameObject.Name;
         var wood = tree.InitialData!.DropTypes!;
         int woodBefore = wood.Sum(k => Count(player, k));
         // Light blows: each one taken while the tree stands above half its health draws once from its drops.
         for (int hit = 0; hit < 200 && match.m_pAllPropList.Contains(tree); hit++) tree.BeHit(player, 10f);
         Assert.DoesNotContain(tree, match.m_pAllPropList);
         Assert.True(wood.Sum(k => Count(player, k)) > woodBefore, "felling gave no wood");
+        var trunk = Engine.Core.GameObject.Find(name + " debris");
+        Assert.True(trunk != null, "no falling trunk");
+        var body = trunk.GetComponent<Engine.Physics.Rigidbody>();
+        Assert.True(body is { IsKinematic: false }, "the trunk does not fall");
     }
 
     [Fact]
