@@ -21,6 +21,7 @@ internal static class MatchBench
 {
     private const int Fighters = 60;
     private const int Frames = 600;
+    private const double WarmUpSeconds = 2.0;
 
     public static IEnumerable<(string Name, double Value, string Unit)> Run()
     {
@@ -88,22 +89,31 @@ internal static class MatchBench
                     MatchBase.GetRangeUnit(role, match.RefreshUsableCharacterList(role.m_eTeam, false, false), 10f, near);
                 }
             }
-            QueryFrame(true);
-            var samples = new double[Frames];
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
-            for (int f = 0; f < Frames; f++)
+            // A Release build runs its ahead-of-time code first and recompiles the hot methods for speed a moment
+            // later: the first frames are measured as they come, then the steady state after a warm-up, as in a
+            // round that has been going for a few seconds.
+            void Measure(string when)
             {
-                long start = Stopwatch.GetTimestamp();
-                QueryFrame(f % 6 == 0);
-                samples[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                var samples = new double[Frames];
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
+                for (int f = 0; f < Frames; f++)
+                {
+                    long start = Stopwatch.GetTimestamp();
+                    QueryFrame(f % 6 == 0);
+                    samples[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                var emptied = samples.Where((_, f) => f % 6 == 0).OrderBy(s => s).ToArray();
+                var held = samples.Where((_, f) => f % 6 != 0).OrderBy(s => s).ToArray();
+                rows.Add(($"frame of {roles.Count} roles' queries, slots emptied (median), {when}", emptied[emptied.Length / 2], "ms"));
+                rows.Add(($"frame of {roles.Count} roles' queries, slots held (median), {when}", held[held.Length / 2], "ms"));
+                rows.Add(($"mean over six frames, {when}", samples.Average(), "ms"));
+                rows.Add(($"allocated per frame of queries, {when}", (double)allocated / Frames, "bytes"));
             }
-            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            var emptied = samples.Where((_, f) => f % 6 == 0).OrderBy(s => s).ToArray();
-            var held = samples.Where((_, f) => f % 6 != 0).OrderBy(s => s).ToArray();
-            rows.Add(($"frame of {roles.Count} roles' queries, slots emptied (median)", emptied[emptied.Length / 2], "ms"));
-            rows.Add(($"frame of {roles.Count} roles' queries, slots held (median)", held[held.Length / 2], "ms"));
-            rows.Add(("mean over six frames", samples.Average(), "ms"));
-            rows.Add(("allocated per frame of queries", (double)allocated / Frames, "bytes"));
+            Measure("first frames");
+            var warm = Stopwatch.StartNew();
+            for (int f = 0; warm.Elapsed.TotalSeconds < WarmUpSeconds; f++) QueryFrame(f % 6 == 0);
+            Measure("steady");
         }
         finally
         {

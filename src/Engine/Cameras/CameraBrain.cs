@@ -140,8 +140,9 @@ public sealed class CameraBrain : Component
     private static VirtualCamera? PickLive(IReadOnlyList<VirtualCamera> cameras)
     {
         VirtualCamera? best = null;
-        foreach (var c in cameras)
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
             if (best == null || c.Priority > best.Priority || (c.Priority == best.Priority && c.m_activation > best.m_activation)) best = c;
         }

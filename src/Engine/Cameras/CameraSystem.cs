@@ -7,6 +7,10 @@ public sealed class CameraSystem : EngineSystem
 {
     private readonly List<VirtualCamera> m_cameras = new();
     private readonly List<CameraBrain> m_brains = new();
+
+    // The frame's copies of the lists (a camera may come or go while the others update); kept to allocate nothing.
+    private readonly List<VirtualCamera> m_cameraPass = new();
+    private readonly List<CameraBrain> m_brainPass = new();
     private int m_activations;
 
     public static CameraSystem? Of(World world) => world.GetSystem<CameraSystem>();
@@ -40,10 +44,16 @@ public sealed class CameraSystem : EngineSystem
     protected internal override void AfterLateUpdate()
     {
         float dt = World.Clock.UnscaledDeltaTime;
-        foreach (var camera in m_cameras.ToArray())
+        m_cameraPass.Clear();
+        m_cameraPass.AddRange(m_cameras);
+        foreach (var camera in m_cameraPass)
             if (!camera.IsDestroyed) camera.UpdateState(dt);
-        foreach (var brain in m_brains.ToArray())
+        m_brainPass.Clear();
+        m_brainPass.AddRange(m_brains);
+        foreach (var brain in m_brainPass)
             if (!brain.IsDestroyed) brain.UpdateBrain(m_cameras, dt);
+        m_cameraPass.Clear();
+        m_brainPass.Clear();
     }
 
     protected internal override void OnShutdown()

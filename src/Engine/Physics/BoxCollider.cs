@@ -27,6 +27,6 @@ public sealed class BoxCollider : Collider
     internal override void CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, List<RigidBodyShape> into)
     {
         var size = Vector3.Max(m_size * JitterMath.Abs(scale), new Vector3(1e-3f));
-        into.Add(Place(new BoxColliderShape(this, size.ToJ()), PlacedCenter(scale, offset, rotation), rotation));
+        into.Add(Place(new BoxColliderShape(this, size.ToJ()), scale, offset, rotation, Quaternion.Identity));
     }
 }

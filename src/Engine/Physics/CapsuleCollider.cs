@@ -61,6 +61,6 @@ public sealed class CapsuleCollider : Collider
             2 => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f),
             _ => Quaternion.Identity,
         };
-        into.Add(Place(new CapsuleColliderShape(this, r, length), PlacedCenter(scale, offset, rotation), rotation * axis));
+        into.Add(Place(new CapsuleColliderShape(this, r, length), scale, offset, rotation, axis));
     }
 }

@@ -93,15 +93,33 @@ public abstract class Collider : Component
     /// </summary>
     internal abstract void CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, List<RigidBodyShape> into);
 
-    /// <summary>A raw shape placed at its pose: unwrapped when it sits at the body origin, so fast casts stay fast.</summary>
-    internal RigidBodyShape Place(RigidBodyShape raw, Vector3 offset, Quaternion rotation)
+    /// <summary>
+    /// A raw shape centred on <see cref="Center"/> and turned by <paramref name="turn"/> in the collider's own frame,
+    /// placed where <paramref name="offset"/> and <paramref name="rotation"/> put the collider in its body: unwrapped
+    /// when it sits at the body origin, so fast casts stay fast.
+    /// </summary>
+    internal RigidBodyShape Place(RigidBodyShape raw, Vector3 scale, Vector3 offset, Quaternion rotation, Quaternion turn)
     {
-        bool atOrigin = offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.999999f;
-        return atOrigin ? raw : new OffsetColliderShape(this, raw, offset.ToJ(), rotation.ToJMatrix());
+        var localCenter = m_center * scale;
+        var at = offset + Vector3.Transform(localCenter, rotation);
+        var placed = rotation * turn;
+        bool atOrigin = at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
+        return atOrigin ? raw : new OffsetColliderShape(this, raw, at.ToJ(), placed.ToJMatrix(), localCenter, turn);
     }
 
-    /// <summary>The centre of the shape in the body frame, for a shape whose own centre is <see cref="Center"/>.</summary>
-    internal Vector3 PlacedCenter(Vector3 scale, Vector3 offset, Quaternion rotation) => offset + Vector3.Transform(m_center * scale, rotation);
+    /// <summary>
+    /// Moves the built shapes to a new pose of the collider in its body (same scale) without making them again, so
+    /// a collider on an animated bone costs no allocation a frame. False when a shape cannot be moved (one built
+    /// unwrapped at the body origin); the caller then builds the shapes again.
+    /// </summary>
+    internal bool TryMoveShapes(Vector3 offset, Quaternion rotation)
+    {
+        if (m_shapes.Count == 0) return false;
+        foreach (var s in m_shapes)
+            if (s is not OffsetColliderShape) return false;
+        foreach (var s in m_shapes) ((OffsetColliderShape)s).MoveTo(offset, rotation);
+        return true;
+    }
 
     /// <summary>Rebuilds this collider's shapes after a size, centre or mode change.</summary>
     protected void ShapeChanged() => m_body?.World.RebuildCollider(this);

@@ -1,5 +1,6 @@
 namespace Engine.Physics;
 
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -72,9 +73,19 @@ internal sealed class ConvexColliderShape(Collider owner, IEnumerable<JVector> v
     public Collider Owner { get; } = owner;
 }
 
-/// <summary>A shape placed away from its body's origin (collider centre, child object, shifted centre of mass).</summary>
-internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
+/// <summary>
+/// A shape placed away from its body's origin (collider centre, child object, shifted centre of mass). It keeps its
+/// place in the collider's own frame, so it can follow the collider to a new pose in the body.
+/// </summary>
+internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation, Vector3 localCenter, Quaternion localTurn)
     : TransformedShape(inner, translation, rotation), IColliderShape
 {
     public Collider Owner { get; } = owner;
+
+    /// <summary>Puts the shape where the collider at <paramref name="offset"/> and <paramref name="rotation"/> in its body has it.</summary>
+    public void MoveTo(Vector3 offset, Quaternion rotation)
+    {
+        Translation = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
+        Transformation = (rotation * localTurn).ToJMatrix();
+    }
 }

@@ -504,13 +504,21 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (c.Transform == body.Transform) continue;
             PoseInBody(c, body, out var offset, out var rotation);
-            if (Vector3.DistanceSquared(offset, c.m_poseOffset) > 1e-8f || MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) < 0.999999f
-                || Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f)
+            bool scaled = Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f;
+            if (!scaled && Vector3.DistanceSquared(offset, c.m_poseOffset) <= 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) >= 0.999999f) continue;
+            if (!scaled && c.TryMoveShapes(offset - body.ComLocal, rotation))
+            {
+                c.m_poseOffset = offset;
+                c.m_poseRotation = rotation;
+                // The tree takes the new bounds now, also for a body at rest, as a shape added again would.
+                foreach (var s in c.m_shapes) m_world.DynamicTree.Update(s);
+            }
+            else
             {
                 RemoveShapes(c);
                 BuildShapes(c, body);
-                moved = true;
             }
+            moved = true;
         }
         if (moved) RefreshMass(body);
     }

@@ -24,6 +24,6 @@ public sealed class SphereCollider : Collider
     {
         var s = JitterMath.Abs(scale);
         float r = MathF.Max(m_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), 1e-3f);
-        into.Add(Place(new SphereColliderShape(this, r), PlacedCenter(scale, offset, rotation), rotation));
+        into.Add(Place(new SphereColliderShape(this, r), scale, offset, rotation, Quaternion.Identity));
     }
 }

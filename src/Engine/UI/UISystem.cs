@@ -17,6 +17,12 @@ public readonly record struct UIDrawItem(Graphic Graphic, RectTransform Rect, Re
 public sealed class UISystem : EngineSystem
 {
     private readonly List<Canvas> m_canvases = new();
+
+    /// <summary>The root canvases of a layout pass, in drawing order; kept so a frame's layout allocates nothing.</summary>
+    private readonly List<Canvas> m_roots = new();
+
+    private static readonly Comparison<Canvas> s_drawingOrder = static (a, b) =>
+        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.m_registrationOrder.CompareTo(b.m_registrationOrder);
     private readonly List<UIDrawItem> m_drawItems = new();
     private readonly PointerEventData?[] m_presses = new PointerEventData?[2];
     private readonly List<GameObject> m_hoverChain = new();
@@ -87,6 +93,7 @@ public sealed class UISystem : EngineSystem
     protected internal override void OnShutdown()
     {
         m_canvases.Clear();
+        m_roots.Clear();
         m_drawItems.Clear();
     }
 
@@ -99,8 +106,11 @@ public sealed class UISystem : EngineSystem
         m_drawItems.Clear();
         int w = Math.Max(1, World.Screen.Width), h = Math.Max(1, World.Screen.Height);
         var screen = new RectF(0, 0, w, h);
-        var roots = m_canvases.Where(IsRootCanvas).OrderBy(c => c.SortingOrder).ThenBy(c => c.m_registrationOrder).ToArray();
-        foreach (var canvas in roots)
+        m_roots.Clear();
+        foreach (var canvas in m_canvases)
+            if (IsRootCanvas(canvas)) m_roots.Add(canvas);
+        m_roots.Sort(s_drawingOrder);
+        foreach (var canvas in m_roots)
         {
             if (!canvas.IsActive()) continue;
             canvas.Fit(w, h);
@@ -287,11 +297,20 @@ public sealed class UISystem : EngineSystem
     {
         m_newChain.Clear();
         for (var t = hit?.Transform; t != null; t = t.Parent) m_newChain.Add(t.GameObject);
-        var data = new PointerEventData { Position = pos, PointerCurrentRaycast = hit };
+        // The event is made only when the pointer leaves or enters something, so a still pointer costs nothing.
+        PointerEventData? data = null;
         foreach (var old in m_hoverChain)
-            if (!old.IsDestroyed && !m_newChain.Contains(old)) Execute<IPointerExitHandler>(old, h => h.OnPointerExit(data));
+        {
+            if (old.IsDestroyed || m_newChain.Contains(old)) continue;
+            var exit = data ??= new PointerEventData { Position = pos, PointerCurrentRaycast = hit };
+            Execute<IPointerExitHandler>(old, h => h.OnPointerExit(exit));
+        }
         foreach (var now in m_newChain)
-            if (!m_hoverChain.Contains(now)) Execute<IPointerEnterHandler>(now, h => h.OnPointerEnter(data));
+        {
+            if (m_hoverChain.Contains(now)) continue;
+            var enter = data ??= new PointerEventData { Position = pos, PointerCurrentRaycast = hit };
+            Execute<IPointerEnterHandler>(now, h => h.OnPointerEnter(enter));
+        }
         m_hoverChain.Clear();
         m_hoverChain.AddRange(m_newChain);
     }

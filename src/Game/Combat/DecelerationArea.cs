@@ -26,6 +26,7 @@ public class DecelerationArea : SkillUnit
         m_eCasterTeam = caster.m_eTeam;
         m_vCentre = position;
         Place(position, rotation);
+        Register(m_eCasterTeam);
     }
 
     protected override void Update()

@@ -114,7 +114,7 @@ public partial class Match
     /// <summary>A player of fewer than two rounds is given a workbench and a bed, once.</summary>
     private static void GiveEarlyWorkbench()
     {
-        if (PlayerProfile.Instance.m_iMatchCount >= 2 || Prefs.GetInt(AdWorkbenchKey) != 0) return;
+        if (PlayerProfile.Instance.m_iMatchCount >= 2 || Prefs.GetInt(AdWorkbenchKey) == 1) return;
         Prefs.SetInt(AdWorkbenchKey, 1);
         var backPack = StackItem.GetSelectedBackPack();
         if (backPack == null) return;

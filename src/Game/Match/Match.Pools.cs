@@ -35,7 +35,7 @@ public partial class Match
     [NotCopied] public UnitPool<ImpactEffect> m_pImpactConcretePool = new("Impact/Concrete");
     [NotCopied] public UnitPool<Explosion> m_pExplosionPool = new("Explosion/Explosion");
     [NotCopied] public UnitPool<FlashExplosion> m_pFlashExplosionPool = new("Explosion/FlashExplosion");
-    [NotCopied] public UnitPool<PoolUnitBase> m_pPoisonGasPool = new("Explosion/PoisonGas"); // the unit class PoisonGas joins with combat
+    [NotCopied] public UnitPool<PoisonGas> m_pPoisonGasPool = new("Explosion/PoisonGas");
     [NotCopied] public UnitPool<Casing> m_pBigCasingPool = new("Casing/BigCasing");
     [NotCopied] public UnitPool<TreasureBox> m_pTreasureBoxPool = new("Common/TreasureBox");
     [NotCopied] public UnitPool<AudioSourcePoolUnit> m_pAudioSourcePoolUnitPool = new(AudioSourcePoolUnitPath);
@@ -62,7 +62,7 @@ public partial class Match
     [NotCopied] public UnitPool<Earthshatter> m_pEarthshatterPool = new(AssetPathTool.GetProjectilePath(nameof(Earthshatter)));
     [NotCopied] public UnitPool<Jet> m_pJetPool = new(AssetPathTool.GetProjectilePath(nameof(Jet)));
     [NotCopied] public UnitPool<ShieldingField> m_pShieldingFieldPool = new(AssetPathTool.GetProjectilePath(nameof(ShieldingField)));
-    [NotCopied] public UnitPool<PoolUnitBase> m_pSummonPool = new(AssetPathTool.GetProjectilePath("Summon")); // the unit class Summon joins with combat
+    [NotCopied] public UnitPool<Summon> m_pSummonPool = new(AssetPathTool.GetProjectilePath(nameof(Summon)));
     [NotCopied] public UnitPool<Clone> m_pClonePool = new(AssetPathTool.GetProjectilePath(nameof(Clone)));
     [NotCopied] public UnitPool<SkillMortar> m_pSkillMortarPool = new(AssetPathTool.GetProjectilePath(nameof(SkillMortar)));
     [NotCopied] public UnitPool<CeleritySpell> m_pCeleritySpellPool = new(AssetPathTool.GetProjectilePath(nameof(CeleritySpell)));

@@ -38,7 +38,7 @@ public partial class Match : MatchBase
     /// <summary>The character the local player controls, or null until one is selected.</summary>
     [NotCopied] public Role? m_pPlayer;
 
-    /// <summary>The winning team of the last <see cref="RoundEnd"/>.</summary>
+    /// <summary>The winning team of the first <see cref="RoundEnd"/> of the round.</summary>
     [NotCopied] public ETeam m_eWinTeam = ETeam.None;
 
     /// <summary>Seconds left in the round: the scene's round length at set-up, counted down by the rules.</summary>
@@ -228,7 +228,8 @@ public partial class Match : MatchBase
     /// </summary>
     public void RoundEnd(ETeam team)
     {
-        m_eWinTeam = team;
+        // The first end decides the round; a later call (the player falling after the goal) only shows the panel.
+        if (m_eMatchState != EMatchState.RoundEnd) m_eWinTeam = team;
         UIManager.Instance?.ShowSurface(EUIType.MatchSettlePanel, team);
         m_eMatchState = EMatchState.RoundEnd;
         foreach (var list in m_pAllCharacterDict.Values)

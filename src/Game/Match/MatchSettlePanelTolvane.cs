@@ -76,8 +76,29 @@ public class MatchSettlePanel : ScrollViewUIBase
         ReloadData();
     }
 
+    /// <summary>Where the list's row template sits in the panel's layout.</summary>
+    public const string CellPath = "ScrollView/Viewport/Content/Cell";
+
+    /// <summary>The rows made so far, recycled on each reload.</summary>
+    [NotCopied] public List<MatchSettleRow> m_pRowList = new();
+
     protected override void GetCellView(int rowIndex, int firstIndex)
     {
+        if (firstIndex >= m_pSettleDataList.Count) return;
+        RowAt(rowIndex).SetInfo(rowIndex, m_pSettleDataList[firstIndex], this);
+    }
+
+    /// <summary>The row object of that index: a copy of the layout's row template, or a bare row without one.</summary>
+    private MatchSettleRow RowAt(int index)
+    {
+        while (m_pRowList.Count <= index)
+        {
+            var template = Transform.Find(CellPath)?.GameObject;
+            var go = template != null ? GameObject.Instantiate(template, template.Transform.Parent) : GameObject.CreateChild("Cell", Transform);
+            go.Name = TextFormat.Format("Cell{0}", m_pRowList.Count);
+            m_pRowList.Add(go.GetComponent<MatchSettleRow>() ?? go.AddComponent<MatchSettleRow>());
+        }
+        return m_pRowList[index];
     }
 
     /// <summary>The ladder score, never below 0, is stored.</summary>

@@ -67,7 +67,7 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
     /// <summary>Where an unreadable save found at loading was kept; null when the save was sound.</summary>
     [NotCopied] public string? m_sKeptUnreadableSavePath;
 
-    /// <summary>The player has yet to be told that the stored save could not be read.</summary>
+    /// <summary>The player has yet to confirm that he was told the stored save could not be read.</summary>
     [NotCopied] public bool m_bUnreadableSaveNoticePending;
 
     // Set when an unreadable save could not be kept aside: writing would overwrite the only copy, so saving is refused.
@@ -174,12 +174,19 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
         m_pHeroPersistList.Add(ECharacterType.Bill);
     }
 
+    /// <summary>
+    /// The notice that the old save could not be read stays until the player has confirmed it: a dialog that went
+    /// with its scene (the loading scene gives way to the lobby) is shown again in the next one.
+    /// </summary>
     protected override void Update()
     {
         if (!m_bUnreadableSaveNoticePending) return;
         var ui = Game.UI.UIManager.Instance;
-        if (ui == null) return;
-        m_bUnreadableSaveNoticePending = false;
-        ui.ShowDialog(TextSaveUnreadable, null, null, "", "");
+        if (ui == null || ui.DialogIsActive) return;
+        ui.ShowDialog(TextSaveUnreadable, () =>
+        {
+            m_bUnreadableSaveNoticePending = false;
+            Game.UI.UIManager.Instance?.HideDialog();
+        }, null, "", "");
     }
 }

@@ -36,7 +36,7 @@ public sealed partial class InGamePanel
         ui?.ShowSurface(EUIType.QuestPanel);
     }
 
-    /// <summary>Opens the teleport list, unless the player was hit in the last 12 s.</summary>
+    /// <summary>Opens the teleport list, unless the player was hit in the last 12 s or a narration still runs.</summary>
     public void ShowTransmitPanel()
     {
         var player = Match.Instance?.m_pPlayer;
@@ -47,7 +47,11 @@ public sealed partial class InGamePanel
             ui?.ShowPopMessage(TextTable.TextCannotTeleportInCombat);
             return;
         }
-        // TODO: a narration still running refuses with "对话中无法进行传送" once narrations exist.
+        if (DialogueManager.Instance is { m_bNarratIsFinish: false })
+        {
+            ui?.ShowPopMessage(TextTable.TextNoTeleportInDialogue);
+            return;
+        }
         ui?.ActiveMinimap(false);
         ui?.ShowSurface(EUIType.TransmitPanel);
     }

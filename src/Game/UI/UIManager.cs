@@ -73,7 +73,45 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
         m_pCanvas.SortingOrder = PanelSortingOrder;
         FlowText.m_fRandom = 0f;
         FlowText.m_fBeHitTime = 0f;
+        World.Current.Scenes.SceneLoaded += OnSceneLoaded;
     }
+
+    protected override void OnDestroy()
+    {
+        if (IsRegisteredInstance) World.Current.Scenes.SceneLoaded -= OnSceneLoaded;
+        base.OnDestroy();
+    }
+
+    /// <summary>
+    /// A new scene starts with an interface of its own: nothing shown in the last one survives the load. The
+    /// panels, the dialog, the pop message with its queue and the flow texts of a scene without a root of its own
+    /// sat on the manager's canvas, which stays: they are destroyed here, and the root is looked for again.
+    /// </summary>
+    private void OnSceneLoaded(Engine.Scenes.Scene scene, Engine.Scenes.LoadSceneMode mode)
+    {
+        if (mode != Engine.Scenes.LoadSceneMode.Single) return;
+        foreach (var (type, panel) in m_pActiveUI.ToArray())
+            if (!IsOfNewScene(panel)) m_pActiveUI.Remove(type);
+        m_pItemDetailSubPanelList.RemoveAll(p => !IsOfNewScene(p));
+        m_pCharacterDetailSubPanelList.RemoveAll(p => !IsOfNewScene(p));
+        if (!IsOfNewScene(m_pDialog)) m_pDialog = null;
+        m_pPendingPopMessageList.Clear();
+        if (!IsOfNewScene(m_pPopMessageGo))
+        {
+            if (m_pPopMessageGo.IsAlive()) GameObject.Destroy(m_pPopMessageGo!);
+            m_pPopMessageGo = null;
+            m_bPopMessageShowing = false;
+            m_fPopMessageTime = 0f;
+        }
+        m_pUIRoot = null;
+        if (m_pCanvas == null) return;
+        for (int i = m_pCanvas.Transform.ChildCount - 1; i >= 0; i--) GameObject.Destroy(m_pCanvas.Transform.GetChild(i).GameObject);
+    }
+
+    /// <summary>A live interface object that the new scene made (not one kept on the manager's canvas).</summary>
+    private bool IsOfNewScene(Component? part) => part.IsAlive() && IsOfNewScene(part!.GameObject);
+
+    private bool IsOfNewScene(GameObject? go) => go.IsAlive() && !go!.Transform.IsChildOf(Transform);
 
     // ---- the interface root ----
 

@@ -36,15 +36,15 @@ public sealed class StackItemJsonConverter : JsonConverter<StackItem>
         {
             if (reader.TokenType == JsonTokenType.EndObject) break;
             if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("Malformed backpack slot.");
-            string name = reader.GetString() ?? "";
-            reader.Read();
-            switch (name)
+            // The names are matched on the text's own bytes: a save holds tens of thousands of slots.
+            if (reader.ValueTextEquals("m_eItemType"u8)) { reader.Read(); kind = reader.GetInt32(); }
+            else if (reader.ValueTextEquals("m_iCount"u8)) { reader.Read(); count = reader.GetInt32(); }
+            else if (reader.ValueTextEquals("m_iEndure"u8)) { reader.Read(); endure = reader.GetInt32(); }
+            else if (reader.ValueTextEquals("m_bEquip"u8)) { reader.Read(); equip = reader.GetBoolean(); }
+            else
             {
-                case "m_eItemType": kind = reader.GetInt32(); break;
-                case "m_iCount": count = reader.GetInt32(); break;
-                case "m_iEndure": endure = reader.GetInt32(); break;
-                case "m_bEquip": equip = reader.GetBoolean(); break;
-                default: reader.Skip(); break;
+                reader.Read();
+                reader.Skip();
             }
         }
         if (!Enum.IsDefined((EItemType)kind) || (EItemType)kind == EItemType.End || count < 0)

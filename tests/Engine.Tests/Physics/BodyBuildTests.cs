@@ -68,4 +68,41 @@ public sealed class BodyBuildTests
         host.Step(120);
         Assert.InRange(figure.Transform.Position.Y, -0.5f, 1.5f);
     }
+
+    /// <summary>
+    /// A collider on an animated bone follows the bone without being made again: after the bone moved and turned, rays
+    /// find the turned capsule where the bone put it and no longer where it lay, and its shape is the same one.
+    /// </summary>
+    [Fact]
+    public void A_collider_on_a_moving_bone_follows_it_in_place()
+    {
+        using var host = PhysicsScene.NewHost();
+        var root = new GameObject("Figure");
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        root.AddComponent<SphereCollider>().Radius = 0.1f;
+        var bone = GameObject.CreateChild("Arm", root.Transform);
+        var arm = bone.AddComponent<CapsuleCollider>();
+        arm.Direction = 0;
+        arm.Height = 1f;
+        arm.Radius = 0.1f;
+        arm.Center = new Vector3(0f, 0.2f, 0f);
+        bone.Layer = LayerMask.NameToLayer("Obstacle");
+        int obstacle = LayerMask.GetMask("Obstacle");
+        host.Step(2);
+        var shape = Assert.Single(arm.m_shapes);
+        // Lying along x at height 0.2, from x -0.5 to 0.5.
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0.4f, 5f, 0f), -Vector3.UnitY, out var hit, 10f, obstacle, QueryTriggerInteraction.Collide));
+        Assert.Equal(4.7f, hit.Distance, 2);
+
+        // Up by 1 and turned a quarter about z: the capsule stands along y, its centre at (-0.2, 1, 0), top at 1.5.
+        bone.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        bone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        host.Step(2);
+
+        Assert.Same(shape, Assert.Single(arm.m_shapes));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(-0.2f, 5f, 0f), -Vector3.UnitY, out hit, 10f, obstacle, QueryTriggerInteraction.Collide));
+        Assert.Equal(3.5f, hit.Distance, 2);
+        Assert.Same(arm, hit.Collider);
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0.4f, 5f, 0f), -Vector3.UnitY, out _, 10f, obstacle, QueryTriggerInteraction.Collide));
+    }
 }

@@ -22,6 +22,8 @@ public sealed class ChickenLevelTests : IDisposable
 
     public ChickenLevelTests()
     {
+        // The level's generators lay their loot by chance; the fighter's way to what the test lays must not depend on it.
+        Engine.Core.EngineRandom.InitState(20261230);
         m_game.RunToLobby();
         GameManager.Instance!.m_eMatchConditionFinish = EMatchMode.Chicken;
         Lobby.Instance!.Confirm("MiddleEast_56");

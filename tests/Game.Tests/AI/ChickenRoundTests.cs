@@ -160,4 +160,63 @@ public sealed class ChickenRoundTests : IDisposable
         while (!Inside() && frames++ < 8 * 30) m_world.Step();
         Assert.True(Inside(), $"the fighter stands at {fighter.LocalPosCache}");
     }
+
+    /// <summary>This world runs eight frames a second: the tree ticks every half second, as it does at sixty.</summary>
+    private static void HalfSecondTicks(Role role)
+    {
+        role.m_iAITick = 4;
+        role.m_iAITickOffset = 0;
+    }
+
+    /// <summary>An enemy that stands where it is put: no tree, a body to be shot at.</summary>
+    private Role Target(int id, Vector3 at)
+    {
+        var role = m_world.Spawn(id, at, team: ETeam.TeamC);
+        role.m_fFocusOffset = 1.6f;
+        return role;
+    }
+
+    [Theory]
+    [InlineData(EItemType.Sniper0, 40f, 70f)]
+    [InlineData(EItemType.Shotgun, 0f, 12.5f)]
+    public void A_fighter_opens_fire_at_the_reach_its_gun_suits(EItemType gun, float nearest, float farthest)
+    {
+        m_world.Units.Manager.m_eMatchConditionFinish = EMatchMode.Chicken;
+        m_world.Match.m_fRoundEndTime = 600f;
+        EngineRandom.InitState(3);
+        var trunk = gun == EItemType.Sniper0 ? ETrunkItemType.Sniper : ETrunkItemType.Shotgun;
+        var definition = Items.Add(gun, 1, root: Items.Root(ERootItemType.Primary), attack: 30f, stiff: 0.5f, trunk: 1 << (int)trunk);
+        definition.m_iMagAmmo = 8;
+        definition.m_eConsumeItemType = EItemType.Ammo556;
+        // 53 m apart across the field: beyond a rifle's reach, within a sniper rifle's.
+        var fighter = Fighter(10, ETeam.TeamB, new Vector3(-19f, 0.05f, -19f));
+        HalfSecondTicks(fighter);
+        var rifle = MovementWorld.Hold<MagazineRifle>(fighter, gun);
+        rifle.m_pCurrentData.m_iMagAmmo = rifle.m_pInitialData!.m_iMagAmmo;
+        var enemy = Target(20, new Vector3(18.5f, 0.05f, 18.5f));
+        int frames = 0;
+        while (rifle.Shots == 0 && frames++ < 8 * 30) m_world.Step();
+        float reach = Vector3.Distance(fighter.LocalPosCache, enemy.LocalPosCache);
+        Assert.True(rifle.Shots > 0, $"{gun}: no shot after {frames} frames, {reach} m from the enemy");
+        Assert.InRange(reach, nearest, farthest);
+    }
+
+    [Fact]
+    public void A_fighter_goes_for_a_badly_wounded_enemy_before_a_healthy_one_nearer_to_it()
+    {
+        m_world.Units.Manager.m_eMatchConditionFinish = EMatchMode.Chicken;
+        m_world.Match.m_fRoundEndTime = 600f;
+        EngineRandom.InitState(5);
+        var fighter = Fighter(10, ETeam.TeamB, new Vector3(0f, 0.05f, -10f));
+        HalfSecondTicks(fighter);
+        Arm(fighter);
+        var healthy = Target(20, new Vector3(-8f, 0.05f, -10f));
+        var wounded = Target(21, new Vector3(12f, 0.05f, 4f));
+        wounded.m_pCurrentData!.m_fHealth = wounded.MaxHealth() * 0.2f;
+        float healthyHealth = healthy.m_pCurrentData!.m_fHealth;
+        int frames = 0;
+        while (!wounded.IsDie() && frames++ < 8 * 30) m_world.Step();
+        Assert.True(wounded.IsDie(), $"the wounded enemy still has {wounded.m_pCurrentData.m_fHealth}; the fighter stands at {fighter.LocalPosCache}");
+        Assert.Equal(healthyHealth, healthy.m_pCurrentData.m_fHealth);
+    }
 }

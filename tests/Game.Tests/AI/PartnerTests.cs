@@ -7,7 +7,7 @@ using Game.Tests.Units;
 using Game.UI;
 using Game.Units;
 
-/// <summary>The player's partners with their real trees: they follow him and take up the formations he orders.</summary>
+/// <summary>The player's partners with their real trees: they follow him, take up the formations he orders and fight beside him.</summary>
 public sealed class PartnerTests : IDisposable
 {
     private readonly MovementWorld m_world = new();
@@ -48,5 +48,28 @@ public sealed class PartnerTests : IDisposable
             var offset = partner.LocalPosCache - player.LocalPosCache;
             Assert.True(MathF.Abs(offset.Z) < 1f && MathF.Abs(offset.X) <= 2f, $"{tree}: a partner stands at {offset} from the player");
         }
+    }
+
+    [Theory]
+    [InlineData("Escaper")]
+    [InlineData("Escaper2")]
+    [InlineData("Noob")]
+    public void A_partner_shoots_down_an_enemy_who_comes_near_the_player_and_never_hits_the_player(string tree)
+    {
+        EngineRandom.InitState(5);
+        var player = m_world.Spawn(MovementWorld.PlayerId, new Vector3(0f, 0.05f, 0f));
+        player.m_fFocusOffset = 1.6f;
+        var partner = Partner(20, new Vector3(-2f, 0.05f, -2f), tree);
+        partner.m_fFocusOffset = 1.6f;
+        var rifle = MovementWorld.Hold<ChickenRoundTests.MagazineRifle>(partner, Game.Data.EItemType.AK47);
+        rifle.m_pCurrentData.m_iMagAmmo = 30;
+        var enemy = m_world.Spawn(30, new Vector3(3f, 0.05f, 14f), team: ETeam.TeamB);
+        enemy.m_fFocusOffset = 1.6f;
+        float health = player.m_pCurrentData!.m_fHealth;
+
+        int frames = 0;
+        while (!enemy.IsDie() && frames++ < 8 * 30) m_world.Step();
+        Assert.True(enemy.IsDie(), $"{tree}: after {rifle.Shots} shots the enemy still has {enemy.m_pCurrentData!.m_fHealth} health");
+        Assert.Equal(health, player.m_pCurrentData.m_fHealth);
     }
 }

@@ -167,6 +167,37 @@ public sealed class MatchSettleTests : IDisposable
     }
 
     [Fact]
+    public void A_second_round_end_while_the_panel_is_open_settles_nothing_again()
+    {
+        Records(37, 0);
+        var panel = Settle(EMatchMode.EndlessParkour, ETeam.TeamA);
+        int coins = PlayerProfile.Instance.m_iCoin;
+        m_world.Match.RoundEnd(ETeam.None);
+        Assert.Same(panel, m_world.UI.GetUIBase(EUIType.MatchSettlePanel));
+        Assert.True(panel.Won);
+        Assert.Equal(ETeam.TeamA, m_world.Match.m_eWinTeam);
+        Assert.Equal((coins, 21), (PlayerProfile.Instance.m_iCoin, PlayerProfile.Instance.m_iMatchCount));
+    }
+
+    [Fact]
+    public void The_plain_settle_list_shows_team_A_then_team_B_each_by_kills_most_first_and_nobody_else()
+    {
+        var records = m_world.Manager.m_pMatchSettleDataDict;
+        records.Clear();
+        foreach (var (id, team, kills) in new[] { (1, ETeam.TeamB, 2), (2, ETeam.TeamA, 1), (3, ETeam.TeamC, 9), (4, ETeam.TeamA, 5), (5, ETeam.TeamB, 7) })
+            records[id] = new MatchSettleData(id, team, "名") { m_iKillCount = kills };
+        var panel = new GameObject("Plain").AddComponent<MatchSettlePanel>();
+
+        panel.InitArgs(new object?[] { ETeam.TeamA });
+
+        Assert.Equal(new[] { 4, 2, 5, 1 }, panel.m_pSettleDataList.Select(r => r.m_iId));
+        Assert.Equal(4, panel.m_pRowList.Count);
+        Assert.All(panel.m_pRowList, row => Assert.True(row.ActiveGO && ReferenceEquals(panel, row.m_pSettlePanel)));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, panel.m_pRowList.Select(r => r.m_iIndex));
+        Assert.Equal(21, PlayerProfile.Instance.m_iMatchCount);
+    }
+
+    [Fact]
     public void An_endless_run_won_pays_one_coin_per_record()
     {
         Records(37, 0);

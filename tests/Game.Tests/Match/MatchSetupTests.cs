@@ -207,6 +207,22 @@ public sealed class MatchSetupTests : IDisposable
         Assert.Same(Match.CharacterPoolOf(UnitsWorld.Hero), Match.CharacterPoolOf(ECharacterType.Gary));
     }
 
+    // Columns: the scene number, the mode; whether a base kind and a material are pre-created (twice their count).
+    [Theory]
+    [InlineData(0, EMatchMode.TimeLimit, true, false)]
+    [InlineData(0, EMatchMode.EscapeLoot, true, true)]
+    [InlineData(WorldManager.ShelterSceneNumber, EMatchMode.EscapeLoot, false, false)]
+    public void Items_are_pre_created_outside_the_home_world_and_the_materials_only_in_an_escape_round(int scene, EMatchMode mode, bool kinds, bool materials)
+    {
+        Items.Add(EItemType.Ammo45, 100).m_byPreCreateCount = 2;
+        Items.Add(EItemType.BronzeBullion, 10).m_byPreCreateCount = 2;
+        m_world.Manager.m_iSceneNumberName = scene;
+        m_world.Manager.m_eMatchConditionFinish = mode;
+        m_world.StepSeconds(1f);
+        Assert.Equal(kinds ? 4 : 0, Match.ItemPoolOf(EItemType.Ammo45).FreeCount);
+        Assert.Equal(materials ? 4 : 0, Match.ItemPoolOf(EItemType.BronzeBullion).FreeCount);
+    }
+
     [Fact]
     public void A_round_ended_with_None_opens_the_settle_panel_as_a_loss_and_every_tree_stops()
     {

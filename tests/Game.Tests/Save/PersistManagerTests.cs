@@ -102,7 +102,11 @@ public sealed class PersistManagerTests
         host.Step();
         Assert.True(host.UI!.DialogIsActive, $"{damage}: the player was not told");
         Assert.Equal(PersistManager.TextSaveUnreadable, host.UI.DialogText);
+        Assert.True(host.Persist.m_bUnreadableSaveNoticePending, "the notice stays until it is confirmed");
+        host.UI.PressDialogYes();
+        host.Step(10);
         Assert.False(host.Persist.m_bUnreadableSaveNoticePending);
+        Assert.False(host.UI.DialogIsActive);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class SaveInMatchTests : IDisposable
 
         Persist.SaveAll(true);
 
-        Assert.Equal("游戏进度已保存", Game.UI.UIManager.Instance!.QueuedPopMessages.Append(Game.UI.UIManager.Instance.CurrentPopMessage).Last(t => t != null));
+        Assert.Equal("游戏进度已保存", Game.UI.UIManager.Instance!.QueuedPopMessages.LastOrDefault() ?? Game.UI.UIManager.Instance.CurrentPopMessage);
         var saved = SaveOnDisk();
         var me = saved.m_pCharacterPersistList.Single(c => c.m_iId == 0);
         Assert.Equal((0.1f, 3.25f), (me.Hl, me.Sm));
@@ -74,7 +74,7 @@ public sealed class SaveInMatchTests : IDisposable
 
         Persist.SaveAll(true);
 
-        Assert.Equal("队伍中有人变成了狗，暂时无法存档", Game.UI.UIManager.Instance!.QueuedPopMessages.Append(Game.UI.UIManager.Instance.CurrentPopMessage).Last(t => t != null));
+        Assert.Equal("队伍中有人变成了狗，暂时无法存档", Game.UI.UIManager.Instance!.QueuedPopMessages.LastOrDefault() ?? Game.UI.UIManager.Instance.CurrentPopMessage);
         Assert.Equal(before, File.ReadAllText(m_game.PreferencesPath));
         Assert.NotEqual(1f, Persist.FindPlayerPersist()!.Hl);
     }

@@ -145,6 +145,38 @@ public sealed class InGameDisplayTests : IDisposable
     }
 
     [Fact]
+    public void The_shortcuts_refuse_the_backpack_while_aiming_and_the_teleport_in_combat_or_a_narration_and_leaving_asks_first()
+    {
+        var ui = Game.UI.UIManager.Instance!;
+        string? Last() => ui.QueuedPopMessages.LastOrDefault() ?? ui.CurrentPopMessage;
+        var player = Player;
+        player.m_bAim = true;
+        Panel.ShowBackPackPanel();
+        Assert.Equal("瞄准状态无法打开背包", Last());
+        Assert.Null(ui.GetActiveUIBase(EUIType.BackPackPanel));
+
+        player.m_fBeAttackedTime = Game.Core.GameManager.m_fTime - 11f;
+        Panel.ShowTransmitPanel();
+        Assert.Equal("战斗中无法进行传送", Last());
+        player.m_fBeAttackedTime = Game.Core.GameManager.m_fTime - 13f;
+        Game.Data.DialogueManager.Instance!.m_bNarratIsFinish = false;
+        Panel.ShowTransmitPanel();
+        Assert.Equal("对话中无法进行传送", Last());
+        Assert.Null(ui.GetActiveUIBase(EUIType.TransmitPanel));
+        Game.Data.DialogueManager.Instance.m_bNarratIsFinish = true;
+        Panel.ShowTransmitPanel();
+        Assert.NotNull(ui.GetActiveUIBase(EUIType.TransmitPanel));
+
+        Panel.ShowLeave();
+        Assert.True(ui.DialogIsActive);
+        Assert.Equal("是否离开？", ui.DialogText);
+        ui.PressDialogNo();
+        m_game.Step(10);
+        Assert.False(ui.DialogIsActive);
+        Assert.Equal("SchoolScene_68", m_game.ActiveScene);
+    }
+
+    [Fact]
     public void The_stamina_toast_stays_opaque_then_fades_in_its_last_second()
     {
         StaminaToast.Play(3f, 0.5f);

@@ -212,7 +212,8 @@ public class MagicCastingTests
         { EMagic.Clone, typeof(Clone), 1, 0f },
         { EMagic.SkillMortar, typeof(SkillMortar), 1, 15f },
         { EMagic.IceWall, typeof(IceWallBolt), 1, 15f },
-        { EMagic.StealCoin, typeof(StealCoin), 1, 2f },
+        // With no rival within 2 m the theft fails and its unit goes back at once.
+        { EMagic.StealCoin, typeof(StealCoin), 0, 2f },
         { EMagic.DecelerationArea, typeof(DecelerationArea), 1, 16f },
         { EMagic.KnockDownStone, typeof(KnockDownStone), 1, 3.5f },
         { EMagic.Taunt, typeof(TauntSpell), 1, 1f },

@@ -110,6 +110,26 @@ public sealed class CaptureBallTests : IDisposable
     }
 
     [Fact]
+    public void With_glamour_999_the_new_mate_joins_at_once_within_two_metres_of_the_player_with_the_captured_health()
+    {
+        var persist = new GameObject("Persist").AddComponent<PersistManager>();
+        CaptureRateOfRival(100f);
+        Assert.Same(m_thrower, m_world.Match.m_pPlayer);
+        m_thrower.m_pCurrentData!.m_iGlamour = 999;
+        m_rival.m_pCurrentData!.m_fHealth = 30f;
+        Throw();
+        Hit(m_rival);
+        m_world.Units.StepSeconds(CaptureBall.CaptureSeconds + 0.25f);
+
+        var record = Assert.Single(persist.m_pCharacterPersistList);
+        Assert.False(record.Hidden);
+        var mate = Assert.Single(m_world.Match.m_pAllCharacterDict[ETeam.TeamA], c => c.m_iId == record.m_iId);
+        Assert.Equal(UnitsWorld.Rival, mate.m_eCharacterType);
+        Assert.True(Vector3.Distance(mate.LocalPosCache, m_thrower.LocalPosCache) <= 2f + 1e-3f);
+        Assert.Equal(30f, record.Hl);
+    }
+
+    [Fact]
     public void A_failed_capture_lets_the_enemy_escape_with_its_health_and_team_after_five_seconds_of_blinking()
     {
         CaptureRateOfRival(0f);

@@ -62,21 +62,28 @@ public sealed class ChickenRoundWorldTests : IDisposable
         Assert.True(player.m_pCurrentData.Health > before, "the medical kit did not heal");
         Assert.Equal(1, Count(player, EItemType.Medkit));
 
-        // A tree of the level is felled: it leaves the level's props, falls and its wood is in the backpack.
+        // A tree of the level is felled: it leaves the level's props, its wood is in the backpack and its trunk
+        // falls as a body pushed away from the player.
         var tree = match.m_pAllPropList.FirstOrDefault(p => p.HitBehaviour == EHitBehaviour.Logging && !p.IsDie());
         Assert.True(tree != null, "the level has no tree");
+        string name = tree.GameObject.Name;
         var wood = tree.InitialData!.DropTypes!;
         int woodBefore = wood.Sum(k => Count(player, k));
-        // Each blow's yield is drawn and half the draws give nothing; light blows make many draws, so the felling
-        // yields wood whatever the random state the tests run before it left.
-        for (int hit = 0; hit < 1000 && match.m_pAllPropList.Contains(tree); hit++) tree.BeHit(player, 1f);
+        // Light blows: each one taken while the tree stands above half its health draws once from its drops.
+        for (int hit = 0; hit < 200 && match.m_pAllPropList.Contains(tree); hit++) tree.BeHit(player, 10f);
         Assert.DoesNotContain(tree, match.m_pAllPropList);
-        Assert.True(wood.Sum(k => Count(player, k)) > woodBefore, $"felling a tree of {tree.InitialData.PropHealth} gave no wood");
+        Assert.True(wood.Sum(k => Count(player, k)) > woodBefore, "felling gave no wood");
+        var trunk = Engine.Core.GameObject.Find(name + " debris");
+        Assert.True(trunk != null, "no falling trunk");
+        var body = trunk.GetComponent<Engine.Physics.Rigidbody>();
+        Assert.True(body is { IsKinematic: false }, "the trunk does not fall");
     }
 
     [Fact]
     public void In_a_chicken_round_from_the_lobby_the_player_loots_a_box_wears_helmet_and_bag_drinks_a_kit_and_fells_a_tree()
     {
+        // A tree yields by chance (its drops include nothing), so the round is played from a seed.
+        Engine.Core.EngineRandom.InitState(20261230);
         bool played = false;
         var simulation = new HeadlessSimulation(m_game.Host, EMatchMode.Chicken)
         {

@@ -25,6 +25,7 @@ public sealed class CeleritySpell : SkillUnit
         m_vCentre = caster.LocalPosCache;
         Place(m_vCentre);
         m_pOptimizeGroup?.PlayByDistance(caster.m_fCameraSqrDistance);
+        Register(m_eCasterTeam);
     }
 
     protected override void Update()

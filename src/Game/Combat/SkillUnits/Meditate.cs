@@ -1,13 +1,36 @@
 namespace Game.Combat;
 
+using Game.Data;
+using Game.UI;
 using Game.Units;
 
-/// <summary>The caster meditates at its hip; its end readies the caster's other skills.</summary>
+/// <summary>
+/// Five seconds of meditation at the owner's hip; when they end, every other skill of the owner is ready again
+/// and its mana stands one below the maximum.
+/// </summary>
 public sealed class Meditate : SkillUnit
 {
-    public void CastDamage(Role caster)
+    public OptimizeGroup? m_pOptimizeGroup;
+
+    public void CastDamage(Role owner)
     {
-        Begin(caster);
-        Place(caster.OffsetHipPos());
+        Begin(owner);
+        Place(owner.OffsetHipPos());
+        if (owner.m_bIsVisable) m_pOptimizeGroup?.PlayByDistance(owner.m_fCameraSqrDistance);
+    }
+
+    public override void OnPush()
+    {
+        base.OnPush();
+        var owner = m_pCaster;
+        m_pCaster = null;
+        if (owner == null) return;
+        foreach (var (kind, slot) in owner.m_pCurrentMagicDict)
+        {
+            if (kind != EMagic.Meditate) slot.m_fCD = Magic.ReadySinceLearning;
+        }
+        var data = owner.m_pCurrentData;
+        if (data != null) data.m_fMana = owner.MaxMana() - 1f;
+        if (owner.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
     }
 }

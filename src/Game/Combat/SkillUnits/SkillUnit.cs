@@ -1,14 +1,14 @@
-// The skill units the roles' casts take from the match's pools. Most of them hold only their start operation
-// here: they keep what the cast gives them and stand where it puts them. Their flight, impacts and area work
-// join with the rest of combat. The few whose work is a plain scan of the characters around them (celerity,
-// silence, taunt, the tracking heal) do it already.
+// The skill units the roles' casts take from the match's pools: each keeps what the cast gives it, stands where
+// the cast puts it and does its work in its own frames until its lifetime or its own rule ends it.
 
 namespace Game.Combat;
 
 using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 using Game.Core;
 using Game.Data;
+using Game.Match;
 using Game.Units;
 
 /// <summary>
@@ -63,6 +63,42 @@ public abstract class SkillUnit : PoolUnitBase
         return true;
     }
 
-    /// <summary>Leaves the slot's unit list, so the limit and the next portal cast see only live units.</summary>
-    public override void OnPush() => m_pMagic?.m_pMagicUnitList.Remove(this);
+    /// <summary>The match's list of live units of the caster's team and the slot's graded kind, while registered.</summary>
+    [NotCopied] private List<Unit>? m_pRegistryList;
+
+    /// <summary>Enters the match's registry of live skill units under the team and the slot's graded kind.</summary>
+    protected void Register(ETeam team)
+    {
+        var match = Match.Instance;
+        if (match == null || m_pMagic == null) return;
+        m_pRegistryList = match.MagicListOf(team, m_pMagic.m_eMagic);
+        if (!m_pRegistryList.Contains(this)) m_pRegistryList.Add(this);
+    }
+
+    /// <summary>Leaves the slot's unit list and the registry, so the limit, the next portal cast and the AI see only live units.</summary>
+    public override void OnPush()
+    {
+        m_pMagic?.m_pMagicUnitList.Remove(this);
+        m_pRegistryList?.Remove(this);
+        m_pRegistryList = null;
+    }
+
+    /// <summary>
+    /// The unit's projectile blocker: the one its asset carries under the name, else a sphere of the radius on the
+    /// blocker layer, made once with the unit's scene object.
+    /// </summary>
+    protected BulletBlock FindOrMakeBlocker(string name, float radius)
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.GameObject.Name == name && child.GameObject.GetComponent<BulletBlock>() is { } found) return found;
+        }
+        var go = GameObject.CreateChild(name, Transform);
+        go.Layer = LayerMask.NameToLayer("BulletBlock");
+        go.AddComponent<SphereCollider>().Radius = radius;
+        return go.AddComponent<BulletBlock>();
+    }
+
+    /// <summary>The unit was placed by a cast and its caster is still there to act for.</summary>
+    protected bool HasCaster => m_bActiveGo && m_pCaster != null;
 }

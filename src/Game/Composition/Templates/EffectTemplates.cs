@@ -35,6 +35,7 @@ public static class EffectTemplates
         ["Concrete"] = typeof(ImpactEffect),
         ["Explosion"] = typeof(Explosion),
         ["FlashExplosion"] = typeof(FlashExplosion),
+        ["PoisonGas"] = typeof(PoisonGas),
         ["BigCasing"] = typeof(Casing),
     };
 

@@ -105,6 +105,7 @@ public static class ProjectileTemplates
         ["Jet"] = typeof(Jet),
         ["ShieldingField"] = typeof(ShieldingField),
         ["Clone"] = typeof(Clone),
+        ["Summon"] = typeof(Summon),
         ["SkillMortar"] = typeof(SkillMortar),
         ["CeleritySpell"] = typeof(CeleritySpell),
         ["HealBall"] = typeof(HealBall),

@@ -24,6 +24,9 @@ public abstract class RoleSMReceiver : StateReceiver
         receivers.Register<RollSMReceiver>();
         receivers.Register<SkillASMReceiver>();
         receivers.Register<SkillDSMReceiver>();
+        receivers.Register<SkillESMReceiver>();
+        receivers.Register<SkillFSMReceiver>();
+        receivers.Register<SkillGSMReceiver>();
         receivers.Register<SkillVSMReceiver>();
         receivers.Register<SwitchSMReceiver>();
     }
