@@ -117,17 +117,3 @@ public class Bow : BoltWeapon
             m_vStringPoints[1] = m_pStringCenter.Position;
     }
 }
-
-/// <summary>A grenade: thrown as a body, it explodes when its fuse runs out. TODO: throwing and the fuse come with the thrown items.</summary>
-public class Grenade : Game.World.Item
-{
-    [NotCopied] public bool m_bThrown;
-    public float m_fExplosionRadius = 5f;
-
-    /// <summary>A grenade in hand is ready: its one "round" is loaded.</summary>
-    public override void ResetCurrentData()
-    {
-        base.ResetCurrentData();
-        m_pCurrentData.m_iMagAmmo = 1;
-    }
-}

@@ -354,7 +354,9 @@ public static class PanelTemplates
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.RectTransform.Stretch();
+        // The match's label pools take their component from the template's root.
         if (name == "InfoUICharacter") root.GameObject.AddComponent<InfoUICharacter>().m_pNameText = label;
+        else root.GameObject.AddComponent<InfoUIProp>();
         return root.GameObject;
     }
 }
