@@ -328,8 +328,10 @@ public static class LevelGenerator
             m_level.Buildings.Add(house);
             var outward = door switch { "south" => new Vector2(0f, -1f), "north" => new Vector2(0f, 1f), "east" => new Vector2(1f, 0f), _ => new Vector2(-1f, 0f) };
             var side = new Vector2(outward.Y, outward.X);
-            // Loot inside, cover beside the door, a first point in front.
+            // Loot inside (three spots, each holding one item at a time), cover beside the door.
             Generator(LevelSpawnerKind.ItemGenerator, at + side * 1.2f);
+            Generator(LevelSpawnerKind.ItemGenerator, at - side * 2f - outward * 1.5f);
+            Generator(LevelSpawnerKind.ItemGenerator, at - side * 2f + outward * 1.5f);
             m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.CoverPoint, At = LevelPos.Ground(at.X + outward.X * (s.Y * 0.5f + 0.8f) + side.X * 2.2f, at.Y + outward.Y * (s.Y * 0.5f + 0.8f) + side.Y * 2.2f) });
             if (index % 3 == 0)
             {
@@ -374,8 +376,14 @@ public static class LevelGenerator
                 LevelSpawnerKind.ItemGenerator => new List<(string, int)> { ("AK47", 2), ("Pistol0", 3), ("Shotgun", 1), ("Knife", 2), ("Ammo762", 3), ("Ammo45", 3), ("Medkit", 2), ("Bandage", 3), ("Grenade", 1) },
                 _ => new List<(string, int)> { ("Deer", 2), ("Rabit", 3) },
             };
-            var spawner = new LevelSpawner { Kind = kind, At = LevelPos.Ground(at.X, at.Y), Weights = weights, MaxTime = 30f, MinTime = 10f };
-            m_level.Generators.Add(spawner);
+            m_level.Generators.Add(new LevelSpawner { Kind = kind, At = LevelPos.Ground(at.X, at.Y), Weights = weights, MaxTime = 30f, MinTime = 10f });
+        }
+
+        /// <summary>A spot in the open that spawns a weapon (a gun or a blade), one at a time.</summary>
+        private void WeaponCache(Vector2 at)
+        {
+            var weights = new List<(string, int)> { ("AK47", 3), ("M4A1", 2), ("UZI", 2), ("UMP", 1), ("Shotgun", 2), ("Sniper0", 1), ("Pistol0", 3), ("Pistol1", 1), ("Knife", 2), ("Katana", 1) };
+            m_level.Generators.Add(new LevelSpawner { Kind = LevelSpawnerKind.ItemGenerator, At = LevelPos.Ground(at.X, at.Y), Weights = weights, MaxTime = 30f, MinTime = 10f });
         }
 
         private void OpenGround(float core)
@@ -419,6 +427,22 @@ public static class LevelGenerator
                 m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.FirstPoint, At = LevelPos.Ground(at.X, at.Y), Rot = yaw });
                 placed++;
             }
+            // In a last-team-standing round every fighter starts empty-handed: a weapon lies a few metres from each
+            // first point, so that the round's fifty fighters are armed within its first minute.
+            if (m_level.Modes.Contains(EMatchMode.Chicken))
+            {
+                foreach (var first in m_level.Points.Where(p => p.Kind == LevelPointKind.FirstPoint).ToList())
+                {
+                    for (int attempt = 0; attempt < 12; attempt++)
+                    {
+                        float a = Range(0f, MathF.Tau), d = Range(4f, 8f);
+                        var at = first.At.Flat + new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d);
+                        if (MathF.Abs(at.X) > m_hx - 3f || MathF.Abs(at.Y) > m_hz - 3f || !space.IsFree(at, 1f)) continue;
+                        WeaponCache(at);
+                        break;
+                    }
+                }
+            }
             int zones = m_level.Points.Count(p => p.Kind == LevelPointKind.ElectricZonePoint);
             for (int i = zones; i < 6; i++)
             {
@@ -458,11 +482,13 @@ public static class LevelGenerator
             var ids = new HashSet<int>();
             foreach (var g in m_level.Generators)
             {
+                // Towards the middle, so that a spot near the edge stays inside the level.
+                float towardsMiddle = g.At.X > 0f ? -1f : 1f;
                 for (int step = 0; step < 50; step++)
                 {
                     var at = terrain.Resolve(g.At);
                     if (ids.Add(GameUtil.SumComponentsInt(ref at))) break;
-                    g.At = g.At with { X = g.At.X + 1f };
+                    g.At = g.At with { X = g.At.X + towardsMiddle };
                 }
             }
         }

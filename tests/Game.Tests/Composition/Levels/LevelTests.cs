@@ -230,8 +230,9 @@ public sealed class LevelTests
     {
         var errors = new List<string>();
         var entry = new LevelGenerator.Entry { Name = "Test_2", Seed = 5, Layout = layout, Size = new Vector2(140f, 140f), Modes = { EMatchMode.Chicken } };
-        Assert.NotNull(LevelGenerator.Generate(entry, errors));
-        Assert.Empty(errors);
+        var level = LevelGenerator.Generate(entry, errors);
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        Assert.NotNull(level);
     }
 
     [Fact]
