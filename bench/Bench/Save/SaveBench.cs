@@ -41,9 +41,9 @@ internal static class SaveBench
             host.Step();
             Fill(persist);
 
-            double saveMs = Program.MedianMs(9, () => persist.SaveAll(false));
+            double saveMs = Program.MedianMs(25, () => persist.SaveAll(false));
             string text = Engine.Prefs.Prefs.GetString(PersistManager.SaveKey, "");
-            double loadMs = Program.MedianMs(9, () =>
+            double loadMs = Program.MedianMs(25, () =>
             {
                 if (!persist.LoadSaveData()) throw new InvalidOperationException("the benchmark save did not read back");
             });
@@ -54,8 +54,8 @@ internal static class SaveBench
                 ($"characters / buildings in the save (after reading it back)", characters, $"/ {persist.m_pBuildPersistDict.Values.Sum(b => b.m_pDeployPersistList.Count)}"),
                 ("save text", System.Text.Encoding.UTF8.GetByteCount(text) / 1_000_000.0, "MB"),
                 ("preferences file", fileBytes / 1_000_000.0, "MB"),
-                ($"SaveAll in the lobby: JSON text and atomic write (median of 9; goal under {GoalMs:0} ms)", saveMs, "ms"),
-                ($"load at start-up: the save text read into the records (median of 9; goal under {GoalMs:0} ms)", loadMs, "ms"),
+                ($"SaveAll in the lobby: JSON text and atomic write (median of 25; goal under {GoalMs:0} ms)", saveMs, "ms"),
+                ($"load at start-up: the save text read into the records (median of 25; goal under {GoalMs:0} ms)", loadMs, "ms"),
             ];
         }
         finally

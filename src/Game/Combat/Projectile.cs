@@ -87,6 +87,32 @@ public class Projectile : PoolUnitBase
         m_vFlyDirection = direction;
     }
 
+    /// <summary>
+    /// A skill bolt's own launch after the base shot: its speed replaces the item's, and the scene object stands at
+    /// the start, turned from the forward axis onto the direction.
+    /// </summary>
+    protected void Launch(Vector3 position, Vector3 direction, float speed)
+    {
+        m_fSpeed = speed;
+        Transform.LocalPosition = position;
+        if (direction != Vector3.Zero) Transform.LocalRotation = VectorMath.FromToRotation(StaticInfo.m_vForward, direction);
+    }
+
+    /// <summary>The attack of the skill the owner is casting (0 without one).</summary>
+    protected float OwnerMagicAttack => m_pOwner?.m_pCurrentMagic?.m_fAttack ?? 0f;
+
+    /// <summary>Whether an impact effect at the point is worth showing: near the camera and within 60° of its view.</summary>
+    protected static bool InCameraCone(Vector3 point, out float sqrDistance)
+    {
+        sqrDistance = 0f;
+        var camera = CameraManager.Instance;
+        if (camera == null) return true;
+        var to = point - camera.PosCache;
+        sqrDistance = to.LengthSquared();
+        if (!(sqrDistance < ImpactEffectSqrDistance)) return false;
+        return camera.ForwardCache.LengthSquared() < 1e-10f || to.LengthSquared() < 1e-10f || VectorMath.Angle(camera.ForwardCache, to) < ImpactEffectHalfCone;
+    }
+
     protected override void Update()
     {
         if (m_fCollectTime <= GameManager.m_fTime)

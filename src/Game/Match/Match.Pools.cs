@@ -51,9 +51,9 @@ public partial class Match
     [NotCopied] public UnitPool<MeteoriteFallBolt> m_pMeteoriteFallBoltPool = new(AssetPathTool.GetProjectilePath(nameof(MeteoriteFallBolt)));
     [NotCopied] public UnitPool<PoolUnitBase> m_pMeteoriteFallImpactPool = new(AssetPathTool.GetProjectilePath("MeteoriteFallImpact"));
     [NotCopied] public UnitPool<ThunderRollingBolt> m_pThunderRollingBoltPool = new(AssetPathTool.GetProjectilePath(nameof(ThunderRollingBolt)));
-    [NotCopied] public UnitPool<PoolUnitBase> m_pThunderRollingImpactPool = new(AssetPathTool.GetProjectilePath("ThunderRollingImpact")); // the unit class ThunderRollingImpact joins with combat
+    [NotCopied] public UnitPool<ThunderRollingImpact> m_pThunderRollingImpactPool = new(AssetPathTool.GetProjectilePath(nameof(ThunderRollingImpact)));
     [NotCopied] public UnitPool<LevelUp> m_pLevelUpPool = new(AssetPathTool.GetProjectilePath(nameof(LevelUp)));
-    [NotCopied] public UnitPool<PoolUnitBase> m_pFireBallPool = new(AssetPathTool.GetProjectilePath("FireBall")); // the unit class FireBall joins with combat
+    [NotCopied] public UnitPool<FireBall> m_pFireBallPool = new(AssetPathTool.GetProjectilePath(nameof(FireBall)));
     [NotCopied] public UnitPool<HealCircle> m_pHealCirclePool = new(AssetPathTool.GetProjectilePath(nameof(HealCircle)));
     [NotCopied] public UnitPool<StunKnife> m_pStunKnifePool = new(AssetPathTool.GetProjectilePath(nameof(StunKnife)));
     [NotCopied] public UnitPool<EchoStomp> m_pEchoStompPool = new(AssetPathTool.GetProjectilePath(nameof(EchoStomp)));
@@ -79,10 +79,10 @@ public partial class Match
     [NotCopied] public UnitPool<ShieldBolt> m_pShieldBoltPool = new(AssetPathTool.GetProjectilePath(nameof(ShieldBolt)));
     [NotCopied] public UnitPool<ParticlePoolUnit> m_pShieldBoltImpactPool = new(AssetPathTool.GetProjectilePath("ShieldBoltImpact"));
     [NotCopied] public UnitPool<SelfExplosion> m_pSelfExplosionPool = new(AssetPathTool.GetProjectilePath(nameof(SelfExplosion)));
-    [NotCopied] public UnitPool<PoolUnitBase> m_pSacreBallPool = new(AssetPathTool.GetProjectilePath("SacreBall")); // the unit class SacreBall joins with combat
+    [NotCopied] public UnitPool<SacreBall> m_pSacreBallPool = new(AssetPathTool.GetProjectilePath(nameof(SacreBall)));
     [NotCopied] public UnitPool<ParticlePoolUnit> m_pSupportTeleportationPool = new(AssetPathTool.GetProjectilePath("SupportTeleportation"));
     [NotCopied] public UnitPool<Propulsion> m_pPropulsionPool = new(AssetPathTool.GetProjectilePath(nameof(Propulsion)));
-    [NotCopied] public UnitPool<PoolUnitBase> m_pTrackBallPool = new(AssetPathTool.GetProjectilePath("TrackBall")); // the unit class TrackBall joins with combat
+    [NotCopied] public UnitPool<TrackBall> m_pTrackBallPool = new(AssetPathTool.GetProjectilePath(nameof(TrackBall)));
     [NotCopied] public UnitPool<PinBall> m_pPinBallPool = new(AssetPathTool.GetProjectilePath(nameof(PinBall)));
     [NotCopied] public UnitPool<Portal> m_pPortalPool = new(AssetPathTool.GetProjectilePath(nameof(Portal)));
     [NotCopied] public UnitPool<ElectronicGuard> m_pElectronicGuardPool = new(AssetPathTool.GetProjectilePath(nameof(ElectronicGuard)));

@@ -69,8 +69,9 @@ public sealed class ChickenRoundWorldTests : IDisposable
         string name = tree.GameObject.Name;
         var wood = tree.InitialData!.DropTypes!;
         int woodBefore = wood.Sum(k => Count(player, k));
-        // Light blows: each one taken while the tree stands above half its health draws once from its drops.
-        for (int hit = 0; hit < 200 && match.m_pAllPropList.Contains(tree); hit++) tree.BeHit(player, 10f);
+        // Each blow's yield is drawn and half the draws give nothing; light blows make many draws, so the felling
+        // yields wood whatever the random state the tests run before it left.
+        for (int hit = 0; hit < 1000 && match.m_pAllPropList.Contains(tree); hit++) tree.BeHit(player, 1f);
         Assert.DoesNotContain(tree, match.m_pAllPropList);
         Assert.True(wood.Sum(k => Count(player, k)) > woodBefore, "felling gave no wood");
         var trunk = Engine.Core.GameObject.Find(name + " debris");

@@ -1,6 +1,103 @@
 namespace Game.Combat;
 
-/// <summary>A bolt that turns the rival it hits into a dog for a while.</summary>
-public sealed class DogMagicBolt : SkillBolt
+using System.Numerics;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+using Game.Match;
+using Game.UI;
+using Game.Units;
+using Game.World;
+
+/// <summary>
+/// The bolt of the dog magic: the rival it strikes becomes the bolt's creature for 16 s, with its health, stamina,
+/// mana and name, and the bolt's item first in its backpack. A rival already turned only takes the bolt.
+/// </summary>
+public sealed class DogMagicBolt : Projectile
 {
+    public const float Speed = 20f;
+    public const float BuffLifetime = 16f;
+
+    /// <summary>The item and the creature the bolt gives, by name (set on the asset).</summary>
+    public string m_sItemType = nameof(EItemType.Bone);
+
+    public string m_sCharacterType = nameof(ECharacterType.Dog);
+
+    [NotCopied] public EItemType m_eItemType;
+    [NotCopied] public ECharacterType m_eCharacterType;
+
+    public override void OnNewGameObject()
+    {
+        base.OnNewGameObject();
+        if (!Enum.TryParse(m_sItemType, out m_eItemType)) m_eItemType = EItemType.None;
+        if (!Enum.TryParse(m_sCharacterType, out m_eCharacterType)) m_eCharacterType = ECharacterType.None;
+    }
+
+    public override void Shot(Role owner, Vector3 position, Vector3 direction)
+    {
+        base.Shot(owner, position, direction);
+        Launch(position, direction, Speed);
+    }
+
+    public override void OnImpact()
+    {
+        var collider = m_vRaycastHit.Collider;
+        if (collider == null) return;
+        int layer = collider.GameObject.Layer;
+        if (OnLayer(layer, StaticInfo.BulletBlockLayerMask))
+        {
+            if (collider.GetComponent<BulletBlock>() is { } block && m_pOwner != null && block.m_eTeam == m_pOwner.m_eTeam) return;
+            ShowImpactEffect(3);
+            Collect();
+            return;
+        }
+        if (OnLayer(layer, StaticInfo.ItemLayerMask | StaticInfo.GroundLayerMask | StaticInfo.VehicleLayerMask | StaticInfo.PropLayerMask))
+        {
+            Collect();
+            return;
+        }
+        if (!OnLayer(layer, m_iCharacterLayer)) return;
+        var target = CharacterOf(collider);
+        if (!IsEnemyTarget(target)) return;
+        if (!target!.m_pPlayingBuffHashSet.Contains(EBuff.DogMagicBuff) && target is Role role) Turn(role);
+        Collect();
+    }
+
+    /// <summary>Replaces the role by a character of the bolt's kind in its place, carrying over what it is.</summary>
+    private void Turn(Role target)
+    {
+        var match = Match.Instance;
+        if (match == null || m_eCharacterType == ECharacterType.None) return;
+        var type = target.m_eCharacterType;
+        var team = target.m_eTeam;
+        var data = target.m_pCurrentData;
+        float health = data?.m_fHealth ?? 0f, stamina = data?.m_fStamina ?? 0f, mana = data?.m_fMana ?? 0f;
+        string name = target.m_pInfoUICharacter?.m_sName ?? "";
+        var backPack = target.m_pBackPackDataList;
+        var added = StackItem.AddToList(backPack, m_eItemType, 1, 0);
+        if (added != null && backPack.Count > 0 && !ReferenceEquals(backPack[0], added) && backPack[0].m_eItemType != EItemType.None && backPack[0].m_eItemType != m_eItemType)
+            StackItem.SwapWith(backPack[0], added);
+        var turned = match.CreateCharacter(target.m_iId, m_eCharacterType, team, target.LocalPosCache, target.LocalQuaternionCache,
+            target.m_bRevive, false, backPack, target.m_pCharacterPersist, target.m_bIsClone, target.m_bIsSummon, false);
+        target.m_bCreateForPool = true;
+        target.Collect();
+        if (turned == null) return;
+        if (turned.m_pCurrentData != null)
+        {
+            turned.m_pCurrentData.Health = health;
+            turned.m_pCurrentData.m_fStamina = stamina;
+            turned.m_pCurrentData.m_fMana = mana;
+        }
+        turned.m_pInfoUICharacter?.ShowName(name);
+        var buff = match.m_pDogMagicBuffPool.Get(BuffLifetime);
+        buff.CastDamage(turned, type, team, name, backPack);
+        // The way back takes out the very item this bolt put in.
+        buff.m_eTransformItemType = m_eItemType;
+        if (GameUtil.IsPlayerId(turned.m_iId) && turned is Role player)
+        {
+            match.SetSelectedRole(player);
+            InGamePanel.Instance?.RefreshMagicSprite(player);
+            InGamePanel.Instance?.RefreshInfo();
+        }
+    }
 }

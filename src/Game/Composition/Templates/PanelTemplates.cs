@@ -301,6 +301,8 @@ public static class PanelTemplates
         var back = root.GameObject.AddComponent<Image>();
         back.Color = UIFactory.PanelColor;
         back.Sprite = Engine.Rendering.Sprites.RoundedRect;
+        // Sliced, so the corners stay round and the box stays a box at any size.
+        back.Type = ImageType.Sliced;
         root.GameObject.AddComponent<Animator>().Controller = Controller();
         var content = UIFactory.CreateText(root.Transform, "ContentText", "", 30f, TextAnchor.MiddleCenter);
         content.RectTransform.Stretch(30f, 110f, 30f, 30f);
@@ -352,7 +354,9 @@ public static class PanelTemplates
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.RectTransform.Stretch();
+        // The match's label pools take their component from the template's root.
         if (name == "InfoUICharacter") root.GameObject.AddComponent<InfoUICharacter>().m_pNameText = label;
+        else root.GameObject.AddComponent<InfoUIProp>();
         return root.GameObject;
     }
 }

@@ -25,6 +25,9 @@ public class DogMagicBuff : BuffUnitBase
 
     [NotCopied] public EItemType m_eTransformItemType = EItemType.None;
 
+    /// <summary>The backpack the carrier had before it was turned, kept for the way back.</summary>
+    [NotCopied] public List<StackItem>? m_pRestoreBackPack;
+
     public override EBuff BuffKind => EBuff.DogMagicBuff;
 
     public override void OnNewGameObject()
@@ -33,8 +36,9 @@ public class DogMagicBuff : BuffUnitBase
         if (!Enum.TryParse(m_sItemType, out m_eTransformItemType)) m_eTransformItemType = EItemType.None;
     }
 
-    public void CastDamage(Character carrier, ECharacterType formerType, ETeam formerTeam, string formerName)
+    public void CastDamage(Character carrier, ECharacterType formerType, ETeam formerTeam, string formerName, List<StackItem>? formerBackPack = null)
     {
+        m_pRestoreBackPack = formerBackPack;
         m_eRestoreCharacterType = formerType;
         m_eRestoreTeam = formerTeam;
         m_sRestoreName = formerName;
@@ -61,10 +65,11 @@ public class DogMagicBuff : BuffUnitBase
         float health = data?.m_fHealth ?? 0f;
         float stamina = data?.m_fStamina ?? 0f;
         float mana = data?.m_fMana ?? 0f;
-        List<StackItem>? backPack = null;
-        if (carrier is Role role)
+        // A creature without a backpack of its own hands back the one its former self carried.
+        var backPack = carrier is Role role ? role.m_pBackPackDataList : m_pRestoreBackPack;
+        m_pRestoreBackPack = null;
+        if (backPack != null)
         {
-            backPack = role.m_pBackPackDataList;
             foreach (var slot in backPack)
             {
                 if (slot.m_eItemType != m_eTransformItemType || slot.IsEmpty) continue;
