@@ -12,7 +12,8 @@ using Game.World;
 /// <summary>
 /// A Chicken fighter alone on a real level of the game, reached from the lobby as a round is: with the round's
 /// tree it loots what lies near it. The player and the round's other rivals are hidden from the fighter, and the
-/// rivals stand still with their trees stopped, so that only the loot draws it.
+/// rivals stand still with their trees stopped, and the level's own loot is taken away, so that only the loot the
+/// test lays draws it.
 /// </summary>
 public sealed class ChickenLevelTests : IDisposable
 {
@@ -40,6 +41,12 @@ public sealed class ChickenLevelTests : IDisposable
             if (ReferenceEquals(rival, player) || ReferenceEquals(rival, m_fighter)) continue;
             m_match.InvisibleAddToOtherTeam(rival);
             if (rival.m_pBehaviourTree != null) rival.m_pBehaviourTree.Enabled = false;
+        }
+        // The level's own loot lies near every first point; it goes back to its pools and the generators stop.
+        foreach (var generator in m_match.m_pAllUnitGeneratorHashSet.OfType<ItemGenerator>())
+        {
+            while (generator.m_pGeneratedHashSet.Count > 0) generator.DistanceCollectUnit();
+            generator.Enabled = false;
         }
     }
 
