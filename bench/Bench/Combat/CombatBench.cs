@@ -1,18 +1,14 @@
 namespace Bench;
 
-using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Combat;
-using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Save;
-using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -34,7 +30,7 @@ internal static class CombatBench
         var rows = new List<(string, double, string)>();
         using var folder = new BenchFolder();
         using var host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = folder.Path, FixedFrameDelta = 1f / 60f });
-        var match = SetUp(host);
+        var match = CombatRound.SetUp(host);
         EngineRandom.InitState(11);
         Level();
         // The player's view from the level's edge: impacts outside its cone or beyond 50 m show no debris.
@@ -85,13 +81,13 @@ internal static class CombatBench
         }
 
         // Warm-up: the frame's code runs long enough to be compiled at its final tier before anything is timed.
-        Timed(host, WarmUpFrames, Refill);
+        CombatRound.Timed(host, WarmUpFrames, Refill);
         Clear();
-        Timed(host, WarmUpFrames, () => { });
+        CombatRound.Timed(host, WarmUpFrames, () => { });
 
-        double bare = Timed(host, Frames, () => { });
+        double bare = CombatRound.Timed(host, Frames, () => { });
         int ended = 0;
-        double flying = Timed(host, Frames, () =>
+        double flying = CombatRound.Timed(host, Frames, () =>
         {
             ended += live.Count(b => !b.m_bActiveGo);
             Refill();
@@ -105,7 +101,7 @@ internal static class CombatBench
             foreach (var s in steps) s();
         });
         Clear();
-        double bareAfter = Timed(host, Frames, () => { });
+        double bareAfter = CombatRound.Timed(host, Frames, () => { });
         rows.Add(("frame with 500 bullets in flight (60 characters, 120 structures)", flying, "ms"));
         rows.Add(("same frame without them, before", bare, "ms"));
         rows.Add(("same frame without them, after", bareAfter, "ms"));
@@ -124,8 +120,8 @@ internal static class CombatBench
             }
             foreach (var role in roles) role.OnPressedA();
         }
-        Timed(host, WarmUpFrames, HoldTrigger);
-        double firing = Timed(host, Frames, HoldTrigger);
+        CombatRound.Timed(host, WarmUpFrames, HoldTrigger);
+        double firing = CombatRound.Timed(host, Frames, HoldTrigger);
         foreach (var rifle in rifles) rifle.m_pCurrentData.m_iMagAmmo = 30;
         int before = rifles.Sum(r => r.m_pCurrentData.m_iMagAmmo);
         for (int i = 0; i < 60; i++)
@@ -138,45 +134,6 @@ internal static class CombatBench
         rows.Add(("  over the same frame without firing", firing - Math.Min(bare, bareAfter), "ms"));
         rows.Add(("shots in one second of the 60 (a 30-round magazine each)", shots, "shots"));
         return rows;
-    }
-
-    /// <summary>Median of the frame's time over the frames, with the untimed preparation before each.</summary>
-    private static double Timed(HeadlessHost host, int frames, Action before)
-    {
-        var samples = new double[frames];
-        before();
-        host.Step();
-        for (int i = 0; i < frames; i++)
-        {
-            before();
-            var watch = Stopwatch.StartNew();
-            host.Step();
-            samples[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(samples);
-        return samples[frames / 2];
-    }
-
-    private static Match SetUp(HeadlessHost host)
-    {
-        BenchContent.Register(host);
-        StaticInfo.Instance.Init();
-        ItemInitialTable.Instance.BuildItemTable();
-        MagicTable.Instance.Init();
-        PropInitialDataTable.Instance.FillPropInitialData();
-        CharacterInitialDataTable.Instance.FillCharacterInitialData();
-        StandInContent.Register(host.World);
-        AssetPathTool.CalculationCommonHashSet();
-        StaticInfo.PlayerId = 0;
-        PlayerProfile.Instance.m_iPlayerId = 0;
-        var managers = new GameObject("Managers");
-        GameObject.DontDestroyOnLoad(managers);
-        managers.AddComponent<GameManager>();
-        new GameObject("UIManager").AddComponent<UIManager>();
-        var match = new GameObject("Match").AddComponent<Match>();
-        match.m_eMatchState = EMatchState.Start;
-        match.m_fRoundEndTime = 1e6f;
-        return match;
     }
 
     /// <summary>Ground and 120 structures: thin walls of the obstacle layer and huts of the prop layer.</summary>
