@@ -293,18 +293,3 @@ public class ComplexMonsterHand : HandWeapon
 
     protected override void Sweep() => ComplexMeleeWeapon.MultiSweep(this, m_pCastStartList, m_pLastCastPosList, m_pCastDeltaList, MaxCastPoints);
 }
-
-/// <summary>A staff: a melee weapon that shoots at the damage moment instead of sweeping. TODO: the staff kinds and their shots come with the staffs.</summary>
-public class StaffWeapon : MeleeWeapon
-{
-    public override void OnChargeStart()
-    {
-        ChooseAttackDirection();
-        base.OnChargeStart();
-        m_bPlaySwingAudio = false;
-    }
-
-    public override float Attack() => m_pInitialData?.m_fAttack ?? 0f;
-
-    protected override void LateUpdate() => UpdateComplexAttack();
-}
