@@ -1,6 +1,7 @@
 namespace Game;
 
 using System.Globalization;
+using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.UI;
@@ -199,6 +200,7 @@ public sealed class HeadlessSimulation
         long started = SystemClock.GetTimestamp();
         while (frames < RoundFrameCap && ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState == EMatchState.Start && !m_host.World.QuitRequested)
         {
+            HoldTheWayAhead(match);
             m_host.Step();
             frames++;
             RoundFrame?.Invoke(match, frames);
@@ -257,6 +259,18 @@ public sealed class HeadlessSimulation
     {
         player.m_bIsAi = true;
         player.SetUpBehaviourTree();
+    }
+
+    /// <summary>
+    /// On the endless track the simulated player faces along it (+z) at each frame, as a person holding the stick
+    /// forward does: the round pushes the player's team the way the player faces, and the AI tree, made for the
+    /// track's enemies, would turn towards whatever it roams to and run the player into a side wall.
+    /// </summary>
+    private void HoldTheWayAhead(Match.Match match)
+    {
+        if (Mode != EMatchMode.EndlessParkour || match.m_pPlayer is not { } player) return;
+        player.m_vToWardDir = Vector3.UnitZ;
+        player.ForwardCache = Vector3.UnitZ;
     }
 
     private static int RoundKills()

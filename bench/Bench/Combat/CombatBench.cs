@@ -1,18 +1,14 @@
 namespace Bench;
 
-using System.Diagnostics;
 using System.Numerics;
 using System.Reflection;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Combat;
-using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Save;
-using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -32,165 +28,112 @@ internal static class CombatBench
     public static IEnumerable<(string Name, double Value, string Unit)> Run()
     {
         var rows = new List<(string, double, string)>();
-        string data = Path.Combine(Path.GetTempPath(), "tolvane-bench", Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new BenchFolder();
+        using var host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = folder.Path, FixedFrameDelta = 1f / 60f });
+        var match = CombatRound.SetUp(host);
+        EngineRandom.InitState(11);
+        Level();
+        // The player's view from the level's edge: impacts outside its cone or beyond 50 m show no debris.
+        var camera = new GameObject("Camera");
+        camera.Transform.Position = new Vector3(0f, 2f, -75f);
+        camera.AddComponent<CameraManager>();
+        var roles = new List<Role>();
+        for (int i = 0; i < Characters; i++)
         {
-            using var host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = data, FixedFrameDelta = 1f / 60f });
-            var match = SetUp(host);
-            EngineRandom.InitState(11);
-            Level();
-            // The player's view from the level's edge: impacts outside its cone or beyond 50 m show no debris.
-            var camera = new GameObject("Camera");
-            camera.Transform.Position = new Vector3(0f, 2f, -75f);
-            camera.AddComponent<CameraManager>();
-            var roles = new List<Role>();
-            for (int i = 0; i < Characters; i++)
-            {
-                var team = (ETeam)((int)ETeam.TeamA + i % 6);
-                var at = new Vector3(EngineRandom.Range(-60f, 60f), 0f, EngineRandom.Range(-60f, 60f));
-                var role = (Role)match.CreateCharacter(i + 1, ECharacterType.Bill_Gray, team, at, Quaternion.Identity, false, false, null, null, false, false, false)!;
-                if (role.m_pBehaviourTree != null) role.m_pBehaviourTree.Enabled = false;
-                foreach (var slot in role.m_pBackPackDataList) slot.ItemType = EItemType.None;
-                roles.Add(role);
-            }
-            host.Step(2);
-            var rifles = roles.Select(r => Arm(match, r)).ToList();
-            foreach (var role in roles)
-            {
-                role.m_fAdditionalHealth = 1e9f;
-                role.m_pCurrentData!.Health = role.MaxHealth();
-            }
-            host.Step(2);
-
-            // 500 bullets in flight; each lives half a second, so they cross the level and are fired anew.
-            var shooter = roles[0];
-            var live = new List<Bullet>(Projectiles);
-            void Refill()
-            {
-                live.RemoveAll(b => !b.m_bActiveGo);
-                while (live.Count < Projectiles)
-                {
-                    var bullet = match.m_pBulletPool.Get(BulletLifetime);
-                    var from = new Vector3(EngineRandom.Range(-70f, 70f), EngineRandom.Range(0.5f, 2.5f), EngineRandom.Range(-70f, 70f));
-                    float angle = EngineRandom.Range(0f, MathF.Tau);
-                    var direction = Vector3.Normalize(new Vector3(MathF.Cos(angle), EngineRandom.Range(-0.05f, 0.05f), MathF.Sin(angle)));
-                    bullet.Transform.Position = from;
-                    bullet.Shot(shooter, from, direction);
-                    live.Add(bullet);
-                }
-            }
-            void Clear()
-            {
-                foreach (var b in live) if (b.m_bActiveGo) b.Collect();
-                live.Clear();
-                host.Step();
-            }
-
-            // Warm-up: the frame's code runs long enough to be compiled at its final tier before anything is timed.
-            Timed(host, WarmUpFrames, Refill);
-            Clear();
-            Timed(host, WarmUpFrames, () => { });
-
-            double bare = Timed(host, Frames, () => { });
-            int ended = 0;
-            double flying = Timed(host, Frames, () =>
-            {
-                ended += live.Count(b => !b.m_bActiveGo);
-                Refill();
-            });
-            // The bullets' own work without the engine's frame around it: each one's step (flight and line cast).
-            var step = typeof(Projectile).GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic)!;
-            Refill();
-            var steps = live.Select(b => (Action)Delegate.CreateDelegate(typeof(Action), b, step)).ToList();
-            double own = Program.MedianMs(Frames, () =>
-            {
-                foreach (var s in steps) s();
-            });
-            Clear();
-            double bareAfter = Timed(host, Frames, () => { });
-            rows.Add(("frame with 500 bullets in flight (60 characters, 120 structures)", flying, "ms"));
-            rows.Add(("same frame without them, before", bare, "ms"));
-            rows.Add(("same frame without them, after", bareAfter, "ms"));
-            rows.Add(("500 bullets per frame, all their work (difference; goal under 1 ms)", flying - Math.Min(bare, bareAfter), "ms"));
-            rows.Add(("  of which their own steps, flight and line cast, called directly", own, "ms"));
-            rows.Add(("bullets that ended on a hit or their lifetime, per frame (fired anew)", ended / (double)(Frames + 1), "of 500"));
-
-            // 60 characters firing (their magazines topped up untimed, so nobody reloads).
-            int shots = 0;
-            foreach (var role in roles) role.OnTouchDownA();
-            void HoldTrigger()
-            {
-                foreach (var rifle in rifles)
-                {
-                    if (rifle.m_pCurrentData.m_iMagAmmo < 5) rifle.m_pCurrentData.m_iMagAmmo = 30;
-                }
-                foreach (var role in roles) role.OnPressedA();
-            }
-            Timed(host, WarmUpFrames, HoldTrigger);
-            double firing = Timed(host, Frames, HoldTrigger);
-            foreach (var rifle in rifles) rifle.m_pCurrentData.m_iMagAmmo = 30;
-            int before = rifles.Sum(r => r.m_pCurrentData.m_iMagAmmo);
-            for (int i = 0; i < 60; i++)
-            {
-                foreach (var role in roles) role.OnPressedA();
-                host.Step();
-            }
-            shots = before - rifles.Sum(r => r.m_pCurrentData.m_iMagAmmo);
-            rows.Add(("frame of 60 characters holding a rifle's trigger", firing, "ms"));
-            rows.Add(("  over the same frame without firing", firing - Math.Min(bare, bareAfter), "ms"));
-            rows.Add(("shots in one second of the 60 (a 30-round magazine each)", shots, "shots"));
+            var team = (ETeam)((int)ETeam.TeamA + i % 6);
+            var at = new Vector3(EngineRandom.Range(-60f, 60f), 0f, EngineRandom.Range(-60f, 60f));
+            var role = (Role)match.CreateCharacter(i + 1, ECharacterType.Bill_Gray, team, at, Quaternion.Identity, false, false, null, null, false, false, false)!;
+            if (role.m_pBehaviourTree != null) role.m_pBehaviourTree.Enabled = false;
+            foreach (var slot in role.m_pBackPackDataList) slot.ItemType = EItemType.None;
+            roles.Add(role);
         }
-        finally
+        host.Step(2);
+        var rifles = roles.Select(r => Arm(match, r)).ToList();
+        foreach (var role in roles)
         {
-            try
+            role.m_fAdditionalHealth = 1e9f;
+            role.m_pCurrentData!.Health = role.MaxHealth();
+        }
+        host.Step(2);
+
+        // 500 bullets in flight; each lives half a second, so they cross the level and are fired anew.
+        var shooter = roles[0];
+        var live = new List<Bullet>(Projectiles);
+        void Refill()
+        {
+            live.RemoveAll(b => !b.m_bActiveGo);
+            while (live.Count < Projectiles)
             {
-                if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
+                var bullet = match.m_pBulletPool.Get(BulletLifetime);
+                var from = new Vector3(EngineRandom.Range(-70f, 70f), EngineRandom.Range(0.5f, 2.5f), EngineRandom.Range(-70f, 70f));
+                float angle = EngineRandom.Range(0f, MathF.Tau);
+                var direction = Vector3.Normalize(new Vector3(MathF.Cos(angle), EngineRandom.Range(-0.05f, 0.05f), MathF.Sin(angle)));
+                bullet.Transform.Position = from;
+                bullet.Shot(shooter, from, direction);
+                live.Add(bullet);
             }
         }
-        return rows;
-    }
-
-    /// <summary>Median of the frame's time over the frames, with the untimed preparation before each.</summary>
-    private static double Timed(HeadlessHost host, int frames, Action before)
-    {
-        var samples = new double[frames];
-        before();
-        host.Step();
-        for (int i = 0; i < frames; i++)
+        void Clear()
         {
-            before();
-            var watch = Stopwatch.StartNew();
+            foreach (var b in live) if (b.m_bActiveGo) b.Collect();
+            live.Clear();
             host.Step();
-            samples[i] = watch.Elapsed.TotalMilliseconds;
         }
-        Array.Sort(samples);
-        return samples[frames / 2];
-    }
 
-    private static Match SetUp(HeadlessHost host)
-    {
-        host.World.Assets.AddContentDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
-        CoreContent.Register(host.World.Assets);
-        StaticInfo.Instance.Init();
-        ItemInitialTable.Instance.BuildItemTable();
-        MagicTable.Instance.Init();
-        PropInitialDataTable.Instance.FillPropInitialData();
-        CharacterInitialDataTable.Instance.FillCharacterInitialData();
-        StandInContent.Register(host.World);
-        AssetPathTool.CalculationCommonHashSet();
-        StaticInfo.PlayerId = 0;
-        PlayerProfile.Instance.m_iPlayerId = 0;
-        var managers = new GameObject("Managers");
-        GameObject.DontDestroyOnLoad(managers);
-        managers.AddComponent<GameManager>();
-        new GameObject("UIManager").AddComponent<UIManager>();
-        var match = new GameObject("Match").AddComponent<Match>();
-        match.m_eMatchState = EMatchState.Start;
-        match.m_fRoundEndTime = 1e6f;
-        return match;
+        // Warm-up: the frame's code runs long enough to be compiled at its final tier before anything is timed.
+        CombatRound.Timed(host, WarmUpFrames, Refill);
+        Clear();
+        CombatRound.Timed(host, WarmUpFrames, () => { });
+
+        double bare = CombatRound.Timed(host, Frames, () => { });
+        int ended = 0;
+        double flying = CombatRound.Timed(host, Frames, () =>
+        {
+            ended += live.Count(b => !b.m_bActiveGo);
+            Refill();
+        });
+        // The bullets' own work without the engine's frame around it: each one's step (flight and line cast).
+        var step = typeof(Projectile).GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        Refill();
+        var steps = live.Select(b => (Action)Delegate.CreateDelegate(typeof(Action), b, step)).ToList();
+        double own = Program.MedianMs(Frames, () =>
+        {
+            foreach (var s in steps) s();
+        });
+        Clear();
+        double bareAfter = CombatRound.Timed(host, Frames, () => { });
+        rows.Add(("frame with 500 bullets in flight (60 characters, 120 structures)", flying, "ms"));
+        rows.Add(("same frame without them, before", bare, "ms"));
+        rows.Add(("same frame without them, after", bareAfter, "ms"));
+        rows.Add(("500 bullets per frame, all their work (difference; goal under 1 ms)", flying - Math.Min(bare, bareAfter), "ms"));
+        rows.Add(("  of which their own steps, flight and line cast, called directly", own, "ms"));
+        rows.Add(("bullets that ended on a hit or their lifetime, per frame (fired anew)", ended / (double)(Frames + 1), "of 500"));
+
+        // 60 characters firing (their magazines topped up untimed, so nobody reloads).
+        int shots = 0;
+        foreach (var role in roles) role.OnTouchDownA();
+        void HoldTrigger()
+        {
+            foreach (var rifle in rifles)
+            {
+                if (rifle.m_pCurrentData.m_iMagAmmo < 5) rifle.m_pCurrentData.m_iMagAmmo = 30;
+            }
+            foreach (var role in roles) role.OnPressedA();
+        }
+        CombatRound.Timed(host, WarmUpFrames, HoldTrigger);
+        double firing = CombatRound.Timed(host, Frames, HoldTrigger);
+        foreach (var rifle in rifles) rifle.m_pCurrentData.m_iMagAmmo = 30;
+        int before = rifles.Sum(r => r.m_pCurrentData.m_iMagAmmo);
+        for (int i = 0; i < 60; i++)
+        {
+            foreach (var role in roles) role.OnPressedA();
+            host.Step();
+        }
+        shots = before - rifles.Sum(r => r.m_pCurrentData.m_iMagAmmo);
+        rows.Add(("frame of 60 characters holding a rifle's trigger", firing, "ms"));
+        rows.Add(("  over the same frame without firing", firing - Math.Min(bare, bareAfter), "ms"));
+        rows.Add(("shots in one second of the 60 (a 30-round magazine each)", shots, "shots"));
+        return rows;
     }
 
     /// <summary>Ground and 120 structures: thin walls of the obstacle layer and huts of the prop layer.</summary>

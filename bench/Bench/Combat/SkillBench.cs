@@ -1,17 +1,12 @@
 namespace Bench;
 
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Combat;
-using Game.Composition;
 using Game.Core;
 using Game.Data;
-using Game.Match;
-using Game.Save;
-using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -42,7 +37,7 @@ internal static class SkillBench
         try
         {
             using var host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = data, FixedFrameDelta = 1f / 60f });
-            var match = SetUp(host);
+            var match = CombatRound.SetUp(host);
             EngineRandom.InitState(17);
             var ground = new GameObject("Ground") { Layer = LayerMask.NameToLayer("Ground") };
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -72,8 +67,8 @@ internal static class SkillBench
             }
             host.Step(2);
 
-            Timed(host, WarmUpFrames, () => { });
-            double bare = Timed(host, Frames, () => { });
+            CombatRound.Timed(host, WarmUpFrames, () => { });
+            double bare = CombatRound.Timed(host, Frames, () => { });
             int casts = 0;
             void CastWhenReady()
             {
@@ -89,9 +84,9 @@ internal static class SkillBench
                     casts++;
                 }
             }
-            Timed(host, WarmUpFrames, CastWhenReady);
+            CombatRound.Timed(host, WarmUpFrames, CastWhenReady);
             casts = 0;
-            double casting = Timed(host, Frames, CastWhenReady);
+            double casting = CombatRound.Timed(host, Frames, CastWhenReady);
             rows.Add(("frame of 60 characters casting their skills at their cooldowns", casting, "ms"));
             rows.Add(("  the same frame before any cast", bare, "ms"));
             rows.Add(("casts per second of the 60", casts * 60.0 / (Frames + 1), "casts"));
@@ -101,8 +96,8 @@ internal static class SkillBench
             {
                 if (unit.m_bActiveGo && unit is not Character) unit.Collect();
             }
-            Timed(host, WarmUpFrames, () => { });
-            double quiet = Timed(host, Frames, () => { });
+            CombatRound.Timed(host, WarmUpFrames, () => { });
+            double quiet = CombatRound.Timed(host, Frames, () => { });
             rows.Add(("  the same frame after every unit went back (quiet)", quiet, "ms"));
             rows.Add(("  casting over the quiet frame", casting - quiet, "ms"));
 
@@ -121,8 +116,8 @@ internal static class SkillBench
                     mines.Add(mine);
                 }
             }
-            Timed(host, WarmUpFrames, Lay);
-            double field = Timed(host, Frames, Lay);
+            CombatRound.Timed(host, WarmUpFrames, Lay);
+            double field = CombatRound.Timed(host, Frames, Lay);
             foreach (var mine in mines) mine.Collect();
             host.Step();
             rows.Add(("frame with a field of 60 landmines among the 60 characters", field, "ms"));
@@ -136,8 +131,8 @@ internal static class SkillBench
                 gas.CastDamage(roles[i]);
                 clouds.Add(gas);
             }
-            Timed(host, WarmUpFrames, () => { });
-            double poisoned = Timed(host, Frames, () => { });
+            CombatRound.Timed(host, WarmUpFrames, () => { });
+            double poisoned = CombatRound.Timed(host, Frames, () => { });
             foreach (var gas in clouds) gas.Collect();
             rows.Add(("frame with a poison cloud over each of the 60 characters", poisoned, "ms"));
             rows.Add(("  the 60 clouds' cost over the quiet frame", poisoned - quiet, "ms"));
@@ -153,45 +148,5 @@ internal static class SkillBench
             }
         }
         return rows;
-    }
-
-    /// <summary>Median of the frame's time over the frames, with the untimed preparation before each.</summary>
-    private static double Timed(HeadlessHost host, int frames, Action before)
-    {
-        var samples = new double[frames];
-        before();
-        host.Step();
-        for (int i = 0; i < frames; i++)
-        {
-            before();
-            var watch = Stopwatch.StartNew();
-            host.Step();
-            samples[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(samples);
-        return samples[frames / 2];
-    }
-
-    private static Match SetUp(HeadlessHost host)
-    {
-        host.World.Assets.AddContentDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
-        CoreContent.Register(host.World.Assets);
-        StaticInfo.Instance.Init();
-        ItemInitialTable.Instance.BuildItemTable();
-        MagicTable.Instance.Init();
-        PropInitialDataTable.Instance.FillPropInitialData();
-        CharacterInitialDataTable.Instance.FillCharacterInitialData();
-        StandInContent.Register(host.World);
-        AssetPathTool.CalculationCommonHashSet();
-        StaticInfo.PlayerId = 0;
-        PlayerProfile.Instance.m_iPlayerId = 0;
-        var managers = new GameObject("Managers");
-        GameObject.DontDestroyOnLoad(managers);
-        managers.AddComponent<GameManager>();
-        new GameObject("UIManager").AddComponent<UIManager>();
-        var match = new GameObject("Match").AddComponent<Match>();
-        match.m_eMatchState = EMatchState.Start;
-        match.m_fRoundEndTime = 1e6f;
-        return match;
     }
 }

@@ -26,106 +26,90 @@ internal static class MatchBench
     public static IEnumerable<(string Name, double Value, string Unit)> Run()
     {
         var rows = new List<(string, double, string)>();
-        string dir = Path.Combine(Path.GetTempPath(), "bench-" + Guid.NewGuid().ToString("N"));
-        var previous = Log.Sink;
-        Log.Sink = (_, _) => { };
-        try
+        using var folder = new BenchFolder();
+        using var quiet = new QuietLog();
+        using var host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = folder.Path });
+        var world = host.World;
+        BenchContent.Register(host);
+        TextTable.Instance.Init();
+        StaticInfo.Instance.Init();
+        MagicTable.Instance.Init();
+        ItemInitialTable.Instance.BuildItemTable();
+        PropInitialDataTable.Instance.FillPropInitialData();
+        VehicleDataTable.Instance.Init();
+        CharacterInitialDataTable.Instance.FillCharacterInitialData();
+        StandInContent.Register(world);
+        new GameObject("Managers").AddComponent<GameManager>();
+        new GameObject("UIManager").AddComponent<UIManager>();
+
+        var match = NewMatch(null);
+        var first = Stopwatch.StartNew();
+        match.Prewarm(50);
+        rows.Add(("pre-warm the pools of a 50-fighter round, templates made on the way", first.Elapsed.TotalMilliseconds, "ms"));
+        // Each round is a new match; the last round's warm-up units go back to their pools first.
+        var runs = new double[5];
+        for (int r = 0; r < runs.Length; r++)
         {
-            using var host = new HeadlessHost(new HostOptions { Headless = true, DataDirectory = dir });
-            var world = host.World;
-            world.Assets.AddContentDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
-            CoreContent.Register(world.Assets);
-            TextTable.Instance.Init();
-            StaticInfo.Instance.Init();
-            MagicTable.Instance.Init();
-            ItemInitialTable.Instance.BuildItemTable();
-            PropInitialDataTable.Instance.FillPropInitialData();
-            VehicleDataTable.Instance.Init();
-            CharacterInitialDataTable.Instance.FillCharacterInitialData();
-            StandInContent.Register(world);
-            new GameObject("Managers").AddComponent<GameManager>();
-            new GameObject("UIManager").AddComponent<UIManager>();
-
-            var match = NewMatch(null);
-            var first = Stopwatch.StartNew();
-            match.Prewarm(50);
-            rows.Add(("pre-warm the pools of a 50-fighter round, templates made on the way", first.Elapsed.TotalMilliseconds, "ms"));
-            // Each round is a new match; the last round's warm-up units go back to their pools first.
-            var runs = new double[5];
-            for (int r = 0; r < runs.Length; r++)
-            {
-                host.StepSeconds(1f);
-                match = NewMatch(match);
-                long start = Stopwatch.GetTimestamp();
-                match.Prewarm(50);
-                runs[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-            Array.Sort(runs);
-            double again = runs[runs.Length / 2];
-            rows.Add(("pre-warm the pools of a 50-fighter round in a new match (median of 5)", again, "ms"));
-
+            host.StepSeconds(1f);
             match = NewMatch(match);
-            var roles = new List<Role>(Fighters);
-            for (int i = 0; i < Fighters; i++)
-            {
-                var at = new Vector3(i % 10 * 4f, 0f, i / 10 * 4f);
-                var character = match.CreateCharacter(i, Match.ChickenHumanTypes[i % 9], (ETeam)(i % 6 + 1), at, Quaternion.Identity, false, false, null, null, false, false, false);
-                if (character is not Role role) continue;
-                role.m_vLookAtPos = at + new Vector3(1f, 1.5f, (i % 3) - 1f);
-                roles.Add(role);
-            }
-            var near = new List<Character>(Fighters);
-            void QueryFrame(bool fresh)
-            {
-                GameManager.m_iTimeframeCount++;
-                foreach (var role in roles)
-                {
-                    if (fresh) role.ClearPerceptionCache();
-                    match.GetNearestCharacter(role, false);
-                    match.GetNearestCharacter(role, true);
-                    match.GetFarthestCharacter(role, false);
-                    match.GetLookAtCharacter(role, false);
-                    match.GetOtherLookAtCharacter(role, false);
-                    MatchBase.GetRangeUnit(role, match.RefreshUsableCharacterList(role.m_eTeam, false, false), 10f, near);
-                }
-            }
-            // A Release build runs its ahead-of-time code first and recompiles the hot methods for speed a moment
-            // later: the first frames are measured as they come, then the steady state after a warm-up, as in a
-            // round that has been going for a few seconds.
-            void Measure(string when)
-            {
-                var samples = new double[Frames];
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
-                for (int f = 0; f < Frames; f++)
-                {
-                    long start = Stopwatch.GetTimestamp();
-                    QueryFrame(f % 6 == 0);
-                    samples[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-                }
-                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-                var emptied = samples.Where((_, f) => f % 6 == 0).OrderBy(s => s).ToArray();
-                var held = samples.Where((_, f) => f % 6 != 0).OrderBy(s => s).ToArray();
-                rows.Add(($"frame of {roles.Count} roles' queries, slots emptied (median), {when}", emptied[emptied.Length / 2], "ms"));
-                rows.Add(($"frame of {roles.Count} roles' queries, slots held (median), {when}", held[held.Length / 2], "ms"));
-                rows.Add(($"mean over six frames, {when}", samples.Average(), "ms"));
-                rows.Add(($"allocated per frame of queries, {when}", (double)allocated / Frames, "bytes"));
-            }
-            Measure("first frames");
-            var warm = Stopwatch.StartNew();
-            for (int f = 0; warm.Elapsed.TotalSeconds < WarmUpSeconds; f++) QueryFrame(f % 6 == 0);
-            Measure("steady");
+            long start = Stopwatch.GetTimestamp();
+            match.Prewarm(50);
+            runs[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        finally
+        Array.Sort(runs);
+        double again = runs[runs.Length / 2];
+        rows.Add(("pre-warm the pools of a 50-fighter round in a new match (median of 5)", again, "ms"));
+
+        match = NewMatch(match);
+        var roles = new List<Role>(Fighters);
+        for (int i = 0; i < Fighters; i++)
         {
-            Log.Sink = previous;
-            try
+            var at = new Vector3(i % 10 * 4f, 0f, i / 10 * 4f);
+            var character = match.CreateCharacter(i, Match.ChickenHumanTypes[i % 9], (ETeam)(i % 6 + 1), at, Quaternion.Identity, false, false, null, null, false, false, false);
+            if (character is not Role role) continue;
+            role.m_vLookAtPos = at + new Vector3(1f, 1.5f, (i % 3) - 1f);
+            roles.Add(role);
+        }
+        var near = new List<Character>(Fighters);
+        void QueryFrame(bool fresh)
+        {
+            GameManager.m_iTimeframeCount++;
+            foreach (var role in roles)
             {
-                if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-            }
-            catch (IOException)
-            {
+                if (fresh) role.ClearPerceptionCache();
+                match.GetNearestCharacter(role, false);
+                match.GetNearestCharacter(role, true);
+                match.GetFarthestCharacter(role, false);
+                match.GetLookAtCharacter(role, false);
+                match.GetOtherLookAtCharacter(role, false);
+                MatchBase.GetRangeUnit(role, match.RefreshUsableCharacterList(role.m_eTeam, false, false), 10f, near);
             }
         }
+        // A Release build runs its ahead-of-time code first and recompiles the hot methods for speed a moment
+        // later: the first frames are measured as they come, then the steady state after a warm-up, as in a
+        // round that has been going for a few seconds.
+        void Measure(string when)
+        {
+            var samples = new double[Frames];
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < Frames; f++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                QueryFrame(f % 6 == 0);
+                samples[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            var emptied = samples.Where((_, f) => f % 6 == 0).OrderBy(s => s).ToArray();
+            var held = samples.Where((_, f) => f % 6 != 0).OrderBy(s => s).ToArray();
+            rows.Add(($"frame of {roles.Count} roles' queries, slots emptied (median), {when}", emptied[emptied.Length / 2], "ms"));
+            rows.Add(($"frame of {roles.Count} roles' queries, slots held (median), {when}", held[held.Length / 2], "ms"));
+            rows.Add(($"mean over six frames, {when}", samples.Average(), "ms"));
+            rows.Add(($"allocated per frame of queries, {when}", (double)allocated / Frames, "bytes"));
+        }
+        Measure("first frames");
+        var warm = Stopwatch.StartNew();
+        for (int f = 0; warm.Elapsed.TotalSeconds < WarmUpSeconds; f++) QueryFrame(f % 6 == 0);
+        Measure("steady");
         return rows;
     }
 

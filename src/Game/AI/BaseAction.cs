@@ -21,6 +21,20 @@ public abstract class BaseAction : ActionTask
     public override void OnStart() => m_eResult = BehaviourStatus.Failure;
 
     public override BehaviourStatus OnUpdate() => m_eResult;
+
+    /// <summary>Reports success whether or not a target was picked (with none, a move or focus run keeps its old one).</summary>
+    protected T? Picked<T>(T? target) where T : class
+    {
+        m_eResult = BehaviourStatus.Success;
+        return target;
+    }
+
+    /// <summary>Reports success when a target was found, else failure.</summary>
+    protected T? Found<T>(T? target) where T : class
+    {
+        m_eResult = target != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
+        return target;
+    }
 }
 
 /// <summary>

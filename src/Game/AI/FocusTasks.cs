@@ -13,42 +13,25 @@ using Game.World;
 /// <summary>Aims at the nearest character of the side.</summary>
 public class FocusToNearestCharacter : FocusAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetNearestCharacter(m_pRole, m_bMate);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetNearestCharacter(m_pRole, m_bMate));
 }
 
 /// <summary>Aims at the farthest character of the side.</summary>
 public class FocusToFarthestCharacter : FocusAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetFarthestCharacter(m_pRole, m_bMate);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetFarthestCharacter(m_pRole, m_bMate));
 }
 
 /// <summary>Aims at the character's leader.</summary>
 public class FocusToLeader : FocusAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole?.m_pLeaderCharacter;
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole?.m_pLeaderCharacter);
 }
 
 /// <summary>Aims at the match's player; fails without one.</summary>
 public class FocusToPlayer : FocusAction
 {
-    public override Unit? SelectUnit()
-    {
-        var player = Match.Instance?.m_pPlayer;
-        m_eResult = player != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return player;
-    }
+    public override Unit? SelectUnit() => Found(Match.Instance?.m_pPlayer);
 }
 
 /// <summary>Aims at whoever hit the character last (never itself); without one the run lasts its time on the old target, then fails.</summary>
@@ -70,13 +53,7 @@ public class FocusToMateHostility : FocusAction
 {
     public ERelationType m_eRelationType;
 
-    public override Unit? SelectUnit()
-    {
-        var mate = m_pRole == null ? null : Match.Instance?.GetNearestCharacter(m_pRole, true);
-        var hostility = TaskSteering.Hostility(mate, m_eRelationType);
-        m_eResult = hostility != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return hostility;
-    }
+    public override Unit? SelectUnit() => Found(TaskTargets.MateHostility(m_pRole, m_eRelationType));
 }
 
 /// <summary>Aims at the nearest character of the side whose health is below the rate.</summary>
@@ -84,11 +61,7 @@ public class FocusToNearestHealthRateLessCharacter : FocusAction
 {
     public float m_fHealthRate = 0.5f;
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetHealthRateCharacter(m_pRole, m_bMate, m_fHealthRate);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetHealthRateCharacter(m_pRole, m_bMate, m_fHealthRate));
 }
 
 /// <summary>Aims at the nearest loose item of the named kind (empty: any); fails when there is none.</summary>
@@ -106,12 +79,7 @@ public class FocusToNearestNoOwnerItem : FocusQuiet
 
     public override string? CheckSettings() => TaskNames.CheckItemType(m_sItemType);
 
-    public override Unit? SelectUnit()
-    {
-        var item = NoOwnerItems.Nearest(m_pRole, m_eItemType, m_pResultItemHashSet);
-        m_eResult = item != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return item;
-    }
+    public override Unit? SelectUnit() => Found(NoOwnerItems.Nearest(m_pRole, m_eItemType, m_pResultItemHashSet));
 }
 
 /// <summary>Aims at the nearest loose ammunition of the item in hand; fails when there is none.</summary>
@@ -119,12 +87,7 @@ public class FocusToNearestPrimaryAmmo : FocusQuiet
 {
     [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
 
-    public override Unit? SelectUnit()
-    {
-        var ammo = NoOwnerItems.NearestAmmo(m_pRole, m_pResultItemHashSet);
-        m_eResult = ammo != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return ammo;
-    }
+    public override Unit? SelectUnit() => Found(NoOwnerItems.NearestAmmo(m_pRole, m_pResultItemHashSet));
 }
 
 /// <summary>Aims at the nearest character of the side, searched anew each run; it notes itself in the log.</summary>
@@ -165,14 +128,9 @@ public class FocusToRef : FocusAction
 {
     public BaseConditional? m_pBaseConditional;
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        var unit = m_pBaseConditional?.GetResult<Unit>();
-        return unit == null || unit.IsDestroyed ? null : unit;
-    }
+    public override Unit? SelectUnit() => Picked(TaskTargets.Ref(m_pBaseConditional));
 
-    public override string? CheckSettings() => m_pBaseConditional == null ? "m_pBaseConditional names no conditional of the tree" : null;
+    public override string? CheckSettings() => TaskTargets.CheckRef(m_pBaseConditional);
 }
 
 /// <summary>Looks where the character walks: two steps of its desired velocity ahead (its forward when standing), at its own head height.</summary>

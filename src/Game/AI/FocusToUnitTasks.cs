@@ -16,16 +16,11 @@ public class FocusToCharacter : FocusAction
 
     public override void OnStart()
     {
-        if (m_eCharacterType == ECharacterType.None && TaskNames.IsMember<ECharacterType>(CharacterType.Value))
-            m_eCharacterType = Enum.Parse<ECharacterType>(CharacterType.Value, false);
+        TaskNames.ParseCharacterType(CharacterType, ref m_eCharacterType);
         base.OnStart();
     }
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_eCharacterType == ECharacterType.None ? null : Match.Instance?.FindCharacter(m_eCharacterType);
-    }
+    public override Unit? SelectUnit() => Picked(TaskTargets.Character(m_eCharacterType));
 
     public override string? CheckSettings() => TaskNames.CheckMember<ECharacterType>(CharacterType.Value, false);
 }
@@ -33,42 +28,25 @@ public class FocusToCharacter : FocusAction
 /// <summary>Aims at the mightiest character of the side.</summary>
 public class FocusToMight : FocusAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetMightCharacter(m_pRole, m_bMate);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetMightCharacter(m_pRole, m_bMate));
 }
 
 /// <summary>Aims at the character of the side that looks most nearly at this one.</summary>
 public class FocusToOtherLookAtCharacter : FocusAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetOtherLookAtCharacter(m_pRole, m_bMate);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetOtherLookAtCharacter(m_pRole, m_bMate));
 }
 
 /// <summary>Aims at the centre of the electric zone.</summary>
 public class FocusToElectricCenter : FocusAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return Match.Instance?.m_pElectricZone;
-    }
+    public override Unit? SelectUnit() => Picked(Match.Instance?.m_pElectricZone);
 }
 
 /// <summary>Aims at the nearest next-level portal.</summary>
 public class FocusToNearestNextLevelPortal : FocusQuiet
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        var match = Match.Instance;
-        return m_pRole == null || match == null ? null : MatchBase.GetNearestQuietUnitCache(m_pRole, match.m_pAllNextLevelPortalList, ref m_pRole.m_pNearestNextLevelPortal);
-    }
+    public override Unit? SelectUnit() => Picked(TaskTargets.NearestNextLevelPortal(m_pRole));
 }
 
 /// <summary>Aims at the nearest prop of the model named in <see cref="m_sPropType"/> (empty: any prop).</summary>
@@ -82,16 +60,12 @@ public class FocusToProp : FocusQuiet
     public override void OnAwake()
     {
         base.OnAwake();
-        m_ePropType = string.IsNullOrEmpty(m_sPropType) ? PropModel.None : Enum.Parse<PropModel>(m_sPropType, false);
+        m_ePropType = TaskNames.PropType(m_sPropType);
     }
 
     public override string? CheckSettings() => TaskNames.CheckMember<PropModel>(m_sPropType, true);
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : TaskTargets.NearestProp(m_pRole, m_ePropType, ref m_pProp, ref m_fNearestPropCacheTime);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : TaskTargets.NearestProp(m_pRole, m_ePropType, ref m_pProp, ref m_fNearestPropCacheTime));
 }
 
 /// <summary>Aims at the farthest loose item of the named kind; fails without one.</summary>
@@ -109,12 +83,7 @@ public class FocusToFarthestNoOwnerItem : FocusQuiet
 
     public override string? CheckSettings() => TaskNames.CheckItemType(m_sItemType);
 
-    public override Unit? SelectUnit()
-    {
-        var item = NoOwnerItems.Farthest(m_pRole, m_eItemType, m_pResultItemHashSet);
-        m_eResult = item != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return item;
-    }
+    public override Unit? SelectUnit() => Found(NoOwnerItems.Farthest(m_pRole, m_eItemType, m_pResultItemHashSet));
 }
 
 /// <summary>Aims at the nearest loose item of the root kind; fails without one.</summary>
@@ -123,10 +92,5 @@ public class FocusToNearestNoOwnerItemRootType : FocusQuiet
     public ERootItemType m_pRootItemType;
     [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
 
-    public override Unit? SelectUnit()
-    {
-        var item = NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType, m_pResultItemHashSet);
-        m_eResult = item != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return item;
-    }
+    public override Unit? SelectUnit() => Found(NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType, m_pResultItemHashSet));
 }

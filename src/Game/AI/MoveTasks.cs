@@ -15,42 +15,25 @@ using Game.World;
 /// <summary>Walks to the nearest character of the side (the role's nearest mate or rival slot).</summary>
 public class MoveToNearestCharacter : MoveAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetNearestCharacter(m_pRole, m_bMate);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetNearestCharacter(m_pRole, m_bMate));
 }
 
 /// <summary>Walks to the farthest character of the side.</summary>
 public class MoveToFarthestCharacter : MoveAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetFarthestCharacter(m_pRole, m_bMate);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetFarthestCharacter(m_pRole, m_bMate));
 }
 
 /// <summary>Walks to the character's leader.</summary>
 public class MoveToLeader : MoveAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole?.m_pLeaderCharacter;
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole?.m_pLeaderCharacter);
 }
 
 /// <summary>Walks to the match's player; fails without one.</summary>
 public class MoveToPlayer : MoveAction
 {
-    public override Unit? SelectUnit()
-    {
-        var player = Match.Instance?.m_pPlayer;
-        m_eResult = player != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return player;
-    }
+    public override Unit? SelectUnit() => Found(Match.Instance?.m_pPlayer);
 }
 
 /// <summary>Walks to whoever hit the character last (by the relation); with no attacker ever, the run fails at once.</summary>
@@ -64,12 +47,7 @@ public class MoveToHostility : MoveAction
         if (m_pDestinationUnit == null) Failure();
     }
 
-    public override Unit? SelectUnit()
-    {
-        var hostility = TaskSteering.Hostility(m_pRole, m_eRelationType);
-        m_eResult = hostility != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return hostility;
-    }
+    public override Unit? SelectUnit() => Found(TaskSteering.Hostility(m_pRole, m_eRelationType));
 
     public override void SetDestination()
     {
@@ -79,39 +57,15 @@ public class MoveToHostility : MoveAction
 }
 
 /// <summary>Walks to whoever hit the nearest team mate last; with no such attacker ever, the run fails at once.</summary>
-public class MoveToMateHostility : MoveAction
+public class MoveToMateHostility : MoveToHostility
 {
-    public ERelationType m_eRelationType;
-
-    public override void OnStart()
-    {
-        base.OnStart();
-        if (m_pDestinationUnit == null) Failure();
-    }
-
-    public override Unit? SelectUnit()
-    {
-        var mate = m_pRole == null ? null : Match.Instance?.GetNearestCharacter(m_pRole, true);
-        var hostility = TaskSteering.Hostility(mate, m_eRelationType);
-        m_eResult = hostility != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return hostility;
-    }
-
-    public override void SetDestination()
-    {
-        var role = m_pRole;
-        if (role != null && m_pDestinationUnit != null) role.m_vAIDestination = Turned(role, m_pDestinationUnit.LocalPosCache);
-    }
+    public override Unit? SelectUnit() => Found(TaskTargets.MateHostility(m_pRole, m_eRelationType));
 }
 
 /// <summary>Walks to one unit behind the nearest team mate.</summary>
 public class MoveToMateBackPos : MoveAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetNearestCharacter(m_pRole, true);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetNearestCharacter(m_pRole, true));
 
     public override void SetDestination()
     {
@@ -166,11 +120,7 @@ public class MoveToNearestHealthRateLessCharacter : MoveAction
 {
     public float m_fHealthRate = 0.5f;
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetHealthRateCharacter(m_pRole, m_bMate, m_fHealthRate);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetHealthRateCharacter(m_pRole, m_bMate, m_fHealthRate));
 }
 
 /// <summary>Walks to the nearest cover point (the role's cover slot).</summary>
@@ -213,11 +163,7 @@ public class MoveToRandomCoverPoint : MoveAction
         m_pCoverPoint = points is { Count: > 0 } ? points[EngineRandom.Range(0, points.Count)] : null;
     }
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pCoverPoint;
-    }
+    public override Unit? SelectUnit() => Picked(m_pCoverPoint);
 }
 
 /// <summary>Walks to the nearest physics point of the match.</summary>
@@ -234,11 +180,7 @@ public class MoveToPhysicsPoint : MoveAction
 /// <summary>Walks back to the generator that spawned the character.</summary>
 public class MoveToGenerator : MoveQuiet
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole?.m_pUnitGenerator;
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole?.m_pUnitGenerator);
 }
 
 /// <summary>
@@ -259,12 +201,7 @@ public class MoveToNearestNoOwnerItem : MoveQuiet
 
     public override string? CheckSettings() => TaskNames.CheckItemType(m_sItemType);
 
-    public override Unit? SelectUnit()
-    {
-        var item = NoOwnerItems.Nearest(m_pRole, m_eItemType, m_pResultItemHashSet);
-        m_eResult = item != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return item;
-    }
+    public override Unit? SelectUnit() => Found(NoOwnerItems.Nearest(m_pRole, m_eItemType, m_pResultItemHashSet));
 }
 
 /// <summary>
@@ -275,12 +212,7 @@ public class MoveToNearestPrimaryAmmo : MoveQuiet
 {
     [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
 
-    public override Unit? SelectUnit()
-    {
-        var ammo = NoOwnerItems.NearestAmmo(m_pRole, m_pResultItemHashSet);
-        m_eResult = ammo != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return ammo;
-    }
+    public override Unit? SelectUnit() => Found(NoOwnerItems.NearestAmmo(m_pRole, m_pResultItemHashSet));
 }
 
 /// <summary>Walks to what another conditional of the tree found.</summary>
@@ -288,14 +220,9 @@ public class MoveToRef : MoveAction
 {
     public BaseConditional? m_pBaseConditional;
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        var unit = m_pBaseConditional?.GetResult<Unit>();
-        return unit == null || unit.IsDestroyed ? null : unit;
-    }
+    public override Unit? SelectUnit() => Picked(TaskTargets.Ref(m_pBaseConditional));
 
-    public override string? CheckSettings() => m_pBaseConditional == null ? "m_pBaseConditional names no conditional of the tree" : null;
+    public override string? CheckSettings() => TaskTargets.CheckRef(m_pBaseConditional);
 }
 
 /// <summary>Walks to a point beside what another conditional found: the distance ahead of it, turned by the offset angle.</summary>
@@ -312,12 +239,7 @@ public class MoveToRefOffset : MoveAction
         m_vOffsetQuaternion = TaskSteering.Yaw(m_fOffsetAngle);
     }
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        var unit = m_pBaseConditional?.GetResult<Unit>();
-        return unit == null || unit.IsDestroyed ? null : unit;
-    }
+    public override Unit? SelectUnit() => Picked(TaskTargets.Ref(m_pBaseConditional));
 
     public override void SetDestination()
     {
@@ -328,7 +250,7 @@ public class MoveToRefOffset : MoveAction
         role.m_vAIDestination = Turned(role, point);
     }
 
-    public override string? CheckSettings() => m_pBaseConditional == null ? "m_pBaseConditional names no conditional of the tree" : null;
+    public override string? CheckSettings() => TaskTargets.CheckRef(m_pBaseConditional);
 }
 
 /// <summary>A move task to a point rather than a unit.</summary>

@@ -35,6 +35,32 @@ public static class TaskTargets
         return null;
     }
 
+    /// <summary>The first character of the kind; none for None.</summary>
+    public static Character? Character(ECharacterType kind)
+        => kind == ECharacterType.None ? null : Match.Instance?.FindCharacter(kind);
+
+    /// <summary>Whoever hit the role's nearest team mate last, by the relation.</summary>
+    public static Character? MateHostility(Role? role, ERelationType relation)
+        => TaskSteering.Hostility(role == null ? null : Match.Instance?.GetNearestCharacter(role, true), relation);
+
+    /// <summary>The nearest next-level portal, through the role's slot.</summary>
+    public static Unit? NearestNextLevelPortal(Role? role)
+    {
+        var match = Match.Instance;
+        return role == null || match == null ? null : MatchBase.GetNearestQuietUnitCache(role, match.m_pAllNextLevelPortalList, ref role.m_pNearestNextLevelPortal);
+    }
+
+    /// <summary>What another conditional of the tree found; a destroyed unit counts as none.</summary>
+    public static Unit? Ref(BaseConditional? conditional)
+    {
+        var unit = conditional?.GetResult<Unit>();
+        return unit == null || unit.IsDestroyed ? null : unit;
+    }
+
+    /// <summary>Checks that a reference task names its conditional.</summary>
+    public static string? CheckRef(BaseConditional? conditional)
+        => conditional == null ? "m_pBaseConditional names no conditional of the tree" : null;
+
     /// <summary>The nearest character of the side, then the cover point farthest from it; none without a character.</summary>
     public static CoverPoint? FarthestCoverFromNearest(Role role, bool mates)
     {
@@ -102,16 +128,11 @@ public class MoveToCharacter : MoveAction
 
     public override void OnStart()
     {
-        if (m_eCharacterType == ECharacterType.None && TaskNames.IsMember<ECharacterType>(CharacterType.Value))
-            m_eCharacterType = Enum.Parse<ECharacterType>(CharacterType.Value, false);
+        TaskNames.ParseCharacterType(CharacterType, ref m_eCharacterType);
         base.OnStart();
     }
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_eCharacterType == ECharacterType.None ? null : Match.Instance?.FindCharacter(m_eCharacterType);
-    }
+    public override Unit? SelectUnit() => Picked(TaskTargets.Character(m_eCharacterType));
 
     public override string? CheckSettings() => TaskNames.CheckMember<ECharacterType>(CharacterType.Value, false);
 }
@@ -119,11 +140,7 @@ public class MoveToCharacter : MoveAction
 /// <summary>Walks to the mightiest character of the side.</summary>
 public class MoveToMight : MoveAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetMightCharacter(m_pRole, m_bMate);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetMightCharacter(m_pRole, m_bMate));
 }
 
 /// <summary>Walks to the first character of the side holding an item of one of the kinds listed.</summary>
@@ -140,11 +157,7 @@ public class MoveToActiveAssetItemTypeInCharacter : MoveAction
 
     public override string? CheckSettings() => TaskTargets.CheckItemTypes(m_pItemTypesList);
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : TaskTargets.ActiveAssetItemTypeIn(m_pRole, m_bMate, m_pItemTypeList);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : TaskTargets.ActiveAssetItemTypeIn(m_pRole, m_bMate, m_pItemTypeList));
 }
 
 /// <summary>Walks to the nearest thing dropped that is waiting to fall.</summary>
@@ -161,22 +174,13 @@ public class MoveToNearestDropThing : MoveAction
 /// <summary>Walks to the centre of the electric zone; none without a zone.</summary>
 public class MoveToElectricCenter : MoveAction
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return Match.Instance?.m_pElectricZone;
-    }
+    public override Unit? SelectUnit() => Picked(Match.Instance?.m_pElectricZone);
 }
 
 /// <summary>Walks to the cover point farthest from the nearest character of the side; fails without one.</summary>
 public class MoveToNearestCharacterFarthestCoverPoint : MoveQuiet
 {
-    public override Unit? SelectUnit()
-    {
-        var point = m_pRole == null ? null : TaskTargets.FarthestCoverFromNearest(m_pRole, m_bMate);
-        m_eResult = point != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return point;
-    }
+    public override Unit? SelectUnit() => Found(m_pRole == null ? null : TaskTargets.FarthestCoverFromNearest(m_pRole, m_bMate));
 }
 
 /// <summary>Walks to the role's range point: one advantage point drawn within the distance (or the nearest) and kept for the life.</summary>
@@ -184,32 +188,19 @@ public class MoveToRangeAdvantagePoint : MoveQuiet
 {
     public float m_fDistance = 100f;
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : Match.Instance?.GetRangeAdvantagePoint(m_pRole, m_fDistance);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : Match.Instance?.GetRangeAdvantagePoint(m_pRole, m_fDistance));
 }
 
 /// <summary>Walks along the role's own path: to the nearest point, or on to the next once it is near enough.</summary>
 public class MoveToPathPoint : MoveQuiet
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : TaskTargets.PathPoint(m_pRole);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : TaskTargets.PathPoint(m_pRole));
 }
 
 /// <summary>Walks to the nearest next-level portal.</summary>
 public class MoveToNearestNextLevelPortal : MoveQuiet
 {
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        var match = Match.Instance;
-        return m_pRole == null || match == null ? null : MatchBase.GetNearestQuietUnitCache(m_pRole, match.m_pAllNextLevelPortalList, ref m_pRole.m_pNearestNextLevelPortal);
-    }
+    public override Unit? SelectUnit() => Picked(TaskTargets.NearestNextLevelPortal(m_pRole));
 }
 
 /// <summary>Walks to the nearest prop of the model named in <see cref="m_sPropType"/> (empty: any prop).</summary>
@@ -223,16 +214,12 @@ public class MoveToProp : MoveQuiet
     public override void OnAwake()
     {
         base.OnAwake();
-        m_ePropType = string.IsNullOrEmpty(m_sPropType) ? PropModel.None : Enum.Parse<PropModel>(m_sPropType, false);
+        m_ePropType = TaskNames.PropType(m_sPropType);
     }
 
     public override string? CheckSettings() => TaskNames.CheckMember<PropModel>(m_sPropType, true);
 
-    public override Unit? SelectUnit()
-    {
-        m_eResult = BehaviourStatus.Success;
-        return m_pRole == null ? null : TaskTargets.NearestProp(m_pRole, m_ePropType, ref m_pProp, ref m_fNearestPropCacheTime);
-    }
+    public override Unit? SelectUnit() => Picked(m_pRole == null ? null : TaskTargets.NearestProp(m_pRole, m_ePropType, ref m_pProp, ref m_fNearestPropCacheTime));
 }
 
 /// <summary>Walks to a quarry drawn when the tree wakes; once it is gone, the run fails and a new quarry is drawn.</summary>
@@ -274,12 +261,7 @@ public class MoveToFarthestNoOwnerItem : MoveQuiet
 
     public override string? CheckSettings() => TaskNames.CheckItemType(m_sItemType);
 
-    public override Unit? SelectUnit()
-    {
-        var item = NoOwnerItems.Farthest(m_pRole, m_eItemType, m_pResultItemHashSet);
-        m_eResult = item != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return item;
-    }
+    public override Unit? SelectUnit() => Found(NoOwnerItems.Farthest(m_pRole, m_eItemType, m_pResultItemHashSet));
 }
 
 /// <summary>Walks to the nearest loose item of the root kind (None: any); fails without one.</summary>
@@ -288,12 +270,7 @@ public class MoveToNearestNoOwnerItemRootType : MoveQuiet
     public ERootItemType m_pRootItemType;
     [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
 
-    public override Unit? SelectUnit()
-    {
-        var item = NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType, m_pResultItemHashSet);
-        m_eResult = item != null ? BehaviourStatus.Success : BehaviourStatus.Failure;
-        return item;
-    }
+    public override Unit? SelectUnit() => Found(NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType, m_pResultItemHashSet));
 }
 
 /// <summary>Walks to the place of the player's last quest; quests here mark no place, so the run fails.</summary>

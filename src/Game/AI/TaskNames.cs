@@ -1,5 +1,6 @@
 namespace Game.AI;
 
+using Engine.BehaviourTrees;
 using Game.Core;
 using Game.Data;
 using Game.Match;
@@ -18,6 +19,16 @@ public static class TaskNames
 
     public static string? CheckItemType(string name)
         => string.IsNullOrEmpty(name) || IsMember<EItemType>(name) ? null : $"\"{name}\" is not a member of {nameof(EItemType)}";
+
+    /// <summary>The prop model of the name; empty means any prop (None).</summary>
+    public static PropModel PropType(string name)
+        => string.IsNullOrEmpty(name) ? PropModel.None : Enum.Parse<PropModel>(name, false);
+
+    /// <summary>The character kind named in the shared string, parsed once: a kind already set, or a name that is no kind, leaves it as it is.</summary>
+    public static void ParseCharacterType(SharedString name, ref ECharacterType kind)
+    {
+        if (kind == ECharacterType.None && IsMember<ECharacterType>(name.Value)) kind = Enum.Parse<ECharacterType>(name.Value, false);
+    }
 
     public static string? CheckMember<T>(string name, bool emptyAllowed) where T : struct, Enum
     {

@@ -177,9 +177,8 @@ public partial class Match
     private static void PlaceCopy(GameObject? template, Vector3 position, Quaternion rotation)
     {
         if (template == null) return;
-        var copy = GameObject.Instantiate(template);
-        copy.Transform.Position = position;
-        copy.Transform.Rotation = rotation;
+        // Placed as it is made: a generator takes its place and id when it wakes.
+        GameObject.Instantiate(template, position, rotation);
     }
 
     /// <summary>

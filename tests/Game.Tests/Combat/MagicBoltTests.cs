@@ -211,4 +211,21 @@ public sealed class MagicBoltTests : IDisposable
         var thunder = Assert.Single(m_world.Live<ThunderRollingImpact>());
         Assert.Equal(rival.LocalPosCache, thunder.Transform.Position);
     }
+
+    [Fact]
+    public void A_thunder_bolt_that_meets_nothing_shows_its_thunder_where_it_stopped_even_after_a_life_that_struck()
+    {
+        var rival = m_world.Spawn(3, ETeam.TeamB, new Vector3(3f, 0f, 3f));
+        Casting(EMagic.ThunderRolling, attack: 1f);
+        var bolt = m_world.Match.m_pThunderRollingBoltPool.Get(4f);
+        bolt.Shot(m_player, rival.LocalPosCache + new Vector3(0f, 4f, 0f), -Vector3.UnitY);
+        m_world.Step(20);
+        Assert.False(bolt.m_bActiveGo);
+        var again = m_world.Match.m_pThunderRollingBoltPool.Get(0.25f);
+        Assert.Same(bolt, again);
+        again.Shot(m_player, new Vector3(-20f, 3f, 0f), Vector3.UnitY);
+        m_world.Step(30);
+        Assert.False(again.m_bActiveGo);
+        Assert.Contains(m_world.Live<ThunderRollingImpact>(), t => Vector3.Distance(t.Transform.Position, again.m_vFlyPosition) < 1e-3f);
+    }
 }

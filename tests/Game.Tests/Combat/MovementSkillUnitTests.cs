@@ -50,4 +50,19 @@ public class MovementSkillUnitTests
         world.Step(2);
         Assert.False(thrust.m_bActiveGo);
     }
+
+    [Fact]
+    public void A_thrown_stone_that_strikes_a_rival_knocks_it_down_and_hurts_it()
+    {
+        using var world = new CombatWorld();
+        var caster = world.Spawn(CombatWorld.PlayerId, ETeam.TeamA, Vector3.Zero);
+        var rival = world.Spawn(3, ETeam.TeamB, new Vector3(0f, 0f, 4f));
+        float health = rival.m_pCurrentData!.m_fHealth;
+        var slot = new Game.Data.Magic(Game.Data.EMagic.None, 0) { m_fAttack = 30f };
+        var stone = world.Match.m_pKnockDownStonePool.Get(3.5f);
+        var from = new Vector3(0f, 1.2f, 1f);
+        stone.CastDamage(caster, from, Vector3.Normalize(CombatWorld.Bone(rival, "Chest") - from), slot);
+        Assert.True(world.RunUntil(() => rival.m_pCurrentData.m_fHealth < health, 120), $"stone at {stone.Transform.Position}, moving {stone.m_pRigidbody!.Velocity}");
+        Assert.True(rival.LoseControl());
+    }
 }

@@ -61,9 +61,8 @@ public class PlacedSkillUnitTests
         var slot = Learn(caster, EMagic.KnockDownStone, attack: 50f);
         var stone = world.Match.m_pKnockDownStonePool.Get(3.5f);
         stone.CastDamage(caster, new Vector3(0f, 5f, 0f), Vector3.UnitZ, slot);
-        stone.m_pRigidbody!.Velocity = new Vector3(0f, 0f, speed);
         float before = target.m_pCurrentData!.m_fHealth;
-        stone.HitCharacter(target);
+        stone.HitCharacter(target, new Vector3(0f, 0f, speed));
         Assert.Equal(damage, before - target.m_pCurrentData.m_fHealth, 2);
         Assert.Equal(knockedDown, target.LoseControl());
         // Only a blow that hurt holds the stone back for a second.

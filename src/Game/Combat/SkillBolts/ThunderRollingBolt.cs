@@ -18,6 +18,8 @@ public sealed class ThunderRollingBolt : Projectile
         base.Shot(owner, position, direction);
         Launch(position, direction, Speed);
         m_fAttack = OwnerMagicAttack;
+        // The thunder shows on what this flight struck, never on what the unit's last life struck.
+        m_vRaycastHit = default;
     }
 
     public override void ShowImpactEffect(int kind)

@@ -27,10 +27,14 @@ public sealed class KnockDownStone : SkillUnit
     public const float RagdollPush = 1000f;
     public const float RagdollForceDelay = 0.04f;
     public const float StoneRadius = 0.4f;
-    public const float StoneMass = 20f;
+    // A thrown force of 1000 over one physics step sends a stone of 1 kg off at about 16 m/s.
+    public const float StoneMass = 1f;
 
     [NotCopied] public Rigidbody? m_pRigidbody;
     [NotCopied] public Clock m_pHitClock = new(HitPause);
+
+    /// <summary>The stone's velocity at the start of the frame: a contact has already slowed the body when it is reported.</summary>
+    [NotCopied] public Vector3 m_vVelocityBeforeContact;
 
     public override void OnNewGameObject()
     {
@@ -53,7 +57,14 @@ public sealed class KnockDownStone : SkillUnit
             m_pRigidbody.AngularVelocity = Vector3.Zero;
             m_pRigidbody.AddForce(ThrowForce * direction);
         }
+        m_vVelocityBeforeContact = Vector3.Zero;
         m_pHitClock.StopTimer();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (m_bActiveGo && m_pRigidbody != null) m_vVelocityBeforeContact = m_pRigidbody.Velocity;
     }
 
     protected override void OnCollisionEnter(Collision collision) => Touch(collision.Collider);
@@ -63,16 +74,16 @@ public sealed class KnockDownStone : SkillUnit
     private void Touch(Collider other)
     {
         if (!HasCaster || !m_pHitClock.IsExpired()) return;
-        HitCharacter(other.Transform.Root.GameObject.GetComponent<Character>());
+        var now = m_pRigidbody?.Velocity ?? Vector3.Zero;
+        HitCharacter(other.Transform.Root.GameObject.GetComponent<Character>(), now.LengthSquared() > m_vVelocityBeforeContact.LengthSquared() ? now : m_vVelocityBeforeContact);
     }
 
-    /// <summary>The strike on a character at the stone's present velocity.</summary>
-    public void HitCharacter(Character? target)
+    /// <summary>The strike on a character at the stone's velocity.</summary>
+    public void HitCharacter(Character? target, Vector3 velocity)
     {
         var caster = m_pCaster;
         var magic = m_pMagic;
         if (target == null || caster == null || magic == null || !target.m_pInvincibleClock.IsExpired()) return;
-        var velocity = m_pRigidbody?.Velocity ?? Vector3.Zero;
         float s = velocity.LengthSquared();
         if (s < MinSqrSpeed) return;
         bool head = false;

@@ -273,6 +273,7 @@ public sealed partial class LevelBuilder
         data.m_iMatchDefaultAICount = m_level.AICount;
         data.m_fRoundEndTime = m_level.RoundTime;
         data.m_sQuestType = m_level.Quest;
+        BuildEndlessParkourGenerators(data);
         go.AddComponent<Match>();
     }
 
@@ -282,9 +283,10 @@ public sealed partial class LevelBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = m_level.Sky;
         camera.FarClip = MathF.Max(400f, MathF.Max(m_level.Size.X, m_level.Size.Y) * 2f);
+        var c = m_level.Centre;
         var view = m_level.Camera ?? new LevelCamera(
-            new Vector3(m_level.Size.X * 0.25f, MathF.Max(m_level.Size.X, m_level.Size.Y) * 0.3f, -m_level.Size.Y * 0.45f),
-            new Vector3(0f, m_level.Ground.Height, 0f));
+            new Vector3(c.X + m_level.Size.X * 0.25f, MathF.Max(m_level.Size.X, m_level.Size.Y) * 0.3f, c.Y - m_level.Size.Y * 0.45f),
+            new Vector3(c.X, m_level.Ground.Height, c.Y));
         cameraObject.Transform.Position = view.At;
         cameraObject.Transform.LookAt(view.LookAt);
 

@@ -87,7 +87,7 @@ public sealed partial class LevelBuilder
 
         // A wall round the edge keeps everybody on the map and shows where it ends; it stands 2.5 m above the
         // highest ground, so hills at the edge do not make a ramp over it.
-        var edge = Group(root, "Edge");
+        var edge = StandInShapes.Child(root, "Edge", new Vector3(m_level.Centre.X, 0f, m_level.Centre.Y));
         float hx = m_level.Size.X * 0.5f, hz = m_level.Size.Y * 0.5f;
         float bottom = m_level.Ground.Lowest - 1f, top = m_level.Ground.Highest + 2.5f;
         float h = top - bottom, y = (top + bottom) * 0.5f;

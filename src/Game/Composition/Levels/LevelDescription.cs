@@ -41,8 +41,11 @@ public sealed class LevelDescription
     public float RoundTime = 600f;
     public string Quest = "";
 
-    /// <summary>Extent of the level in x and z, centred on the origin.</summary>
+    /// <summary>Extent of the level in x and z, centred on <see cref="Centre"/>.</summary>
     public Vector2 Size = new(100f, 100f);
+
+    /// <summary>Middle of the level in x and z; the origin unless the level runs off one way (the endless track).</summary>
+    public Vector2 Centre;
 
     /// <summary>Edge of one cell of the walkable mesh, metres; large open maps use coarser cells.</summary>
     public float NavCell = 0.5f;
@@ -67,8 +70,8 @@ public sealed class LevelDescription
     /// <summary>The electric zone of a Chicken round; null for a level without one.</summary>
     public LevelZone? Zone;
 
-    public Vector3 BoundsMin => new(-Size.X * 0.5f, Ground.Lowest - 2f, -Size.Y * 0.5f);
-    public Vector3 BoundsMax => new(Size.X * 0.5f, Ground.Highest + 40f, Size.Y * 0.5f);
+    public Vector3 BoundsMin => new(Centre.X - Size.X * 0.5f, Ground.Lowest - 2f, Centre.Y - Size.Y * 0.5f);
+    public Vector3 BoundsMax => new(Centre.X + Size.X * 0.5f, Ground.Highest + 40f, Centre.Y + Size.Y * 0.5f);
 
     /// <summary>The number after the last underscore of the name (4 for "Shelter_4"), or -1.</summary>
     public int SceneNumber => LevelCatalog.SceneNumberOf(Name);

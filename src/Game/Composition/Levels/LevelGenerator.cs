@@ -11,12 +11,13 @@ using Game.Match;
 /// <summary>
 /// Makes a playable level from a seed, a size and a layout: a town of streets and houses with open ground around
 /// it ("town"), the same on an island ("island"), a walled compound ("compound"), a long straight track
-/// ("track") or open hill country with hamlets ("open"). Every level gets first points (enough for each mode it
-/// declares), zone points, cover and advantage points, paths, a patrol, item generators in the houses, animals
+/// ("track") or open hill country with hamlets ("open"). A level lies centred on the origin; a track may give a
+/// "centre" of its own (the endless track starts at the origin and runs north). The track's first points stand at its southern start, facing along it. Every level gets first points
+/// (enough for each mode it declares), zone points, cover and advantage points, paths, a patrol, item generators in the houses, animals
 /// in the open, ladders with navigation links. The same entry always gives the same level.
 /// The entries live in "scenes/Generated.json":
 /// <code>
-/// { "levels": [ { "name": "SteamCity_50", "seed": 50, "size": [160, 160], "layout": "town", "mode": "None",
+/// { "levels": [ { "name": "SteamCity_50", "seed": 50, "size": [160, 160], "centre": [0, 0], "layout": "town", "mode": "None",
 ///     "modes": ["Chicken"], "aiCount": 60, "label": "蒸汽城", "navCell": 0.5,
 ///     "palette": { "ground": "#..", "street": "#..", "sky": "#..", "walls": ["#.."], "roofs": ["#.."] },
 ///     "trees": ["Tree0", "Bush0"], "props": ["Barrel1", "Crate"] } ] }
@@ -26,6 +27,9 @@ public static class LevelGenerator
 {
     public static readonly string[] Layouts = { "town", "island", "compound", "track", "open" };
 
+    /// <summary>Longest track a generated level may have, metres.</summary>
+    public const float MaxTrackLength = 8000f;
+
     /// <summary>One entry of the generated levels' file.</summary>
     public sealed class Entry
     {
@@ -33,6 +37,7 @@ public static class LevelGenerator
         public string Source = "";
         public int Seed;
         public Vector2 Size = new(120f, 120f);
+        public Vector2 Centre;
         public string Layout = "town";
         public EMatchMode Mode;
         public List<EMatchMode> Modes = new();
@@ -63,7 +68,7 @@ public static class LevelGenerator
     {
         var entries = new List<Entry>();
         if (reader.Parse(json, "levels") is not { } root) return entries;
-        foreach (var o in root.Objects("levels", "name", "seed", "size", "layout", "mode", "modes", "aiCount", "label", "navCell", "palette", "trees", "props"))
+        foreach (var o in root.Objects("levels", "name", "seed", "size", "centre", "layout", "mode", "modes", "aiCount", "label", "navCell", "palette", "trees", "props"))
         {
             // An entry with a fault is left out, as a level file with one is: no round starts on fallback values.
             int faultsBefore = reader.Errors.Count;
@@ -73,14 +78,19 @@ public static class LevelGenerator
                 Name = o.String("name", required: true),
                 Seed = o.Int("seed", 0, required: true),
                 Size = o.Vector2("size", new Vector2(120f, 120f), required: true),
+                Centre = o.Vector2("centre", Vector2.Zero),
                 Layout = o.String("layout", "town", required: true),
                 Mode = o.Enum("mode", EMatchMode.None),
                 AICount = o.Int("aiCount", 60, min: 0, max: 500),
                 Label = o.String("label"),
                 NavCell = o.Float("navCell", 0.5f, min: 0.25f, max: 2f),
             };
+            if (e.Centre != Vector2.Zero && e.Layout != "track") reader.Error(o.Join("centre"), "only a track may lie off the origin");
             if (Array.IndexOf(Layouts, e.Layout) < 0) reader.Error(o.Join("layout"), $"\"{e.Layout}\" is not one of {string.Join(", ", Layouts)}");
-            if (e.Size.X < 40f || e.Size.Y < 40f || e.Size.X > 2000f || e.Size.Y > 2000f) reader.Error(o.Join("size"), "each side must lie within 40..2000 metres");
+            // The endless track runs 7.8 km; anything else stays within 2 km a side.
+            float longest = e.Layout == "track" ? MaxTrackLength : 2000f;
+            if (e.Size.X < 40f || e.Size.Y < 40f || e.Size.X > 2000f || e.Size.Y > longest)
+                reader.Error(o.Join("size"), $"each side must lie within 40..2000 metres (a track's length within 40..{longest:0})");
             foreach (var (name, i) in o.Strings("modes").Select((s, i) => (s, i)))
             {
                 if (EnumNames<EMatchMode>.TryParse(name, out var mode)) e.Modes.Add(mode);
@@ -146,6 +156,7 @@ public static class LevelGenerator
             Modes = entry.Modes.Contains(entry.Mode) ? new List<EMatchMode>(entry.Modes) : entry.Modes.Prepend(entry.Mode).ToList(),
             AICount = entry.AICount,
             Size = entry.Size,
+            Centre = entry.Centre,
             NavCell = entry.NavCell,
             Sky = entry.Sky,
         };
@@ -172,6 +183,7 @@ public static class LevelGenerator
         private readonly LevelDescription m_level;
         private readonly SeededRandom m_random;
         private readonly float m_hx, m_hz;
+        private readonly Vector2 m_c;
 
         public Maker(Entry entry, LevelDescription level)
         {
@@ -180,6 +192,7 @@ public static class LevelGenerator
             m_random = new SeededRandom(entry.Seed);
             m_hx = level.Size.X * 0.5f;
             m_hz = level.Size.Y * 0.5f;
+            m_c = level.Centre;
         }
 
         private float Range(float a, float b) => a + (float)m_random.NextDouble() * (b - a);
@@ -261,24 +274,37 @@ public static class LevelGenerator
             OpenGround(r + 6f);
         }
 
+        private const int StartRows = 8;
+
+        /// <summary>The track's start: the stretch before its first hurdle, where every first point stands.</summary>
+        private const float StartLength = 28f;
+
+        private int FirstPointsWanted => Math.Max(LevelRequirements.Least(m_level.Modes, LevelPointKind.FirstPoint) + 5, 24);
+
         public void Track()
         {
-            // A long straight road along +z with low walls, obstacles and crates to jump.
-            float w = m_hx;
-            m_level.Streets.Add(new LevelStreet(new Vector2(0f, -m_hz + 4f), new Vector2(0f, m_hz - 4f), MathF.Min(12f, w), m_entry.Street));
+            // A long straight road along +z with low walls, obstacles and crates to jump on either side.
+            float w = m_hx, x0 = m_c.X, south = m_c.Y - m_hz, north = m_c.Y + m_hz;
+            m_level.Streets.Add(new LevelStreet(new Vector2(x0, south + 4f), new Vector2(x0, north - 4f), MathF.Min(12f, w), m_entry.Street));
             int n = 0;
-            for (float z = -m_hz + 30f; z < m_hz - 10f; z += Range(14f, 26f))
+            for (float z = south + 30f; z < north - 10f; z += Range(14f, 26f))
             {
-                float x = Range(-w * 0.5f, w * 0.5f);
+                // Hurdles stand beside the road: the road itself is the run, kept clear for a pushed runner.
+                float side = m_random.NextDouble() < 0.5 ? -1f : 1f;
+                float x = x0 + side * Range(MathF.Max(w - 8f, 0f), MathF.Max(w - 3f, 0f));
                 m_level.Boxes.Add(new LevelBox { Name = "Hurdle", At = LevelPos.Ground(x, z), Size = new Vector3(Range(2f, 5f), Range(0.5f, 1.2f), 1f), Color = Pick(m_entry.Walls) });
                 if (n++ % 3 == 0) m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.CoverPoint, At = LevelPos.Ground(x, z - 1.2f) });
-                m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.PathPoint, At = LevelPos.Ground(0f, z), Radius = 3f });
+                m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.PathPoint, At = LevelPos.Ground(x0, z), Radius = 3f });
             }
-            for (float z = -m_hz + 10f; z < m_hz - 10f; z += 40f)
+            for (float z = south + 10f; z < north - 10f; z += 40f)
             {
-                m_level.Props.Add(new LevelProp { Model = Pick(m_entry.Trees), At = LevelPos.Ground(-w + 3f, z) });
-                m_level.Props.Add(new LevelProp { Model = Pick(m_entry.Trees), At = LevelPos.Ground(w - 3f, z + 20f) });
+                m_level.Props.Add(new LevelProp { Model = Pick(m_entry.Trees), At = LevelPos.Ground(x0 - w + 3f, z) });
+                m_level.Props.Add(new LevelProp { Model = Pick(m_entry.Trees), At = LevelPos.Ground(x0 + w - 3f, z + 20f) });
             }
+            // The run starts at the southern end, on the road, facing along it: rows of five, 3 m apart, before the
+            // first hurdle. What does not fit there Finish places at random, still within the start.
+            for (int i = 0; i < Math.Min(FirstPointsWanted, StartRows * 5); i++)
+                m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.FirstPoint, At = LevelPos.Ground(x0 + (i % 5 - 2) * 3f, south + 6f + i / 5 * 3f) });
         }
 
         public void Open()
@@ -415,15 +441,16 @@ public static class LevelGenerator
             }
 
             var space = new LevelSpace(m_level, terrain);
-            int firsts = Math.Max(LevelRequirements.Least(m_level.Modes, LevelPointKind.FirstPoint) + 5, 24);
-            var centre = Vector2.Zero;
-            int placed = 0;
+            int firsts = FirstPointsWanted;
+            var centre = m_c;
+            bool track = m_entry.Layout == "track";
+            int placed = m_level.Points.Count(p => p.Kind == LevelPointKind.FirstPoint);
             for (int attempt = 0; attempt < firsts * 60 && placed < firsts; attempt++)
             {
-                var at = new Vector2(Range(-m_hx + 6f, m_hx - 6f), Range(-m_hz + 6f, m_hz - 6f));
+                var at = m_c + new Vector2(Range(-m_hx + 6f, m_hx - 6f), track ? Range(-m_hz + 6f, -m_hz + StartLength) : Range(-m_hz + 6f, m_hz - 6f));
                 if (!space.IsFree(at, 1.5f)) continue;
                 if (m_level.Points.Any(p => p.Kind == LevelPointKind.FirstPoint && Vector2.DistanceSquared(p.At.Flat, at) < 16f)) continue;
-                float yaw = MathF.Atan2(centre.X - at.X, centre.Y - at.Y) * 180f / MathF.PI;
+                float yaw = track ? 0f : MathF.Atan2(centre.X - at.X, centre.Y - at.Y) * 180f / MathF.PI;
                 m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.FirstPoint, At = LevelPos.Ground(at.X, at.Y), Rot = yaw });
                 placed++;
             }
@@ -447,12 +474,12 @@ public static class LevelGenerator
             for (int i = zones; i < 6; i++)
             {
                 float a = i * MathF.Tau / 6f;
-                var at = new Vector2(MathF.Cos(a) * m_hx * 0.45f, MathF.Sin(a) * m_hz * 0.45f);
+                var at = m_c + new Vector2(MathF.Cos(a) * m_hx * 0.45f, MathF.Sin(a) * m_hz * 0.45f);
                 m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.ElectricZonePoint, At = LevelPos.Ground(at.X, at.Y) });
             }
-            m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.ElectricZonePoint, At = LevelPos.Ground(0f, 0f) });
+            m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.ElectricZonePoint, At = LevelPos.Ground(m_c.X, m_c.Y) });
             // The zone starts wide enough to take in the whole level and closes over about five phases.
-            m_level.Zone = new LevelZone(LevelPos.Ground(0f, 0f), MathF.Max(m_level.Size.X, m_level.Size.Y) * 1.5f, 60f, 60f);
+            m_level.Zone = new LevelZone(LevelPos.Ground(m_c.X, m_c.Y), MathF.Max(m_level.Size.X, m_level.Size.Y) * 1.5f, 60f, 60f);
             foreach (var street in m_level.Streets.Take(2))
             {
                 int path = m_level.Points.Where(p => p.Kind == LevelPointKind.PathPoint).Select(p => p.Path + 1).DefaultIfEmpty(0).Max();
@@ -476,7 +503,7 @@ public static class LevelGenerator
                 });
             }
             if (m_entry.Label.Length > 0)
-                m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.TextBlipPoint, At = LevelPos.Ground(0f, 0f), Text = m_entry.Label, TextEn = m_entry.Name });
+                m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.TextBlipPoint, At = LevelPos.Ground(m_c.X, m_c.Y), Text = m_entry.Label, TextEn = m_entry.Name });
 
             // Two generators whose whole coordinates add up alike would share their saved keys: nudge the later ones.
             var ids = new HashSet<int>();

@@ -20,7 +20,7 @@ public sealed class LevelSpace
     public bool IsFree(Vector2 at, float margin)
     {
         float hx = m_level.Size.X * 0.5f - margin - 1f, hz = m_level.Size.Y * 0.5f - margin - 1f;
-        if (MathF.Abs(at.X) > hx || MathF.Abs(at.Y) > hz) return false;
+        if (MathF.Abs(at.X - m_level.Centre.X) > hx || MathF.Abs(at.Y - m_level.Centre.Y) > hz) return false;
         foreach (var b in m_level.Buildings)
         {
             float r = MathF.Max(b.Size.X, b.Size.Y) * 0.75f + margin;

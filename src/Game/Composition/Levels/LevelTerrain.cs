@@ -19,7 +19,7 @@ public sealed class LevelTerrain
         // through, and the walkable mesh is built from rays down the centres of a regular grid. Shifting the ground's
         // grid off that grid by a tenth of a walkable cell keeps every such ray off the edges (see EdgeOffset).
         float shift = EdgeOffset(level.NavCell);
-        Origin = new Vector2(-level.Size.X * 0.5f - shift, -level.Size.Y * 0.5f - shift);
+        Origin = new Vector2(level.Centre.X - level.Size.X * 0.5f - shift, level.Centre.Y - level.Size.Y * 0.5f - shift);
         CountX = (int)MathF.Ceiling((level.Size.X + shift) / Cell) + 1;
         CountZ = (int)MathF.Ceiling((level.Size.Y + shift) / Cell) + 1;
         m_heights = new float[CountX, CountZ];

@@ -257,11 +257,43 @@ public sealed class LevelTests
         Assert.NotNull(level);
     }
 
+    /// <summary>Columns: layout, size, centre, the error's words or null when the entry is read.</summary>
+    public static TheoryData<string, string, string, string?> Extents => new()
+    {
+        { "track", "[40, 7840]", "[0, 3900]", null },
+        { "track", "[40, 8200]", "[0, 0]", "a track's length within 40..8000" },
+        { "town", "[120, 2400]", "[0, 0]", "within 40..2000 metres" },
+        { "town", "[120, 120]", "[0, 50]", "only a track may lie off the origin" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Extents))]
+    public void Only_a_track_may_run_long_or_lie_off_the_origin(string layout, string size, string centre, string? error)
+    {
+        var reader = new ContentReader("scenes/Generated.json");
+        string json = $"{{ \"levels\": [ {{ \"name\": \"Test_4\", \"seed\": 4, \"size\": {size}, \"centre\": {centre}, \"layout\": \"{layout}\" }} ] }}";
+        var entries = LevelGenerator.ReadEntries(json, reader);
+        if (error == null)
+        {
+            Assert.Empty(reader.Errors);
+            var level = LevelGenerator.Generate(entries.Single());
+            // The track starts at the origin's south and runs north; its first points stand at the start, facing along it.
+            Assert.Equal(-20f, level.BoundsMin.Z, 3);
+            Assert.Equal(7820f, level.BoundsMax.Z, 3);
+            Assert.All(level.Points.Where(p => p.Kind == LevelPointKind.FirstPoint), p => Assert.InRange(p.At.Z, -20f, 10f));
+        }
+        else
+        {
+            Assert.Empty(entries);
+            Assert.Contains(reader.Errors, e => e.Contains(error, StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void A_generated_level_too_small_for_its_modes_is_reported_and_not_used()
     {
         var errors = new List<string>();
-        var entry = new LevelGenerator.Entry { Name = "Tiny_3", Seed = 3, Layout = "track", Size = new Vector2(40f, 40f), Modes = { EMatchMode.Chicken } };
+        var entry = new LevelGenerator.Entry { Name = "Tiny_3", Seed = 3, Layout = "compound", Size = new Vector2(40f, 40f), Modes = { EMatchMode.Chicken } };
         Assert.Null(LevelGenerator.Generate(entry, errors));
         Assert.Contains(errors, e => e.Contains("Tiny_3", StringComparison.Ordinal) && e.Contains("FirstPoint", StringComparison.Ordinal));
     }

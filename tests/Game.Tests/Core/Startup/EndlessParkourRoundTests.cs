@@ -1,0 +1,83 @@
+namespace Game.Tests.Core;
+
+using System.Numerics;
+using Game.Data;
+using Game.Lobby;
+using Game.Match;
+using Game.Units;
+
+/// <summary>
+/// An endless run from the lobby, headless: its level holds the track the rules expect (finish included) and the
+/// generators its set-up lays along it, enemies come out as the player runs, and the round ends by the mode's own
+/// rules, by the player's death or by passing the finish.
+/// </summary>
+public sealed class EndlessParkourRoundTests : IDisposable
+{
+    private readonly StartupTestHost m_game = new(frameSeconds: 1f / 60f);
+
+    public void Dispose() => m_game.Dispose();
+
+    private static bool IsTrackEnemy(Character c) =>
+        c.m_eCharacterType >= ECharacterType.EndlessParkourEnemy0 && c.m_eCharacterType <= ECharacterType.EndlessParkourBoss14;
+
+    private static List<Character> TrackEnemies(Match match) =>
+        match.m_pAllCharacterDict.Where(p => p.Key != ETeam.TeamA).SelectMany(p => p.Value).OfType<Character>().Where(IsTrackEnemy).ToList();
+
+    [Fact]
+    public void Enemies_come_out_along_the_run_and_the_players_death_ends_the_round_lost()
+    {
+        Engine.Core.EngineRandom.InitState(4);
+        int generators = 0, enemiesSeen = 0, deathFrame = -1;
+        var simulation = new HeadlessSimulation(m_game.Host, EMatchMode.EndlessParkour)
+        {
+            RoundFrameCap = 1800,
+            RoundFrame = (match, frame) =>
+            {
+                if (frame == 1) generators = match.m_pAllUnitGeneratorHashSet.Count;
+                enemiesSeen = Math.Max(enemiesSeen, TrackEnemies(match).Count);
+                // Once enemies are out, the player falls: the rules of the run end the round at once.
+                if (deathFrame < 0 && enemiesSeen > 0 && frame >= 300)
+                {
+                    match.m_pPlayer!.m_pCurrentData!.Health = 0f;
+                    deathFrame = frame;
+                }
+            },
+        };
+
+        var round = simulation.PlayRound(1, out string? failure);
+
+        Assert.True(round != null, failure);
+        // The set-up's 2000 steps: a boss triple at each of the 7 new kilometres, one generator at every other step.
+        Assert.Equal(Match.EndlessStepCount - 7 + 21, generators);
+        Assert.True(enemiesSeen > 0, "no enemy came out along the run");
+        Assert.False(round!.Capped, "the round did not end by itself");
+        Assert.Equal(ETeam.None, round.Winner);
+        Assert.InRange(round.Frames, deathFrame, deathFrame + 10);
+        Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
+    }
+
+    [Fact]
+    public void The_track_reaches_past_the_finish_and_a_player_carried_over_it_wins_the_round()
+    {
+        Engine.Core.EngineRandom.InitState(4);
+        float furthest = 0f;
+        var simulation = new HeadlessSimulation(m_game.Host, EMatchMode.EndlessParkour)
+        {
+            RoundFrameCap = 1200,
+            RoundFrame = (match, frame) =>
+            {
+                var player = match.m_pPlayer!;
+                // Twenty metres before the finish, on the road: the round's push carries the player on.
+                if (frame == 1) player.OwnNode.Position = new Vector3(0f, 0.05f, Match.ParkourFinishZ - 20f);
+                furthest = Math.Max(furthest, player.LocalPosCache.Z);
+            },
+        };
+
+        var round = simulation.PlayRound(1, out string? failure);
+
+        Assert.True(round != null, failure);
+        Assert.Equal(ETeam.TeamA, round!.Winner);
+        Assert.True(furthest > Match.ParkourFinishZ, $"the player got to z {furthest}");
+        Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
+    }
+}
