@@ -40,7 +40,7 @@ public sealed class ChickenZoneRoundTests : IDisposable
         Assert.Equal(10, match.m_pAllElectricZonePointList.Count);
         Assert.NotNull(match.m_pElectricZonePoint);
         var generators = match.m_pAllUnitGeneratorHashSet.ToList();
-        Assert.Equal(24 + 54, generators.OfType<ItemGenerator>().Count()); // the level's, in its houses and beside its first points
+        Assert.Equal(24 + 55, generators.OfType<ItemGenerator>().Count()); // the level's, in its houses and beside its first points
         Assert.Single(generators.OfType<VehicleGenerator>());
 
         m_game.Step(4);

@@ -193,6 +193,28 @@ public sealed class LevelTests
     }
 
     [Fact]
+    public void Every_Chicken_level_has_a_weapon_lying_near_each_fighters_first_point()
+    {
+        // The round's fifty fighters start empty-handed at first points 1 to 50.
+        using var host = new ContentTestHost();
+        ItemInitialTable.Instance.BuildItemTable();
+        var weaponRoots = StaticInfo.PrimarySecondaryMeleeThrowMask;
+        bool Arms(LevelSpawner g) => g.Kind == LevelSpawnerKind.ItemGenerator && g.Weights.Any(w =>
+            EnumNames<EItemType>.TryParse(w.Name, out var type) && StaticInfo.Instance.m_pItemInitialData.TryGetValue(type, out var item)
+            && GameUtil.HasBit(item.m_iRootItemType, weaponRoots));
+        var levels = host.Content!.Levels.Levels.Where(l => l.Modes.Contains(EMatchMode.Chicken)).ToList();
+        Assert.Contains(levels, l => l.Name == "MiddleEast_56");
+        Assert.Contains(levels, l => l.Name == "SciFiTown_55");
+        foreach (var level in levels)
+        {
+            var armouries = level.Generators.Where(Arms).Select(g => g.At.Flat).ToList();
+            var firsts = level.Points.Where(p => p.Kind == LevelPointKind.FirstPoint).Skip(1).Take(50).ToList();
+            int bare = firsts.Count(f => !armouries.Any(a => Vector2.Distance(a, f.At.Flat) <= 10f));
+            Assert.True(bare == 0, $"{level.Name}: {bare} of {firsts.Count} first points have no weapon within 10 m ({armouries.Count} of {level.Generators.Count})");
+        }
+    }
+
+    [Fact]
     public void Leaving_a_level_takes_its_walkable_mesh_with_it()
     {
         using var host = new ContentTestHost();

@@ -24,23 +24,21 @@ public sealed class EndlessParkourRoundTests : IDisposable
         match.m_pAllCharacterDict.Where(p => p.Key != ETeam.TeamA).SelectMany(p => p.Value).OfType<Character>().Where(IsTrackEnemy).ToList();
 
     [Fact]
-    public void Enemies_come_out_along_the_run_and_the_players_death_ends_the_round_lost()
+    public void Enemies_come_out_along_the_run_hunt_the_player_and_its_death_ends_the_round_lost()
     {
         Engine.Core.EngineRandom.InitState(4);
-        int generators = 0, enemiesSeen = 0, deathFrame = -1;
+        int generators = 0, enemiesSeen = 0;
+        float nearest = float.MaxValue;
         var simulation = new HeadlessSimulation(m_game.Host, EMatchMode.EndlessParkour)
         {
-            RoundFrameCap = 1800,
+            RoundFrameCap = 6000,
             RoundFrame = (match, frame) =>
             {
                 if (frame == 1) generators = match.m_pAllUnitGeneratorHashSet.Count;
-                enemiesSeen = Math.Max(enemiesSeen, TrackEnemies(match).Count);
-                // Once enemies are out, the player falls: the rules of the run end the round at once.
-                if (deathFrame < 0 && enemiesSeen > 0 && frame >= 300)
-                {
-                    match.m_pPlayer!.m_pCurrentData!.Health = 0f;
-                    deathFrame = frame;
-                }
+                var enemies = TrackEnemies(match);
+                enemiesSeen = Math.Max(enemiesSeen, enemies.Count);
+                if (match.m_pPlayer is { } player)
+                    foreach (var e in enemies) nearest = Math.Min(nearest, Vector3.Distance(e.LocalPosCache, player.LocalPosCache));
             },
         };
 
@@ -50,9 +48,10 @@ public sealed class EndlessParkourRoundTests : IDisposable
         // The set-up's 2000 steps: a boss triple at each of the 7 new kilometres, one generator at every other step.
         Assert.Equal(Match.EndlessStepCount - 7 + 21, generators);
         Assert.True(enemiesSeen > 0, "no enemy came out along the run");
+        Assert.True(nearest < 1.5f, $"no enemy reached the player (nearest {nearest} m)");
+        // Nothing but the run's own rules ends it: the player falls to the enemies' blasts, a lost round.
         Assert.False(round!.Capped, "the round did not end by itself");
         Assert.Equal(ETeam.None, round.Winner);
-        Assert.InRange(round.Frames, deathFrame, deathFrame + 10);
         Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
     }
 
