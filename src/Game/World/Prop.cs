@@ -277,8 +277,12 @@ public partial class Prop : Unit
         if (added)
         {
             if (behaviour is not EHitBehaviour.Mining and not EHitBehaviour.Logging) SoundManager.Instance?.PlayPickUp(role);
-            ui?.HideSurface(EUIType.LootMessage);
-            ui?.ShowSurface(EUIType.LootMessage, loot);
+            // The message lists the player's own yield; a rival's yield is not his to see (it showed an empty box).
+            if (player)
+            {
+                ui?.HideSurface(EUIType.LootMessage);
+                ui?.ShowSurface(EUIType.LootMessage, loot);
+            }
         }
         else if (player && behaviour != EHitBehaviour.Logging)
         {

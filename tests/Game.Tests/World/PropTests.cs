@@ -115,6 +115,29 @@ public sealed class PropTests
     }
 
     [Fact]
+    public void The_loot_message_shows_the_players_own_yield_and_not_a_rivals()
+    {
+        using var world = new WorldFixture();
+        world.Host.World.Assets.Register(AssetPathTool.GetUITypePath(Game.UI.EUIType.LootMessage), () =>
+        {
+            var template = GameObject.CreateTemplate("LootMessage");
+            template.AddComponent<Game.UI.UIBase>().m_eUIType = Game.UI.EUIType.LootMessage;
+            return template;
+        });
+        Items.Add(EItemType.Stone, 99, pickUp: 1, root: Items.Root(ERootItemType.Cargo));
+        Define(PropModel.BronzeQuarry, EHitBehaviour.Mining, 100f, 1, EItemType.Stone);
+        var ore = Place(world, PropModel.BronzeQuarry, new Vector3(5f, 0f, 5f));
+        var rival = world.Spawn();
+        ore.BeHit(rival, 1f);
+        Assert.Equal(1, Count(rival, EItemType.Stone));
+        Assert.Null(world.Units.UI.GetActiveUIBase(Game.UI.EUIType.LootMessage));
+        var player = world.Spawn(WorldFixture.PlayerId);
+        ore.BeHit(player, 1f);
+        Assert.Equal(1, Count(player, EItemType.Stone));
+        Assert.NotNull(world.Units.UI.GetActiveUIBase(Game.UI.EUIType.LootMessage));
+    }
+
+    [Fact]
     public void A_searched_container_ignores_hits_and_yields_at_the_end_of_the_search_or_says_nothing_was_found()
     {
         using var world = new WorldFixture();
