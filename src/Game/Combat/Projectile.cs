@@ -218,6 +218,32 @@ public class Projectile : PoolUnitBase
         }
     }
 
+    /// <summary>
+    /// The impact of a bolt that acts on the enemy it strikes: a rival barrier stops it with its impact effect, items,
+    /// ground, vehicles and props stop it; the enemy character struck, else none (the bolt flies on).
+    /// </summary>
+    protected Character? EnemyStruckByBolt()
+    {
+        var collider = m_vRaycastHit.Collider;
+        if (collider == null) return null;
+        int layer = collider.GameObject.Layer;
+        if (OnLayer(layer, StaticInfo.BulletBlockLayerMask))
+        {
+            if (collider.GetComponent<BulletBlock>() is { } block && m_pOwner != null && block.m_eTeam == m_pOwner.m_eTeam) return null;
+            ShowImpactEffect(3);
+            Collect();
+            return null;
+        }
+        if (OnLayer(layer, StaticInfo.ItemLayerMask | StaticInfo.GroundLayerMask | StaticInfo.VehicleLayerMask | StaticInfo.PropLayerMask))
+        {
+            Collect();
+            return null;
+        }
+        if (!OnLayer(layer, m_iCharacterLayer)) return null;
+        var target = CharacterOf(collider);
+        return IsEnemyTarget(target) ? target : null;
+    }
+
     /// <summary>A character the projectile may hurt: not the owner, not of its team, alive and not invincible.</summary>
     protected bool IsEnemyTarget(Character? target)
     {

@@ -41,25 +41,9 @@ public sealed class DogMagicBolt : Projectile
 
     public override void OnImpact()
     {
-        var collider = m_vRaycastHit.Collider;
-        if (collider == null) return;
-        int layer = collider.GameObject.Layer;
-        if (OnLayer(layer, StaticInfo.BulletBlockLayerMask))
-        {
-            if (collider.GetComponent<BulletBlock>() is { } block && m_pOwner != null && block.m_eTeam == m_pOwner.m_eTeam) return;
-            ShowImpactEffect(3);
-            Collect();
-            return;
-        }
-        if (OnLayer(layer, StaticInfo.ItemLayerMask | StaticInfo.GroundLayerMask | StaticInfo.VehicleLayerMask | StaticInfo.PropLayerMask))
-        {
-            Collect();
-            return;
-        }
-        if (!OnLayer(layer, m_iCharacterLayer)) return;
-        var target = CharacterOf(collider);
-        if (!IsEnemyTarget(target)) return;
-        if (!target!.m_pPlayingBuffHashSet.Contains(EBuff.DogMagicBuff) && target is Role role) Turn(role);
+        var target = EnemyStruckByBolt();
+        if (target == null) return;
+        if (!target.m_pPlayingBuffHashSet.Contains(EBuff.DogMagicBuff) && target is Role role) Turn(role);
         Collect();
     }
 

@@ -1,7 +1,6 @@
 namespace Game.Combat;
 
 using System.Numerics;
-using Game.Data;
 using Game.Units;
 
 /// <summary>A knife that stuns every rival on its path for 4.5 s; characters never stop it.</summary>
@@ -16,25 +15,5 @@ public sealed class StunKnife : Projectile
         Launch(position, direction, Speed);
     }
 
-    public override void OnImpact()
-    {
-        var collider = m_vRaycastHit.Collider;
-        if (collider == null) return;
-        int layer = collider.GameObject.Layer;
-        if (OnLayer(layer, StaticInfo.BulletBlockLayerMask))
-        {
-            if (collider.GetComponent<BulletBlock>() is { } block && m_pOwner != null && block.m_eTeam == m_pOwner.m_eTeam) return;
-            ShowImpactEffect(3);
-            Collect();
-            return;
-        }
-        if (OnLayer(layer, StaticInfo.ItemLayerMask | StaticInfo.GroundLayerMask | StaticInfo.VehicleLayerMask | StaticInfo.PropLayerMask))
-        {
-            Collect();
-            return;
-        }
-        if (!OnLayer(layer, m_iCharacterLayer)) return;
-        var target = CharacterOf(collider);
-        if (IsEnemyTarget(target)) target!.Stun(StunSeconds);
-    }
+    public override void OnImpact() => EnemyStruckByBolt()?.Stun(StunSeconds);
 }
