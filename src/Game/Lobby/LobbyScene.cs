@@ -138,16 +138,17 @@ public static class LobbyScene
     private static void BuildSideButtons(Transform t, Lobby lobby)
     {
         var column = UIFactory.Create("SideButtons", t).GetComponent<RectTransform>()!;
-        column.Place(new Vector2(1f, 1f), new Vector2(SideButtonSize.X, 6 * (SideButtonSize.Y + 10f)), new Vector2(-32f, -92f), new Vector2(1f, 1f));
+        column.Place(new Vector2(1f, 1f), new Vector2(SideButtonSize.X, 7 * (SideButtonSize.Y + 6f)), new Vector2(-32f, -84f), new Vector2(1f, 1f));
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 10f;
+        layout.Spacing = 6f;
         layout.ChildForceExpandHeight = false;
         layout.ChildForceExpandWidth = false;
         lobby.m_pShopText = Label(Button(column.Transform, "ShopButton", TextTable.TextShop, lobby.ShowShopPanel, SideButtonSize, 28f));
         Button(column.Transform, "BackPackButton", TextTable.TextBackpack, lobby.ShowBackPackPanel, SideButtonSize, 28f);
-        Button(column.Transform, "HeroButton", TextTable.TextHeroPanelTitle, lobby.InDevelopment, SideButtonSize, 28f);
-        lobby.m_pTavernText = Label(Button(column.Transform, "TavernButton", TextTable.TextSquad, lobby.InDevelopment, SideButtonSize, 28f));
-        lobby.m_pDepositoryText = Label(Button(column.Transform, "DepositoryButton", TextTable.TextStorehouse, lobby.InDevelopment, SideButtonSize, 28f));
+        Button(column.Transform, "HeroButton", TextTable.TextHeroPanelTitle, lobby.ShowHeroPanel, SideButtonSize, 28f);
+        lobby.m_pTavernText = Label(Button(column.Transform, "TavernButton", TextTable.TextSquad, lobby.ShowTavernPanel, SideButtonSize, 28f));
+        lobby.m_pDepositoryText = Label(Button(column.Transform, "DepositoryButton", TextTable.TextStorehouse, lobby.ShowDepositoryPanel, SideButtonSize, 28f));
+        lobby.m_pBlackSmithText = Label(Button(column.Transform, "BlackSmithButton", TextTable.TextShop, lobby.ShowBlackSmith, SideButtonSize, 28f));
         lobby.m_pWorkTableText = Label(Button(column.Transform, "WorkTableButton", TextTable.TextWorkbench, lobby.InDevelopment, SideButtonSize, 28f));
     }
 
