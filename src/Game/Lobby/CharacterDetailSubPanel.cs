@@ -72,6 +72,7 @@ public class CharacterDetailSubPanel : IndexGradeCharacterCellView
     {
         m_pHeroPanel = panel;
         m_pHeroRow = row;
+        m_pHeroData = row.m_pHeroData;
         Fill(index, record);
     }
 
@@ -102,7 +103,10 @@ public class CharacterDetailSubPanel : IndexGradeCharacterCellView
         SetIconImageInfo();
     }
 
-    private HeroData? HeroEntry => m_pHeroRow?.m_pHeroData;
+    /// <summary>The hero entry shown, kept apart from its row, which the list recycles for other entries.</summary>
+    [NotCopied] public HeroData? m_pHeroData;
+
+    private HeroData? HeroEntry => m_pHeroData;
 
     private bool IsPlayerRow => m_iIndex == PlayerProfile.Instance.m_iPlayerId;
 
@@ -134,7 +138,8 @@ public class CharacterDetailSubPanel : IndexGradeCharacterCellView
         {
             bool tavernOpen = UIManager.Instance?.UIBaseIsActive(EUIType.TavernPanel) ?? false;
             m_pBuyOrSaleButtonGo?.SetActive(tavernOpen && !IsPlayerRow);
-            m_pDisbandButtonGo?.SetActive(!tavernOpen && !IsPlayerRow && record?.m_eSpecialCharacter == ESpecialCharacter.Hero);
+            // Every partner can be disbanded away from the tavern (no kind is marked a hero partner in the tables).
+            m_pDisbandButtonGo?.SetActive(!tavernOpen && !IsPlayerRow && record != null);
             m_pSelectHeroButtonGo?.SetActive(false);
         }
         else if (m_pHeroPanel != null && HeroEntry != null && persist != null)

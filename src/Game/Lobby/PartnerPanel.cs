@@ -50,18 +50,12 @@ public class PartnerPanel : CharacterContainer
 
     public override void OnClose()
     {
-        if (m_bClosing) return;
-        m_bClosing = true;
         base.OnClose();
         var ui = UIManager.Instance;
         ui?.ActiveAllBGPanel(true);
         ui?.CloseActiveUIBase(EUIType.TavernPanel);
         ui?.CloseActiveUIBase(EUIType.DeployArmyPanel);
-        m_bClosing = false;
     }
-
-    /// <summary>Set while the party closes with the lists beside it, so each closes the other once.</summary>
-    [Engine.Core.NotCopied] private bool m_bClosing;
 
     /// <summary>A row was tapped: into the garrison while its list is open, else the card.</summary>
     public void OnRowClicked(PartnerRow row, PartnerData data)

@@ -47,19 +47,6 @@ public class TavernPanel : CharacterListPanel
         UIManager.Instance?.ActiveLobbyPanel(true);
     }
 
-    /// <summary>The tavern and the party open together; closing one closes the other.</summary>
-    public override void OnClose()
-    {
-        if (m_bClosing) return;
-        m_bClosing = true;
-        base.OnClose();
-        UIManager.Instance?.CloseActiveUIBase(EUIType.PartnerPanel);
-        m_bClosing = false;
-    }
-
-    /// <summary>Set while the pair closes, so each closes the other once.</summary>
-    [Engine.Core.NotCopied] private bool m_bClosing;
-
     protected override int RowDataCount => m_pTavernDataList.Count;
 
     protected override void FillRow(CharacterRow row, int index) => ((TavernRow)row).SetInfo(index, m_pTavernDataList[index], this);

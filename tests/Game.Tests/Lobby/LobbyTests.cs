@@ -140,7 +140,8 @@ public sealed class LobbyTests : IDisposable
         m_game.Step(2);
         foreach (var type in panels) Assert.NotNull(m_game.OpenPanel(type));
         Assert.NotEqual(TextTable.TextInDevelopment, UIManager.Instance!.CurrentPopMessage);
-        for (int i = 0; i < panels.Length; i++)
+        // Escape closes the panel on top; a pair closes together or one after the other.
+        for (int i = 0; i < panels.Length && panels.Any(t => m_game.OpenPanel(t) != null); i++)
         {
             m_game.PressKey(Engine.Input.Key.Escape);
             m_game.Step(10);
