@@ -31,6 +31,7 @@ public static class CharacterPanelTemplates
         EUIType.DepositoryPanel => Depository(),
         EUIType.BlackSmithPanel => BlackSmith(),
         EUIType.TreasureBoxPanel => TreasureBox(),
+        EUIType.TownInfoPanel => TownInfo(),
         EUIType.DailySignPanel => DailySignPanelTemplate.Build(),
         EUIType.TalentPanel => TalentPanelTemplate.Build(),
         _ => null,
@@ -224,6 +225,19 @@ public static class CharacterPanelTemplates
         var detailSize = new Vector2(LobbyPanelTemplates.DetailSize.X, Size.Y - 90f);
         panel.m_pItemDetailSubPanel = LobbyPanelTemplates.ItemDetail(t, detailSize);
         panel.m_pItemDetailSubPanel.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), detailSize, new Vector2(-16f, 16f), new Vector2(1f, 0f));
+        return root.GameObject;
+    }
+
+    /// <summary>The town's information: a title and the lines of the town.</summary>
+    private static GameObject TownInfo()
+    {
+        var size = new Vector2(640f, 420f);
+        var (root, panel) = LobbyPanelTemplates.Root<TownInfoPanel>("TownInfoPanel", size);
+        LobbyPanelTemplates.Close(root.Transform, panel);
+        panel.m_pTitleNameText = LobbyPanelTemplates.Title(root.Transform, TextTable.TextTownInfoTitle, 300f);
+        var info = UIFactory.CreateText(root.Transform, "TownInfoText", "", 28f, TextAnchor.UpperLeft);
+        info.RectTransform.Stretch(40f, 30f, 40f, 90f);
+        panel.m_pTownInfoText = info;
         return root.GameObject;
     }
 
