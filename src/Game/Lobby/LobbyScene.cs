@@ -77,6 +77,10 @@ public static class LobbyScene
         start.GetComponent<Image>()!.Color = Color.FromBytes(228, 120, 40);
         lobby.m_pMatchText = Label(start);
 
+        var depot = WeaponDepotScene.Build(canvas.Transform);
+        var depotButton = Button(t, "WeaponDepotButton", WeaponDepotPanel.Caption, depot.Show, new Vector2(220f, 56f), 28f);
+        depotButton.RectTransform.Place(new Vector2(0f, 1f), new Vector2(220f, 56f), new Vector2(16f, -212f), new Vector2(0f, 1f));
+
         var version = UIFactory.CreateText(t, "VersionText", "", 20f, TextAnchor.LowerLeft, new Color(1f, 1f, 1f, 0.7f));
         version.RectTransform.Place(Vector2.Zero, new Vector2(220f, 30f), new Vector2(16f, 8f), Vector2.Zero);
         lobby.m_pVersionText = version;

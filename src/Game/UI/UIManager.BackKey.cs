@@ -12,12 +12,22 @@ public sealed partial class UIManager
         EUIType.SubtitleNarratePanel, EUIType.ConversationNarratePanel, EUIType.IntroduceNarratePanel,
     };
 
+    /// <summary>Open panels of a scene that are not opened by kind (the lobby's weapon depot); they lie over the rest.</summary>
+    [Engine.Core.NotCopied] public List<UIBase> m_pOpenScenePanelList = new();
+
     /// <summary>Closes the dialog or the topmost open panel; false when there was nothing to close.</summary>
     public bool CloseTopmostPanel()
     {
         if (DialogIsActive)
         {
             HideDialog();
+            return true;
+        }
+        for (int i = m_pOpenScenePanelList.Count - 1; i >= 0; i--)
+        {
+            var open = m_pOpenScenePanelList[i];
+            if (!open.IsAlive() || !open.GameObject.ActiveInHierarchy) continue;
+            open.OnClose();
             return true;
         }
         UIBase? top = null;
