@@ -127,6 +127,8 @@ public class DailySignCell : IndexGradeCellView
     public GameObject? m_pSignedGo;
     [NotCopied] public DailySignReward? m_pReward;
 
+    public static readonly Color CoinColor = Color.FromBytes(250, 200, 50);
+
     public void SetInfo(int index, DailySignReward? reward, bool today, bool signed)
     {
         m_iIndex = index;
@@ -144,16 +146,26 @@ public class DailySignCell : IndexGradeCellView
         {
             case EPriceType.Coin:
                 Grade = EGrade.None;
-                CellLooks.Show(m_pIconImage, UIManager.Instance?.m_pCoinSprite);
+                if (m_pIconImage != null) m_pIconImage.Color = CoinColor;
+                // Without a coin sprite the icon stays the plain coin-coloured disc of the layout.
+                var coin = UIManager.Instance?.m_pCoinSprite;
+                if (coin != null) CellLooks.Show(m_pIconImage, coin);
+                else if (m_pIconImage != null)
+                {
+                    m_pIconImage.Sprite = Engine.Rendering.Sprites.Circle;
+                    m_pIconImage.Enabled = true;
+                }
                 SetName(TextFormat.Format(TextTable.TextFormatCoins, reward.Amount));
                 break;
             case EPriceType.Item when StaticInfo.Instance.m_pItemInitialData.GetValueOrDefault(reward.Item) is { } item:
                 Grade = item.m_eGrade;
+                if (m_pIconImage != null) m_pIconImage.Color = Color.White;
                 CellLooks.Show(m_pIconImage, CellLooks.ItemIcon(item.m_eAssetItemType));
                 SetName(item.m_sName ?? "");
                 break;
             case EPriceType.Character when StaticInfo.Instance.m_pCharacterInitialData.GetValueOrDefault(reward.Character) is { } character:
                 Grade = character.m_eGrade;
+                if (m_pIconImage != null) m_pIconImage.Color = Color.White;
                 CellLooks.Show(m_pIconImage, CellLooks.CharacterIcon(character.m_eAssetCharacterType));
                 SetName(character.m_sName ?? "");
                 break;
