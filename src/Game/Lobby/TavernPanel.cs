@@ -41,10 +41,12 @@ public class TavernPanel : CharacterListPanel
         RefreshUI();
     }
 
+    /// <summary>The lobby comes back unless the party beside the tavern stays open.</summary>
     public override void DisablePanel()
     {
         base.DisablePanel();
-        UIManager.Instance?.ActiveLobbyPanel(true);
+        var ui = UIManager.Instance;
+        if (ui != null && !ui.UIBaseIsActive(EUIType.PartnerPanel)) ui.ActiveLobbyPanel(true);
     }
 
     protected override int RowDataCount => m_pTavernDataList.Count;
