@@ -77,6 +77,8 @@ public static class ClassWideState
         WorkTableQueueItemContainer.m_fMakeTime = WorkTableQueueItemContainer.Idle;
         ChoosePartnerPanel.m_iSelectedId = 0;
         TreasureBoxPanel.m_bShow = false;
+        CharacterContainer.m_iSortDirection = -1;
+        DailySignPanel.m_bDoubleSign = false;
         RoguelikeChoosePanel.m_pMagicTypeList.Clear();
 
         // The match's class-wide lists.
