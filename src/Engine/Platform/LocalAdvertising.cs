@@ -107,10 +107,9 @@ public sealed class LocalAdvertising
     public void Load(LocalAdKind kind, string scenario, Action<LocalAd> onLoaded, Action<int, string>? onError)
     {
         LoadCount++;
-        bool available = Available && IsInitialized;
         Schedule(LoadSeconds, () =>
         {
-            if (available) onLoaded(new LocalAd(kind, scenario));
+            if (Available && IsInitialized) onLoaded(new LocalAd(kind, scenario));
             else onError?.Invoke(IsInitialized ? 20001 : 40000, IsInitialized ? "no fill" : "not started");
         });
     }
