@@ -241,3 +241,17 @@ public sealed class AnalyticsTests
         Assert.EndsWith("kill", lines[^1], StringComparison.Ordinal);
     }
 }
+
+public sealed class ServiceSettingsTests
+{
+    [Fact]
+    public void A_settings_file_changes_only_the_fields_it_names_and_a_broken_one_is_refused()
+    {
+        Assert.True(ServiceSettings.TryParse("""{"CommunityUrl":"https://example.org/group",}""", out var settings, out _));
+        Assert.Equal("https://example.org/group", settings.CommunityUrl);
+        Assert.Equal(new ServiceSettings().AnalyticsAppKey, settings.AnalyticsAppKey);
+        Assert.False(ServiceSettings.TryParse("""{"CommunityUrl":7}""", out _, out string reason));
+        Assert.Contains("CommunityUrl", reason, StringComparison.Ordinal);
+        Assert.False(ServiceSettings.TryParse("null", out _, out _));
+    }
+}
