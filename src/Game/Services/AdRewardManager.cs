@@ -215,6 +215,8 @@ public sealed class AdRewardManager : SingletonComponent<AdRewardManager>
                 break;
         }
         if (m_eRewardType == kind) m_eRewardType = ERewardType.None;
+        // The cool-down of what was just paid outlives a crash or a restart.
+        if (kind is ERewardType.TrialCharacter or ERewardType.NewItem or ERewardType.ADHealth) Prefs.Save();
     }
 
     private void GrantHero()

@@ -242,6 +242,24 @@ public sealed class AnalyticsTests
     }
 }
 
+public sealed class PermissionUsagePanelTests
+{
+    [Fact]
+    public void The_permission_notice_holds_the_lobby_back_until_yes_and_keeps_the_answer()
+    {
+        using var game = new StartupTestHost(prefs: p => p.SetInt("PrivacyPolicy", 1));
+        game.RunToLobby();
+        var lobby = Lobby.Instance;
+        var panel = Assert.IsType<PermissionUsagePanel>(UIManager.Instance!.ShowSurface(EUIType.PermissionUsagePanel));
+        Assert.Contains("位置权限", panel.m_pContentText!.Content, StringComparison.Ordinal);
+        game.Step(20);
+        Assert.Same(lobby, Lobby.Instance);
+        game.Tap(panel.m_pYesButton!.GetComponent<RectTransform>()!);
+        Assert.True(game.RunUntil(() => Lobby.Instance != null && !ReferenceEquals(Lobby.Instance, lobby), 40), "The held lobby never came.");
+        Assert.Equal(1, game.PreferencesOnDisk().GetInt(PermissionUsagePanel.PermissionUsageKey));
+    }
+}
+
 public sealed class ServiceSettingsTests
 {
     [Fact]
