@@ -78,7 +78,6 @@ public static class ClassWideState
         ChoosePartnerPanel.m_iSelectedId = 0;
         TreasureBoxPanel.m_bShow = false;
         CharacterContainer.m_iSortDirection = -1;
-        DailySignPanel.m_bDoubleSign = false;
         RoguelikeChoosePanel.m_pMagicTypeList.Clear();
 
         // The match's class-wide lists.
@@ -88,6 +87,9 @@ public static class ClassWideState
         MatchSettlePanelTolvane.m_pADBackPackDataProtectItemList.Clear();
         MatchSettlePanelTolvane.m_bADBackPackDataProtectItem = false;
         AdRewardManager.m_bNewPlayerEncouragementPack = false;
+        AdSdkBridge.Instance.Reset();
+        AnalyticsAgent.Reset();
+        ServiceSettings.Reset();
         AntiAddiction.InitFailed = false;
         // The level unlocks by advertisement are kept for the run only (never read back from the store).
         PlayerProfile.Instance.m_pADLevelDict.Clear();

@@ -217,12 +217,11 @@ public class CharacterDetailSubPanel : IndexGradeCharacterCellView
             persist.SaveAll(true);
             return;
         }
-        // The hero is granted only when the advert was watched to the end.
-        var hero = entry.m_eCharacterType;
-        var panel = m_pHeroPanel;
+        // The hero is granted by the advert's reward, only when the advert was watched to the end.
         var ads = AdRewardManager.Instance;
         if (ads == null) return;
-        ads.ShowRewardAd(ERewardType.GetHero, false, _ => HeroPanel.GrantHero(hero, panel));
+        ads.m_eRewardHero = entry.m_eCharacterType;
+        ads.StartCoroutine(ads.WatchRewardAdAfter(1f, ERewardType.GetHero, false));
     }
 
     private void SellPartner(PersistManager persist)

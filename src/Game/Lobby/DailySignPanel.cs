@@ -20,9 +20,6 @@ public class DailySignPanel : ScrollViewUIBase
 {
     public const int CellsPerRow = 7;
 
-    /// <summary>Set by a watched double advert; the next claim takes it and grants twice.</summary>
-    public static bool m_bDoubleSign;
-
     [NotCopied] public List<DailySignReward> m_pRewardList = new();
     public List<DailySignCell> m_pCellList = new();
     public Text? m_pTitleText;
@@ -69,8 +66,12 @@ public class DailySignPanel : ScrollViewUIBase
         }
     }
 
-    /// <summary>The double button: a watched advert doubles today's reward.</summary>
-    public void OnDouble() => AdRewardManager.Instance?.ShowRewardAd(ERewardType.DoubleDailySign, false, _ => m_bDoubleSign = true);
+    /// <summary>The double button: an advert watched to its end doubles today's reward (and closes the panel, which claims it).</summary>
+    public void OnDouble()
+    {
+        var ads = AdRewardManager.Instance;
+        ads?.StartCoroutine(ads.WatchRewardAdAfter(1f, ERewardType.DoubleDailySign, false));
+    }
 
     public override void DisablePanel()
     {
@@ -85,8 +86,9 @@ public class DailySignPanel : ScrollViewUIBase
         int day = DailySignCalendar.ClaimableDay(today);
         var persist = PersistManager.Instance;
         if (day == 0 || persist == null) return;
-        bool twice = m_bDoubleSign;
-        m_bDoubleSign = false;
+        var ads = AdRewardManager.Instance;
+        bool twice = ads?.m_bDoubleDailySign ?? false;
+        if (ads != null) ads.m_bDoubleDailySign = false;
         var reward = DailySignCalendar.Rewards[day - 1];
         for (int n = twice ? 2 : 1; n > 0; n--) Grant(persist, reward);
         Engine.Prefs.Prefs.SetString(DailySignCalendar.KeyOf(day), DailySignCalendar.Signed);

@@ -1,8 +1,5 @@
 namespace Game.Lobby;
 
-using Engine.Core;
-
-using Game.Data;
 using Game.Save;
 using Game.Text;
 using Game.UI;
@@ -68,16 +65,6 @@ public class HeroPanel : CharacterListPanel
         RefreshUI();
         RefreshDetail();
         ui?.LobbyRefreshUI();
-    }
-
-    /// <summary>The reward of a watched hero advert: the hero is owned (once), the list learns it, the save keeps it.</summary>
-    public static void GrantHero(ECharacterType hero, HeroPanel? panel)
-    {
-        var persist = PersistManager.Instance;
-        if (persist == null || hero == ECharacterType.None) return;
-        Game.Core.GameUtil.AddUnique(persist.m_pHeroPersistList, hero);
-        if (panel.IsAlive()) panel!.BuyHeroCallBack();
-        persist.SaveAll(true);
     }
 
     protected override int RowDataCount => m_pHeroDataList.Count;

@@ -107,14 +107,14 @@ public class WeaponDepotPanel : UIBase
         ShowCurrentWeapon();
     }
 
-    /// <summary>The advert button: a rewarded advert that counts for the weapon shown once it was watched to the end.</summary>
+    /// <summary>
+    /// The advert button: the trial-character advert, whose reward counts for the weapon shown while the depot is
+    /// open (<see cref="Lobby.OnADCharaceterCallback"/>), so only an advert watched to its end counts.
+    /// </summary>
     public void ShowRewardAD()
     {
-        var weapon = GetSelectedWeaponType();
-        AdRewardManager.Instance?.ShowRewardAd(ERewardType.TrialCharacter, false, _ =>
-        {
-            if (this.IsAlive()) CallBackRewardAD(weapon);
-        });
+        var ads = AdRewardManager.Instance;
+        ads?.StartCoroutine(ads.WatchRewardAdAfter(1f, ERewardType.TrialCharacter, false));
     }
 
     /// <summary>One more advert watched for a weapon (never past its target), stored at once.</summary>

@@ -304,8 +304,10 @@ public sealed class CharacterPanelTests : IDisposable
         if (message.Length > 0) Assert.Contains(message, Messages);
         Assert.DoesNotContain(hero, Persist.m_pHeroPersistList);
         Assert.Equal(coins, Coins);
-        m_game.Step(12);
+        // A watched advert (about six seconds with its hint) grants the advert hero, on disk at once.
+        m_game.RunUntil(() => Persist.m_pHeroPersistList.Contains(hero), 120);
         Assert.Equal(message.Length == 0, Persist.m_pHeroPersistList.Contains(hero));
+        if (message.Length == 0) Assert.Contains(hero, SaveOnDisk().m_pHeroPersistList);
         Assert.Equal(coins, Coins);
     }
 }

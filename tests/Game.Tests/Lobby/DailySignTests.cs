@@ -21,16 +21,11 @@ public sealed class DailySignTests : IDisposable
             p.SetInt("PrivacyPolicy", 1);
             p.DeleteKey(DailySignCalendar.KeyOf(DailySignCalendar.DayCount));
         });
-        DailySignPanel.m_bDoubleSign = false;
         m_game.RunToLobby();
         m_game.Step(2);
     }
 
-    public void Dispose()
-    {
-        DailySignPanel.m_bDoubleSign = false;
-        m_game.Dispose();
-    }
+    public void Dispose() => m_game.Dispose();
 
     private static PersistManager Persist => PersistManager.Instance!;
     private static int Count(EItemType kind) =>
@@ -68,6 +63,20 @@ public sealed class DailySignTests : IDisposable
         Assert.Equal(shoes + 1, Count(EItemType.MilitaryShoe_Green));
     }
 
+    [Fact]
+    public void A_double_advert_watched_to_its_end_closes_the_panel_and_grants_the_day_twice()
+    {
+        var panel = Assert.IsType<DailySignPanel>(m_game.OpenPanel(EUIType.DailySignPanel));
+        Assert.True(m_game.RunUntil(() => Game.Services.AdSdkBridge.Instance.m_pRewardVideoAd != null, 40), "No rewarded video was preloaded.");
+        int shoes = Count(EItemType.MilitaryShoe_Green);
+        m_game.Tap(panel.GetComponentsInChildren<Engine.UI.RectTransform>().First(r => r.GameObject.Name == "DoubleButton"));
+        Assert.Equal(shoes, Count(EItemType.MilitaryShoe_Green));
+        Assert.True(m_game.RunUntil(() => m_game.OpenPanel(EUIType.DailySignPanel) == null, 120), "the panel stayed open");
+        Assert.Equal(shoes + 2, Count(EItemType.MilitaryShoe_Green));
+        Assert.Equal(DailySignCalendar.Signed, Prefs.GetString(DailySignCalendar.KeyOf(1)));
+        Assert.False(Game.Services.AdRewardManager.Instance!.m_bDoubleDailySign);
+    }
+
     [Theory]
     // days claimed before, today as a day of the calendar (0 before it), double advert watched,
     // the day claimed (0 none), partners, coins and shoes gained
@@ -87,7 +96,7 @@ public sealed class DailySignTests : IDisposable
         DailySignCalendar.EnsureWritten(Start);
         foreach (int day in claimed) Prefs.SetString(DailySignCalendar.KeyOf(day), DailySignCalendar.Signed);
         var date = Start.AddDays(today - 1);
-        DailySignPanel.m_bDoubleSign = twice;
+        Game.Services.AdRewardManager.Instance!.m_bDoubleDailySign = twice;
         int partnersBefore = Persist.MateCount(true), coinsBefore = PlayerProfile.Instance.GetCoin(), shoesBefore = Count(EItemType.MilitaryShoe_Green);
         int firstId = Persist.GeneratorMateId();
 
@@ -101,7 +110,7 @@ public sealed class DailySignTests : IDisposable
         if (granted > 0)
         {
             Assert.Equal(DailySignCalendar.Signed, Prefs.GetString(DailySignCalendar.KeyOf(granted)));
-            Assert.False(DailySignPanel.m_bDoubleSign);
+            Assert.False(Game.Services.AdRewardManager.Instance!.m_bDoubleDailySign);
         }
         // Claiming again on the same date grants nothing more.
         DailySignPanel.Claim(date);

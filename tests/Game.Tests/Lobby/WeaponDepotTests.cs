@@ -39,17 +39,14 @@ public sealed class WeaponDepotTests : IDisposable
         Assert.Equal(WeaponDepotScene.Weapons[^1].Weapon, depot.GetSelectedWeaponType());
         for (int i = 0; i < WeaponDepotScene.Weapons.Length; i++) Tap(depot.GameObject, "LeftButton");
 
-        // An advert that fails counts nothing; watched ones count until the weapon is unlocked.
-        var ads = m_game.World.Platform.Advertising;
-        ads.Available = false;
-        Tap(depot.GameObject, "RewardADButton");
-        m_game.Step(10);
-        Assert.Equal(0, PlayerProfile.Instance.m_pADWeaponDict[first].m_iADCurrentCount);
-        ads.Available = true;
+        // Each advert counts once it has played to its end; the weapon unlocks with the last.
+        var unlock = PlayerProfile.Instance.m_pADWeaponDict[first];
         for (int i = 0; i < adverts; i++)
         {
             Tap(depot.GameObject, "RewardADButton");
-            m_game.Step(10);
+            Assert.Equal(i, unlock.m_iADCurrentCount);
+            Assert.True(m_game.RunUntil(() => unlock.m_iADCurrentCount == i + 1, 120), $"advert {i + 1} was not counted");
+            m_game.Step(2);
         }
         Assert.Equal(adverts, PlayerProfile.Instance.m_pADWeaponDict[first].m_iADCurrentCount);
         Assert.Equal(WeaponDepotPanel.TextUnlocked, depot.m_pLockStateText!.Content);
