@@ -105,14 +105,14 @@ public class Chair : Interact, IDrivable
         role.SynchronizeBooleanToOthers(m_bLieDown ? StaticInfo.LieHash : StaticInfo.SitHash, false);
         role.m_pDrivable = null;
         if (role.IsLocalPlayer()) InGamePanel.Instance?.m_pButtonJ?.GameObject.SetActive(false);
-        role.EnabledNavMeshAgent = true;
         if (alive && !role.IsLocalPlayer())
         {
-            var back = role.LocalPosCache + m_vExitOffset;
+            var back = Transform.Position + m_vExitOffset;
             role.OwnNode.LocalPosition = back;
             role.m_iLocalPosFrameCount = -1;
             role.m_pNavMeshAgent?.Warp(back);
         }
+        role.EnabledNavMeshAgent = true;
         m_bInteractable = true;
         m_pOwner = null;
     }

@@ -45,8 +45,18 @@ public class HouseEntrance : Interact, IDrivable
                 }
         }
         Detach();
-        // The doorstep is where the entrance stands.
-        m_vLocalPosCache = GetBoxBottomCenter();
+        MoveToDoorstep();
+    }
+
+    /// <summary>The doorstep (the bottom of the entrance's box) becomes the entrance's position; the box stays where it was.</summary>
+    private void MoveToDoorstep()
+    {
+        var box = GetComponent<BoxCollider>();
+        var before = Transform.Position;
+        var doorstep = GetBoxBottomCenter();
+        Transform.Position = doorstep;
+        if (box != null) box.Center += Transform.InverseTransformPoint(before);
+        m_vLocalPosCache = doorstep;
     }
 
     /// <summary>The bottom centre of the entrance's box in world space (its own position without a box).</summary>
@@ -110,9 +120,9 @@ public class HouseEntrance : Interact, IDrivable
         role.SwitchItem();
         role.m_pDrivable = null;
         if (role.IsLocalPlayer()) InGamePanel.Instance?.m_pButtonJ?.GameObject.SetActive(false);
-        role.EnabledNavMeshAgent = true;
         role.m_bIsVisable = true;
         if (alive) StepOut(role);
+        role.EnabledNavMeshAgent = true;
         role.m_bHearKnockDoor = false;
     }
 
@@ -138,7 +148,7 @@ public class HouseEntrance : Interact, IDrivable
             facing = new Vector3(d.X, 0f, d.Z);
         }
         role.DrivableOrSelfSetPos(target);
-        if (facing.LengthSquared() > 1e-8f) role.Transform.Forward = Vector3.Normalize(facing);
+        if (facing.LengthSquared() > 1e-8f) role.LocalQuaternionCache = VectorMath.LookRotation(Vector3.Normalize(facing));
         role.m_pNavMeshAgent?.Warp(target);
         if (!role.IsLocalPlayer()) role.m_pLoseControlClock.StartTimer(StandStillSeconds);
     }
