@@ -9,7 +9,7 @@ using Game.World;
 /// The save's text form: the JSON of one <see cref="PersistDataList"/>, members by field name in field order,
 /// enumerations as integers, dictionaries as their "m_Keys" and "m_Values" arrays. Reading is strict: a text that
 /// is cut off, has a member this game does not know (a save of a newer game), a member given twice, a value of
-/// the wrong type or a dictionary key given twice is refused whole, so it can be kept aside untouched. A member
+/// the wrong type, a number beyond the float range or a dictionary key given twice is refused whole, so it can be kept aside untouched. A member
 /// missing from an older save reads as its default, and every list and dictionary comes out present.
 /// </summary>
 public static class SaveJson
@@ -21,6 +21,7 @@ public static class SaveJson
         AllowDuplicateProperties = false,
         NumberHandling = JsonNumberHandling.Strict,
         WriteIndented = false,
+        Converters = { new FiniteSingleConverter() },
     };
 
     /// <summary>The text of a record; false with the reason when a value cannot be written (a number that is not finite).</summary>

@@ -74,6 +74,8 @@ public sealed class PersistManagerTests
             { "a fraction for a whole number", Save("\"m_iConsoleLevel\":1.5") },
             { "a number out of range", Save("\"m_pCharacterPersistList\":[{\"HlSP\":300}]") },
             { "text after the save", sound + "x" },
+            { "a health beyond the float range", Save("\"m_pCharacterPersistList\":[{\"Hl\":1e39}]") },
+            { "a building position beyond the float range", Save("\"m_pBuildPersistDict\":{\"m_Keys\":[1],\"m_Values\":[{\"m_pDeployPersistList\":[{\"Pos\":{\"X\":-3.5e38,\"Y\":0,\"Z\":0}}]}]}") },
         };
         foreach (int cut in new[] { 1, 17, sound.Length / 3, sound.Length / 2, sound.Length - 1 }) data.Add($"cut off at {cut}", sound[..cut]);
         return data;
