@@ -123,6 +123,12 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
         for (int p = 0; p < m_pCharacterPersistList.Count; p++)
         {
             var character = m_pCharacterPersistList[p];
+            if (p == 0 && character.m_eCharacterType != ECharacterType.None && !StaticInfo.Instance.m_pCharacterInitialData.ContainsKey(character.m_eCharacterType))
+            {
+                // A newer game's hero or damage: without a definition no round could start, so the player plays Bill.
+                Log.Fault($"The player's saved character is of kind {(int)character.m_eCharacterType}, which this game does not know; he plays {ECharacterType.Bill} instead.");
+                character.m_eCharacterType = ECharacterType.None;
+            }
             if (p == 0 && character.m_eCharacterType == ECharacterType.None) character.m_eCharacterType = ECharacterType.Bill;
             RelinkSlots(character.m_pBackPackDataList);
         }

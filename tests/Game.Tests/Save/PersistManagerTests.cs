@@ -55,6 +55,25 @@ public sealed class PersistManagerTests
         Assert.Equal(p.m_pFormulaPersistList.Count, p.m_pFormulaPersistList.Distinct().Count());
     }
 
+    /// <summary>The player's saved kind: a known one stays, one this game has no definition of is told and played as Bill.</summary>
+    [Theory]
+    [InlineData(11, 11, false)]
+    [InlineData(0, 10, false)]
+    [InlineData(-1, 10, true)]
+    [InlineData(99999, 10, true)]
+    public void An_unknown_player_kind_in_the_save_is_told_and_played_as_Bill(int saved, int played, bool told)
+    {
+        string text = Save($$"""
+            "m_pCharacterPersistList":[{"m_iId":0,"m_eCharacterType":{{saved}}}],"m_pHeroPersistList":[1]
+            """);
+        using var host = new SaveTestHost(prefs: s => s.SetString(PersistManager.SaveKey, text));
+        Engine.Core.Log.ResetHistory();
+        host.Persist.Init();
+        Assert.Equal((0, (ECharacterType)played), (host.Persist.m_pCharacterPersistList[0].m_iId, host.Persist.m_pCharacterPersistList[0].m_eCharacterType));
+        Assert.Empty(host.KeptAside());
+        Assert.Equal(told, Engine.Core.Log.Recent.Any(l => l.Contains($"of kind {saved},", StringComparison.Ordinal)));
+    }
+
     /// <summary>Unreadable save texts: how each is damaged.</summary>
     public static TheoryData<string, string> Unreadable()
     {
