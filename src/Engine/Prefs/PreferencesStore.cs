@@ -162,8 +162,10 @@ public sealed class PreferencesStore
     // ---- saving ----
 
     /// <summary>
-    /// Writes the values if anything changed. A failure (disk full, no permission) is logged as a fault; the values
-    /// stay in memory and dirty, so the next save tries again. Never throws for file errors.
+    /// Writes the values if anything changed. A failure (disk full, no permission, the file-size limit, values of
+    /// more than a settings file may hold) is logged as a fault, once for as long as its cause stays the same; the
+    /// values stay in memory and dirty, so the next save tries again, and the previous file stays. Never throws
+    /// for file errors.
     /// </summary>
     public void Save()
     {
@@ -174,6 +176,12 @@ public sealed class PreferencesStore
             return;
         }
         byte[] contents = PreferencesFile.Serialize(m_entries, FormatName);
+        if (contents.Length > MaxFileBytes)
+        {
+            // The next start would refuse such a file (and its backup after it): the previous file stays instead.
+            ReportSaveFailure("too large", $"Settings were not saved to '{FilePath}': they make {Megabytes(contents.Length)}, more than a settings file may hold ({Megabytes(MaxFileBytes)}); the previous file is kept and they are saved again later.");
+            return;
+        }
         bool wroteTemp = false;
         try
         {
@@ -197,12 +205,24 @@ public sealed class PreferencesStore
             }
             m_fileIsWhole = true;
             IsDirty = false;
+            m_lastSaveFailure = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A write beyond the file-size limit (EFBIG) arrives as ArgumentOutOfRangeException.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
-            Log.Fault($"Settings could not be saved to '{FilePath}' ({e.Message}); they are kept and saved again later.");
+            ReportSaveFailure(e.Message, $"Settings could not be saved to '{FilePath}' ({e.Message}); they are kept and saved again later.");
             if (wroteTemp && File.Exists(TempPath)) TryDelete(TempPath);
         }
+    }
+
+    // The last save failure told; a save that keeps failing for the same reason is told once, not at every attempt.
+    private string? m_lastSaveFailure;
+
+    private void ReportSaveFailure(string cause, string message)
+    {
+        if (cause == m_lastSaveFailure) return;
+        m_lastSaveFailure = cause;
+        Log.Fault(message);
     }
 
     // ---- loading ----

@@ -194,6 +194,61 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void Values_the_next_start_would_refuse_as_too_large_are_not_saved_and_the_previous_file_stays()
+    {
+        var store = new PreferencesStore(PrefsPath);
+        store.SetInt("coins", 300);
+        store.Save();
+        byte[] before = File.ReadAllBytes(PrefsPath);
+
+        store.SetString("save", new string('x', (int)PreferencesStore.MaxFileBytes));
+        store.Save();
+
+        Assert.True(store.IsDirty, "a save that did not reach the disk is not reported as done");
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Contains(m_log.Of(LogLevel.Fault), m => m.Contains("more than a settings file may hold", StringComparison.Ordinal));
+        Assert.Equal(300, new PreferencesStore(PrefsPath).GetInt("coins"));
+
+        store.SetString("save", "small again");
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal("small again", new PreferencesStore(PrefsPath).GetString("save"));
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_told_once_and_again_when_its_cause_changes()
+    {
+        string blocker = m_folder.File("blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        string path = Path.Combine(blocker, "prefs.json");
+        var store = new PreferencesStore(path);
+        int Told() => m_log.Of(LogLevel.Fault).Count(m => m.Contains(path, StringComparison.Ordinal));
+
+        for (int attempt = 1; attempt <= 5; attempt++)
+        {
+            store.SetInt("coins", attempt);
+            store.Save();
+        }
+        Assert.Equal(1, Told());
+
+        store.SetString("save", new string('x', (int)PreferencesStore.MaxFileBytes));
+        store.Save();
+        store.Save();
+        Assert.Equal(2, Told());
+
+        File.Delete(blocker);
+        store.DeleteKey("save");
+        store.Save();
+        Assert.False(store.IsDirty);
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        store.SetInt("coins", 9);
+        store.Save();
+        Assert.Equal(3, Told());
+    }
+
+    [Fact]
     public void A_temp_file_left_by_an_interrupted_save_is_removed_and_the_file_is_loaded()
     {
         var store = new PreferencesStore(PrefsPath);

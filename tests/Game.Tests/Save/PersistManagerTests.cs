@@ -160,6 +160,44 @@ public sealed class PersistManagerTests
     }
 
     [Fact]
+    public void The_same_unreadable_save_found_at_every_start_is_kept_once()
+    {
+        string folder = SaveTestHost.NewFolder();
+        try
+        {
+            using (var first = new SaveTestHost(folder, prefs: s => s.SetString(PersistManager.SaveKey, "{broken")))
+                first.Persist.Init();
+            for (int start = 2; start <= 5; start++)
+            {
+                using var again = new SaveTestHost(folder);
+                again.Persist.Init();
+                var kept = Assert.Single(again.KeptAside());
+                Assert.Equal(kept, again.Persist.m_sKeptUnreadableSavePath);
+                Assert.True(again.Persist.m_bUnreadableSaveNoticePending, "the player is told at every start while the save stays unreadable");
+            }
+        }
+        finally
+        {
+            SaveTestHost.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void A_save_the_next_start_would_refuse_as_too_large_is_told_as_failed_and_the_previous_save_stays()
+    {
+        using var host = new SaveTestHost(withUI: true);
+        host.Persist.Init();
+        Assert.True(host.Persist.WriteToPlayerPrefs());
+        string before = host.SaveTextOnDisk();
+
+        host.Persist.m_sSceneName = new string('x', 64 * 1024 * 1024);
+        host.Persist.SaveAll(false);
+
+        Assert.Equal(PersistManager.TextSaveFailed, host.UI!.CurrentPopMessage);
+        Assert.Equal(before, host.SaveTextOnDisk());
+    }
+
+    [Fact]
     public void Saving_in_the_lobby_writes_the_file_before_it_says_saved()
     {
         using var host = new SaveTestHost(withUI: true);
