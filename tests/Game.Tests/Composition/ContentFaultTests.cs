@@ -77,6 +77,22 @@ public sealed class ContentFaultTests
             $"expected \"{prefix}...{word}...\", got:\n" + string.Join("\n", errors));
     }
 
+    /// <summary>A refused size is the one fault told: nothing is measured against it or laid out from it.</summary>
+    [Theory]
+    [InlineData("[1000000, 1000000]", "[2.5, 3.5]")]
+    [InlineData("[10, 40]", "[8, 0]")]
+    [InlineData("[40, 150000]", "[0, 3000]")]
+    public void A_refused_level_size_is_reported_and_nothing_is_built_from_it(string size, string at)
+    {
+        string json = $$"""
+            { "name": "Test_9", "size": {{size}}, "points": [ { "type": "FirstPoint", "at": {{at}} } ],
+              "generators": [ { "type": "ItemGenerator", "at": [2.5, 3.5], "kinds": { "AK47": 1 } } ] }
+            """;
+        var (level, errors) = Read(json);
+        Assert.Null(level);
+        Assert.Equal($"{Source}: size: each side must lie within 20..2000 metres", Assert.Single(errors));
+    }
+
     [Fact]
     public void Every_fault_of_a_file_is_reported_in_one_pass()
     {
