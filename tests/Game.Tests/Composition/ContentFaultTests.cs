@@ -193,6 +193,26 @@ public sealed class ContentFaultTests
     }
 
     [Fact]
+    public void A_faulty_generated_level_entry_is_reported_once_at_start_and_its_scene_is_left_out()
+    {
+        string generated = File.ReadAllText(Path.Combine(ContentTestHost.ContentFolder, "scenes", "Generated.json"))
+            .Replace("\"name\": \"SteamCity_50\", \"seed\": 50,", "\"name\": \"SteamCity_50\", \"seed\": \"fifty\",");
+        using var host = HostWith(Path.Combine("scenes", "Generated.json"), generated, out var folder);
+        try
+        {
+            var lines = host.Faults.SelectMany(f => f.Split('\n')).Where(l => l.Contains("SteamCity_50", StringComparison.Ordinal) || l.Contains("seed", StringComparison.Ordinal)).ToList();
+            Assert.Contains(lines, l => l.Contains("scenes/Generated.json: levels[", StringComparison.Ordinal) && l.Contains("seed", StringComparison.Ordinal));
+            Assert.DoesNotContain(host.Faults, f => f.Contains("SteamCity_50.json: the level has neither a file nor an entry", StringComparison.Ordinal));
+            Assert.True(host.World.Scenes.IndexOf("SteamCity_50") < 0);
+            Assert.True(host.World.Scenes.IndexOf("PiratesIsland_51") >= 0, "the sound entries stay");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_broken_template_file_is_reported_and_every_kind_still_gets_a_template()
     {
         string items = File.ReadAllText(Path.Combine(ContentTestHost.ContentFolder, "templates", "Items.json"))
