@@ -111,7 +111,33 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
             return false;
         }
         TakeOver(data);
+        FillWhatIsMissing();
         return true;
+    }
+
+    /// <summary>
+    /// A save that lacks the player's record, its heroes or its depository (cut by hand, or "{}") is completed as a
+    /// new game has them, and what was filled is reported; the rest of the save stays as read.
+    /// </summary>
+    private void FillWhatIsMissing()
+    {
+        var filled = new List<string>();
+        if (m_pCharacterPersistList.Count == 0)
+        {
+            m_pCharacterPersistList.Add(NewPlayerRecord());
+            filled.Add("player's character");
+        }
+        if (m_pHeroPersistList.Count == 0)
+        {
+            m_pHeroPersistList.Add(m_pCharacterPersistList[0].m_eCharacterType);
+            filled.Add("hero");
+        }
+        if (m_pDepositoryPersistList.Count == 0)
+        {
+            AddNewDepository();
+            filled.Add("depository slot");
+        }
+        if (filled.Count > 0) Log.Fault($"The save had no {string.Join(", no ", filled)}; filled as a new game has them.");
     }
 
     private void TakeOver(PersistDataList data)
@@ -161,7 +187,19 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
     /// <summary>A new game: 30 empty depository slots and the player's Bill with the starting backpack; Bill is the one hero.</summary>
     public void CreateSaveData()
     {
+        AddNewDepository();
+        m_pCharacterPersistList.Add(NewPlayerRecord());
+        m_pHeroPersistList.Add(ECharacterType.Bill);
+    }
+
+    private void AddNewDepository()
+    {
         for (int i = 0; i < NewDepositorySlotCount; i++) m_pDepositoryPersistList.Add(new StackItem(i));
+    }
+
+    /// <summary>The player's record of a new game: Bill with the starting backpack.</summary>
+    private static CharacterPersist NewPlayerRecord()
+    {
         int slots = StaticInfo.Instance.m_pCharacterInitialData.TryGetValue(ECharacterType.Bill, out var bill) ? bill.m_iBackPackCount : 0;
         var backPack = new List<StackItem>(slots);
         for (int b = 0; b < slots; b++)
@@ -176,8 +214,7 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
                 _ => new StackItem(b),
             });
         }
-        m_pCharacterPersistList.Add(new CharacterPersist(0, ECharacterType.Bill, backPack, ETeam.None, null, 1f, 0, false));
-        m_pHeroPersistList.Add(ECharacterType.Bill);
+        return new CharacterPersist(0, ECharacterType.Bill, backPack, ETeam.None, null, 1f, 0, false);
     }
 
     /// <summary>

@@ -74,6 +74,35 @@ public sealed class PersistManagerTests
         Assert.Equal(told, Engine.Core.Log.Recent.Any(l => l.Contains($"of kind {saved},", StringComparison.Ordinal)));
     }
 
+    /// <summary>Save texts that lack a part a game always has: the part is filled as a new game has it and told, the rest kept.</summary>
+    [Theory]
+    [InlineData("{}", "no player's character, no hero, no depository slot;")]
+    [InlineData("{\"m_iConsoleLevel\":3,\"m_pHeroPersistList\":[10,11],\"m_pDepositoryPersistList\":[{\"m_iIndex\":0}]}", "no player's character;")]
+    [InlineData("{\"m_iConsoleLevel\":3,\"m_pCharacterPersistList\":[{\"m_iId\":0,\"m_eCharacterType\":11}],\"m_pDepositoryPersistList\":[{\"m_iIndex\":0}]}", "no hero;")]
+    [InlineData("{\"m_iConsoleLevel\":3,\"m_pCharacterPersistList\":[{\"m_iId\":0,\"m_eCharacterType\":11}],\"m_pHeroPersistList\":[11]}", "no depository slot;")]
+    public void A_save_without_a_part_every_game_has_gets_it_as_a_new_game_has_it_and_says_so(string text, string told)
+    {
+        using var host = new SaveTestHost(prefs: s => s.SetString(PersistManager.SaveKey, text));
+        Engine.Core.Log.ResetHistory();
+        host.Persist.Init();
+        var p = host.Persist;
+        Assert.Empty(host.KeptAside());
+        var player = p.m_pCharacterPersistList[0];
+        Assert.Equal(0, player.m_iId);
+        Assert.Contains(player.m_eCharacterType, p.m_pHeroPersistList);
+        Assert.NotEmpty(p.m_pDepositoryPersistList);
+        if (text == "{}")
+        {
+            Assert.Equal(StaticInfo.Instance.m_pCharacterInitialData[ECharacterType.Bill].m_iBackPackCount, player.m_pBackPackDataList.Count);
+            Assert.Equal(PersistManager.NewDepositorySlotCount, p.m_pDepositoryPersistList.Count);
+        }
+        else
+        {
+            Assert.Equal(3, p.m_iConsoleLevel);
+        }
+        Assert.Contains(Engine.Core.Log.Recent, l => l.Contains("The save had " + told, StringComparison.Ordinal));
+    }
+
     /// <summary>Unreadable save texts: how each is damaged.</summary>
     public static TheoryData<string, string> Unreadable()
     {
