@@ -24,6 +24,9 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
     /// <summary>Told to the player when the stored save could not be read.</summary>
     public const string TextSaveUnreadable = "原存档无法读取，已开始新的游戏。原存档已另外保存，不会被覆盖。";
 
+    /// <summary>Told to the player when the settings file, which holds the save, could not be read and had no sound backup; {0} is where it was kept.</summary>
+    public const string TextSettingsUnreadable = "设置与存档无法读取，已开始新的游戏。\n原文件已另外保存在：\n{0}";
+
     /// <summary>Told to the player when a save could not be written to the disk.</summary>
     public const string TextSaveFailed = "存档失败，请检查磁盘空间";
 
@@ -70,6 +73,12 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
     /// <summary>The player has yet to confirm that he was told the stored save could not be read.</summary>
     [NotCopied] public bool m_bUnreadableSaveNoticePending;
 
+    /// <summary>The notice that the settings file could not be read and where it was kept, until the player has confirmed it; null when there is none.</summary>
+    [NotCopied] public string? m_sUnreadableSettingsNotice;
+
+    // Set once the settings notice of this start was made, so a second loading does not ask again.
+    [NotCopied] private bool m_bSettingsNoticeMade;
+
     // Set when an unreadable save could not be kept aside: writing would overwrite the only copy, so saving is refused.
     [NotCopied] private string? m_sSaveBlockedReason;
 
@@ -81,8 +90,22 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
     {
         if (AssetCache.Load<Engine.Physics.PhysicMaterial>(GroundFrictionPath) is { } friction) friction.Friction = 0.6f;
         m_pCharacterPersistList.Clear();
+        NoteUnreadableSettings();
         if (!LoadSaveData()) CreateSaveData();
         foreach (var formula in StartingFormulas) GameUtil.AddUnique(m_pFormulaPersistList, formula);
+    }
+
+    /// <summary>
+    /// A settings file that could not be read and had no sound backup looks like a first start: the player is told
+    /// that the old file was kept, and where.
+    /// </summary>
+    private void NoteUnreadableSettings()
+    {
+        if (m_bSettingsNoticeMade) return;
+        m_bSettingsNoticeMade = true;
+        var report = World.Current.Prefs.LoadReport;
+        if (report.Outcome == PreferencesLoadOutcome.DamagedStartedEmpty && report.QuarantinedPath != null)
+            m_sUnreadableSettingsNotice = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextSettingsUnreadable, report.QuarantinedPath);
     }
 
     /// <summary>
@@ -218,14 +241,23 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
     }
 
     /// <summary>
-    /// The notice that the old save could not be read stays until the player has confirmed it: a dialog that went
+    /// The notices that the settings file or the old save could not be read stay until the player has confirmed them: a dialog that went
     /// with its scene (the loading scene gives way to the lobby) is shown again in the next one.
     /// </summary>
     protected override void Update()
     {
-        if (!m_bUnreadableSaveNoticePending) return;
+        if (!m_bUnreadableSaveNoticePending && m_sUnreadableSettingsNotice == null) return;
         var ui = Game.UI.UIManager.Instance;
         if (ui == null || ui.DialogIsActive) return;
+        if (m_sUnreadableSettingsNotice != null)
+        {
+            ui.ShowDialog(m_sUnreadableSettingsNotice, () =>
+            {
+                m_sUnreadableSettingsNotice = null;
+                Game.UI.UIManager.Instance?.HideDialog();
+            }, null, "", "");
+            return;
+        }
         ui.ShowDialog(TextSaveUnreadable, () =>
         {
             m_bUnreadableSaveNoticePending = false;

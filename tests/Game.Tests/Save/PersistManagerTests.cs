@@ -226,6 +226,49 @@ public sealed class PersistManagerTests
         Assert.Equal(before, host.SaveTextOnDisk());
     }
 
+    /// <summary>A damaged settings file: without a sound backup the player is told where it was kept; with one, nothing is asked.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_settings_file_without_a_sound_backup_is_told_with_where_it_was_kept(bool soundBackup)
+    {
+        string folder = SaveTestHost.NewFolder();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string prefs = Path.Combine(folder, "prefs.json");
+            if (soundBackup)
+            {
+                var store = new PreferencesStore(prefs, Program.Identity.PreferencesFormat);
+                store.SetInt(Game.Save.PlayerProfile.CoinKey, 5);
+                store.Save();
+                File.Move(prefs, prefs + ".bak");
+            }
+            File.WriteAllText(prefs, "{ \"format\": \"damaged");
+            using var host = new SaveTestHost(folder, withUI: true);
+            host.Persist.Init();
+            host.Step();
+            if (soundBackup)
+            {
+                Assert.Null(host.Persist.m_sUnreadableSettingsNotice);
+                Assert.False(host.UI!.DialogIsActive);
+                return;
+            }
+            string kept = Assert.Single(Directory.GetFiles(folder, "prefs.json.damaged-*"));
+            Assert.Equal("{ \"format\": \"damaged", File.ReadAllText(kept));
+            Assert.True(host.UI!.DialogIsActive, "the player was not told");
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, PersistManager.TextSettingsUnreadable, kept), host.UI.DialogText);
+            host.UI.PressDialogYes();
+            host.Step(10);
+            Assert.False(host.UI.DialogIsActive);
+            Assert.Null(host.Persist.m_sUnreadableSettingsNotice);
+        }
+        finally
+        {
+            SaveTestHost.Delete(folder);
+        }
+    }
+
     [Fact]
     public void Saving_in_the_lobby_writes_the_file_before_it_says_saved()
     {
