@@ -119,17 +119,39 @@ public sealed class PreferencesStore
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
     {
-        if (key is not null && m_entries.TryGetValue(key, out value) && value.Kind == kind) return true;
+        if (key is not null && m_entries.TryGetValue(key, out value))
+        {
+            if (value.Kind == kind) return true;
+            // Another kind under the key (an edited file, another version): the default is used, and said once.
+            Log.FaultOnce($"prefs-kind:{FilePath}:{key}",
+                $"Preferences: '{key}' holds {Describe(value.Kind)} where {Describe(kind)} is read; the default is used, and the stored value is kept as '{KeptKey(key, value.Kind)}' when the key is set again.");
+        }
         value = default;
         return false;
     }
 
     private void Put(string key, PreferenceValue value)
     {
-        if (m_entries.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        if (m_entries.TryGetValue(key, out var old))
+        {
+            if (old.SameAs(value)) return;
+            // A value of another kind is not lost when the key is set: it stays under a key of its own.
+            if (old.Kind != value.Kind && m_entries.TryAdd(KeptKey(key, old.Kind), old))
+                Log.Warning($"Preferences: the {Describe(old.Kind)} under '{key}' was kept as '{KeptKey(key, old.Kind)}'.");
+        }
         m_entries[key] = value;
         IsDirty = true;
     }
+
+    /// <summary>Where a value of another kind than its key is read as goes when the key is set: "Coin#string".</summary>
+    internal static string KeptKey(string key, PreferenceKind kind) => $"{key}#{kind.ToString().ToLowerInvariant()}";
+
+    private static string Describe(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "a whole number",
+        PreferenceKind.Float => "a number",
+        _ => "a text",
+    };
 
     private static bool IsStorableKey(string key)
     {
