@@ -232,6 +232,33 @@ public sealed class ContentFaultTests
         }
     }
 
+    /// <summary>Columns: the template file, the controller named in it and the misspelt name, the field, a kind whose template uses it.</summary>
+    public static TheoryData<string, string, string, string, string> MissingControllers() => new()
+    {
+        { "Characters.json", "\"controller\": \"Animator/Animal\"", "Animator/Anmial", "families[0].controller", AssetPathTool.GetCharacterTypePath(ECharacterType.Horse) },
+        { "Items.json", "\"controller\": \"Animator/RoleMedicine\"", "Animator/RoleMedecine", "families[", AssetPathTool.GetItemTypePath(EItemType.Medkit) },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingControllers))]
+    public void A_template_naming_a_missing_animator_controller_says_which_file_and_field_named_it(string file, string named, string misspelt, string field, string template)
+    {
+        string text = File.ReadAllText(Path.Combine(ContentTestHost.ContentFolder, "templates", file));
+        int at = text.IndexOf(named, StringComparison.Ordinal);
+        text = text[..at] + named.Replace(named.Split('"')[3], misspelt, StringComparison.Ordinal) + text[(at + named.Length)..];
+        using var host = HostWith(Path.Combine("templates", file), text, out var folder);
+        try
+        {
+            Assert.NotNull(host.World.Assets.Load<GameObject>(template));
+            Assert.True(host.Faults.Any(f => f.Contains($"templates/{file}: {field}", StringComparison.Ordinal) && f.Contains($"\"{misspelt}\" names no animator controller", StringComparison.Ordinal)),
+                "got:\n" + string.Join("\n", host.Faults));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_level_that_fails_while_it_is_built_leaves_a_notice_and_no_match()
     {
