@@ -224,6 +224,14 @@ public sealed class PersistManagerTests
 
         Assert.Equal(PersistManager.TextSaveFailed, host.UI!.CurrentPopMessage);
         Assert.Equal(before, host.SaveTextOnDisk());
+
+        // The refused save does not keep later changes of the settings off the disk.
+        Game.Save.PlayerProfile.Instance.SetCoin(41);
+        host.World.Prefs.Save();
+        Assert.False(host.World.Prefs.IsDirty);
+        var disk = new PreferencesStore(host.PrefsPath, Program.Identity.PreferencesFormat);
+        Assert.Equal(41, disk.GetInt(Game.Save.PlayerProfile.CoinKey));
+        Assert.Equal(before, disk.GetString(PersistManager.SaveKey));
     }
 
     /// <summary>A damaged settings file: without a sound backup the player is told where it was kept; with one, nothing is asked.</summary>
