@@ -232,12 +232,18 @@ public sealed partial class PersistManager
             return;
         }
         int key = (int)scene;
+        // A scene whose last building is gone keeps no record: the old one would bring the buildings back.
+        if (match.m_pAllBuildList.Count == 0)
+        {
+            m_pBuildPersistDict.Remove(key);
+            return;
+        }
         if (!m_pBuildPersistDict.TryGetValue(key, out var record))
         {
             record = new BuildPersist();
             m_pBuildPersistDict[key] = record;
         }
-        if (match.m_pAllBuildList.Count > 0) record.m_pDeployPersistList.Clear();
+        record.m_pDeployPersistList.Clear();
         foreach (var build in match.m_pAllBuildList)
         {
             if (build == null) continue;
