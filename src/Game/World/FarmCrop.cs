@@ -13,9 +13,6 @@ using Game.Text;
 /// </summary>
 public class FarmCrop : Build
 {
-    /// <summary>The shelter's scene number, the only scene where crops grow.</summary>
-    public const int ShelterSceneNumber = 4;
-
     /// <summary>Squared metres within which another plant takes the place.</summary>
     public const float OtherPlantSqrReach = 0.5f;
 
@@ -37,7 +34,7 @@ public class FarmCrop : Build
 
     public override string? PlaceRefusal()
     {
-        if (GameManager.Instance?.m_iSceneNumberName != ShelterSceneNumber) return TextTable.TextPlantOnlyInShelter;
+        if (GameManager.Instance?.m_iSceneNumberName != WorldManager.ShelterSceneNumber) return TextTable.TextPlantOnlyInShelter;
         var match = Match.Instance;
         if (match == null) return null;
         var position = LocalPosCache;
