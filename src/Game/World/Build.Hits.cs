@@ -76,7 +76,7 @@ public partial class Build
     {
         var ui = UIManager.Instance;
         ui?.HideSurface(EUIType.LootMessage);
-        ui?.ShowSurface(EUIType.LootMessage, loot);
+        ui?.ShowSurface(EUIType.LootMessage, loot, EMessagePosition.Bottom);
     }
 
     /// <summary>The stock's filled slots as loot entries (kind, count).</summary>

@@ -9,6 +9,7 @@ using Game.Core;
 using Game.Data;
 using Game.Save;
 using Game.Tests.Units;
+using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -44,6 +45,10 @@ internal sealed class BuildWorld : IDisposable
         Define();
         Movement.World.Assets.RegisterPrefix("Item/", Template);
         Movement.World.Assets.RegisterPrefix(AssetPathTool.ProductFolder + "/Item/", Template);
+        // The panels as the game builds them, under the interface root.
+        foreach (var form in new[] { "", AssetPathTool.ProductFolder + "/" })
+            Movement.World.Assets.RegisterPrefix(form + "UI/", name => PanelTemplates.Build(name));
+        Engine.UI.UIFactory.CreateCanvas(UIManager.UIRootName);
         Build.m_fRotate = 0f;
         FarmCrop.m_iRipenCount = 0;
     }
