@@ -256,7 +256,7 @@ public sealed partial class PersistManager
                 MakeTime = build.m_fMakeTime,
                 ProductType = build.m_eProductType,
                 QueueItemList = CopySlots(build.m_pQueueItemList),
-                StackItemList = CopySlots(build.m_pStackItemList),
+                StackItemList = CopySlots(build.SavedStockItemList()),
             });
         }
     }

@@ -74,6 +74,9 @@ public partial class Build
         }
     }
 
+    /// <summary>The stock as the save writes it; a belt adds the items riding on it.</summary>
+    public virtual List<StackItem> SavedStockItemList() => m_pStackItemList;
+
     /// <summary>Whether the build may stand where its ghost is; a refusing kind tells why.</summary>
     public virtual bool DeployConditionCheck()
     {

@@ -76,6 +76,18 @@ public class ConveyorBelt : Build
         m_pConveyTimeList.Add(TravelSeconds);
     }
 
+    /// <summary>
+    /// The save keeps what rides on the belt as stock slots after the belt's own; a loaded belt sends them off
+    /// again first, so a save never loses an item in transit.
+    /// </summary>
+    public override List<StackItem> SavedStockItemList()
+    {
+        var slots = new List<StackItem>(m_pStackItemList.Count + m_pConveyItemList.Count);
+        foreach (var slot in m_pStackItemList) slots.Add(slot);
+        foreach (var item in m_pConveyItemList) slots.Add(new StackItem(item.m_eItemType, 1));
+        return slots;
+    }
+
     public override void OnPush()
     {
         base.OnPush();
@@ -99,6 +111,11 @@ public class ConveyorBelt : Build
         HandOver();
         if (m_fMakeTime == IdleMakeTime || m_fMakeTime > GameManager.m_fPlayedTime) return;
         m_fMakeTime = GameManager.m_fPlayedTime + (m_pInitialData?.m_fMakeTime ?? 0f);
+        if (m_pStackItemList.Exists(static s => !s.IsEmpty))
+        {
+            TakeIn(this);
+            return;
+        }
         if (!IsLive(m_pInputBuild))
         {
             m_pInputBuild = Neighbour(m_vInputPos, m_pOutputBuild);
