@@ -67,7 +67,8 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
     public Text? m_pMakeText;
     public GameObject? m_pMakeButtonGo;
     public GameObject? m_pDepositButtonGo;
-    [NotCopied] public int m_iSelectedIndex = -1;
+    /// <summary>The recipe on the card; it stays chosen while the rows reorder.</summary>
+    [NotCopied] public EItemType m_eSelectedItemType = EItemType.None;
 
     // The table's queue, and in compositor mode its stock of raw materials.
     public GameObject? m_pQueueGo;
@@ -111,7 +112,7 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
         m_pQueueGo?.SetActive(m_pBuild != null);
         m_pStockGo?.SetActive(m_bForCompositor && m_pBuild != null);
         WorkTableQueueItemContainer.m_bActive = m_pBuild != null;
-        m_iSelectedIndex = -1;
+        m_eSelectedItemType = EItemType.None;
         m_pCardGo?.SetActive(false);
         UIManager.Instance?.ActiveLobbyPanel(false);
         if (m_pScroller != null) m_pScroller.Delegate = this;
@@ -314,14 +315,15 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
     {
         if (index < 0 || index >= m_pWorkTableItemTypeList.Count) return;
         SoundManager.Instance?.PlayClick();
-        bool again = index == m_iSelectedIndex && m_pCardGo is { ActiveSelf: true };
-        m_iSelectedIndex = again ? -1 : index;
+        var type = m_pWorkTableItemTypeList[index].m_eItemType;
+        bool again = type == m_eSelectedItemType && m_pCardGo is { ActiveSelf: true };
+        m_eSelectedItemType = again ? EItemType.None : type;
         RefreshCard();
     }
 
     private ItemInitial? SelectedRecipe()
-        => m_iSelectedIndex >= 0 && m_iSelectedIndex < m_pWorkTableItemTypeList.Count
-            ? StaticInfo.Instance.m_pItemInitialData.GetValueOrDefault(m_pWorkTableItemTypeList[m_iSelectedIndex].m_eItemType)
+        => m_eSelectedItemType != EItemType.None && m_pWorkTableItemTypeList.Exists(e => e.m_eItemType == m_eSelectedItemType)
+            ? StaticInfo.Instance.m_pItemInitialData.GetValueOrDefault(m_eSelectedItemType)
             : null;
 
     private void RefreshCard()

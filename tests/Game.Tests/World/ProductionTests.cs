@@ -290,4 +290,51 @@ public sealed class ProductionTests : IDisposable
         Assert.True(belt.m_pConveyTimeList[0] < 0f);
         Assert.Equal(60, Count(sink.m_pStackItemList, EItemType.Stone));
     }
+
+    [Fact]
+    public void At_a_workbench_the_panel_queues_each_unit_made_and_every_unit_restarts_the_countdown()
+    {
+        var player = m_world.Player(new Vector3(0f, 0f, -1f));
+        m_world.Give(player, 3, EItemType.Grass, 4);
+        var bench = m_world.Place<WorkTable>(BuildWorld.Workbench, Vector3.Zero);
+        player.InteractBuild(bench, false);
+        var panel = Assert.IsType<WorkTablePanel>(m_world.Units.UI.GetActiveUIBase(EUIType.WorkTablePanel));
+        Assert.True(panel.m_pQueueGo!.ActiveSelf);
+        var rope = StaticInfo.Instance.m_pItemInitialData[BuildWorld.Rope];
+        Assert.True(panel.OnMake(false, rope));
+        float first = bench.m_fMakeTime;
+        m_world.StepSeconds(4f);
+        Assert.True(panel.OnMake(false, rope));
+        Assert.Equal(GameManager.m_fPlayedTime + 10f, bench.m_fMakeTime, 3);
+        Assert.True(bench.m_fMakeTime > first);
+        Assert.Equal(2, bench.m_pQueueItemList[0].m_iCount);
+        Assert.Equal(0, BuildWorld.Count(player.m_pBackPackDataList, EItemType.Grass));
+        m_world.Step();
+        Assert.StartsWith(StaticInfo.Instance.m_pItemInitialData[BuildWorld.Rope].m_sName + " x2", panel.m_pQueueCellTexts[0].Content);
+    }
+
+    [Fact]
+    public void In_compositor_mode_the_panel_chooses_the_product_lists_the_learned_bars_and_places_raw_materials()
+    {
+        m_world.Save.m_pFormulaPersistList = [EItemType.IronBullion, EItemType.LogWall1A1_Gray];
+        var player = m_world.Player(new Vector3(0f, 0f, -1f));
+        m_world.Give(player, 3, EItemType.BronzeMineral, 4);
+        var furnace = m_world.Place<Compositor>(BuildWorld.Furnace, Vector3.Zero);
+        player.InteractBuild(furnace, false);
+        var panel = Assert.IsType<WorkTablePanel>(m_world.Units.UI.GetActiveUIBase(EUIType.WorkTablePanel));
+        Assert.Equal(new[] { EItemType.BronzeBullion, EItemType.IronBullion }, panel.m_pWorkTableItemTypeList.Select(e => e.m_eItemType));
+        Assert.All(panel.m_pWorkTableItemTypeList, e => Assert.False(e.m_bCanMake));
+
+        panel.OnRowClicked(0);
+        panel.OnMakeButton();
+        Assert.Equal(EItemType.BronzeBullion, furnace.m_eProductType);
+        Assert.True(panel.m_pDepositButtonGo!.ActiveSelf);
+        panel.OnDepositButton();
+        Assert.Equal(1, BuildWorld.Count(player.m_pBackPackDataList, EItemType.BronzeMineral));
+        m_world.Step();
+        // The three ores are in the furnace and already smelting.
+        Assert.Equal(EItemType.BronzeBullion, furnace.m_pQueueItemList[0].m_eItemType);
+        m_world.StepSeconds(5.25f);
+        Assert.Equal(1, BuildWorld.Count(player.m_pBackPackDataList, EItemType.BronzeBullion));
+    }
 }
