@@ -42,7 +42,8 @@ public static class BuildTemplates
         }
         var white = EnumNames<EItemType>.TryParse(name, out var w) ? w : kind;
         if (white >= EItemType.AdvancedWoodWall1A1 && white <= EItemType.WoodWindow2A2) return typeof(BuildingBlock);
-        if (kind >= EItemType.AppleSeed && kind <= EItemType.ZucchiniSeed) return typeof(FarmCrop);
+        // Every seed is drawn from the one seed asset.
+        if (kind >= EItemType.Seed && kind <= EItemType.ZucchiniSeed) return typeof(FarmCrop);
         if (name.EndsWith("Sprout", StringComparison.Ordinal) || name.EndsWith("Growth", StringComparison.Ordinal)) return typeof(FarmCrop);
         if (name.EndsWith("Maturity", StringComparison.Ordinal))
             return s_trees.Contains(name[..^"Maturity".Length]) ? typeof(FarmTree) : typeof(FarmCropMaturity);
