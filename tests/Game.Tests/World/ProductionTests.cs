@@ -337,4 +337,27 @@ public sealed class ProductionTests : IDisposable
         m_world.StepSeconds(5.25f);
         Assert.Equal(1, BuildWorld.Count(player.m_pBackPackDataList, EItemType.BronzeBullion));
     }
+
+    [Fact]
+    public void A_moving_surface_pushes_the_bodies_of_the_whole_body_layers_on_it_and_no_others()
+    {
+        var surface = new Engine.Core.GameObject("Surface") { Layer = Engine.Physics.LayerMask.NameToLayer("Prop") };
+        surface.Transform.Position = new Vector3(0f, 0.1f, 20f);
+        surface.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(6f, 0.2f, 6f);
+        surface.AddComponent<ConveyorThing>().m_vForce = new Vector3(0f, 0f, 40f);
+        Engine.Physics.Rigidbody Body(string layer, float x)
+        {
+            var go = new Engine.Core.GameObject(layer) { Layer = Engine.Physics.LayerMask.NameToLayer(layer) };
+            go.Transform.Position = new Vector3(x, 0.5f, 19f);
+            go.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+            var body = go.AddComponent<Engine.Physics.Rigidbody>();
+            body.Mass = 1f;
+            return body;
+        }
+        var pushed = Body("WholeBodyA", -1.5f);
+        var left = Body("Default", 1.5f);
+        m_world.StepSeconds(1f);
+        Assert.True(pushed.Transform.Position.Z > 19.3f, $"the body on a whole-body layer is at {pushed.Transform.Position}");
+        Assert.True(MathF.Abs(left.Transform.Position.Z - 19f) < 0.05f, $"the other body is at {left.Transform.Position}");
+    }
 }
