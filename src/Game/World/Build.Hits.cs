@@ -22,7 +22,8 @@ public partial class Build
         if (attacker != null && attacker.IsLocalPlayer())
         {
             m_fBeAttackedTime = GameManager.m_fTime;
-            m_pInfoUIBuild ??= Match.Instance?.m_pInfoUIBuildPool.Get(LabelSeconds);
+            // A label whose time ran out went back to its pool; a new hit takes a new one.
+            if (m_pInfoUIBuild is not { m_bActiveGo: true }) m_pInfoUIBuild = Match.Instance?.m_pInfoUIBuildPool.Get(LabelSeconds);
             UIManager.Instance?.ShowBeHitFlowText(damage);
         }
         m_pCurrentData.m_fHealth -= damage;
