@@ -239,12 +239,18 @@ public sealed partial class PersistManager
             return;
         }
         int key = (int)scene;
+        // A scene whose last building is gone keeps no record: the old one would bring the buildings back.
+        if (match.m_pAllBuildList.Count == 0)
+        {
+            m_pBuildPersistDict.Remove(key);
+            return;
+        }
         if (!m_pBuildPersistDict.TryGetValue(key, out var record))
         {
             record = new BuildPersist();
             m_pBuildPersistDict[key] = record;
         }
-        if (match.m_pAllBuildList.Count > 0) record.m_pDeployPersistList.Clear();
+        record.m_pDeployPersistList.Clear();
         foreach (var build in match.m_pAllBuildList)
         {
             if (build == null) continue;
@@ -257,7 +263,7 @@ public sealed partial class PersistManager
                 MakeTime = build.m_fMakeTime,
                 ProductType = build.m_eProductType,
                 QueueItemList = CopySlots(build.m_pQueueItemList),
-                StackItemList = CopySlots(build.m_pStackItemList),
+                StackItemList = CopySlots(build.SavedStockItemList()),
             });
         }
     }
