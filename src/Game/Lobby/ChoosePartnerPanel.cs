@@ -107,7 +107,7 @@ public class ChoosePartnerPanel : CharacterListPanel
             var kinds = m_pWorkTableItemTypeList;
             var build = m_pBuild;
             bool contain = m_bContainPersist, compositor = m_bForCompositor;
-            m_pBackToWorkTablePanelActionParam.SetAction(() => ui.ShowSurface(EUIType.ChoosePartnerPanel, kinds, build, contain, compositor));
+            m_pBackToWorkTablePanelActionParam.SetAction(() => WorkTablePanel.ShowWorkTablePanel(kinds, build, contain, compositor, true));
             ui.ShowSurface(EUIType.WorkTablePanel, kinds, build, contain, compositor);
         }
         else

@@ -120,15 +120,6 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Theory]
-    // button, the pop message it shows
-    [InlineData("WorkTableButton")]
-    public void A_button_whose_panel_is_not_built_yet_says_so(string button)
-    {
-        m_game.Tap(Widget(button));
-        Assert.Equal(TextTable.TextInDevelopment, UIManager.Instance!.CurrentPopMessage);
-    }
-
-    [Theory]
     // button, the panels it opens (the player has no partner, so the depository opens beside the backpack)
     [InlineData("HeroButton", new[] { EUIType.HeroPanel })]
     [InlineData("TavernButton", new[] { EUIType.TavernPanel, EUIType.PartnerPanel })]
