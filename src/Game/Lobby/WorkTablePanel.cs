@@ -85,12 +85,6 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
         var ui = UIManager.Instance;
         if (ui == null) return;
         if (!fromChooser) BackPackPanel.ResetChooser();
-        if (!(PersistManager.Instance?.PlayerNotHaveMate() ?? true))
-        {
-            // With partners the chooser first asks whose backpack pays and receives.
-            ui.ShowSurface(EUIType.ChoosePartnerPanel, recipes ?? new List<EItemType>(), build, containPersist, forCompositor);
-            return;
-        }
         ui.ShowSurface(EUIType.WorkTablePanel, recipes, build, containPersist, forCompositor);
         ui.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
     }
