@@ -66,10 +66,11 @@ public class Helicopter : Vehicle
             SetButtonSprite(panel.m_pButtonD, panel.m_pJumpSprite);
             SetButtonSprite(panel.m_pButtonE, panel.m_pCrouchSprite);
         }
-        role.m_pModel?.GameObject.SetActive(true);
         role.SwitchItem();
         if (m_pTurret != null) m_pTurret.m_pOwner = null;
         base.DriverExit(role);
+        // Shown once it stands beside the helicopter, so its body never appears inside.
+        role.m_pModel?.GameObject.SetActive(true);
     }
 
     private static void SetButtonSprite(SmartButton? button, Engine.Rendering.Sprite? sprite)

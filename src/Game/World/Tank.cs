@@ -46,9 +46,9 @@ public class Tank : Vehicle
         m_pTurret.m_pOwner = role;
     }
 
+    /// <summary>The model shows again once it stands beside the tank, so its body never appears inside the hull.</summary>
     public override void DriverExit(Role role)
     {
-        role.m_pModel?.GameObject.SetActive(true);
         if (m_pTurret != null)
         {
             m_pTurret.OnSwitch(false);
@@ -63,6 +63,7 @@ public class Tank : Vehicle
         role.m_iSetLayerWeightFullBodyAnimator = role.m_iSetLayerWeightFullBodyAnimatorInit;
         role.SwitchItem();
         base.DriverExit(role);
+        role.m_pModel?.GameObject.SetActive(true);
     }
 
     public override void SetToInactive()
