@@ -340,8 +340,12 @@ public class Turret : MountedWeapon
         ResetCurrentData();
     }
 
-    /// <summary>Put in the world without an owner it only comes alive: it stays on its vehicle and is nobody's loose item.</summary>
-    public override void InitWithoutOwner() => m_eCollectState = ECollectState.Active;
+    /// <summary>Put in the world without an owner it only comes alive: it stays on its vehicle, aims and fires for whoever drives, and is nobody's loose item.</summary>
+    public override void InitWithoutOwner()
+    {
+        m_eCollectState = ECollectState.Active;
+        Enabled = true;
+    }
 
     public override void DoDeploy() => m_bIsDeployed = true;
 

@@ -127,6 +127,8 @@ public static class VehicleTemplates
     private static GameObject DamageArea(Transform parent, Vehicle vehicle, string name, Vector3 at, Vector3 hull)
     {
         var go = StandInShapes.Child(parent, name, at);
+        // Out of every cast: weapons and explosions meet the hull, not the areas, which only feel the bodies they touch.
+        go.Layer = LayerMask.NameToLayer("IgnoreRaycast");
         StandInShapes.Collide(go, PrimitiveShape.Cube, new Vector3(hull.X, 1.6f, 1f), trigger: true);
         go.AddComponent<VehicleDamageArea>().m_pVehicle = vehicle;
         go.SetActive(false);
@@ -238,6 +240,7 @@ public static class VehicleTemplates
         turret.m_fAngleLimitMinX = -10f;
         turret.m_fAngleLimitMaxX = 60f;
         turret.m_pVehicleInitialData = GunRecord(EItemType.HelicopterGun, attack: 40f, magazine: 500, frequency: 0.1f, boltSpeed: 400f);
+        helicopter.m_pTurret = turret;
         StandInShapes.Part(m, "SkidLeft", PrimitiveShape.Cube, new Vector3(-0.9f, 0.3f, 0.4f), new Vector3(0.1f, 0.1f, 3.6f), dark);
         StandInShapes.Part(m, "SkidRight", PrimitiveShape.Cube, new Vector3(0.9f, 0.3f, 0.4f), new Vector3(0.1f, 0.1f, 3.6f), dark);
     }
