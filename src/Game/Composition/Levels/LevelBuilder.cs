@@ -53,6 +53,7 @@ public sealed partial class LevelBuilder
         BuildPortals(root.Transform);
         BuildLinks(root.Transform);
         BuildPoints();
+        BuildTraffic();
         BuildGenerators();
         BuildElectricZone();
         BuildMatch();

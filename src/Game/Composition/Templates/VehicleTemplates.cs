@@ -20,8 +20,12 @@ using Game.World;
 /// </summary>
 public static class VehicleTemplates
 {
+    /// <summary>The asset name of the town traffic's car.</summary>
+    public const string TrafficCarName = "TrafficCar";
+
     public static GameObject? Build(string name)
     {
+        if (name == TrafficCarName) return TrafficCar();
         if (!EnumNames<EVehicleType>.TryParse(name, out var kind) || kind == EVehicleType.None) return null;
         bool tank = kind == EVehicleType.Tank;
         var root = GameObject.CreateTemplate(name);
@@ -102,6 +106,45 @@ public static class VehicleTemplates
         engine.Loop = true;
         engine.SpatialBlend = 1f;
         vehicle.m_pEngineSound = engine;
+        return root;
+    }
+
+    /// <summary>
+    /// A traffic car: a body on four wheels with a navigation agent for its route, painted parts the car merges into
+    /// one mesh at its first frame, and glass kept apart. Nobody gets in: it carries no seat and is no drivable.
+    /// </summary>
+    public static GameObject TrafficCar()
+    {
+        var root = GameObject.CreateTemplate(TrafficCarName);
+        root.Layer = LayerMask.NameToLayer("Vehicle");
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.Radius = 1.2f;
+        agent.Height = 1.6f;
+        agent.Speed = 6f;
+        agent.Acceleration = 3f;
+        agent.AngularSpeed = 120f;
+        agent.StoppingDistance = 1f;
+        var car = root.AddComponent<SimpleVehicle>();
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = 1200f;
+        body.Drag = 0.1f;
+        body.AngularDrag = 2f;
+        StandInShapes.Collide(root, PrimitiveShape.Cube, new Vector3(1.8f, 1.3f, 4.2f), new Vector3(0f, 1.05f, 0f));
+        var paint = new Color(0.75f, 0.22f, 0.18f);
+        var trim = new Color(0.2f, 0.2f, 0.22f);
+        StandInShapes.Part(root.Transform, "Body", PrimitiveShape.Cube, new Vector3(0f, 0.85f, 0f), new Vector3(1.8f, 0.7f, 4.2f), paint);
+        StandInShapes.Part(root.Transform, "Cabin", PrimitiveShape.Cube, new Vector3(0f, 1.45f, -0.3f), new Vector3(1.6f, 0.55f, 2.2f), paint);
+        StandInShapes.Part(root.Transform, "Bumper", PrimitiveShape.Cube, new Vector3(0f, 0.6f, 2.15f), new Vector3(1.85f, 0.2f, 0.15f), trim);
+        var glass = StandInShapes.Part(root.Transform, "Glass", PrimitiveShape.Cube, new Vector3(0f, 1.5f, 0.8f), new Vector3(1.5f, 0.4f, 0.05f), new Color(0.5f, 0.7f, 0.85f, 0.7f));
+        car.m_pGlassArray = new[] { glass };
+        car.m_pWheelGoArrayLeft = new GameObject[2];
+        car.m_pWheelGoArrayRight = new GameObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            float z = i == 0 ? 1.35f : -1.35f;
+            car.m_pWheelGoArrayLeft[i] = Wheel(root.Transform, $"WheelLeft#{i}", new Vector3(-0.85f, 0.55f, z), 0.35f, false).GameObject;
+            car.m_pWheelGoArrayRight[i] = Wheel(root.Transform, $"WheelRight#{i}", new Vector3(0.85f, 0.55f, z), 0.35f, false).GameObject;
+        }
         return root;
     }
 
