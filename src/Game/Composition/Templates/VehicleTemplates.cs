@@ -66,13 +66,17 @@ public static class VehicleTemplates
             vehicle.m_pWheelCollidersRight[i] = Wheel(root.Transform, $"WheelRight#{i}", new Vector3(track, radius + 0.2f, z), radius, tank);
         }
 
-        // Seats: the driver's and, on the helicopter, a gunner's.
+        // Seats: the driver's, a box over the whole top, so a player who walks up and looks at the vehicle from
+        // any side meets it with the interaction ray from the camera; on the helicopter also a gunner's.
         var seats = new List<Seat>();
-        foreach (var at in tank ? new[] { new Vector3(0f, 2.3f, 0f) } : new[] { new Vector3(0f, 1.3f, 1.2f), new Vector3(0f, 1.3f, -0.2f) })
+        var seatBoxes = tank
+            ? new[] { (new Vector3(0f, 2.6f, 0f), new Vector3(3.2f, 1.6f, 6.2f)) }
+            : new[] { (new Vector3(0f, 2.9f, 0f), new Vector3(2.2f, 1.2f, 5.2f)), (new Vector3(0f, 1.3f, -0.2f), new Vector3(1f, 1f, 1f)) };
+        foreach (var (at, size) in seatBoxes)
         {
             var seat = StandInShapes.Child(root.Transform, $"Seat#{seats.Count}", at);
             seat.Layer = LayerMask.NameToLayer("Seat");
-            StandInShapes.Collide(seat, PrimitiveShape.Cube, new Vector3(1f, 1f, 1f), trigger: true);
+            StandInShapes.Collide(seat, PrimitiveShape.Cube, size, trigger: true);
             var s = seat.AddComponent<Seat>();
             s.m_pVehicle = vehicle;
             seats.Add(s);
