@@ -43,6 +43,13 @@ public static class VehicleTemplates
         // The tank's drag gives it a top speed of about 12 m/s on its tracks' grip; the helicopter sets its own drags in flight.
         body.Drag = tank ? 0.25f : 0.1f;
         body.AngularDrag = tank ? 2f : 1f;
+        // The helicopter only yaws and its rotor carries it: level in flight, it holds its height until D climbs or
+        // E sinks, and without a driver only drag and lift act on it.
+        if (!tank)
+        {
+            body.Constraints = RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ;
+            body.UseGravity = false;
+        }
         var hullSize = tank ? new Vector3(3.2f, 1.4f, 6f) : new Vector3(2f, 2f, 5f);
         StandInShapes.Collide(root, PrimitiveShape.Cube, hullSize, new Vector3(0f, hullSize.Y * 0.5f + 0.4f, 0f));
         var model = StandInShapes.Child(root.Transform, "Model", Vector3.Zero);
