@@ -35,6 +35,7 @@ public static class InGamePanelLayout
         ("E", new Vector2(-450f, 90f), 92f),
         ("F", new Vector2(-420f, 220f), 92f),
         ("H", new Vector2(-280f, 390f), 92f),
+        ("J", new Vector2(-430f, 340f), 92f),
     };
 
     /// <summary>Skill buttons AA to AH: two rows of four above the lettered buttons, from the bottom-right corner; they stay right of the slot row.</summary>
@@ -98,6 +99,8 @@ public static class InGamePanelLayout
             }
         }
         panel.m_pButtonB!.GameObject.SetActive(false);
+        // Leaving a vehicle: shown only while the player is inside one.
+        panel.m_pButtonJ!.GameObject.SetActive(false);
 
         CreateButtonK(root, panel, keys);
         CreateMagicButtons(root, panel, keys);
@@ -392,6 +395,7 @@ public static class InGamePanelLayout
             case "E": panel.m_pButtonE = button; break;
             case "F": panel.m_pButtonF = button; break;
             case "H": panel.m_pButtonH = button; break;
+            case "J": panel.m_pButtonJ = button; break;
         }
     }
 }
