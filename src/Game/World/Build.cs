@@ -1,6 +1,6 @@
 namespace Game.World;
 
-using Game.Data;
+using Game.Quests;
 using Game.Units;
 
 /// <summary>
