@@ -128,9 +128,9 @@ public static class QuestPanelTemplates
         var detail = detailBack.GameObject.AddComponent<QuestDetailSubPanel>();
         var d = detailBack.Transform;
         detail.m_pNameText = UIFactory.CreateText(d, "Name", "", 28f, TextAnchor.UpperLeft, new Color(1f, 0.9f, 0.5f));
-        detail.m_pNameText.RectTransform.Stretch(16f, 16f, 16f, 250f);
+        detail.m_pNameText.RectTransform.Stretch(16f, 300f, 16f, 16f);
         detail.m_pDescriptionText = UIFactory.CreateText(d, "Description", "", 24f, TextAnchor.UpperLeft);
-        detail.m_pDescriptionText.RectTransform.Stretch(16f, 190f, 16f, 100f);
+        detail.m_pDescriptionText.RectTransform.Stretch(16f, 100f, 16f, 170f);
         var top = UIFactory.CreateButton(d, "TopButton", TextTable.TextTrackQuest, null, 26f, new Vector2(130f, 60f));
         top.RectTransform.Place(new Vector2(0f, 0f), new Vector2(130f, 60f), new Vector2(20f, 20f), new Vector2(0f, 0f));
         top.OnClick.AddPersistentListener(detail, static p => p.OnTop());
