@@ -104,18 +104,17 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
         persist?.SaveAll(false);
     }
 
-    // Hidden quests, quests not met and quests that yield go behind the others; one walk by index, so the element
-    // that moves into a freed place is not looked at again in this walk.
+    // Hidden quests, quests not met and quests that yield go behind the others, each group keeping its order, so
+    // a newly accepted quest without the flag becomes current in place of a flagged one. (A single walk that moves
+    // flagged quests to the end by index skips the element that slides into a freed place, and two flagged quests
+    // in a row would then stay in front of the new one.)
     private void ReorderLog()
     {
-        int count = m_pPlayerQuestList.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var quest = m_pPlayerQuestList[i];
-            if (quest.m_eState != EQuestState.None && !quest.m_bHidden && !quest.m_bYieldToNewQuest) continue;
-            m_pPlayerQuestList.RemoveAt(i);
-            m_pPlayerQuestList.Add(quest);
-        }
+        static bool GivesWay(Quest q) => q.m_eState == EQuestState.None || q.m_bHidden || q.m_bYieldToNewQuest;
+        var behind = m_pPlayerQuestList.Where(GivesWay).ToList();
+        if (behind.Count == 0) return;
+        m_pPlayerQuestList.RemoveAll(GivesWay);
+        m_pPlayerQuestList.AddRange(behind);
     }
 
     /// <summary>After a talk that gave a quest: tells the player it was added (or names it when it is current).</summary>
