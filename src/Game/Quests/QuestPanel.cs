@@ -119,7 +119,9 @@ public sealed class QuestRow : Behaviour
         m_iIndex = index;
         GameObject.SetActive(true);
         m_pQuest = quest;
-        if (m_pContentText != null) m_pContentText.Content = (quest.m_sText ?? "") + (quest.m_eState == EQuestState.None ? TextTable.TextConditionNotMet : "");
+        // A quest given back from the save with its conditions unmet has written no text yet: its name stands for it.
+        string text = string.IsNullOrEmpty(quest.m_sText) ? quest.m_sName ?? "" : quest.m_sText;
+        if (m_pContentText != null) m_pContentText.Content = text + (quest.m_eState == EQuestState.None ? TextTable.TextConditionNotMet : "");
         m_pMainTextGo?.SetActive(quest.m_bMainQuest);
         if (m_pMainText != null) m_pMainText.Content = TextTable.TextMainQuest;
         if (m_bListening || m_pButton == null) return;
