@@ -238,4 +238,27 @@ public sealed class DialogueTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.Contains(EQuestId.GuideB, m_world.Log);
     }
+
+    [Fact]
+    public void A_cut_scene_question_shows_its_answers_and_colours_the_chosen_one_for_a_second()
+    {
+        var clip = new ConversationAsset { m_sContent = "问：选哪个", m_sTextA = "甲", m_sTextB = "乙", m_eCorrect = EConversationSide.B, m_sEndAction = "Q_GuideB" };
+        var behaviour = (ConversationLineBehaviour)clip.CreateBehaviour(null!)!;
+        behaviour.OnClipStart(default);
+        var panel = ConversationNarratePanel.m_pInstance!;
+        Assert.True(panel.GameObject.ActiveSelf);
+        Assert.Equal(("问", "选哪个"), (panel.m_pNameText!.Content, panel.m_pContentText!.Content));
+        Assert.Equal(new[] { true, true, false }, new[] { panel.m_pTextAGo, panel.m_pTextBGo, panel.m_pTextCGo }.Select(g => g!.ActiveSelf));
+
+        panel.OnSeletedB();
+        Assert.Equal(new Engine.Core.Color(0f, 1f, 0f, 1f), panel.m_pButtonBImage!.Color);
+        m_world.Units.StepSeconds(1.2f);
+        Assert.Equal(ConversationNarratePanel.InitColor, panel.m_pButtonBImage.Color);
+        panel.OnSeletedA();
+        Assert.Equal(new Engine.Core.Color(1f, 0f, 0f, 1f), panel.m_pButtonAImage!.Color);
+
+        behaviour.OnClipEnd(default);
+        Assert.False(panel.GameObject.ActiveSelf);
+        Assert.Contains(EQuestId.GuideB, m_world.Log);
+    }
 }

@@ -24,6 +24,8 @@ public static class QuestPanelTemplates
         EUIType.NarratPanel => Narration(),
         EUIType.SubtitleNarratePanel => Subtitle(),
         EUIType.QuestPanel => QuestLog(),
+        EUIType.ConversationNarratePanel => Conversation(),
+        EUIType.IntroduceNarratePanel => Introduction(),
         _ => null,
     };
 
@@ -98,6 +100,43 @@ public static class QuestPanelTemplates
         root.GameObject.AddComponent<Engine.Animation.Animator>().Controller = PanelTemplates.Controller();
         panel.m_pContentText = UIFactory.CreateText(root.Transform, "Content", "", 28f, TextAnchor.MiddleCenter);
         panel.m_pContentText.RectTransform.Stretch(20f, 8f, 20f, 8f);
+        return root.GameObject;
+    }
+
+    private static GameObject Conversation()
+    {
+        var (root, panel) = LobbyPanelTemplates.Root<ConversationNarratePanel>("ConversationNarratePanel", TalkSize);
+        root.Place(new Vector2(0.5f, 0f), TalkSize, new Vector2(0f, 30f), new Vector2(0.5f, 0f));
+        var t = root.Transform;
+        panel.m_pAudioSource = root.GameObject.AddComponent<Engine.Audio.AudioSource>();
+        panel.m_pNameText = UIFactory.CreateText(t, "Name", "", 30f, TextAnchor.MiddleLeft, new Color(1f, 0.85f, 0.4f));
+        panel.m_pNameText.RectTransform.Place(new Vector2(0f, 1f), new Vector2(500f, 44f), new Vector2(30f, -12f), new Vector2(0f, 1f));
+        panel.m_pContentText = UIFactory.CreateText(t, "Content", "", 28f, TextAnchor.UpperLeft);
+        panel.m_pContentText.RectTransform.Stretch(30f, 90f, 30f, 64f);
+        (GameObject, Image, Text) Answer(string name, float x, Action<ConversationNarratePanel> call)
+        {
+            var button = UIFactory.CreateButton(t, name, "", null, 26f, new Vector2(300f, 56f));
+            button.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(300f, 56f), new Vector2(x, 20f), new Vector2(0.5f, 0f));
+            button.OnClick.AddPersistentListener(panel, call);
+            var image = button.GetComponent<Image>()!;
+            image.Color = ConversationNarratePanel.InitColor;
+            return (button.GameObject, image, button.GetComponentInChildren<Text>()!);
+        }
+        (panel.m_pTextAGo, panel.m_pButtonAImage, panel.m_pTextA) = Answer("AnswerA", -320f, static p => p.OnSeletedA());
+        (panel.m_pTextBGo, panel.m_pButtonBImage, panel.m_pTextB) = Answer("AnswerB", 0f, static p => p.OnSeletedB());
+        (panel.m_pTextCGo, panel.m_pButtonCImage, panel.m_pTextC) = Answer("AnswerC", 320f, static p => p.OnSeletedC());
+        root.GameObject.SetActive(false);
+        return root.GameObject;
+    }
+
+    private static GameObject Introduction()
+    {
+        var size = new Vector2(1000f, 160f);
+        var (root, panel) = LobbyPanelTemplates.Root<IntroduceNarratePanel>("IntroduceNarratePanel", size);
+        root.Place(new Vector2(0.5f, 0.5f), size, Vector2.Zero, new Vector2(0.5f, 0.5f));
+        panel.m_pContentText = UIFactory.CreateText(root.Transform, "Content", "", 30f, TextAnchor.MiddleCenter);
+        panel.m_pContentText.RectTransform.Stretch(24f, 12f, 24f, 12f);
+        root.GameObject.SetActive(false);
         return root.GameObject;
     }
 
