@@ -67,8 +67,10 @@ public sealed class TalkPanel : UIBase
         if (speaker != null)
         {
             Time.TimeScale = 0f;
-            if (Game.Core.CameraManager.Instance?.m_pTransform is { } camera)
+            if (Game.Core.CameraManager.Instance is { m_pTransform: { } camera } cameras)
             {
+                // The follow cameras let go of the view for the close-up; the end of the talk gives it back.
+                if (cameras.m_pCameraBrain != null) cameras.m_pCameraBrain.Enabled = false;
                 var forward = speaker.Transform.Forward;
                 camera.Position = speaker.OffsetHeadPos() + forward * 2f;
                 camera.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(-forward.X, -forward.Z), 0f, 0f);
@@ -188,6 +190,7 @@ public sealed class TalkPanel : UIBase
     public static void TalkFinishEvent()
     {
         Time.TimeScale = 1f;
+        if (Game.Core.CameraManager.Instance?.m_pCameraBrain is { } brain) brain.Enabled = true;
         var dialogue = DialogueManager.Instance;
         if (Match.Instance?.m_pPlayer is { } player) EnabledRoleMesh(player, true);
         if (dialogue?.m_pTalkRole is { } role) EnabledRoleMesh(role, true);
