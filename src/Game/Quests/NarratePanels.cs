@@ -42,6 +42,8 @@ public sealed class ConversationNarratePanel : UIBase
 
     public static ConversationNarratePanel? m_pInstance;
 
+    public ConversationNarratePanel() => m_eUIType = EUIType.ConversationNarratePanel;
+
     public static void Show(string content, string textA, string textB, string textC, EConversationSide correct)
     {
         var panel = m_pInstance.IsAlive() ? m_pInstance : m_pInstance = NarrateClips.Create<ConversationNarratePanel>(AssetPath);
@@ -100,6 +102,8 @@ public sealed class IntroduceNarratePanel : UIBase
 
     public Text? m_pContentText;
     public static IntroduceNarratePanel? m_pInstance;
+
+    public IntroduceNarratePanel() => m_eUIType = EUIType.IntroduceNarratePanel;
 
     public static void Show(string content)
     {

@@ -9,7 +9,6 @@ using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Save;
-using Game.Text;
 using Game.UI;
 
 /// <summary>
@@ -20,6 +19,12 @@ using Game.UI;
 /// </summary>
 public sealed class QuestManager : SingletonComponent<QuestManager>
 {
+    /// <summary>The refusal when the quest log is full.</summary>
+    public const string QuestLogFullText = "接受失败，任务日志已满";
+
+    /// <summary>The message after a talk that gave a quest which is not the current one.</summary>
+    public const string AddedToQuestLogFormat = "\"{0}\"已加入任务日志";
+
     /// <summary>Height above a target's foot at which the marker aims.</summary>
     public const float MarkHeight = 1.7f;
 
@@ -67,7 +72,7 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
             foreach (var clock in quest.m_pStartClockList) clock?.Restart();
         if (!fromSave && !quest.m_bMainQuest && !quest.m_bHidden && m_pPlayerQuestList.Count > StaticInfo.MaxQuestCount)
         {
-            UIManager.Instance?.ShowPopMessage(TextTable.TextQuestLogFull);
+            UIManager.Instance?.ShowPopMessage(QuestLogFullText);
             return;
         }
         if (quest.m_pPreconditionList != null)
@@ -121,7 +126,7 @@ public sealed class QuestManager : SingletonComponent<QuestManager>
     public void ShowQuestUI(Quest quest)
     {
         if (!quest.m_bHidden)
-            UIManager.Instance?.ShowPopMessage(IsCurrentQuest(quest) ? quest.m_sName ?? "" : TextFormat.Format(TextTable.TextFormatAddedToQuestLog, quest.m_sName ?? ""));
+            UIManager.Instance?.ShowPopMessage(IsCurrentQuest(quest) ? quest.m_sName ?? "" : TextFormat.Format(AddedToQuestLogFormat, quest.m_sName ?? ""));
         quest.SetText(quest.m_sName);
     }
 

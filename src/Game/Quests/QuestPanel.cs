@@ -16,6 +16,9 @@ public sealed class QuestPanel : ScrollViewUIBase
 {
     public const string CellPath = "ScrollView/Viewport/Content/Cell";
 
+    /// <summary>What the panel says when the log holds no quest to list.</summary>
+    public const string EmptyLogText = "暂无任务";
+
     [NotCopied] public List<Quest> m_pQuestList = new();
     public QuestDetailSubPanel? m_pQuestDetailSubPanel;
 
@@ -73,7 +76,7 @@ public sealed class QuestPanel : ScrollViewUIBase
         if (m_pEmptyText != null)
         {
             m_pEmptyText.GameObject.SetActive(m_pQuestList.Count == 0);
-            m_pEmptyText.Content = TextTable.TextQuestLogEmpty;
+            m_pEmptyText.Content = EmptyLogText;
         }
     }
 

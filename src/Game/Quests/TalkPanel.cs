@@ -113,8 +113,11 @@ public sealed class TalkPanel : UIBase
     {
         m_pHiddenCharacterList.Clear();
         if (match == null || player == null) return;
+        var everyone = match.m_pCacheCharacterList;
+        everyone.Clear();
+        foreach (var team in match.m_pAllCharacterDict.Values) everyone.AddRange(team);
         var near = new List<Character>();
-        foreach (var team in match.m_pAllCharacterDict.Values) MatchBase.GetRangeUnit(player, team, HideRadius, near);
+        MatchBase.GetRangeUnit(player, everyone, HideRadius, near);
         foreach (var c in near)
         {
             if (ReferenceEquals(c, player) || ReferenceEquals(c, talkRole) || m_pHiddenCharacterList.Contains(c)) continue;

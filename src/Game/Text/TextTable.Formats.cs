@@ -10,7 +10,6 @@ public sealed partial class TextTable
     public static string TextFormatArcherUnit => "弓箭手{0}";
     public static string TextFormatAttackMultiplier120s => "攻击力增加{0}倍持续120秒";
     public static string TextFormatAwaitingDelivery => "{0} (等待交付)";
-    public static string TextFormatAddedToQuestLog => "\"{0}\"已加入任务日志";
     public static string TextFormatBackpackCapacityEffect => "增加背包容量{0}\n负面效果减少攻击力{1}\n生命值减少{2}";
     public static string TextFormatBackpackCapacityIncrease => "增加背包容量{0}";
     public static string TextFormatBodyArmorStats => "胸部伤害减少到{0}%\n攻击力增加{1}";

@@ -421,8 +421,6 @@ public sealed partial class TextTable
     public static string TextQuestAbandon => "放弃";
     public static string TextQuestCraftAndDeliver => "制作并且交付物品";
     public static string TextQuestReachSafeZone => "到达安全区";
-    public static string TextQuestLogFull => "接受失败，任务日志已满";
-    public static string TextQuestLogEmpty => "暂无任务";
     public static string TextQuestWave2 => "第2波";
     public static string TextRaggedCalmBackstory => "衣衫褴褛，却总是一副不慌不忙的样子";
     public static string TextRankBronze => "青铜";

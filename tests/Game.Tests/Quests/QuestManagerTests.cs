@@ -1,7 +1,6 @@
 namespace Game.Tests.Quests;
 
 using Game.Quests;
-using Game.Text;
 
 /// <summary>Accepting, ticking and completing quests: the log's order and limit, the states the conditions give, the save's lists.</summary>
 public sealed class QuestManagerTests : IDisposable
@@ -89,7 +88,7 @@ public sealed class QuestManagerTests : IDisposable
         var sixth = Make(EQuestId.GuideA);
         m_world.Quests.AddQuest(EQuestId.GuideA);
         Assert.DoesNotContain(EQuestId.GuideA, m_world.Log);
-        Assert.Equal(TextTable.TextQuestLogFull, m_world.Units.UI.CurrentPopMessage);
+        Assert.Equal(QuestManager.QuestLogFullText, m_world.Units.UI.CurrentPopMessage);
 
         Make(EQuestId.MainQuest0).m_bMainQuest = true;
         Make(EQuestId.MainQuest1).m_bHidden = true;

@@ -157,7 +157,7 @@ public static class QuestPanelTemplates
         content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         Row(content, listSize.X - 30f);
 
-        panel.m_pEmptyText = UIFactory.CreateText(t, "Empty", TextTable.TextQuestLogEmpty, 30f, TextAnchor.MiddleCenter, new Color(0.85f, 0.85f, 0.88f));
+        panel.m_pEmptyText = UIFactory.CreateText(t, "Empty", QuestPanel.EmptyLogText, 30f, TextAnchor.MiddleCenter, new Color(0.85f, 0.85f, 0.88f));
         panel.m_pEmptyText.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(listSize.X, 60f), new Vector2(20f, -20f), new Vector2(0f, 0.5f));
 
         var detailSize = new Vector2(320f, listSize.Y);
