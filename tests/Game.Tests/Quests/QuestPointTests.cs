@@ -69,4 +69,31 @@ public sealed class QuestPointTests : IDisposable
         m_world.Units.Step();
         Assert.False(body.IsKinematic);
     }
+
+    [Fact]
+    public void Walking_into_a_quest_volume_gives_its_quest_and_a_wait_volume_holds_whoever_is_inside()
+    {
+        var volume = new GameObject("QuestTrigger");
+        volume.Transform.Position = m_world.Player.Transform.Position + new System.Numerics.Vector3(6f, 0f, 0f);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new System.Numerics.Vector3(2f, 4f, 2f);
+        box.IsTrigger = true;
+        volume.AddComponent<Rigidbody>().IsKinematic = true;
+        volume.AddComponent<QuestTrigger>().m_eQuestType = EQuestId.GuideB;
+        GameObject.CreateChild("Body", m_world.Player.Transform).AddComponent<SphereCollider>().Radius = 0.5f;
+        volume.AddComponent<WaitTrigger>();
+        m_world.Units.Step(2);
+        Assert.Empty(m_world.Log);
+        Assert.False(m_world.Player.m_bInWaitTrigger);
+
+        m_world.Player.Transform.Position = volume.Transform.Position;
+        m_world.Units.Step(3);
+        Assert.Equal(new[] { EQuestId.GuideB }, m_world.Log);
+        Assert.True(m_world.Player.m_bInWaitTrigger);
+
+        m_world.Player.Transform.Position = volume.Transform.Position + new System.Numerics.Vector3(8f, 0f, 0f);
+        m_world.Units.Step(3);
+        Assert.False(m_world.Player.m_bInWaitTrigger);
+        Assert.Equal(new[] { EQuestId.GuideB }, m_world.Log);
+    }
 }

@@ -148,11 +148,13 @@ public sealed partial class LevelBuilder
         }
     }
 
-    // A trigger volume of the point's radius, two metres high, that rays pass through.
+    // A trigger volume of the point's radius, two metres high, that rays pass through; its fixed body lets it
+    // notice the characters that walk in.
     private static void Volume(GameObject go, LevelPoint p)
     {
         go.Layer = s_ignoreRaycast;
         StandInShapes.Collide(go, PrimitiveShape.Cube, new Vector3(p.Radius * 2f, 2f, p.Radius * 2f), new Vector3(0f, 1f, 0f), trigger: true);
+        go.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
     }
 
     private void AddMovePoint(GameObject go, LevelPoint p)
