@@ -71,7 +71,8 @@ public static class QuestPanelTemplates
     {
         var size = new Vector2(900f, 110f);
         var root = UIFactory.CreateTemplateRoot("NarratPanel", size);
-        root.Place(new Vector2(0.5f, 1f), size, new Vector2(0f, -90f), new Vector2(0.5f, 1f));
+        // Below the slot bar and the quest line, above the crosshair.
+        root.Place(new Vector2(0.5f, 1f), size, new Vector2(0f, -230f), new Vector2(0.5f, 1f));
         var panel = root.GameObject.AddComponent<NarratPanel>();
         root.GameObject.AddComponent<Engine.Animation.Animator>().Controller = PanelTemplates.Controller();
         var box = UIFactory.CreateImage(root.Transform, "Container", new Color(0f, 0f, 0f, 0.55f), Engine.Rendering.Sprites.RoundedRect);
