@@ -168,4 +168,28 @@ public sealed class QuestTableTests : IDisposable
         m_world.Units.Step();
         Assert.Equal(before - 1, m_world.Log.Length);
     }
+
+    [Fact]
+    public void The_guide_gathers_until_a_portal_opens_then_leads_within_three_metres_of_it_then_asks_for_a_workbench()
+    {
+        m_world.Quests.AddQuest(EQuestId.GuideA);
+        Assert.Equal(new[] { EQuestId.GuideA }, m_world.Log);
+        Assert.Equal(1, Game.Save.PlayerProfile.Instance.m_iGuideIndex);
+        m_world.Units.Step(3);
+        Assert.Equal(new[] { EQuestId.GuideA }, m_world.Log);
+
+        var portalObject = new Engine.Core.GameObject("NextLevelPortal");
+        portalObject.Transform.LocalPosition = m_world.Player.LocalPosCache + new System.Numerics.Vector3(10f, 0f, 0f);
+        var portal = portalObject.AddComponent<Game.Match.NextLevelPortal>();
+        if (!m_world.Units.Match.m_pAllNextLevelPortalList.Contains(portal)) m_world.Units.Match.m_pAllNextLevelPortalList.Add(portal);
+        m_world.Units.Step();
+        Assert.Equal(new[] { EQuestId.GuideB }, m_world.Log);
+        m_world.Units.Step();
+        Assert.Same(portal, m_world[EQuestId.GuideB].m_pTargetUnit);
+
+        m_world.Player.DrivableOrSelfSetPos(portalObject.Transform.LocalPosition + new System.Numerics.Vector3(2.5f, 0f, 0f));
+        m_world.Units.Step(2);
+        Assert.True(m_world.Log.SequenceEqual(new[] { EQuestId.MainQuest0 }), $"{string.Join(",", m_world.Log)} at {m_world.Player.LocalPosCache} portal {portalObject.Transform.LocalPosition}");
+        Assert.Equal(new[] { EQuestId.GuideA, EQuestId.GuideB }, m_world.Save.m_pCompleteQuestPersistList);
+    }
 }
