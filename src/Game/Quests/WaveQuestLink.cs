@@ -2,6 +2,7 @@ namespace Game.Quests;
 
 using Game.Core;
 using Game.Match;
+using Game.Services;
 using Game.Text;
 using Game.UI;
 
@@ -52,10 +53,14 @@ public sealed class WaveQuestLink
         return true;
     }
 
-    /// <summary>The next wave, unless this was the last one.</summary>
+    /// <summary>Every how many full-screen requests one is shown after a wave.</summary>
+    public const int AdvertEvery = 10;
+
+    /// <summary>The next wave and an advert offer, unless this was the last one.</summary>
     public void OnWaveComplete()
     {
         if (pQuest == null || pQuest.m_eQuestId == EQuestId.Endless99) return;
         QuestManager.Instance?.AddQuest(eNextQuestType);
+        AdRewardManager.Instance?.TryShowFullScreenAd(EFullScreenType.QuestComplete, AdvertEvery);
     }
 }
