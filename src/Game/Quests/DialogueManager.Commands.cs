@@ -47,8 +47,7 @@ public sealed partial class DialogueManager
                 break;
             case "ShowWorkTablePanelBlacksmith":
             case "ShowWorkTablePanelCooker":
-                ui?.GetUIBase<ChoosePartnerPanel>(EUIType.ChoosePartnerPanel)?.ResetData();
-                ui?.ShowSurface(EUIType.WorkTablePanel, role?.m_pInitialData?.m_pWorkTableItemTypeList);
+                WorkTablePanel.ShowWorkTablePanel(role?.m_pInitialData, false);
                 break;
             case "ShowShopPanel":
                 if (role != null) ShopPanel.ShowShopPanel(role, false);
