@@ -261,4 +261,18 @@ public sealed class DialogueTests : IDisposable
         Assert.False(panel.GameObject.ActiveSelf);
         Assert.Contains(EQuestId.GuideB, m_world.Log);
     }
+
+    [Fact]
+    public void The_blacksmiths_command_opens_the_work_table_on_his_own_list_and_an_unknown_word_does_nothing()
+    {
+        var smith = m_world.Units.Spawn(7, UnitsWorld.Rival, ETeam.TeamA);
+        var recipes = new List<EItemType> { EItemType.Wood };
+        smith.m_pInitialData = new CharacterInitial { m_pWorkTableItemTypeList = recipes };
+        m_dialogue.m_pTalkRole = smith;
+        m_dialogue.ExecuteDialogueCommand("ShowWorkTablePanelBlacksmit");
+        Assert.Null(m_world.Units.UI.GetActiveUIBase(EUIType.WorkTablePanel));
+        m_dialogue.ExecuteDialogueCommand("ShowWorkTablePanelBlacksmith");
+        var panel = Assert.IsType<Game.Lobby.WorkTablePanel>(m_world.Units.UI.GetActiveUIBase(EUIType.WorkTablePanel));
+        Assert.Same(recipes, panel.m_pRecipeTypeList);
+    }
 }
