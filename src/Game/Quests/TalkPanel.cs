@@ -33,6 +33,10 @@ public sealed class TalkPanel : UIBase
     [NotCopied] public DialogueLinkData? m_pDialogueLinkDataA, m_pDialogueLinkDataB, m_pDialogueLinkDataC, m_pDialogueLinkDataD, m_pDialogueLinkDataE;
     [NotCopied] public DialogueContainer? m_pDialogueContainer;
     [NotCopied] public List<Character> m_pHiddenCharacterList = new();
+    [NotCopied] public List<Engine.Rendering.MeshRenderer> m_pHiddenRendererList = new();
+
+    /// <summary>Towns nearer than this to the player are hidden during the talk.</summary>
+    public const float HideTownRadius = 3f;
 
     public TalkPanel() => m_eUIType = EUIType.TalkPanel;
 
@@ -51,6 +55,7 @@ public sealed class TalkPanel : UIBase
         talkRole?.StopForInteractive();
         if (InGamePanel.Instance?.m_pCharacterHeadUIRoot is { } heads) heads.GameObject.SetActive(false);
         HidePeopleAround(match, player, talkRole);
+        HideTownsAround(match, player);
         if (args.Length < 7) return;
         m_pDialogueContainer = args[0] as DialogueContainer;
         m_pActiveDialogueNodeData = args[1] as DialogueNodeData;
@@ -126,6 +131,22 @@ public sealed class TalkPanel : UIBase
         }
     }
 
+    // Switches off the body of every town closer than 3 m to the player, so it does not stand in the close-up.
+    private void HideTownsAround(Match? match, Role? player)
+    {
+        m_pHiddenRendererList.Clear();
+        if (match == null || player == null) return;
+        var towns = match.m_pAllTownDict.Values.SelectMany(t => t).ToList();
+        var near = new List<Town>();
+        MatchBase.GetRangeUnit(player, towns, HideTownRadius, near);
+        foreach (var town in near)
+        {
+            if (town.GetComponent<Engine.Rendering.MeshRenderer>() is not { Enabled: true } renderer) continue;
+            renderer.Enabled = false;
+            m_pHiddenRendererList.Add(renderer);
+        }
+    }
+
     private static string NameOf(Character character) =>
         GameManager.Instance?.m_pMatchSettleDataDict.GetValueOrDefault(character.m_iId)?.m_sName is { Length: > 0 } settled
             ? settled : character.m_pInitialData?.m_sName ?? "";
@@ -182,6 +203,9 @@ public sealed class TalkPanel : UIBase
         foreach (var c in m_pHiddenCharacterList)
             if (c.IsAlive()) EnabledRoleMesh(c, true);
         m_pHiddenCharacterList.Clear();
+        foreach (var renderer in m_pHiddenRendererList)
+            if (renderer.IsAlive()) renderer.Enabled = true;
+        m_pHiddenRendererList.Clear();
         if (dialogue != null)
         {
             dialogue.m_pPreTalkRole = dialogue.m_pTalkRole;
