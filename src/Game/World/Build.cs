@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Data;
 using Game.Match;
+using Game.Quests;
 using Game.UI;
 using Game.Units;
 

@@ -8,6 +8,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Match;
+using Game.Quests;
 using Game.UI;
 using Game.World;
 
@@ -156,7 +157,28 @@ public sealed partial class LevelBuilder
             case LevelPointKind.QuestCompletePoint: go.AddComponent<QuestCompletePoint>(); break;
             case LevelPointKind.ElectricZonePoint: go.AddComponent<ElectricZonePoint>(); break;
             case LevelPointKind.EventPoint: go.AddComponent<EventPoint>().m_iData = p.Data; break;
+            case LevelPointKind.QuestTrigger:
+                Volume(go, p);
+                if (EnumNames<EQuestId>.TryParse(p.Text, out var quest)) go.AddComponent<QuestTrigger>().m_eQuestType = quest;
+                break;
+            case LevelPointKind.TalkTrigger:
+                Volume(go, p);
+                go.AddComponent<TalkTrigger>().m_sCharacterType = p.CharacterTypes.Count > 0 ? p.CharacterTypes[0] : "";
+                break;
+            case LevelPointKind.WaitTrigger:
+                Volume(go, p);
+                go.AddComponent<WaitTrigger>();
+                break;
         }
+    }
+
+    // A trigger volume of the point's radius, two metres high, that rays pass through; its fixed body lets it
+    // notice the characters that walk in.
+    private static void Volume(GameObject go, LevelPoint p)
+    {
+        go.Layer = s_ignoreRaycast;
+        StandInShapes.Collide(go, PrimitiveShape.Cube, new Vector3(p.Radius * 2f, 2f, p.Radius * 2f), new Vector3(0f, 1f, 0f), trigger: true);
+        go.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
     }
 
     private void AddMovePoint(GameObject go, LevelPoint p)

@@ -242,6 +242,17 @@ public static class InGamePanelLayout
         quest.GameObject.SetActive(false);
         panel.m_pQuestGo = quest.GameObject;
         panel.m_pQuestText = quest;
+        // The quest marker: a point whose anchors the quest code moves over the screen, with the distance under it.
+        var mark = UIFactory.CreateImage(parent, "QuestMark", new Color(1f, 0.8f, 0.2f, 0.95f), Engine.Rendering.Sprites.Circle);
+        mark.RaycastTarget = false;
+        mark.RectTransform.AnchorMin = mark.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        mark.RectTransform.SizeDelta = new Vector2(28f, 28f);
+        var distance = UIFactory.CreateText(mark.Transform, "Distance", "", 20f, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.5f));
+        distance.RaycastTarget = false;
+        distance.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(120f, 28f), new Vector2(0f, 4f), new Vector2(0.5f, 0f));
+        mark.GameObject.SetActive(false);
+        panel.m_pQuestMarkRectTransform = mark.RectTransform;
+        panel.m_pQuestMarkText = distance;
     }
 
     /// <summary>The crosshairs, the reload fill under them and the head-shot marker, at the centre.</summary>
