@@ -106,6 +106,7 @@ public static class InGamePanelLayout
         CreateMiddle(root, panel);
         CreateShortcuts(root, panel);
         CreateStaminaToast(root);
+        MinimapLayout.Build(rootObject.Transform);
 
         var slider = UIFactory.CreateSlider(root, "CustomInputScaleSlider", 0.5f, 2f, 1f);
         slider.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(320f, 36f), Vector2.Zero);
@@ -234,7 +235,7 @@ public static class InGamePanelLayout
         time.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(0f, -32f), new Vector2(0.5f, 0.5f));
         panel.m_pRoundTimeText = time;
         var quest = UIFactory.CreateText(parent, "Quest", "", 22f, TextAnchor.UpperLeft, new Color(1f, 0.9f, 0.5f));
-        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(24f, -190f), new Vector2(0f, 1f));
+        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(24f, -330f), new Vector2(0f, 1f));
         quest.GameObject.SetActive(false);
         panel.m_pQuestGo = quest.GameObject;
         panel.m_pQuestText = quest;
