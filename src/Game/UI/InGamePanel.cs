@@ -170,6 +170,7 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
         if (m_pCharacterHeadUIRoot != null) return;
         var root = new GameObject("CharacterHeadUIRoot");
         root.Transform.SetParent(Transform, false);
+        root.AddComponent<TownLabelUpkeep>();
         m_pCharacterHeadUIRoot = root.Transform;
     }
 }

@@ -6,7 +6,6 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
-using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Text;
@@ -99,7 +98,7 @@ public static class PanelTemplates
             "PopMessage" => PopMessage(),
             "Dialog" => Dialog(),
             "FlowText" => FlowText(),
-            "InfoUIProp" or "InfoUIBuild" or "InfoUITown" or "InfoUICharacter" => InfoLabel(name),
+            "InfoUIProp" or "InfoUIBuild" or "InfoUITown" or "InfoUICharacter" => InfoLabelTemplates.Build(name),
             _ => null,
         };
     }
@@ -339,24 +338,6 @@ public static class PanelTemplates
         text.Color = new Color(1f, 0.85f, 0.3f);
         text.RaycastTarget = false;
         root.GameObject.AddComponent<FlowText>().m_pText = text;
-        return root.GameObject;
-    }
-
-    /// <summary>A label over a unit: its name and a health bar.</summary>
-    private static GameObject InfoLabel(string name)
-    {
-        var root = UIFactory.CreateTemplateRoot(name, new Vector2(160f, 44f));
-        var label = UIFactory.CreateText(root.Transform, "Name", "", 22f, TextAnchor.MiddleCenter);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(160f, 26f), Vector2.Zero, new Vector2(0.5f, 1f));
-        var barBack = UIFactory.CreateImage(root.Transform, "HealthBack", new Color(0f, 0f, 0f, 0.6f));
-        barBack.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(140f, 12f), new Vector2(0f, 4f), new Vector2(0.5f, 0f));
-        var bar = UIFactory.CreateImage(barBack.Transform, "Health", StaticInfo.m_vHealthBarRed);
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.RectTransform.Stretch();
-        // The match's label pools take their component from the template's root.
-        if (name == "InfoUICharacter") root.GameObject.AddComponent<InfoUICharacter>().m_pNameText = label;
-        else root.GameObject.AddComponent<InfoUIProp>();
         return root.GameObject;
     }
 }
