@@ -105,6 +105,7 @@ public static class InGamePanelLayout
         CreateBars(root, panel);
         CreateMiddle(root, panel);
         CreateShortcuts(root, panel);
+        CommandMenuLayout.Build(root, panel, keys);
         CreateStaminaToast(root);
         MinimapLayout.Build(rootObject.Transform);
 
