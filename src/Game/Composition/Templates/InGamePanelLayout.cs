@@ -98,6 +98,7 @@ public static class InGamePanelLayout
             }
         }
         panel.m_pButtonB!.GameObject.SetActive(false);
+        ButtonFaceLayout.AddTo(panel.m_pButtonA!.Transform, 150f);
 
         CreateButtonK(root, panel, keys);
         CreateMagicButtons(root, panel, keys);
@@ -108,6 +109,7 @@ public static class InGamePanelLayout
         CommandMenuLayout.Build(root, panel, keys);
         CreateStaminaToast(root);
         MinimapLayout.Build(rootObject.Transform);
+        GuideLayout.AddHand(rootObject.Transform);
 
         var slider = UIFactory.CreateSlider(root, "CustomInputScaleSlider", 0.5f, 2f, 1f);
         slider.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(320f, 36f), Vector2.Zero);

@@ -62,7 +62,7 @@ public static class PanelTemplates
         [EUIType.DeployArmyPanel] = (Layout.List, () => "DeployArmy"),
         [EUIType.TownInfoPanel] = (Layout.Form, () => TextTable.TextTownInfoTitle),
         [EUIType.LootMessage] = (Layout.Message, () => ""),
-        [EUIType.ControlInstructionPanel] = (Layout.Page, () => "ControlInstruction"),
+        [EUIType.ControlInstructionPanel] = (Layout.Page, () => ""),
         [EUIType.SubtitleNarratePanel] = (Layout.Narration, () => ""),
         [EUIType.ConversationNarratePanel] = (Layout.Narration, () => ""),
         [EUIType.IntroduceNarratePanel] = (Layout.Narration, () => ""),
@@ -81,6 +81,7 @@ public static class PanelTemplates
         EUIType.ShopPanel => typeof(ShopPanel),
         EUIType.LootMessage => typeof(LootMessage),
         EUIType.LootPanel => typeof(LootPanel),
+        EUIType.ControlInstructionPanel => typeof(ControlInstructionPanel),
         _ => typeof(UIBase),
     };
 
@@ -139,6 +140,7 @@ public static class PanelTemplates
             close.OnClick.AddPersistentListener(panel, static p => p.OnClose());
             close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(56f, 56f), new Vector2(-10f, -10f), new Vector2(1f, 1f));
         }
+        if (panel is ControlInstructionPanel help) GuideLayout.FillControlInstruction(root, help);
         switch (layout)
         {
             case Layout.List when panel is LootPanel loot:
