@@ -110,6 +110,7 @@ public static class InGamePanelLayout
         CreateStaminaToast(root);
         MinimapLayout.Build(rootObject.Transform);
         GuideLayout.AddHand(rootObject.Transform);
+        LensLayout.Build(rootObject.Transform);
 
         var slider = UIFactory.CreateSlider(root, "CustomInputScaleSlider", 0.5f, 2f, 1f);
         slider.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(320f, 36f), Vector2.Zero);
