@@ -33,7 +33,8 @@ public static class ButtonFaceLayout
         var image = UIFactory.CreateImage(button, "Face", new Color(1f, 1f, 1f, 0.85f), Fist);
         image.RaycastTarget = false;
         image.PreserveAspect = true;
-        image.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.42f, size * 0.42f), new Vector2(0f, size * 0.05f));
+        // Beside the letter, at the button's upper right.
+        image.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.3f, size * 0.3f), new Vector2(size * 0.22f, size * 0.22f));
         image.Transform.SetAsFirstSibling();
         image.GameObject.SetActive(false);
         var face = image.GameObject.AddComponent<ButtonSprite>();
