@@ -162,7 +162,7 @@ public sealed class MinimapUi : SingletonComponent<MinimapUi>
     }
 
     /// <summary>Where the small map stands (from the display's top left).</summary>
-    public Vector2 m_vSmallPosition = new(24f, -110f);
+    public Vector2 m_vSmallPosition = new(24f, -186f);
 
     private void SetFontSize(float size)
     {

@@ -51,7 +51,7 @@ public static class InGamePanelLayout
 
     // The top of the screen in bands, so that nothing overlaps down to a 4:3 window: the bars, the round timer and
     // the shortcuts in the first band, the zone's countdown in the second, the slot row in the third (left of the
-    // skill buttons), the quest line under the bars.
+    // skill buttons), the minimap under the bars and the advert buttons, the quest line under the slot row.
     public const float SlotSize = 64f;
     public const float SlotSpacing = 70f;
 
@@ -107,6 +107,7 @@ public static class InGamePanelLayout
         CreateMiddle(root, panel);
         CreateShortcuts(root, panel);
         CommandMenuLayout.Build(root, panel, keys);
+        CreateAdvertButtons(root, panel);
         CreateStaminaToast(root);
         MinimapLayout.Build(rootObject.Transform);
         GuideLayout.AddHand(rootObject.Transform);
@@ -239,7 +240,7 @@ public static class InGamePanelLayout
         time.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(0f, -32f), new Vector2(0.5f, 0.5f));
         panel.m_pRoundTimeText = time;
         var quest = UIFactory.CreateText(parent, "Quest", "", 22f, TextAnchor.UpperLeft, new Color(1f, 0.9f, 0.5f));
-        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(24f, -330f), new Vector2(0f, 1f));
+        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(236f, -190f), new Vector2(0f, 1f));
         quest.GameObject.SetActive(false);
         panel.m_pQuestGo = quest.GameObject;
         panel.m_pQuestText = quest;
@@ -295,6 +296,37 @@ public static class InGamePanelLayout
             x -= width + 6f;
             if (name == "ShowBackPackButton") panel.m_pShowBackPackText = button.GetComponentInChildren<Text>();
             if (name == "ShowQuestButton") panel.m_pShowQuestText = button.GetComponentInChildren<Text>();
+        }
+    }
+
+    /// <summary>The advert buttons in a row at the top left, under the health bars: coins, a fresh loadout, full health.</summary>
+    private static void CreateAdvertButtons(Transform parent, InGamePanel panel)
+    {
+        (string Name, string Label, Action Click)[] buttons =
+        {
+            ("ADCoinButton", TextTable.TextCoins100, panel.OnADCoin),
+            ("ADNewItemButton", TextTable.TextTakeWeapon, panel.ShowNewItemAD),
+            ("ADHealthButton", TextTable.TextRestoreHealth, panel.OnADHealth),
+        };
+        // Two rows under the two extra health bars, left of the item slots and above the minimap.
+        const float fontSize = 16f, height = 34f, left = 24f, right = 236f;
+        float x = left, y = -102f;
+        foreach (var (name, label, click) in buttons)
+        {
+            float width = label.Length * fontSize + 16f;
+            if (x + width > right)
+            {
+                x = left;
+                y -= height + 6f;
+            }
+            var button = UIFactory.CreateButton(parent, name, label, click, fontSize, new Vector2(width, height));
+            button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(width, height), new Vector2(x, y), new Vector2(0f, 1f));
+            ((Image)button.TargetGraphic!).Color = new Color(0.85f, 0.55f, 0.15f, 0.85f);
+            x += width + 6f;
+            var text = button.GetComponentInChildren<Text>();
+            if (name == "ADCoinButton") panel.m_pADCoinText = text;
+            else if (name == "ADNewItemButton") panel.m_pADNewItemText = text;
+            else panel.m_pADHealthText = text;
         }
     }
 

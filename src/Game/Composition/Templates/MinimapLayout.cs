@@ -7,7 +7,7 @@ using Engine.UI;
 using Game.UI;
 
 /// <summary>
-/// The stand-in minimap: a 200 x 200 map at the top left under the health bars, its button, and the marker
+/// The stand-in minimap: a 200 x 200 map at the top left under the health bars and the advert buttons, its button, and the marker
 /// templates (dots for characters, a ring for the zone and one for the circle it shrinks to, a green disc for the
 /// safe area, a flag, a quest mark and the texts). It hangs beside the display's root container, so that the large
 /// map stays when the rest of the display hides.
@@ -26,13 +26,13 @@ public static class MinimapLayout
     public static MinimapUi Build(Transform panelRoot)
     {
         var frame = UIFactory.CreateImage(panelRoot, "Minimap", Color.White);
-        frame.RectTransform.Place(new Vector2(0f, 1f), new Vector2(MinimapUi.SmallSide, MinimapUi.SmallSide), new Vector2(24f, -110f), new Vector2(0f, 1f));
+        frame.RectTransform.Place(new Vector2(0f, 1f), new Vector2(MinimapUi.SmallSide, MinimapUi.SmallSide), new Vector2(24f, -186f), new Vector2(0f, 1f));
         var button = frame.GameObject.AddComponent<Button>();
         button.TargetGraphic = frame;
         button.Transition = SelectionTransition.None;
         var map = frame.GameObject.AddComponent<MinimapUi>();
         map.m_pRawImage = frame;
-        map.m_vSmallPosition = new Vector2(24f, -110f);
+        map.m_vSmallPosition = new Vector2(24f, -186f);
         button.OnClick.AddListener(map.OnClickMiniMap);
 
         var cone = Template("SightCone", new Vector2(34f, 34f), new Color(1f, 1f, 1f, 0.25f), Sprites.Circle);
