@@ -119,7 +119,9 @@ public class InfoUIProp : PoolMonoBase
         base.Update();
         if (!m_bActiveGo) return;
         var prop = m_pProp;
-        if (prop == null || prop.IsDestroyed || !prop.GameObject.ActiveInHierarchy)
+        // A label bound to no prop waits for one; a prop gone from the level takes its label with it.
+        if (prop == null) return;
+        if (prop.IsDestroyed || !prop.GameObject.ActiveInHierarchy)
         {
             Collect();
             return;

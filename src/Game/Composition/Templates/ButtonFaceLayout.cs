@@ -13,17 +13,15 @@ using Game.UI;
 /// </summary>
 public static class ButtonFaceLayout
 {
-    private static Sprite? s_fist, s_bullet, s_blade, s_throw, s_cross;
+    public static readonly Sprite Fist = Icon("FaceFist", (u, v) => Vector2.Distance(new(u, v), new(0.5f, 0.55f)) < 0.28f || (v > 0.2f && v < 0.4f && u > 0.24f && u < 0.76f));
 
-    public static Sprite Fist => s_fist ??= Icon("FaceFist", (u, v) => Vector2.Distance(new(u, v), new(0.5f, 0.55f)) < 0.28f || (v > 0.2f && v < 0.4f && u > 0.24f && u < 0.76f));
+    public static readonly Sprite Bullet = Icon("FaceBullet", (u, v) => MathF.Abs(u - 0.5f) < 0.12f && v > 0.3f && v < 0.88f || Vector2.Distance(new(u, v), new(0.5f, 0.3f)) < 0.12f);
 
-    public static Sprite Bullet => s_bullet ??= Icon("FaceBullet", (u, v) => MathF.Abs(u - 0.5f) < 0.12f && v > 0.3f && v < 0.88f || Vector2.Distance(new(u, v), new(0.5f, 0.3f)) < 0.12f);
+    public static readonly Sprite Blade = Icon("FaceBlade", (u, v) => MathF.Abs(u - (1f - v)) < 0.07f && v > 0.1f && v < 0.75f || MathF.Abs(u + v - 1.1f) < 0.05f && MathF.Abs(u - 0.72f) < 0.14f);
 
-    public static Sprite Blade => s_blade ??= Icon("FaceBlade", (u, v) => MathF.Abs(u - (1f - v)) < 0.07f && v > 0.1f && v < 0.75f || MathF.Abs(u + v - 1.1f) < 0.05f && MathF.Abs(u - 0.72f) < 0.14f);
+    public static readonly Sprite Throw = Icon("FaceThrow", (u, v) => Vector2.Distance(new(u, v), new(0.5f, 0.58f)) < 0.26f || MathF.Abs(u - 0.5f) < 0.06f && v > 0.14f && v < 0.35f);
 
-    public static Sprite Throw => s_throw ??= Icon("FaceThrow", (u, v) => Vector2.Distance(new(u, v), new(0.5f, 0.58f)) < 0.26f || MathF.Abs(u - 0.5f) < 0.06f && v > 0.14f && v < 0.35f);
-
-    public static Sprite Cross => s_cross ??= Icon("FaceCross", (u, v) => MathF.Abs(u - 0.5f) < 0.12f && MathF.Abs(v - 0.5f) < 0.34f || MathF.Abs(v - 0.5f) < 0.12f && MathF.Abs(u - 0.5f) < 0.34f);
+    public static readonly Sprite Cross = Icon("FaceCross", (u, v) => MathF.Abs(u - 0.5f) < 0.12f && MathF.Abs(v - 0.5f) < 0.34f || MathF.Abs(v - 0.5f) < 0.12f && MathF.Abs(u - 0.5f) < 0.34f);
 
     private static Sprite Icon(string name, Func<float, float, bool> inside) => new(name, Texture.Generate(name, 64, 64, (u, v) => inside(u, v) ? Color.White : Color.Clear));
 

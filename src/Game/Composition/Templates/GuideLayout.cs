@@ -12,10 +12,8 @@ using Game.UI;
 /// </summary>
 public static class GuideLayout
 {
-    private static Sprite? s_hand;
-
     /// <summary>A pointing hand: a palm with a raised finger.</summary>
-    public static Sprite Hand => s_hand ??= new Sprite("Hand", Texture.Generate("Hand", 64, 64, (u, v) =>
+    public static readonly Sprite Hand = new Sprite("Hand", Texture.Generate("Hand", 64, 64, (u, v) =>
     {
         bool palm = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.68f)) < 0.24f;
         bool finger = MathF.Abs(u - 0.5f) < 0.08f && v > 0.08f && v < 0.6f;

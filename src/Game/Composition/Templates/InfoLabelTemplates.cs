@@ -14,22 +14,20 @@ using Game.UI;
 /// </summary>
 public static class InfoLabelTemplates
 {
-    private static Sprite? s_alert, s_lock, s_combat, s_pick, s_smash;
+    public static readonly Sprite Alert = Icon("Alert", (u, v) => v > 0.12f && v < 0.9f && MathF.Abs(u - 0.5f) < (v - 0.1f) * 0.55f ? new Color(1f, 0.85f, 0.1f) : Color.Clear);
 
-    public static Sprite Alert => s_alert ??= Icon("Alert", (u, v) => v > 0.12f && v < 0.9f && MathF.Abs(u - 0.5f) < (v - 0.1f) * 0.55f ? new Color(1f, 0.85f, 0.1f) : Color.Clear);
-
-    public static Sprite Lock => s_lock ??= Icon("Lock", (u, v) =>
+    public static readonly Sprite Lock = Icon("Lock", (u, v) =>
     {
         float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f));
         bool cross = MathF.Abs(u - 0.5f) < 0.04f || MathF.Abs(v - 0.5f) < 0.04f;
         return MathF.Abs(d - 0.36f) < 0.06f || (cross && d < 0.48f) ? new Color(1f, 0.2f, 0.2f) : Color.Clear;
     });
 
-    public static Sprite Combat => s_combat ??= Icon("Combat", (u, v) => MathF.Abs(u - v) < 0.08f || MathF.Abs(u + v - 1f) < 0.08f ? new Color(0.95f, 0.25f, 0.15f) : Color.Clear);
+    public static readonly Sprite Combat = Icon("Combat", (u, v) => MathF.Abs(u - v) < 0.08f || MathF.Abs(u + v - 1f) < 0.08f ? new Color(0.95f, 0.25f, 0.15f) : Color.Clear);
 
-    public static Sprite Pick => s_pick ??= Icon("Pick", (u, v) => Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) < 0.38f ? new Color(0.3f, 0.9f, 0.4f) : Color.Clear);
+    public static readonly Sprite Pick = Icon("Pick", (u, v) => Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) < 0.38f ? new Color(0.3f, 0.9f, 0.4f) : Color.Clear);
 
-    public static Sprite Smash => s_smash ??= Icon("Smash", (u, v) =>
+    public static readonly Sprite Smash = Icon("Smash", (u, v) =>
     {
         var p = new Vector2(u - 0.5f, v - 0.5f);
         float a = MathF.Atan2(p.Y, p.X);

@@ -11,8 +11,6 @@ using Game.UI;
 /// </summary>
 public static class LensLayout
 {
-    private static Sprite? s_blood0, s_blood1, s_dark;
-
     private static Sprite Edge(string name, Color color, float inner, float seed) => new(name, Texture.Generate(name, 128, 72, (u, v) =>
     {
         float dx = (u - 0.5f) * 2f, dy = (v - 0.5f) * 2f;
@@ -23,9 +21,9 @@ public static class LensLayout
         return color.WithAlpha(a * a * (3f - 2f * a));
     }));
 
-    public static Sprite Blood0 => s_blood0 ??= Edge("Blood0", new Color(0.75f, 0.02f, 0.02f), 0.45f, 0f);
-    public static Sprite Blood1 => s_blood1 ??= Edge("Blood1", new Color(0.75f, 0.02f, 0.02f), 0.4f, 1.7f);
-    public static Sprite Dark => s_dark ??= Edge("Dark", Color.White, 0.15f, 0f);
+    public static readonly Sprite Blood0 = Edge("Blood0", new Color(0.75f, 0.02f, 0.02f), 0.45f, 0f);
+    public static readonly Sprite Blood1 = Edge("Blood1", new Color(0.75f, 0.02f, 0.02f), 0.4f, 1.7f);
+    public static readonly Sprite Dark = Edge("Dark", Color.White, 0.15f, 0f);
 
     public static LensEffect Build(Transform panelRoot)
     {

@@ -14,10 +14,8 @@ using Game.UI;
 /// </summary>
 public static class MinimapLayout
 {
-    private static Sprite? s_ring;
-
     /// <summary>A thin white ring: the zone's edge.</summary>
-    public static Sprite Ring => s_ring ??= new Sprite("Ring", Texture.Generate("Ring", 128, 128, (u, v) =>
+    public static readonly Sprite Ring = new Sprite("Ring", Texture.Generate("Ring", 128, 128, (u, v) =>
     {
         float d = Vector2.Distance(new Vector2(u, v), new Vector2(0.5f, 0.5f)) * 2f;
         return Color.White.WithAlpha(Math.Clamp(1f - MathF.Abs(d - 0.965f) * 40f, 0f, 1f));
