@@ -59,6 +59,8 @@ public static class GuideLayout
     /// <summary>Fills a control-help panel made from the page template: two pages of lines and a full-size button that turns them.</summary>
     public static void FillControlInstruction(RectTransform root, ControlInstructionPanel panel)
     {
+        // A full page over whatever opened it, the settings included.
+        if (root.GetComponent<Image>() is { } back) back.Color = UIFactory.PanelColor.WithAlpha(1f);
         panel.m_pGameControllerImageGo = Page(root.Transform, "GameControllerImage", s_touchLines);
         panel.m_pKeyboardImageGo = Page(root.Transform, "KeyboardImage", s_keyLines);
         panel.m_pKeyboardImageGo.SetActive(false);

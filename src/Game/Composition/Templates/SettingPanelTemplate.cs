@@ -95,7 +95,7 @@ public static class SettingPanelTemplate
     private static Transform Column(Transform t, string name, float x)
     {
         var column = UIFactory.Create(name, t).GetComponent<RectTransform>()!;
-        column.Place(new Vector2(0.5f, 1f), new Vector2(ButtonSize.X, 4 * (ButtonSize.Y + 12f)), new Vector2(x, -230f), new Vector2(0.5f, 1f));
+        column.Place(new Vector2(0.5f, 1f), new Vector2(ButtonSize.X, 5 * (ButtonSize.Y + 12f)), new Vector2(x, -222f), new Vector2(0.5f, 1f));
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 12f;
         layout.ChildForceExpandHeight = false;
