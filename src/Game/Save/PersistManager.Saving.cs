@@ -77,11 +77,18 @@ public sealed partial class PersistManager
             Log.Fault($"The save could not be written ({reason}); the stored save is unchanged.");
             return false;
         }
+        var store = World.Current.Prefs;
+        string previous = store.GetString(SaveKey, "");
+        bool hadPrevious = store.HasKey(SaveKey);
         Prefs.SetFloat(PlayedTimeKey, GameManager.m_fPlayedTime);
         Prefs.SetString(SaveKey, text);
-        var store = World.Current.Prefs;
         store.Save();
-        return !store.IsDirty;
+        if (!store.IsDirty) return true;
+        // The save stays what the disk holds, so a save the file cannot take (too large) does not also keep every
+        // later change of the settings off the disk; the live records are written again at the next save.
+        if (hadPrevious) store.SetString(SaveKey, previous);
+        else store.DeleteKey(SaveKey);
+        return false;
     }
 
     /// <summary>The record of the fifteen live values.</summary>
@@ -232,12 +239,18 @@ public sealed partial class PersistManager
             return;
         }
         int key = (int)scene;
+        // A scene whose last building is gone keeps no record: the old one would bring the buildings back.
+        if (match.m_pAllBuildList.Count == 0)
+        {
+            m_pBuildPersistDict.Remove(key);
+            return;
+        }
         if (!m_pBuildPersistDict.TryGetValue(key, out var record))
         {
             record = new BuildPersist();
             m_pBuildPersistDict[key] = record;
         }
-        if (match.m_pAllBuildList.Count > 0) record.m_pDeployPersistList.Clear();
+        record.m_pDeployPersistList.Clear();
         foreach (var build in match.m_pAllBuildList)
         {
             if (build == null) continue;
@@ -250,7 +263,7 @@ public sealed partial class PersistManager
                 MakeTime = build.m_fMakeTime,
                 ProductType = build.m_eProductType,
                 QueueItemList = CopySlots(build.m_pQueueItemList),
-                StackItemList = CopySlots(build.m_pStackItemList),
+                StackItemList = CopySlots(build.SavedStockItemList()),
             });
         }
     }
