@@ -64,6 +64,7 @@ public static class ClassWideState
         SoundManager.m_bMuteSound = false;
         PrivacyPolicyPanel.m_bIgnoreSend = false;
         CameraManager.m_vCanvasSizeDelta = default;
+        MinimapUi.m_vCanvasSizeDelta = default;
         AssetPathTool.ClearCommonSets();
 
         // Selections and timers of panels and world objects.

@@ -121,7 +121,7 @@ public partial class Match
         if (prop.m_pInfoUIProp != null) return;
         var camera = CameraManager.Instance?.m_pMainCamera;
         if (camera == null || camera.WorldToViewportPoint(prop.m_vLocalPosCache).Z <= 0f) return;
-        prop.m_pInfoUIProp = m_pInfoUIPropPool.Get(PropLabelLifetime);
+        prop.m_pInfoUIProp = m_pInfoUIPropPool.Get(PropLabelLifetime).Bind(prop);
     }
 
     /// <summary>A prop label stays out until it is handed back.</summary>

@@ -172,8 +172,10 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
     private void CreateHeadUIRoot()
     {
         if (m_pCharacterHeadUIRoot != null) return;
-        var root = new GameObject("CharacterHeadUIRoot");
-        root.Transform.SetParent(Transform, false);
+        // A full-screen rectangle, so that a label's place counts from the screen's centre.
+        var root = UIFactory.Create("CharacterHeadUIRoot", Transform);
+        root.GetComponent<RectTransform>()!.Stretch();
+        root.AddComponent<TownLabelUpkeep>();
         m_pCharacterHeadUIRoot = root.Transform;
     }
 }

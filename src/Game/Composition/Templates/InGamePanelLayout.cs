@@ -52,7 +52,7 @@ public static class InGamePanelLayout
 
     // The top of the screen in bands, so that nothing overlaps down to a 4:3 window: the bars, the round timer and
     // the shortcuts in the first band, the zone's countdown in the second, the slot row in the third (left of the
-    // skill buttons), the quest line under the bars.
+    // skill buttons), the minimap under the bars and the advert buttons, the quest line under the slot row.
     public const float SlotSize = 64f;
     public const float SlotSpacing = 70f;
 
@@ -101,6 +101,7 @@ public static class InGamePanelLayout
         panel.m_pButtonB!.GameObject.SetActive(false);
         // Leaving a vehicle: shown only while the player is inside one.
         panel.m_pButtonJ!.GameObject.SetActive(false);
+        ButtonFaceLayout.AddTo(panel.m_pButtonA!.Transform, 150f);
 
         CreateButtonK(root, panel, keys);
         CreateMagicButtons(root, panel, keys);
@@ -108,8 +109,12 @@ public static class InGamePanelLayout
         CreateBars(root, panel);
         CreateMiddle(root, panel);
         CreateShortcuts(root, panel);
+        CommandMenuLayout.Build(root, panel, keys);
         CreateAdvertButtons(root, panel);
         CreateStaminaToast(root);
+        MinimapLayout.Build(rootObject.Transform);
+        GuideLayout.AddHand(rootObject.Transform);
+        LensLayout.Build(rootObject.Transform);
 
         var slider = UIFactory.CreateSlider(root, "CustomInputScaleSlider", 0.5f, 2f, 1f);
         slider.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(320f, 36f), Vector2.Zero);
@@ -238,7 +243,7 @@ public static class InGamePanelLayout
         time.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(0f, -32f), new Vector2(0.5f, 0.5f));
         panel.m_pRoundTimeText = time;
         var quest = UIFactory.CreateText(parent, "Quest", "", 22f, TextAnchor.UpperLeft, new Color(1f, 0.9f, 0.5f));
-        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(24f, -190f), new Vector2(0f, 1f));
+        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(236f, -190f), new Vector2(0f, 1f));
         quest.GameObject.SetActive(false);
         panel.m_pQuestGo = quest.GameObject;
         panel.m_pQuestText = quest;
@@ -317,7 +322,7 @@ public static class InGamePanelLayout
             ("ADNewItemButton", TextTable.TextTakeWeapon, panel.ShowNewItemAD),
             ("ADHealthButton", TextTable.TextRestoreHealth, panel.OnADHealth),
         };
-        // Two rows under the two extra health bars, left of the item slots and above the quest line.
+        // Two rows under the two extra health bars, left of the item slots and above the minimap.
         const float fontSize = 16f, height = 34f, left = 24f, right = 236f;
         float x = left, y = -102f;
         foreach (var (name, label, click) in buttons)
