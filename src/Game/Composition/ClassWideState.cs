@@ -64,6 +64,7 @@ public static class ClassWideState
         SoundManager.m_bMuteSound = false;
         PrivacyPolicyPanel.m_bIgnoreSend = false;
         CameraManager.m_vCanvasSizeDelta = default;
+        MinimapUi.m_vCanvasSizeDelta = default;
         AssetPathTool.ClearCommonSets();
 
         // Selections and timers of panels and world objects.
@@ -79,6 +80,11 @@ public static class ClassWideState
         TreasureBoxPanel.m_bShow = false;
         CharacterContainer.m_iSortDirection = -1;
         RoguelikeChoosePanel.m_pMagicTypeList.Clear();
+        Game.Quests.QuestPanel.m_bIsShowing = false;
+        Game.Quests.ConversationNarratePanel.m_pInstance = null;
+        Game.Quests.IntroduceNarratePanel.m_pInstance = null;
+        Game.Quests.QuestChecks.m_pFoundCountList.Clear();
+        Game.Quests.QuestChecks.m_pRemainCountList.Clear();
 
         // The match's class-wide lists.
         UnitGenerator.ResetSingletonSets();

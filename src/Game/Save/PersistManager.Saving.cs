@@ -5,6 +5,7 @@ using Engine.Prefs;
 using Game.Core;
 using Game.Data;
 using Game.Match;
+using Game.Quests;
 using Game.Text;
 using Game.UI;
 using Game.Units;
@@ -286,8 +287,18 @@ public sealed partial class PersistManager
         return copy;
     }
 
-    /// <summary>The progress counters of the running quests that keep them; the quest records join with the quests.</summary>
+    /// <summary>The progress counters of the held quests that keep theirs in the save and have started counting.</summary>
     public void QuestTypeWriteToPersist()
     {
+        var quests = QuestManager.Instance;
+        if (quests == null) return;
+        foreach (var quest in quests.m_pPlayerQuestList)
+        {
+            if (!quest.m_bPersistCount || !quest.m_bCountReady) continue;
+            if (!m_pQuestPersistDict.TryGetValue(quest.m_eQuestId, out var record) || record == null)
+                m_pQuestPersistDict[quest.m_eQuestId] = record = new QuestPersist();
+            record.m_fCount = quest.m_fCount;
+            record.m_iCount = quest.m_iCount;
+        }
     }
 }

@@ -23,7 +23,12 @@ public partial class Build
         {
             m_fBeAttackedTime = GameManager.m_fTime;
             // A label whose time ran out went back to its pool; a new hit takes a new one.
-            if (m_pInfoUIBuild is not { m_bActiveGo: true }) m_pInfoUIBuild = Match.Instance?.m_pInfoUIBuildPool.Get(LabelSeconds);
+            if (m_pInfoUIBuild is not { m_bActiveGo: true }) m_pInfoUIBuild = Match.Instance?.m_pInfoUIBuildPool.Get(LabelSeconds).Bind(this);
+            if (m_pInfoUIBuild != null)
+            {
+                m_pInfoUIBuild.StatetInfo = EInfoUIState.None;
+                m_pInfoUIBuild.ActiveHealthBar = true;
+            }
             UIManager.Instance?.ShowBeHitFlowText(damage);
         }
         m_pCurrentData.m_fHealth -= damage;

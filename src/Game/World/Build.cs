@@ -6,6 +6,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Data;
 using Game.Match;
+using Game.Quests;
 using Game.UI;
 using Game.Units;
 
@@ -46,7 +47,7 @@ public partial class Build : Item
     [NotCopied] public float m_fBeAttackedTime;
 
     /// <summary>The label over the build, taken from the match's pool on the player's first hit.</summary>
-    [NotCopied] public InfoUIProp? m_pInfoUIBuild;
+    [NotCopied] public InfoUIBuild? m_pInfoUIBuild;
 
     /// <summary>The shared placement angle of buildings, degrees; the rotate button adds 90.</summary>
     public static float m_fRotate;

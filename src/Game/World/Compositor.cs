@@ -3,6 +3,7 @@ namespace Game.World;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
+using Game.Quests;
 using Game.Text;
 using Game.UI;
 using Game.Units;

@@ -2,6 +2,7 @@ namespace Game.World;
 
 using Game.Core;
 using Game.Data;
+using Game.Quests;
 using Game.Save;
 using Game.Text;
 using Game.UI;
