@@ -63,7 +63,7 @@ internal static class VehicleBench
                     last = Stopwatch.GetTimestamp();
                 },
             };
-            if (simulation.PlayRound(1, out string? failure) == null) Console.Error.WriteLine("[vehicle] the round did not run: " + failure);
+            if (simulation.PlayRound(1, out string? failure) == null) System.Console.Error.WriteLine("[vehicle] the round did not run: " + failure);
         }
         finally
         {

@@ -59,7 +59,7 @@ public sealed class MinimapMarkers
         var quests = QuestManager.Instance?.m_pPlayerQuestList;
         if (quests != null)
             foreach (var quest in quests)
-                if (match.m_pAllQuestCompletePosDict.TryGetValue(quest, out var places))
+                if (match.m_pAllQuestCompletePosDict.TryGetValue(quest.m_eQuestId, out var places))
                     foreach (var place in places) Keep(map, place, MarkerKind.Quest);
         HideStale();
     }
