@@ -54,6 +54,7 @@ public sealed partial class LevelBuilder
         BuildLinks(root.Transform);
         BuildPoints();
         BuildGenerators();
+        BuildModeObjects();
         BuildElectricZone();
         BuildMatch();
         BuildCameraAndSun();
