@@ -77,9 +77,11 @@ public sealed partial class LevelBuilder
         }
         if (l.ElectricWall is { } wall)
         {
-            var go = StandInShapes.Child(root, "ElectricWall", At(wall.At));
+            var holder = Holder(root, wall.When, "ElectricWall");
+            var go = StandInShapes.Child(holder?.Transform ?? root, "ElectricWall", At(wall.At));
             StandInShapes.Draw(go, PrimitiveShape.Cube, new Vector3(wall.Width, wall.Height, 0.2f), new Color(0.4f, 0.8f, 1f, 0.4f), new Vector3(0f, wall.Height * 0.5f, 0f)).CastShadows = false;
             go.AddComponent<ElectricWall>();
+            Release(holder);
         }
     }
 

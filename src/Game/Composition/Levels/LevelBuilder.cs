@@ -54,9 +54,10 @@ public sealed partial class LevelBuilder
         BuildLinks(root.Transform);
         BuildPoints();
         BuildGenerators();
-        BuildModeObjects();
         BuildElectricZone();
         BuildMatch();
+        // After the match: flags and the like register with it as they wake.
+        BuildModeObjects();
         BuildCameraAndSun();
         BuildUIRoot();
         var navigation = new GameObject("Navigation").AddComponent<LevelNavigation>();

@@ -365,7 +365,7 @@ public sealed class LevelTown
 }
 
 /// <summary>The wall that follows the runner along a track.</summary>
-public sealed record LevelElectricWall(LevelPos At, float Width, float Height);
+public sealed record LevelElectricWall(LevelPos At, float Width, float Height, LevelCondition When);
 
 /// <summary>A unit generator: its kinds with weights, its timing and its extra spawn points.</summary>
 public sealed class LevelSpawner

@@ -43,7 +43,7 @@ using Game.Units;
 ///   "doorsPortals": [ { "at": [x, z], "rot": 0, "width": 1.4, "height": 2.3, "double": false } ],
 ///   "boxPortals": [ { "at": [x, z], "size": [x, y, z], "portals": [[x, z]], "open": [0], "when": { "notMode": "Chicken" } } ],
 ///   "towns":     [ { "town": "None", "scene": "Shelter_4", "at": [x, z], "generator": 0 } ],
-///   "electricWall": { "at": [x, z], "width": 40, "height": 6 } }
+///   "electricWall": { "at": [x, z], "width": 40, "height": 6, "when": { "mode": "Parkour" } } }
 /// Boxes, props and generators take a "when" too. A "when" holds exactly one of: "mode" (kept only in that mode),
 /// "notMode" (kept in every other), "buildNotEntered": true, "noBossChallenge": true, "town" (kept only there).
 /// </code>
@@ -288,8 +288,8 @@ public static class LevelDescriptionReader
             level.Towns.Add(town);
         }
 
-        if (r.Object("electricWall", false, "at", "width", "height") is { } chaser)
-            level.ElectricWall = new LevelElectricWall(Pos(chaser, "at", true), chaser.Float("width", 20f, min: 1f, max: 2000f), chaser.Float("height", 6f, min: 0.5f, max: 200f));
+        if (r.Object("electricWall", false, "at", "width", "height", "when") is { } chaser)
+            level.ElectricWall = new LevelElectricWall(Pos(chaser, "at", true), chaser.Float("width", 20f, min: 1f, max: 2000f), chaser.Float("height", 6f, min: 0.5f, max: 200f), ReadCondition(chaser));
     }
 
     /// <summary>The object's "when": exactly one condition, or none for an object that is always there.</summary>
