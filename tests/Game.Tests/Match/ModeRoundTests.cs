@@ -95,6 +95,30 @@ public sealed class ModeRoundTests : IDisposable
         Assert.Equal(Game.Lobby.LobbyScene.SceneName, m_game.ActiveScene);
     }
 
+    /// <summary>The team modes' levels put their camps in reach of each other: rivals of different teams kill within the round's first minute.</summary>
+    [Theory]
+    [InlineData(EMatchMode.TeamFight)]
+    [InlineData(EMatchMode.Flag)]
+    [InlineData(EMatchMode.Defend)]
+    public void Rivals_of_a_team_mode_fight_within_the_first_minute(EMatchMode mode)
+    {
+        EngineRandom.InitState(36);
+        var simulation = new HeadlessSimulation(m_game.Host, mode)
+        {
+            RoundFrameCap = 3700,
+            RoundFrame = (match, frame) =>
+            {
+                if (frame == 1) match.m_fRoundEndTime = 60f;
+            },
+        };
+
+        var round = simulation.PlayRound(1, out string? failure);
+
+        Assert.True(round != null, $"{mode}: {failure}");
+        Assert.False(round!.Capped);
+        Assert.True(round.Kills > 0, $"{mode}: nobody was killed in the first minute.");
+    }
+
     private static void Stage(Match match, Ending ending)
     {
         switch (ending)
@@ -136,8 +160,10 @@ public sealed class ModeRoundTests : IDisposable
                     var path = new NavMeshPath();
                     Assert.True(NavMesh.CalculatePath(from.Position, to.Position, NavMesh.AllAreas, path));
                     Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
-                    // The walk itself is the bot's; here the player steps into the portal and the rivals keep away.
+                    // The walk there is the bot's work; here the player steps into the portal, stands still (his tree
+                    // off, no input) and the rivals keep away.
                     player.DrivableOrSelfSetPos(portal.Transform.Position);
+                    player.m_bIsAi = false;
                 }
                 foreach (var rival in match.m_pAllCharacterDict.Values.SelectMany(l => l).Where(c => c != player && Vector3.DistanceSquared(c.LocalPosCache, portal!.Transform.Position) < 100f).ToList())
                     rival.DrivableOrSelfSetPos(portal!.Transform.Position + new Vector3(40f, 0f, 0f));
@@ -149,7 +175,7 @@ public sealed class ModeRoundTests : IDisposable
         var round = simulation.PlayRound(1, out string? failure);
 
         Assert.True(round != null, failure);
-        Assert.True(asked, "The portal did not ask whether to go on or to leave.");
+        Assert.True(asked, $"The portal did not ask whether to go on or to leave: {round!.Line}.");
         Assert.Equal(ETeam.TeamA, round!.Winner);
         Assert.InRange(round.Frames, 600, 1800);
     }
