@@ -310,7 +310,7 @@ public sealed class LevelDefendProp
 
 /// <summary>
 /// A boundary shown as the player nears it: the one non-zero component of <see cref="Forbidden"/> gives its axis
-/// and value; <see cref="Less"/> keeps the player below the value.
+/// and value; the player stays below the value, or above it with <see cref="Less"/>.
 /// </summary>
 public sealed class LevelForbiddenWall
 {
