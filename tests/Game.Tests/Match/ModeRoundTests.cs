@@ -119,6 +119,32 @@ public sealed class ModeRoundTests : IDisposable
         Assert.True(round.Kills > 0, $"{mode}: nobody was killed in the first minute.");
     }
 
+    /// <summary>A mode with one level of its own plays there again in the next round: the repeat rule of the random pick leaves a chosen level alone.</summary>
+    [Fact]
+    public void Two_TeamFight_rounds_in_a_row_both_play_on_its_level()
+    {
+        EngineRandom.InitState(36);
+        var levels = new List<string>();
+        var simulation = new HeadlessSimulation(m_game.Host, EMatchMode.TeamFight)
+        {
+            RoundFrameCap = 600,
+            RoundFrame = (match, frame) =>
+            {
+                if (frame != 1) return;
+                levels.Add(m_game.ActiveScene);
+                match.m_fRoundEndTime = 1f;
+            },
+        };
+
+        for (int n = 1; n <= 2; n++)
+        {
+            var round = simulation.PlayRound(n, out string? failure);
+            Assert.True(round != null, failure);
+        }
+
+        Assert.Equal(new[] { "SchoolScene_68", "SchoolScene_68" }, levels);
+    }
+
     private static void Stage(Match match, Ending ending)
     {
         switch (ending)
