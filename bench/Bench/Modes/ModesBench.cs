@@ -9,8 +9,8 @@ using Game.Match;
 
 /// <summary>
 /// One frame of each mode's round, on the level the lobby starts it on with that level's mode objects: every mode
-/// is played from the lobby by the simulation (the player's role on its AI tree) in one headless game, and the
-/// frames from its third second to its eighth are timed; the median frame is the figure.
+/// is played from the lobby by the simulation (the player's role on its AI tree) in one headless game, and its
+/// frames from 2 s to 7 s are timed; the median frame is the figure.
 /// </summary>
 internal static class ModesBench
 {

@@ -50,7 +50,7 @@ public static class LobbyScene
     };
 
     /// <summary>Mode toggles in one row.</summary>
-    public const int ModeColumns = 5;
+    public const int ModeColumns = 4;
 
     /// <summary>Tier badge colours, Bronze to Challenger.</summary>
     public static readonly Color[] TierColors =
@@ -61,7 +61,7 @@ public static class LobbyScene
 
     public static readonly Vector2 SideButtonSize = new(200f, 56f);
     public static readonly Vector2 StartButtonSize = new(280f, 96f);
-    public static readonly Vector2 ModeToggleSize = new(176f, 42f);
+    public static readonly Vector2 ModeToggleSize = new(172f, 40f);
 
     private static Sprite[]? s_tierSprites;
 
@@ -247,7 +247,7 @@ public static class LobbyScene
     private static void BuildModes(Transform t, Lobby lobby)
     {
         int rows = (OfferedModes.Length + ModeColumns - 1) / ModeColumns;
-        var block = UIFactory.CreatePanel(t, "MatchConditionFinishToggleGroup", new Vector2(ModeColumns * (ModeToggleSize.X + 8f) + 12f, rows * (ModeToggleSize.Y + 8f) + 12f));
+        var block = UIFactory.CreatePanel(t, "MatchConditionFinishToggleGroup", new Vector2(ModeColumns * (ModeToggleSize.X + 6f) + 12f, rows * (ModeToggleSize.Y + 6f) + 12f));
         var size = block.RectTransform.SizeDelta;
         block.RectTransform.Place(new Vector2(0f, 0f), size, new Vector2(16f, 44f), new Vector2(0f, 0f));
         var group = block.GameObject.AddComponent<ToggleGroup>();
@@ -255,9 +255,9 @@ public static class LobbyScene
         for (int i = 0; i < OfferedModes.Length; i++)
         {
             var mode = OfferedModes[i];
-            var toggle = UIFactory.CreateToggle(block.Transform, EnumNames<EMatchMode>.NameOf(mode), OwnModeCaptions.GetValueOrDefault(mode, ""), group, 19f);
+            var toggle = UIFactory.CreateToggle(block.Transform, EnumNames<EMatchMode>.NameOf(mode), OwnModeCaptions.GetValueOrDefault(mode, ""), group, 15f);
             int row = i / ModeColumns, column = i % ModeColumns;
-            toggle.RectTransform.Place(new Vector2(0f, 1f), ModeToggleSize, new Vector2(6f + column * (ModeToggleSize.X + 8f), -6f - row * (ModeToggleSize.Y + 8f)), new Vector2(0f, 1f));
+            toggle.RectTransform.Place(new Vector2(0f, 1f), ModeToggleSize, new Vector2(6f + column * (ModeToggleSize.X + 6f), -6f - row * (ModeToggleSize.Y + 6f)), new Vector2(0f, 1f));
             var label = toggle.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
             switch (mode)
             {

@@ -219,7 +219,7 @@ public sealed class WholeLoopTests : IDisposable
         if (error == null)
         {
             Assert.True(ok, why);
-            Assert.Equal(EMatchMode.Chicken, mode);
+            Assert.Equal(args.Contains("Soccer") ? EMatchMode.Soccer : EMatchMode.Chicken, mode);
             Assert.Equal(args.Contains("3") ? 3 : 1, rounds);
             Assert.DoesNotContain(HeadlessSimulation.SimulateOption, rest);
             Assert.DoesNotContain(HeadlessSimulation.RoundsOption, rest);
