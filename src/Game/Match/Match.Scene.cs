@@ -45,6 +45,7 @@ public partial class Match
     [NotCopied] public List<DoorTag> m_pAllDoorTagList = new();
     [NotCopied] public Dictionary<EQuestId, List<Unit>> m_pAllQuestCompletePosDict = new();
     [NotCopied] public Dictionary<EQuestId, List<GameObject>> m_pAllQuestObjectDict = new();
+    [NotCopied] public Dictionary<EQuestId, UIClickQuestListener> m_pUIClickQuestListenerDict = new();
 
     /// <summary>The transmit dialog of the trigger in range has been shown; cleared when the player leaves every trigger's range.</summary>
     [NotCopied] public bool m_bTransmitDialogShown;
@@ -173,7 +174,7 @@ public partial class Match
         foreach (var door in m_pAllDoorTagList)
         {
             if (!door.IsAlive()) continue;
-            door.UpdateByPlayerDistance(Vector3.DistanceSquared(position, door.LocalPosCache));
+            door.UpdateByPlayerDistance(Vector3.DistanceSquared(position, door.m_vPosCache));
         }
     }
 

@@ -24,7 +24,10 @@ using Game.Units;
 ///   "points":    [ { "type": "FirstPoint", "at": [x, z], "rot": 90 }, { "type": "TeamPoint", "at": [..], "team": "TeamB" },
 ///                  { "type": "PathPoint", "at": [..], "radius": 2, "path": 0 },
 ///                  { "type": "MovePoint", "at": [..], "nodes": [[x, z], ..], "sleep": 2, "characters": ["Trader0"] },
-///                  { "type": "TextBlipPoint", "at": [..], "text": "集市", "textEn": "Market" }, ... ],
+///                  { "type": "TextBlipPoint", "at": [..], "text": "集市", "textEn": "Market" },
+///                  { "type": "QuestTrigger", "at": [..], "quest": "GuideB", "radius": 2 },
+///                  { "type": "TalkTrigger", "at": [..], "characters": ["MedievalMonk"], "radius": 2 },
+///                  { "type": "WaitTrigger", "at": [..], "radius": 3 }, ... ],
 ///   "generators":[ { "type": "ItemGenerator", "at": [x, z], "rot": 0, "spawns": [[x, z]], "kinds": { "AK47": 2 },
 ///                    "team": "TeamB", "firstTime": 0, "minTime": 0, "maxTime": 8, "maxCount": -1, "activeDistance": -1,
 ///                    "ordered": false, "waitBeforeCollected": true, "singleton": false, "condition": "None",
@@ -81,8 +84,8 @@ public static class LevelDescriptionReader
             Sky = r.Color("sky", ContentColors.Parse("#8dbde6")),
             NavCell = r.Float("navCell", 0.5f, min: 0.25f, max: 2f),
         };
-        if (level.Size.X < 20f || level.Size.Y < 20f || level.Size.X > 2000f || level.Size.Y > 2000f)
-            reader.Error("size", "each side must lie within 20..2000 metres");
+        bool sizeRefused = level.Size.X < 20f || level.Size.Y < 20f || level.Size.X > 2000f || level.Size.Y > 2000f;
+        if (sizeRefused) reader.Error("size", "each side must lie within 20..2000 metres");
         foreach (var (name, i) in r.Strings("modes").Select((s, i) => (s, i)))
         {
             if (EnumNames<EMatchMode>.TryParse(name, out var mode)) level.Modes.Add(mode);
@@ -195,7 +198,8 @@ public static class LevelDescriptionReader
                 zone.Float("height", 60f, min: 1f, max: 1000f), zone.Float("shrinkTime", 60f, true, 1f, 3600f));
 
         ReadModeObjects(r, level);
-        LevelRequirements.Check(level, reader);
+        // The requirements measure the level against its size and lay its ground out: a refused size is not used.
+        if (!sizeRefused) LevelRequirements.Check(level, reader);
         return reader.HasErrors ? null : level;
     }
 
@@ -371,6 +375,9 @@ public static class LevelDescriptionReader
             LevelPointKind.VehiclePoint => new[] { "transmit" },
             LevelPointKind.TextBlipPoint => new[] { "text", "textEn" },
             LevelPointKind.QuestCompletePoint => new[] { "quest" },
+            LevelPointKind.QuestTrigger => new[] { "quest", "radius" },
+            LevelPointKind.TalkTrigger => new[] { "characters", "radius" },
+            LevelPointKind.WaitTrigger => new[] { "radius" },
             LevelPointKind.EventPoint => new[] { "data" },
             _ => Array.Empty<string>(),
         };
@@ -393,6 +400,14 @@ public static class LevelDescriptionReader
         {
             case LevelPointKind.WildPoint: point.Text = p.String("scene"); break;
             case LevelPointKind.QuestCompletePoint: point.Text = p.String("quest", required: true); break;
+            case LevelPointKind.QuestTrigger:
+                point.Text = p.String("quest", required: true);
+                if (point.Text.Length > 0 && !EnumNames<Game.Quests.EQuestId>.TryParse(point.Text, out _))
+                    p.Reader.Error(p.Join("quest"), $"\"{point.Text}\" is no EQuestId member");
+                break;
+            case LevelPointKind.TalkTrigger when point.CharacterTypes.Count != 1:
+                p.Reader.Error(p.Join("characters"), "a TalkTrigger names exactly one character kind");
+                break;
             case LevelPointKind.TextBlipPoint:
                 point.Text = p.String("text", required: true);
                 point.TextEn = p.String("textEn");

@@ -35,6 +35,7 @@ public static class InGamePanelLayout
         ("E", new Vector2(-450f, 90f), 92f),
         ("F", new Vector2(-420f, 220f), 92f),
         ("H", new Vector2(-280f, 390f), 92f),
+        ("J", new Vector2(-430f, 340f), 92f),
     };
 
     /// <summary>Skill buttons AA to AH: two rows of four above the lettered buttons, from the bottom-right corner; they stay right of the slot row.</summary>
@@ -98,6 +99,8 @@ public static class InGamePanelLayout
             }
         }
         panel.m_pButtonB!.GameObject.SetActive(false);
+        // Leaving a vehicle: shown only while the player is inside one.
+        panel.m_pButtonJ!.GameObject.SetActive(false);
 
         CreateButtonK(root, panel, keys);
         CreateMagicButtons(root, panel, keys);
@@ -239,6 +242,17 @@ public static class InGamePanelLayout
         quest.GameObject.SetActive(false);
         panel.m_pQuestGo = quest.GameObject;
         panel.m_pQuestText = quest;
+        // The quest marker: a point whose anchors the quest code moves over the screen, with the distance under it.
+        var mark = UIFactory.CreateImage(parent, "QuestMark", new Color(1f, 0.8f, 0.2f, 0.95f), Engine.Rendering.Sprites.Circle);
+        mark.RaycastTarget = false;
+        mark.RectTransform.AnchorMin = mark.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        mark.RectTransform.SizeDelta = new Vector2(28f, 28f);
+        var distance = UIFactory.CreateText(mark.Transform, "Distance", "", 20f, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.5f));
+        distance.RaycastTarget = false;
+        distance.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(120f, 28f), new Vector2(0f, 4f), new Vector2(0.5f, 0f));
+        mark.GameObject.SetActive(false);
+        panel.m_pQuestMarkRectTransform = mark.RectTransform;
+        panel.m_pQuestMarkText = distance;
     }
 
     /// <summary>The crosshairs, the reload fill under them and the head-shot marker, at the centre.</summary>
@@ -392,6 +406,7 @@ public static class InGamePanelLayout
             case "E": panel.m_pButtonE = button; break;
             case "F": panel.m_pButtonF = button; break;
             case "H": panel.m_pButtonH = button; break;
+            case "J": panel.m_pButtonJ = button; break;
         }
     }
 }

@@ -47,11 +47,8 @@ public static class ItemTemplates
             case "Strongbox": return typeof(Strongbox);
             case "AmmoBox": return typeof(AmmoBox);
             case "Bell": return typeof(Bell);
-            case "Lantern" or "Bed" or "Workbench" or "Anvil" or "Furnace" or "Campfire" or "SawBench" or "SeedMachine"
-                or "WoodenCrate" or "MetalCrate" or "PortableMiningMachine" or "AdvancedMiningMachine" or "AssemblyMachine"
-                or "ConstructionMachine" or "Dynamo":
-                return typeof(Build);
         }
+        if (BuildTemplates.ClassOf(kind) is { } build) return build;
         if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(kind, out var definition)) return null;
         switch (definition.m_eEquipType)
         {
@@ -89,7 +86,11 @@ public static class ItemTemplates
         item.m_vPhysicalSize = family.PhysicalSize * scale;
         item.m_bFullBodyAnimation = family.FullBody;
         item.m_bLeft = family.Left;
-        if (family.Controller.Length > 0) item.m_pAnimatorOverrideController = Engine.Animation.AnimatorControllerLoader.Load(family.Controller);
+        if (family.Controller.Length > 0)
+        {
+            item.m_pAnimatorOverrideController = Engine.Animation.AnimatorControllerLoader.Load(family.Controller);
+            if (item.m_pAnimatorOverrideController == null) StandInLooks.ReportMissingController(family.Controller, family.ControllerField, $"item family \"{family.Name}\"");
+        }
         if (family.Shape is "rifle" or "pistol" or "launcher" or "bow" or "staff")
             item.m_pAim = StandInShapes.Child(root.Transform, "Aim", family.CastStart * scale + new Vector3(0f, 0.02f, 0f)).Transform;
         if (family.Mounted)
@@ -101,6 +102,7 @@ public static class ItemTemplates
         audio.SpatialBlend = 1f;
         item.m_pAudioSourceList.Add(audio);
         WeaponParts(item, name, model.Transform, family.CastStart * scale, main);
+        if (item is Build placed) BuildTemplates.Parts(placed, centre, extent);
         item.m_pIconSprite = StandInShapes.Icon(name, main, round: false);
         return root;
     }

@@ -93,6 +93,7 @@ public static class PanelTemplates
     public static GameObject? Build(string name)
     {
         if (EnumNames<EUIType>.TryParse(name, out var lobbyType) && LobbyPanelTemplates.Build(lobbyType) is { } lobbyPanel) return lobbyPanel;
+        if (EnumNames<EUIType>.TryParse(name, out var questType) && QuestPanelTemplates.Build(questType) is { } questPanel) return questPanel;
         if (EnumNames<EUIType>.TryParse(name, out var type) && s_panels.TryGetValue(type, out var entry)) return Panel(name, type, entry.Layout, entry.Title());
         return name switch
         {

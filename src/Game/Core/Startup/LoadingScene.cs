@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Composition;
-using Game.Data;
 using Game.Lobby;
 using Game.Quests;
 using Game.Save;
