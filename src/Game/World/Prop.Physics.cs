@@ -14,6 +14,8 @@ public partial class Prop
 {
     public const float DebrisSeconds = 8f;
     public const float DefaultPushForce = 500f;
+    public const float DefaultBlastAttack = 100f;
+    public const float DefaultBlastRadius = 5f;
     public const string StaticBatchName = "PropStaticBatch";
 
     /// <summary>
@@ -69,7 +71,9 @@ public partial class Prop
         }
         target.Layer = StaticInfo.ObstacleLayer;
         if (definition.Mass != 0) body.Mass = definition.Mass;
-        // TODO: an exploding prop's blast joins with the match's explosion pool.
+        // An explosive prop blows up where it stood, on its destroyer's behalf.
+        if (behaviour == EHitBehaviour.Explosion)
+            match.Explode(role, m_vLocalPosCache, definition.Power == 0 ? DefaultBlastAttack : definition.Power, definition.ExplosionRadius == 0 ? DefaultBlastRadius : definition.ExplosionRadius);
     }
 
     /// <summary>
