@@ -345,7 +345,7 @@ public partial class Character
             data.m_iIntellect = 0;
             data.m_iGlamour = 0;
             data.m_iFortune = 0;
-            data.m_fMight = 0f;
+            // The might stays: the large map sets it again from the army on every life.
         }
         m_fTemporarySpeed = 0f;
         m_fHeadArmor = HeadArmorDefault;

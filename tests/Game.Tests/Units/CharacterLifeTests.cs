@@ -43,7 +43,6 @@ public sealed class CharacterLifeTests
         role.m_fAdditionalHeal = 3f;
         role.m_fHeadArmor = 1f;
         role.m_pCurrentData!.m_fAttack += 5f;
-        role.m_pCurrentData.m_fMight = 12f;
         role.m_pTemporaryAttackClock.StartTemporary(30f, 2f);
         role.m_pSilenceClock.StartTimer(30f);
         role.m_pRagdollClock.StartTimer(1f);
@@ -100,6 +99,23 @@ public sealed class CharacterLifeTests
         Assert.Contains(reused.m_vNavDestination, new[] { StaticInfo.InvalidPos, reused.m_vAIDestination });
         Assert.Equal((RagdollMode.Disabled, RagdollState.Alive, false), (reused.m_pRagdollRig!.Mode, reused.m_pRagdollRig.State, reused.m_pRagdollRig.GameObject.ActiveSelf));
         Assert.Equal((RagdollMode.Disabled, RagdollState.Alive, false), (fresh.m_pRagdollRig!.Mode, fresh.m_pRagdollRig.State, fresh.m_pRagdollRig.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("m_fAttack", 0f)]
+    [InlineData("m_fAgility", 0f)]
+    [InlineData("m_fJumpForce", 0f)]
+    [InlineData("m_fMight", 12f)]
+    public void Going_back_to_the_pool_zeroes_the_bonus_values_and_keeps_the_might(string field, float afterPush)
+    {
+        using var world = new UnitsWorld();
+        var role = world.Spawn(5);
+        var data = role.m_pCurrentData!;
+        var info = typeof(CharacterData).GetField(field)!;
+        info.SetValue(data, 12f);
+        role.Collect();
+        Assert.False(role.m_bActiveGo);
+        Assert.Equal(afterPush, (float)info.GetValue(data)!);
     }
 
     [Fact]
