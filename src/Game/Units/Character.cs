@@ -478,5 +478,5 @@ public partial class Character : PoolUnitBase
 public partial class Character
 {
     /// <summary>The level-up effect on the character; it joins with the match's effect pools.</summary>
-    protected void CastLevelUpEffect() => Match.Instance?.m_pLevelUpPool.Get(Game.UI.LevelUp.Lifetime).CastDamage(this);
+    public void CastLevelUpEffect() => Match.Instance?.m_pLevelUpPool.Get(Game.UI.LevelUp.Lifetime).CastDamage(this);
 }
