@@ -153,6 +153,7 @@ public partial class Character
         EnabledFootGrounding = false;
         if (m_pRagdollRig != null) m_pRagdollRig.SolverIterationCount = local ? 2 : 1;
         EnabledBodyIK = false;
+        m_fAimSolverClampWeight = AimSolverClampWeightDefault;
 
         if (!endless && local)
         {

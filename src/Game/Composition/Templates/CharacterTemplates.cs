@@ -203,6 +203,7 @@ public static class CharacterTemplates
         driver.RightArm = made.GetValueOrDefault("RightUpperArm");
         driver.LeftLeg = made.GetValueOrDefault("LeftUpperLeg");
         driver.RightLeg = made.GetValueOrDefault("RightUpperLeg");
+        driver.Spine = made.GetValueOrDefault("Spine");
 
         character.m_pHip = made["Hips"];
         character.m_pHead = made["Head"];
