@@ -191,7 +191,7 @@ public partial class Character
     protected virtual void SpringBoneHandle()
     {
         if (!m_bHasSpringBone || !m_bEnabledSkinnedMeshRenderer) return;
-        m_bEnabledSpringBone = m_fCameraSqrDistance < SpringBoneSqrDistance && GameSettings.m_iQualityLevel >= 0;
+        EnabledSpringBone = m_fCameraSqrDistance < SpringBoneSqrDistance && GameSettings.m_iQualityLevel >= 0;
     }
 
     public void SetAimSolverIterations() => m_iAimSolverIterations = IsLocalPlayer() ? 4 : 1;

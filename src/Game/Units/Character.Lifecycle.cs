@@ -37,7 +37,7 @@ public partial class Character
         m_bActiveModelLod = m_pModelLod != null && m_pModelLod.ActiveSelf;
         m_bActiveRagdollRig = m_pRagdollRig != null && m_pRagdollRig.GameObject.ActiveSelf;
         m_vBornRotation = Quaternion.CreateFromAxisAngle(StaticInfo.m_vUp, EngineRandom.Range(0, 360) * (MathF.PI / 180f));
-        m_bHasSpringBone = false;
+        m_bHasSpringBone = m_pSpringBone != null;
         m_iGroundStateOffset = GameManager.DrawPhase(ref GameManager.m_iGroundStateOffsetCounter, 3);
         m_iInteractiveCheckOffset = GameManager.DrawPhase(ref GameManager.m_iInteractiveCheckOffsetCounter, 17);
         m_iCalculateMovePosOffset = GameManager.DrawPhase(ref GameManager.m_iCalculateMovePosOffsetCounter, 10);

@@ -101,4 +101,33 @@ public sealed class PoseDriverTests
         if (weight == 1f) Assert.True(Vector3.Dot(pointing, toTarget) > 0.999f, $"arm points {pointing}, target {toTarget}");
         else Assert.Equal(-1f, pointing.Y, 4); // no weight: the arm hangs as animated
     }
+
+    [Fact]
+    public void A_spring_bone_trails_a_sudden_turn_of_its_parent_no_further_than_its_limit_and_settles_at_rest()
+    {
+        using var host = new HeadlessHost();
+        var body = new GameObject("body");
+        var tail = GameObject.CreateChild("TailRoot", body.Transform).Transform;
+        var rest = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1f);
+        tail.LocalRotation = rest;
+        var spring = body.AddComponent<SpringBone>();
+        spring.Bone = tail;
+        spring.MaxLag = 0.5f;
+        spring.Awake();
+        spring.Step(0.02f);
+        Assert.Equal(0f, spring.Lag, 3);
+
+        body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.5f); // the body turns at once
+        spring.Step(0.02f);
+        Assert.InRange(spring.Lag, 0.3f, 0.5001f);
+        float before = spring.Lag;
+        for (int i = 0; i < 200; i++) spring.Step(0.02f);
+        Assert.True(spring.Lag < 0.01f && spring.Lag < before, $"still {spring.Lag} after four seconds");
+
+        body.Transform.Rotation = Quaternion.Identity;
+        spring.Step(0.02f);
+        Assert.True(spring.Lag > 0.1f);
+        spring.Enabled = false; // switched off the bone holds its rest pose
+        Assert.True(MathF.Abs(Quaternion.Dot(tail.LocalRotation, rest)) > 0.99999f, $"at {tail.LocalRotation}");
+    }
 }

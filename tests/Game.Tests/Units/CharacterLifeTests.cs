@@ -1,6 +1,7 @@
 namespace Game.Tests.Units;
 
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Game.Core;
@@ -116,6 +117,40 @@ public sealed class CharacterLifeTests
         role.Collect();
         Assert.False(role.m_bActiveGo);
         Assert.Equal(afterPush, (float)info.GetValue(data)!);
+    }
+
+    // Columns: squared camera distance, graphics quality, the spring bone runs.
+    [Theory]
+    [InlineData(50f, 0, true)]
+    [InlineData(150f, 0, false)]
+    [InlineData(50f, -1, false)]
+    public void The_spring_bone_of_a_tail_runs_only_near_the_camera(float sqrDistance, int quality, bool runs)
+    {
+        int quality0 = GameSettings.m_iQualityLevel;
+        try
+        {
+            using var world = new UnitsWorld(addRole: go =>
+            {
+                // A body with a tail, as the four-legged templates build it.
+                var tail = GameObject.CreateChild("TailRoot", go.Transform);
+                var spring = go.AddComponent<SpringBone>();
+                spring.Bone = tail.Transform;
+                var made = go.AddComponent<Role>();
+                made.m_pSpringBone = spring;
+                return made;
+            });
+            var role = world.Spawn(UnitsWorld.PlayerId);
+            Assert.True(role.m_bHasSpringBone);
+            GameSettings.m_iQualityLevel = quality;
+            role.m_fCameraSqrDistance = sqrDistance;
+            world.Step();
+            Assert.Equal(runs, role.m_bEnabledSpringBone);
+            Assert.Equal(runs, role.m_pSpringBone!.Enabled);
+        }
+        finally
+        {
+            GameSettings.m_iQualityLevel = quality0;
+        }
     }
 
     [Fact]
