@@ -201,6 +201,7 @@ public sealed class HeadlessSimulation
         while (frames < RoundFrameCap && ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState == EMatchState.Start && !m_host.World.QuitRequested)
         {
             HoldTheWayAhead(match);
+            TakeTheLoot();
             m_host.Step();
             frames++;
             RoundFrame?.Invoke(match, frames);
@@ -271,6 +272,16 @@ public sealed class HeadlessSimulation
         if (Mode != EMatchMode.EndlessParkour || match.m_pPlayer is not { } player) return;
         player.m_vToWardDir = Vector3.UnitZ;
         player.ForwardCache = Vector3.UnitZ;
+    }
+
+    /// <summary>
+    /// At the next-level portal the game asks whether to go on or to leave with the loot; the simulated player
+    /// leaves with it (逃离), which ends the round won, as a player pressing that button does.
+    /// </summary>
+    private static void TakeTheLoot()
+    {
+        var ui = UIManager.Instance;
+        if (ui != null && ui.IsDialogShown && ui.DialogText == Text.TextTable.TextNextLevelOrEscapeWithLoot) ui.PressDialogNo();
     }
 
     private static int RoundKills()
