@@ -21,9 +21,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is < 1 or > 2 || (args.Length == 2 && args[1] != HireMode))
         {
-            Log.WriteErrorLine("usage: SaveWriter <data folder>");
+            Log.WriteErrorLine("usage: SaveWriter <data folder> [hire]");
             return 2;
         }
         using var host = new HeadlessHost(new HostOptions { Identity = Game.Program.Identity, Headless = true, DataDirectory = args[0], FixedFrameDelta = 0.125f });
@@ -38,6 +38,7 @@ public static class Program
         var persist = managers.AddComponent<PersistManager>();
         host.Step();
         persist.Init();
+        if (args.Length == 2) return Hire(persist);
         if (persist.m_pCharacterPersistList.Count == 1) AddPartners(persist);
         var player = persist.FindPlayerPersist()!;
         Log.WriteLine("started " + player.Lv.ToString(CultureInfo.InvariantCulture));
@@ -46,6 +47,27 @@ public static class Program
             player.Lv++;
             bool written = persist.WriteToPlayerPrefs();
             Log.WriteLine((written ? "saved " : "failed ") + player.Lv.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>The mode that hires as the tavern does: each save pays <see cref="HirePrice"/> and adds one partner.</summary>
+    public const string HireMode = "hire";
+
+    public const int HirePrice = 100, HireStartCoins = 1_000_000;
+
+    /// <summary>Hires one partner after another, each written with its price in one save; reports the partners saved.</summary>
+    private static int Hire(PersistManager persist)
+    {
+        var profile = PlayerProfile.Instance;
+        profile.Init();
+        if (persist.m_pCharacterPersistList.Count == 1) profile.SetCoin(HireStartCoins);
+        while (true)
+        {
+            profile.SetCoin(profile.GetCoin() - HirePrice);
+            Game.Lobby.PartnerRecords.AddNewPartner(persist, ECharacterType.Dog);
+            bool written = persist.WriteToPlayerPrefs();
+            int partners = persist.m_pCharacterPersistList.Count - 1;
+            Log.WriteLine((written ? "saved " : "failed ") + partners.ToString(CultureInfo.InvariantCulture));
         }
     }
 

@@ -78,6 +78,7 @@ public static class ClassWideState
         WorkTableQueueItemContainer.m_fMakeTime = WorkTableQueueItemContainer.Idle;
         ChoosePartnerPanel.m_iSelectedId = 0;
         TreasureBoxPanel.m_bShow = false;
+        CharacterContainer.m_iSortDirection = -1;
         RoguelikeChoosePanel.m_pMagicTypeList.Clear();
         Game.Quests.QuestPanel.m_bIsShowing = false;
         Game.Quests.ConversationNarratePanel.m_pInstance = null;

@@ -240,7 +240,7 @@ public sealed class GameManager : Behaviour
         PublishRemainders(m_iTimeframeCount);
 
         // The phone's back key; the desktop's Escape stands in for it.
-        if (Input.BackPressed) ShowConfirmQuit();
+        if (Input.BackPressed && !(UIManager.Instance?.CloseTopmostPanel() ?? false)) ShowConfirmQuit();
     }
 
     protected override void OnDestroy()

@@ -69,7 +69,8 @@ public class BackPackPanel : StackItemContainer
         else m_pRole = null;
         base.InitArgs(args);
         foreach (var cell in m_pWarnningCellList) cell.m_pWarnningImage?.GameObject.SetActive(false);
-        m_pShowTalentPanelButtonGo?.SetActive(false);
+        // Talents are spent in a round, on a character that has a saved record.
+        m_pShowTalentPanelButtonGo?.SetActive(Game.Match.Match.Instance != null && m_pRole != null);
         if (m_pTitleNameText != null) m_pTitleNameText.Content = this is PartnerBackPackPanel ? TextTable.TextPartnerBackpack : TextTable.TextBackpack;
     }
 
@@ -196,7 +197,11 @@ public class BackPackPanel : StackItemContainer
             UIManager.Instance?.ShowPopMessage(TextTable.TextTalentOnlyInGame);
             return;
         }
-        UIManager.Instance?.ShowPopMessage(TextTable.TextInDevelopment);
+        var ui = UIManager.Instance;
+        var role = m_pRole ?? Game.Match.Match.Instance?.m_pPlayer;
+        if (ui == null || role == null) return;
+        var from = ui.GetEnterUIType(EUIType.PartnerBackPackPanel, EUIType.DepositoryPanel, EUIType.BlackSmithPanel, EUIType.WorkTablePanel, EUIType.ShopPanel);
+        ui.ShowSurface(EUIType.TalentPanel, role, from);
     }
 
     /// <summary>Closing also closes the shop, depository and work table beside it and, in the lobby, redraws the hero.</summary>

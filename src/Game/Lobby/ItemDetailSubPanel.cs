@@ -19,7 +19,7 @@ using Game.World;
 /// the backpack; take and deposit between the backpack and the depository or a partner's backpack). A purchase
 /// or sale is written to the save at once.
 /// </summary>
-public class ItemDetailSubPanel : Behaviour
+public partial class ItemDetailSubPanel : Behaviour
 {
     // Owners: each sub-panel belongs to one list panel, so only one is set.
     [NotCopied] public ShopPanel? m_pShopPanel;
@@ -93,6 +93,7 @@ public class ItemDetailSubPanel : Behaviour
     {
         m_pStackItemContainer = container;
         m_pShopPanel = null;
+        m_pBlackSmithPanel = null;
         m_pStackItem = stack;
         GameObject.SetActive(true);
         ShowItem(index, stack.m_eItemType == EItemType.None ? null : stack.m_pItemInitial ?? FindDefinition(stack.m_eItemType));
@@ -112,6 +113,7 @@ public class ItemDetailSubPanel : Behaviour
     {
         m_pShopPanel = shop;
         m_pStackItemContainer = null;
+        m_pBlackSmithPanel = null;
         m_pStackItem = null;
         m_pShopItemData = offer;
         if (index == m_iIndex) GameObject.SetActive(!GameObject.ActiveSelf);
@@ -224,6 +226,13 @@ public class ItemDetailSubPanel : Behaviour
             SetLabel(m_pTotalPriceText, string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatSellFor, m_iTotalPrice));
             m_pBuyCommonShortcutGo?.SetActive(false);
             m_pSaleCommonShortcutGo?.SetActive(true);
+        }
+        else if (m_pBlackSmithPanel != null)
+        {
+            m_iTotalPrice = item.m_iPrice * n;
+            SetLabel(m_pTotalPriceText, TextFormat.Format(TextTable.TextFormatUpgradeItem, m_iTotalPrice));
+            m_pBuyCommonShortcutGo?.SetActive(true);
+            m_pSaleCommonShortcutGo?.SetActive(false);
         }
     }
 
@@ -350,6 +359,11 @@ public class ItemDetailSubPanel : Behaviour
             SaveNow();
             return;
         }
+        if (m_pBlackSmithPanel != null && m_pItemInitial != null)
+        {
+            Upgrade(m_pBlackSmithPanel, m_pItemInitial);
+            return;
+        }
         SaveNow();
     }
 
@@ -414,6 +428,7 @@ public class ItemDetailSubPanel : Behaviour
         UIManager.Instance?.RefreshUIBase(EUIType.DepositoryPanel);
         UIManager.Instance?.RefreshUIBase(EUIType.PartnerBackPackPanel);
         GameObject.SetActive(false);
+        PersistManager.Instance?.WriteToPlayerPrefs();
     }
 
     /// <summary>Moves the selected backpack slot into the open depository, else the open partner backpack.</summary>
@@ -440,6 +455,7 @@ public class ItemDetailSubPanel : Behaviour
         target.RefreshUI();
         ui?.RefreshUIBase(EUIType.BackPackPanel);
         GameObject.SetActive(false);
+        PersistManager.Instance?.WriteToPlayerPrefs();
     }
 
     /// <summary>Wears or takes off the shown slot for the role of its backpack panel.</summary>

@@ -110,6 +110,8 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         HeroHandle();
 
         StartCoroutine(StartAntiAddictionUIKit());
+        OfferRefreshToInterface();
+        ShowDailySignPanel();
         if (manager != null)
         {
             manager.m_bVirtualCursorLock = false;
@@ -299,6 +301,8 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         PlayerProfile.Instance.m_eLastCharacterType = m_eTrialCharacterType;
         PlayerProfile.Instance.m_eTrialItemType = m_eTrialItemType;
         m_pLobbyADButtonGo?.SetActive(false);
+        // Watched from the open weapon depot, the advert counts for the weapon it shows.
+        if (WeaponDepotPanel.Instance is { } depot && depot.GameObject.ActiveInHierarchy) depot.CallBackRewardAD(depot.GetSelectedWeaponType());
     }
 
     public void OnADNewItemCallback() => m_pLobbyADButtonGo?.SetActive(false);
@@ -355,11 +359,11 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         return list is { Count: > 0 } ? list[0].m_pBackPackDataList : null;
     }
 
-    /// <summary>The hero the save has chosen, or the profile's, or the default hero.</summary>
+    /// <summary>The hero the save has chosen (at the highest grade owned), or the match's default hero before there is a save.</summary>
     public static ECharacterType SelectedHeroType()
     {
-        var list = PersistManager.Instance?.m_pCharacterPersistList;
-        if (list is { Count: > 0 } && list[0].m_eCharacterType != ECharacterType.None) return list[0].m_eCharacterType;
+        var persist = PersistManager.Instance;
+        if (persist is { m_pCharacterPersistList.Count: > 0 }) return persist.SelectedHero;
         return Match.SelectedHero;
     }
 

@@ -99,6 +99,11 @@ public static class LobbyScene
         start.GetComponent<Image>()!.Color = Color.FromBytes(228, 120, 40);
         lobby.m_pMatchText = Label(start);
 
+        var depot = WeaponDepotScene.Build(canvas.Transform);
+        // Under the advert buttons on the left.
+        var depotButton = Button(t, "WeaponDepotButton", WeaponDepotPanel.Caption, depot.Show, new Vector2(170f, 48f), 24f);
+        depotButton.RectTransform.Place(new Vector2(0f, 1f), new Vector2(170f, 48f), new Vector2(16f, -384f), new Vector2(0f, 1f));
+
         var version = UIFactory.CreateText(t, "VersionText", "", 20f, TextAnchor.LowerLeft, new Color(1f, 1f, 1f, 0.7f));
         version.RectTransform.Place(Vector2.Zero, new Vector2(220f, 30f), new Vector2(16f, 8f), Vector2.Zero);
         lobby.m_pVersionText = version;
@@ -230,16 +235,17 @@ public static class LobbyScene
     private static void BuildSideButtons(Transform t, Lobby lobby)
     {
         var column = UIFactory.Create("SideButtons", t).GetComponent<RectTransform>()!;
-        column.Place(new Vector2(1f, 1f), new Vector2(SideButtonSize.X, 6 * (SideButtonSize.Y + 10f)), new Vector2(-32f, -92f), new Vector2(1f, 1f));
+        column.Place(new Vector2(1f, 1f), new Vector2(SideButtonSize.X, 7 * (SideButtonSize.Y + 6f)), new Vector2(-32f, -84f), new Vector2(1f, 1f));
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 10f;
+        layout.Spacing = 6f;
         layout.ChildForceExpandHeight = false;
         layout.ChildForceExpandWidth = false;
         lobby.m_pShopText = Label(Button(column.Transform, "ShopButton", TextTable.TextShop, lobby.ShowShopPanel, SideButtonSize, 28f));
         Button(column.Transform, "BackPackButton", TextTable.TextBackpack, lobby.ShowBackPackPanel, SideButtonSize, 28f);
-        Button(column.Transform, "HeroButton", TextTable.TextHeroPanelTitle, lobby.InDevelopment, SideButtonSize, 28f);
-        lobby.m_pTavernText = Label(Button(column.Transform, "TavernButton", TextTable.TextSquad, lobby.InDevelopment, SideButtonSize, 28f));
-        lobby.m_pDepositoryText = Label(Button(column.Transform, "DepositoryButton", TextTable.TextStorehouse, lobby.InDevelopment, SideButtonSize, 28f));
+        Button(column.Transform, "HeroButton", TextTable.TextHeroPanelTitle, lobby.ShowHeroPanel, SideButtonSize, 28f);
+        lobby.m_pTavernText = Label(Button(column.Transform, "TavernButton", TextTable.TextSquad, lobby.ShowTavernPanel, SideButtonSize, 28f));
+        lobby.m_pDepositoryText = Label(Button(column.Transform, "DepositoryButton", TextTable.TextStorehouse, lobby.ShowDepositoryPanel, SideButtonSize, 28f));
+        lobby.m_pBlackSmithText = Label(Button(column.Transform, "BlackSmithButton", TextTable.TextShop, lobby.ShowBlackSmith, SideButtonSize, 28f));
         lobby.m_pWorkTableText = Label(Button(column.Transform, "WorkTableButton", TextTable.TextWorkbench, lobby.ShowWorkTablePanel, SideButtonSize, 28f));
     }
 

@@ -59,9 +59,8 @@ public class ShopPanel : ScrollViewUIBase, IScrollerDelegate
             ui.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
             return;
         }
-        // The partner choice (whose backpack receives the purchases) comes with the partner lists.
-        ui.ShowSurface(EUIType.ShopPanel, catalogue, shopId);
-        ui.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
+        // With partners the chooser first asks whose backpack receives the purchases.
+        ui.ShowSurface(EUIType.ChoosePartnerPanel, catalogue, shopId);
     }
 
     /// <summary>A merchant's shop: the catalogue of its definition, its kind as the shop id.</summary>

@@ -224,8 +224,10 @@ public sealed class AdRewardManager : SingletonComponent<AdRewardManager>
         if (m_eRewardHero == ECharacterType.None) return;
         var persist = PersistManager.Instance;
         if (persist != null && !persist.m_pHeroPersistList.Contains(m_eRewardHero)) persist.m_pHeroPersistList.Add(m_eRewardHero);
-        UIManager.Instance?.RefreshUIBase(EUIType.HeroPanel);
         m_eRewardHero = ECharacterType.None;
+        // The hero list tells the purchase and redraws; the hero got is kept at once.
+        UIManager.Instance?.GetActiveUIBase<HeroPanel>(EUIType.HeroPanel)?.BuyHeroCallBack();
+        persist?.SaveAll(true);
     }
 
     private static void GrantFullHealth()

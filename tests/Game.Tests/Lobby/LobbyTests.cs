@@ -120,14 +120,26 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Theory]
-    // button, the pop message it shows
-    [InlineData("HeroButton")]
-    [InlineData("TavernButton")]
-    [InlineData("DepositoryButton")]
-    public void A_button_whose_panel_is_not_built_yet_says_so(string button)
+    // button, the panels it opens (the player has no partner, so the depository opens beside the backpack)
+    [InlineData("HeroButton", new[] { EUIType.HeroPanel })]
+    [InlineData("TavernButton", new[] { EUIType.TavernPanel, EUIType.PartnerPanel })]
+    [InlineData("DepositoryButton", new[] { EUIType.DepositoryPanel, EUIType.BackPackPanel })]
+    [InlineData("BlackSmithButton", new[] { EUIType.BlackSmithPanel })]
+    public void A_lobby_button_opens_its_panels_and_escape_closes_them(string button, EUIType[] panels)
     {
         m_game.Tap(Widget(button));
-        Assert.Equal(TextTable.TextInDevelopment, UIManager.Instance!.CurrentPopMessage);
+        m_game.Step(2);
+        foreach (var type in panels) Assert.NotNull(m_game.OpenPanel(type));
+        Assert.NotEqual(TextTable.TextInDevelopment, UIManager.Instance!.CurrentPopMessage);
+        // Escape closes the panel on top; a pair closes together or one after the other.
+        for (int i = 0; i < panels.Length && panels.Any(t => m_game.OpenPanel(t) != null); i++)
+        {
+            m_game.PressKey(Engine.Input.Key.Escape);
+            m_game.Step(10);
+        }
+        foreach (var type in panels) Assert.Null(m_game.OpenPanel(type));
+        Assert.True(L.m_pRootContainer!.ActiveSelf);
+        Assert.False(UIManager.Instance!.DialogIsActive);
     }
 
     [Fact]

@@ -10,18 +10,19 @@ using System.Globalization;
 /// </summary>
 public sealed class SaveKillTests
 {
-    private static string WriterPath => Path.Combine(AppContext.BaseDirectory, "SaveWriter.dll");
+    internal static string WriterPath => Path.Combine(AppContext.BaseDirectory, "SaveWriter.dll");
 
     private static string DotNet =>
         Environment.ProcessPath is { } path && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
 
-    /// <summary>Runs the writer until it has reported <paramref name="saves"/> saves, kills it, and returns the last number it reported before it died.</summary>
-    private static int RunAndKill(string folder, int saves)
+    /// <summary>Runs the writer (in its <paramref name="mode"/>, if given) until it has reported <paramref name="saves"/> saves, kills it, and returns the last number it reported before it died.</summary>
+    internal static int RunAndKill(string folder, int saves, string? mode = null)
     {
         var start = new ProcessStartInfo(DotNet) { RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(WriterPath);
         start.ArgumentList.Add(folder);
+        if (mode != null) start.ArgumentList.Add(mode);
         using var writer = Process.Start(start)!;
         try
         {

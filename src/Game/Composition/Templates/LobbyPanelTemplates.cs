@@ -34,7 +34,7 @@ public static class LobbyPanelTemplates
         EUIType.LevelSelectPanel => LevelSelectPanelTemplate.Build(),
         EUIType.RoguelikeChoosePanel => RoguelikeChoosePanelTemplate.Build(),
         EUIType.WorkTablePanel => WorkTablePanelTemplate.Build(),
-        _ => null,
+        _ => CharacterPanelTemplates.Build(type),
     };
 
     /// <summary>A panel root: backing, the panel component and the shared animator.</summary>
@@ -174,7 +174,7 @@ public static class LobbyPanelTemplates
     /// background; its content is the grade frame with the icon, the name, the count, the worn mark and the
     /// durability; the selection frame and the warning flash lie over it.
     /// </summary>
-    private static StackItemRow SlotRowTemplate(Transform content, float width)
+    internal static StackItemRow SlotRowTemplate(Transform content, float width)
     {
         var face = UIFactory.Create("Cell", content).GetComponent<RectTransform>()!;
         float size = (width - 3 * 8f) / 4f;

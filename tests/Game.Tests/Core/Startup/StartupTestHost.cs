@@ -29,10 +29,15 @@ internal sealed class StartupTestHost : IDisposable
         m_keepData = dataDirectory != null;
         m_dataDirectory = dataDirectory ?? NewDataDirectory();
         ClassWideState.ResetForNewWorld();
-        if (prefs != null)
+        string path = Path.Combine(m_dataDirectory, "prefs.json");
+        bool fresh = !File.Exists(path);
+        if (prefs != null || fresh)
         {
-            var store = new PreferencesStore(Path.Combine(m_dataDirectory, "prefs.json"), Program.Identity.PreferencesFormat);
-            prefs(store);
+            var store = new PreferencesStore(path, Program.Identity.PreferencesFormat);
+            // A fresh folder has its sign-in calendar over, so the lobby opens without the sign-in over it; the
+            // sign-in's own tests take the key away.
+            if (fresh) store.SetString(DailySignCalendar.KeyOf(DailySignCalendar.DayCount), DailySignCalendar.Signed);
+            prefs?.Invoke(store);
             store.Save();
         }
         var options = new HostOptions { Identity = Program.Identity, Headless = true, DataDirectory = m_dataDirectory, FixedFrameDelta = frameSeconds };
@@ -77,6 +82,13 @@ internal sealed class StartupTestHost : IDisposable
     }
 
     public void Tap(RectTransform rect) => Tap(rect.ScreenCenter);
+
+    /// <summary>Presses a key for one frame on the next frame stepped.</summary>
+    public void PressKey(Key key)
+    {
+        Host.Script = new ScriptedInput().Press(key, 1);
+        Step(3);
+    }
 
     /// <summary>Boots, accepts nothing and steps until the lobby runs (the privacy consent must be stored already).</summary>
     public void RunToLobby() => Assert.True(RunUntil(() => Lobby.Instance != null && ActiveScene == LobbyScene.SceneName, 20), "The lobby was not reached.");

@@ -1,0 +1,47 @@
+namespace Game.UI;
+
+using Engine.Core;
+
+/// <summary>The back key (Escape on the desktop) closes what lies on top: the dialog, else the topmost open panel.</summary>
+public sealed partial class UIManager
+{
+    /// <summary>Panel kinds that are messages or the match's own screens, not panels the back key closes.</summary>
+    private static readonly HashSet<EUIType> s_notClosedByBack = new()
+    {
+        EUIType.LootMessage, EUIType.PrivacyPolicyPanel, EUIType.PermissionUsagePanel, EUIType.MatchSettlePanel,
+        EUIType.SubtitleNarratePanel, EUIType.ConversationNarratePanel, EUIType.IntroduceNarratePanel,
+    };
+
+    /// <summary>Open panels of a scene that are not opened by kind (the lobby's weapon depot); they lie over the rest.</summary>
+    [Engine.Core.NotCopied] public List<UIBase> m_pOpenScenePanelList = new();
+
+    /// <summary>Closes the dialog or the topmost open panel; false when there was nothing to close.</summary>
+    public bool CloseTopmostPanel()
+    {
+        if (DialogIsActive)
+        {
+            HideDialog();
+            return true;
+        }
+        for (int i = m_pOpenScenePanelList.Count - 1; i >= 0; i--)
+        {
+            var open = m_pOpenScenePanelList[i];
+            if (!open.IsAlive() || !open.GameObject.ActiveInHierarchy) continue;
+            open.OnClose();
+            return true;
+        }
+        UIBase? top = null;
+        int topIndex = int.MinValue;
+        foreach (var (type, panel) in m_pActiveUI)
+        {
+            if (!panel.IsAlive() || !panel.m_bActiveGO || s_notClosedByBack.Contains(type)) continue;
+            int index = panel.Transform.GetSiblingIndex();
+            if (index <= topIndex) continue;
+            top = panel;
+            topIndex = index;
+        }
+        if (top == null) return false;
+        top.OnClose();
+        return true;
+    }
+}

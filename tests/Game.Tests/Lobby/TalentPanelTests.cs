@@ -1,0 +1,94 @@
+namespace Game.Tests.Lobby;
+
+using Engine.Core;
+using Engine.UI;
+using Game.Lobby;
+using Game.Match;
+using Game.Save;
+using Game.Tests.Core;
+using Game.Text;
+using Game.UI;
+using Game.Units;
+
+/// <summary>Talent points spent in a round from the backpack's talent button: each takes effect on the live character and stays in the save.</summary>
+public sealed class TalentPanelTests : IDisposable
+{
+    private readonly StartupTestHost m_game = new(prefs: p => p.SetInt("PrivacyPolicy", 1));
+
+    public TalentPanelTests()
+    {
+        m_game.RunToLobby();
+        Lobby.Instance!.Confirm("SchoolScene_68");
+        Assert.True(m_game.RunUntil(() => m_game.ActiveScene == "SchoolScene_68" && Match.Instance?.m_pPlayer != null, 120));
+        m_game.Step(2);
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    private static IEnumerable<string> Messages => UIManager.Instance!.QueuedPopMessages.Prepend(UIManager.Instance.CurrentPopMessage ?? "");
+
+    private void Tap(Component root, string name)
+    {
+        var rect = root.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == name);
+        Assert.True(rect.GameObject.ActiveInHierarchy, name + " is not shown");
+        m_game.Tap(rect);
+    }
+
+    [Theory]
+    // attribute, the live value one point changes, by how much
+    [InlineData(ETalentType.Agility, "agility", 0.035f)]
+    [InlineData(ETalentType.Health, "max health", 5f)]
+    [InlineData(ETalentType.Strength, "attack", 1f)]
+    [InlineData(ETalentType.Glamour, "glamour", 1f)]
+    public void A_point_raises_the_shown_value_by_one_and_the_live_character_at_once_until_none_are_left(ETalentType type, string live, float step)
+    {
+        var player = (Role)Match.Instance!.m_pPlayer!;
+        var persist = PersistManager.Instance!.FindCharacterPersist(player.m_iId)!;
+        persist.TaSP = 1;
+        float Live() => live switch
+        {
+            "agility" => player.m_pCurrentData!.m_fAgility,
+            "max health" => player.MaxHealth(),
+            "attack" => player.m_pCurrentData!.m_fAttack,
+            _ => player.m_pCurrentData!.m_iGlamour,
+        };
+        BackPackPanel.ShowBackPackPanel(false);
+        var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.Step(1);
+        Tap(backPack, "ShowTalentPanelButton");
+        var panel = Assert.IsType<TalentPanel>(m_game.OpenPanel(EUIType.TalentPanel));
+        Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
+        int at = Array.IndexOf(TalentPanel.Attributes, type);
+        int shown = int.Parse(panel.m_pPointTextArray[at]!.Content, System.Globalization.CultureInfo.InvariantCulture);
+        float before = Live();
+        Assert.Equal(TalentPanel.Ready, panel.m_pAddImageArray[at]!.Color);
+
+        Tap(panel, "Add_" + type);
+        Assert.Equal((shown + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), panel.m_pPointTextArray[at]!.Content);
+        Assert.Equal(before + step, Live(), 3);
+        Assert.Equal(0, persist.TaSP);
+        Assert.Equal(1, TalentPanel.PointsOf(persist, type));
+        Assert.Equal(TalentPanel.Spent, panel.m_pAddImageArray[at]!.Color);
+        Assert.True(SaveJson.TryRead(m_game.PreferencesOnDisk().GetString(PersistManager.SaveKey), out var saved, out _));
+        Assert.Equal(1, TalentPanel.PointsOf(saved.m_pCharacterPersistList.First(c => c.m_iId == player.m_iId), type));
+
+        Tap(panel, "Add_" + type);
+        Assert.Contains(TextTable.TextNoTalentPointsToAssign, Messages);
+        Assert.Equal(before + step, Live(), 3);
+
+        Tap(panel, "Info_" + type);
+        Assert.Equal(TalentPanel.DescriptionOf(type), panel.m_pDescriptionText!.Content);
+        m_game.PressKey(Engine.Input.Key.Escape);
+        m_game.Step(10);
+        Assert.Null(m_game.OpenPanel(EUIType.TalentPanel));
+        Assert.NotNull(m_game.OpenPanel(EUIType.BackPackPanel));
+    }
+
+    [Theory]
+    // definition health, points spent, the value shown
+    [InlineData(102f, 0, 20)]
+    [InlineData(102f, 3, 23)]
+    [InlineData(4f, 1, 1)]
+    public void The_health_value_counts_five_health_a_point(float health, byte points, int shown) =>
+        Assert.Equal(shown, TalentPanel.ShownValue(new Game.Data.CharacterInitial { m_fHealth = health }, new CharacterPersist { HlSP = points }, ETalentType.Health));
+}
