@@ -283,9 +283,6 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
 
     public void NotYetOpen() => UIManager.Instance?.ShowPopMessage(TextTable.TextNotOpenYet);
 
-    /// <summary>A button whose panel comes with later work: the game's own "in development" notice.</summary>
-    public void InDevelopment() => UIManager.Instance?.ShowPopMessage(TextTable.TextInDevelopment);
-
     /// <summary>The coin advert button.</summary>
     public void OnADCoin() => AdRewardManager.Instance?.OnCoinAd();
 

@@ -227,10 +227,11 @@ public class SettingPanel : UIBase
     /// <summary>Opens the picture help of the controls.</summary>
     public void OnControlInstructionPanel() => UIManager.Instance?.ShowSurface(EUIType.ControlInstructionPanel);
 
+    /// <summary>Closes the settings and shows the thanks.</summary>
     public void OnSupportNameButton()
     {
         OnClose();
-        UIManager.Instance?.ShowPopMessage(TextTable.TextInDevelopment);
+        UIManager.Instance?.ShowSurface(EUIType.SupportNamePanel);
     }
 
     public void OnMoreGames()

@@ -390,6 +390,20 @@ public sealed class LobbyPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_thanks_button_of_the_settings_opens_the_thanks_whose_button_opens_the_makers_page()
+    {
+        m_game.Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "SettingButton"));
+        var settings = Assert.IsType<SettingPanel>(m_game.OpenPanel(EUIType.SettingPanel));
+        m_game.Tap(Find(settings, "SupportNameButton"));
+        m_game.Step(10);
+        var thanks = Assert.IsType<SupportNamePanel>(m_game.OpenPanel(EUIType.SupportNamePanel));
+        Assert.Equal("特别感谢", thanks.m_pTitleText!.Content);
+        Assert.Null(UI.CurrentPopMessage);
+        m_game.Tap(Find(thanks, "MakerPageButton"));
+        Assert.Contains(SettingPanel.MakerPageUrl, m_game.World.Platform.OpenedUrls);
+    }
+
+    [Fact]
     public void Saving_from_the_lobby_says_where_it_can_be_done()
     {
         m_game.Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "SettingButton"));

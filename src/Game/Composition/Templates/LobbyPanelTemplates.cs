@@ -34,8 +34,30 @@ public static class LobbyPanelTemplates
         EUIType.LevelSelectPanel => LevelSelectPanelTemplate.Build(),
         EUIType.RoguelikeChoosePanel => RoguelikeChoosePanelTemplate.Build(),
         EUIType.WorkTablePanel => WorkTablePanelTemplate.Build(),
+        EUIType.SupportNamePanel => SupportName(),
         _ => CharacterPanelTemplates.Build(type),
     };
+
+    private static GameObject SupportName()
+    {
+        var size = new Vector2(620f, 400f);
+        var (root, panel) = Root<SupportNamePanel>("SupportNamePanel", size);
+        panel.m_eUIType = EUIType.SupportNamePanel;
+        panel.m_pTitleText = Title(root.Transform, TextTable.TextSpecialThanks, size.X - 140f);
+        Close(root.Transform, panel);
+        var content = UIFactory.CreateText(root.Transform, "Content", SupportNamePanel.TextContent, 26f, TextAnchor.UpperCenter);
+        content.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X - 60f, 230f), new Vector2(0f, -80f), new Vector2(0.5f, 1f));
+        panel.m_pContent = content;
+        var page = UIFactory.CreateButton(root.Transform, "MakerPageButton", SupportNamePanel.TextMakerPage, null, 26f, new Vector2(220f, 60f));
+        page.OnClick.AddPersistentListener(panel, static p => p.OnMakerPage());
+        page.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(220f, 60f), new Vector2(-120f, 30f), new Vector2(0.5f, 0f));
+        panel.m_pMakerPageButton = page.GameObject;
+        var close = UIFactory.CreateButton(root.Transform, "CloseTextButton", SupportNamePanel.TextClose, null, 26f, new Vector2(180f, 60f));
+        close.OnClick.AddPersistentListener(panel, static p => p.OnClose());
+        close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(180f, 60f), new Vector2(120f, 30f), new Vector2(0.5f, 0f));
+        panel.m_pCloseText = close.GetComponentInChildren<Text>();
+        return root.GameObject;
+    }
 
     /// <summary>A panel root: backing, the panel component and the shared animator.</summary>
     public static (RectTransform Root, T Panel) Root<T>(string name, Vector2 size) where T : UIBase, new()
