@@ -186,7 +186,7 @@ public static class LobbyScene
     {
         var size = new Vector2(96f, 32f);
         var row = UIFactory.Create("NoticeRow", t).GetComponent<RectTransform>()!;
-        row.Place(new Vector2(0f, 0f), new Vector2(5 * (size.X + 8f), size.Y), new Vector2(250f, 6f), new Vector2(0f, 0f));
+        row.Place(new Vector2(0f, 0f), new Vector2(5 * (size.X + 8f) + 14f, size.Y), new Vector2(250f, 6f), new Vector2(0f, 0f));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 8f;
         layout.ChildForceExpandHeight = false;
@@ -201,7 +201,8 @@ public static class LobbyScene
         var age = Button(row.Transform, "AgeRatingButton", TextAgeRating, null, size, 16f);
         age.OnClick.AddListener(age.GameObject.AddComponent<MobileGM>().OnClick);
 
-        var store = Button(row.Transform, "SteamButton", TextTable.TextSteamEdition, null, size, 16f);
+        // The one Latin caption of the row is wider than the others.
+        var store = Button(row.Transform, "SteamButton", TextTable.TextSteamEdition, null, new Vector2(size.X + 14f, size.Y), 16f);
         var storeButton = store.GameObject.AddComponent<SteamButton>();
         storeButton.m_pText = Label(store);
         store.OnClick.AddListener(storeButton.OnGoToSteam);
