@@ -43,7 +43,7 @@ public static class PanelTemplates
         [EUIType.NarratPanel] = (Layout.Narration, () => ""),
         [EUIType.LevelSelectPanel] = (Layout.List, () => TextTable.TextLevelSelect),
         [EUIType.DepositoryPanel] = (Layout.List, () => TextTable.TextDepositoryTitleChest),
-        [EUIType.TreasureBoxPanel] = (Layout.List, () => "TreasureBox"),
+        [EUIType.TreasureBoxPanel] = (Layout.List, () => TextTable.TextDepositoryTitleChest),
         [EUIType.TavernPanel] = (Layout.List, () => TextTable.TextTavern),
         [EUIType.PartnerPanel] = (Layout.List, () => "Partner"),
         [EUIType.ChoosePartnerPanel] = (Layout.List, () => TextTable.TextChoosePartnerWho),
@@ -148,6 +148,18 @@ public static class PanelTemplates
                 cells.Stretch(40f, 40f, 40f, 90f);
                 loot.m_pCellsRectTransform = cells;
                 loot.m_pTitleNameText = t.Find("Title")?.GameObject.GetComponent<Text>();
+                break;
+            }
+            case Layout.List when panel is TreasureBoxPanel box:
+            {
+                var cells = UIFactory.Create("Content", t).GetComponent<RectTransform>()!;
+                cells.Stretch(40f, 100f, 40f, 80f);
+                box.m_pCellsRectTransform = cells;
+                var take = UIFactory.CreateButton(t, "PickAllButton", TextTable.TextPickUpAll, null, 28f, new Vector2(240f, 64f));
+                take.OnClick.AddPersistentListener(box, static b => b.OnAddAllToSpaceSlot());
+                take.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(240f, 64f), new Vector2(0f, 24f), new Vector2(0.5f, 0f));
+                box.m_pPickAllButton = take.GameObject;
+                box.m_pPickAllText = take.GetComponentInChildren<Text>();
                 break;
             }
             case Layout.List:
