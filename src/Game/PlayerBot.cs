@@ -48,6 +48,9 @@ public sealed class PlayerBot
     public const float GunRange = 32f;
     public const float MeleeReach = 2.2f;
 
+    /// <summary>A rival nearer than this is fought unasked; a farther one only when it shoots first.</summary>
+    public const float EngageRange = 18f;
+
     /// <summary>Below this share of the maximum health the bot heals when nobody is near.</summary>
     public const float HealShare = 0.55f;
 
@@ -125,6 +128,9 @@ public sealed class PlayerBot
 
     /// <summary>What the bot is about: the goal of its last look around (for tests and the curious).</summary>
     public string Doing => m_plan.Kind.ToString();
+
+    /// <summary>The last fight frame's view of the rival, for tracing.</summary>
+    public string FightNote { get; private set; } = "";
 
     /// <summary>The figures of the round so far; <paramref name="frames"/> is how many frames the round ran.</summary>
     public PlayerRoundFigures Figures(int frames) => new(
@@ -220,6 +226,13 @@ public sealed class PlayerBot
             TapOn(no.GetComponent<RectTransform>());
             return true;
         }
+        if (ui.GetActiveUIBase<RoguelikeChoosePanel>(EUIType.RoguelikeChoosePanel) is { } choice)
+        {
+            // A level-up offers a choice: the first offer shown is taken.
+            var offer = choice.m_pRoguelikeChooseCellList.FirstOrDefault(c => c.IsAlive() && c.GameObject.ActiveInHierarchy);
+            TapOn(offer?.GetComponent<RectTransform>());
+            return true;
+        }
         foreach (var (type, panel) in ui.m_pActiveUI)
         {
             if (type is EUIType.LootMessage or EUIType.MatchSettlePanel || !panel.IsAlive() || !panel.m_bActiveGO) continue;
@@ -255,7 +268,10 @@ public sealed class PlayerBot
             if (out2D > MathF.Max(2f, zone.m_fRadius - ZoneMargin) && !closeFight) return new Plan(PlanKind.Zone, centre);
         }
 
-        if (armed && rival != null && rivalDistance < (IsGun(heldRoot) && HasAmmo(player, held!) ? GunRange : 20f))
+        bool usable = armed && (!IsGun(heldRoot) || HasAmmo(player, held!));
+        bool underFire = GameManager.m_fTime - player.m_fBeAttackedTime < 3f;
+        float engage = IsGun(heldRoot) ? (underFire ? GunRange : EngageRange) : (underFire ? 12f : 8f);
+        if (usable && rival != null && rivalDistance < engage)
             return new Plan(PlanKind.Fight, rival.LocalPosCache, rival);
 
         var data = player.m_pCurrentData;
@@ -288,7 +304,7 @@ public sealed class PlayerBot
         var useful = NearestItem(match, position, i => i is not TreasureBox && Wanted(player, i), 25f);
         if (useful != null) return new Plan(PlanKind.Fetch, useful.LocalPosCache, Item: useful);
 
-        if (armed && rival != null) return new Plan(PlanKind.Hunt, rival.LocalPosCache, rival);
+        if (usable && rival != null) return new Plan(PlanKind.Hunt, rival.LocalPosCache, rival);
         if (!armed)
         {
             var far = NearestItem(match, position, i => IsGunOrBlade(i.m_iRootItemType) && i is not TreasureBox, float.PositiveInfinity);
@@ -456,11 +472,12 @@ public sealed class PlayerBot
         bool gun = IsGun(held.m_iRootItemType);
         var (yawError, pitchError) = Look(player, chest - eye);
         bool seen = gun && InSight(player, rival);
+        FightNote = string.Create(CultureInfo.InvariantCulture, $"rival {rival.m_iId} hp {rival.m_pCurrentData?.m_fHealth:F0} at {distance:F1} m yaw {yawError:F1} pitch {pitchError:F1} seen {seen}");
         if (gun)
         {
             if (!seen || distance > 14f) Walk(player, rival.LocalPosCache);
             if (held.m_pCurrentData.m_iMagAmmo == 0) Tap(Key.L, 60);
-            else if (seen && MathF.Abs(yawError) < 4f && MathF.Abs(pitchError) < 6f) Hold(Key.J);
+            else if (seen && MathF.Abs(yawError) < 4f && MathF.Abs(pitchError) < 6f && MathF.Abs(SignedYaw(Flat(player.ForwardCache), Flat(rival.LocalPosCache - player.LocalPosCache))) < 6f) Hold(Key.J);
         }
         else
         {
@@ -664,7 +681,8 @@ public sealed class PlayerBot
         m_finger = centre;
         m_fingerDown = true;
         m_fingerStart = centre;
-        m_tapUntil = m_frame + 8;
+        // A panel closes in a fifth of a second; the next tap waits until it has gone.
+        m_tapUntil = m_frame + 30;
         m_liftAt = m_frame + 1;
         return true;
     }

@@ -239,8 +239,9 @@ public sealed class GameManager : Behaviour
         m_fRealtimeSinceStartup = Time.RealtimeSinceStartup;
         PublishRemainders(m_iTimeframeCount);
 
-        // The phone's back key; the desktop's Escape stands in for it.
-        if (Input.BackPressed) ShowConfirmQuit();
+        // The phone's back key; the desktop's Escape stands in for it. It closes the topmost panel, and asks
+        // to quit only when none is open.
+        if (Input.BackPressed && UIManager.Instance?.CloseTopmost() != true) ShowConfirmQuit();
     }
 
     protected override void OnDestroy()
