@@ -264,8 +264,8 @@ public sealed class PlayerBot
         {
             var centre = zone.Transform.Position;
             float out2D = Flat(position - centre).Length();
-            bool closeFight = armed && rival != null && rivalDistance < 8f;
-            if (out2D > MathF.Max(2f, zone.m_fRadius - ZoneMargin) && !closeFight) return new Plan(PlanKind.Zone, centre);
+            bool closeFight = armed && rival != null && rivalDistance < 4f && out2D < zone.m_fRadius;
+            if (out2D > MathF.Max(1f, zone.m_fRadius - MathF.Min(ZoneMargin, zone.m_fRadius * 0.3f)) && !closeFight) return new Plan(PlanKind.Zone, centre);
         }
 
         bool usable = armed && (!IsGun(heldRoot) || HasAmmo(player, held!));
@@ -282,7 +282,7 @@ public sealed class PlayerBot
             if (medicine >= 0) return new Plan(PlanKind.Heal, position, Slot: medicine);
         }
 
-        if (!armed || (IsGun(heldRoot) && !HasAmmo(player, held!)))
+        if (!armed || IsGun(heldRoot) || GameUtil.HasBit(heldRoot, ERootItemType.Melee))
         {
             int slot = BestWeaponSlot(player, held);
             if (slot >= 0) return new Plan(PlanKind.Draw, position, Slot: slot);
@@ -343,11 +343,20 @@ public sealed class PlayerBot
         return -1;
     }
 
-    /// <summary>A slot with a better weapon than the one in hand: a gun with cartridges, then a blade, then any gun.</summary>
+    /// <summary>Whether a slot's gun can shoot: its magazine holds cartridges (the slot row shows them), or the backpack has its ammunition.</summary>
+    private static bool Loaded(Role player, StackItem slot) =>
+        slot.m_pItemInitial is { } d && (slot.m_pItem == null || slot.m_pItem.m_pCurrentData.m_iMagAmmo > 0 || player.BackPackHaveConsumeItemType(d));
+
+    /// <summary>A slot with a better weapon than the one in hand: a loaded rifle, a loaded pistol, then a blade, then any gun.</summary>
     private static int BestWeaponSlot(Role player, Item? held)
     {
         var heldType = held?.m_eItemType ?? EItemType.None;
-        int gun = SlotOf(player, s => s.m_eItemType != heldType && s.m_pItemInitial is { } d && IsGun(d.m_iRootItemType) && player.BackPackHaveConsumeItemType(d));
+        bool heldLoaded = held != null && IsGun(held.m_iRootItemType) && HasAmmo(player, held);
+        if (heldLoaded && GameUtil.HasBit(held!.m_iRootItemType, ERootItemType.Primary)) return -1;
+        int rifle = SlotOf(player, s => s.m_eItemType != heldType && s.m_pItemInitial is { } d && GameUtil.HasBit(d.m_iRootItemType, ERootItemType.Primary) && Loaded(player, s));
+        if (rifle >= 0) return rifle;
+        if (heldLoaded) return -1;
+        int gun = SlotOf(player, s => s.m_eItemType != heldType && s.m_pItemInitial is { } d && IsGun(d.m_iRootItemType) && Loaded(player, s));
         if (gun >= 0) return gun;
         if (held != null && IsGunOrBlade(held.m_iRootItemType) && GameUtil.HasBit(held.m_iRootItemType, ERootItemType.Melee)) return -1;
         int blade = SlotOf(player, s => s.m_eItemType != heldType && GameUtil.HasBit(s.m_pItemInitial?.m_iRootItemType ?? 0, ERootItemType.Melee));
