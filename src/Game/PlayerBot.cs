@@ -486,7 +486,12 @@ public sealed class PlayerBot
         {
             if (!seen || distance > 14f) Walk(player, rival.LocalPosCache);
             if (held.m_pCurrentData.m_iMagAmmo == 0) Tap(Key.L, 60);
-            else if (seen && MathF.Abs(yawError) < 4f && MathF.Abs(pitchError) < 6f && MathF.Abs(SignedYaw(Flat(player.ForwardCache), Flat(rival.LocalPosCache - player.LocalPosCache))) < 6f) Hold(Key.J);
+            else if (seen && MathF.Abs(yawError) < 4f && MathF.Abs(pitchError) < 6f && MathF.Abs(SignedYaw(Flat(player.ForwardCache), Flat(rival.LocalPosCache - player.LocalPosCache))) < 6f)
+            {
+                // An automatic gun fires while the button is held; any other fires once a press.
+                if (held is GunWeapon { m_bAuto: true }) Hold(Key.J);
+                else Tap(Key.J, 10);
+            }
         }
         else
         {
