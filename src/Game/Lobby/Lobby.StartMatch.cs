@@ -22,7 +22,7 @@ public sealed partial class Lobby
     {
         var manager = GameManager.Instance;
         if (manager != null && Application.InternetReachability == NetworkReachability.NotReachable)
-            manager.StartCoroutine(manager.NetworkErrorShowSteam(NetworkReminderSeconds));
+            manager.ArmStoreReminder(NetworkReminderSeconds);
         // The full-screen advert of the "return to lobby" occasion comes with the advertising work.
         Confirm();
     }

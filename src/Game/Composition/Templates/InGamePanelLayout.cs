@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
@@ -35,6 +34,7 @@ public static class InGamePanelLayout
         ("E", new Vector2(-450f, 90f), 92f),
         ("F", new Vector2(-420f, 220f), 92f),
         ("H", new Vector2(-280f, 390f), 92f),
+        ("J", new Vector2(-440f, 350f), 92f),
     };
 
     /// <summary>Skill buttons AA to AH: two rows of four above the lettered buttons, from the bottom-right corner; they stay right of the slot row.</summary>
@@ -98,6 +98,8 @@ public static class InGamePanelLayout
             }
         }
         panel.m_pButtonB!.GameObject.SetActive(false);
+        // Button J leaves a mounted weapon; it shows while the player is seated at one.
+        panel.m_pButtonJ!.GameObject.SetActive(false);
 
         CreateButtonK(root, panel, keys);
         CreateMagicButtons(root, panel, keys);
@@ -276,7 +278,7 @@ public static class InGamePanelLayout
             ("ShowQuestButton", TextTable.TextQuest, panel.ShowQuestPanel),
             ("ShowSettingButton", SettingsCaption, panel.ShowSettingPanel),
             ("CustomKeysButton", TextTable.TextCustomKeys, panel.OnCustomInputEntry),
-            ("ReturnToLobbyButton", TextTable.TextReturnToLobby, () => Scenes.LoadScene(StaticInfo.LobbySceneId)),
+            ("ReturnToLobbyButton", TextTable.TextReturnToLobby, panel.ShowReturnToLobby),
         };
         // Sized to their captions, so the row leaves the round timer at the top centre free down to a 4:3 window.
         const float fontSize = 20f, height = 44f;
@@ -360,6 +362,7 @@ public static class InGamePanelLayout
             case "E": panel.m_pButtonE = button; break;
             case "F": panel.m_pButtonF = button; break;
             case "H": panel.m_pButtonH = button; break;
+            case "J": panel.m_pButtonJ = button; break;
         }
     }
 }

@@ -271,6 +271,17 @@ public static class PanelTemplates
         panel.m_pYoucanwatchadvertisementsContentText = offer;
         Button(panel.m_pDefeatGo, "YesButton", TextTable.TextDialogYes, -130f, static p => p.OnYes());
         Button(panel.m_pDefeatGo, "NoButton", TextTable.TextNo, 130f, static p => p.OnNo());
+        // The round's summary under each heading: place, kills, ladder score and coins.
+        Text Summary(GameObject group, float y)
+        {
+            var text = UIFactory.CreateText(group.Transform, "Summary", "", 28f, TextAnchor.MiddleCenter, grey);
+            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 44f), new Vector2(0f, y), new Vector2(0.5f, 0.5f));
+            return text;
+        }
+        panel.m_pVictorySummaryText = Summary(panel.m_pVictoryGo, 10f);
+        panel.m_pChickenDefeatSummaryText = Summary(panel.m_pChickenDefeatTempGo, 10f);
+        panel.m_pDefeatSummaryText = Summary(panel.m_pDefeatGo, 40f);
+        offer.RectTransform.AnchoredPosition = new Vector2(0f, -24f);
         panel.m_pAudioSource = t.GameObject.AddComponent<Engine.Audio.AudioSource>();
     }
 

@@ -21,6 +21,7 @@ public sealed class KeyboardButtons : Behaviour
         ["F"] = Key.O,
         ["G"] = Key.P,
         ["H"] = Key.H,
+        ["J"] = Key.G,
         ["K"] = Key.F,
     };
 
