@@ -41,6 +41,9 @@ public sealed class PlayerBot
     /// <summary>Frames between two fresh looks around (targets and goal); the steering runs every frame.</summary>
     public const int ThinkFrames = 6;
 
+    /// <summary>Frames of each sidestep while shooting.</summary>
+    public const int StrafeFrames = 40;
+
     /// <summary>How far the bot notices weapons, boxes and rivals, in metres.</summary>
     public const float SightRange = 60f;
 
@@ -485,6 +488,8 @@ public sealed class PlayerBot
         if (gun)
         {
             if (!seen || distance > 14f) Walk(player, rival.LocalPosCache);
+            // Standing still makes an easy mark: the stick steps left and right while the gun fires.
+            else Hold((m_frame / StrafeFrames) % 2 == 0 ? Key.A : Key.D);
             if (held.m_pCurrentData.m_iMagAmmo == 0) Tap(Key.L, 60);
             else if (seen && MathF.Abs(yawError) < 4f && MathF.Abs(pitchError) < 6f && MathF.Abs(SignedYaw(Flat(player.ForwardCache), Flat(rival.LocalPosCache - player.LocalPosCache))) < 6f)
             {

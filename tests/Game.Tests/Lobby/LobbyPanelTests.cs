@@ -482,7 +482,9 @@ public sealed class LobbyPanelTests : IDisposable
         var levels = panel.m_pLevelSelectContainerList;
         Assert.True(levels.Count >= 3);
         Assert.Equal(levels[0].m_sSceneName, GameManager.Instance!.m_sSceneNameForShow);
-        Assert.Equal("下一关", panel.m_pLeftText!.Content);
+        // The left button pages back: "上一关" on the left, "下一关" on the right.
+        Assert.Equal("上一关", panel.m_pLeftText!.Content);
+        Assert.Equal("下一关", panel.m_pRightText!.Content);
         m_game.Tap(Find(panel, "LeftButton"));
         Assert.Equal(levels.Count - 1, panel.m_iCurrentIndex);
         Assert.Equal(levels[^1].m_sSceneName, GameManager.Instance.m_sSceneNameForShow);
