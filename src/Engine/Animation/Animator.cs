@@ -215,6 +215,16 @@ public sealed class Animator : Behaviour, ISlotted
 
     public string GetLayerName(int layer) => Layer(layer)?.Definition.Definition.Name ?? "";
 
+    /// <summary>Whether some layer of the controller has the state; false without a controller (a missing or broken file).</summary>
+    public bool HasState(int stateHash)
+    {
+        EnsureBuilt();
+        if (m_built == null) return false;
+        foreach (var layer in m_layers)
+            if (layer.Definition.StateByHash.ContainsKey(stateHash)) return true;
+        return false;
+    }
+
     /// <summary>Jumps to a state at once at a normalised time (exit of the old state, entry of the new); layer -1: the first layer that has it.</summary>
     public void Play(int stateHash, int layer = -1, float normalizedTime = 0f)
     {

@@ -37,7 +37,7 @@ public sealed class World : IDisposable
         Prefs = new PreferencesStore(options.PreferencesPath ?? Path.Combine(DataPaths.ScratchDataDirectory(), "prefs.json"),
             options.PreferencesFormat ?? PreferencesFile.DefaultFormatName);
         Assets = new AssetRegistry();
-        Platform = new PlatformServices(options.IsHeadless);
+        Platform = new PlatformServices(options.IsHeadless, DataDirectory);
         Screen = new ScreenState { Width = options.ScreenWidth, Height = options.ScreenHeight };
         AddSystem(new Rendering.RenderWorld());
         AddSystem(new AudioWorld());

@@ -80,9 +80,8 @@ public sealed class HostOptions
                     var dir = Next();
                     if (string.IsNullOrWhiteSpace(dir)) { error = "--data-dir needs a folder."; return null; }
                     o.DataDirectory = Path.GetFullPath(dir);
-                    var kind = FileKinds.Of(o.DataDirectory, out _);
-                    if (kind is not (FileKind.Missing or FileKind.Directory))
-                    { error = $"--data-dir needs a folder, but '{o.DataDirectory}' is {FileKinds.Describe(kind)}."; return null; }
+                    if (DataPaths.WhyNoDataFolder(o.DataDirectory) is { } why)
+                    { error = $"--data-dir needs a folder that can hold the game's files, but {why}."; return null; }
                     break;
                 case "--screenshot":
                     var shot = Next();
@@ -114,6 +113,17 @@ public sealed class HostOptions
                     error = $"Unknown option '{a}'.";
                     return null;
             }
+        }
+        if (o.DataDirectory == null && identity != null && DataPaths.WhyNoDataFolder(o.ResolvedDataDirectory) is { } unusable)
+        {
+            // A folder named by the game's variable is refused like one given by --data-dir; the default one is only
+            // told about, since the player named nothing.
+            if (!string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(identity.DataDirectoryVariable)))
+            {
+                error = $"{identity.DataDirectoryVariable} needs a folder that can hold the game's files, but {unusable}.";
+                return null;
+            }
+            Log.Fault($"The data folder cannot hold the game's files ({unusable}); nothing will be saved in this session. Start with --data-dir FOLDER to keep the game.");
         }
         if (o.Headless && o.ScreenshotPath != null)
         {

@@ -2,6 +2,7 @@ namespace Engine.Input;
 
 using System.Globalization;
 using System.Numerics;
+using Engine.Platform;
 
 /// <summary>
 /// A text file of timed input for a whole run, in the window or headless: one action a line,
@@ -15,7 +16,7 @@ using System.Numerics;
 /// 70 drag 900 400 1100 400 20
 /// 80 hold W 120            hold a key for 120 frames
 /// 90 key J down            press (or "up": release) a key
-/// 200 shot out/round.png   window only: write a screenshot after that frame is drawn
+/// 200 shot out/round.png   window only: write a screenshot after that frame is drawn (in the script's folder)
 /// </code>
 /// </summary>
 public sealed class InputScript
@@ -34,15 +35,64 @@ public sealed class InputScript
     /// <summary>The last frame the script acts on (its input or a screenshot).</summary>
     public int LastFrame => Math.Max(Input.LastFrame, Screenshots.Count == 0 ? 0 : Screenshots.Max(s => s.Frame));
 
-    /// <summary>Reads a script file; null with the reason on a missing file or a bad line.</summary>
+    /// <summary>Far above any script written by hand or by a tool, far below what hurts.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a script file; null with the reason on a missing file, something that is not a regular file (a pipe
+    /// would block, a link to an endless device would never end), a file too large or unreadable, or a bad line.
+    /// </summary>
     public static InputScript? Load(string path, out string? error)
     {
-        if (!File.Exists(path))
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            error = $"The input script '{path}' is no usable path ({e.Message}).";
+            return null;
+        }
+        var kind = FileKinds.Of(full, out long size);
+        if (kind == FileKind.Missing)
         {
             error = $"The input script '{path}' does not exist.";
             return null;
         }
-        return Parse(File.ReadAllText(path), Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", out error);
+        if (kind != FileKind.Regular)
+        {
+            error = $"The input script '{path}' is {FileKinds.Describe(kind)}, not a file.";
+            return null;
+        }
+        if (size > MaxFileBytes)
+        {
+            error = $"The input script '{path}' holds {size} bytes, more than a script may ({MaxFileBytes}).";
+            return null;
+        }
+        string text;
+        try
+        {
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            // Read no further than the cap, even if the file grew after it was looked at.
+            var bytes = new byte[MaxFileBytes + 1];
+            int length = 0, read;
+            while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0) length += read;
+            if (length > MaxFileBytes)
+            {
+                error = $"The input script '{path}' holds more than a script may ({MaxFileBytes} bytes).";
+                return null;
+            }
+            var span = bytes.AsSpan(0, length);
+            if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) span = span[3..];
+            text = System.Text.Encoding.UTF8.GetString(span);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"The input script '{path}' could not be read: {e.Message}";
+            return null;
+        }
+        return Parse(text, Path.GetDirectoryName(full) ?? ".", out error);
     }
 
     /// <summary>Parses a script; screenshot paths are taken relative to <paramref name="baseDirectory"/>.</summary>
@@ -101,11 +151,21 @@ public sealed class InputScript
                 return null;
             case "shot":
                 if (argc != 1) return "'shot' needs one file name.";
-                shots.Add((frame, Path.GetFullPath(Path.Combine(baseDirectory, w[2]))));
+                if (ShotPath(baseDirectory, w[2]) is not { } shot) return $"'shot' writes only inside the script's folder; '{w[2]}' is not a file name there.";
+                shots.Add((frame, shot));
                 return null;
             default:
                 return $"unknown action '{w[1]}' (tap, down, move, up, drag, hold, key, shot).";
         }
+    }
+
+    /// <summary>A screenshot's full path: a relative name without "..", in the script's folder or a folder below it; null otherwise.</summary>
+    private static string? ShotPath(string baseDirectory, string name)
+    {
+        if (Path.IsPathRooted(name) || name.Split('/', '\\').Any(part => part == "..")) return null;
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(baseDirectory)) + Path.DirectorySeparatorChar;
+        string full = Path.GetFullPath(Path.Combine(root, name));
+        return full.StartsWith(root, StringComparison.Ordinal) && full.Length > root.Length && !Path.EndsInDirectorySeparator(full) ? full : null;
     }
 
     private static bool TryPoint(string[] w, int at, out Vector2 p)

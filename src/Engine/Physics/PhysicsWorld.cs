@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider> m_triggers = new();
     private readonly List<WheelCollider> m_wheels = new();
     private readonly List<IPhysicsStepListener> m_stepListeners = new();
+    private readonly List<HingeJoint> m_joints = new();
     private readonly Dictionary<ulong, Collider> m_shapeOwners = new();
     private readonly List<RigidBodyShape> m_shapeScratch = new();
     private readonly List<RaycastBatch> m_runningBatches = new();
@@ -206,6 +207,50 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     internal void RemoveWheel(WheelCollider wheel) => m_wheels.Remove(wheel);
+
+    internal void AddJoint(HingeJoint joint)
+    {
+        if (!m_joints.Contains(joint)) m_joints.Add(joint);
+    }
+
+    internal void RemoveJoint(HingeJoint joint)
+    {
+        DropJoint(joint);
+        m_joints.Remove(joint);
+    }
+
+    /// <summary>Takes the joint out of the library's world; the next step makes it again if it is still listed.</summary>
+    internal void DropJoint(HingeJoint joint)
+    {
+        // A body leaving the world took its constraints with it.
+        if (joint.m_joint != null && joint.m_jointBody is { Index: >= 0 } && (joint.m_jointConnected == null || joint.m_jointConnected.Index >= 0))
+            joint.m_joint.Remove();
+        joint.m_joint = null;
+        joint.m_jointBody = null;
+        joint.m_jointConnected = null;
+    }
+
+    /// <summary>Makes each listed joint whose bodies exist, and makes again those whose bodies were made anew.</summary>
+    private void SyncJoints()
+    {
+        for (int i = 0; i < m_joints.Count; i++)
+        {
+            var joint = m_joints[i];
+            var body = joint.GetComponent<Rigidbody>()?.m_body;
+            var connected = joint.ConnectedBody?.m_body;
+            if (joint.m_joint != null && joint.m_jointBody == body && joint.m_jointConnected == connected && body is { Index: >= 0 }) continue;
+            DropJoint(joint);
+            if (body == null || body.Index < 0 || !body.IsDynamic || (joint.ConnectedBody != null && connected == null)) continue;
+            var t = joint.Transform;
+            var axis = t.TransformDirection(joint.Axis);
+            if (!JitterMath.IsFinite(axis) || axis.LengthSquared() < 1e-12f) continue;
+            var limit = Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(MathF.Min(joint.MinAngle, joint.MaxAngle), MathF.Max(joint.MinAngle, joint.MaxAngle));
+            joint.m_joint = new Jitter2.Dynamics.Constraints.HingeJoint(m_world, connected?.Body ?? m_world.NullBody, body.Body,
+                t.TransformPoint(joint.Anchor).ToJ(), Vector3.Normalize(axis).ToJ(), limit, Jitter2.Dynamics.Constraints.JointDrive.None);
+            joint.m_jointBody = body;
+            joint.m_jointConnected = connected;
+        }
+    }
 
     internal void AddStepListener(IPhysicsStepListener listener)
     {
@@ -458,6 +503,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         CompleteBatches();
         PrepareBodies(dt);
+        if (m_joints.Count > 0) SyncJoints();
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ComputeForces(dt);
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ApplyForces();
         m_world.Step(dt, MultiThreadedStep);

@@ -1,5 +1,6 @@
 namespace Engine.Platform;
 
+using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using Engine.Core;
@@ -18,14 +19,16 @@ public sealed class PlatformServices
     private readonly List<string> m_openedUrls = new();
     private string? m_deviceId;
 
-    internal PlatformServices(bool headless)
+    internal PlatformServices(bool headless, string dataDirectory)
     {
         Platform = headless ? RuntimePlatform.Headless
             : OperatingSystem.IsWindows() ? RuntimePlatform.WindowsDesktop
             : OperatingSystem.IsMacOS() ? RuntimePlatform.MacDesktop
             : RuntimePlatform.LinuxDesktop;
-        Advertising = new LocalAdvertising();
-        Analytics = new LocalAnalytics();
+        // Nobody closes a finished advert in a run without a window, so there it closes by itself.
+        LaunchesBrowser = !headless;
+        Advertising = new LocalAdvertising { AutoClose = headless };
+        Analytics = new LocalAnalytics(Path.Combine(dataDirectory, LocalAnalytics.LogFileName));
     }
 
     public RuntimePlatform Platform { get; }
@@ -42,18 +45,47 @@ public sealed class PlatformServices
     public string DeviceName => Environment.MachineName;
     public string DeviceModel => $"{Environment.OSVersion.Platform} desktop";
 
-    /// <summary>Pages the game asked to open. The desktop build records them and writes them to the log instead of starting a browser.</summary>
+    /// <summary>Pages the game asked to open, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => m_openedUrls;
 
-    public void OpenUrl(string url)
+    /// <summary>Whether pages go to the system's browser; off in runs without a window, which only record them.</summary>
+    public bool LaunchesBrowser { get; set; }
+
+    /// <summary>
+    /// Opens an http or https page in the system's browser. Anything else (a file, a program, another scheme) is
+    /// refused: the address is handed over as one argument, never through a shell.
+    /// </summary>
+    public bool OpenUrl(string url)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             Log.Fault($"Refused to open '{url}': only http and https pages are opened.");
-            return;
+            return false;
         }
-        m_openedUrls.Add(uri.ToString());
-        Log.Info($"Open page: {uri}");
+        string address = uri.AbsoluteUri;
+        m_openedUrls.Add(address);
+        Log.Info($"Open page: {address}");
+        if (LaunchesBrowser) LaunchBrowser(address);
+        return true;
+    }
+
+    private void LaunchBrowser(string address)
+    {
+        try
+        {
+            var start = Platform switch
+            {
+                RuntimePlatform.WindowsDesktop => new ProcessStartInfo(address) { UseShellExecute = true },
+                RuntimePlatform.MacDesktop => new ProcessStartInfo("open") { UseShellExecute = false },
+                _ => new ProcessStartInfo("xdg-open") { UseShellExecute = false },
+            };
+            if (!start.UseShellExecute) start.ArgumentList.Add(address);
+            using var process = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"No browser could be started for {address} ({e.Message}).");
+        }
     }
 
     private static string ComputeDeviceId()
@@ -74,97 +106,6 @@ public sealed class PlatformServices
     }
 
     internal void Tick(float unscaledTime) => Advertising.Tick(unscaledTime);
-}
-
-/// <summary>
-/// The desktop stand-in of the advertising service. An ad "plays" for <see cref="AdSeconds"/> of real time and
-/// then reports that it was watched to the end, on the main thread, during the frame.
-/// </summary>
-public sealed class LocalAdvertising
-{
-    private readonly List<(float At, Action Done)> m_pending = new();
-    private float m_now;
-
-    public float AdSeconds { get; set; } = 0.5f;
-    public bool IsInitialized { get; private set; }
-    public int ShownCount { get; private set; }
-
-    /// <summary>When false, every ad fails to load (to exercise the game's failure paths).</summary>
-    public bool Available { get; set; } = true;
-
-    public void Initialize(Action? onReady)
-    {
-        Schedule(0f, () =>
-        {
-            IsInitialized = true;
-            onReady?.Invoke();
-        });
-    }
-
-    /// <summary>Shows a rewarded video; <paramref name="onFinished"/> gets true when it was watched to the end.</summary>
-    public void ShowRewardedVideo(string placement, Action<bool> onFinished)
-    {
-        if (!Available) { Schedule(0f, () => onFinished(false)); return; }
-        ShownCount++;
-        Log.Info($"Ad (rewarded) {placement}");
-        Schedule(AdSeconds, () => onFinished(true));
-    }
-
-    public void ShowFullScreenVideo(string placement, Action? onClosed) => ShowPlain("full-screen", placement, onClosed);
-    public void ShowInterstitial(string placement, Action? onClosed) => ShowPlain("interstitial", placement, onClosed);
-
-    /// <summary>Shows a banner; <paramref name="onResult"/> gets false when it failed to load.</summary>
-    public void ShowBanner(string placement, Action<bool>? onResult)
-    {
-        if (!Available) { Schedule(0f, () => onResult?.Invoke(false)); return; }
-        ShownCount++;
-        Schedule(0f, () => onResult?.Invoke(true));
-    }
-
-    private void ShowPlain(string kind, string placement, Action? onClosed)
-    {
-        if (!Available) { Schedule(0f, () => onClosed?.Invoke()); return; }
-        ShownCount++;
-        Log.Info($"Ad ({kind}) {placement}");
-        Schedule(AdSeconds, () => onClosed?.Invoke());
-    }
-
-    private void Schedule(float delay, Action done) => m_pending.Add((m_now + delay, done));
-
-    internal void Tick(float unscaledTime)
-    {
-        m_now = unscaledTime;
-        for (int i = 0; i < m_pending.Count; i++)
-        {
-            if (m_pending[i].At > unscaledTime) continue;
-            var done = m_pending[i].Done;
-            m_pending.RemoveAt(i);
-            i--;
-            done();
-        }
-    }
-}
-
-/// <summary>The desktop stand-in of the analytics service: events are kept in memory and written to the log.</summary>
-public sealed class LocalAnalytics
-{
-    private readonly List<string> m_events = new();
-
-    public IReadOnlyList<string> Events => m_events;
-    public bool Started { get; private set; }
-    public bool Paused { get; private set; }
-
-    public void Start() { Started = true; Record("start"); }
-    public void Pause() { Paused = true; Record("pause"); }
-    public void Resume() { Paused = false; Record("resume"); }
-    public void Event(string name, string? value = null) => Record(value == null ? name : $"{name}={value}");
-
-    private void Record(string line)
-    {
-        if (m_events.Count >= 10_000) m_events.RemoveAt(0);
-        m_events.Add(line);
-        Log.Info($"Analytics: {line}");
-    }
 }
 
 /// <summary>Application-level calls for game code.</summary>

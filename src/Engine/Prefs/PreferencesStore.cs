@@ -122,17 +122,39 @@ public sealed class PreferencesStore
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
     {
-        if (key is not null && m_entries.TryGetValue(key, out value) && value.Kind == kind) return true;
+        if (key is not null && m_entries.TryGetValue(key, out value))
+        {
+            if (value.Kind == kind) return true;
+            // Another kind under the key (an edited file, another version): the default is used, and said once.
+            Log.FaultOnce($"prefs-kind:{FilePath}:{key}",
+                $"Preferences: '{key}' holds {Describe(value.Kind)} where {Describe(kind)} is read; the default is used, and the stored value is kept as '{KeptKey(key, value.Kind)}' when the key is set again.");
+        }
         value = default;
         return false;
     }
 
     private void Put(string key, PreferenceValue value)
     {
-        if (m_entries.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        if (m_entries.TryGetValue(key, out var old))
+        {
+            if (old.SameAs(value)) return;
+            // A value of another kind is not lost when the key is set: it stays under a key of its own.
+            if (old.Kind != value.Kind && m_entries.TryAdd(KeptKey(key, old.Kind), old))
+                Log.Warning($"Preferences: the {Describe(old.Kind)} under '{key}' was kept as '{KeptKey(key, old.Kind)}'.");
+        }
         m_entries[key] = value;
         IsDirty = true;
     }
+
+    /// <summary>Where a value of another kind than its key is read as goes when the key is set: "Coin#string".</summary>
+    internal static string KeptKey(string key, PreferenceKind kind) => $"{key}#{kind.ToString().ToLowerInvariant()}";
+
+    private static string Describe(PreferenceKind kind) => kind switch
+    {
+        PreferenceKind.Int => "a whole number",
+        PreferenceKind.Float => "a number",
+        _ => "a text",
+    };
 
     private static bool IsStorableKey(string key)
     {
@@ -165,8 +187,10 @@ public sealed class PreferencesStore
     // ---- saving ----
 
     /// <summary>
-    /// Writes the values if anything changed. A failure (disk full, no permission) is logged as a fault; the values
-    /// stay in memory and dirty, so the next save tries again. Never throws for file errors.
+    /// Writes the values if anything changed. A failure (disk full, no permission, the file-size limit, values of
+    /// more than a settings file may hold) is logged as a fault, once for as long as its cause stays the same; the
+    /// values stay in memory and dirty, so the next save tries again, and the previous file stays. Never throws
+    /// for file errors.
     /// </summary>
     public void Save()
     {
@@ -177,6 +201,12 @@ public sealed class PreferencesStore
             return;
         }
         byte[] contents = PreferencesFile.Serialize(m_entries, FormatName);
+        if (contents.Length > MaxFileBytes)
+        {
+            // The next start would refuse such a file (and its backup after it): the previous file stays instead.
+            ReportSaveFailure("too large", $"Settings were not saved to '{FilePath}': they make {Megabytes(contents.Length)}, more than a settings file may hold ({Megabytes(MaxFileBytes)}); the previous file is kept and they are saved again later.");
+            return;
+        }
         bool wroteTemp = false;
         try
         {
@@ -200,14 +230,26 @@ public sealed class PreferencesStore
             }
             m_fileIsWhole = true;
             IsDirty = false;
+            m_lastSaveFailure = null;
             if (m_dropBackup && File.Exists(BackupPath)) File.Delete(BackupPath);
             m_dropBackup = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // A write beyond the file-size limit (EFBIG) arrives as ArgumentOutOfRangeException.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
         {
-            Log.Fault($"Settings could not be saved to '{FilePath}' ({e.Message}); they are kept and saved again later.");
+            ReportSaveFailure(e.Message, $"Settings could not be saved to '{FilePath}' ({e.Message}); they are kept and saved again later.");
             if (wroteTemp && File.Exists(TempPath)) TryDelete(TempPath);
         }
+    }
+
+    // The last save failure told; a save that keeps failing for the same reason is told once, not at every attempt.
+    private string? m_lastSaveFailure;
+
+    private void ReportSaveFailure(string cause, string message)
+    {
+        if (cause == m_lastSaveFailure) return;
+        m_lastSaveFailure = cause;
+        Log.Fault(message);
     }
 
     // ---- loading ----

@@ -51,9 +51,13 @@ internal sealed unsafe class GameFont : IDisposable
         {
             var codepoints = File.ReadAllText(charsetPath, Encoding.UTF8)
                 .EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20).Distinct().ToArray();
-            var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
-                return new GameFont(font, codepoints.ToHashSet(), owned: true, FontMetrics.Load(fontPath));
+            // The file is checked before the native loader sees it: a cut-off or damaged file would crash it.
+            if (FontMetrics.Load(fontPath) is { } metrics)
+            {
+                var font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
+                if (font.GlyphCount > 0 && font.Texture.Id != 0)
+                    return new GameFont(font, codepoints.ToHashSet(), owned: true, metrics);
+            }
             Log.Fault($"The font {fontPath} could not be loaded; texts fall back to the built-in font.");
         }
         else

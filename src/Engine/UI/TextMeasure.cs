@@ -140,7 +140,10 @@ public sealed class FontMetrics : ITextMeasure
         {
             var rec = d.Slice(offset + 12 + 16 * i, 16);
             string tag = System.Text.Encoding.ASCII.GetString(rec[..4]);
-            dir[tag] = (int)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
+            long start = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]), length = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            // A cut-off file: the rasteriser would read past its end, so it is refused here.
+            if (start + length > d.Length) throw new InvalidDataException($"the '{tag}' table runs past the end of the file of {d.Length} bytes; the file is cut off");
+            dir[tag] = (int)start;
         }
         foreach (var need in new[] { "head", "hhea", "hmtx", "cmap" })
             if (!dir.ContainsKey(need)) throw new InvalidDataException($"no '{need}' table");

@@ -86,6 +86,9 @@ public static class ClassWideState
         MatchSettlePanelTolvane.m_pADBackPackDataProtectItemList.Clear();
         MatchSettlePanelTolvane.m_bADBackPackDataProtectItem = false;
         AdRewardManager.m_bNewPlayerEncouragementPack = false;
+        AdSdkBridge.Instance.Reset();
+        AnalyticsAgent.Reset();
+        ServiceSettings.Reset();
         AntiAddiction.InitFailed = false;
         // The level unlocks by advertisement are kept for the run only (never read back from the store).
         PlayerProfile.Instance.m_pADLevelDict.Clear();

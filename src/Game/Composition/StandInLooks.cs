@@ -83,6 +83,13 @@ public sealed class StandInLooks
         return EnumNames<EGrade>.TryParse(kindName[(underscore + 1)..], out var grade) && m_grades.TryGetValue(grade, out var c) ? c : null;
     }
 
+    /// <summary>A controller a family names that could not be loaded: said once, with the file and field that named it.</summary>
+    public static void ReportMissingController(string address, string namedBy, string family)
+    {
+        string where = namedBy.Length > 0 ? namedBy : family;
+        Engine.Core.Log.FaultOnce($"template.controller.{where}.{address}", $"{where}: \"{address}\" names no animator controller that could be loaded; the {family} goes without it.");
+    }
+
     // ---- loading ----
 
     /// <summary>Reads the four files through the registry. Faults go to <see cref="Errors"/>; missing parts keep built-in defaults.</summary>
@@ -283,6 +290,9 @@ public sealed class ItemFamily
     /// <summary>The animator controller the holder switches to while holding the item; empty keeps the holder's own.</summary>
     public string Controller = "";
 
+    /// <summary>The file and field that named <see cref="Controller"/>, for the message when it cannot be loaded.</summary>
+    public string ControllerField = "";
+
     public static ItemFamily Read(ContentObject o)
     {
         var f = new ItemFamily
@@ -299,6 +309,7 @@ public sealed class ItemFamily
             Left = o.Bool("left", false),
             Mounted = o.Bool("mounted", false),
             Controller = o.String("controller"),
+            ControllerField = $"{o.Reader.Source}: {o.Join("controller")}",
         };
         if (Array.IndexOf(Shapes, f.Shape) < 0) o.Reader.Error(o.Join("shape"), $"\"{f.Shape}\" is not one of {string.Join(", ", Shapes)}");
         return f;
@@ -314,6 +325,10 @@ public sealed class CharacterFamily
     public List<string> Match = new();
     public string Body = "humanoid";
     public string Controller = "Animator/Role";
+
+    /// <summary>The file and field that named <see cref="Controller"/>, for the message when it cannot be loaded.</summary>
+    public string ControllerField = "";
+
     public bool Animal;
     public float Height = 1.8f;
     public float Radius = 0.35f;
@@ -332,6 +347,7 @@ public sealed class CharacterFamily
             Match = o.Strings("match"),
             Body = o.String("body", "humanoid", required: true),
             Controller = o.String("controller", "Animator/Role", required: true),
+            ControllerField = $"{o.Reader.Source}: {o.Join("controller")}",
             Animal = o.Bool("animal", false),
             Height = o.Float("height", 1.8f, min: 0.2f, max: 10f),
             Radius = o.Float("radius", 0.35f, min: 0.05f, max: 5f),

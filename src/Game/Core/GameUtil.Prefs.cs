@@ -19,7 +19,14 @@ public static partial class GameUtil
     }
 
     /// <summary>True when no stamp is stored, or when the local time is later than the stamp.</summary>
-    public static bool IsCooldownOver(string key)
+    public static bool IsCooldownOver(string key) => IsCooldownOver(key, double.PositiveInfinity);
+
+    /// <summary>
+    /// As <see cref="IsCooldownOver(string)"/> for a cool-down that never lasts more than
+    /// <paramref name="longestSeconds"/>: a stamp further ahead than that was written before the clock was turned
+    /// back, and counts as over instead of locking the player out until the clock catches up.
+    /// </summary>
+    public static bool IsCooldownOver(string key, double longestSeconds)
     {
         string text = Prefs.GetString(key, "");
         if (string.IsNullOrEmpty(text)) return true;
@@ -29,8 +36,18 @@ public static partial class GameUtil
             Log.Warning($"Preference \"{key}\" holds \"{text}\", which is no time stamp; the cooldown counts as over.");
             return true;
         }
-        return SystemClock.LocalNow.Ticks > ticks;
+        return IsStampOver(ticks, SystemClock.LocalNow.Ticks, longestSeconds);
     }
+
+    /// <summary>Whether a cool-down ending at <paramref name="stampTicks"/> is over at <paramref name="nowTicks"/>.</summary>
+    public static bool IsStampOver(long stampTicks, long nowTicks, double longestSeconds)
+    {
+        if (nowTicks > stampTicks) return true;
+        return double.IsFinite(longestSeconds) && (stampTicks - nowTicks) / (double)TimeSpan.TicksPerSecond > longestSeconds + 1.0;
+    }
+
+    /// <summary>The preference that keeps the device id.</summary>
+    public const string DeviceIdKey = "MacAddress";
 
     /// <summary>
     /// The device id, computed once and kept under "MacAddress": the engine's device identifier, else the first
@@ -38,13 +55,13 @@ public static partial class GameUtil
     /// </summary>
     public static string GetDeviceId()
     {
-        string id = Prefs.GetString("MacAddress", "");
+        string id = Prefs.GetString(DeviceIdKey, "");
         if (!string.IsNullOrEmpty(id)) return id;
         id = SystemInfo.DeviceUniqueIdentifier;
         if (string.IsNullOrEmpty(id)) id = FirstHardwareAddress();
         if (string.IsNullOrEmpty(id))
             id = SystemInfo.DeviceName + SystemInfo.DeviceModel + EngineRandom.Range(0, 9999999).ToString(CultureInfo.InvariantCulture);
-        Prefs.SetString("MacAddress", id);
+        Prefs.SetString(DeviceIdKey, id);
         return id;
     }
 

@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Save;
+using Game.Services;
 using Game.Text;
 using Game.UI;
 
@@ -110,13 +111,12 @@ public class LevelSelectPanel : UIBase
         for (int i = 0; i < m_pToggleGoList.Count; i++) m_pToggleGoList[i].SetActive(i <= n);
     }
 
-    /// <summary>The advert-unlock button: a watched advert counts for the shown level and hides the button.</summary>
-    /// <summary>The unlock button plays a rewarded advert; a watched one grants <see cref="GrantUnLockLevel"/>.</summary>
-    public void OnAdUnLockLevel() =>
-        World.Current.Platform.Advertising.ShowRewardedVideo("UnLockLevel", watched =>
-        {
-            if (watched && this.IsAlive()) GrantUnLockLevel();
-        });
+    /// <summary>The unlock button asks for a rewarded advert; one watched to its end grants <see cref="GrantUnLockLevel"/>.</summary>
+    public void OnAdUnLockLevel()
+    {
+        var ads = AdRewardManager.Instance;
+        ads?.StartCoroutine(ads.WatchRewardAdAfter(1f, ERewardType.UnLockLevel, false));
+    }
 
     /// <summary>
     /// The unlock advert's reward: the button goes, and the level shown counts one more view in the profile's

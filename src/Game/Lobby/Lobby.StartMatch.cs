@@ -6,6 +6,8 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Core;
 using Game.Data;
+using Game.Match;
+using Game.Services;
 
 /// <summary>
 /// The road from the lobby into a level: the lobby records nothing beyond what the mode toggles and the level
@@ -23,8 +25,17 @@ public sealed partial class Lobby
         var manager = GameManager.Instance;
         if (manager != null && Application.InternetReachability == NetworkReachability.NotReachable)
             manager.ArmStoreReminder(NetworkReminderSeconds);
-        // The full-screen advert of the "return to lobby" occasion comes with the advertising work.
+        OfferReturnLobbyAdvert(manager);
         Confirm();
+    }
+
+    /// <summary>After the first 90 s of a run, and 60 s after the last one, a start may bring a full-screen advert.</summary>
+    private static void OfferReturnLobbyAdvert(GameManager? manager)
+    {
+        var ads = AdRewardManager.Instance;
+        if (ads == null || GameManager.m_fTime <= 90f || GameManager.m_fTime - ads.m_fShowFullScreenTimeMark <= AdRewardManager.FullScreenSpacing) return;
+        if (manager?.m_eMatchConditionFinish == EMatchMode.Chicken) ads.TryShowFullScreenAd(EFullScreenType.ReturnLobby, 0);
+        else ads.ShowInterstitialAd(EFullScreenType.ReturnLobby);
     }
 
     /// <summary>The guarded start: the second tap within 3 seconds of an accepted one does nothing.</summary>

@@ -168,6 +168,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         StaticInfo.RivalSpeedAdjustment = 0f;
         StaticInfo.RivalGrade = EGrade.Gray;
         RoguelikeChoosePanel.m_pMagicTypeList.Clear();
+        if (AdRewardManager.Instance != null) AdRewardManager.Instance.m_iReviveCurrentCount = 0;
         if (manager != null) manager.m_sSceneName = "";
     }
 
@@ -280,23 +281,14 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
     /// <summary>A button whose panel comes with later work: the game's own "in development" notice.</summary>
     public void InDevelopment() => UIManager.Instance?.ShowPopMessage(TextTable.TextInDevelopment);
 
+    /// <summary>The coin advert button.</summary>
+    public void OnADCoin() => AdRewardManager.Instance?.OnCoinAd();
+
     /// <summary>The trial-character advert: in its cool-down the re-watch message, always with 6 seconds.</summary>
-    public void OnADCharaceter() => OnCooldownAd("TrialCharacterTime");
+    public void OnADCharaceter() => AdRewardManager.Instance?.RequestWithCooldown(AdRewardManager.TrialCharacterTimeKey, ERewardType.TrialCharacter);
 
-    public void OnADNewItem() => OnCooldownAd("NewItemTime");
-
-    private static void OnCooldownAd(string key)
-    {
-        var ui = UIManager.Instance;
-        if (ui == null) return;
-        if (!GameUtil.IsCooldownOver(key))
-        {
-            ui.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatAdRewatchInSeconds, AdRewatchSeconds));
-            return;
-        }
-        // The rewarded adverts come with the advertising work.
-        ui.ShowPopMessage(TextTable.TextInDevelopment);
-    }
+    /// <summary>The new-item advert, with the same cool-down rule.</summary>
+    public void OnADNewItem() => AdRewardManager.Instance?.RequestWithCooldown(AdRewardManager.NewItemTimeKey, ERewardType.NewItem);
 
     /// <summary>Reward of the trial-character advert.</summary>
     public void OnADCharaceterCallback()

@@ -8,6 +8,7 @@ using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Match;
+using Game.Services;
 using Game.Text;
 
 /// <summary>
@@ -65,6 +66,8 @@ public static class LobbyScene
 
         BuildLadder(t, lobby);
         BuildCoins(t, lobby);
+        BuildAdvertButtons(t, lobby);
+        BuildNoticeRow(t);
         BuildTopRight(t, lobby);
         BuildSideButtons(t, lobby);
         BuildModes(t, lobby);
@@ -123,6 +126,76 @@ public static class LobbyScene
         lobby.m_pCoinText = text;
     }
 
+    /// <summary>The advert buttons under the coins: coins, a fresh loadout, the ad-free period. They follow the advertising switch.</summary>
+    private static void BuildAdvertButtons(Transform t, Lobby lobby)
+    {
+        var size = new Vector2(170f, 48f);
+        var tint = Color.FromBytes(216, 140, 38);
+        var coin = Button(t, "ADCoinButton", TextTable.TextAdCoins500, lobby.OnADCoin, size, 24f);
+        coin.RectTransform.Place(new Vector2(0f, 1f), size, new Vector2(16f, -210f), new Vector2(0f, 1f));
+        lobby.m_pADCoinText = Label(coin);
+        var newItem = Button(t, "ADNewItemButton", TextTable.TextTakeWeapon, lobby.OnADNewItem, size, 24f);
+        newItem.RectTransform.Place(new Vector2(0f, 1f), size, new Vector2(16f, -266f), new Vector2(0f, 1f));
+        lobby.m_pLobbyADButtonGo = newItem.GameObject;
+
+        var noAd = Button(t, "RewardedNoAdButton", RewardedNoAdButton.TextOffer, null, size, 22f);
+        noAd.RectTransform.Place(new Vector2(0f, 1f), size, new Vector2(16f, -322f), new Vector2(0f, 1f));
+        var offer = Label(noAd);
+        var countdown = UIFactory.CreateText(noAd.Transform, "TextA", "", 22f, TextAnchor.MiddleCenter);
+        countdown.RectTransform.Stretch(8f, 4f, 8f, 4f);
+        countdown.Enabled = false;
+        var component = noAd.GameObject.AddComponent<RewardedNoAdButton>();
+        component.m_pTextA = countdown;
+        component.m_pTextB = offer;
+        component.m_bTextAEnabled = false;
+        noAd.OnClick.AddListener(component.OnClick);
+
+        foreach (var button in new[] { coin, newItem, noAd })
+        {
+            ((Image)button.TargetGraphic!).Color = tint;
+            button.GameObject.AddComponent<ADSwitch>();
+        }
+    }
+
+    /// <summary>The notices and outside links along the bottom: the privacy summary, the age notice, the store, the community, sponsorship.</summary>
+    private static void BuildNoticeRow(Transform t)
+    {
+        var size = new Vector2(96f, 32f);
+        var row = UIFactory.Create("NoticeRow", t).GetComponent<RectTransform>()!;
+        row.Place(new Vector2(0f, 0f), new Vector2(5 * (size.X + 8f), size.Y), new Vector2(250f, 6f), new Vector2(0f, 0f));
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 8f;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildForceExpandWidth = false;
+        var grey = Color.FromBytes(70, 78, 96);
+
+        var privacy = Button(row.Transform, "PrivacyPolicyButton", PrivacyPolicyPanelButton.TextLabel, null, size, 16f);
+        var privacyButton = privacy.GameObject.AddComponent<PrivacyPolicyPanelButton>();
+        privacyButton.m_pText = Label(privacy);
+        privacy.OnClick.AddListener(privacyButton.ShowShowPrivacyPolicyPanelButton);
+
+        var age = Button(row.Transform, "AgeRatingButton", TextAgeRating, null, size, 16f);
+        age.OnClick.AddListener(age.GameObject.AddComponent<MobileGM>().OnClick);
+
+        var store = Button(row.Transform, "SteamButton", TextTable.TextSteamEdition, null, size, 16f);
+        var storeButton = store.GameObject.AddComponent<SteamButton>();
+        storeButton.m_pText = Label(store);
+        store.OnClick.AddListener(storeButton.OnGoToSteam);
+
+        var club = Button(row.Transform, "GameClubButton", GameClubButton.TextLabel, null, size, 16f);
+        var clubButton = club.GameObject.AddComponent<GameClubButton>();
+        clubButton.m_pGameClubText = Label(club);
+        club.OnClick.AddListener(clubButton.OnGameClub);
+
+        var sponsor = Button(row.Transform, "AfdianButton", TextSponsor, null, size, 16f);
+        sponsor.OnClick.AddListener(sponsor.GameObject.AddComponent<Afdian>().ShowAfdian);
+
+        foreach (var button in new[] { privacy, age, store, club, sponsor }) ((Image)button.TargetGraphic!).Color = grey;
+    }
+
+    public const string TextAgeRating = "适龄提示";
+    public const string TextSponsor = "赞助";
+
     private static void BuildTopRight(Transform t, Lobby lobby)
     {
         var size = new Vector2(150f, 56f);
@@ -179,7 +252,7 @@ public static class LobbyScene
         }
     }
 
-    private static Button Button(Transform parent, string name, string label, Action onClick, Vector2 size, float fontSize)
+    private static Button Button(Transform parent, string name, string label, Action? onClick, Vector2 size, float fontSize)
     {
         var button = UIFactory.CreateButton(parent, name, label, onClick, fontSize, size);
         var element = button.GameObject.AddComponent<LayoutElement>();

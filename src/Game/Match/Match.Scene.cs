@@ -173,7 +173,7 @@ public partial class Match
         foreach (var door in m_pAllDoorTagList)
         {
             if (!door.IsAlive()) continue;
-            door.UpdateByPlayerDistance(Vector3.DistanceSquared(position, door.LocalPosCache));
+            door.UpdateByPlayerDistance(Vector3.DistanceSquared(position, door.m_vPosCache));
         }
     }
 

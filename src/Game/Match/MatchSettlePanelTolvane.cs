@@ -309,14 +309,13 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
 
     private void StartFullScreenAd()
     {
-        var ads = AdRewardManager.Instance;
-        ads?.StartCoroutine(AdRewardManager.ShowFullScreenAdAfter(EFullScreenType.ShowMatchSettlePanel, 0.5f, 0));
+        AdRewardManager.StartFullScreenAdAfter(EFullScreenType.ShowMatchSettlePanel, 0.5f, 0);
     }
 
-    /// <summary>Yes to the keep-your-gear offer: the advert plays (paying always) and the panel closes.</summary>
+    /// <summary>Yes to the keep-your-gear offer: the advert plays and the panel closes; a video watched to its end keeps the backpack.</summary>
     public void OnYes()
     {
-        AdRewardManager.Instance?.ShowRewardAd(ERewardType.ProtectItem, true, _ => m_bADBackPackDataProtectItem = true);
+        AdRewardManager.Instance?.ShowRewardAd(ERewardType.ProtectItem, true);
         OnClose();
     }
 

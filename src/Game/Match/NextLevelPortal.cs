@@ -148,7 +148,7 @@ public class NextLevelPortal : Unit
             return;
         }
         Time.TimeScale = 0f;
-        AdRewardManager.Instance?.StartCoroutine(AdRewardManager.ShowFullScreenAdAfter(EFullScreenType.NextLevel, 1f, 0));
+        AdRewardManager.StartFullScreenAdAfter(EFullScreenType.NextLevel, 1f, 0);
         s_pAsking = this;
         UIManager.Instance?.ShowDialog(TextTable.TextNextLevelOrEscapeWithLoot, GoToNextLevel, EscapeWithLoot, TextTable.TextPortalNextLevel, TextTable.TextPortalEscape);
     }

@@ -106,7 +106,8 @@ public static class BinarySerializer
             problem = "";
             return true;
         }
-        catch (Exception e) when (e is InvalidDataException or InvalidCastException or EndOfStreamException or IOException or ArgumentException)
+        // A 7-bit length that never ends is a FormatException of the reader.
+        catch (Exception e) when (e is InvalidDataException or InvalidCastException or EndOfStreamException or IOException or ArgumentException or FormatException)
         {
             value = new T();
             problem = e.Message;

@@ -77,11 +77,18 @@ public sealed partial class PersistManager
             Log.Fault($"The save could not be written ({reason}); the stored save is unchanged.");
             return false;
         }
+        var store = World.Current.Prefs;
+        string previous = store.GetString(SaveKey, "");
+        bool hadPrevious = store.HasKey(SaveKey);
         Prefs.SetFloat(PlayedTimeKey, GameManager.m_fPlayedTime);
         Prefs.SetString(SaveKey, text);
-        var store = World.Current.Prefs;
         store.Save();
-        return !store.IsDirty;
+        if (!store.IsDirty) return true;
+        // The save stays what the disk holds, so a save the file cannot take (too large) does not also keep every
+        // later change of the settings off the disk; the live records are written again at the next save.
+        if (hadPrevious) store.SetString(SaveKey, previous);
+        else store.DeleteKey(SaveKey);
+        return false;
     }
 
     /// <summary>The record of the fifteen live values.</summary>

@@ -24,6 +24,9 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
     /// <summary>Told to the player when the stored save could not be read.</summary>
     public const string TextSaveUnreadable = "原存档无法读取，已开始新的游戏。原存档已另外保存，不会被覆盖。";
 
+    /// <summary>Told to the player when the settings file, which holds the save, could not be read and had no sound backup; {0} is where it was kept.</summary>
+    public const string TextSettingsUnreadable = "设置与存档无法读取，已开始新的游戏。\n原文件已另外保存在：\n{0}";
+
     /// <summary>Told to the player when a save could not be written to the disk.</summary>
     public const string TextSaveFailed = "存档失败，请检查磁盘空间";
 
@@ -70,6 +73,12 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
     /// <summary>The player has yet to confirm that he was told the stored save could not be read.</summary>
     [NotCopied] public bool m_bUnreadableSaveNoticePending;
 
+    /// <summary>The notice that the settings file could not be read and where it was kept, until the player has confirmed it; null when there is none.</summary>
+    [NotCopied] public string? m_sUnreadableSettingsNotice;
+
+    // Set once the settings notice of this start was made, so a second loading does not ask again.
+    [NotCopied] private bool m_bSettingsNoticeMade;
+
     // Set when an unreadable save could not be kept aside: writing would overwrite the only copy, so saving is refused.
     [NotCopied] private string? m_sSaveBlockedReason;
 
@@ -81,8 +90,22 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
     {
         if (AssetCache.Load<Engine.Physics.PhysicMaterial>(GroundFrictionPath) is { } friction) friction.Friction = 0.6f;
         m_pCharacterPersistList.Clear();
+        NoteUnreadableSettings();
         if (!LoadSaveData()) CreateSaveData();
         foreach (var formula in StartingFormulas) GameUtil.AddUnique(m_pFormulaPersistList, formula);
+    }
+
+    /// <summary>
+    /// A settings file that could not be read and had no sound backup looks like a first start: the player is told
+    /// that the old file was kept, and where.
+    /// </summary>
+    private void NoteUnreadableSettings()
+    {
+        if (m_bSettingsNoticeMade) return;
+        m_bSettingsNoticeMade = true;
+        var report = World.Current.Prefs.LoadReport;
+        if (report.Outcome == PreferencesLoadOutcome.DamagedStartedEmpty && report.QuarantinedPath != null)
+            m_sUnreadableSettingsNotice = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextSettingsUnreadable, report.QuarantinedPath);
     }
 
     /// <summary>
@@ -111,7 +134,33 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
             return false;
         }
         TakeOver(data);
+        FillWhatIsMissing();
         return true;
+    }
+
+    /// <summary>
+    /// A save that lacks the player's record, its heroes or its depository (cut by hand, or "{}") is completed as a
+    /// new game has them, and what was filled is reported; the rest of the save stays as read.
+    /// </summary>
+    private void FillWhatIsMissing()
+    {
+        var filled = new List<string>();
+        if (m_pCharacterPersistList.Count == 0)
+        {
+            m_pCharacterPersistList.Add(NewPlayerRecord());
+            filled.Add("player's character");
+        }
+        if (m_pHeroPersistList.Count == 0)
+        {
+            m_pHeroPersistList.Add(m_pCharacterPersistList[0].m_eCharacterType);
+            filled.Add("hero");
+        }
+        if (m_pDepositoryPersistList.Count == 0)
+        {
+            AddNewDepository();
+            filled.Add("depository slot");
+        }
+        if (filled.Count > 0) Log.Fault($"The save had no {string.Join(", no ", filled)}; filled as a new game has them.");
     }
 
     private void TakeOver(PersistDataList data)
@@ -123,6 +172,12 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
         for (int p = 0; p < m_pCharacterPersistList.Count; p++)
         {
             var character = m_pCharacterPersistList[p];
+            if (p == 0 && character.m_eCharacterType != ECharacterType.None && !StaticInfo.Instance.m_pCharacterInitialData.ContainsKey(character.m_eCharacterType))
+            {
+                // A newer game's hero or damage: without a definition no round could start, so the player plays Bill.
+                Log.Fault($"The player's saved character is of kind {(int)character.m_eCharacterType}, which this game does not know; he plays {ECharacterType.Bill} instead.");
+                character.m_eCharacterType = ECharacterType.None;
+            }
             if (p == 0 && character.m_eCharacterType == ECharacterType.None) character.m_eCharacterType = ECharacterType.Bill;
             RelinkSlots(character.m_pBackPackDataList);
         }
@@ -155,7 +210,19 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
     /// <summary>A new game: 30 empty depository slots and the player's Bill with the starting backpack; Bill is the one hero.</summary>
     public void CreateSaveData()
     {
+        AddNewDepository();
+        m_pCharacterPersistList.Add(NewPlayerRecord());
+        m_pHeroPersistList.Add(ECharacterType.Bill);
+    }
+
+    private void AddNewDepository()
+    {
         for (int i = 0; i < NewDepositorySlotCount; i++) m_pDepositoryPersistList.Add(new StackItem(i));
+    }
+
+    /// <summary>The player's record of a new game: Bill with the starting backpack.</summary>
+    private static CharacterPersist NewPlayerRecord()
+    {
         int slots = StaticInfo.Instance.m_pCharacterInitialData.TryGetValue(ECharacterType.Bill, out var bill) ? bill.m_iBackPackCount : 0;
         var backPack = new List<StackItem>(slots);
         for (int b = 0; b < slots; b++)
@@ -170,19 +237,27 @@ public sealed partial class PersistManager : SingletonComponent<PersistManager>
                 _ => new StackItem(b),
             });
         }
-        m_pCharacterPersistList.Add(new CharacterPersist(0, ECharacterType.Bill, backPack, ETeam.None, null, 1f, 0, false));
-        m_pHeroPersistList.Add(ECharacterType.Bill);
+        return new CharacterPersist(0, ECharacterType.Bill, backPack, ETeam.None, null, 1f, 0, false);
     }
 
     /// <summary>
-    /// The notice that the old save could not be read stays until the player has confirmed it: a dialog that went
+    /// The notices that the settings file or the old save could not be read stay until the player has confirmed them: a dialog that went
     /// with its scene (the loading scene gives way to the lobby) is shown again in the next one.
     /// </summary>
     protected override void Update()
     {
-        if (!m_bUnreadableSaveNoticePending) return;
+        if (!m_bUnreadableSaveNoticePending && m_sUnreadableSettingsNotice == null) return;
         var ui = Game.UI.UIManager.Instance;
         if (ui == null || ui.DialogIsActive) return;
+        if (m_sUnreadableSettingsNotice != null)
+        {
+            ui.ShowDialog(m_sUnreadableSettingsNotice, () =>
+            {
+                m_sUnreadableSettingsNotice = null;
+                Game.UI.UIManager.Instance?.HideDialog();
+            }, null, "", "");
+            return;
+        }
         ui.ShowDialog(TextSaveUnreadable, () =>
         {
             m_bUnreadableSaveNoticePending = false;

@@ -9,7 +9,7 @@ using Game.World;
 /// The save's text form: the JSON of one <see cref="PersistDataList"/>, members by field name in field order,
 /// enumerations as integers, dictionaries as their "m_Keys" and "m_Values" arrays. Reading is strict: a text that
 /// is cut off, has a member this game does not know (a save of a newer game), a member given twice, a value of
-/// the wrong type or a dictionary key given twice is refused whole, so it can be kept aside untouched. A member
+/// the wrong type, a number beyond the float range or a dictionary key given twice is refused whole, so it can be kept aside untouched. A member
 /// missing from an older save reads as its default, and every list and dictionary comes out present.
 /// </summary>
 public static class SaveJson
@@ -21,6 +21,7 @@ public static class SaveJson
         AllowDuplicateProperties = false,
         NumberHandling = JsonNumberHandling.Strict,
         WriteIndented = false,
+        Converters = { new FiniteSingleConverter() },
     };
 
     /// <summary>The text of a record; false with the reason when a value cannot be written (a number that is not finite).</summary>
@@ -119,30 +120,68 @@ public static class SaveJson
         return list;
     }
 
-    /// <summary>Keeps an unreadable save text in a file of its own beside the preferences; returns its path, or null when it could not be written.</summary>
+    /// <summary>
+    /// Keeps an unreadable save text in a file of its own beside the preferences; returns its path, or null when it
+    /// could not be written. The same text found again at a later start is not copied twice: the earlier copy is
+    /// named. A copy is written under a temporary name and renamed once whole, so a full disk never leaves an
+    /// empty or partial kept copy.
+    /// </summary>
     public static string? KeepAside(string text, string folder)
     {
+        string temp = Path.Combine(folder, PersistManager.SaveKey + ".unreadable.tmp");
         try
         {
             Directory.CreateDirectory(folder);
-            for (int n = 1; n < 10000; n++)
+            var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+            if (FindKeptCopy(folder, bytes) is { } earlier) return earlier;
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                string path = Path.Combine(folder, $"{PersistManager.SaveKey}.unreadable-{n.ToString(System.Globalization.CultureInfo.InvariantCulture)}.json");
-                if (File.Exists(path)) continue;
-                // CreateNew: an earlier kept copy is never overwritten.
-                using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                var bytes = System.Text.Encoding.UTF8.GetBytes(text);
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
+            }
+            for (int n = 1; n < MaxKeptCopies; n++)
+            {
+                string path = KeptCopyPath(folder, n);
+                if (File.Exists(path)) continue;
+                // No overwrite: an earlier kept copy is never replaced.
+                File.Move(temp, path, overwrite: false);
                 return path;
             }
             Log.Fault($"The unreadable save could not be kept aside in '{folder}': too many kept copies there already.");
-            return null;
+        }
+        // A write beyond the file-size limit (EFBIG) arrives as ArgumentOutOfRangeException.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)
+        {
+            Log.Fault($"The unreadable save could not be kept aside in '{folder}': {e.Message}");
+        }
+        TryDelete(temp);
+        return null;
+    }
+
+    private const int MaxKeptCopies = 10000;
+
+    private static string KeptCopyPath(string folder, int n) =>
+        Path.Combine(folder, $"{PersistManager.SaveKey}.unreadable-{n.ToString(System.Globalization.CultureInfo.InvariantCulture)}.json");
+
+    /// <summary>The kept copy holding exactly these bytes, if there is one.</summary>
+    private static string? FindKeptCopy(string folder, byte[] bytes)
+    {
+        foreach (string path in Directory.EnumerateFiles(folder, PersistManager.SaveKey + ".unreadable-*.json"))
+        {
+            if (new FileInfo(path).Length == bytes.Length && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return path;
+        }
+        return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Fault($"The unreadable save could not be kept aside in '{folder}': {e.Message}");
-            return null;
+            Log.Warning($"'{path}' could not be removed: {e.Message}");
         }
     }
 }

@@ -28,7 +28,14 @@ public sealed class PrivacyPolicyPanel : UIBase
     public const string TextSummary =
         "欢迎来到《{0}》！\n在开始游戏之前，请您阅读并同意本隐私协议。\n" +
         "本游戏的设置与存档只保存在您的设备上；广告与统计服务在本机运行，不会上传任何个人信息。\n" +
+        "统计记录只写入本机数据文件夹中的 analytics.log，您可以随时查看或删除；拒绝本协议则不会记录任何统计。\n" +
         "点击“同意”表示您已阅读并同意本协议；\n点击“拒绝”将退出游戏。";
+
+    /// <summary>The link to the whole policy; {0} is the product title.</summary>
+    public const string TextPolicyLink = "《{0}隐私政策》";
+
+    /// <summary>The link shows once the reader has scrolled to the last tenth of the summary.</summary>
+    public const float LinkShownBelow = 0.1f;
 
     /// <summary>Set when the panel is opened again for reading: accepting must not run the start-up again.</summary>
     public static bool m_bIgnoreSend;
@@ -39,18 +46,46 @@ public sealed class PrivacyPolicyPanel : UIBase
     public GameObject? m_pURLButton;
     public ScrollRect? m_pScrollRect;
 
+    /// <summary>The link button's height in the template; each opening makes it four times that.</summary>
+    [NotCopied] private float m_fLinkTemplateHeight = -1f;
+
     protected override void Awake()
     {
         base.Awake();
         m_pYesButton?.GetComponent<Button>()?.OnClick.AddListener(OnYes);
         m_pNoButton?.GetComponent<Button>()?.OnClick.AddListener(OnNo);
+        m_pURLButton?.GetComponent<Button>()?.OnClick.AddListener(OnURL);
     }
 
     public override void InitArgs(object?[] args)
     {
         base.InitArgs(args);
         if (m_pContentText != null) m_pContentText.Content = TextSummary.Replace("{0}", ProductTitle, StringComparison.Ordinal);
+        // Four times the template's height, not four times again at every opening (the link would outgrow the window).
+        var link = m_pURLButton?.GetComponent<RectTransform>();
+        if (link != null)
+        {
+            if (m_fLinkTemplateHeight < 0f) m_fLinkTemplateHeight = link.SizeDelta.Y;
+            link.SizeDelta = new Vector2(link.SizeDelta.X, m_fLinkTemplateHeight * 4f);
+        }
     }
+
+    protected override void Update()
+    {
+        if (m_pURLButton == null || m_pScrollRect == null) return;
+        bool show = m_pScrollRect.VerticalNormalizedPosition < LinkShownBelow;
+        if (m_pURLButton.ActiveSelf != show) m_pURLButton.SetActive(show);
+    }
+
+    /// <summary>The whole policy in the system's browser, with the product and the publisher in its query.</summary>
+    public void OnURL() => Application.OpenUrl(PolicyAddress(ServiceSettings.Current));
+
+    public static string PolicyAddress(ServiceSettings settings) =>
+        settings.PrivacyPolicyUrl + (settings.PrivacyPolicyUrl.Contains('?', StringComparison.Ordinal) ? "&" : "?") +
+        "app_name=" + Uri.EscapeDataString(ProductTitle) + "&company_name=" + Uri.EscapeDataString(settings.CompanyName);
+
+    /// <summary>The distribution channel of this build.</summary>
+    public static string GetChannelId() => ServiceSettings.ChannelId;
 
     public void OnYes()
     {
@@ -80,7 +115,7 @@ public sealed class PrivacyPolicyPanel : UIBase
         StartAnalytics();
     }
 
-    public static void StartAnalytics() => World.Current.Platform.Analytics.Start();
+    public static void StartAnalytics() => AnalyticsAgent.Initialize(ServiceSettings.Current.AnalyticsAppKey, ServiceSettings.ChannelId);
 
     /// <summary>The panel's object template: a dimmed screen, a window with the title, the summary in a scroll view and the two answers.</summary>
     public static GameObject BuildTemplate()
@@ -95,8 +130,13 @@ public sealed class PrivacyPolicyPanel : UIBase
         var title = UIFactory.CreateText(window.Transform, "Title", TextTitle, 40f, TextAnchor.MiddleCenter);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700f, 70f), new Vector2(0f, -14f));
 
-        var scroll = UIFactory.CreateScrollView(window.Transform, "Summary", out var content, new Vector2(680f, 300f));
-        scroll.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(680f, 300f), new Vector2(0f, -96f));
+        var scroll = UIFactory.CreateScrollView(window.Transform, "Summary", out var content, new Vector2(680f, 260f));
+        scroll.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(680f, 260f), new Vector2(0f, -96f));
+        var url = UIFactory.CreateButton(window.Transform, "URLButton", TextPolicyLink.Replace("{0}", ProductTitle, StringComparison.Ordinal), null, 24f, new Vector2(320f, 11f));
+        url.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(320f, 11f), new Vector2(0f, -360f), new Vector2(0.5f, 1f));
+        ((Image)url.TargetGraphic!).Color = new Color(0f, 0f, 0f, 0f);
+        url.GetComponentInChildren<Text>()!.Color = new Color(0.45f, 0.7f, 1f);
+        url.GameObject.SetActive(false);
         var text = UIFactory.CreateText(content.Transform, "Content", "", 26f, TextAnchor.UpperLeft);
         text.RectTransform.Stretch(12f, 0f, 12f, 8f);
         var fitter = content.GameObject.AddComponent<ContentSizeFitter>();
@@ -117,6 +157,7 @@ public sealed class PrivacyPolicyPanel : UIBase
         panel.m_pYesButton = yes.GameObject;
         panel.m_pNoButton = no.GameObject;
         panel.m_pScrollRect = scroll;
+        panel.m_pURLButton = url.GameObject;
         return root.GameObject;
     }
 }

@@ -44,10 +44,10 @@ public sealed class Dialog : Behaviour
 
     public void No() => m_pNo?.Invoke();
 
-    /// <summary>Starts closing: "Disable" plays and its end hides the dialog (at once without an animator).</summary>
+    /// <summary>Starts closing: "Disable" plays and its end hides the dialog (at once without an animator that can play it: a missing or broken controller file would leave it open for good).</summary>
     public void OnClose()
     {
-        if (Anim != null) Anim.Play(StaticInfo.DisableHash, -1, 0f);
+        if (Anim is { } anim && anim.HasState(StaticInfo.DisableHash)) anim.Play(StaticInfo.DisableHash, -1, 0f);
         else DisablePanel();
     }
 

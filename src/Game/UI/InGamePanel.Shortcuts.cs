@@ -5,6 +5,7 @@ using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;
+using Game.Services;
 using Game.Text;
 using Game.World;
 
@@ -56,10 +57,11 @@ public sealed partial class InGamePanel
         ui?.ShowSurface(EUIType.TransmitPanel);
     }
 
-    /// <summary>Asks "是否离开？"; yes saves and leaves through the world transition.</summary>
+    /// <summary>Asks "是否离开？" (every third such moment may bring a full-screen advert first); yes saves and leaves through the world transition.</summary>
     public void ShowLeave()
     {
         if (Match.Instance?.m_pPlayer == null) return;
+        AdRewardManager.Instance?.TryShowFullScreenAd(EFullScreenType.LeaveCity, 3);
         var ui = UIManager.Instance;
         ui?.ShowDialog(TextTable.TextConfirmLeave, () =>
         {
@@ -91,7 +93,21 @@ public sealed partial class InGamePanel
         if (manager == null) return;
         manager.m_bChallengeBossTemp = true;
         PersistManager.Instance?.SaveAll(true);
+        AdRewardManager.StartFullScreenAdAfter(EFullScreenType.PlayerDie, 0.5f, 0);
         manager.StartCoroutine(manager.ReloadWorld(1f, null));
+    }
+
+    /// <summary>The coin advert button.</summary>
+    public void OnADCoin() => AdRewardManager.Instance?.OnCoinAd();
+
+    /// <summary>The full-health advert button.</summary>
+    public void OnADHealth() => AdRewardManager.Instance?.ADHealth();
+
+    /// <summary>The new-loadout advert button.</summary>
+    public void ShowNewItemAD()
+    {
+        var ads = AdRewardManager.Instance;
+        ads?.StartCoroutine(ads.WatchRewardAdAfter(1f, ERewardType.NewItem, false));
     }
 
     public void ShowWorkTablePanel()

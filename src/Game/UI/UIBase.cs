@@ -53,10 +53,10 @@ public class UIBase : Behaviour
     /// <summary>Receives the arguments of a show; the base plays the opening animation from its start.</summary>
     public virtual void InitArgs(object?[] args) => Anim?.Play(StaticInfo.EnableHash, -1, 0f);
 
-    /// <summary>Starts closing: plays the closing animation, whose end hides the panel (at once without an animator).</summary>
+    /// <summary>Starts closing: plays the closing animation, whose end hides the panel (at once without an animator that can play it: a missing or broken controller file would leave it open for good).</summary>
     public virtual void OnClose()
     {
-        if (Anim != null) Anim.Play(StaticInfo.DisableHash, -1, 0f);
+        if (Anim is { } anim && anim.HasState(StaticInfo.DisableHash)) anim.Play(StaticInfo.DisableHash, -1, 0f);
         else DisablePanel();
     }
 

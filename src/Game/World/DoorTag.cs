@@ -4,64 +4,102 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Game.Core;
+using Game.Match;
 using Game.Units;
 
 /// <summary>
-/// A door of the level. Within its active distance of the player the door becomes a physical copy that can be
-/// pushed open; away from the player a swung door is damped back and, near its rest, becomes static again.
+/// A hinged door of the level, kept twice. The placed door becomes a still picture without colliders; at its first
+/// frame it makes a physical copy of itself (hinge, body and colliders) that carries a <see cref="DoorUnit"/>. Near
+/// the player the physical door is shown and can be pushed open; once the player has gone and the door has swung
+/// back near its rest, the still door returns.
 /// </summary>
 public class DoorTag : Unit
 {
-    /// <summary>Squared distance from the player within which the physical door is used.</summary>
+    /// <summary>Within this distance of the player (squared at the first frame) the physical door is used.</summary>
     public float m_fActiveDistance = 3f;
 
-    /// <summary>Separate parts of the door (panes, handles).</summary>
+    /// <summary>Separate parts of the door (panes, handles) shown and hidden with it.</summary>
     public GameObject[] m_pDoorPartArray = Array.Empty<GameObject>();
 
-    /// <summary>The static door shown while nobody is near; null when the door has no static copy.</summary>
-    public GameObject? m_pStaticDoorGo;
+    [NotCopied] public Vector3 m_vPosCache;
 
-    /// <summary>The physical door; null when the door has none.</summary>
-    public Rigidbody? m_pDoorUnit;
+    /// <summary>The door's rest pose.</summary>
+    [NotCopied] public Quaternion m_vQuaternionCache = Quaternion.Identity;
 
-    /// <summary>The physical door's rotation at rest, cached at creation.</summary>
-    [NotCopied] public Quaternion m_qRestRotation = Quaternion.Identity;
+    [NotCopied] public DoorUnit? m_pDoorUnit;
+    [NotCopied] public bool m_bActiveState = true;
 
-    [NotCopied] public bool m_bDoorUnitActive;
-
-    protected override void Awake()
+    /// <summary>The still door is shown (true) or hidden for its physical copy; its parts follow it.</summary>
+    public bool ActiveGO
     {
-        base.Awake();
-        m_vLocalPosCache = Transform.LocalPosition;
-        if (m_pDoorUnit != null) m_qRestRotation = m_pDoorUnit.Transform.Rotation;
-        m_bDoorUnitActive = m_pDoorUnit != null && m_pDoorUnit.GameObject.ActiveSelf;
+        get => m_bActiveState;
+        set
+        {
+            if (m_bActiveState == value) return;
+            m_bActiveState = value;
+            GameObject.SetActive(value);
+            foreach (var part in m_pDoorPartArray)
+                if (part.IsAlive()) part.SetActive(value);
+        }
     }
 
-    /// <summary>The door's check of every sixth frame, with the player's squared distance.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        m_fActiveDistance *= m_fActiveDistance;
+        Match.Instance?.m_pAllDoorTagList.Add(this);
+        m_vPosCache = Transform.Position;
+        m_vQuaternionCache = Transform.Rotation;
+        m_vLocalPosCache = m_vPosCache;
+        MakePhysicalCopy();
+        MakeStill();
+    }
+
+    private void MakePhysicalCopy()
+    {
+        var copy = GameObject.Instantiate(GameObject, m_vPosCache, m_vQuaternionCache, SceneData.Instance?.Transform);
+        copy.Name = GameObject.Name + " (physical)";
+        if (copy.GetComponent<DoorTag>() is { } copiedTag)
+        {
+            // The copy is a door body only; its own tag must never run.
+            copiedTag.Enabled = false;
+            GameObject.Destroy(copiedTag);
+        }
+        foreach (var part in m_pDoorPartArray)
+            if (part.IsAlive()) GameObject.Instantiate(part, part.Transform.Position, part.Transform.Rotation, copy.Transform);
+        m_pDoorUnit = copy.AddComponent<DoorUnit>();
+        copy.SetActive(false);
+    }
+
+    /// <summary>The placed door keeps only its looks: no hinge, no body, no collider.</summary>
+    private void MakeStill()
+    {
+        if (GetComponent<HingeJoint>() is { } hinge) GameObject.Destroy(hinge);
+        if (GetComponent<Rigidbody>() is { } body) GameObject.Destroy(body);
+        foreach (var collider in GameObject.GetComponentsInChildren<Collider>(true)) GameObject.Destroy(collider);
+    }
+
+    /// <summary>
+    /// The match's check of every sixth frame, with the player's squared distance: near, the physical door; away but
+    /// swung open, the physical door damped; away and near its rest, the still door again.
+    /// </summary>
     public void UpdateByPlayerDistance(float sqrDistance)
     {
-        if (m_pDoorUnit == null) return;
+        var unit = m_pDoorUnit;
+        if (unit == null) return;
         if (sqrDistance < m_fActiveDistance)
         {
-            SetPhysical(true);
+            ActiveGO = false;
+            unit.ActiveDoorUnit = true;
             return;
         }
-        float rest = Math.Abs(Quaternion.Dot(m_qRestRotation, m_pDoorUnit.Transform.Rotation));
-        if (rest < 0.9f)
+        // Either sign of a quaternion is the same pose.
+        if (MathF.Abs(Quaternion.Dot(m_vQuaternionCache, unit.Transform.Rotation)) < 0.9f)
         {
-            if (m_bDoorUnitActive) m_pDoorUnit.AddForce(-m_pDoorUnit.Velocity * GameManager.m_fDeltaTime);
+            if (unit.ActiveDoorUnit && unit.m_pRigidbody != null) unit.m_pRigidbody.AddForce(-unit.m_pRigidbody.Velocity * GameManager.m_fDeltaTime);
+            return;
         }
-        else
-        {
-            SetPhysical(false);
-        }
-    }
-
-    private void SetPhysical(bool physical)
-    {
-        m_pStaticDoorGo?.SetActive(!physical);
-        if (m_bDoorUnitActive == physical) return;
-        m_bDoorUnitActive = physical;
-        m_pDoorUnit!.GameObject.SetActive(physical);
+        ActiveGO = true;
+        unit.ActiveDoorUnit = false;
     }
 }

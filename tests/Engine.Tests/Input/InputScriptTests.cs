@@ -54,6 +54,10 @@ public sealed class InputScriptTests
     [InlineData("5 key J sideways", "'key'")]
     [InlineData("5 drag 1 2 3 4", "'drag'")]
     [InlineData("5 shot", "'shot'")]
+    [InlineData("5 shot /tmp/elsewhere.png", "only inside the script's folder")]
+    [InlineData("5 shot ../elsewhere.png", "only inside the script's folder")]
+    [InlineData("5 shot shots/../../elsewhere.png", "only inside the script's folder")]
+    [InlineData("5 shot shots/", "only inside the script's folder")]
     [InlineData("1 tap 1 1\n5 jump", "line 2: unknown action 'jump'")]
     public void Bad_lines_are_refused_with_their_line_and_reason(string text, string expected)
     {
@@ -66,5 +70,76 @@ public sealed class InputScriptTests
     {
         Assert.Null(HostOptions.Parse(["--input-script", "/nonexistent/script.txt"], out var error));
         Assert.Contains("does not exist", error);
+    }
+
+    /// <summary>What can stand at the script's path instead of a script: each is refused at once with one line.</summary>
+    public static TheoryData<string, Func<string, string>, string> NotScripts() => new()
+    {
+        { "a named pipe", folder => MakeFifo(Path.Combine(folder, "pipe")), "a named pipe, not a file" },
+        { "a link to the endless zero device", folder => Link(Path.Combine(folder, "zero"), "/dev/zero"), "a device, not a file" },
+        { "a folder", folder => folder, "a folder, not a file" },
+        { "a file larger than a script may be", folder => Sized(Path.Combine(folder, "big.txt"), InputScript.MaxFileBytes + 1), "more than a script may" },
+        { "a file that cannot be read", _ => "/proc/self/mem", "could not be read" },
+    };
+
+    private static string MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+        mkfifo.WaitForExit();
+        return path;
+    }
+
+    private static string Link(string path, string target)
+    {
+        File.CreateSymbolicLink(path, target);
+        return path;
+    }
+
+    private static string Sized(string path, long length)
+    {
+        using var file = File.Create(path);
+        file.SetLength(length);
+        return path;
+    }
+
+    [Theory]
+    [MemberData(nameof(NotScripts))]
+    public async Task The_option_refuses_what_is_not_a_readable_script_file_with_one_line(string what, Func<string, string> make, string expected)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tolvane-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = make(folder);
+            var parse = Task.Run(() => (Options: HostOptions.Parse(["--input-script", path], out var error), Error: error));
+            Assert.True(await Task.WhenAny(parse, Task.Delay(TimeSpan.FromSeconds(10))) == parse, $"{what}: reading the script did not end");
+            var (options, error) = await parse;
+            Assert.Null(options);
+            Assert.Contains(expected, error);
+            Assert.DoesNotContain('\n', error!);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_script_file_is_read_with_its_screenshots_in_its_own_folder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tolvane-script-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string path = Path.Combine(folder, "round.txt");
+            File.WriteAllText(path, "\uFEFF10 tap 1 2\n20 shot shots/round.png\n");
+            var options = HostOptions.Parse(["--input-script", path], out var error);
+            Assert.True(options != null, error);
+            Assert.Equal((20, Path.Combine(folder, "shots", "round.png")), options.InputScript!.Screenshots.Single());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

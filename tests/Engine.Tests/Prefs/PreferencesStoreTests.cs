@@ -73,6 +73,36 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(store.HasKey("missing"));
     }
 
+    /// <summary>A value stored with another kind than the game reads it as (a file edited by hand, another version).</summary>
+    public static TheoryData<string, Action<PreferencesStore>, Func<PreferencesStore, object>, object, Action<PreferencesStore>, string, Func<PreferencesStore, object>, object> MistypedValues() => new()
+    {
+        { "a text read as a whole number", s => s.SetString("Coin", "300"), s => s.GetInt("Coin", 7), 7, s => s.SetInt("Coin", 8), "Coin#string", s => s.GetString("Coin#string"), "300" },
+        { "a whole number read as a text", s => s.SetInt("Name", 5), s => s.GetString("Name", "x"), "x", s => s.SetString("Name", "y"), "Name#int", s => s.GetInt("Name#int"), 5 },
+        { "a number read as a whole number", s => s.SetFloat("Level", 2.5f), s => s.GetInt("Level", 1), 1, s => s.SetInt("Level", 2), "Level#float", s => s.GetFloat("Level#float"), 2.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MistypedValues))]
+    public void A_value_of_another_kind_reads_as_the_default_is_told_once_and_is_kept_when_the_key_is_set(string what, Action<PreferencesStore> stored,
+        Func<PreferencesStore, object> read, object fallback, Action<PreferencesStore> set, string keptKey, Func<PreferencesStore, object> readKept, object original)
+    {
+        var first = new PreferencesStore(PrefsPath);
+        stored(first);
+        first.Save();
+
+        var store = new PreferencesStore(PrefsPath);
+        Assert.Equal(fallback, read(store));
+        read(store);
+        string key = keptKey.Split('#')[0];
+        Assert.True(m_log.Of(LogLevel.Fault).Count(m => m.Contains($"'{key}'", StringComparison.Ordinal)) == 1, $"{what}: not told once");
+        set(store);
+        store.Save();
+
+        var after = new PreferencesStore(PrefsPath);
+        Assert.NotEqual(fallback, read(after));
+        Assert.Equal(original, readKept(after));
+    }
+
     [Fact]
     public void Deleting_keys_is_saved()
     {
@@ -210,6 +240,61 @@ public sealed class PreferencesStoreTests : IDisposable
         store.Save();
         Assert.False(store.IsDirty);
         Assert.Equal(300, new PreferencesStore(path).GetInt("coins"));
+    }
+
+    [Fact]
+    public void Values_the_next_start_would_refuse_as_too_large_are_not_saved_and_the_previous_file_stays()
+    {
+        var store = new PreferencesStore(PrefsPath);
+        store.SetInt("coins", 300);
+        store.Save();
+        byte[] before = File.ReadAllBytes(PrefsPath);
+
+        store.SetString("save", new string('x', (int)PreferencesStore.MaxFileBytes));
+        store.Save();
+
+        Assert.True(store.IsDirty, "a save that did not reach the disk is not reported as done");
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Contains(m_log.Of(LogLevel.Fault), m => m.Contains("more than a settings file may hold", StringComparison.Ordinal));
+        Assert.Equal(300, new PreferencesStore(PrefsPath).GetInt("coins"));
+
+        store.SetString("save", "small again");
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal("small again", new PreferencesStore(PrefsPath).GetString("save"));
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_told_once_and_again_when_its_cause_changes()
+    {
+        string blocker = m_folder.File("blocker");
+        File.WriteAllText(blocker, "a file where the folder should be");
+        string path = Path.Combine(blocker, "prefs.json");
+        var store = new PreferencesStore(path);
+        int Told() => m_log.Of(LogLevel.Fault).Count(m => m.Contains(path, StringComparison.Ordinal));
+
+        for (int attempt = 1; attempt <= 5; attempt++)
+        {
+            store.SetInt("coins", attempt);
+            store.Save();
+        }
+        Assert.Equal(1, Told());
+
+        store.SetString("save", new string('x', (int)PreferencesStore.MaxFileBytes));
+        store.Save();
+        store.Save();
+        Assert.Equal(2, Told());
+
+        File.Delete(blocker);
+        store.DeleteKey("save");
+        store.Save();
+        Assert.False(store.IsDirty);
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        store.SetInt("coins", 9);
+        store.Save();
+        Assert.Equal(3, Told());
     }
 
     [Fact]

@@ -77,6 +77,22 @@ public sealed class ContentFaultTests
             $"expected \"{prefix}...{word}...\", got:\n" + string.Join("\n", errors));
     }
 
+    /// <summary>A refused size is the one fault told: nothing is measured against it or laid out from it.</summary>
+    [Theory]
+    [InlineData("[1000000, 1000000]", "[2.5, 3.5]")]
+    [InlineData("[10, 40]", "[8, 0]")]
+    [InlineData("[40, 150000]", "[0, 3000]")]
+    public void A_refused_level_size_is_reported_and_nothing_is_built_from_it(string size, string at)
+    {
+        string json = $$"""
+            { "name": "Test_9", "size": {{size}}, "points": [ { "type": "FirstPoint", "at": {{at}} } ],
+              "generators": [ { "type": "ItemGenerator", "at": [2.5, 3.5], "kinds": { "AK47": 1 } } ] }
+            """;
+        var (level, errors) = Read(json);
+        Assert.Null(level);
+        Assert.Equal($"{Source}: size: each side must lie within 20..2000 metres", Assert.Single(errors));
+    }
+
     [Fact]
     public void Every_fault_of_a_file_is_reported_in_one_pass()
     {
@@ -177,6 +193,26 @@ public sealed class ContentFaultTests
     }
 
     [Fact]
+    public void A_faulty_generated_level_entry_is_reported_once_at_start_and_its_scene_is_left_out()
+    {
+        string generated = File.ReadAllText(Path.Combine(ContentTestHost.ContentFolder, "scenes", "Generated.json"))
+            .Replace("\"name\": \"SteamCity_50\", \"seed\": 50,", "\"name\": \"SteamCity_50\", \"seed\": \"fifty\",");
+        using var host = HostWith(Path.Combine("scenes", "Generated.json"), generated, out var folder);
+        try
+        {
+            var lines = host.Faults.SelectMany(f => f.Split('\n')).Where(l => l.Contains("SteamCity_50", StringComparison.Ordinal) || l.Contains("seed", StringComparison.Ordinal)).ToList();
+            Assert.Contains(lines, l => l.Contains("scenes/Generated.json: levels[", StringComparison.Ordinal) && l.Contains("seed", StringComparison.Ordinal));
+            Assert.DoesNotContain(host.Faults, f => f.Contains("SteamCity_50.json: the level has neither a file nor an entry", StringComparison.Ordinal));
+            Assert.True(host.World.Scenes.IndexOf("SteamCity_50") < 0);
+            Assert.True(host.World.Scenes.IndexOf("PiratesIsland_51") >= 0, "the sound entries stay");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_broken_template_file_is_reported_and_every_kind_still_gets_a_template()
     {
         string items = File.ReadAllText(Path.Combine(ContentTestHost.ContentFolder, "templates", "Items.json"))
@@ -189,6 +225,33 @@ public sealed class ContentFaultTests
             Assert.Contains(host.Faults, f => f.Contains("templates/Items.json: families[3].shape: \"gun\" is not one of", StringComparison.Ordinal));
             var template = host.World.Assets.Load<GameObject>(AssetPathTool.GetItemTypePath(EItemType.M4A1));
             Assert.NotNull(template?.GetComponent<Item>());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Columns: the template file, the controller named in it and the misspelt name, the field, a kind whose template uses it.</summary>
+    public static TheoryData<string, string, string, string, string> MissingControllers() => new()
+    {
+        { "Characters.json", "\"controller\": \"Animator/Animal\"", "Animator/Anmial", "families[0].controller", AssetPathTool.GetCharacterTypePath(ECharacterType.Horse) },
+        { "Items.json", "\"controller\": \"Animator/RoleMedicine\"", "Animator/RoleMedecine", "families[", AssetPathTool.GetItemTypePath(EItemType.Medkit) },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingControllers))]
+    public void A_template_naming_a_missing_animator_controller_says_which_file_and_field_named_it(string file, string named, string misspelt, string field, string template)
+    {
+        string text = File.ReadAllText(Path.Combine(ContentTestHost.ContentFolder, "templates", file));
+        int at = text.IndexOf(named, StringComparison.Ordinal);
+        text = text[..at] + named.Replace(named.Split('"')[3], misspelt, StringComparison.Ordinal) + text[(at + named.Length)..];
+        using var host = HostWith(Path.Combine("templates", file), text, out var folder);
+        try
+        {
+            Assert.NotNull(host.World.Assets.Load<GameObject>(template));
+            Assert.True(host.Faults.Any(f => f.Contains($"templates/{file}: {field}", StringComparison.Ordinal) && f.Contains($"\"{misspelt}\" names no animator controller", StringComparison.Ordinal)),
+                "got:\n" + string.Join("\n", host.Faults));
         }
         finally
         {

@@ -5,6 +5,7 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Save;
+using Game.Services;
 using Game.Tests.Core;
 using Game.Text;
 using Game.UI;
@@ -509,9 +510,10 @@ public sealed class LobbyPanelTests : IDisposable
         string scene = GameManager.Instance!.m_sSceneNameForShow;
         var levels = PlayerProfile.Instance.m_pADLevelDict;
         levels[scene] = new ADUnLock { m_iADUnlockCount = 2, m_iADCurrentCount = 1 };
+        Assert.True(m_game.RunUntil(() => AdSdkBridge.Instance.m_pRewardVideoAd != null, 120), "No rewarded video was preloaded.");
 
         m_game.Tap(Find(panel, "AdUnLockLevelButton"));
-        Assert.True(m_game.RunUntil(() => !panel.m_pAdUnLockLevelGo!.ActiveSelf, 40), "The advert's reward did not come.");
+        Assert.True(m_game.RunUntil(() => !panel.m_pAdUnLockLevelGo!.ActiveSelf, 600), "The advert's reward did not come.");
         Assert.Equal(2, levels[scene].m_iADCurrentCount);
         string stored = m_game.PreferencesOnDisk().GetString(PlayerProfile.UnLockLevelKey);
         Assert.True(PlayerProfile.TryParseBytes(stored, '=', out var bytes, out string problem), problem);

@@ -134,7 +134,7 @@ public sealed class LobbyTests : IDisposable
     [Fact]
     public void The_trial_adverts_in_their_cool_down_ask_to_wait_6_seconds_and_the_trial_reward_hands_over_hero_and_item()
     {
-        GameUtil.SetCooldownUntil("TrialCharacterTime", 100);
+        GameUtil.SetCooldownUntil("TrialCharacterTime", 5);
         GameUtil.SetCooldownUntil("NewItemTime", 1);
         L.OnADCharaceter();
         Assert.Equal("6秒后可重新观看", UIManager.Instance!.CurrentPopMessage);

@@ -92,33 +92,46 @@ public sealed class SceneUpkeepTests : IDisposable
     }
 
     [Fact]
-    public void A_door_turns_physical_near_the_player_and_static_again_once_back_at_rest_away_from_him()
+    public void A_door_turns_physical_near_the_player_and_still_again_once_back_at_rest_away_from_him()
     {
         var go = new GameObject("Door");
-        go.SetActive(false);
         go.Transform.Position = new Vector3(1f, 0f, 0f);
+        var panel = GameObject.CreateChild("Panel", go.Transform);
+        panel.Transform.LocalPosition = new Vector3(0.5f, 1f, 0f);
+        panel.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 0.06f);
+        go.AddComponent<Rigidbody>().UseGravity = false;
+        go.AddComponent<HingeJoint>().Anchor = new Vector3(0f, 1f, 0f);
         var door = go.AddComponent<DoorTag>();
-        door.m_fActiveDistance = 4f;
-        door.m_pStaticDoorGo = GameObject.CreateChild("Static", go.Transform);
-        var unit = GameObject.CreateChild("Unit", go.Transform);
-        door.m_pDoorUnit = unit.AddComponent<Rigidbody>();
-        unit.SetActive(false);
-        go.SetActive(true);
-        m_world.Match.m_pAllDoorTagList.Add(door);
+        m_player.DrivableOrSelfSetPos(new Vector3(30f, 0f, 0f));
+        m_world.Step(2);
 
-        m_world.Step(6);
-        Assert.True(unit.ActiveSelf);
-        Assert.False(door.m_pStaticDoorGo.ActiveSelf);
+        // The placed door is a picture now; its physical copy waits, switched off, with the body, hinge and colliders.
+        Assert.Contains(door, m_world.Match.m_pAllDoorTagList);
+        Assert.Equal(9f, door.m_fActiveDistance);
+        Assert.Empty(go.GetComponentsInChildren<Collider>(true));
+        Assert.Null(go.GetComponent<Rigidbody>());
+        var unit = door.m_pDoorUnit!;
+        Assert.False(unit.GameObject.ActiveSelf);
+        Assert.NotNull(unit.m_pRigidbody);
+        Assert.NotNull(unit.GetComponent<HingeJoint>());
+        Assert.Null(unit.GetComponent<DoorTag>());
+        Assert.NotEmpty(unit.GetComponentsInChildren<Collider>(true));
+
+        m_player.DrivableOrSelfSetPos(new Vector3(2.5f, 0f, 0f));
+        m_world.Step(7);
+        Assert.True(unit.GameObject.ActiveSelf);
+        Assert.False(door.GameObject.ActiveSelf);
 
         // Swung open and left behind: it stays physical while it is away from its rest.
         unit.Transform.Rotation = VectorMath.Euler(0f, 90f, 0f);
         m_player.DrivableOrSelfSetPos(new Vector3(30f, 0f, 0f));
-        m_world.Step(6);
-        Assert.True(unit.ActiveSelf);
-        unit.Transform.Rotation = Quaternion.Identity;
-        m_world.Step(6);
-        Assert.False(unit.ActiveSelf);
-        Assert.True(door.m_pStaticDoorGo.ActiveSelf);
+        m_world.Step(7);
+        Assert.True(unit.GameObject.ActiveSelf);
+        unit.Transform.Rotation = VectorMath.Euler(0f, 5f, 0f);
+        m_world.Step(7);
+        Assert.False(unit.GameObject.ActiveSelf);
+        Assert.True(door.GameObject.ActiveSelf);
+        Assert.Equal(1f, Quaternion.Dot(unit.Transform.Rotation, door.m_vQuaternionCache), 4);
     }
 
     [Fact]

@@ -55,6 +55,54 @@ public sealed class PersistManagerTests
         Assert.Equal(p.m_pFormulaPersistList.Count, p.m_pFormulaPersistList.Distinct().Count());
     }
 
+    /// <summary>The player's saved kind: a known one stays, one this game has no definition of is told and played as Bill.</summary>
+    [Theory]
+    [InlineData(11, 11, false)]
+    [InlineData(0, 10, false)]
+    [InlineData(-1, 10, true)]
+    [InlineData(99999, 10, true)]
+    public void An_unknown_player_kind_in_the_save_is_told_and_played_as_Bill(int saved, int played, bool told)
+    {
+        string text = Save($$"""
+            "m_pCharacterPersistList":[{"m_iId":0,"m_eCharacterType":{{saved}}}],"m_pHeroPersistList":[1]
+            """);
+        using var host = new SaveTestHost(prefs: s => s.SetString(PersistManager.SaveKey, text));
+        Engine.Core.Log.ResetHistory();
+        host.Persist.Init();
+        Assert.Equal((0, (ECharacterType)played), (host.Persist.m_pCharacterPersistList[0].m_iId, host.Persist.m_pCharacterPersistList[0].m_eCharacterType));
+        Assert.Empty(host.KeptAside());
+        Assert.Equal(told, Engine.Core.Log.Recent.Any(l => l.Contains($"of kind {saved},", StringComparison.Ordinal)));
+    }
+
+    /// <summary>Save texts that lack a part a game always has: the part is filled as a new game has it and told, the rest kept.</summary>
+    [Theory]
+    [InlineData("{}", "no player's character, no hero, no depository slot;")]
+    [InlineData("{\"m_iConsoleLevel\":3,\"m_pHeroPersistList\":[10,11],\"m_pDepositoryPersistList\":[{\"m_iIndex\":0}]}", "no player's character;")]
+    [InlineData("{\"m_iConsoleLevel\":3,\"m_pCharacterPersistList\":[{\"m_iId\":0,\"m_eCharacterType\":11}],\"m_pDepositoryPersistList\":[{\"m_iIndex\":0}]}", "no hero;")]
+    [InlineData("{\"m_iConsoleLevel\":3,\"m_pCharacterPersistList\":[{\"m_iId\":0,\"m_eCharacterType\":11}],\"m_pHeroPersistList\":[11]}", "no depository slot;")]
+    public void A_save_without_a_part_every_game_has_gets_it_as_a_new_game_has_it_and_says_so(string text, string told)
+    {
+        using var host = new SaveTestHost(prefs: s => s.SetString(PersistManager.SaveKey, text));
+        Engine.Core.Log.ResetHistory();
+        host.Persist.Init();
+        var p = host.Persist;
+        Assert.Empty(host.KeptAside());
+        var player = p.m_pCharacterPersistList[0];
+        Assert.Equal(0, player.m_iId);
+        Assert.Contains(player.m_eCharacterType, p.m_pHeroPersistList);
+        Assert.NotEmpty(p.m_pDepositoryPersistList);
+        if (text == "{}")
+        {
+            Assert.Equal(StaticInfo.Instance.m_pCharacterInitialData[ECharacterType.Bill].m_iBackPackCount, player.m_pBackPackDataList.Count);
+            Assert.Equal(PersistManager.NewDepositorySlotCount, p.m_pDepositoryPersistList.Count);
+        }
+        else
+        {
+            Assert.Equal(3, p.m_iConsoleLevel);
+        }
+        Assert.Contains(Engine.Core.Log.Recent, l => l.Contains("The save had " + told, StringComparison.Ordinal));
+    }
+
     /// <summary>Unreadable save texts: how each is damaged.</summary>
     public static TheoryData<string, string> Unreadable()
     {
@@ -74,6 +122,8 @@ public sealed class PersistManagerTests
             { "a fraction for a whole number", Save("\"m_iConsoleLevel\":1.5") },
             { "a number out of range", Save("\"m_pCharacterPersistList\":[{\"HlSP\":300}]") },
             { "text after the save", sound + "x" },
+            { "a health beyond the float range", Save("\"m_pCharacterPersistList\":[{\"Hl\":1e39}]") },
+            { "a building position beyond the float range", Save("\"m_pBuildPersistDict\":{\"m_Keys\":[1],\"m_Values\":[{\"m_pDeployPersistList\":[{\"Pos\":{\"X\":-3.5e38,\"Y\":0,\"Z\":0}}]}]}") },
         };
         foreach (int cut in new[] { 1, 17, sound.Length / 3, sound.Length / 2, sound.Length - 1 }) data.Add($"cut off at {cut}", sound[..cut]);
         return data;
@@ -131,6 +181,95 @@ public sealed class PersistManagerTests
                 Assert.Equal("{broken", File.ReadAllText(kept[0]));
                 Assert.Equal("{broken again", File.ReadAllText(kept[1]));
             }
+        }
+        finally
+        {
+            SaveTestHost.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void The_same_unreadable_save_found_at_every_start_is_kept_once()
+    {
+        string folder = SaveTestHost.NewFolder();
+        try
+        {
+            using (var first = new SaveTestHost(folder, prefs: s => s.SetString(PersistManager.SaveKey, "{broken")))
+                first.Persist.Init();
+            for (int start = 2; start <= 5; start++)
+            {
+                using var again = new SaveTestHost(folder);
+                again.Persist.Init();
+                var kept = Assert.Single(again.KeptAside());
+                Assert.Equal(kept, again.Persist.m_sKeptUnreadableSavePath);
+                Assert.True(again.Persist.m_bUnreadableSaveNoticePending, "the player is told at every start while the save stays unreadable");
+            }
+        }
+        finally
+        {
+            SaveTestHost.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void A_save_the_next_start_would_refuse_as_too_large_is_told_as_failed_and_the_previous_save_stays()
+    {
+        using var host = new SaveTestHost(withUI: true);
+        host.Persist.Init();
+        Assert.True(host.Persist.WriteToPlayerPrefs());
+        string before = host.SaveTextOnDisk();
+
+        host.Persist.m_sSceneName = new string('x', 64 * 1024 * 1024);
+        host.Persist.SaveAll(false);
+
+        Assert.Equal(PersistManager.TextSaveFailed, host.UI!.CurrentPopMessage);
+        Assert.Equal(before, host.SaveTextOnDisk());
+
+        // The refused save does not keep later changes of the settings off the disk.
+        Game.Save.PlayerProfile.Instance.SetCoin(41);
+        host.World.Prefs.Save();
+        Assert.False(host.World.Prefs.IsDirty);
+        var disk = new PreferencesStore(host.PrefsPath, Program.Identity.PreferencesFormat);
+        Assert.Equal(41, disk.GetInt(Game.Save.PlayerProfile.CoinKey));
+        Assert.Equal(before, disk.GetString(PersistManager.SaveKey));
+    }
+
+    /// <summary>A damaged settings file: without a sound backup the player is told where it was kept; with one, nothing is asked.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_settings_file_without_a_sound_backup_is_told_with_where_it_was_kept(bool soundBackup)
+    {
+        string folder = SaveTestHost.NewFolder();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string prefs = Path.Combine(folder, "prefs.json");
+            if (soundBackup)
+            {
+                var store = new PreferencesStore(prefs, Program.Identity.PreferencesFormat);
+                store.SetInt(Game.Save.PlayerProfile.CoinKey, 5);
+                store.Save();
+                File.Move(prefs, prefs + ".bak");
+            }
+            File.WriteAllText(prefs, "{ \"format\": \"damaged");
+            using var host = new SaveTestHost(folder, withUI: true);
+            host.Persist.Init();
+            host.Step();
+            if (soundBackup)
+            {
+                Assert.Null(host.Persist.m_sUnreadableSettingsNotice);
+                Assert.False(host.UI!.DialogIsActive);
+                return;
+            }
+            string kept = Assert.Single(Directory.GetFiles(folder, "prefs.json.damaged-*"));
+            Assert.Equal("{ \"format\": \"damaged", File.ReadAllText(kept));
+            Assert.True(host.UI!.DialogIsActive, "the player was not told");
+            Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, PersistManager.TextSettingsUnreadable, kept), host.UI.DialogText);
+            host.UI.PressDialogYes();
+            host.Step(10);
+            Assert.False(host.UI.DialogIsActive);
+            Assert.Null(host.Persist.m_sUnreadableSettingsNotice);
         }
         finally
         {

@@ -95,6 +95,8 @@ public sealed class PlayerProfileTests
     [InlineData("84_66_83_49_1")]
     [InlineData("1__2")]
     [InlineData("-1")]
+    [InlineData("84_66_83_49_1_255_255_255_255_255_255")] // the key kind's length never ends
+    [InlineData("84_66_83_49_2_1_0_0_0_128_128_128_128_128_1")] // a name's length never ends
     public void A_damaged_unlock_text_leaves_the_unlocks_empty_and_the_coins_loaded(string text)
     {
         using var host = new SaveTestHost(prefs: s =>

@@ -1,5 +1,6 @@
 namespace Game.Tests.UI;
 
+using Engine.Animation;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
@@ -93,6 +94,39 @@ public sealed class UIManagerTests : IDisposable
         Assert.True(m_ui.UIBaseIsActive(EUIType.ShopPanel));
         Assert.True(m_host.Host.RunUntil(() => !m_ui.UIBaseIsActive(EUIType.ShopPanel), 10));
         Assert.Same(panel, m_ui.GetUIBase(EUIType.ShopPanel));
+    }
+
+    /// <summary>What a damaged "Animator/Panel" file can leave a panel's animator with.</summary>
+    public static TheoryData<string, string?> ControllersThatCannotClose() => new()
+    {
+        { "no controller", null },
+        { "a controller without its closing state", """{ "name": "Panel", "layers": [ { "name": "Base", "defaultState": "Enable", "states": [ { "name": "Enable", "length": 0.25 } ] } ] }""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ControllersThatCannotClose))]
+    public void A_panel_or_dialog_whose_animator_cannot_play_its_closing_closes_at_once(string what, string? controller)
+    {
+        AnimatorController? Make()
+        {
+            if (controller == null) return null;
+            var errors = new List<string>();
+            var made = AnimatorControllerLoader.Parse(controller, "Animator/Panel.json", new StateReceiverRegistry(), errors);
+            Assert.True(made != null, string.Join("\n", errors));
+            return made;
+        }
+
+        var panel = m_ui.ShowSurface(EUIType.ShopPanel)!;
+        m_host.Step();
+        panel.GetComponent<Animator>()!.Controller = Make();
+        m_ui.CloseActiveUIBase(EUIType.ShopPanel);
+        Assert.False(m_ui.UIBaseIsActive(EUIType.ShopPanel), $"{what}: the panel stayed open");
+
+        m_ui.ShowDialog("question", null, null, "", "");
+        m_host.Step();
+        m_ui.GetUIRoot()!.GameObject.GetComponentInChildren<Dialog>(includeInactive: true)!.GetComponent<Animator>()!.Controller = Make();
+        m_ui.HideDialog();
+        Assert.False(m_ui.DialogIsActive, $"{what}: the dialog stayed open");
     }
 
     [Fact]

@@ -24,7 +24,6 @@ public sealed partial class LevelBuilder
     private static readonly int s_obstacle = LayerMask.NameToLayer("Obstacle");
     private static readonly int s_prop = LayerMask.NameToLayer("Prop");
     private static readonly int s_ladder = LayerMask.NameToLayer("Ladder");
-    private static readonly int s_seat = LayerMask.NameToLayer("Seat");
     private static readonly int s_ignoreRaycast = LayerMask.NameToLayer("IgnoreRaycast");
 
     private readonly StandInLooks m_looks;
@@ -218,14 +217,10 @@ public sealed partial class LevelBuilder
     {
         if (b.HasDoor)
         {
-            // The door stands open against the inside of the wall, so the way in stays free.
-            var door = StandInShapes.Child(house.Transform, "Door", gapCentre);
-            var tag = door.AddComponent<DoorTag>();
-            var hinge = gapCentre - along * (DoorWidth * 0.5f) - normal * (DoorWidth * 0.5f + WallThickness * 0.5f);
-            var panel = StandInShapes.Child(door.Transform, "Panel", hinge - gapCentre + new Vector3(0f, DoorHeight * 0.5f, 0f));
-            panel.Transform.LocalRotation = VectorMath.LookRotation(along);
-            StandInShapes.Draw(panel, PrimitiveShape.Cube, new Vector3(0.06f, DoorHeight - 0.05f, DoorWidth - 0.05f), ContentColors.Parse("#6b4a2b"));
-            tag.m_pDoorPartArray = new[] { panel };
+            // Hinged at the gap's edge on the inner face of the wall; at rest it stands open flat against the wall,
+            // so the way in stays free, and a push swings it shut across the gap.
+            var hinge = gapCentre - along * (DoorWidth * 0.5f) - normal * (WallThickness * 0.5f);
+            BuildHingedDoor(house.Transform, "Door", hinge, -along, DoorWidth, DoorHeight);
         }
         if (b.Owners.Count == 0) return;
         var houseTag = house.AddComponent<HouseTag>();
@@ -233,7 +228,8 @@ public sealed partial class LevelBuilder
         houseTag.m_fSqrRadius = 2f;
         houseTag.m_pHouseOwnerList = new List<string>(b.Owners);
         var entrance = StandInShapes.Child(house.Transform, "HouseEntrance", gapCentre + normal * 0.8f + new Vector3(0f, 1.1f, 0f));
-        entrance.Layer = s_seat;
+        // On the prop layer: the interaction ray offers "敲门" and a press knocks or goes in.
+        entrance.Layer = s_prop;
         StandInShapes.Collide(entrance, PrimitiveShape.Cube, new Vector3(DoorWidth, 2.2f, 1f), trigger: true);
         entrance.AddComponent<HouseEntrance>().m_pPropTag = houseTag;
         houseTag.m_pEntrancePosList.Add(entrance.Transform);
@@ -308,11 +304,35 @@ public sealed partial class LevelBuilder
         for (int i = 0; i < m_level.Doors.Count; i++)
         {
             var d = m_level.Doors[i];
-            var door = StandInShapes.Child(group.Transform, $"Door#{i}", At(d.At), d.Rot);
-            var tag = door.AddComponent<DoorTag>();
-            var panel = StandInShapes.Part(door.Transform, "Panel", PrimitiveShape.Cube, new Vector3(0f, d.Height * 0.5f, 0f), new Vector3(d.Width, d.Height, 0.06f), ContentColors.Parse("#6b4a2b"));
-            tag.m_pDoorPartArray = new[] { panel };
+            // Closed at rest across its doorway, hinged at the doorway's left edge.
+            var across = Vector3.Transform(Vector3.UnitX, Yaw(d.Rot));
+            BuildHingedDoor(group.Transform, $"Door#{i}", At(d.At) - across * (d.Width * 0.5f), across, d.Width, d.Height);
         }
+    }
+
+    /// <summary>
+    /// A door on a vertical hinge at <paramref name="hinge"/>, its panel reaching <paramref name="width"/> metres
+    /// along <paramref name="towards"/> at rest: a body without gravity, its hinge and a panel that blocks. The door's
+    /// tag keeps the placed door as a picture and makes the pushable copy from it.
+    /// </summary>
+    private static GameObject BuildHingedDoor(Transform parent, string name, Vector3 hinge, Vector3 towards, float width, float height)
+    {
+        var door = StandInShapes.Child(parent, name, hinge);
+        door.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-towards.Z, towards.X));
+        StandInShapes.Part(door.Transform, "Panel", PrimitiveShape.Cube, new Vector3(width * 0.5f, height * 0.5f + 0.02f, 0f),
+            new Vector3(width - 0.04f, height - 0.05f, 0.06f), ContentColors.Parse("#6b4a2b"), "Obstacle");
+        var body = door.AddComponent<Rigidbody>();
+        body.Mass = 25f;
+        body.UseGravity = false;
+        body.Drag = 1f;
+        body.AngularDrag = 3f;
+        var joint = door.AddComponent<HingeJoint>();
+        joint.Anchor = new Vector3(0f, height * 0.5f, 0f);
+        joint.Axis = Vector3.UnitY;
+        joint.MinAngle = -175f;
+        joint.MaxAngle = 175f;
+        door.AddComponent<DoorTag>();
+        return door;
     }
 
     private void BuildSeats(Transform root)
@@ -325,7 +345,8 @@ public sealed partial class LevelBuilder
         {
             var s = m_level.Seats[i];
             var chair = StandInShapes.Child(group.Transform, $"{(s.Lie ? "Bed" : "Chair")}#{i}", At(s.At), s.Rot);
-            chair.Layer = s_seat;
+            // On the prop layer: the interaction ray offers "坐下" or "躺下" and a press sits down.
+            chair.Layer = s_prop;
             StandInShapes.Collide(chair, PrimitiveShape.Cube, s.Lie ? new Vector3(1.1f, 0.6f, 2.1f) : new Vector3(0.7f, 1f, 0.7f), new Vector3(0f, 0.4f, 0f), trigger: true);
             var model = StandInShapes.Child(chair.Transform, "Model", Vector3.Zero);
             model.Layer = s_prop;

@@ -56,7 +56,8 @@ public sealed class LevelCatalog
     public static LevelCatalog Load(AssetRegistry assets, bool parallel = true)
     {
         var catalog = new LevelCatalog();
-        var generated = LevelGenerator.ReadEntries(assets, catalog.m_errors);
+        var refused = new HashSet<string>(StringComparer.Ordinal);
+        var generated = LevelGenerator.ReadEntries(assets, catalog.m_errors, refused);
         var results = new (LevelDescription? Level, List<string> Errors)[SceneNames.Count];
         var toGenerate = new List<(int Index, LevelGenerator.Entry Entry)>();
         for (int i = 0; i < SceneNames.Count; i++)
@@ -79,8 +80,9 @@ public sealed class LevelCatalog
             {
                 toGenerate.Add((i, entry));
             }
-            else
+            else if (!refused.Contains(name))
             {
+                // An entry refused for a fault has been reported already.
                 errors.Add($"scenes/{name}.json: the level has neither a file nor an entry in scenes/Generated.json");
             }
             results[i] = (level, errors);

@@ -67,8 +67,8 @@ public static class LevelDescriptionReader
             Sky = r.Color("sky", ContentColors.Parse("#8dbde6")),
             NavCell = r.Float("navCell", 0.5f, min: 0.25f, max: 2f),
         };
-        if (level.Size.X < 20f || level.Size.Y < 20f || level.Size.X > 2000f || level.Size.Y > 2000f)
-            reader.Error("size", "each side must lie within 20..2000 metres");
+        bool sizeRefused = level.Size.X < 20f || level.Size.Y < 20f || level.Size.X > 2000f || level.Size.Y > 2000f;
+        if (sizeRefused) reader.Error("size", "each side must lie within 20..2000 metres");
         foreach (var (name, i) in r.Strings("modes").Select((s, i) => (s, i)))
         {
             if (EnumNames<EMatchMode>.TryParse(name, out var mode)) level.Modes.Add(mode);
@@ -177,7 +177,8 @@ public static class LevelDescriptionReader
             level.Zone = new LevelZone(Pos(zone, "at", true), zone.Float("diameter", 200f, true, 1f, 10000f),
                 zone.Float("height", 60f, min: 1f, max: 1000f), zone.Float("shrinkTime", 60f, true, 1f, 3600f));
 
-        LevelRequirements.Check(level, reader);
+        // The requirements measure the level against its size and lay its ground out: a refused size is not used.
+        if (!sizeRefused) LevelRequirements.Check(level, reader);
         return reader.HasErrors ? null : level;
     }
 

@@ -53,18 +53,21 @@ public static class LevelGenerator
         public List<PropModel> Props = new() { PropModel.Barrel1, PropModel.Crate };
     }
 
-    /// <summary>Reads the entries of "scenes/Generated.json" by name; faults go to <paramref name="errors"/>.</summary>
-    public static Dictionary<string, Entry> ReadEntries(AssetRegistry assets, List<string> errors)
+    /// <summary>
+    /// Reads the entries of "scenes/Generated.json" by name; faults go to <paramref name="errors"/>, and the names of
+    /// the entries left out for a fault to <paramref name="refused"/>.
+    /// </summary>
+    public static Dictionary<string, Entry> ReadEntries(AssetRegistry assets, List<string> errors, ISet<string>? refused = null)
     {
         var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
         if (assets.Load(LevelCatalog.GeneratedAddress) is not TextAsset text) return result;
         var reader = new ContentReader(ContentFiles.Relative(text.SourcePath));
-        if (reader.Decode(text) is { } json) foreach (var e in ReadEntries(json, reader)) result[e.Name] = e;
+        if (reader.Decode(text) is { } json) foreach (var e in ReadEntries(json, reader, refused)) result[e.Name] = e;
         errors.AddRange(reader.Errors);
         return result;
     }
 
-    public static List<Entry> ReadEntries(string json, ContentReader reader)
+    public static List<Entry> ReadEntries(string json, ContentReader reader, ISet<string>? refused = null)
     {
         var entries = new List<Entry>();
         if (reader.Parse(json, "levels") is not { } root) return entries;
@@ -107,6 +110,7 @@ public static class LevelGenerator
             if (o.Has("trees")) e.Trees = Models(o, "trees");
             if (o.Has("props")) e.Props = Models(o, "props");
             if (reader.Errors.Count == faultsBefore) entries.Add(e);
+            else if (e.Name.Length > 0) refused?.Add(e.Name);
         }
         return entries;
     }

@@ -165,6 +165,7 @@ public static class CharacterTemplates
         whole.Center = capsule.Center;
         var animator = model.AddComponent<Animator>();
         animator.Controller = AnimatorControllerLoader.Load(family.Controller);
+        if (animator.Controller == null) StandInLooks.ReportMissingController(family.Controller, family.ControllerField, $"character family \"{family.Name}\"");
         var receiver = model.AddComponent<EventReceiver>();
         receiver.m_pCharacter = character;
         character.m_pModel = model.Transform;

@@ -107,6 +107,7 @@ public static class InGamePanelLayout
         CreateBars(root, panel);
         CreateMiddle(root, panel);
         CreateShortcuts(root, panel);
+        CreateAdvertButtons(root, panel);
         CreateStaminaToast(root);
 
         var slider = UIFactory.CreateSlider(root, "CustomInputScaleSlider", 0.5f, 2f, 1f);
@@ -292,6 +293,37 @@ public static class InGamePanelLayout
             x -= width + 6f;
             if (name == "ShowBackPackButton") panel.m_pShowBackPackText = button.GetComponentInChildren<Text>();
             if (name == "ShowQuestButton") panel.m_pShowQuestText = button.GetComponentInChildren<Text>();
+        }
+    }
+
+    /// <summary>The advert buttons in a row at the top left, under the health bars: coins, a fresh loadout, full health.</summary>
+    private static void CreateAdvertButtons(Transform parent, InGamePanel panel)
+    {
+        (string Name, string Label, Action Click)[] buttons =
+        {
+            ("ADCoinButton", TextTable.TextCoins100, panel.OnADCoin),
+            ("ADNewItemButton", TextTable.TextTakeWeapon, panel.ShowNewItemAD),
+            ("ADHealthButton", TextTable.TextRestoreHealth, panel.OnADHealth),
+        };
+        // Two rows under the two extra health bars, left of the item slots and above the quest line.
+        const float fontSize = 16f, height = 34f, left = 24f, right = 236f;
+        float x = left, y = -102f;
+        foreach (var (name, label, click) in buttons)
+        {
+            float width = label.Length * fontSize + 16f;
+            if (x + width > right)
+            {
+                x = left;
+                y -= height + 6f;
+            }
+            var button = UIFactory.CreateButton(parent, name, label, click, fontSize, new Vector2(width, height));
+            button.RectTransform.Place(new Vector2(0f, 1f), new Vector2(width, height), new Vector2(x, y), new Vector2(0f, 1f));
+            ((Image)button.TargetGraphic!).Color = new Color(0.85f, 0.55f, 0.15f, 0.85f);
+            x += width + 6f;
+            var text = button.GetComponentInChildren<Text>();
+            if (name == "ADCoinButton") panel.m_pADCoinText = text;
+            else if (name == "ADNewItemButton") panel.m_pADNewItemText = text;
+            else panel.m_pADHealthText = text;
         }
     }
 

@@ -89,7 +89,11 @@ public static class ItemTemplates
         item.m_vPhysicalSize = family.PhysicalSize * scale;
         item.m_bFullBodyAnimation = family.FullBody;
         item.m_bLeft = family.Left;
-        if (family.Controller.Length > 0) item.m_pAnimatorOverrideController = Engine.Animation.AnimatorControllerLoader.Load(family.Controller);
+        if (family.Controller.Length > 0)
+        {
+            item.m_pAnimatorOverrideController = Engine.Animation.AnimatorControllerLoader.Load(family.Controller);
+            if (item.m_pAnimatorOverrideController == null) StandInLooks.ReportMissingController(family.Controller, family.ControllerField, $"item family \"{family.Name}\"");
+        }
         if (family.Shape is "rifle" or "pistol" or "launcher" or "bow" or "staff")
             item.m_pAim = StandInShapes.Child(root.Transform, "Aim", family.CastStart * scale + new Vector3(0f, 0.02f, 0f)).Transform;
         if (family.Mounted)

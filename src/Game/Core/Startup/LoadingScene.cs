@@ -41,5 +41,9 @@ public static class LoadingScene
         var title = UIFactory.CreateText(canvas.Transform, "Title", LobbyScene.Title, 72f, TextAnchor.MiddleCenter);
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(800f, 120f), new Vector2(0f, 40f));
         new GameObject("Loading").AddComponent<Loading>();
+        // After the loading component, so the language is set when the advice reads it.
+        var advice = UIFactory.CreateText(canvas.Transform, "CPR", "", 20f, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));
+        advice.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(900f, 110f), new Vector2(0f, 12f), new Vector2(0.5f, 0f));
+        advice.GameObject.AddComponent<CPR>();
     }
 }

@@ -158,7 +158,8 @@ public sealed class LevelTests
         Assert.True(host.Components<PhysicsPoint>(scene).Single().GetComponent<Collider>()!.IsTrigger);
 
         var entrances = host.Components<HouseEntrance>(scene);
-        Assert.Equal(new[] { "Blacksmith0", "MedievalMonk", "Trader0" }, entrances.SelectMany(e => e.m_pPropTag!.m_pHouseOwnerList).Order());
+        Assert.Equal(new[] { ECharacterType.Blacksmith0, ECharacterType.MedievalMonk, ECharacterType.Trader0 },
+            entrances.SelectMany(e => e.m_pPropTag!.m_pHouseOwnerHashSet).OrderBy(t => t.ToString(), StringComparer.Ordinal));
         Assert.Equal(host.Content!.Levels.Get("Shelter_4")!.Buildings.Count, host.Components<DoorTag>(scene).Length);
         var bed = host.Components<Chair>(scene).Single(c => c.m_pPropTag!.m_bLie);
         Assert.Single(bed.m_pPropTag!.m_pSitPosList);

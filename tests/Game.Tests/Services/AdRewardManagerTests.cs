@@ -1,0 +1,275 @@
+namespace Game.Tests.Services;
+
+using Engine.Platform;
+using Engine.UI;
+using Game.Core;
+using Game.Lobby;
+using Game.Save;
+using Game.Services;
+using Game.Tests.Core;
+using Game.UI;
+
+/// <summary>
+/// The adverts as a player meets them in the lobby: a reward only for a video watched to its end, once; the
+/// cool-downs and their re-watch message; the full-screen schedule; the ad-free period and its button.
+/// </summary>
+public sealed class AdRewardManagerTests : IDisposable
+{
+    private const int StartCoins = 1000;
+    private readonly StartupTestHost m_game;
+
+    public AdRewardManagerTests()
+    {
+        m_game = new StartupTestHost(prefs: p =>
+        {
+            p.SetInt("PrivacyPolicy", 1);
+            p.SetInt("Coin", StartCoins);
+        });
+        m_game.RunToLobby();
+        Assert.True(m_game.RunUntil(() => AdSdkBridge.Instance.m_pRewardVideoAd != null, 40), "No rewarded video was preloaded.");
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    private static AdRewardManager Ads => AdRewardManager.Instance!;
+    private LocalAdvertising Service => m_game.World.Platform.Advertising;
+    private static int Coins => PlayerProfile.Instance.GetCoin();
+
+    private RectTransform LobbyWidget(string name) =>
+        Lobby.Instance!.m_pRootContainer!.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == name);
+
+    private RectTransform OverlayWidget(string name) =>
+        Ads.m_pOverlay!.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == name);
+
+    [Fact]
+    public void The_lobby_coin_button_pays_500_once_for_a_watched_video_and_refuses_a_second_request_within_6_seconds()
+    {
+        m_game.Tap(LobbyWidget("ADCoinButton"));
+        Assert.Equal(AdRewardManager.TextWatchFully, UIManager.Instance!.CurrentPopMessage);
+        Assert.True(m_game.RunUntil(() => Coins != StartCoins, 80), "The coins never came.");
+        Assert.Equal(StartCoins + 500, Coins);
+        Assert.Equal(StartCoins + 500, m_game.PreferencesOnDisk().GetInt("Coin"));
+        Assert.Equal(ERewardType.None, Ads.m_eRewardType);
+        Assert.Equal((StartCoins + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), Lobby.Instance!.m_pCoinText!.Content);
+
+        // A second payment for the same request would come through a second grant: it finds nothing pending.
+        Ads.GrantReward();
+        Assert.Equal(StartCoins + 500, Coins);
+
+        int shown = Service.ShownCount;
+        m_game.Step(2);
+        m_game.Tap(LobbyWidget("ADCoinButton"));
+        Assert.Contains("6秒后可重新观看", UIManager.Instance.QueuedPopMessages.Prepend(UIManager.Instance.CurrentPopMessage ?? ""));
+        m_game.Step(80);
+        Assert.Equal(shown, Service.ShownCount);
+        Assert.Equal(StartCoins + 500, Coins);
+    }
+
+    [Fact]
+    public void A_video_closed_early_through_its_close_button_pays_nothing_and_the_next_is_loaded_at_once()
+    {
+        Service.AutoClose = false;
+        m_game.Tap(LobbyWidget("ADCoinButton"));
+        Assert.True(m_game.RunUntil(() => Service.ShowingVideo != null, 40), "No video came on screen.");
+        m_game.Step(4);
+        Assert.True(OverlayWidget("Video").GameObject.ActiveInHierarchy);
+        m_game.Tap(OverlayWidget("CloseButton"));
+        Assert.Null(Service.ShowingVideo);
+        Assert.True(m_game.RunUntil(() => AdSdkBridge.Instance.m_pRewardVideoAd != null, 40), "No next video was loaded.");
+        Assert.Equal("Coin", AdSdkBridge.Instance.m_pRewardVideoAd!.Scenario);
+        m_game.Step(80);
+        Assert.Equal(StartCoins, Coins);
+        Assert.Equal(ERewardType.Coin, Ads.m_eRewardType);
+        Assert.False(OverlayWidget("Video").GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Without_a_loaded_video_a_request_only_loads_and_a_failed_load_pays_nothing()
+    {
+        Service.Dispose(AdSdkBridge.Instance.m_pRewardVideoAd);
+        AdSdkBridge.Instance.m_pRewardVideoAd = null;
+        Service.Available = false;
+        int shown = Service.ShownCount, loads = Service.LoadCount;
+        Ads.ShowRewardAd(ERewardType.Coin, false);
+        m_game.Step(80);
+        Assert.Equal(shown, Service.ShownCount);
+        Assert.Equal(loads + 1, Service.LoadCount);
+        Assert.Null(AdSdkBridge.Instance.m_pRewardVideoAd);
+        Assert.Equal(StartCoins, Coins);
+    }
+
+    // Columns: game time of each request (one request each), every, which of them show.
+    public static readonly TheoryData<float[], int, bool[]> FullScreenRequests = new()
+    {
+        { new[] { 20f, 31f, 60f, 91f }, 0, new[] { false, true, false, true } },
+        { new[] { 100f, 200f, 300f, 400f, 500f, 600f }, 3, new[] { false, false, true, false, false, true } },
+        { new[] { 100f, 105f, 110f, 300f }, 3, new[] { false, false, true, false } },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullScreenRequests))]
+    public void Full_screen_adverts_wait_for_30_seconds_of_play_keep_60_seconds_apart_and_count_every_request(float[] times, int every, bool[] shows)
+    {
+        var ads = Ads;
+        ads.m_iFullScreenPostpone = 0;
+        ads.m_fShowFullScreenTimeMark = -30f;
+        for (int i = 0; i < times.Length; i++)
+        {
+            GameManager.m_fTime = times[i];
+            float mark = ads.m_fShowFullScreenTimeMark;
+            ads.TryShowFullScreenAd(EFullScreenType.QuestComplete, every);
+            Assert.True(shows[i] == (ads.m_fShowFullScreenTimeMark != mark), $"request {i + 1} at {times[i]} s");
+        }
+        Assert.Equal(times.Length, ads.m_iFullScreenPostpone);
+    }
+
+    [Fact]
+    public void The_ad_free_reward_stops_full_screen_adverts_and_the_banner_and_its_button_counts_down()
+    {
+        var ads = Ads;
+        Assert.True(m_game.RunUntil(() => Service.ShownBanner != null, 300), "The banner never came.");
+        Assert.True(LobbyWidget("RewardedNoAdButton").GetComponent<RewardedNoAdButton>()!.EnabledTextB);
+
+        m_game.Tap(LobbyWidget("RewardedNoAdButton"));
+        Assert.True(m_game.RunUntil(() => ads.IsNoAdPeriod, 80), "The ad-free period never started.");
+        Assert.Null(Service.ShownBanner);
+        m_game.Step(2);
+        var button = LobbyWidget("RewardedNoAdButton").GetComponent<RewardedNoAdButton>()!;
+        Assert.True(button.EnabledTextA);
+        Assert.False(button.EnabledTextB);
+        Assert.StartsWith("剩余时间9:5", button.m_pTextA!.Content, StringComparison.Ordinal);
+
+        float mark = ads.m_fShowFullScreenTimeMark;
+        GameManager.m_fTime += 1000f;
+        ads.TryShowFullScreenAd(EFullScreenType.LeaveCity, 0);
+        ads.ShowInterstitialAd(EFullScreenType.ReturnLobby);
+        Assert.Equal(mark, ads.m_fShowFullScreenTimeMark);
+    }
+
+    [Theory]
+    [InlineData(545.3f, "剩余时间9:05")]
+    [InlineData(600f, "剩余时间10:00")]
+    [InlineData(59.5f, "剩余时间0:59")]
+    [InlineData(0.4f, "剩余时间0:00")]
+    public void The_ad_free_countdown_reads_minutes_and_padded_seconds(float remaining, string label) =>
+        Assert.Equal(label, RewardedNoAdButton.RemainingText(remaining));
+
+    // Columns: seconds from now to the stamp, the longest the cool-down may last, whether it is over.
+    [Theory]
+    [InlineData(-1.0, 6.0, true)]
+    [InlineData(3.0, 6.0, false)]
+    [InlineData(6.5, 6.0, false)]
+    [InlineData(3600.0, 6.0, true)]
+    [InlineData(3600.0, double.PositiveInfinity, false)]
+    public void A_cool_down_stamp_further_ahead_than_the_cool_down_itself_means_the_clock_went_back(double ahead, double longest, bool over)
+    {
+        long now = new DateTime(2026, 12, 30, 12, 0, 0).Ticks;
+        long stamp = now + (long)(ahead * TimeSpan.TicksPerSecond);
+        Assert.Equal(over, GameUtil.IsStampOver(stamp, now, longest));
+    }
+
+    [Fact]
+    public void After_more_than_ten_quick_taps_the_age_notice_offers_the_device_id_reset()
+    {
+        var button = LobbyWidget("AgeRatingButton");
+        var ui = UIManager.Instance!;
+        Assert.True(m_game.RunUntil(() => GameManager.m_fTime > 3f, 40));
+        // The first tap starts the count; each of the next eleven comes within 2 s of the one before.
+        for (int i = 0; i < 12; i++)
+        {
+            m_game.Tap(button);
+            Assert.True(ui.DialogIsActive);
+            string shown = ui.m_pDialog!.m_pContentText!.Content;
+            Assert.Equal(i < 11 ? MobileGM.TextAgeNotice : MobileGM.TextResetDeviceId, shown);
+            ui.HideDialog();
+            m_game.Step(4);
+        }
+        string before = Engine.Prefs.Prefs.GetString(GameUtil.DeviceIdKey, "");
+        m_game.Tap(button);
+        ui.m_pDialog!.m_pYes!.Invoke();
+        Assert.NotEqual(before, Engine.Prefs.Prefs.GetString(GameUtil.DeviceIdKey, ""));
+    }
+
+    [Fact]
+    public void The_privacy_summary_opened_again_shows_its_link_only_near_the_end_and_keeps_its_height()
+    {
+        m_game.Tap(LobbyWidget("PrivacyPolicyButton"));
+        var panel = Assert.IsType<PrivacyPolicyPanel>(m_game.OpenPanel(EUIType.PrivacyPolicyPanel));
+        var link = panel.m_pURLButton!.GetComponent<RectTransform>()!;
+        float height = link.SizeDelta.Y;
+        panel.m_pScrollRect!.VerticalNormalizedPosition = 1f;
+        m_game.Step(2);
+        Assert.False(panel.m_pURLButton.ActiveSelf);
+        panel.m_pScrollRect.VerticalNormalizedPosition = 0.05f;
+        m_game.Step(2);
+        Assert.True(panel.m_pURLButton.ActiveSelf);
+        m_game.Tap(link);
+        Assert.Contains(m_game.World.Platform.OpenedUrls, u => u.StartsWith(ServiceSettings.Current.PrivacyPolicyUrl + "?app_name=Tolvane&company_name=", StringComparison.Ordinal));
+
+        panel.InitArgs(Array.Empty<object>());
+        Assert.Equal(height, link.SizeDelta.Y);
+        m_game.Tap(panel.m_pYesButton!.GetComponent<RectTransform>()!);
+        Assert.Null(m_game.OpenPanel(EUIType.PrivacyPolicyPanel));
+        Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
+    }
+}
+
+/// <summary>The analytics of a run: started once after the consent, told of pauses and the end, kept in a local file.</summary>
+public sealed class AnalyticsTests
+{
+    [Fact]
+    public void Without_the_consent_nothing_is_recorded_and_with_it_pauses_resumes_and_the_end_reach_the_local_file()
+    {
+        using (var refused = new StartupTestHost())
+        {
+            refused.Step(20);
+            Assert.NotNull(refused.OpenPanel(EUIType.PrivacyPolicyPanel));
+            Assert.False(refused.World.Platform.Analytics.Started);
+            Assert.False(File.Exists(refused.World.Platform.Analytics.FilePath));
+        }
+
+        using var game = new StartupTestHost(prefs: p => p.SetInt("PrivacyPolicy", 1));
+        game.RunToLobby();
+        var analytics = game.World.Platform.Analytics;
+        Assert.StartsWith("start key=" + ServiceSettings.Current.AnalyticsAppKey + " channel=HYKB", analytics.Events[0], StringComparison.Ordinal);
+        game.World.NotifyPause(true);
+        game.World.NotifyPause(false);
+        game.World.NotifyQuit();
+        var tail = analytics.Events.TakeLast(3).ToArray();
+        Assert.Equal(new[] { "pause", "resume", "kill" }, tail);
+        string[] lines = File.ReadAllLines(analytics.FilePath);
+        Assert.EndsWith("kill", lines[^1], StringComparison.Ordinal);
+    }
+}
+
+public sealed class PermissionUsagePanelTests
+{
+    [Fact]
+    public void The_permission_notice_holds_the_lobby_back_until_yes_and_keeps_the_answer()
+    {
+        using var game = new StartupTestHost(prefs: p => p.SetInt("PrivacyPolicy", 1));
+        game.RunToLobby();
+        var lobby = Lobby.Instance;
+        var panel = Assert.IsType<PermissionUsagePanel>(UIManager.Instance!.ShowSurface(EUIType.PermissionUsagePanel));
+        Assert.Contains("位置权限", panel.m_pContentText!.Content, StringComparison.Ordinal);
+        game.Step(20);
+        Assert.Same(lobby, Lobby.Instance);
+        game.Tap(panel.m_pYesButton!.GetComponent<RectTransform>()!);
+        Assert.True(game.RunUntil(() => Lobby.Instance != null && !ReferenceEquals(Lobby.Instance, lobby), 40), "The held lobby never came.");
+        Assert.Equal(1, game.PreferencesOnDisk().GetInt(PermissionUsagePanel.PermissionUsageKey));
+    }
+}
+
+public sealed class ServiceSettingsTests
+{
+    [Fact]
+    public void A_settings_file_changes_only_the_fields_it_names_and_a_broken_one_is_refused()
+    {
+        Assert.True(ServiceSettings.TryParse("""{"CommunityUrl":"https://example.org/group",}""", out var settings, out _));
+        Assert.Equal("https://example.org/group", settings.CommunityUrl);
+        Assert.Equal(new ServiceSettings().AnalyticsAppKey, settings.AnalyticsAppKey);
+        Assert.False(ServiceSettings.TryParse("""{"CommunityUrl":7}""", out _, out string reason));
+        Assert.Contains("CommunityUrl", reason, StringComparison.Ordinal);
+        Assert.False(ServiceSettings.TryParse("null", out _, out _));
+    }
+}
