@@ -41,9 +41,6 @@ public sealed class PlayerBot
     /// <summary>Frames between two fresh looks around (targets and goal); the steering runs every frame.</summary>
     public const int ThinkFrames = 6;
 
-    /// <summary>Frames of each sidestep while shooting.</summary>
-    public const int StrafeFrames = 40;
-
     /// <summary>How far the bot notices weapons, boxes and rivals, in metres.</summary>
     public const float SightRange = 60f;
 
@@ -132,8 +129,6 @@ public sealed class PlayerBot
     /// <summary>What the bot is about: the goal of its last look around (for tests and the curious).</summary>
     public string Doing => m_plan.Kind.ToString();
 
-    /// <summary>The last fight frame's view of the rival, for tracing.</summary>
-    public string FightNote { get; private set; } = "";
 
     /// <summary>The figures of the round so far; <paramref name="frames"/> is how many frames the round ran.</summary>
     public PlayerRoundFigures Figures(int frames) => new(
@@ -203,27 +198,33 @@ public sealed class PlayerBot
         if (ui == null) return false;
         if (ui.GetActiveUIBase<TreasureBoxPanel>(EUIType.TreasureBoxPanel) is { } box)
         {
-            var take = box.m_pPickAllButton;
-            if (take != null && take.ActiveInHierarchy && box.m_pStackItemList is { } slots && !GameUtil.IsAllEmpty(slots))
+            var slots = box.m_pStackItemList;
+            int filled = slots?.Count(s => !s.IsEmpty) ?? 0;
+            if (m_boxSlotsBeforeTake > filled)
             {
-                int before = slots.Count(s => !s.IsEmpty);
-                if (TapOn(take.GetComponent<RectTransform>())) m_boxSlotsBeforeTake = before;
+                ItemsTakenFromBoxes += m_boxSlotsBeforeTake - filled;
+                m_boxSlotsBeforeTake = filled;
+            }
+            var take = box.m_pPickAllButton;
+            // A backpack too full for the rest leaves it: after three tries the box is left as it is.
+            if (take != null && take.ActiveInHierarchy && filled > 0 && m_takeTries < 3)
+            {
+                if (TapOn(take.GetComponent<RectTransform>()))
+                {
+                    m_boxSlotsBeforeTake = filled;
+                    m_takeTries++;
+                }
                 return true;
             }
-            if (m_boxSlotsBeforeTake > 0 && box.m_pStackItemList is { } after)
-            {
-                ItemsTakenFromBoxes += Math.Max(0, m_boxSlotsBeforeTake - after.Count(s => !s.IsEmpty));
-                m_boxSlotsBeforeTake = 0;
-            }
-            if (box.m_pStackItemList is { } shown && m_plan.Box is { } looted && ReferenceEquals(looted.m_pStackItemList, shown)) m_lootedBoxes.Add(looted);
+            if (m_plan.Box is { } looted && ReferenceEquals(looted.m_pStackItemList, slots)) m_lootedBoxes.Add(looted);
             LiftFinger();
             Tap(Key.Escape, 20);
             return true;
         }
-        if (m_boxSlotsBeforeTake > 0)
-        {
-            m_boxSlotsBeforeTake = 0;
-        }
+        // A box emptied by the take goes back to its pool and its panel closes: what it held was taken.
+        ItemsTakenFromBoxes += m_boxSlotsBeforeTake;
+        m_boxSlotsBeforeTake = 0;
+        m_takeTries = 0;
         if (ui.m_pDialog is { } dialog && dialog.GameObject.ActiveInHierarchy && dialog.m_pNoButton is { } no && no.ActiveInHierarchy)
         {
             TapOn(no.GetComponent<RectTransform>());
@@ -247,6 +248,7 @@ public sealed class PlayerBot
     }
 
     private int m_boxSlotsBeforeTake;
+    private int m_takeTries;
 
     // ---- looking around ----
 
@@ -484,12 +486,9 @@ public sealed class PlayerBot
         bool gun = IsGun(held.m_iRootItemType);
         var (yawError, pitchError) = Look(player, chest - eye);
         bool seen = gun && InSight(player, rival);
-        FightNote = string.Create(CultureInfo.InvariantCulture, $"rival {rival.m_iId} hp {rival.m_pCurrentData?.m_fHealth:F0} at {distance:F1} m yaw {yawError:F1} pitch {pitchError:F1} seen {seen}");
         if (gun)
         {
             if (!seen || distance > 14f) Walk(player, rival.LocalPosCache);
-            // Standing still makes an easy mark: the stick steps left and right while the gun fires.
-            else Hold((m_frame / StrafeFrames) % 2 == 0 ? Key.A : Key.D);
             if (held.m_pCurrentData.m_iMagAmmo == 0) Tap(Key.L, 60);
             else if (seen && MathF.Abs(yawError) < 4f && MathF.Abs(pitchError) < 6f && MathF.Abs(SignedYaw(Flat(player.ForwardCache), Flat(rival.LocalPosCache - player.LocalPosCache))) < 6f)
             {
