@@ -54,6 +54,9 @@ public sealed class PlayerBot
     /// <summary>Below this share of the maximum health the bot heals when nobody is near.</summary>
     public const float HealShare = 0.55f;
 
+    /// <summary>Below this share the bot treats itself before anything else when nobody is near.</summary>
+    public const float UrgentHealShare = 0.4f;
+
     /// <summary>Metres inside the zone's edge the bot keeps to.</summary>
     public const float ZoneMargin = 8f;
 
@@ -263,6 +266,15 @@ public sealed class PlayerBot
         int heldRoot = held?.m_iRootItemType ?? 0;
         bool armed = held != null && IsGunOrBlade(heldRoot);
         var rival = NearestRival(match, player, out float rivalDistance);
+
+        // Badly hurt with medicine at hand and nobody near: treat first, even outside the zone, whose burn is slow.
+        var vitals = player.m_pCurrentData;
+        float maxHealth = player.MaxHealth();
+        if (vitals != null && maxHealth > 0f && vitals.m_fHealth < maxHealth * UrgentHealShare && (rival == null || rivalDistance > 10f))
+        {
+            int urgent = SlotOf(player, s => GameUtil.HasBit(s.m_pItemInitial?.m_iRootItemType ?? 0, ERootItemType.Medicine));
+            if (urgent >= 0) return new Plan(PlanKind.Heal, position, Slot: urgent);
+        }
 
         var zone = match.m_pElectricZone;
         if (zone != null && zone.GameObject.ActiveInHierarchy && zone.m_fRadius > 0f)
