@@ -82,7 +82,7 @@ internal static class WorldObjectsBench
             };
             if (simulation.PlayRound(1, out string? failure) == null)
             {
-                Console.Error.WriteLine("[world] the round did not run: " + failure);
+                System.Console.Error.WriteLine("[world] the round did not run: " + failure);
                 return rows;
             }
             rows.Add(($"frame of the round with {Fighters} more fighters (median)", Median(quiet), "ms"));

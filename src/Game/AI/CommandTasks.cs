@@ -2,10 +2,11 @@ namespace Game.AI;
 
 using Engine.BehaviourTrees;
 using Game.Data;
+using Game.Match;
 using Game.UI;
 using Game.Units;
 
-// A commanding character gives the squad commands of the in-match panel to its own team, and the squad's trees
+// A commanding character gives the squad commands of the match to its own team, and the squad's trees
 // ask which command they are under.
 
 /// <summary>Gives its command to the current group of the character's team.</summary>
@@ -16,7 +17,10 @@ public class Command : BaseAction
     public override void OnStart()
     {
         m_eResult = BehaviourStatus.Success;
-        if (m_pRole != null) InGamePanel.Instance?.OnCommand(Given, m_pRole.m_eTeam, "");
+        if (m_pRole == null) return;
+        // With the display the player hears of his own team's orders; without it the match takes them alone.
+        if (InGamePanel.Instance is { } panel) panel.OnCommand(Given, m_pRole.m_eTeam, "");
+        else if (Match.Instance is { } match) match.m_pSquadCommands.Give(match, Given, m_pRole.m_eTeam);
     }
 
     protected virtual ECommandType Given => m_eCommand;
@@ -38,7 +42,9 @@ public class CommandTaker : BaseAction
     public override void OnStart()
     {
         m_eResult = BehaviourStatus.Success;
-        if (m_pRole != null) InGamePanel.Instance?.OnCommandTaker(Group, m_pRole.m_eTeam);
+        if (m_pRole == null) return;
+        if (InGamePanel.Instance is { } panel) panel.OnCommandTaker(Group, m_pRole.m_eTeam);
+        else if (Match.Instance is { } match) match.m_pSquadCommands.m_eCommandTaker = Group;
     }
 
     protected virtual ESpecialCharacter Group => m_eSpecialCharacter;

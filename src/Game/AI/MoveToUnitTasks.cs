@@ -5,6 +5,7 @@ using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;
+using Game.Quests;
 using Game.Units;
 using Game.World;
 
@@ -273,11 +274,13 @@ public class MoveToNearestNoOwnerItemRootType : MoveQuiet
     public override Unit? SelectUnit() => Found(NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType, m_pResultItemHashSet));
 }
 
-/// <summary>Walks to the place of the player's last quest; quests here mark no place, so the run fails.</summary>
+/// <summary>Walks to the unit the quest accepted last points at; fails without one.</summary>
 public class MoveToPlayerQuestUnit : MoveAction
 {
     public override Unit? SelectUnit()
     {
+        var unit = QuestManager.Instance?.m_pLastQuest?.m_pTargetUnit;
+        if (unit != null && unit.IsAlive()) return unit;
         m_eResult = BehaviourStatus.Failure;
         return null;
     }

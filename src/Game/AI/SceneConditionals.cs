@@ -1,8 +1,11 @@
 namespace Game.AI;
 
+using System.Numerics;
 using Engine.BehaviourTrees;
+using Engine.Core;
 using Game.Core;
 using Game.Match;
+using Game.Quests;
 
 // Conditionals on the product, the scene, the mode, the round's time, the portals, the zone and the quests.
 
@@ -105,9 +108,37 @@ public class IsDotBallAndRivalGoal : BaseConditional
     public bool m_bMateBall;
 }
 
-/// <summary>Quests here mark no place, so the questions about the quest's unit are answered no.</summary>
-public class IsHavePlayerQuestUnit : BaseConditional { public override BehaviourStatus OnUpdate() => BehaviourStatus.Failure; }
+/// <summary>Succeeds while the quest accepted last points at a unit that still exists.</summary>
+public class IsHavePlayerQuestUnit : BaseConditional
+{
+    public override BehaviourStatus OnUpdate() => Answer.Of(QuestManager.Instance?.m_pLastQuest?.m_pTargetUnit is { } unit && unit.IsAlive());
+}
 
-public class IsPlayerNearerThanFromQuestPos : BaseConditional { public override BehaviourStatus OnUpdate() => BehaviourStatus.Failure; }
+/// <summary>Succeeds when the player stands nearer than this character to the unit of the last logged quest.</summary>
+public class IsPlayerNearerThanFromQuestPos : BaseConditional
+{
+    public override BehaviourStatus OnUpdate()
+    {
+        var log = QuestManager.Instance?.m_pPlayerQuestList;
+        var player = Match.Instance?.m_pPlayer;
+        if (log is not { Count: > 0 } || m_pRole == null || player == null) return BehaviourStatus.Failure;
+        var unit = log[^1].m_pTargetUnit;
+        if (unit == null || !unit.IsAlive()) return BehaviourStatus.Failure;
+        var at = unit.Transform.Position;
+        return Answer.Of(Vector3.DistanceSquared(player.Transform.Position, at) < Vector3.DistanceSquared(m_pRole.Transform.Position, at));
+    }
+}
 
-public class IsPlayerNearestFromQuestPos : BaseConditional { public override BehaviourStatus OnUpdate() => BehaviourStatus.Failure; }
+/// <summary>Succeeds when the player is the nearest of its team's usable characters to the last quest's unit.</summary>
+public class IsPlayerNearestFromQuestPos : BaseConditional
+{
+    public override BehaviourStatus OnUpdate()
+    {
+        var match = Match.Instance;
+        var unit = QuestManager.Instance?.m_pLastQuest?.m_pTargetUnit;
+        var player = match?.m_pPlayer;
+        if (match == null || player == null || unit == null || !unit.IsAlive()) return BehaviourStatus.Failure;
+        var team = match.RefreshUsableCharacterList(player.m_eTeam, true, false);
+        return Answer.Of(ReferenceEquals(MatchBase.GetNearestUnit(unit, team), player));
+    }
+}

@@ -319,6 +319,34 @@ public class Turret : MountedWeapon
 {
     public float m_fInactiveForce = 10f;
 
+    /// <summary>A vehicle's gun has no row in the item table; its vehicle's asset carries the gun's record.</summary>
+    public ItemInitial? m_pVehicleInitialData;
+
+    public override void Init(int id, EItemType type, Role? owner, StackItem? slot)
+    {
+        // Built with its vehicle instead of by a pool: its creation step runs here, once.
+        if (m_pGameObject == null) OnNewGameObject();
+        if (m_pVehicleInitialData == null || StaticInfo.Instance.m_pItemInitialData.ContainsKey(type))
+        {
+            base.Init(id, type, owner, slot);
+            return;
+        }
+        m_eItemType = type;
+        m_pInitialData = m_pVehicleInitialData;
+        m_iId = id;
+        m_iRootItemType = m_pVehicleInitialData.m_iRootItemType;
+        m_pStackItem = null;
+        InitWithoutOwner();
+        ResetCurrentData();
+    }
+
+    /// <summary>Put in the world without an owner it only comes alive: it stays on its vehicle, aims and fires for whoever drives, and is nobody's loose item.</summary>
+    public override void InitWithoutOwner()
+    {
+        m_eCollectState = ECollectState.Active;
+        Enabled = true;
+    }
+
     public override void DoDeploy() => m_bIsDeployed = true;
 
     public override float Attack() => (m_pInitialData?.m_fAttack ?? 0f) + (m_pOwner?.m_pCurrentData?.m_fAttack ?? 0f);

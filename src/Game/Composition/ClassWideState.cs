@@ -64,6 +64,7 @@ public static class ClassWideState
         SoundManager.m_bMuteSound = false;
         PrivacyPolicyPanel.m_bIgnoreSend = false;
         CameraManager.m_vCanvasSizeDelta = default;
+        MinimapUi.m_vCanvasSizeDelta = default;
         AssetPathTool.ClearCommonSets();
 
         // Selections and timers of panels and world objects.
@@ -78,6 +79,11 @@ public static class ClassWideState
         ChoosePartnerPanel.m_iSelectedId = 0;
         TreasureBoxPanel.m_bShow = false;
         RoguelikeChoosePanel.m_pMagicTypeList.Clear();
+        Game.Quests.QuestPanel.m_bIsShowing = false;
+        Game.Quests.ConversationNarratePanel.m_pInstance = null;
+        Game.Quests.IntroduceNarratePanel.m_pInstance = null;
+        Game.Quests.QuestChecks.m_pFoundCountList.Clear();
+        Game.Quests.QuestChecks.m_pRemainCountList.Clear();
 
         // The match's class-wide lists.
         UnitGenerator.ResetSingletonSets();

@@ -55,6 +55,7 @@ public static class StandInLevelScene
         new GameObject("FirstPoint").AddComponent<FirstPoint>();
         new GameObject("Match").AddComponent<Match>();
         BuildCameraRig(StandInStage.AddCamera(new Vector3(0f, 3f, -5f), new Vector3(0f, 1.5f, 0f)));
+        AddMinimapCamera(new Vector3(-40f, 0f, -40f), new Vector3(40f, 0f, 40f));
         AddControls();
         // Last, so every collider of the stage is in the physics world when the walkable mesh is made.
         var navigation = new GameObject("Navigation").AddComponent<LevelNavigation>();
@@ -72,7 +73,17 @@ public static class StandInLevelScene
         var camera = scene.RootObjects.Select(r => r.GetComponentInChildren<Engine.Rendering.Camera>(includeInactive: true)).FirstOrDefault(c => c != null)
                      ?? StandInStage.AddCamera(new Vector3(0f, 3f, -5f), new Vector3(0f, 1.5f, 0f));
         BuildCameraRig(camera);
+        var navigation = scene.RootObjects.Select(r => r.GetComponentInChildren<LevelNavigation>(includeInactive: true)).FirstOrDefault(n => n != null);
+        AddMinimapCamera(navigation?.m_vBoundsMin ?? new Vector3(-40f, 0f, -40f), navigation?.m_vBoundsMax ?? new Vector3(40f, 0f, 40f));
         AddControls();
+    }
+
+    /// <summary>The minimap's overhead view over the level's walkable bounds, a little wider than the larger side.</summary>
+    private static void AddMinimapCamera(Vector3 min, Vector3 max)
+    {
+        var camera = new GameObject("MinimapCamera").AddComponent<Game.UI.MinimapCamera>();
+        camera.m_vCentre = new Vector2((min.X + max.X) * 0.5f, (min.Z + max.Z) * 0.5f);
+        camera.m_fOrthographicSize = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f + 2f;
     }
 
     private static void AddControls()

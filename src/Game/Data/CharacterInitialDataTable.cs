@@ -2,6 +2,7 @@ namespace Game.Data;
 
 using static Game.Data.ECharacterType;
 using Game.Core;
+using Game.Quests;
 using Game.Text;
 
 /// <summary>

@@ -276,6 +276,9 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
     /// <summary>The backpack of the saved hero, shown beside nothing; the lobby's backpack button.</summary>
     public void ShowBackPackPanel() => BackPackPanel.ShowBackPackPanel(false);
 
+    /// <summary>The lobby's work-table button: the lobby's work list and the learned formulas, made into the backpack.</summary>
+    public void ShowWorkTablePanel() => WorkTablePanel.ShowWorkTablePanel(m_pWorkTableItemTypeList, null, true, false, false);
+
     public void NotYetOpen() => UIManager.Instance?.ShowPopMessage(TextTable.TextNotOpenYet);
 
     /// <summary>A button whose panel comes with later work: the game's own "in development" notice.</summary>

@@ -221,7 +221,7 @@ public static class LobbyScene
         Button(column.Transform, "HeroButton", TextTable.TextHeroPanelTitle, lobby.InDevelopment, SideButtonSize, 28f);
         lobby.m_pTavernText = Label(Button(column.Transform, "TavernButton", TextTable.TextSquad, lobby.InDevelopment, SideButtonSize, 28f));
         lobby.m_pDepositoryText = Label(Button(column.Transform, "DepositoryButton", TextTable.TextStorehouse, lobby.InDevelopment, SideButtonSize, 28f));
-        lobby.m_pWorkTableText = Label(Button(column.Transform, "WorkTableButton", TextTable.TextWorkbench, lobby.InDevelopment, SideButtonSize, 28f));
+        lobby.m_pWorkTableText = Label(Button(column.Transform, "WorkTableButton", TextTable.TextWorkbench, lobby.ShowWorkTablePanel, SideButtonSize, 28f));
     }
 
     /// <summary>The mode toggles, two rows along the bottom left; each toggle's object is named after its mode.</summary>

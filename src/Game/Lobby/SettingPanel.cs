@@ -224,6 +224,9 @@ public class SettingPanel : UIBase
         InGamePanel.Instance?.OnCustomInputEntry();
     }
 
+    /// <summary>Opens the picture help of the controls.</summary>
+    public void OnControlInstructionPanel() => UIManager.Instance?.ShowSurface(EUIType.ControlInstructionPanel);
+
     public void OnSupportNameButton()
     {
         OnClose();

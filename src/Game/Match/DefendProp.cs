@@ -41,7 +41,8 @@ public class DefendProp : Prop
         if (attacker != null && attacker.IsLocalPlayer())
         {
             m_fBeAttackedTime = GameManager.m_fTime;
-            m_pInfoUIProp ??= match?.m_pInfoUIPropPool.Get(InfoLabelLifetime);
+            m_pInfoUIProp ??= match?.m_pInfoUIPropPool.Get(InfoLabelLifetime).Bind(this);
+            if (m_pInfoUIProp != null) m_pInfoUIProp.ActiveHealthBar = true;
         }
         m_fHealth -= damage;
     }

@@ -120,6 +120,22 @@ public class ElectricZone : Unit
         InGamePanel.Instance?.RefreshElectricZoneTime(IsShrinking ? m_fPhaseTime : TimeToShrink, IsShrinking);
     }
 
+    /// <summary>
+    /// The circle the zone will stand at when this phase's shrinking ends: centred on the phase's target point, as
+    /// wide as the shrinking leaves it. False before the round has picked a target.
+    /// </summary>
+    public bool NextCircle(out Vector3 centre, out float diameter)
+    {
+        var target = Match.Instance?.m_pElectricZonePoint;
+        centre = target?.m_vLocalPosCache ?? Transform.Position;
+        diameter = m_fDiameter;
+        if (target == null) return false;
+        float shrinkLeft = IsShrinking ? m_fPhaseTime : m_fShrinkTime * 0.5f;
+        int scene = GameManager.Instance?.m_iSceneNumberName ?? 0;
+        diameter = MathF.Max(0f, m_fDiameter - shrinkLeft * (scene == FastShrinkSceneNumber ? FastShrinkSpeed : ShrinkSpeed));
+        return true;
+    }
+
     private void ShrinkAndSlide(ElectricZonePoint target, float dt)
     {
         if (m_fRadiusSqr > LeastRadiusSqr)

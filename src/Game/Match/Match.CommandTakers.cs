@@ -6,6 +6,9 @@ using Game.Units;
 /// <summary>Who took each squad command, per team: the first of a list leads; the id set holds those still to take their place.</summary>
 public partial class Match
 {
+    /// <summary>The chosen group and the orders of every team, with or without the in-match display.</summary>
+    [NotCopied] public SquadCommands m_pSquadCommands = new();
+
     /// <summary>Team → command → the characters that took it; made on the round's first command.</summary>
     [NotCopied] public Dictionary<ETeam, Dictionary<ECommandType, List<Character>>>? m_pCommandTakerDict;
 

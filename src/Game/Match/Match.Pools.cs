@@ -125,8 +125,8 @@ public partial class Match
     [NotCopied] public UnitPool<DropGold> m_pDropGoldPool = new(DropGoldPath);
 
     // The labels over towns, props and buildings.
-    [NotCopied] public ComponentPool<InfoUIProp> m_pInfoUITownPool = new("UI/InfoUITown"); // the label class InfoUITown joins with the interface
-    [NotCopied] public ComponentPool<InfoUIProp> m_pInfoUIBuildPool = new("UI/InfoUIBuild"); // the label class InfoUIBuild joins with the interface
+    [NotCopied] public ComponentPool<InfoUITown> m_pInfoUITownPool = new("UI/InfoUITown");
+    [NotCopied] public ComponentPool<InfoUIBuild> m_pInfoUIBuildPool = new("UI/InfoUIBuild");
 
     /// <summary>Shared meshes filled by their users: items by kind, props by model, simple vehicles by name.</summary>
     [NotCopied] public Dictionary<EItemType, Mesh> m_pItemTypeMeshDict = new();

@@ -45,6 +45,7 @@ public partial class Match
     [NotCopied] public List<DoorTag> m_pAllDoorTagList = new();
     [NotCopied] public Dictionary<EQuestId, List<Unit>> m_pAllQuestCompletePosDict = new();
     [NotCopied] public Dictionary<EQuestId, List<GameObject>> m_pAllQuestObjectDict = new();
+    [NotCopied] public Dictionary<EQuestId, UIClickQuestListener> m_pUIClickQuestListenerDict = new();
 
     /// <summary>The transmit dialog of the trigger in range has been shown; cleared when the player leaves every trigger's range.</summary>
     [NotCopied] public bool m_bTransmitDialogShown;
@@ -120,7 +121,7 @@ public partial class Match
         if (prop.m_pInfoUIProp != null) return;
         var camera = CameraManager.Instance?.m_pMainCamera;
         if (camera == null || camera.WorldToViewportPoint(prop.m_vLocalPosCache).Z <= 0f) return;
-        prop.m_pInfoUIProp = m_pInfoUIPropPool.Get(PropLabelLifetime);
+        prop.m_pInfoUIProp = m_pInfoUIPropPool.Get(PropLabelLifetime).Bind(prop);
     }
 
     /// <summary>A prop label stays out until it is handed back.</summary>

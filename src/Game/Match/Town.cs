@@ -34,6 +34,9 @@ public class Town : Point
 
     [NotCopied] public ETeam m_eTeam = ETeam.None;
 
+    /// <summary>The label over the town while it is in view; the label clears this when it goes back.</summary>
+    [NotCopied] public Game.UI.InfoUITown? m_pInfoUITown;
+
     /// <summary>False when the object's name names no town or no scene; such a town takes no part in the round.</summary>
     [NotCopied] public bool m_bSetUp;
 

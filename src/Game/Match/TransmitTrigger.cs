@@ -63,7 +63,9 @@ public class TransmitTrigger : Unit
         var ui = UIManager.Instance;
         if (m_eQuestId != EQuestId.None && PersistManager.Instance?.m_pCompleteQuestPersistList.Contains(m_eQuestId) != true)
         {
-            ui?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatUnlockAfterQuest, EnumNames<EQuestId>.NameOf(m_eQuestId)));
+            var quests = QuestManager.Instance;
+            string name = quests != null && quests.m_pAllQuestDict.TryGetValue(m_eQuestId, out var quest) ? quest.m_sName ?? "" : "";
+            ui?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatUnlockAfterQuest, name));
             QuestManager.Instance?.AddQuest(m_eQuestId);
             return;
         }

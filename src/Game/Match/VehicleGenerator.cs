@@ -44,13 +44,7 @@ public class VehicleGenerator : UnitGenerator
             GameObject.Destroy(go);
             return;
         }
-        vehicle.m_iId = GameUtil.NextUnitId();
-        // The vehicle's own set-up from its kind joins with the vehicles; until then it starts at its kind's health.
-        if (StaticInfo.Instance.m_pVehicleInitialData.TryGetValue(type, out var definition))
-        {
-            vehicle.m_pCurrentData.m_eVehicleType = type;
-            vehicle.m_pCurrentData.m_fHealth = definition.m_fHealth;
-        }
+        vehicle.Init(GameUtil.NextUnitId(), type);
         AddToGenerator(vehicle);
     }
 

@@ -5,6 +5,7 @@ using Engine.Prefs;
 using Game.Core;
 using Game.Data;
 using Game.Match;
+using Game.Quests;
 using Game.Text;
 using Game.UI;
 using Game.Units;
@@ -239,12 +240,18 @@ public sealed partial class PersistManager
             return;
         }
         int key = (int)scene;
+        // A scene whose last building is gone keeps no record: the old one would bring the buildings back.
+        if (match.m_pAllBuildList.Count == 0)
+        {
+            m_pBuildPersistDict.Remove(key);
+            return;
+        }
         if (!m_pBuildPersistDict.TryGetValue(key, out var record))
         {
             record = new BuildPersist();
             m_pBuildPersistDict[key] = record;
         }
-        if (match.m_pAllBuildList.Count > 0) record.m_pDeployPersistList.Clear();
+        record.m_pDeployPersistList.Clear();
         foreach (var build in match.m_pAllBuildList)
         {
             if (build == null) continue;
@@ -257,7 +264,7 @@ public sealed partial class PersistManager
                 MakeTime = build.m_fMakeTime,
                 ProductType = build.m_eProductType,
                 QueueItemList = CopySlots(build.m_pQueueItemList),
-                StackItemList = CopySlots(build.m_pStackItemList),
+                StackItemList = CopySlots(build.SavedStockItemList()),
             });
         }
     }
@@ -280,8 +287,18 @@ public sealed partial class PersistManager
         return copy;
     }
 
-    /// <summary>The progress counters of the running quests that keep them; the quest records join with the quests.</summary>
+    /// <summary>The progress counters of the held quests that keep theirs in the save and have started counting.</summary>
     public void QuestTypeWriteToPersist()
     {
+        var quests = QuestManager.Instance;
+        if (quests == null) return;
+        foreach (var quest in quests.m_pPlayerQuestList)
+        {
+            if (!quest.m_bPersistCount || !quest.m_bCountReady) continue;
+            if (!m_pQuestPersistDict.TryGetValue(quest.m_eQuestId, out var record) || record == null)
+                m_pQuestPersistDict[quest.m_eQuestId] = record = new QuestPersist();
+            record.m_fCount = quest.m_fCount;
+            record.m_iCount = quest.m_iCount;
+        }
     }
 }

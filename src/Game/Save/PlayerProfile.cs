@@ -88,6 +88,13 @@ public sealed class PlayerProfile : LazySingleton<PlayerProfile>
         Prefs.SetInt(CoinKey, m_iCoin);
     }
 
+    /// <summary>Stores the guide's next step under "GuideIndex".</summary>
+    public void SetGuideIndex(int index)
+    {
+        m_iGuideIndex = index;
+        Prefs.SetInt(GuideIndexKey, m_iGuideIndex);
+    }
+
     public void SetArmyExp(int experience)
     {
         m_iArmyExp = experience;

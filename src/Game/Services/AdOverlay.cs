@@ -59,15 +59,16 @@ public sealed class AdOverlay : Behaviour
         var close = UIFactory.CreateButton(window.Transform, "CloseButton", TextClose, overlay.OnClose, 30f, new Vector2(220f, 68f));
         close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(220f, 68f), new Vector2(0f, 56f));
 
-        var banner = UIFactory.CreatePanel(root.Transform, "Banner", new Vector2(300f, 50f), new Color(0.95f, 0.93f, 0.86f, 0.92f));
-        banner.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(300f, 50f), new Vector2(0f, 30f));
+        // A low strip at the bottom edge: over the ground at the player's feet, clear of the controls.
+        var banner = UIFactory.CreatePanel(root.Transform, "Banner", new Vector2(280f, 40f), new Color(0.95f, 0.93f, 0.86f, 0.92f));
+        banner.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(280f, 40f), new Vector2(0f, 24f));
         var bannerButton = banner.GameObject.AddComponent<Button>();
         bannerButton.TargetGraphic = banner;
         bannerButton.OnClick.AddListener(Service.ClickBanner);
         var bannerText = UIFactory.CreateText(banner.Transform, "Text", TextBanner, 22f, TextAnchor.MiddleCenter, new Color(0.25f, 0.25f, 0.3f));
         bannerText.RectTransform.Stretch(8f, 0f, 44f, 0f);
-        var bannerClose = UIFactory.CreateButton(banner.Transform, "BannerCloseButton", "×", Service.DislikeBanner, 26f, new Vector2(40f, 40f));
-        bannerClose.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(40f, 40f), new Vector2(-24f, 0f));
+        var bannerClose = UIFactory.CreateButton(banner.Transform, "BannerCloseButton", "×", Service.DislikeBanner, 24f, new Vector2(34f, 34f));
+        bannerClose.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(34f, 34f), new Vector2(-20f, 0f));
 
         overlay.m_pVideoGo = video.GameObject;
         overlay.m_pVideoStateText = state;

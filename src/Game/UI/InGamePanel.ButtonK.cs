@@ -6,7 +6,7 @@ using Game.Data;
 
 /// <summary>
 /// Button K, the interaction button: hidden until the player's role finds something to pick up, use, talk to,
-/// treat or gather, then shown with the prompt on its face, tinted by the grade of what it offers.
+/// treat or gather, then shown with the prompt on its face, its prompt coloured by the grade of what it offers.
 /// </summary>
 public sealed partial class InGamePanel
 {
@@ -14,7 +14,7 @@ public sealed partial class InGamePanel
     public Text? m_pButtonKText;
     public Text? m_pButtonKTextFront;
 
-    /// <summary>The button's picture, tinted by the grade.</summary>
+    /// <summary>The button's picture.</summary>
     public Image? m_pButtonKImage;
 
     [NotCopied] public EGrade m_eButtonKGrade = EGrade.White;
@@ -32,11 +32,23 @@ public sealed partial class InGamePanel
         if (m_pButtonKTextFront != null) m_pButtonKTextFront.Content = text;
     }
 
+    /// <summary>The prompt over the picture takes the grade's colour, fully opaque; None is only kept.</summary>
     public void GradeButtonK(EGrade grade)
     {
         m_eButtonKGrade = grade;
-        if (m_pButtonKImage != null) m_pButtonKImage.Color = GradeTint(grade);
+        if (grade == EGrade.None || m_pButtonKTextFront == null) return;
+        m_pButtonKTextFront.Color = ButtonKTextColor(grade);
     }
+
+    public static Color ButtonKTextColor(EGrade grade) => grade switch
+    {
+        EGrade.Green => new Color(0f, 1f, 0f, 1f),
+        EGrade.Blue => new Color(0f, 0f, 1f, 1f),
+        EGrade.Purple => StaticInfo.GradeColorPurple.WithAlpha(1f),
+        EGrade.Red => new Color(1f, 0f, 0f, 1f),
+        EGrade.Yellow => new Color(1f, 0.92156863f, 0.015686275f, 1f),
+        _ => new Color(1f, 1f, 1f, 1f),
+    };
 
     /// <summary>Shows or hides the button; a hidden button cannot be pressed.</summary>
     public void ActiveButtonK(bool active)

@@ -1,5 +1,7 @@
 namespace Game.UI;
 
+using Engine.Core;
+using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Match;
@@ -7,80 +9,80 @@ using Game.Text;
 using Game.Units;
 
 /// <summary>
-/// Squad commands: the player (through the command menu) or a commanding character's tree chooses a group of a
-/// team, then gives it a command. The first member's command flags change by the command's rule and the whole
-/// group then carries that one mask.
+/// The player's squad-command menus: button O opens the group menu (everyone, infantry, archers, cavalry), a group
+/// opens the order menu, an order closes it. The orders themselves are the match's (<see cref="SquadCommands"/>),
+/// shared with the commanding characters' trees; for the player's team the menus open and close and a message
+/// says who was told what.
 /// </summary>
 public sealed partial class InGamePanel
 {
-    /// <summary>The group later commands go to; it stays until another group is chosen, for every team.</summary>
-    public ESpecialCharacter m_eCommandTaker = ESpecialCharacter.None;
+    /// <summary>The group later orders go to, for every team; kept by the match.</summary>
+    public ESpecialCharacter m_eCommandTaker
+    {
+        get => Match.Instance?.m_pSquadCommands.m_eCommandTaker ?? ESpecialCharacter.None;
+        set
+        {
+            if (Match.Instance is { } match) match.m_pSquadCommands.m_eCommandTaker = value;
+        }
+    }
 
-    private readonly List<Character> m_pCommandGroupList = new();
+    /// <summary>Button O: opens the group menu, or closes both menus when it is open.</summary>
+    public void OnCommandButton()
+    {
+        if (m_pCommandTakerRoot == null) return;
+        bool open = !m_pCommandTakerRoot.ActiveSelf;
+        m_pCommandTakerRoot.SetActive(open);
+        if (!open) m_pCommandRoot?.SetActive(false);
+    }
 
-    /// <summary>Chooses the group; for the player's team the menu says so.</summary>
+    /// <summary>A group button: its object's name after the first '_' names the group.</summary>
+    public void OnCommandTaker(GameObject button)
+    {
+        if (!EnumNames<ESpecialCharacter>.TryParse(NamePart(button.Name), out var group))
+        {
+            Log.FaultOnce("command-taker-name", $"The command button \"{button.Name}\" names no group.");
+            return;
+        }
+        if (Match.Instance is { } match) OnCommandTaker(group, match.m_ePlayerTeam);
+    }
+
+    /// <summary>An order button: its object's name after the first '_' names the order; its first text is the label.</summary>
+    public void OnCommand(GameObject button)
+    {
+        if (!EnumNames<ECommandType>.TryParse(NamePart(button.Name), out var order) || order == ECommandType.End)
+        {
+            Log.FaultOnce("command-name", $"The command button \"{button.Name}\" names no order.");
+            return;
+        }
+        string label = button.GetComponentInChildren<Text>(includeInactive: true)?.Content ?? "";
+        if (Match.Instance is { } match) OnCommand(order, match.m_ePlayerTeam, label);
+    }
+
+    private static string NamePart(string name)
+    {
+        int i = name.IndexOf('_');
+        return i < 0 ? "" : name[(i + 1)..];
+    }
+
+    /// <summary>Chooses the group; for the player's team the order menu opens and the message says so.</summary>
     public void OnCommandTaker(ESpecialCharacter group, ETeam team)
     {
         m_eCommandTaker = group;
-        if (IsPlayerTeam(team)) UIManager.Instance?.ShowPopMessage(TextFormat.Format(GroupFormat(group), TextTable.TextCommandAwaitOrders));
+        if (!IsPlayerTeam(team)) return;
+        m_pCommandRoot?.SetActive(true);
+        UIManager.Instance?.ShowPopMessage(TextFormat.Format(GroupFormat(group), TextTable.TextCommandAwaitOrders));
     }
 
-    /// <summary>Gives the command to the current group of the team and records the takers.</summary>
+    /// <summary>Gives the order to the current group of the team; for the player's team the order menu closes.</summary>
     public void OnCommand(ECommandType command, ETeam team, string label)
     {
         var match = Match.Instance;
-        if (match == null || command is ECommandType.None or ECommandType.End) return;
-        var group = CommandGroup(match, team);
-        if (group.Count > 0)
-        {
-            int mask = CommandMask(group[0].m_iCommand, command);
-            foreach (var member in group) member.m_iCommand = mask;
-        }
-        match.RecordCommandTakers(team, command, group);
-        if (IsPlayerTeam(team)) UIManager.Instance?.ShowPopMessage(TextFormat.Format(GroupFormat(m_eCommandTaker), label));
+        if (match == null || command == ECommandType.End) return;
+        match.m_pSquadCommands.Give(match, command, team);
+        if (!IsPlayerTeam(team)) return;
+        m_pCommandRoot?.SetActive(false);
+        UIManager.Instance?.ShowPopMessage(TextFormat.Format(GroupFormat(m_eCommandTaker), label));
     }
-
-    /// <summary>The flags a command leaves as they were; every other flag is cleared, and the command's own is set.</summary>
-    public static ECommandType KeptFlags(ECommandType command) => command switch
-    {
-        ECommandType.FollowMe or ECommandType.Stand or ECommandType.Square or ECommandType.Line or ECommandType.VFormation => ECommandType.StopAssault,
-        ECommandType.StopAssault => ECommandType.FollowMe | ECommandType.Stand | ECommandType.Gather | ECommandType.Square | ECommandType.Line | ECommandType.VFormation,
-        ECommandType.Cure => ECommandType.Assault | ECommandType.FollowMe | ECommandType.Stand | ECommandType.Square | ECommandType.Line | ECommandType.VFormation,
-        _ => ECommandType.None,
-    };
-
-    public static int CommandMask(int mask, ECommandType command) => (mask & (int)KeptFlags(command)) | (int)command;
-
-    /// <summary>
-    /// Infantry, archers or cavalry: every character of the team of that kind, seen or not, with the heroes that fit
-    /// (every hero for infantry; on foot with a gun or a throw for archers; driving or riding for cavalry). Any other
-    /// group: everyone of the team the team can see.
-    /// </summary>
-    private List<Character> CommandGroup(Match match, ETeam team)
-    {
-        var group = m_pCommandGroupList;
-        group.Clear();
-        var kind = m_eCommandTaker;
-        if (kind is ESpecialCharacter.Infantry or ESpecialCharacter.Archer or ESpecialCharacter.Cavalry)
-        {
-            foreach (var c in match.CharacterListOf(team))
-            {
-                var special = c.m_pInitialData?.m_eSpecialCharacter ?? ESpecialCharacter.None;
-                if (special == kind || (special == ESpecialCharacter.Hero && HeroFits(c, kind))) group.Add(c);
-            }
-            return group;
-        }
-        foreach (var c in match.RefreshUsableCharacterList(team, true, false))
-            if (MatchBase.IsInPlay(c)) group.Add(c);
-        return group;
-    }
-
-    private static bool HeroFits(Character hero, ESpecialCharacter kind) => kind switch
-    {
-        ESpecialCharacter.Infantry => true,
-        ESpecialCharacter.Archer => hero.m_pDrivable == null && hero.m_pAcitveItem != null && GameUtil.HasBit(hero.m_pAcitveItem.m_iRootItemType, StaticInfo.PrimaryThrowMask),
-        _ => hero.m_pDrivable != null,
-    };
 
     private static string GroupFormat(ESpecialCharacter group) => group switch
     {

@@ -316,9 +316,15 @@ public sealed partial class InGamePanel
         var player = Match.Instance?.m_pPlayer;
         if (player == null || m_pHealthBarImage == null) return;
         float fill;
-        // TODO: a driven vehicle's own health shows here once vehicles keep their definition's health.
-        
+        if (player.m_pDrivable is Vehicle vehicle)
+        {
+            float full = vehicle.m_pInitialData?.m_fHealth ?? 0f;
+            fill = full > 0f ? vehicle.m_pCurrentData.m_fHealth / full : 0f;
+        }
+        else
+        {
             fill = player.MaxHealth() > 0f ? (player.m_pCurrentData?.m_fHealth ?? 0f) / player.MaxHealth() : 0f;
+        }
         m_pHealthBarImage.FillAmount = Math.Clamp(fill, 0f, 1f);
     }
 

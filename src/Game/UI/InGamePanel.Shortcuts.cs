@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Match;
+using Game.Quests;
 using Game.Save;
 using Game.Services;
 using Game.Text;

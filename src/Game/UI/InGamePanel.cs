@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
+using Game.Quests;
 
 /// <summary>
 /// The in-match interface of a level: the fixed stick, the lettered buttons, the nine backpack-slot buttons and the
@@ -57,6 +58,9 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
         settings.ApplyControlLayout();
         m_pCustomInputScaleSlider?.OnValueChanged.AddListener(OnCustomInputScaleChanged);
         CollectMagicFaces();
+        // Button N is the first of the three controls the guide of the two placing quests points at.
+        foreach (var quest in new[] { EQuestId.MainQuest0, EQuestId.MainQuest1 })
+            if (QuestManager.UIClickQuestListenerNotReady(quest)) QuestManager.AddUIClickQuestListener(quest, m_pButtonN, 3);
         m_fShowInGamePanelShortcutClock.Restart();
     }
 
@@ -168,8 +172,10 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
     private void CreateHeadUIRoot()
     {
         if (m_pCharacterHeadUIRoot != null) return;
-        var root = new GameObject("CharacterHeadUIRoot");
-        root.Transform.SetParent(Transform, false);
+        // A full-screen rectangle, so that a label's place counts from the screen's centre.
+        var root = UIFactory.Create("CharacterHeadUIRoot", Transform);
+        root.GetComponent<RectTransform>()!.Stretch();
+        root.AddComponent<TownLabelUpkeep>();
         m_pCharacterHeadUIRoot = root.Transform;
     }
 }

@@ -50,6 +50,7 @@ public partial class Role
             m_pPreAcitveItem = held;
             held.OnSwitch(false);
             m_pAcitveItem = null;
+            if (IsLocalPlayer()) Game.Match.Match.Instance?.RefreshButtonSprites(null);
             m_pLeftHandEffectorTarget = null;
             m_bStartFocusIK = false;
             return;
@@ -71,6 +72,7 @@ public partial class Role
         m_eChargeState = EChargeState.End;
 
         var drawn = m_pAcitveItem;
+        if (IsLocalPlayer()) Game.Match.Match.Instance?.RefreshButtonSprites(drawn);
         if (drawn != null)
         {
             m_pLeftHandEffectorTarget = drawn.m_pLeftIkPos;

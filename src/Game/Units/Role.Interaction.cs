@@ -8,6 +8,7 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Match;
+using Game.Quests;
 using Game.Text;
 using Game.UI;
 using Game.World;

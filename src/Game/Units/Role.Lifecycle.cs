@@ -108,6 +108,7 @@ public partial class Role
         }
 
         if (match != null && team == match.m_ePlayerTeam && this is not IDrivable && definition != null) m_pInfoUICharacter?.SetCharacterName(definition);
+        m_pInfoUICharacter?.SetTeamColor(team);
         if (match != null && definition != null && definition.m_iBackPackCount != 0) match.CharacterListOf(team).Add(this);
 
         if (IsLocalPlayer())

@@ -1,12 +1,16 @@
 namespace Game.World;
 
+using System.Numerics;
 using Engine.Core;
+using Game.Core;
 using Game.Data;
 using Game.Match;
+using Game.Save;
+using Game.UI;
 
 /// <summary>
 /// What every building shares: a production queue, a stock, the played time of its next production step and its
-/// product; and its registration with the match while it stands in the world.
+/// product; placing it from the hand and its registration with the match while it stands in the world.
 /// </summary>
 public partial class Build
 {
@@ -16,7 +20,7 @@ public partial class Build
     /// <summary>The building stands in the world.</summary>
     [NotCopied] public bool m_bIsDeployed;
 
-    /// <summary>Production queue slots; <see cref="BuildInit"/> appends to it.</summary>
+    /// <summary>Production queue slots; <see cref="BuildInit"/> fills it.</summary>
     public List<StackItem> m_pQueueItemList = new();
 
     /// <summary>Stock slots: products waiting, stored items, raw materials.</summary>
@@ -70,16 +74,81 @@ public partial class Build
         }
     }
 
+    /// <summary>The stock as the save writes it; a belt adds the items riding on it.</summary>
+    public virtual List<StackItem> SavedStockItemList() => m_pStackItemList;
+
+    /// <summary>Whether the build may stand where its ghost is; a refusing kind tells why.</summary>
+    public virtual bool DeployConditionCheck()
+    {
+        string? refusal = PlaceRefusal();
+        if (refusal == null) return true;
+        if (TellsRefusal()) UIManager.Instance?.ShowPopMessage(refusal);
+        return false;
+    }
+
+    /// <summary>Why the build may not stand where it is now, or null; the ghost's tint asks it every frame.</summary>
+    public virtual string? PlaceRefusal() => null;
+
+    /// <summary>Whether a refusal is shown to the holder: by default only to the local player.</summary>
+    protected virtual bool TellsRefusal() => m_pOwner != null && m_pOwner.IsLocalPlayer();
+
     /// <summary>
-    /// Registers a placed building with the match once: it leaves the ownerless items and joins the match's
-    /// building lists; a building without an owner (loaded from the save) stands still with no per-frame work.
+    /// The holder uses the build: where it may stand, one unit is placed. From a stack of two or more a new build
+    /// takes the ghost's place and the ghost stays in the hand; the last one is placed itself.
+    /// </summary>
+    public override void OnChargeStart()
+    {
+        var owner = m_pOwner;
+        if (m_bIsDeployed || owner == null || !DeployConditionCheck()) return;
+        var slot = m_pStackItem;
+        if (owner.IsLocalPlayer()) SoundManager.Instance?.PlayDeploy();
+        float makeTime = GameManager.m_fPlayedTime + (m_pInitialData?.m_fMakeTime ?? 0f);
+        var match = Match.Instance;
+        if (slot != null && slot.m_iCount >= 2 && match != null)
+        {
+            slot.m_iCount--;
+            if (match.ItemPoolOf(m_eItemType).Get(0f) is Build copy)
+            {
+                copy.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+                copy.Init(GameUtil.NextUnitId(), m_eItemType, null, null);
+                copy.BuildInit(null, null, makeTime, EItemType.None);
+                copy.DoDeploy();
+            }
+        }
+        else
+        {
+            BuildInit(null, null, makeTime, EItemType.None);
+            DoDeploy();
+        }
+        if (owner.IsLocalPlayer() && slot != null) InGamePanel.Instance?.RefreshInfoSlot(slot, slot.m_iIndex);
+        match?.BuildStaticBatch();
+    }
+
+    /// <summary>
+    /// Registers a placed building with the match once: it leaves the holder's hand (the player's placing is
+    /// saved), leaves the ownerless items, joins the match's building lists and stands as a still, solid prop with
+    /// its navigation obstacle. Plain buildings have no per-frame work; kinds with timers switch it on again.
     /// </summary>
     public virtual void DoDeploy()
     {
         if (m_bIsDeployed) return;
         m_bIsDeployed = true;
+        var owner = m_pOwner;
+        bool save = owner != null && owner.IsLocalPlayer();
+        if (owner != null)
+        {
+            InViewBeThrow(Vector3.Zero, 1);
+            if (save) InGamePanel.Instance?.RefreshInfo();
+        }
+        else
+        {
+            SetToInactive();
+        }
+        // Standing, not lying about: it never falls.
+        IsKinematicRigidbody = true;
+        EnabledCollider = true;
+        Tint(0);
         var match = Match.Instance;
-        if (m_pOwner == null) SetToInactive();
         if (match != null)
         {
             match.m_pAllNoOwnerItemHashSet.Remove(this);
@@ -87,7 +156,11 @@ public partial class Build
             list.Add(this);
             match.m_pAllBuildList.Add(this);
         }
+        CacheWorldPosition();
+        ColliderLayer = StaticInfo.PropLayer;
+        EnableNavMeshObstacle = true;
         Enabled = false;
+        if (save) PersistManager.Instance?.SaveAll(false);
     }
 
     public override void OnPush()
@@ -100,6 +173,9 @@ public partial class Build
             if (match.m_pAllBuildDict.TryGetValue(m_eItemType, out var list)) list.Remove(this);
             match.m_pAllBuildList.Remove(this);
         }
+        ColliderLayer = StaticInfo.ItemLayer;
+        EnableNavMeshObstacle = false;
+        Tint(0);
         // The slots stay for the next placing, empty.
         foreach (var slot in m_pQueueItemList) slot.ItemType = EItemType.None;
         foreach (var slot in m_pStackItemList) slot.ItemType = EItemType.None;

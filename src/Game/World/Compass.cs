@@ -3,13 +3,13 @@ namespace Game.World;
 using Engine.Core;
 using Game.Data;
 using Game.Match;
+using Game.Quests;
 using Game.Text;
 using Game.UI;
 
 /// <summary>
 /// A held item that guides the player to ore: taken into the hand it picks the nearest quarry of the ore its
 /// grade stands for, and while it is held the quest mark points there.
-/// TODO: showing the quest mark joins with the quests' mark on the in-match panel; until then the target is only kept.
 /// </summary>
 public class Compass : Item
 {
@@ -42,6 +42,16 @@ public class Compass : Item
     {
         base.OnPush();
         m_pTargetProp = null;
+    }
+
+    /// <summary>While held by the player with a quarry found, the quest mark points at the quarry.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        var match = Match.Instance;
+        if (m_pTargetProp == null || match == null || m_pOwner == null || !ReferenceEquals(m_pOwner, match.m_pPlayer)) return;
+        if (InGamePanel.Instance is { } panel) panel.ActiveQuestMark = true;
+        QuestManager.Instance?.QuestMarkHandle(m_pTargetProp.Transform);
     }
 }
 

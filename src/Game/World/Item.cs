@@ -247,7 +247,7 @@ public partial class Item : PoolUnitBase
     {
         base.RemoveFromGenerator();
         var belt = m_pConveyorBelt;
-        if (belt != null && belt.m_bActiveGo) belt.DropItem(this);
+        if (belt != null && belt.m_bActiveGo) belt.RemoveItem(this);
         m_pConveyorBelt = null;
     }
 
@@ -406,7 +406,7 @@ public partial class Item : PoolUnitBase
         m_iLocalPosFrameCount = GameManager.m_iTimeframeCount;
     }
 
-    private void CacheWorldPosition()
+    protected void CacheWorldPosition()
     {
         if (m_pTransform == null) return;
         m_vLocalPosCache = m_pTransform.Position;

@@ -206,7 +206,8 @@ public partial class Prop : Unit
         if (byPlayer)
         {
             m_fBeAttackedTime = GameManager.m_fTime;
-            m_pInfoUIProp ??= Match.Instance?.m_pInfoUIPropPool.Get(InfoLabelLifetime);
+            m_pInfoUIProp ??= Match.Instance?.m_pInfoUIPropPool.Get(InfoLabelLifetime).Bind(this);
+            if (m_pInfoUIProp != null) m_pInfoUIProp.ActiveHealthBar = true;
         }
         if (attacker != null && behaviour is EHitBehaviour.HitAddBackPack or EHitBehaviour.Mining or EHitBehaviour.Logging)
         {

@@ -2,6 +2,7 @@ namespace Game.Tests.AI;
 
 using System.Numerics;
 using Engine.BehaviourTrees;
+using Game.Match;
 using Game.Tests.Units;
 using Game.UI;
 using Game.Units;
@@ -29,7 +30,7 @@ public sealed class SquadCommandTests : IDisposable
     [InlineData(ECommandType.StopAssault | ECommandType.Line, ECommandType.Stand, ECommandType.Stand | ECommandType.StopAssault)]
     [InlineData(ECommandType.Cure | ECommandType.Stand, ECommandType.Assault, ECommandType.Assault)]
     public void A_command_sets_its_flag_and_keeps_or_clears_the_others_by_its_rule(ECommandType before, ECommandType command, ECommandType after)
-        => Assert.Equal((int)after, InGamePanel.CommandMask((int)before, command));
+        => Assert.Equal((int)after, SquadCommands.CommandMask((int)before, command));
 
     [Fact]
     public void A_leader_commands_its_squad_and_the_squad_follows_the_command_in_its_trees()

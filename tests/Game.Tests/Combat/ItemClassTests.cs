@@ -27,7 +27,8 @@ public sealed class ItemClassTests : IDisposable
         { EItemType.Medkit, typeof(Medkit) },
         { EItemType.HeavyBag_Blue, typeof(BagItem) },
         { EItemType.MilitaryHelmet_Blue, typeof(EquipItem) },
-        { EItemType.Workbench, typeof(Build) },
+        { EItemType.Workbench, typeof(Workbench) },
+        { EItemType.CornSeed, typeof(FarmCrop) },
     };
 
     [Theory]

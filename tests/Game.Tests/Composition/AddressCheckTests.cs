@@ -146,7 +146,9 @@ public sealed class AddressCheckTests
         Expect<Item>(AssetPathTool.GetCommonPath("TreasureBox"));
         foreach (var n in PanelTemplates.PieceNames) Expect<GameObject>("UI/" + n);
         // The label pools of the match take their component from these templates.
-        foreach (var n in new[] { "InfoUIProp", "InfoUIBuild", "InfoUITown" }) Expect<InfoUIProp>("UI/" + n);
+        Expect<InfoUIProp>("UI/InfoUIProp");
+        Expect<InfoUIBuild>("UI/InfoUIBuild");
+        Expect<InfoUITown>("UI/InfoUITown");
         Expect<InfoUICharacter>("UI/InfoUICharacter");
         Expect<AudioSourcePoolUnit>(Match.AudioSourcePoolUnitPath);
         Expect<PhysicMaterial>(AssetPathTool.GetPhysicsMaterialPath());

@@ -62,6 +62,9 @@ public sealed class ContentFaultTests
         { Level(""", "buildings": [ { "at": [0, 0], "size": [8, 8, 3], "owners": ["Baker"] } ] """), "buildings[0].owners[0]", "no ECharacterType member" },
         { Level(""", "boxes": [ { "at": [0, 0], "size": [1, 1, 1], "layer": "Walls" } ] """), "boxes[0].layer", "no physics layer" },
         { Level(""", "ground": { "cell": 0.7 } """), "ground.cell", "whole number of walkable cells" },
+        { Level(points: """{ "type": "FirstPoint", "at": [0, 0] }, { "type": "QuestTrigger", "at": [1, 1], "quest": "GuideC" }"""), "points[1].quest", "no EQuestId member" },
+        { Level(points: """{ "type": "FirstPoint", "at": [0, 0] }, { "type": "TalkTrigger", "at": [1, 1] }"""), "points[1].characters", "exactly one" },
+        { Level(points: """{ "type": "FirstPoint", "at": [0, 0] }, { "type": "WaitTrigger", "at": [1, 1], "quest": "GuideA" }"""), "points[1].quest", "takes no" },
         { Level(name: "Test"), "name", "scene number" },
         { "{ \"name\": \"Test_9\", ", "", "not valid JSON" },
     };

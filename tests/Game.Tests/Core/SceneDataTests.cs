@@ -23,6 +23,7 @@ public sealed class SceneDataTests : IDisposable
         new GameObject("Managers").AddComponent<GameManager>();
         new GameObject("UI").AddComponent<UIManager>();
         new GameObject("Quests").AddComponent<QuestManager>();
+        QuestTable.Instance.Init();
         new GameObject("Save").AddComponent<PersistManager>();
         var match = new GameObject("Match").AddComponent<Match>();
         m_player = new GameObject("Player").AddComponent<Role>();
@@ -241,17 +242,20 @@ public sealed class SceneDataTests : IDisposable
         Match.Instance.m_pPlayer = player;
         m_game.Step();
         var given = QuestManager.Instance.m_pPlayerQuestList;
-        // The six saved quests come back with force; the scene's own quest then waits behind the limit.
-        Assert.Equal(save.m_pRunningQuestPersistList, given.Take(6));
+        // The six saved quests come back with force; the scene's own quest joins them when it is a main or hidden
+        // one, and waits behind the full log otherwise.
+        var saved = save.m_pRunningQuestPersistList.Take(6).ToHashSet();
+        Assert.Subset(given.Select(q => q.m_eQuestId).ToHashSet(), saved);
         Assert.True(data.m_bQuestsRestored);
-        Assert.Equal(6, given.Count);
+        bool joins = expected is EQuestId.MainQuest0 or EQuestId.Endless0;
+        Assert.Equal(joins ? 7 : 6, given.Count);
 
         // Once more without the saved quests: the scene's own quest alone.
         data.m_bQuestsRestored = false;
         given.Clear();
         save.m_pRunningQuestPersistList.Clear();
         m_game.Step();
-        Assert.Equal(expected == EQuestId.None ? Array.Empty<EQuestId>() : new[] { expected }, given);
+        Assert.Equal(expected == EQuestId.None ? Array.Empty<EQuestId>() : new[] { expected }, given.Select(q => q.m_eQuestId));
         m_game.Step(3);
         Assert.Equal(expected == EQuestId.None ? 0 : 1, given.Count);
     }

@@ -2,6 +2,7 @@ namespace Game.Tests.Data;
 
 using System.Globalization;
 using Game.Data;
+using Game.Quests;
 using Game.Text;
 
 /// <summary>The character definitions: row count, family values, rules by grade and by position, texts and talk lists.</summary>

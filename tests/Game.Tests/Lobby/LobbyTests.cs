@@ -159,7 +159,6 @@ public sealed class LobbyTests : IDisposable
     [InlineData("HeroButton")]
     [InlineData("TavernButton")]
     [InlineData("DepositoryButton")]
-    [InlineData("WorkTableButton")]
     public void A_button_whose_panel_is_not_built_yet_says_so(string button)
     {
         m_game.Tap(Widget(button));

@@ -147,7 +147,8 @@ public sealed class ElectricZoneTests : IDisposable
         Assert.True(lens.IsBleeding);
 
         player.DrivableOrSelfSetPos(Centre);
-        m_world.StepSeconds(1.5f);
+        // The blood plays on for its second and then goes at its next trough, at most two seconds later.
+        m_world.StepSeconds(3.5f);
         Assert.False(lens.IsBleeding);
     }
 

@@ -121,7 +121,9 @@ public sealed class MatchRulesTests
         var (world, player) = Round(EMatchMode.EscapeLoot, Match.HomeWorldScene);
         using var owned = world;
         var quests = new Engine.Core.GameObject("QuestManager").AddComponent<QuestManager>();
-        quests.m_pPlayerQuestList.AddRange(new[] { EQuestId.Endless0 + 5, EQuestId.Endless0 + 6 });
+        QuestTable.Instance.Init();
+        quests.AddQuest(EQuestId.Endless0 + 5, true);
+        quests.AddQuest(EQuestId.Endless0 + 6, true);
         world.Match.m_fRoundEndTime = 0f;
         world.Step(3);
         Assert.False(Ended(world));
@@ -131,7 +133,7 @@ public sealed class MatchRulesTests
 
         Assert.True(Ended(world));
         Assert.Equal(ETeam.TeamB, world.Match.m_eWinTeam);
-        Assert.Equal(new[] { EQuestId.Endless0 }, quests.m_pPlayerQuestList);
+        Assert.Equal(new[] { EQuestId.Endless0 }, quests.m_pPlayerQuestList.Select(q => q.m_eQuestId));
     }
 
     [Fact]

@@ -148,14 +148,17 @@ public sealed class PortalTests : IDisposable
     public void Before_its_quest_is_complete_the_exit_gives_the_quest_and_says_so_and_asks_nothing()
     {
         var quests = new GameObject("Quests").AddComponent<QuestManager>();
+        QuestTable.Instance.Init();
+        PlayerProfile.Instance.m_iGuideIndex = 0;
+        PlayerProfile.Instance.m_iMatchCount = 0;
         var persist = new GameObject("Persist").AddComponent<PersistManager>();
         var (trigger, player) = Shelter(quest: nameof(EQuestId.GuideA));
         Assert.Equal(EQuestId.GuideA, trigger.m_eQuestId);
         player.DrivableOrSelfSetPos(ExitAt);
         m_world.StepSeconds(4f);
         Assert.False(m_world.UI.IsDialogShown);
-        Assert.Equal("需要完成任务\"GuideA\"后开启", m_world.UI.CurrentPopMessage);
-        Assert.Equal(new[] { EQuestId.GuideA }, quests.m_pPlayerQuestList);
+        Assert.Equal("需要完成任务\"收集物资\"后开启", m_world.UI.CurrentPopMessage);
+        Assert.Equal(new[] { EQuestId.GuideA }, quests.m_pPlayerQuestList.Select(q => q.m_eQuestId));
 
         persist.m_pCompleteQuestPersistList.Add(EQuestId.GuideA);
         player.DrivableOrSelfSetPos(ExitAt + new Vector3(5f, 0f, 0f));

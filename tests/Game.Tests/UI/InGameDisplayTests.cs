@@ -159,11 +159,11 @@ public sealed class InGameDisplayTests : IDisposable
         Panel.ShowTransmitPanel();
         Assert.Equal("战斗中无法进行传送", Last());
         player.m_fBeAttackedTime = Game.Core.GameManager.m_fTime - 13f;
-        Game.Data.DialogueManager.Instance!.m_bNarratIsFinish = false;
+        Game.Quests.DialogueManager.Instance!.m_bNarratIsFinish = false;
         Panel.ShowTransmitPanel();
         Assert.Equal("对话中无法进行传送", Last());
         Assert.Null(ui.GetActiveUIBase(EUIType.TransmitPanel));
-        Game.Data.DialogueManager.Instance.m_bNarratIsFinish = true;
+        Game.Quests.DialogueManager.Instance.m_bNarratIsFinish = true;
         Panel.ShowTransmitPanel();
         Assert.NotNull(ui.GetActiveUIBase(EUIType.TransmitPanel));
 

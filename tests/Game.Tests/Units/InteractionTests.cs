@@ -4,6 +4,7 @@ using System.Numerics;
 using Game.Core;
 using Game.Data;
 using Game.Match;
+using Game.Quests;
 using Game.Units;
 using Game.World;
 

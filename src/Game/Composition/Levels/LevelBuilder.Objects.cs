@@ -8,6 +8,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Match;
+using Game.Quests;
 using Game.UI;
 using Game.World;
 
@@ -92,6 +93,24 @@ public sealed partial class LevelBuilder
         }
     }
 
+    /// <summary>The level's vehicle points in the file's order.</summary>
+    private readonly List<VehiclePoint> m_pVehicleRoute = new();
+
+    /// <summary>A level with a route of vehicle points has a traffic car on it, driving the points in the file's order.</summary>
+    private void BuildTraffic()
+    {
+        var route = m_pVehicleRoute;
+        if (route.Count < 2) return;
+        var from = route[0].Transform.Position;
+        var towards = route[1].Transform.Position - from;
+        towards.Y = 0f;
+        var rotation = towards.LengthSquared() > 1e-6f ? VectorMath.LookRotation(Vector3.Normalize(towards)) : Quaternion.Identity;
+        var template = AssetCache.Load<GameObject>("Vehicle/" + VehicleTemplates.TrafficCarName);
+        if (template == null) return;
+        var car = GameObject.Instantiate(template, from, rotation).GetComponent<SimpleVehicle>();
+        car?.m_pVehiclePointList.AddRange(route);
+    }
+
     private void AddPoint(GameObject go, LevelPoint p)
     {
         var rotation = Yaw(p.Rot);
@@ -115,7 +134,13 @@ public sealed partial class LevelBuilder
                 StandInShapes.Collide(go, PrimitiveShape.Cube, new Vector3(p.Radius * 2f, 2f, p.Radius * 2f), new Vector3(0f, 1f, 0f), trigger: true);
                 go.AddComponent<PhysicsPoint>();
                 break;
-            case LevelPointKind.VehiclePoint: go.AddComponent<VehiclePoint>().m_bTransmit = p.Transmit; break;
+            case LevelPointKind.VehiclePoint:
+            {
+                var point = go.AddComponent<VehiclePoint>();
+                point.m_bTransmit = p.Transmit;
+                m_pVehicleRoute.Add(point);
+                break;
+            }
             case LevelPointKind.SavePoint:
                 // The save area's radius is read as half the object's x scale.
                 go.Transform.LocalScale = new Vector3(p.Radius * 2f, 1f, p.Radius * 2f);
@@ -132,7 +157,28 @@ public sealed partial class LevelBuilder
             case LevelPointKind.QuestCompletePoint: go.AddComponent<QuestCompletePoint>(); break;
             case LevelPointKind.ElectricZonePoint: go.AddComponent<ElectricZonePoint>(); break;
             case LevelPointKind.EventPoint: go.AddComponent<EventPoint>().m_iData = p.Data; break;
+            case LevelPointKind.QuestTrigger:
+                Volume(go, p);
+                if (EnumNames<EQuestId>.TryParse(p.Text, out var quest)) go.AddComponent<QuestTrigger>().m_eQuestType = quest;
+                break;
+            case LevelPointKind.TalkTrigger:
+                Volume(go, p);
+                go.AddComponent<TalkTrigger>().m_sCharacterType = p.CharacterTypes.Count > 0 ? p.CharacterTypes[0] : "";
+                break;
+            case LevelPointKind.WaitTrigger:
+                Volume(go, p);
+                go.AddComponent<WaitTrigger>();
+                break;
         }
+    }
+
+    // A trigger volume of the point's radius, two metres high, that rays pass through; its fixed body lets it
+    // notice the characters that walk in.
+    private static void Volume(GameObject go, LevelPoint p)
+    {
+        go.Layer = s_ignoreRaycast;
+        StandInShapes.Collide(go, PrimitiveShape.Cube, new Vector3(p.Radius * 2f, 2f, p.Radius * 2f), new Vector3(0f, 1f, 0f), trigger: true);
+        go.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
     }
 
     private void AddMovePoint(GameObject go, LevelPoint p)

@@ -52,6 +52,7 @@ public sealed partial class LevelBuilder
         BuildPortals(root.Transform);
         BuildLinks(root.Transform);
         BuildPoints();
+        BuildTraffic();
         BuildGenerators();
         BuildElectricZone();
         BuildMatch();

@@ -209,6 +209,9 @@ public enum LevelPointKind
     QuestCompletePoint,
     ElectricZonePoint,
     EventPoint,
+    QuestTrigger,
+    TalkTrigger,
+    WaitTrigger,
 }
 
 public sealed class LevelPoint
@@ -220,7 +223,7 @@ public sealed class LevelPoint
     /// <summary>TeamPoint.</summary>
     public ETeam Team;
 
-    /// <summary>WildPoint scene, QuestCompletePoint quest id, TextBlipPoint Chinese text.</summary>
+    /// <summary>WildPoint scene, QuestCompletePoint and QuestTrigger quest id, TextBlipPoint Chinese text.</summary>
     public string Text = "";
 
     /// <summary>TextBlipPoint English text.</summary>

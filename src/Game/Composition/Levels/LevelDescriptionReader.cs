@@ -24,7 +24,10 @@ using Game.Units;
 ///   "points":    [ { "type": "FirstPoint", "at": [x, z], "rot": 90 }, { "type": "TeamPoint", "at": [..], "team": "TeamB" },
 ///                  { "type": "PathPoint", "at": [..], "radius": 2, "path": 0 },
 ///                  { "type": "MovePoint", "at": [..], "nodes": [[x, z], ..], "sleep": 2, "characters": ["Trader0"] },
-///                  { "type": "TextBlipPoint", "at": [..], "text": "集市", "textEn": "Market" }, ... ],
+///                  { "type": "TextBlipPoint", "at": [..], "text": "集市", "textEn": "Market" },
+///                  { "type": "QuestTrigger", "at": [..], "quest": "GuideB", "radius": 2 },
+///                  { "type": "TalkTrigger", "at": [..], "characters": ["MedievalMonk"], "radius": 2 },
+///                  { "type": "WaitTrigger", "at": [..], "radius": 3 }, ... ],
 ///   "generators":[ { "type": "ItemGenerator", "at": [x, z], "rot": 0, "spawns": [[x, z]], "kinds": { "AK47": 2 },
 ///                    "team": "TeamB", "firstTime": 0, "minTime": 0, "maxTime": 8, "maxCount": -1, "activeDistance": -1,
 ///                    "ordered": false, "waitBeforeCollected": true, "singleton": false, "condition": "None",
@@ -237,6 +240,9 @@ public static class LevelDescriptionReader
             LevelPointKind.VehiclePoint => new[] { "transmit" },
             LevelPointKind.TextBlipPoint => new[] { "text", "textEn" },
             LevelPointKind.QuestCompletePoint => new[] { "quest" },
+            LevelPointKind.QuestTrigger => new[] { "quest", "radius" },
+            LevelPointKind.TalkTrigger => new[] { "characters", "radius" },
+            LevelPointKind.WaitTrigger => new[] { "radius" },
             LevelPointKind.EventPoint => new[] { "data" },
             _ => Array.Empty<string>(),
         };
@@ -259,6 +265,14 @@ public static class LevelDescriptionReader
         {
             case LevelPointKind.WildPoint: point.Text = p.String("scene"); break;
             case LevelPointKind.QuestCompletePoint: point.Text = p.String("quest", required: true); break;
+            case LevelPointKind.QuestTrigger:
+                point.Text = p.String("quest", required: true);
+                if (point.Text.Length > 0 && !EnumNames<Game.Quests.EQuestId>.TryParse(point.Text, out _))
+                    p.Reader.Error(p.Join("quest"), $"\"{point.Text}\" is no EQuestId member");
+                break;
+            case LevelPointKind.TalkTrigger when point.CharacterTypes.Count != 1:
+                p.Reader.Error(p.Join("characters"), "a TalkTrigger names exactly one character kind");
+                break;
             case LevelPointKind.TextBlipPoint:
                 point.Text = p.String("text", required: true);
                 point.TextEn = p.String("textEn");

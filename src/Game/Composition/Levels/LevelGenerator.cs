@@ -18,7 +18,7 @@ using Game.Match;
 /// The entries live in "scenes/Generated.json":
 /// <code>
 /// { "levels": [ { "name": "SteamCity_50", "seed": 50, "size": [160, 160], "centre": [0, 0], "layout": "town", "mode": "None",
-///     "modes": ["Chicken"], "aiCount": 60, "label": "蒸汽城", "navCell": 0.5,
+///     "modes": ["Chicken"], "aiCount": 60, "label": "蒸汽城", "quest": "MainQuest0", "navCell": 0.5,
 ///     "palette": { "ground": "#..", "street": "#..", "sky": "#..", "walls": ["#.."], "roofs": ["#.."] },
 ///     "trees": ["Tree0", "Bush0"], "props": ["Barrel1", "Crate"] } ] }
 /// </code>
@@ -43,6 +43,9 @@ public static class LevelGenerator
         public List<EMatchMode> Modes = new();
         public int AICount = 60;
         public string Label = "";
+
+        /// <summary>The quest the scene gives (an <c>EQuestId</c> member name); empty for none.</summary>
+        public string Quest = "";
         public float NavCell = 0.5f;
         public Color Ground = ContentColors.Parse("#6f9a52");
         public Color Street = ContentColors.Parse("#77716a");
@@ -71,7 +74,7 @@ public static class LevelGenerator
     {
         var entries = new List<Entry>();
         if (reader.Parse(json, "levels") is not { } root) return entries;
-        foreach (var o in root.Objects("levels", "name", "seed", "size", "centre", "layout", "mode", "modes", "aiCount", "label", "navCell", "palette", "trees", "props"))
+        foreach (var o in root.Objects("levels", "name", "seed", "size", "centre", "layout", "mode", "modes", "aiCount", "label", "quest", "navCell", "palette", "trees", "props"))
         {
             // An entry with a fault is left out, as a level file with one is: no round starts on fallback values.
             int faultsBefore = reader.Errors.Count;
@@ -86,8 +89,10 @@ public static class LevelGenerator
                 Mode = o.Enum("mode", EMatchMode.None),
                 AICount = o.Int("aiCount", 60, min: 0, max: 500),
                 Label = o.String("label"),
+                Quest = o.String("quest"),
                 NavCell = o.Float("navCell", 0.5f, min: 0.25f, max: 2f),
             };
+            if (e.Quest.Length > 0 && !EnumNames<Game.Quests.EQuestId>.TryParse(e.Quest, out _)) reader.Error(o.Join("quest"), $"\"{e.Quest}\" is no EQuestId member");
             if (e.Centre != Vector2.Zero && e.Layout != "track") reader.Error(o.Join("centre"), "only a track may lie off the origin");
             if (Array.IndexOf(Layouts, e.Layout) < 0) reader.Error(o.Join("layout"), $"\"{e.Layout}\" is not one of {string.Join(", ", Layouts)}");
             // The endless track runs 7.8 km; anything else stays within 2 km a side.
@@ -159,6 +164,7 @@ public static class LevelGenerator
             Mode = entry.Mode,
             Modes = entry.Modes.Contains(entry.Mode) ? new List<EMatchMode>(entry.Modes) : entry.Modes.Prepend(entry.Mode).ToList(),
             AICount = entry.AICount,
+            Quest = entry.Quest,
             Size = entry.Size,
             Centre = entry.Centre,
             NavCell = entry.NavCell,

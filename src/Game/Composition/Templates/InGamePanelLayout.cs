@@ -34,7 +34,7 @@ public static class InGamePanelLayout
         ("E", new Vector2(-450f, 90f), 92f),
         ("F", new Vector2(-420f, 220f), 92f),
         ("H", new Vector2(-280f, 390f), 92f),
-        ("J", new Vector2(-440f, 350f), 92f),
+        ("J", new Vector2(-430f, 340f), 92f),
     };
 
     /// <summary>Skill buttons AA to AH: two rows of four above the lettered buttons, from the bottom-right corner; they stay right of the slot row.</summary>
@@ -51,7 +51,7 @@ public static class InGamePanelLayout
 
     // The top of the screen in bands, so that nothing overlaps down to a 4:3 window: the bars, the round timer and
     // the shortcuts in the first band, the zone's countdown in the second, the slot row in the third (left of the
-    // skill buttons), the quest line under the bars.
+    // skill buttons), the minimap under the bars and the advert buttons, the quest line under the slot row.
     public const float SlotSize = 64f;
     public const float SlotSpacing = 70f;
 
@@ -98,8 +98,9 @@ public static class InGamePanelLayout
             }
         }
         panel.m_pButtonB!.GameObject.SetActive(false);
-        // Button J leaves a mounted weapon; it shows while the player is seated at one.
+        // Leaving a vehicle or a mounted weapon: shown only while the player is inside or seated at one.
         panel.m_pButtonJ!.GameObject.SetActive(false);
+        ButtonFaceLayout.AddTo(panel.m_pButtonA!.Transform, 150f);
 
         CreateButtonK(root, panel, keys);
         CreateMagicButtons(root, panel, keys);
@@ -107,8 +108,12 @@ public static class InGamePanelLayout
         CreateBars(root, panel);
         CreateMiddle(root, panel);
         CreateShortcuts(root, panel);
+        CommandMenuLayout.Build(root, panel, keys);
         CreateAdvertButtons(root, panel);
         CreateStaminaToast(root);
+        MinimapLayout.Build(rootObject.Transform);
+        GuideLayout.AddHand(rootObject.Transform);
+        LensLayout.Build(rootObject.Transform);
 
         var slider = UIFactory.CreateSlider(root, "CustomInputScaleSlider", 0.5f, 2f, 1f);
         slider.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(320f, 36f), Vector2.Zero);
@@ -237,10 +242,21 @@ public static class InGamePanelLayout
         time.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(0f, -32f), new Vector2(0.5f, 0.5f));
         panel.m_pRoundTimeText = time;
         var quest = UIFactory.CreateText(parent, "Quest", "", 22f, TextAnchor.UpperLeft, new Color(1f, 0.9f, 0.5f));
-        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(24f, -190f), new Vector2(0f, 1f));
+        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(236f, -190f), new Vector2(0f, 1f));
         quest.GameObject.SetActive(false);
         panel.m_pQuestGo = quest.GameObject;
         panel.m_pQuestText = quest;
+        // The quest marker: a point whose anchors the quest code moves over the screen, with the distance under it.
+        var mark = UIFactory.CreateImage(parent, "QuestMark", new Color(1f, 0.8f, 0.2f, 0.95f), Engine.Rendering.Sprites.Circle);
+        mark.RaycastTarget = false;
+        mark.RectTransform.AnchorMin = mark.RectTransform.AnchorMax = new Vector2(0.5f, 0.5f);
+        mark.RectTransform.SizeDelta = new Vector2(28f, 28f);
+        var distance = UIFactory.CreateText(mark.Transform, "Distance", "", 20f, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.5f));
+        distance.RaycastTarget = false;
+        distance.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(120f, 28f), new Vector2(0f, 4f), new Vector2(0.5f, 0f));
+        mark.GameObject.SetActive(false);
+        panel.m_pQuestMarkRectTransform = mark.RectTransform;
+        panel.m_pQuestMarkText = distance;
     }
 
     /// <summary>The crosshairs, the reload fill under them and the head-shot marker, at the centre.</summary>
@@ -305,7 +321,7 @@ public static class InGamePanelLayout
             ("ADNewItemButton", TextTable.TextTakeWeapon, panel.ShowNewItemAD),
             ("ADHealthButton", TextTable.TextRestoreHealth, panel.OnADHealth),
         };
-        // Two rows under the two extra health bars, left of the item slots and above the quest line.
+        // Two rows under the two extra health bars, left of the item slots and above the minimap.
         const float fontSize = 16f, height = 34f, left = 24f, right = 236f;
         float x = left, y = -102f;
         foreach (var (name, label, click) in buttons)

@@ -47,11 +47,8 @@ public static class ItemTemplates
             case "Strongbox": return typeof(Strongbox);
             case "AmmoBox": return typeof(AmmoBox);
             case "Bell": return typeof(Bell);
-            case "Lantern" or "Bed" or "Workbench" or "Anvil" or "Furnace" or "Campfire" or "SawBench" or "SeedMachine"
-                or "WoodenCrate" or "MetalCrate" or "PortableMiningMachine" or "AdvancedMiningMachine" or "AssemblyMachine"
-                or "ConstructionMachine" or "Dynamo":
-                return typeof(Build);
         }
+        if (BuildTemplates.ClassOf(kind) is { } build) return build;
         if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(kind, out var definition)) return null;
         switch (definition.m_eEquipType)
         {
@@ -105,6 +102,7 @@ public static class ItemTemplates
         audio.SpatialBlend = 1f;
         item.m_pAudioSourceList.Add(audio);
         WeaponParts(item, name, model.Transform, family.CastStart * scale, main);
+        if (item is Build placed) BuildTemplates.Parts(placed, centre, extent);
         item.m_pIconSprite = StandInShapes.Icon(name, main, round: false);
         return root;
     }

@@ -33,6 +33,7 @@ public static class LobbyPanelTemplates
         EUIType.SettingPanel => SettingPanelTemplate.Build(),
         EUIType.LevelSelectPanel => LevelSelectPanelTemplate.Build(),
         EUIType.RoguelikeChoosePanel => RoguelikeChoosePanelTemplate.Build(),
+        EUIType.WorkTablePanel => WorkTablePanelTemplate.Build(),
         _ => null,
     };
 

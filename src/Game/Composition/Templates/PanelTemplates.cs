@@ -6,7 +6,6 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
-using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Text;
@@ -63,7 +62,7 @@ public static class PanelTemplates
         [EUIType.DeployArmyPanel] = (Layout.List, () => "DeployArmy"),
         [EUIType.TownInfoPanel] = (Layout.Form, () => TextTable.TextTownInfoTitle),
         [EUIType.LootMessage] = (Layout.Message, () => ""),
-        [EUIType.ControlInstructionPanel] = (Layout.Page, () => "ControlInstruction"),
+        [EUIType.ControlInstructionPanel] = (Layout.Page, () => ""),
         [EUIType.SubtitleNarratePanel] = (Layout.Narration, () => ""),
         [EUIType.ConversationNarratePanel] = (Layout.Narration, () => ""),
         [EUIType.IntroduceNarratePanel] = (Layout.Narration, () => ""),
@@ -82,6 +81,7 @@ public static class PanelTemplates
         EUIType.ShopPanel => typeof(ShopPanel),
         EUIType.LootMessage => typeof(LootMessage),
         EUIType.LootPanel => typeof(LootPanel),
+        EUIType.ControlInstructionPanel => typeof(ControlInstructionPanel),
         _ => typeof(UIBase),
     };
 
@@ -93,13 +93,14 @@ public static class PanelTemplates
     public static GameObject? Build(string name)
     {
         if (EnumNames<EUIType>.TryParse(name, out var lobbyType) && LobbyPanelTemplates.Build(lobbyType) is { } lobbyPanel) return lobbyPanel;
+        if (EnumNames<EUIType>.TryParse(name, out var questType) && QuestPanelTemplates.Build(questType) is { } questPanel) return questPanel;
         if (EnumNames<EUIType>.TryParse(name, out var type) && s_panels.TryGetValue(type, out var entry)) return Panel(name, type, entry.Layout, entry.Title());
         return name switch
         {
             "PopMessage" => PopMessage(),
             "Dialog" => Dialog(),
             "FlowText" => FlowText(),
-            "InfoUIProp" or "InfoUIBuild" or "InfoUITown" or "InfoUICharacter" => InfoLabel(name),
+            "InfoUIProp" or "InfoUIBuild" or "InfoUITown" or "InfoUICharacter" => InfoLabelTemplates.Build(name),
             _ => null,
         };
     }
@@ -140,6 +141,7 @@ public static class PanelTemplates
             close.OnClick.AddPersistentListener(panel, static p => p.OnClose());
             close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(56f, 56f), new Vector2(-10f, -10f), new Vector2(1f, 1f));
         }
+        if (panel is ControlInstructionPanel help) GuideLayout.FillControlInstruction(root, help);
         switch (layout)
         {
             case Layout.List when panel is LootPanel loot:
@@ -362,24 +364,6 @@ public static class PanelTemplates
         text.Color = new Color(1f, 0.85f, 0.3f);
         text.RaycastTarget = false;
         root.GameObject.AddComponent<FlowText>().m_pText = text;
-        return root.GameObject;
-    }
-
-    /// <summary>A label over a unit: its name and a health bar.</summary>
-    private static GameObject InfoLabel(string name)
-    {
-        var root = UIFactory.CreateTemplateRoot(name, new Vector2(160f, 44f));
-        var label = UIFactory.CreateText(root.Transform, "Name", "", 22f, TextAnchor.MiddleCenter);
-        label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(160f, 26f), Vector2.Zero, new Vector2(0.5f, 1f));
-        var barBack = UIFactory.CreateImage(root.Transform, "HealthBack", new Color(0f, 0f, 0f, 0.6f));
-        barBack.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(140f, 12f), new Vector2(0f, 4f), new Vector2(0.5f, 0f));
-        var bar = UIFactory.CreateImage(barBack.Transform, "Health", StaticInfo.m_vHealthBarRed);
-        bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
-        bar.RectTransform.Stretch();
-        // The match's label pools take their component from the template's root.
-        if (name == "InfoUICharacter") root.GameObject.AddComponent<InfoUICharacter>().m_pNameText = label;
-        else root.GameObject.AddComponent<InfoUIProp>();
         return root.GameObject;
     }
 }

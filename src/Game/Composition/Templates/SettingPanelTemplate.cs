@@ -20,6 +20,9 @@ public static class SettingPanelTemplate
     public static readonly Vector2 Size = new(760f, 560f);
     public static readonly Vector2 ButtonSize = new(300f, 58f);
 
+    /// <summary>The caption of the control help (the text table has none for it).</summary>
+    private const string ControlHelpCaption = "操作说明";
+
     public static GameObject Build()
     {
         var (root, panel) = LobbyPanelTemplates.Root<SettingPanel>("SettingPanel", Size);
@@ -45,6 +48,7 @@ public static class SettingPanelTemplate
         var custom = ButtonIn(left, "CustomInputButton", panel, static p => p.OnCustomInputButton());
         panel.m_pCustomInputButton = custom;
         panel.m_pCustomInputText = Label(custom);
+        Label(ButtonIn(left, "ControlInstructionButton", panel, static p => p.OnControlInstructionPanel())).Content = ControlHelpCaption;
         var back = ButtonIn(left, "BackToLobbyButton", panel, static p => p.OnBackToLobby());
         panel.m_pBackToLobby = back;
         panel.m_pBackToLobbyText = Label(back);
@@ -91,7 +95,7 @@ public static class SettingPanelTemplate
     private static Transform Column(Transform t, string name, float x)
     {
         var column = UIFactory.Create(name, t).GetComponent<RectTransform>()!;
-        column.Place(new Vector2(0.5f, 1f), new Vector2(ButtonSize.X, 4 * (ButtonSize.Y + 12f)), new Vector2(x, -230f), new Vector2(0.5f, 1f));
+        column.Place(new Vector2(0.5f, 1f), new Vector2(ButtonSize.X, 5 * (ButtonSize.Y + 12f)), new Vector2(x, -222f), new Vector2(0.5f, 1f));
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 12f;
         layout.ChildForceExpandHeight = false;

@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Composition;
-using Game.Data;
 using Game.Lobby;
 using Game.Quests;
 using Game.Save;
@@ -40,6 +39,7 @@ public static class LoadingScene
         var canvas = UIFactory.CreateCanvas("LoadingCanvas");
         var title = UIFactory.CreateText(canvas.Transform, "Title", LobbyScene.Title, 72f, TextAnchor.MiddleCenter);
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(800f, 120f), new Vector2(0f, 40f));
+        GuideLayout.AddTips(canvas.Transform);
         new GameObject("Loading").AddComponent<Loading>();
         // After the loading component, so the language is set when the advice reads it.
         var advice = UIFactory.CreateText(canvas.Transform, "CPR", "", 20f, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));

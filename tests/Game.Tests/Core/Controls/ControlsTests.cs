@@ -234,7 +234,7 @@ public sealed class ControlsTests : IDisposable
         Assert.Equal(1, shown.Down);
         Assert.Equal("捡起手雷", m_panel.m_pButtonKText!.Content);
         Assert.Equal("捡起手雷", m_panel.m_pButtonKTextFront!.Content);
-        Assert.Equal(InGamePanel.GradeTint(EGrade.Blue), m_panel.m_pButtonKImage!.Color);
+        Assert.Equal(new Engine.Core.Color(0f, 0f, 1f, 1f), m_panel.m_pButtonKTextFront.Color);
     }
 
     // Columns: keys held, stick direction.
