@@ -238,7 +238,11 @@ public sealed class HeadlessSimulation
         while (frames < RoundFrameCap && ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState == EMatchState.Start && !m_host.World.QuitRequested)
         {
             if (bot != null) bot.BeforeFrame(match, frames);
-            else HoldTheWayAhead(match);
+            else
+            {
+                HoldTheWayAhead(match);
+                TakeTheLoot();
+            }
             m_host.Step();
             frames++;
             RoundFrame?.Invoke(match, frames);
@@ -312,6 +316,16 @@ public sealed class HeadlessSimulation
         if (Mode != EMatchMode.EndlessParkour || match.m_pPlayer is not { } player) return;
         player.m_vToWardDir = Vector3.UnitZ;
         player.ForwardCache = Vector3.UnitZ;
+    }
+
+    /// <summary>
+    /// At the next-level portal the game asks whether to go on or to leave with the loot; the simulated player
+    /// leaves with it (逃离), which ends the round won, as a player pressing that button does.
+    /// </summary>
+    private static void TakeTheLoot()
+    {
+        var ui = UIManager.Instance;
+        if (ui != null && ui.IsDialogShown && ui.DialogText == Text.TextTable.TextNextLevelOrEscapeWithLoot) ui.PressDialogNo();
     }
 
     private static int RoundKills()

@@ -17,7 +17,23 @@ public sealed class PoseDriver : Behaviour
     public Transform? LeftLeg;
     public Transform? RightLeg;
 
+    /// <summary>The upper body the aim and the arm pulls turn; without it they turn nothing.</summary>
+    public Transform? Spine;
+
+    /// <summary>Hand targets: an arm reaches for its target by its weight (0 leaves the animated arm).</summary>
+    public Transform? LeftHandTarget, RightHandTarget;
+    public float LeftHandWeight, RightHandWeight;
+
+    /// <summary>How much a reaching arm turns the upper body towards its target, 0 to 1.</summary>
+    public float LeftArmPull, RightArmPull;
+
+    /// <summary>The aim: the upper body turns about the vertical towards the point by the weight, never by more than the limit.</summary>
+    public Vector3 AimPoint;
+    public float AimWeight;
+    public float AimLimit = 1f;
+
     [NotCopied] private Vector3 m_hipsRest;
+    [NotCopied] private Quaternion m_spineRest = Quaternion.Identity;
     [NotCopied] private Quaternion m_hipsRotation = Quaternion.Identity;
     [NotCopied] private Quaternion m_leftArmRest = Quaternion.Identity, m_rightArmRest = Quaternion.Identity;
     [NotCopied] private Quaternion m_leftLegRest = Quaternion.Identity, m_rightLegRest = Quaternion.Identity;
@@ -29,13 +45,68 @@ public sealed class PoseDriver : Behaviour
         if (RightArm != null) m_rightArmRest = RightArm.LocalRotation;
         if (LeftLeg != null) m_leftLegRest = LeftLeg.LocalRotation;
         if (RightLeg != null) m_rightLegRest = RightLeg.LocalRotation;
+        if (Spine != null) m_spineRest = Spine.LocalRotation;
     }
 
     protected internal override void LateUpdate()
     {
         if (Animator == null || !Animator.Enabled || Animator.Controller == null) return;
         Apply(Animator.Pose);
+        ApplyReach();
     }
+
+    /// <summary>
+    /// After the pose: the upper body turns towards the aim point and towards the hand targets by the arm pulls,
+    /// then each arm with a target and a weight points at it. The turns are about the vertical, so the figure
+    /// never tips over whatever the targets.
+    /// </summary>
+    public void ApplyReach()
+    {
+        if (Spine != null)
+        {
+            Spine.LocalRotation = m_spineRest;
+            float aim = Math.Min(Mathf.Clamp01(AimWeight), Mathf.Clamp01(AimLimit));
+            if (aim > 0f) TurnTowards(Spine, AimPoint, aim);
+            if (LeftHandTarget != null) TurnTowards(Spine, LeftHandTarget.Position, Mathf.Clamp01(LeftArmPull) * Mathf.Clamp01(LeftHandWeight));
+            if (RightHandTarget != null) TurnTowards(Spine, RightHandTarget.Position, Mathf.Clamp01(RightArmPull) * Mathf.Clamp01(RightHandWeight));
+        }
+        Reach(LeftArm, LeftHandTarget, LeftHandWeight);
+        Reach(RightArm, RightHandTarget, RightHandWeight);
+    }
+
+    private static void TurnTowards(Transform part, Vector3 point, float weight)
+    {
+        if (weight <= 0f || !IsFinite(point)) return;
+        var forward = Vector3.Transform(Vector3.UnitZ, part.Rotation);
+        var to = point - part.Position;
+        float current = MathF.Atan2(forward.X, forward.Z);
+        float wanted = MathF.Atan2(to.X, to.Z);
+        if (to.X * to.X + to.Z * to.Z < 1e-8f) return;
+        float turn = MathF.IEEERemainder(wanted - current, MathF.Tau) * weight;
+        part.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * part.Rotation;
+    }
+
+    private static void Reach(Transform? arm, Transform? target, float weight)
+    {
+        weight = Mathf.Clamp01(weight);
+        if (arm == null || target == null || weight <= 0f) return;
+        var hanging = Vector3.Transform(-Vector3.UnitY, arm.Rotation);
+        var to = target.Position - arm.Position;
+        if (!IsFinite(to) || to.LengthSquared() < 1e-8f) return;
+        var turn = FromTo(hanging, Vector3.Normalize(to));
+        arm.Rotation = Quaternion.Slerp(Quaternion.Identity, turn, weight) * arm.Rotation;
+    }
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        float dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        var axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-10f)
+            return dot > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Sets the parts from a pose. A forward swing turns a hanging limb toward +Z (a negative turn about X).</summary>
     public void Apply(in CharacterPose pose)

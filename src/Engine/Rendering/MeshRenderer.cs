@@ -33,6 +33,9 @@ public sealed class MeshRenderer : Component
     public bool CastShadows = true;
     public bool ReceiveShadows = true;
 
+    /// <summary>How much of the renderer shows, 0 to 1; below 1 it is drawn see-through (a level-of-detail cross-fade).</summary>
+    public float Fade = 1f;
+
     private MaterialPropertyBlock? m_propertyBlock;
     internal int m_renderSlot = -1;
 
@@ -60,8 +63,9 @@ public sealed class MeshRenderer : Component
     {
         get
         {
-            if (m_propertyBlock != null && m_propertyBlock.TryGetColor(MaterialPropertyBlock.BaseColor, out var c)) return c;
-            return SharedMaterial?.Color ?? Color;
+            var c = m_propertyBlock != null && m_propertyBlock.TryGetColor(MaterialPropertyBlock.BaseColor, out var block) ? block : SharedMaterial?.Color ?? Color;
+            if (Fade < 1f) c = c with { A = c.A * Math.Clamp(Fade, 0f, 1f) };
+            return c;
         }
     }
 
@@ -76,7 +80,7 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    public ShaderKind EffectiveShader => SharedMaterial?.Shader.Kind ?? (Color.A < 0.999f ? ShaderKind.Translucent : ShaderKind.Lit);
+    public ShaderKind EffectiveShader => Fade < 0.999f ? ShaderKind.Translucent : SharedMaterial?.Shader.Kind ?? (Color.A < 0.999f ? ShaderKind.Translucent : ShaderKind.Lit);
 
     /// <summary>Gives the renderer its own copy of <paramref name="block"/>'s values (null clears them).</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block) => m_propertyBlock = block == null || block.IsEmpty ? null : block.Copy();

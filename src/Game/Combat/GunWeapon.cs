@@ -258,10 +258,10 @@ public class GunWeapon : Item
         UIManager.Instance?.ShowPopMessage(text);
     }
 
-    /// <summary>The player's slot display, the shake and the camera tipped up by the gun's recoil.</summary>
+    /// <summary>The gun's own slot on the player's display, the shake and the camera tipped up by the gun's recoil.</summary>
     protected void KickCamera()
     {
-        InGamePanel.Instance?.RefreshInfo();
+        if (m_pStackItem != null) InGamePanel.Instance?.RefreshInfoSlot(m_pStackItem, m_pStackItem.m_iIndex);
         var camera = CameraManager.Instance;
         if (camera == null) return;
         camera.m_pShakeClock.StartTimer(ShakeSeconds);

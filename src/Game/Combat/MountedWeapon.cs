@@ -34,6 +34,10 @@ public class MountedWeapon : GunWeapon, IDrivable, IDeployable
     public const float DriverDistance = 1.5f;
     public const int NoReturnSlot = -9999;
 
+    /// <summary>The driver's hands hold the handles firmly, and each arm pulls the upper body half way after it.</summary>
+    public const float HandEffectorWeight = 1f;
+    public const float ArmPull = 0.5f;
+
     public EMountedDeployType m_eMountedDeployType = EMountedDeployType.Equip;
     public Transform? m_pHorizontalAnchor;
     public Transform? m_pVerticalAnchor;
@@ -235,6 +239,9 @@ public class MountedWeapon : GunWeapon, IDrivable, IDeployable
         role.m_pEnableBodyIKClock.StopTimer();
         role.EnabledBodyIK = true;
         role.m_pLeftHandEffectorTarget = m_pLeftIkPos;
+        role.m_pRightHandEffectorTarget = m_pRightIkPos;
+        role.m_fLeftHandEffectorWeight = role.m_fRightHandEffectorWeight = HandEffectorWeight;
+        role.m_fLeftArmPull = role.m_fRightArmPull = ArmPull;
     }
 
     /// <summary>The driver gets out and takes back what it held; the weapon is unmanned again (unless spent).</summary>
@@ -250,6 +257,9 @@ public class MountedWeapon : GunWeapon, IDrivable, IDeployable
         role.EnabledBodyIK = false;
         role.EnabledNavMeshAgent = true;
         role.m_pLeftHandEffectorTarget = null;
+        role.m_pRightHandEffectorTarget = null;
+        role.m_fLeftHandEffectorWeight = role.m_fRightHandEffectorWeight = 0f;
+        role.m_fLeftArmPull = role.m_fRightArmPull = 0f;
         if (!role.IsDie())
         {
             role.m_pAcitveItem = null;

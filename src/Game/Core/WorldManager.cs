@@ -67,10 +67,10 @@ public sealed class WorldManager : SingletonComponent<WorldManager>
 
         CollectLevelScenes();
         Prefs.SetInt(StaticInfo.PlayedCount, Prefs.GetInt(StaticInfo.PlayedCount) + 1);
-        // A drawn level that repeats the one just played is drawn again; a level the player chose is kept.
-        bool chosenByPlayer = !string.IsNullOrEmpty(manager.m_sSceneNameForShow);
+        // A level chosen on purpose (the level select, a mode's own level) is kept even when it was the last one.
+        bool chosenOnPurpose = !string.IsNullOrEmpty(manager.m_sSceneNameForShow);
         int number = ChooseNextScene();
-        if (!chosenByPlayer && number == manager.m_iSceneNumberName) number = ChooseNextScene();
+        if (number == manager.m_iSceneNumberName && !chosenOnPurpose) number = ChooseNextScene();
         manager.m_iSceneNumberName = number;
         SendSceneAnalytics(manager.m_sSceneName);
 

@@ -1,6 +1,7 @@
 namespace Game.Data;
 
 using System.Numerics;
+using Engine.Core;
 using Game.Core;
 
 /// <summary>
@@ -57,13 +58,18 @@ public class ComplexParam
 
     /// <summary>
     /// Adds the record to the item's parameters under the attack key (creating the dictionary on first use); a key
-    /// of value 0 to 7 also counts one more attack direction. A key the item already holds is refused and counts
-    /// nothing. One record may be attached to several items or keys.
+    /// of value 0 to 7 also counts one more attack direction. A key the item already holds is a fault in the item
+    /// table: it is reported, the first record stays and nothing more is counted. One record may be attached to
+    /// several items or keys.
     /// </summary>
     public void AttachTo(ItemInitial item, EMagic key)
     {
         item.m_pComplexParamDict ??= new Dictionary<EMagic, ComplexParam>();
-        if (!item.m_pComplexParamDict.TryAdd(key, this)) return;
+        if (!item.m_pComplexParamDict.TryAdd(key, this))
+        {
+            Log.Fault($"Item '{item.m_eItemType}' ({item.m_sName}) is given the attack parameters of key {key} twice; the first ones are kept.");
+            return;
+        }
         if ((uint)key <= 7u) item.m_stDirectionCount++;
     }
 

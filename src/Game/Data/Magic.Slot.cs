@@ -52,8 +52,8 @@ public partial class Magic
     /// <summary>
     /// Puts the skill into the character's next free slot and keys it by its base kind; an aura or passive skill
     /// takes effect at once. Nothing happens when all four slots are taken or the kind is already learned, at
-    /// this grade or another. A slot overwritten by a new skill forgets the units of the skill it held, so they
-    /// never count against the new skill's limit.
+    /// this grade or another. A slot overwritten by a new skill keeps its unit list: the units of the skill it held
+    /// take themselves out of it when they end.
     /// </summary>
     public static void LearnMagic(Character character, Magic definition)
     {
@@ -66,7 +66,6 @@ public partial class Magic
         }
         var slot = character.m_pMagicCacheList[character.m_iMagicEmptyIndex];
         slot.CopyFrom(definition, character.m_iMagicEmptyIndex);
-        slot.m_pMagicUnitList.Clear();
         character.m_pCurrentMagicDict[definition.m_eAssetMagicType] = slot;
         character.m_bHaveMagic = true;
         character.m_iMagicEmptyIndex++;

@@ -44,7 +44,11 @@ public sealed partial class Lobby
         if (!m_pConfirmClock.IsExpired()) return;
         m_pConfirmClock.Restart();
         AssetCache.ReleaseAll();
-        GameManager.Instance?.GameStart();
+        var manager = GameManager.Instance;
+        // A mode with levels of its own starts on one of them unless the level select chose one.
+        if (manager != null && string.IsNullOrEmpty(manager.m_sSceneNameForShow))
+            manager.m_sSceneNameForShow = ModeLevels.PickFor(manager.m_eMatchConditionFinish);
+        manager?.GameStart();
         // The routine's first step runs at once and starts the load; then activation is allowed.
         StartCoroutine(AsyncLoadScene());
         if (m_pWorldSceneLoad != null) m_pWorldSceneLoad.AllowSceneActivation = true;

@@ -30,8 +30,27 @@ public static class LobbyScene
     /// <summary>The modes the lobby offers, in toggle order; each toggle's object is named after its mode.</summary>
     public static readonly EMatchMode[] OfferedModes =
     {
-        EMatchMode.EscapeLoot, EMatchMode.Chicken, EMatchMode.EndlessParkour, EMatchMode.TeamFight, EMatchMode.Quest,
+        EMatchMode.EscapeLoot, EMatchMode.Chicken, EMatchMode.EndlessParkour, EMatchMode.TeamFight, EMatchMode.Quest, EMatchMode.Flag,
+        EMatchMode.Endless, EMatchMode.CarryingGolem, EMatchMode.MOBA, EMatchMode.Parkour, EMatchMode.Soccer, EMatchMode.Survival,
+        EMatchMode.TimeLimit, EMatchMode.Egg, EMatchMode.Bomb, EMatchMode.Defend, EMatchMode.KillAll, EMatchMode.Strategy,
     };
+
+    /// <summary>Captions of the mode toggles the text table has no text for; the others are filled by the lobby.</summary>
+    public static readonly IReadOnlyDictionary<EMatchMode, string> OwnModeCaptions = new Dictionary<EMatchMode, string>
+    {
+        [EMatchMode.Parkour] = "跑酷模式",
+        [EMatchMode.Soccer] = "足球模式",
+        [EMatchMode.Survival] = "生存模式",
+        [EMatchMode.TimeLimit] = "限时模式",
+        [EMatchMode.Egg] = "护蛋模式",
+        [EMatchMode.Bomb] = "炸弹模式",
+        [EMatchMode.Defend] = "守卫模式",
+        [EMatchMode.KillAll] = "歼灭模式",
+        [EMatchMode.Strategy] = "攻城模式",
+    };
+
+    /// <summary>Mode toggles in one row.</summary>
+    public const int ModeColumns = 4;
 
     /// <summary>Tier badge colours, Bronze to Challenger.</summary>
     public static readonly Color[] TierColors =
@@ -42,7 +61,7 @@ public static class LobbyScene
 
     public static readonly Vector2 SideButtonSize = new(200f, 56f);
     public static readonly Vector2 StartButtonSize = new(280f, 96f);
-    public static readonly Vector2 ModeToggleSize = new(236f, 52f);
+    public static readonly Vector2 ModeToggleSize = new(172f, 40f);
 
     private static Sprite[]? s_tierSprites;
 
@@ -227,7 +246,8 @@ public static class LobbyScene
     /// <summary>The mode toggles, two rows along the bottom left; each toggle's object is named after its mode.</summary>
     private static void BuildModes(Transform t, Lobby lobby)
     {
-        var block = UIFactory.CreatePanel(t, "MatchConditionFinishToggleGroup", new Vector2(3 * (ModeToggleSize.X + 10f) + 20f, 2 * (ModeToggleSize.Y + 10f) + 20f));
+        int rows = (OfferedModes.Length + ModeColumns - 1) / ModeColumns;
+        var block = UIFactory.CreatePanel(t, "MatchConditionFinishToggleGroup", new Vector2(ModeColumns * (ModeToggleSize.X + 6f) + 12f, rows * (ModeToggleSize.Y + 6f) + 12f));
         var size = block.RectTransform.SizeDelta;
         block.RectTransform.Place(new Vector2(0f, 0f), size, new Vector2(16f, 44f), new Vector2(0f, 0f));
         var group = block.GameObject.AddComponent<ToggleGroup>();
@@ -235,9 +255,9 @@ public static class LobbyScene
         for (int i = 0; i < OfferedModes.Length; i++)
         {
             var mode = OfferedModes[i];
-            var toggle = UIFactory.CreateToggle(block.Transform, EnumNames<EMatchMode>.NameOf(mode), "", group, 26f);
-            int row = i / 3, column = i % 3;
-            toggle.RectTransform.Place(new Vector2(0f, 1f), ModeToggleSize, new Vector2(10f + column * (ModeToggleSize.X + 10f), -10f - row * (ModeToggleSize.Y + 10f)), new Vector2(0f, 1f));
+            var toggle = UIFactory.CreateToggle(block.Transform, EnumNames<EMatchMode>.NameOf(mode), OwnModeCaptions.GetValueOrDefault(mode, ""), group, 15f);
+            int row = i / ModeColumns, column = i % ModeColumns;
+            toggle.RectTransform.Place(new Vector2(0f, 1f), ModeToggleSize, new Vector2(6f + column * (ModeToggleSize.X + 6f), -6f - row * (ModeToggleSize.Y + 6f)), new Vector2(0f, 1f));
             var label = toggle.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
             switch (mode)
             {
@@ -246,6 +266,10 @@ public static class LobbyScene
                 case EMatchMode.EndlessParkour: lobby.m_pEndlessParkourText = label; break;
                 case EMatchMode.TeamFight: lobby.m_pTeamFightText = label; break;
                 case EMatchMode.Quest: lobby.m_pQuestText = label; break;
+                case EMatchMode.Flag: lobby.m_pFlagText = label; break;
+                case EMatchMode.Endless: lobby.m_pEndlessText = label; break;
+                case EMatchMode.CarryingGolem: lobby.m_pCarryingGolemText = label; break;
+                case EMatchMode.MOBA: lobby.m_pMOBAText = label; break;
             }
             var go = toggle.GameObject;
             toggle.OnValueChanged.AddListener(_ => lobby.OnMatchConditionFinishChange(go));

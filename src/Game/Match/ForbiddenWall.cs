@@ -26,7 +26,7 @@ public class ForbiddenWall : Unit
     public Vector3 m_vForbidden;
     public MeshRenderer? m_pMeshRenderer;
 
-    /// <summary>True: the allowed side is below the boundary value; false: above it.</summary>
+    /// <summary>True: the allowed side is above the boundary value (the wall shows as the player comes down to it); false: below it.</summary>
     public bool m_bLess;
 
     [NotCopied] public float m_fForbiddenValue;

@@ -1,6 +1,7 @@
 namespace Game.Match;
 
 using System.Collections;
+using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
@@ -34,6 +35,14 @@ public partial class Match
     [NotCopied] public UnitPool<HeadBlood> m_pHeadBloodPool = new("Impact/HeadBlood");
     [NotCopied] public UnitPool<ImpactEffect> m_pImpactConcretePool = new("Impact/Concrete");
     [NotCopied] public UnitPool<Explosion> m_pExplosionPool = new("Explosion/Explosion");
+
+    /// <summary>A blast from the explosion pool (it lives 3 s) at a place, dealing its damage there on the owner's behalf.</summary>
+    public void Explode(Character? owner, Vector3 at, float attack, float radius)
+    {
+        var blast = m_pExplosionPool.Get(3f);
+        blast.Transform.Position = at;
+        blast.CastDamage(owner, at, attack, radius);
+    }
     [NotCopied] public UnitPool<FlashExplosion> m_pFlashExplosionPool = new("Explosion/FlashExplosion");
     [NotCopied] public UnitPool<PoisonGas> m_pPoisonGasPool = new("Explosion/PoisonGas");
     [NotCopied] public UnitPool<Casing> m_pBigCasingPool = new("Casing/BigCasing");

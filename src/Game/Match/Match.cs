@@ -4,6 +4,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Rendering;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
@@ -140,8 +141,22 @@ public partial class Match : MatchBase
         StartDelay();
         if (AntiAddiction.InitFailed) NetworkError(EngineRandom.Range(NetworkErrorMinSeconds, NetworkErrorMaxSeconds));
         UIManager.Instance?.m_pFlowTextPool.Clear();
+        CrossFadeLevelsOfDetail();
         Build.m_fRotate = 0f;
         sceneData.StartCoroutine(sceneData.ShowSceneName());
+    }
+
+    /// <summary>Every level-of-detail group of the scene fades between its levels over time instead of popping.</summary>
+    private static void CrossFadeLevelsOfDetail()
+    {
+        foreach (var go in World.Current.Scenes.AllLiveObjects())
+        {
+            foreach (var lod in go.GetComponents<LodGroup>())
+            {
+                lod.FadeMode = LodFadeMode.CrossFade;
+                lod.AnimateCrossFading = true;
+            }
+        }
     }
 
     /// <summary>The first points of the scene when none registered before the match started (they woke after it).</summary>

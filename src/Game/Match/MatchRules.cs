@@ -14,7 +14,8 @@ using Game.World;
 /// mode ends without a winner when it runs out; Chicken ends when no other team has anyone standing (checked every
 /// 280th frame, when the survivors are also resupplied as they dwindle); the endless parkour pushes the player's
 /// team along the track and blows up a rival that catches the player; in the home world the player's death ends
-/// the round.
+/// the round. Outside the home world the nearest prop's label is kept each frame, and in every mode the
+/// pushable props near the player wake and settle.
 /// </summary>
 public partial class Match
 {
@@ -96,7 +97,8 @@ public partial class Match
         switch (mode)
         {
             case EMatchMode.Chicken:
-                if (GameManager.m_iTimeframeCount % ChickenRulePeriod == 0) ChickenRules();
+                // The last check's tail ends the round without the pushable props' step.
+                if (GameManager.m_iTimeframeCount % ChickenRulePeriod == 0 && ChickenRules()) return;
                 break;
             case EMatchMode.EndlessParkour:
                 ParkourRules();
@@ -113,12 +115,14 @@ public partial class Match
                         RoundEnd(ETeam.TeamB);
                     }
                 }
-                else if (m_fRoundEndTime <= 0f)
+                else
                 {
-                    RoundEnd(ETeam.None);
+                    if (m_fRoundEndTime <= 0f) RoundEnd(ETeam.None);
+                    UpdateNearestPropInfo();
                 }
                 break;
         }
+        UpdatePushableProps();
     }
 
     /// <summary>Whether a character still stands: alive and not fallen.</summary>
@@ -130,7 +134,8 @@ public partial class Match
     /// Then at most one resupply stage for the survivors, the alive count, and the end without a winner when the
     /// player is dead or the time is up.
     /// </summary>
-    private void ChickenRules()
+    /// <returns>True when the round ended at the tail (the player dead or the time up).</returns>
+    private bool ChickenRules()
     {
         int standing = 0;
         bool othersFallen = true;
@@ -146,7 +151,7 @@ public partial class Match
         if (othersFallen)
         {
             RoundEnd(m_ePlayerTeam);
-            return;
+            return false;
         }
         int stage = 0;
         if (standing <= 24 && !m_bDwindle24Done) { m_bDwindle24Done = true; stage = 24; }
@@ -164,7 +169,9 @@ public partial class Match
         }
         m_iAliveCount = standing;
         m_sAliveCountText = TextFormat.Format(TextTable.TextFormatAliveCount, standing);
-        if ((m_pPlayer != null && m_pPlayer.IsDie()) || m_fRoundEndTime <= 0f) RoundEnd(ETeam.None);
+        if ((m_pPlayer == null || !m_pPlayer.IsDie()) && m_fRoundEndTime > 0f) return false;
+        RoundEnd(ETeam.None);
+        return true;
     }
 
     private void Resupply(Role character, int stage)

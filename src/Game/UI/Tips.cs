@@ -12,6 +12,9 @@ using Game.Text;
 /// </summary>
 public sealed class Tips : Behaviour
 {
+    // A sequence of its own: which tip shows must not move the round's shared random numbers.
+    [NotCopied] private readonly SeededRandom m_pTipRandom = new((int)(SystemClock.GetTimestamp() & 0x7fffffff));
+
     [NotCopied] public List<string> m_sTipList = new();
     [NotCopied] public List<string> m_sTipGuideList = new();
     [NotCopied] public List<string> m_sTipListEn = new();
@@ -48,6 +51,6 @@ public sealed class Tips : Behaviour
     private void Show(List<string> tips)
     {
         if (tips.Count == 0 || m_pTipText == null) return;
-        m_pTipText.Content = tips[EngineRandom.Range(0, tips.Count)];
+        m_pTipText.Content = tips[m_pTipRandom.Next(0, tips.Count)];
     }
 }

@@ -191,10 +191,16 @@ public partial class Character
     protected virtual void SpringBoneHandle()
     {
         if (!m_bHasSpringBone || !m_bEnabledSkinnedMeshRenderer) return;
-        m_bEnabledSpringBone = m_fCameraSqrDistance < SpringBoneSqrDistance && GameSettings.m_iQualityLevel >= 0;
+        EnabledSpringBone = m_fCameraSqrDistance < SpringBoneSqrDistance && GameSettings.m_iQualityLevel >= 0;
     }
 
     public void SetAimSolverIterations() => m_iAimSolverIterations = IsLocalPlayer() ? 4 : 1;
+
+    /// <summary>The aim weight limit on foot; a jet or flight lowers it while the character hangs in the air.</summary>
+    public const float AimSolverClampWeightDefault = 0.65f;
+
+    /// <summary>The most the aim may turn the upper body, whatever the aim weight.</summary>
+    [NotCopied] public float m_fAimSolverClampWeight = AimSolverClampWeightDefault;
 
     /// <summary>The character itself on foot, the ridden animal when riding one, none in any other drivable.</summary>
     public Character? GetDrivableOrSelf() => m_pDrivable switch

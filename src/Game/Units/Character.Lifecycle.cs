@@ -37,7 +37,7 @@ public partial class Character
         m_bActiveModelLod = m_pModelLod != null && m_pModelLod.ActiveSelf;
         m_bActiveRagdollRig = m_pRagdollRig != null && m_pRagdollRig.GameObject.ActiveSelf;
         m_vBornRotation = Quaternion.CreateFromAxisAngle(StaticInfo.m_vUp, EngineRandom.Range(0, 360) * (MathF.PI / 180f));
-        m_bHasSpringBone = false;
+        m_bHasSpringBone = m_pSpringBone != null;
         m_iGroundStateOffset = GameManager.DrawPhase(ref GameManager.m_iGroundStateOffsetCounter, 3);
         m_iInteractiveCheckOffset = GameManager.DrawPhase(ref GameManager.m_iInteractiveCheckOffsetCounter, 17);
         m_iCalculateMovePosOffset = GameManager.DrawPhase(ref GameManager.m_iCalculateMovePosOffsetCounter, 10);
@@ -153,6 +153,7 @@ public partial class Character
         EnabledFootGrounding = false;
         if (m_pRagdollRig != null) m_pRagdollRig.SolverIterationCount = local ? 2 : 1;
         EnabledBodyIK = false;
+        m_fAimSolverClampWeight = AimSolverClampWeightDefault;
 
         if (!endless && local)
         {
@@ -345,7 +346,7 @@ public partial class Character
             data.m_iIntellect = 0;
             data.m_iGlamour = 0;
             data.m_iFortune = 0;
-            data.m_fMight = 0f;
+            // The might stays: the large map sets it again from the army on every life.
         }
         m_fTemporarySpeed = 0f;
         m_fHeadArmor = HeadArmorDefault;

@@ -161,6 +161,16 @@ public partial class Character
         set => m_bEnabledAimSolver = value;
     }
 
+    public bool EnabledSpringBone
+    {
+        set
+        {
+            if (m_bEnabledSpringBone == value) return;
+            m_bEnabledSpringBone = value;
+            if (m_pSpringBone != null) m_pSpringBone.Enabled = value;
+        }
+    }
+
     public bool EnabledSkinnedMeshRenderer
     {
         set

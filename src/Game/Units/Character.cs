@@ -353,6 +353,8 @@ public partial class Character : PoolUnitBase
     [NotCopied] public bool m_bEnabledFootGrounding;
     [NotCopied] public bool m_bEnabledBodyIK;
     [NotCopied] public bool m_bEnabledAimSolver;
+    /// <summary>The swing of the body's loose part (a tail), when the model has one.</summary>
+    public SpringBone? m_pSpringBone;
     [NotCopied] public bool m_bHasSpringBone;
     [NotCopied] public bool m_bEnabledSpringBone = true;
 
@@ -478,5 +480,5 @@ public partial class Character : PoolUnitBase
 public partial class Character
 {
     /// <summary>The level-up effect on the character; it joins with the match's effect pools.</summary>
-    protected void CastLevelUpEffect() => Match.Instance?.m_pLevelUpPool.Get(Game.UI.LevelUp.Lifetime).CastDamage(this);
+    public void CastLevelUpEffect() => Match.Instance?.m_pLevelUpPool.Get(Game.UI.LevelUp.Lifetime).CastDamage(this);
 }

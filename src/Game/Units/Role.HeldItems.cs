@@ -13,6 +13,10 @@ public partial class Role
 {
     /// <summary>The left hand's grip target of the body solver; none with empty hands.</summary>
     [NotCopied] public Transform? m_pLeftHandEffectorTarget;
+    [NotCopied] public Transform? m_pRightHandEffectorTarget;
+
+    /// <summary>How firmly each hand holds its target (0 leaves the animated arm) and how much each arm pulls the upper body after it.</summary>
+    [NotCopied] public float m_fLeftHandEffectorWeight, m_fRightHandEffectorWeight, m_fLeftArmPull, m_fRightArmPull;
 
     /// <summary>The point of the body the aim solver turns toward its target: the head aim point or the item's aim point; none with empty hands.</summary>
     [NotCopied] public Transform? m_pAimSolverTransform;

@@ -62,6 +62,7 @@ public partial class Role
         UpdateInfoLabelPosition();
         UpdateLookAtPos();
         AimWeightHandle();
+        PoseAimAndHands();
         if (m_bIsVisable) UpdateJumpAnimation();
         if (m_pLoseControlClock.IsExpired()) UpdateInteractionRay(true);
         if (IsLocalPlayer())

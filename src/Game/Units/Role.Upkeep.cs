@@ -1,5 +1,6 @@
 namespace Game.Units;
 
+using Engine.Animation;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
@@ -90,5 +91,23 @@ public partial class Role
         if (amount > 0f) data.m_fHealth += amount;
         m_pSelfHealClock.Restart();
         if (IsLocalPlayer()) InGamePanel.Instance?.RefreshInfoHealth();
+    }
+
+    /// <summary>
+    /// Hands the aim and the hand targets of this frame to the figure's pose, which turns the upper body and
+    /// the arms after the animation: the aim by its weight within the aim limit, the hands by their weights.
+    /// </summary>
+    public void PoseAimAndHands()
+    {
+        if (m_pModel?.GameObject.GetComponent<PoseDriver>() is not { } driver) return;
+        driver.AimPoint = m_vAimSolverTargetPoint;
+        driver.AimWeight = m_bEnabledAimSolver ? m_fAimSolverWeight : 0f;
+        driver.AimLimit = m_fAimSolverClampWeight;
+        driver.LeftHandTarget = m_pLeftHandEffectorTarget;
+        driver.RightHandTarget = m_pRightHandEffectorTarget;
+        driver.LeftHandWeight = m_fLeftHandEffectorWeight;
+        driver.RightHandWeight = m_fRightHandEffectorWeight;
+        driver.LeftArmPull = m_fLeftArmPull;
+        driver.RightArmPull = m_fRightArmPull;
     }
 }

@@ -256,7 +256,11 @@ public class Food : Medicine
             {
                 float max = patient.MaxMana();
                 data.m_fMana += max * amount;
-                if (data.m_fMana > max) data.m_fMana = max;
+                if (data.m_fMana > max)
+                {
+                    data.m_fMana = max;
+                    if (ReferenceEquals(patient, m_pOwner) && patient.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfoMana(1f);
+                }
                 break;
             }
         }
@@ -299,12 +303,14 @@ public class TalentPointResetBook : Medicine
 
     public override void OnMedicineEvent(bool forSelf)
     {
-        var persist = Patient?.m_pCharacterPersist;
-        if (persist == null) return;
+        var patient = Patient;
+        var persist = patient?.m_pCharacterPersist;
+        if (patient == null || persist == null) return;
         int sum = persist.HlSP + persist.SmSP + persist.MaSP + persist.SgSP + persist.AgSP + persist.ItSP + persist.GgSP + persist.FtSP + persist.TaSP;
         persist.HlSP = persist.SmSP = persist.MaSP = persist.SgSP = persist.AgSP = persist.ItSP = persist.GgSP = persist.FtSP = 0;
         // A byte holds the free points; a sum beyond it keeps the most that fit rather than wrapping round to a few.
         persist.TaSP = (byte)Math.Min(sum, byte.MaxValue);
         PersistManager.Instance?.SaveAll(true);
+        patient.CastLevelUpEffect();
     }
 }

@@ -14,6 +14,8 @@ public partial class Prop
 {
     public const float DebrisSeconds = 8f;
     public const float DefaultPushForce = 500f;
+    public const float DefaultBlastAttack = 100f;
+    public const float DefaultBlastRadius = 5f;
     public const string StaticBatchName = "PropStaticBatch";
 
     /// <summary>
@@ -34,6 +36,8 @@ public partial class Prop
         if (behaviour == EHitBehaviour.Pushable)
         {
             LeaveStaticBatch(match);
+            // Awake it stands under the scene's root like any moving body.
+            if (Transform.Parent != null) Transform.SetParent(null, true);
             target = GameObject;
             body = target.GetComponent<Rigidbody>() ?? target.AddComponent<Rigidbody>();
             body.Drag = 1f;
@@ -50,8 +54,9 @@ public partial class Prop
             if (target.GetComponent<Prop>() is { } copied) GameObject.DestroyImmediate(copied);
             body = target.GetComponent<Rigidbody>() ?? target.AddComponent<Rigidbody>();
         }
-        foreach (var renderer in target.GetComponentsInChildren<MeshRenderer>())
-            if (behaviour != EHitBehaviour.Pushable) renderer.CastShadows = false;
+        // A moving body needs convex colliders; a moving model casts no shadow until it rests again.
+        foreach (var collider in target.GetComponentsInChildren<MeshCollider>()) collider.Convex = true;
+        foreach (var renderer in target.GetComponentsInChildren<MeshRenderer>()) renderer.CastShadows = false;
 
         m_fDestoryTime = GameManager.m_fTime + DebrisSeconds;
         if (behaviour == EHitBehaviour.Pushable)
@@ -69,7 +74,9 @@ public partial class Prop
         }
         target.Layer = StaticInfo.ObstacleLayer;
         if (definition.Mass != 0) body.Mass = definition.Mass;
-        // TODO: an exploding prop's blast joins with the match's explosion pool.
+        // An explosive prop blows up where it stood, on its destroyer's behalf.
+        if (behaviour == EHitBehaviour.Explosion)
+            match.Explode(role, m_vLocalPosCache, definition.Power == 0 ? DefaultBlastAttack : definition.Power, definition.ExplosionRadius == 0 ? DefaultBlastRadius : definition.ExplosionRadius);
     }
 
     /// <summary>
@@ -82,6 +89,7 @@ public partial class Prop
         if (match == null) return;
         foreach (var prop in match.m_pRigidbodyPropHashSet)
         {
+            if (prop.IsAlive()) foreach (var renderer in prop.GetComponentsInChildren<MeshRenderer>(true)) renderer.CastShadows = true;
             if (prop.m_pRigidbody.IsAlive()) GameObject.DestroyImmediate(prop.m_pRigidbody);
             prop.m_pRigidbody = null;
             prop.m_vLocalPosCache = prop.Transform.Position;

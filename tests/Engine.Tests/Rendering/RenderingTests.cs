@@ -112,6 +112,42 @@ public sealed class RenderingTests
         Assert.Equal(expected == 1, coarse.Enabled);
     }
 
+    // Columns: fade mode, animated; a cross-fading group draws both levels for the fade time, any other switches at once.
+    [Theory]
+    [InlineData(LodFadeMode.CrossFade, true, true)]
+    [InlineData(LodFadeMode.CrossFade, false, false)]
+    [InlineData(LodFadeMode.None, true, false)]
+    public void A_cross_fading_level_of_detail_group_fades_the_old_level_out_as_the_new_one_fades_in(LodFadeMode mode, bool animate, bool fades)
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera(new Vector3(0f, 0f, -15f), Vector3.Zero);
+        var near = Shape("Detailed", Vector3.Zero, PrimitiveShape.Sphere);
+        var coarse = Shape("Coarse", Vector3.Zero, PrimitiveShape.Cube);
+        var lod = near.GameObject.AddComponent<LodGroup>();
+        lod.Levels.Add(new LodLevel(10f, near));
+        lod.Levels.Add(new LodLevel(20f, coarse));
+        lod.FadeMode = mode;
+        lod.AnimateCrossFading = animate;
+        host.Step();
+        Assert.Equal((1, false, true), (lod.CurrentLevel, near.Enabled, coarse.Enabled));
+
+        var eye = new Vector3(0f, 0f, -5f); // the camera comes near
+        lod.Refresh(eye, 1f, 0.1f);
+        Assert.Equal(0, lod.CurrentLevel);
+        Assert.Equal((true, fades), (near.Enabled, coarse.Enabled));
+        if (fades)
+        {
+            Assert.Equal(0.2f, near.Fade, 3);
+            Assert.Equal(0.8f, coarse.Fade, 3);
+            Assert.Equal(ShaderKind.Translucent, near.EffectiveShader);
+            Assert.Equal(0.2f, near.EffectiveColor.A, 3);
+        }
+        for (int i = 0; i < 5; i++) lod.Refresh(eye, 1f, 0.1f);
+        Assert.Equal((true, false, LodGroup.NoFade), (near.Enabled, coarse.Enabled, lod.FadingLevel));
+        Assert.Equal((1f, 1f), (near.Fade, coarse.Fade));
+        _ = camera;
+    }
+
     [Fact]
     public void A_level_of_detail_template_copy_switches_its_own_renderers()
     {

@@ -1,6 +1,7 @@
 namespace Game.Tests.Combat;
 
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Game.Combat;
 using Game.Core;
@@ -103,6 +104,26 @@ public sealed class MountedWeaponTests : IDisposable
         Assert.True(m_player.IsDie());
         gun.DriverExit(m_player);
         Assert.Same(gun, m_player.m_pAcitveItem);
+    }
+
+    [Fact]
+    public void A_driver_holds_both_handles_firmly_pulled_half_way_and_lets_go_on_exit()
+    {
+        var gun = Deployed();
+        var model = m_player.m_pModel!;
+        var pose = model.GameObject.GetComponent<PoseDriver>() ?? model.GameObject.AddComponent<PoseDriver>();
+        m_player.TryEnterDrivable(gun, false);
+        m_world.Step();
+        Assert.NotNull(gun.m_pLeftIkPos);
+        Assert.NotNull(gun.m_pRightIkPos);
+        Assert.Equal((gun.m_pLeftIkPos, gun.m_pRightIkPos), (pose.LeftHandTarget, pose.RightHandTarget));
+        Assert.Equal((1f, 1f, 0.5f, 0.5f), (pose.LeftHandWeight, pose.RightHandWeight, pose.LeftArmPull, pose.RightArmPull));
+
+        m_player.OnTouchDownJ();
+        m_world.Step(2);
+        Assert.Null(m_player.m_pDrivable);
+        Assert.Equal((null, null), (pose.LeftHandTarget, pose.RightHandTarget));
+        Assert.Equal((0f, 0f, 0f, 0f), (pose.LeftHandWeight, pose.RightHandWeight, pose.LeftArmPull, pose.RightArmPull));
     }
 
     // how it stands, whether it stays once spent and unmanned

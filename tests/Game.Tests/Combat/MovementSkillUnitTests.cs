@@ -5,6 +5,22 @@ using Game.Units;
 
 public class MovementSkillUnitTests
 {
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_jet_or_a_flight_limits_the_casters_aim_weight_while_it_lasts(bool flight)
+    {
+        using var world = new CombatWorld();
+        var caster = world.Spawn(CombatWorld.PlayerId, ETeam.TeamA, Vector3.Zero);
+        Assert.Equal(0.65f, caster.m_fAimSolverClampWeight);
+        Game.Combat.Jet unit = flight ? world.Match.m_pFlightPool.Get(1f) : world.Match.m_pJetPool.Get(1f);
+        unit.CastDamage(caster);
+        Assert.Equal(0.45f, caster.m_fAimSolverClampWeight);
+        world.Step(70);
+        Assert.False(unit.m_bActiveGo);
+        Assert.Equal(0.65f, caster.m_fAimSolverClampWeight);
+    }
+
     [Fact]
     public void A_jet_lifts_its_caster_with_gravity_off_until_it_ends()
     {

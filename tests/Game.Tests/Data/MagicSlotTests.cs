@@ -49,7 +49,7 @@ public sealed class MagicSlotTests
     }
 
     [Fact]
-    public void A_skill_learned_over_a_replaced_one_is_ready_at_once_and_counts_none_of_the_old_units()
+    public void A_skill_learned_over_a_replaced_one_is_ready_at_once_and_the_slot_keeps_its_unit_list()
     {
         using var world = new UnitsWorld(withPanel: false);
         MagicTable.Instance.Init();
@@ -57,7 +57,9 @@ public sealed class MagicSlotTests
         foreach (var kind in new[] { EMagic.Portal, EMagic.StunKnife, EMagic.EchoStomp, EMagic.Jet }) Magic.LearnMagic(role, Definition(kind));
         var first = role.m_pMagicCacheList![0];
         first.m_fCD = GameManager.m_fTime + 30f;
-        first.m_pMagicUnitList.Add(world.Match.m_pPortalPool.Get(0f));
+        var portal = world.Match.m_pPortalPool.Get(0f);
+        first.m_pMagicUnitList.Add(portal);
+        var list = first.m_pMagicUnitList;
 
         // The choice panel's replacement: back to the first position, its entry removed.
         role.m_iMagicEmptyIndex = 0;
@@ -67,7 +69,8 @@ public sealed class MagicSlotTests
         Assert.Same(first, role.m_pMagicCacheList[0]);
         Assert.Equal(EMagic.SkillLandmine, first.m_eMagic);
         Assert.Equal(Magic.ReadySinceLearning, first.m_fCD);
-        Assert.Empty(first.m_pMagicUnitList);
+        Assert.Same(list, first.m_pMagicUnitList);
+        Assert.Equal(new PoolUnitBase[] { portal }, first.m_pMagicUnitList);
         Assert.Same(first, role.m_pCurrentMagicDict[EMagic.SkillLandmine]);
     }
 

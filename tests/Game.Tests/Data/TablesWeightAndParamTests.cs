@@ -1,5 +1,6 @@
 namespace Game.Tests.Data;
 
+using Engine.Core;
 using Game.Data;
 
 /// <summary>Weight lists expanding into pick lists, the hundredths of the parameter records, and shop entries.</summary>
@@ -81,9 +82,9 @@ public sealed class TablesWeightAndParamTests
     }
 
     [Fact]
-    public void Attaching_to_an_item_counts_only_the_eight_direction_keys_and_refuses_a_key_twice()
+    public void Attaching_to_an_item_counts_only_the_eight_direction_keys_and_reports_a_key_given_twice()
     {
-        var item = new ItemInitial();
+        var item = new ItemInitial { m_eItemType = EItemType.AK47 };
         var first = new ComplexParam(item, EMagic.SkillA0);
         _ = new ComplexParam(item, EMagic.SkillA7);
         _ = new ComplexParam(item, EMagic.SkillE0);
@@ -93,7 +94,9 @@ public sealed class TablesWeightAndParamTests
 
         // SkillD0 shares its value with SkillA0: the item already holds that key.
         var second = new ComplexParam();
+        Log.ResetHistory();
         second.AttachTo(item, EMagic.SkillD0);
+        Assert.Contains(Log.Recent, line => line.StartsWith("[Fault]", StringComparison.Ordinal) && line.Contains("AK47", StringComparison.Ordinal) && line.Contains("SkillA0", StringComparison.Ordinal));
         Assert.Same(first, item.m_pComplexParamDict[EMagic.SkillA0]);
         Assert.Equal((short)2, item.m_stDirectionCount);
 

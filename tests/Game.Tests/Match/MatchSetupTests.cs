@@ -63,6 +63,17 @@ public sealed class MatchSetupTests : IDisposable
     }
 
     [Fact]
+    public void At_the_start_every_level_of_detail_group_of_the_scene_switches_to_an_animated_cross_fade()
+    {
+        var shown = new GameObject("Rock").AddComponent<Engine.Rendering.LodGroup>();
+        var hidden = new GameObject("Hut").AddComponent<Engine.Rendering.LodGroup>();
+        hidden.GameObject.SetActive(false);
+        m_world.Step();
+        Assert.Equal(EMatchState.Start, Match.m_eMatchState);
+        Assert.All(new[] { shown, hidden }, lod => Assert.Equal((Engine.Rendering.LodFadeMode.CrossFade, true), (lod.FadeMode, lod.AnimateCrossFading)));
+    }
+
+    [Fact]
     public void A_timed_round_on_the_stage_runs_from_its_set_up_to_its_end_and_its_result_is_in_the_profile()
     {
         m_world.Host.World.Assets.Register(AssetPathTool.GetUITypePath(EUIType.MatchSettlePanel), () =>

@@ -21,8 +21,9 @@ public sealed class InfoLabelTests : IDisposable
     public InfoLabelTests()
     {
         m_game.RunToLobby();
-        Lobby.Instance!.Confirm("SchoolScene_68");
-        Assert.True(m_game.RunUntil(() => m_game.ActiveScene == "SchoolScene_68", 80));
+        // A hand-laid level with plenty of props standing about.
+        Lobby.Instance!.Confirm("MiddleEast_56");
+        Assert.True(m_game.RunUntil(() => m_game.ActiveScene == "MiddleEast_56", 80));
         m_game.Step(2);
         m_match = Match.Instance!;
     }

@@ -30,8 +30,10 @@ public sealed class SceneChangeTests
         Assert.False(ui.DialogIsActive);
         Assert.False(shop.IsAlive(), "the lobby's shop went with the lobby");
         Assert.Null(ui.GetActiveUIBase(EUIType.ShopPanel));
-        Assert.Empty(ui.QueuedPopMessages);
-        Assert.Null(ui.CurrentPopMessage);
+        // The lobby's messages are gone; the level's own (its way out, its name) may follow.
+        Assert.DoesNotContain("one", ui.QueuedPopMessages);
+        Assert.DoesNotContain("two", ui.QueuedPopMessages);
+        Assert.True(ui.CurrentPopMessage is not ("one" or "two"));
         var root = ui.GetUIRoot()!;
         Assert.Equal("SchoolScene_68", root.GameObject.Scene?.Name);
         ui.ShowDialog("level question", null, null, "", "");

@@ -1,6 +1,7 @@
 namespace Game.Tests.Units;
 
 using System.Numerics;
+using Engine.Animation;
 using Engine.Core;
 using Engine.Physics;
 using Game.Core;
@@ -43,7 +44,6 @@ public sealed class CharacterLifeTests
         role.m_fAdditionalHeal = 3f;
         role.m_fHeadArmor = 1f;
         role.m_pCurrentData!.m_fAttack += 5f;
-        role.m_pCurrentData.m_fMight = 12f;
         role.m_pTemporaryAttackClock.StartTemporary(30f, 2f);
         role.m_pSilenceClock.StartTimer(30f);
         role.m_pRagdollClock.StartTimer(1f);
@@ -100,6 +100,57 @@ public sealed class CharacterLifeTests
         Assert.Contains(reused.m_vNavDestination, new[] { StaticInfo.InvalidPos, reused.m_vAIDestination });
         Assert.Equal((RagdollMode.Disabled, RagdollState.Alive, false), (reused.m_pRagdollRig!.Mode, reused.m_pRagdollRig.State, reused.m_pRagdollRig.GameObject.ActiveSelf));
         Assert.Equal((RagdollMode.Disabled, RagdollState.Alive, false), (fresh.m_pRagdollRig!.Mode, fresh.m_pRagdollRig.State, fresh.m_pRagdollRig.GameObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData("m_fAttack", 0f)]
+    [InlineData("m_fAgility", 0f)]
+    [InlineData("m_fJumpForce", 0f)]
+    [InlineData("m_fMight", 12f)]
+    public void Going_back_to_the_pool_zeroes_the_bonus_values_and_keeps_the_might(string field, float afterPush)
+    {
+        using var world = new UnitsWorld();
+        var role = world.Spawn(5);
+        var data = role.m_pCurrentData!;
+        var info = typeof(CharacterData).GetField(field)!;
+        info.SetValue(data, 12f);
+        role.Collect();
+        Assert.False(role.m_bActiveGo);
+        Assert.Equal(afterPush, (float)info.GetValue(data)!);
+    }
+
+    // Columns: squared camera distance, graphics quality, the spring bone runs.
+    [Theory]
+    [InlineData(50f, 0, true)]
+    [InlineData(150f, 0, false)]
+    [InlineData(50f, -1, false)]
+    public void The_spring_bone_of_a_tail_runs_only_near_the_camera(float sqrDistance, int quality, bool runs)
+    {
+        int quality0 = GameSettings.m_iQualityLevel;
+        try
+        {
+            using var world = new UnitsWorld(addRole: go =>
+            {
+                // A body with a tail, as the four-legged templates build it.
+                var tail = GameObject.CreateChild("TailRoot", go.Transform);
+                var spring = go.AddComponent<SpringBone>();
+                spring.Bone = tail.Transform;
+                var made = go.AddComponent<Role>();
+                made.m_pSpringBone = spring;
+                return made;
+            });
+            var role = world.Spawn(UnitsWorld.PlayerId);
+            Assert.True(role.m_bHasSpringBone);
+            GameSettings.m_iQualityLevel = quality;
+            role.m_fCameraSqrDistance = sqrDistance;
+            world.Step();
+            Assert.Equal(runs, role.m_bEnabledSpringBone);
+            Assert.Equal(runs, role.m_pSpringBone!.Enabled);
+        }
+        finally
+        {
+            GameSettings.m_iQualityLevel = quality0;
+        }
     }
 
     [Fact]

@@ -64,6 +64,21 @@ public sealed class BoxAndDropTests
         Assert.True(empty.m_pStackItemList.All(s => s.IsEmpty));
     }
 
+    // A record that names no pick-up count still puts one unit in the box: a slot holding a kind at count 0
+    // would show an item that cannot be taken.
+    [Theory]
+    [InlineData((ushort)4, 4)]
+    [InlineData((ushort)1, 1)]
+    [InlineData((ushort)0, 1)]
+    public void A_drawn_kind_fills_its_slot_with_its_pick_up_count_and_never_with_none(ushort pickUp, int count)
+    {
+        using var world = new WorldFixture();
+        Items.Add(EItemType.Stone, 99, pickUp: pickUp);
+        var box = world.Match.m_pTreasureBoxPool.Get(0f);
+        box.Init(1, 1, new List<EItemType> { EItemType.Stone }, Vector3.Zero);
+        Assert.Equal((EItemType.Stone, count), (box.m_pStackItemList[0].m_eItemType, box.m_pStackItemList[0].m_iCount));
+    }
+
     [Fact]
     public void A_box_taken_again_from_its_pool_starts_empty_and_an_emptied_box_goes_back_at_once()
     {

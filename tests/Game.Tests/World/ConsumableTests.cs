@@ -166,5 +166,29 @@ public sealed class ConsumableTests
         book.OnMedicineEvent(true);
         var p = role.m_pCharacterPersist;
         Assert.Equal((0, 0, 0, 10), (p.HlSP, p.SmSP, p.FtSP, p.TaSP));
+        var effects = world.Host.World.Scenes.AllLiveObjects().Select(g => g.GetComponent<Game.UI.LevelUp>()).OfType<Game.UI.LevelUp>();
+        Assert.Contains(effects, e => e.m_bActiveGo && ReferenceEquals(e.m_pCharacter, role));
+    }
+
+    // Columns: eaten by the local player, mana share before, the food's share of the maximum, the mana bar after
+    // (0.3 is the bar as it stood).
+    [Theory]
+    [InlineData(true, 0.8f, 0.5f, 1f)]
+    [InlineData(true, 0.2f, 0.5f, 0.3f)]
+    [InlineData(false, 0.8f, 0.5f, 0.3f)]
+    public void A_mana_food_caps_mana_at_its_maximum_and_then_fills_the_players_mana_bar(bool player, float share, float amount, float bar)
+    {
+        using var world = new WorldFixture();
+        var d = Define(EItemType.Apple, amount);
+        d.m_eBuffType = EBuff.Mana;
+        var role = player ? world.Spawn(WorldFixture.PlayerId) : world.Spawn();
+        var image = new Engine.Core.GameObject("ManaBar").AddComponent<Engine.UI.Image>();
+        image.FillAmount = 0.3f;
+        world.Units.Panel!.m_pManaBarImage = image;
+        var food = Hold(world, role, EItemType.Apple, 1f);
+        role.m_pCurrentData!.m_fMana = role.MaxMana() * share;
+        food.OnMedicineEvent(true);
+        Assert.Equal(MathF.Min(role.MaxMana(), role.MaxMana() * (share + amount)), role.m_pCurrentData.m_fMana, 3);
+        Assert.Equal(bar, image.FillAmount, 3);
     }
 }

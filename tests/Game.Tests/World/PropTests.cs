@@ -224,6 +224,27 @@ public sealed class PropTests
     }
 
     [Fact]
+    public void A_woken_pushable_prop_moves_on_convex_colliders_without_shadows_and_casts_them_again_once_frozen()
+    {
+        using var world = new WorldFixture();
+        Define(PropModel.Barrel1, EHitBehaviour.Pushable, 50f, 0);
+        var barrel = Place(world, PropModel.Barrel1, new Vector3(2f, 0f, 0f));
+        var hull = barrel.GameObject.AddComponent<MeshCollider>();
+        hull.SetMesh([new(0f, 0f, 0f), new(0.5f, 0f, 0f), new(0f, 0.5f, 0f), new(0f, 0f, 0.5f)], [0, 1, 2, 0, 2, 3, 0, 3, 1, 1, 3, 2]);
+        var player = world.Spawn(WorldFixture.PlayerId);
+        var model = barrel.GetComponentsInChildren<MeshRenderer>().First();
+
+        barrel.AddRigidbody(player);
+        Assert.True(hull.Convex);
+        Assert.Null(barrel.Transform.Parent);
+        Assert.Equal(StaticInfo.ObstacleLayer, barrel.GameObject.Layer);
+        Assert.All(barrel.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.CastShadows));
+
+        Prop.PropStaticBatch();
+        Assert.True(model.CastShadows);
+    }
+
+    [Fact]
     public void A_logging_hit_with_an_axe_deals_double_damage_and_the_player_sees_the_label()
     {
         using var world = new WorldFixture();

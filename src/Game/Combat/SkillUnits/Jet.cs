@@ -15,6 +15,9 @@ public class Jet : SkillUnit
     public const float ForcePerMass = 76.923f;
     public const float BehindHip = 0.5f;
 
+    /// <summary>The caster's aim weight limit while it hangs on the jet.</summary>
+    public const float AirborneAimClampWeight = 0.45f;
+
     /// <summary>The body the jet lifts: the ridden animal, else the caster (none in a vehicle or a seat).</summary>
     [NotCopied] public Character? m_pMovedBody;
 
@@ -28,6 +31,7 @@ public class Jet : SkillUnit
         Place(caster.OffsetHipPos() - BehindHip * caster.ForwardCache, VectorMath.LookRotation(-StaticInfo.m_vUp, caster.ForwardCache));
         var body = caster.GetDrivableOrSelf();
         m_pMovedBody = body;
+        caster.m_fAimSolverClampWeight = AirborneAimClampWeight;
         if (body == null) return;
         body.m_pActiveCharacterControllerClock.StartTimer(ActivePhysicsSeconds);
         body.CharacterControllerEnable(true);
@@ -58,6 +62,7 @@ public class Jet : SkillUnit
     public override void OnPush()
     {
         base.OnPush();
+        if (m_pCaster != null) m_pCaster.m_fAimSolverClampWeight = Character.AimSolverClampWeightDefault;
         if (m_pMovedBody?.m_pCharacterController is { } rigidbody) rigidbody.UseGravity = true;
         m_pMovedBody = null;
         m_pCaster = null;

@@ -199,14 +199,19 @@ public sealed partial class LevelBuilder
         }
     }
 
+    /// <summary>The level's generators in file order (towns name theirs by index).</summary>
+    private readonly List<UnitGenerator> m_generators = new();
+
     private void BuildGenerators()
     {
+        m_generators.Clear();
         if (m_level.Generators.Count == 0) return;
         var root = new GameObject("Generators");
         for (int i = 0; i < m_level.Generators.Count; i++)
         {
             var g = m_level.Generators[i];
-            var go = StandInShapes.Child(root.Transform, $"{g.Kind}#{i}", Vector3.Zero);
+            var holder = Holder(root.Transform, g.When, $"{g.Kind}#{i}", generator: true);
+            var go = StandInShapes.Child(holder?.Transform ?? root.Transform, $"{g.Kind}#{i}", Vector3.Zero);
             go.Transform.Position = At(g.At);
             go.Transform.LocalRotation = Yaw(g.Rot);
             for (int k = 0; k < g.Spawns.Count; k++)
@@ -214,13 +219,24 @@ public sealed partial class LevelBuilder
                 var spawn = StandInShapes.Child(go.Transform, $"Spawn#{k}", Vector3.Zero);
                 spawn.Transform.Position = At(g.Spawns[k]);
             }
+            // The generator's fields are set before it wakes.
+            go.SetActive(false);
             UnitGenerator generator = g.Kind switch
             {
-                LevelSpawnerKind.CharacterGenerator => CharacterGeneratorOf(go, g),
-                LevelSpawnerKind.ItemGenerator => ItemGeneratorOf(go, g),
+                LevelSpawnerKind.CharacterGenerator => CharacterGeneratorOf(go.AddComponent<CharacterGenerator>(), g),
+                LevelSpawnerKind.LevelCharacterGenerator => CharacterGeneratorOf(go.AddComponent<LevelCharacterGenerator>(), g),
+                LevelSpawnerKind.CharacterLadderGenerator => CharacterGeneratorOf(go.AddComponent<CharacterLadderGenerator>(), g),
+                LevelSpawnerKind.CharacterIntruderGenerator => CharacterGeneratorOf(go.AddComponent<CharacterIntruderGenerator>(), g),
+                LevelSpawnerKind.ZombieGenerator => CharacterGeneratorOf(go.AddComponent<ZombieGenerator>(), g),
+                LevelSpawnerKind.BeastGenerator => CharacterGeneratorOf(go.AddComponent<BeastGenerator>(), g),
+                LevelSpawnerKind.BeastBossGenerator => CharacterGeneratorOf(go.AddComponent<BeastBossGenerator>(), g),
+                LevelSpawnerKind.FantasyBeastGenerator => CharacterGeneratorOf(go.AddComponent<FantasyBeastGenerator>(), g),
+                LevelSpawnerKind.ItemGenerator => ItemGeneratorOf(go.AddComponent<ItemGenerator>(), g),
+                LevelSpawnerKind.ItemLadderGenerator => ItemGeneratorOf(go.AddComponent<ItemLadderGenerator>(), g),
                 LevelSpawnerKind.VehicleGenerator => VehicleGeneratorOf(go, g),
                 _ => AnyGeneratorOf(go, g),
             };
+            m_generators.Add(generator);
             generator.m_fFirstGenerateTime = g.FirstTime;
             generator.m_fMimGenerateTime = g.MinTime;
             generator.m_fMaxGenerateTime = g.MaxTime;
@@ -232,21 +248,22 @@ public sealed partial class LevelBuilder
             generator.m_eCondition = g.Condition;
             generator.m_fConditionData = g.ConditionData;
             generator.m_bAutoRotate = g.AutoRotate;
+            go.SetActive(true);
+            Release(holder);
         }
     }
 
-    private static UnitGenerator CharacterGeneratorOf(GameObject go, LevelSpawner g)
+    private static UnitGenerator CharacterGeneratorOf(CharacterGenerator c, LevelSpawner g)
     {
-        var c = go.AddComponent<CharacterGenerator>();
         c.m_eTeam = g.Team;
         c.m_bLocalPlayer = g.LocalPlayer;
+        c.m_bRandomCache = g.RandomCache;
         c.m_pCharacterWeightList = g.Weights.Select(w => new CharacterWeight { m_sCharacterType = w.Name, m_iWeight = w.Weight }).ToList();
         return c;
     }
 
-    private static UnitGenerator ItemGeneratorOf(GameObject go, LevelSpawner g)
+    private static UnitGenerator ItemGeneratorOf(ItemGenerator c, LevelSpawner g)
     {
-        var c = go.AddComponent<ItemGenerator>();
         c.m_pItemWeightList = g.Weights.Select(w => new ItemWeight { m_sItemType = w.Name, m_iWeight = w.Weight }).ToList();
         return c;
     }

@@ -56,6 +56,8 @@ public sealed partial class LevelBuilder
         BuildGenerators();
         BuildElectricZone();
         BuildMatch();
+        // After the match: flags and the like register with it as they wake.
+        BuildModeObjects();
         BuildCameraAndSun();
         BuildUIRoot();
         var navigation = new GameObject("Navigation").AddComponent<LevelNavigation>();

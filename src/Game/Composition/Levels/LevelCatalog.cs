@@ -104,11 +104,13 @@ public sealed class LevelCatalog
         return catalog;
     }
 
-    /// <summary>Appends every sound level to the build list as a scene whose builder lays the level out.</summary>
+    /// <summary>Appends every sound level to the build list as a scene whose builder lays the level out, and notes its modes.</summary>
     public void RegisterScenes(SceneManager scenes, StandInLooks looks, Action<Scene>? afterBuild = null)
     {
+        ModeLevels.Clear();
         foreach (var level in Levels)
         {
+            foreach (var mode in level.Modes) ModeLevels.Register(mode, level.Name);
             if (scenes.IndexOf(level.Name) >= 0) continue;
             var description = level;
             scenes.Register(new SceneDefinition(description.Name, scene =>

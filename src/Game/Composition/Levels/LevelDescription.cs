@@ -70,6 +70,18 @@ public sealed class LevelDescription
     /// <summary>The electric zone of a Chicken round; null for a level without one.</summary>
     public LevelZone? Zone;
 
+    // The objects of the modes: flags, props to defend, boundaries, deadly pits, teleport pairs, doors and boxes
+    // over occlusion portals, the wall that chases the runner, towns.
+    public List<LevelFlag> Flags = new();
+    public List<LevelDefendProp> DefendProps = new();
+    public List<LevelForbiddenWall> ForbiddenWalls = new();
+    public List<LevelKillTrigger> KillTriggers = new();
+    public List<LevelLadderPortal> LadderPortals = new();
+    public List<LevelDoorsPortal> DoorsPortals = new();
+    public List<LevelBoxPortal> BoxPortals = new();
+    public List<LevelTown> Towns = new();
+    public LevelElectricWall? ElectricWall;
+
     public Vector3 BoundsMin => new(Centre.X - Size.X * 0.5f, Ground.Lowest - 2f, Centre.Y - Size.Y * 0.5f);
     public Vector3 BoundsMax => new(Centre.X + Size.X * 0.5f, Ground.Highest + 40f, Centre.Y + Size.Y * 0.5f);
 
@@ -149,6 +161,7 @@ public sealed class LevelBuilding
 public sealed class LevelBox
 {
     public string Name = "Box";
+    public LevelCondition When = LevelCondition.Always;
     public LevelPos At;
     public Vector3 Size = Vector3.One;
     public float Rot;
@@ -175,6 +188,7 @@ public sealed record LevelWater(Vector2 At, Vector2 Size, float Level);
 public sealed class LevelProp
 {
     public PropModel Model;
+    public LevelCondition When = LevelCondition.Always;
     public LevelPos At;
     public float Rot;
     public float Scale = 1f;
@@ -253,7 +267,108 @@ public enum LevelSpawnerKind
     ItemGenerator,
     VehicleGenerator,
     AnyGenerator,
+    LevelCharacterGenerator,
+    CharacterLadderGenerator,
+    CharacterIntruderGenerator,
+    ZombieGenerator,
+    BeastGenerator,
+    BeastBossGenerator,
+    FantasyBeastGenerator,
+    ItemLadderGenerator,
 }
+
+/// <summary>What keeps a level object in the scene: one mode, every mode but one, a building not entered, no boss challenged, one town.</summary>
+public enum LevelConditionKind
+{
+    Always,
+    Mode,
+    NotMode,
+    BuildNotEntered,
+    NoBossChallenge,
+    Town,
+}
+
+public sealed record LevelCondition(LevelConditionKind Kind, EMatchMode Mode = EMatchMode.None, ETown Town = ETown.None)
+{
+    public static readonly LevelCondition Always = new(LevelConditionKind.Always);
+}
+
+/// <summary>A team's flag and the places around it where its side comes back.</summary>
+public sealed class LevelFlag
+{
+    public LevelPos At;
+    public ETeam Team;
+    public List<LevelPos> Spawns = new();
+    public LevelCondition When = LevelCondition.Always;
+}
+
+/// <summary>A prop the player's side defends; its health is its model's.</summary>
+public sealed class LevelDefendProp
+{
+    public PropModel Model;
+    public LevelPos At;
+    public float Rot;
+    public LevelCondition When = LevelCondition.Always;
+}
+
+/// <summary>
+/// A boundary shown as the player nears it: the one non-zero component of <see cref="Forbidden"/> gives its axis
+/// and value; the player stays below the value, or above it with <see cref="Less"/>.
+/// </summary>
+public sealed class LevelForbiddenWall
+{
+    public LevelPos At;
+    public Vector3 Size = new(10f, 4f, 0.2f);
+    public float Rot;
+    public Vector3 Forbidden;
+    public bool Less;
+}
+
+/// <summary>A volume that takes the life of whoever enters or leaves it.</summary>
+public sealed class LevelKillTrigger
+{
+    public LevelPos At;
+    public Vector3 Size = new(4f, 2f, 4f);
+}
+
+/// <summary>Two teleport spots, each leading to the other.</summary>
+public sealed class LevelLadderPortal
+{
+    public LevelPos From;
+    public LevelPos To;
+}
+
+/// <summary>A door, or a pair of doors, on hinges over an occlusion portal that is open while a door swings.</summary>
+public sealed class LevelDoorsPortal
+{
+    public LevelPos At;
+    public float Rot;
+    public float Width = 1.4f;
+    public float Height = 2.3f;
+    public bool Double;
+}
+
+/// <summary>A box that opens the listed occlusion portals among its own while it stands, and closes them when it goes.</summary>
+public sealed class LevelBoxPortal
+{
+    public LevelPos At;
+    public Vector3 Size = Vector3.One;
+    public List<LevelPos> Portals = new();
+    public List<int> Open = new();
+    public LevelCondition When = LevelCondition.Always;
+}
+
+/// <summary>A town: its member, the scene it lies in, where it stands and the character generator of its people (an index into the generators; -1 for none).</summary>
+public sealed class LevelTown
+{
+    public ETown Town;
+    public string Scene = "";
+    public LevelPos At;
+    public int Generator = -1;
+}
+
+/// <summary>The wall that follows the runner along a track.</summary>
+public sealed record LevelElectricWall(LevelPos At, float Width, float Height, LevelCondition When);
 
 /// <summary>A unit generator: its kinds with weights, its timing and its extra spawn points.</summary>
 public sealed class LevelSpawner
@@ -276,6 +391,8 @@ public sealed class LevelSpawner
     public float ConditionData;
     public bool AutoRotate;
     public bool LocalPlayer;
+    public bool RandomCache;
+    public LevelCondition When = LevelCondition.Always;
 }
 
 public sealed class LevelDoor

@@ -37,7 +37,18 @@ using Game.Units;
 ///   "portals":   [ { "type": "TransmitTrigger", "at": [x, z], "radius": 2, "scene": "Shelter_4", "town": "None",
 ///                    "quest": "", "life": 600, "points": [[x, z]] } ],
 ///   "links":     [ { "from": [x, y, z], "to": [x, y, z], "area": 28, "bidirectional": true } ],
-///   "zone":      { "at": [x, z], "diameter": 760, "height": 80, "shrinkTime": 75 } }
+///   "zone":      { "at": [x, z], "diameter": 760, "height": 80, "shrinkTime": 75 },
+///   "flags":     [ { "at": [x, z], "team": "TeamA", "spawns": [[x, z]], "when": { "mode": "Flag" } } ],
+///   "defendProps": [ { "model": "Crate", "at": [x, z], "rot": 0, "when": { "mode": "Defend" } } ],
+///   "forbiddenWalls": [ { "at": [x, z], "size": [w, h, d], "rot": 0, "forbidden": [0, 0, 40], "less": true } ],
+///   "killTriggers": [ { "at": [x, y, z], "size": [w, h, d] } ],
+///   "ladderPortals": [ { "from": [x, z], "to": [x, y, z] } ],
+///   "doorsPortals": [ { "at": [x, z], "rot": 0, "width": 1.4, "height": 2.3, "double": false } ],
+///   "boxPortals": [ { "at": [x, z], "size": [x, y, z], "portals": [[x, z]], "open": [0], "when": { "notMode": "Chicken" } } ],
+///   "towns":     [ { "town": "None", "scene": "Shelter_4", "at": [x, z], "generator": 0 } ],
+///   "electricWall": { "at": [x, z], "width": 40, "height": 6, "when": { "mode": "Parkour" } } }
+/// Boxes, props and generators take a "when" too. A "when" holds exactly one of: "mode" (kept only in that mode),
+/// "notMode" (kept in every other), "buildNotEntered": true, "noBossChallenge": true, "town" (kept only there).
 /// </code>
 /// Positions of two numbers stand on the ground; of three are absolute. Every unknown field, wrong type, unknown
 /// member name or out-of-range value is reported with the file and the field; a level with any fault is not used.
@@ -48,7 +59,10 @@ public static class LevelDescriptionReader
     {
         "name", "mode", "modes", "aiCount", "roundTime", "quest", "size", "navCell", "sky", "camera", "ground", "streets", "buildings",
         "boxes", "ladders", "water", "props", "scatter", "points", "generators", "doors", "seats", "portals", "links", "zone",
+        "flags", "defendProps", "forbiddenWalls", "killTriggers", "ladderPortals", "doorsPortals", "boxPortals", "towns", "electricWall",
     };
+
+    private static readonly string[] s_conditionFields = { "mode", "notMode", "buildNotEntered", "noBossChallenge", "town" };
 
     private static readonly string[] s_sides = { "south", "north", "east", "west" };
 
@@ -90,10 +104,11 @@ public static class LevelDescriptionReader
         foreach (var b in r.Objects("buildings", "name", "at", "size", "rot", "color", "roof", "door", "hasDoor", "owners"))
             level.Buildings.Add(ReadBuilding(b));
 
-        foreach (var b in r.Objects("boxes", "name", "at", "size", "rot", "layer", "color"))
+        foreach (var b in r.Objects("boxes", "name", "at", "size", "rot", "layer", "color", "when"))
         {
             var box = new LevelBox
             {
+                When = ReadCondition(b),
                 Name = b.String("name", "Box"),
                 At = Pos(b, "at", true),
                 Size = b.Vector3("size", Vector3.One, true),
@@ -121,10 +136,11 @@ public static class LevelDescriptionReader
         foreach (var w in r.Objects("water", "at", "size", "level"))
             level.Water.Add(new LevelWater(w.Vector2("at", Vector2.Zero, true), w.Vector2("size", Vector2.One, true), w.Float("level", 0f)));
 
-        foreach (var p in r.Objects("props", "model", "at", "rot", "scale"))
+        foreach (var p in r.Objects("props", "model", "at", "rot", "scale", "when"))
         {
             level.Props.Add(new LevelProp
             {
+                When = ReadCondition(p),
                 Model = p.Enum("model", PropModel.None, required: true),
                 At = Pos(p, "at", true),
                 Rot = p.Float("rot", 0f),
@@ -149,7 +165,8 @@ public static class LevelDescriptionReader
             level.Points.Add(ReadPoint(p));
 
         foreach (var g in r.Objects("generators", "type", "at", "rot", "spawns", "kinds", "team", "firstTime", "minTime", "maxTime",
-                     "maxCount", "activeDistance", "ordered", "waitBeforeCollected", "singleton", "condition", "conditionData", "autoRotate", "localPlayer"))
+                     "maxCount", "activeDistance", "ordered", "waitBeforeCollected", "singleton", "condition", "conditionData", "autoRotate", "localPlayer",
+                     "randomCache", "when"))
             level.Generators.Add(ReadSpawner(g));
 
         foreach (var d in r.Objects("doors", "at", "rot", "width", "height"))
@@ -180,9 +197,127 @@ public static class LevelDescriptionReader
             level.Zone = new LevelZone(Pos(zone, "at", true), zone.Float("diameter", 200f, true, 1f, 10000f),
                 zone.Float("height", 60f, min: 1f, max: 1000f), zone.Float("shrinkTime", 60f, true, 1f, 3600f));
 
+        ReadModeObjects(r, level);
         // The requirements measure the level against its size and lay its ground out: a refused size is not used.
         if (!sizeRefused) LevelRequirements.Check(level, reader);
         return reader.HasErrors ? null : level;
+    }
+
+    private static void ReadModeObjects(ContentObject r, LevelDescription level)
+    {
+        foreach (var f in r.Objects("flags", "at", "team", "spawns", "when"))
+        {
+            level.Flags.Add(new LevelFlag
+            {
+                At = Pos(f, "at", true),
+                Team = f.Enum("team", ETeam.None, required: true),
+                Spawns = f.Positions("spawns").Select(LevelPos.From).ToList(),
+                When = ReadCondition(f),
+            });
+        }
+
+        foreach (var d in r.Objects("defendProps", "model", "at", "rot", "when"))
+        {
+            var prop = new LevelDefendProp { Model = d.Enum("model", PropModel.None, required: true), At = Pos(d, "at", true), Rot = d.Float("rot", 0f), When = ReadCondition(d) };
+            level.DefendProps.Add(prop);
+        }
+
+        foreach (var w in r.Objects("forbiddenWalls", "at", "size", "rot", "forbidden", "less"))
+        {
+            var wall = new LevelForbiddenWall
+            {
+                At = Pos(w, "at", true),
+                Size = w.Vector3("size", new Vector3(10f, 4f, 0.2f)),
+                Rot = w.Float("rot", 0f),
+                Forbidden = w.Vector3("forbidden", Vector3.Zero, true),
+                Less = w.Bool("less", false),
+            };
+            int axes = (wall.Forbidden.X != 0f ? 1 : 0) + (wall.Forbidden.Y != 0f ? 1 : 0) + (wall.Forbidden.Z != 0f ? 1 : 0);
+            if (w.Has("forbidden") && axes != 1) w.Reader.Error(w.Join("forbidden"), "exactly one of x, y and z must be non-zero: it gives the boundary's axis and value");
+            level.ForbiddenWalls.Add(wall);
+        }
+
+        foreach (var k in r.Objects("killTriggers", "at", "size"))
+        {
+            var trigger = new LevelKillTrigger { At = Pos(k, "at", true), Size = k.Vector3("size", new Vector3(4f, 2f, 4f)) };
+            if (trigger.Size.X <= 0f || trigger.Size.Y <= 0f || trigger.Size.Z <= 0f) k.Reader.Error(k.Join("size"), "every side must be above 0");
+            level.KillTriggers.Add(trigger);
+        }
+
+        foreach (var l in r.Objects("ladderPortals", "from", "to"))
+            level.LadderPortals.Add(new LevelLadderPortal { From = Pos(l, "from", true), To = Pos(l, "to", true) });
+
+        foreach (var d in r.Objects("doorsPortals", "at", "rot", "width", "height", "double"))
+        {
+            level.DoorsPortals.Add(new LevelDoorsPortal
+            {
+                At = Pos(d, "at", true),
+                Rot = d.Float("rot", 0f),
+                Width = d.Float("width", 1.4f, min: 0.3f, max: 10f),
+                Height = d.Float("height", 2.3f, min: 0.5f, max: 10f),
+                Double = d.Bool("double", false),
+            });
+        }
+
+        foreach (var b in r.Objects("boxPortals", "at", "size", "portals", "open", "when"))
+        {
+            var box = new LevelBoxPortal
+            {
+                At = Pos(b, "at", true),
+                Size = b.Vector3("size", Vector3.One),
+                Portals = b.Positions("portals").Select(LevelPos.From).ToList(),
+                When = ReadCondition(b),
+            };
+            var open = b.Numbers("open", 0, 64) ?? Array.Empty<float>();
+            for (int i = 0; i < open.Length; i++)
+            {
+                if (open[i] != MathF.Floor(open[i]) || open[i] < 0f || open[i] >= box.Portals.Count)
+                    b.Reader.Error($"{b.Join("open")}[{i}]", $"{open[i]} is no index of its {box.Portals.Count} portal(s)");
+                else box.Open.Add((int)open[i]);
+            }
+            level.BoxPortals.Add(box);
+        }
+
+        foreach (var t in r.Objects("towns", "town", "scene", "at", "generator"))
+        {
+            var town = new LevelTown
+            {
+                Town = t.Enum("town", ETown.None, required: true),
+                Scene = t.String("scene", required: true),
+                At = Pos(t, "at", true),
+                Generator = t.Int("generator", -1, min: -1),
+            };
+            if (town.Scene.Length > 0 && !EnumNames<ESceneName>.TryParse(town.Scene, out _))
+                t.Reader.Error(t.Join("scene"), $"\"{town.Scene}\" is no ESceneName member");
+            level.Towns.Add(town);
+        }
+
+        if (r.Object("electricWall", false, "at", "width", "height", "when") is { } chaser)
+            level.ElectricWall = new LevelElectricWall(Pos(chaser, "at", true), chaser.Float("width", 20f, min: 1f, max: 2000f), chaser.Float("height", 6f, min: 0.5f, max: 200f), ReadCondition(chaser));
+    }
+
+    /// <summary>The object's "when": exactly one condition, or none for an object that is always there.</summary>
+    private static LevelCondition ReadCondition(ContentObject o)
+    {
+        if (o.Object("when", false, s_conditionFields) is not { } w) return LevelCondition.Always;
+        var given = s_conditionFields.Where(w.Has).ToList();
+        if (given.Count != 1)
+        {
+            o.Reader.Error(o.Join("when"), $"needs exactly one of {string.Join(", ", s_conditionFields)}; it has {given.Count}");
+            return LevelCondition.Always;
+        }
+        switch (given[0])
+        {
+            case "mode": return new LevelCondition(LevelConditionKind.Mode, w.Enum("mode", EMatchMode.None, required: true));
+            case "notMode": return new LevelCondition(LevelConditionKind.NotMode, w.Enum("notMode", EMatchMode.None, required: true));
+            case "town": return new LevelCondition(LevelConditionKind.Town, Town: w.Enum("town", ETown.None, required: true));
+            case "buildNotEntered":
+                if (!w.Bool("buildNotEntered", false)) w.Reader.Error(w.Join("buildNotEntered"), "is written only as true");
+                return new LevelCondition(LevelConditionKind.BuildNotEntered);
+            default:
+                if (!w.Bool("noBossChallenge", false)) w.Reader.Error(w.Join("noBossChallenge"), "is written only as true");
+                return new LevelCondition(LevelConditionKind.NoBossChallenge);
+        }
     }
 
     private static void ReadGround(ContentObject g, LevelGround ground)
@@ -305,15 +440,19 @@ public static class LevelDescriptionReader
             ConditionData = g.Float("conditionData", 0f),
             AutoRotate = g.Bool("autoRotate", false),
             LocalPlayer = g.Bool("localPlayer", false),
+            RandomCache = g.Bool("randomCache", false),
+            When = ReadCondition(g),
         };
         spawner.Weights = spawner.Kind switch
         {
-            LevelSpawnerKind.CharacterGenerator => g.Weights<ECharacterType>("kinds"),
-            LevelSpawnerKind.ItemGenerator => g.Weights<EItemType>("kinds"),
+            LevelSpawnerKind.ItemGenerator or LevelSpawnerKind.ItemLadderGenerator => g.Weights<EItemType>("kinds"),
             LevelSpawnerKind.VehicleGenerator => g.Weights<EVehicleType>("kinds"),
-            _ => g.Weights<NoEnum>("kinds"),
+            LevelSpawnerKind.AnyGenerator => g.Weights<NoEnum>("kinds"),
+            _ => g.Weights<ECharacterType>("kinds"),
         };
-        if (spawner.Weights.Count == 0) g.Reader.Error(g.Join("kinds"), "a generator needs at least one kind with a weight");
+        // The ladder kinds draw their lists from the round's grade; the others need kinds of their own.
+        bool drawsByGrade = spawner.Kind is LevelSpawnerKind.CharacterLadderGenerator or LevelSpawnerKind.ItemLadderGenerator;
+        if (spawner.Weights.Count == 0 && !drawsByGrade) g.Reader.Error(g.Join("kinds"), "a generator needs at least one kind with a weight");
         if (spawner.MinTime > spawner.MaxTime) g.Reader.Error(g.Join("minTime"), "is above maxTime");
         return spawner;
     }

@@ -437,6 +437,30 @@ public static class LevelGenerator
             }
         }
 
+        /// <summary>
+        /// The loot run's way out: a next-level portal on open ground about a third of the way to the edge, leading to the
+        /// next level of the list (the shelter and the endless track aside).
+        /// </summary>
+        private void EscapePortal(LevelSpace space)
+        {
+            if (m_level.Portals.Any(p => p.Kind == LevelPortalKind.NextLevelPortal)) return;
+            var levels = Enum.GetNames<ESceneName>().Where(n => n != nameof(ESceneName.None) && n != WorldManager.ShelterScene && n != WorldManager.EndlessParkourScene).ToList();
+            int own = levels.IndexOf(m_level.Name);
+            string next = levels[(own + 1) % levels.Count];
+            if (next == m_level.Name) return;
+            float start = Range(0f, MathF.Tau);
+            // Rings from a third of the way to the edge outwards, then inwards, sixteen spots on each.
+            float[] rings = { 0.35f, 0.45f, 0.55f, 0.65f, 0.75f, 0.25f, 0.15f };
+            for (int attempt = 0; attempt < rings.Length * 16; attempt++)
+            {
+                float a = start + attempt * MathF.Tau / 16f, d = rings[attempt / 16] * MathF.Min(m_hx, m_hz);
+                var at = m_c + new Vector2(MathF.Cos(a) * d, MathF.Sin(a) * d);
+                if (!space.IsFree(at, 3f)) continue;
+                m_level.Portals.Add(new LevelPortal { Kind = LevelPortalKind.NextLevelPortal, At = LevelPos.Ground(at.X, at.Y), Radius = 2f, Scene = next, Life = 600f });
+                return;
+            }
+        }
+
         /// <summary>Adds the points every level needs and settles the ladders' tops and the generators' ids.</summary>
         public void Finish()
         {
@@ -512,6 +536,7 @@ public static class LevelGenerator
                     Sleep = 2f,
                 });
             }
+            if (!track && WorldManager.IsLevelSceneName(m_level.Name)) EscapePortal(space);
             if (m_entry.Label.Length > 0)
                 m_level.Points.Add(new LevelPoint { Kind = LevelPointKind.TextBlipPoint, At = LevelPos.Ground(m_c.X, m_c.Y), Text = m_entry.Label, TextEn = m_entry.Name });
 

@@ -71,6 +71,28 @@ public static class LevelRequirements
         for (int i = 0; i < level.Boxes.Count; i++) Inside($"boxes[{i}].at", level.Boxes[i].At.Flat);
         for (int i = 0; i < level.Portals.Count; i++) Inside($"portals[{i}].at", level.Portals[i].At.Flat);
         if (level.Zone != null) Inside("zone.at", level.Zone.At.Flat);
+        for (int i = 0; i < level.Flags.Count; i++) Inside($"flags[{i}].at", level.Flags[i].At.Flat);
+        for (int i = 0; i < level.DefendProps.Count; i++) Inside($"defendProps[{i}].at", level.DefendProps[i].At.Flat);
+        for (int i = 0; i < level.KillTriggers.Count; i++) Inside($"killTriggers[{i}].at", level.KillTriggers[i].At.Flat);
+        for (int i = 0; i < level.BoxPortals.Count; i++) Inside($"boxPortals[{i}].at", level.BoxPortals[i].At.Flat);
+        for (int i = 0; i < level.Towns.Count; i++) Inside($"towns[{i}].at", level.Towns[i].At.Flat);
+        for (int i = 0; i < level.LadderPortals.Count; i++)
+        {
+            Inside($"ladderPortals[{i}].from", level.LadderPortals[i].From.Flat);
+            Inside($"ladderPortals[{i}].to", level.LadderPortals[i].To.Flat);
+        }
+        for (int i = 0; i < level.Towns.Count; i++)
+        {
+            int g = level.Towns[i].Generator;
+            if (g >= level.Generators.Count)
+                reader.Error($"towns[{i}].generator", $"{g} is no index of the level's {level.Generators.Count} generator(s)");
+            else if (g >= 0 && level.Generators[g].Kind is LevelSpawnerKind.ItemGenerator or LevelSpawnerKind.ItemLadderGenerator or LevelSpawnerKind.VehicleGenerator or LevelSpawnerKind.AnyGenerator)
+                reader.Error($"towns[{i}].generator", $"generators[{g}] is a {level.Generators[g].Kind}; a town's people come from a character generator");
+        }
+        if (level.Modes.Contains(EMatchMode.Flag) && level.Flags.Select(f => f.Team).Distinct().Count() < 2)
+            reader.Error("flags", "a Flag round needs the flags of at least two teams");
+        if (level.Modes.Contains(EMatchMode.Defend) && level.DefendProps.Count == 0)
+            reader.Error("defendProps", "a Defend round needs at least one prop to defend");
 
         // A generator's id is the sum of its whole-number coordinates; the id keys its saved state.
         var ids = new Dictionary<int, int>();
@@ -94,6 +116,10 @@ public static class LevelRequirements
             else if (!LevelCatalog.SceneNames.Contains(portal.Scene))
             {
                 reader.Error($"portals[{i}].scene", $"\"{portal.Scene}\" is no level scene");
+            }
+            else if (portal.Kind == LevelPortalKind.NextLevelPortal && !EnumNames<Game.Data.ESceneName>.TryParse(portal.Scene, out _))
+            {
+                reader.Error($"portals[{i}].scene", $"\"{portal.Scene}\" is no ESceneName member, so the next level could not be loaded");
             }
         }
     }

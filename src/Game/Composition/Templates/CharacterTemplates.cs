@@ -194,7 +194,7 @@ public static class CharacterTemplates
             part.Mass = body.Mass / bones.Length;
             made[bone.Name] = go.Transform;
         }
-        AddDetails(family.Body, made, colours, k, looks.GradeColorOf(name));
+        var swinging = AddDetails(family.Body, made, colours, k, looks.GradeColorOf(name));
 
         // The parts follow the animator's pose, so a player sees walking, crouching, swinging and falling.
         var driver = model.AddComponent<PoseDriver>();
@@ -204,6 +204,14 @@ public static class CharacterTemplates
         driver.RightArm = made.GetValueOrDefault("RightUpperArm");
         driver.LeftLeg = made.GetValueOrDefault("LeftUpperLeg");
         driver.RightLeg = made.GetValueOrDefault("RightUpperLeg");
+        driver.Spine = made.GetValueOrDefault("Spine");
+        if (swinging != null)
+        {
+            // A loose part swings after the body's turns and settles at rest.
+            var spring = model.AddComponent<SpringBone>();
+            spring.Bone = swinging;
+            character.m_pSpringBone = spring;
+        }
 
         character.m_pHip = made["Hips"];
         character.m_pHead = made["Head"];
@@ -230,8 +238,10 @@ public static class CharacterTemplates
     }
 
     /// <summary>Hair, eyes and a grade band for people; ears, tail and beak for animals. Drawn only.</summary>
-    private static void AddDetails(string body, Dictionary<string, Transform> bones, Dictionary<Paint, Color> c, float k, Color? grade)
+    /// <summary>The small parts of a body; returns the loose part that swings, if the body has one.</summary>
+    private static Transform? AddDetails(string body, Dictionary<string, Transform> bones, Dictionary<Paint, Color> c, float k, Color? grade)
     {
+        Transform? swinging = null;
         var head = bones["Head"];
         var eye = new Color(0.08f, 0.08f, 0.1f);
         switch (body)
@@ -248,8 +258,11 @@ public static class CharacterTemplates
                 StandInShapes.Part(head, "EarRight", PrimitiveShape.Cube, new Vector3(0.07f * k, 0.12f * k, 0f), new Vector3(0.05f, 0.1f, 0.04f) * k, c[Paint.Accent]);
                 StandInShapes.Part(head, "EyeLeft", PrimitiveShape.Sphere, new Vector3(-0.09f * k, 0.04f * k, 0.14f * k), new Vector3(0.04f) * k, eye);
                 StandInShapes.Part(head, "EyeRight", PrimitiveShape.Sphere, new Vector3(0.09f * k, 0.04f * k, 0.14f * k), new Vector3(0.04f) * k, eye);
-                var tail = StandInShapes.Part(bones["Hips"], "Tail", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f * k, -0.28f * k), new Vector3(0.06f, 0.3f, 0.06f) * k, c[Paint.Accent]);
-                tail.Transform.LocalRotation = VectorMath.Euler(-60f, 0f, 0f);
+                // The tail turns about its root, where it meets the hips.
+                var tailRoot = StandInShapes.Child(bones["Hips"], "TailRoot", new Vector3(0f, -0.025f * k, -0.15f * k)).Transform;
+                tailRoot.LocalRotation = VectorMath.Euler(-60f, 0f, 0f);
+                StandInShapes.Part(tailRoot, "Tail", PrimitiveShape.Cylinder, new Vector3(0f, 0.15f * k, 0f), new Vector3(0.06f, 0.3f, 0.06f) * k, c[Paint.Accent]);
+                swinging = tailRoot;
                 if (grade.HasValue)
                     StandInShapes.Part(bones["Neck"], "GradeBand", PrimitiveShape.Cube, new Vector3(0f, 0f, 0f), new Vector3(0.2f, 0.05f, 0.2f) * k, grade.Value);
                 break;
@@ -261,5 +274,6 @@ public static class CharacterTemplates
                     StandInShapes.Part(bones["Chest"], "GradeBand", PrimitiveShape.Sphere, Vector3.Zero, new Vector3(0.21f, 0.05f, 0.19f) * k, grade.Value);
                 break;
         }
+        return swinging;
     }
 }

@@ -67,6 +67,30 @@ public sealed class TemplateTests
         Assert.True(bad.Count == 0, string.Join("\n", bad.Take(30)));
     }
 
+    [Fact]
+    public void Bodies_with_a_tail_swing_it_on_a_spring_bone_and_a_placed_copy_swings_its_own()
+    {
+        using var host = new ContentTestHost();
+        ECharacterType? tailed = null;
+        var bad = new List<string>();
+        foreach (var kind in Enum.GetValues<ECharacterType>().Where(k => k is not (ECharacterType.None or ECharacterType.End)))
+        {
+            string address = AssetPathTool.GetCharacterTypePath(kind);
+            var c = Template(host, address).GetComponent<Character>();
+            if (c?.m_pModel == null) continue;
+            var tail = Find(c.m_pModel, "TailRoot");
+            if ((c.m_pSpringBone != null) != (tail != null) || (tail != null && c.m_pSpringBone!.Bone != tail)) bad.Add(kind.ToString());
+            if (tail != null) tailed ??= kind;
+            host.World.Assets.Release(address);
+        }
+        Assert.True(bad.Count == 0, "spring bone and tail disagree: " + string.Join(", ", bad));
+        Assert.NotNull(tailed);
+
+        var copy = GameObject.Instantiate(Template(host, AssetPathTool.GetCharacterTypePath(tailed.Value)), Vector3.Zero, Quaternion.Identity);
+        var placed = copy.GetComponent<Character>()!;
+        Assert.Same(Find(placed.m_pModel!, "TailRoot"), placed.m_pSpringBone!.Bone);
+    }
+
     [Theory]
     [InlineData("Bill", "Head", "HeadLayerMask")]
     [InlineData("Marine", "Chest", "CharacterLayerMask")]

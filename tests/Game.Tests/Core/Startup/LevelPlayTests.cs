@@ -43,14 +43,17 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Same(match.m_pPlayer.OwnNode, CameraManager.Instance!.m_pFollowTrans!.Parent);
         Assert.Equal(100f, RenderWorld().ShadowDistance);
         Assert.Equal(new Vector2(-700f, 120f), InGamePanel.Instance!.m_pButtonC!.GetRectTransform()!.AnchoredPosition);
-        Assert.Equal("学校", UIManager.Instance!.CurrentPopMessage ?? WaitForPopMessage());
+        // The level's way out announces itself first, then the place's name.
+        Assert.Equal(Game.Text.TextTable.TextSafeZoneAppeared, UIManager.Instance!.CurrentPopMessage ?? WaitForPopMessage());
+        Assert.True(m_game.RunUntil(() => UIManager.Instance!.CurrentPopMessage == "学校", 60));
     }
 
     [Fact]
     public void A_pop_message_shows_below_the_centre_for_its_seconds_then_the_next_in_the_queue_then_nothing()
     {
         var ui = UIManager.Instance!;
-        Assert.Equal("学校", ui.CurrentPopMessage ?? WaitForPopMessage());
+        Assert.Equal(Game.Text.TextTable.TextSafeZoneAppeared, ui.CurrentPopMessage ?? WaitForPopMessage());
+        Assert.True(m_game.RunUntil(() => ui.CurrentPopMessage == "学校", 60));
         m_game.RunUntil(() => ui.CurrentPopMessage == null, 40);
         ui.ShowPopMessage("已拾取AK47");
         ui.ShowPopMessage("无法拥有更多");

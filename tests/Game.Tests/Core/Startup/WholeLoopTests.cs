@@ -201,7 +201,8 @@ public sealed class WholeLoopTests : IDisposable
         { new[] { "--headless", "--simulate", "Chicken", "--rounds", "3", "--seed", "5" }, null },
         { new[] { "--headless", "--simulate", "chicken" }, null },
         { new[] { "--headless", "--simulate", "Nope" }, "--simulate needs one of the modes: EscapeLoot, Chicken, EndlessParkour, TeamFight, Quest" },
-        { new[] { "--headless", "--simulate", "Soccer" }, "--simulate needs one of the modes" },
+        { new[] { "--headless", "--simulate", "None" }, "--simulate needs one of the modes" },
+        { new[] { "--headless", "--simulate", "Soccer" }, null },
         { new[] { "--headless", "--simulate" }, "--simulate needs one of the modes" },
         { new[] { "--headless", "--simulate", "Chicken", "--rounds", "0" }, "--rounds needs a whole number of rounds, 1 or more" },
         { new[] { "--headless", "--simulate", "Chicken", "--rounds", "-2" }, "--rounds needs a whole number" },
@@ -218,7 +219,7 @@ public sealed class WholeLoopTests : IDisposable
         if (error == null)
         {
             Assert.True(ok, why);
-            Assert.Equal(EMatchMode.Chicken, mode);
+            Assert.Equal(args.Contains("Soccer") ? EMatchMode.Soccer : EMatchMode.Chicken, mode);
             Assert.Equal(args.Contains("3") ? 3 : 1, rounds);
             Assert.DoesNotContain(HeadlessSimulation.SimulateOption, rest);
             Assert.DoesNotContain(HeadlessSimulation.RoundsOption, rest);

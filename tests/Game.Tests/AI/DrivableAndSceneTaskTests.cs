@@ -1,0 +1,160 @@
+namespace Game.Tests.AI;
+
+using System.Globalization;
+using System.Numerics;
+using Engine.BehaviourTrees;
+using Engine.Core;
+using Game.AI;
+using Game.Combat;
+using Game.Match;
+using Game.Tests.Units;
+using Game.Units;
+using Game.World;
+
+/// <summary>
+/// The move, focus and distance tasks towards what a role gets into or onto and towards the objects of the modes,
+/// on a role of a running match: each kind's target is registered where the match keeps it, the move and focus
+/// tasks pick it, and the distance band holds near it and fails beyond it or without one.
+/// </summary>
+public sealed class DrivableAndSceneTaskTests : IDisposable
+{
+    private readonly UnitsWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    private static BehaviourTree Tree(Role role, string type, string fields = "")
+    {
+        var errors = new List<string>();
+        var json = $"{{ \"root\": {{ \"type\": \"{type}\", \"id\": \"task\", \"fields\": {{ {fields} }} }} }}";
+        var asset = BehaviourTreeLoader.Parse(json, "scene-targets.json", BehaviourTreeSystem.Current!.Tasks, errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
+        var tree = role.GameObject.AddComponent<BehaviourTree>();
+        tree.Asset = asset;
+        return tree;
+    }
+
+    /// <summary>A target of the kind at the place, registered as the match registers it.</summary>
+    private Unit Place(string kind, Vector3 at)
+    {
+        var match = m_world.Match;
+        var go = new GameObject(kind);
+        go.Transform.Position = at;
+        Unit unit;
+        switch (kind)
+        {
+            case "Flag":
+                unit = go.AddComponent<Flag>();
+                ((Flag)unit).m_eTeam = ETeam.TeamB;
+                break;
+            case "Grenade":
+                unit = go.AddComponent<Unit>();
+                match.m_pAllDamageUnitHashSet.Add(unit);
+                break;
+            case "DefendUnit":
+                var prop = go.AddComponent<DefendProp>();
+                match.m_pAllDefendUnitList.Add(prop);
+                unit = prop;
+                break;
+            case "Chair":
+                var chair = go.AddComponent<Chair>();
+                match.m_pAllChairList.Add(chair);
+                unit = chair;
+                break;
+            case "HouseEntrance":
+                var entrance = go.AddComponent<HouseEntrance>();
+                if (!match.m_pAllHouseEntranceDict.TryGetValue(UnitsWorld.Rival, out var list)) match.m_pAllHouseEntranceDict[UnitsWorld.Rival] = list = new();
+                list.Add(entrance);
+                unit = entrance;
+                break;
+            default:
+                var weapon = go.AddComponent<MountedWeapon>();
+                if (!match.m_pAllMountedWeaponDict.TryGetValue(ETeam.None, out var weapons)) match.m_pAllMountedWeaponDict[ETeam.None] = weapons = new();
+                weapons.Add(weapon);
+                weapon.m_bActiveGo = true;
+                unit = weapon;
+                break;
+        }
+        unit.m_vLocalPosCache = at;
+        return unit;
+    }
+
+    /// <summary>Columns: the target's kind, its move task, its focus task (null: none), its distance band, the fields they take.</summary>
+    public static TheoryData<string, string, string?, string, string> Kinds => new()
+    {
+        { "Flag", "MoveToFlagPos", "FocusToNearestFlag", "IsDistanceFromFlag", "" },
+        { "Grenade", "MoveToNearestGrenade", "FocusToNearestGrenade", "IsDistanceFromGrenade", "" },
+        { "DefendUnit", "MoveToNearestDefendUnit", "FocusToNearestDefendUnit", "IsDistanceFromNearestDefendUnit", "" },
+        { "Chair", "MoveToNearestChair", null, "IsDistanceFromNearestChair", "" },
+        { "HouseEntrance", "MoveToHouseEntrance", "FocusToHouseEntrance", "IsDistanceFromHouseEntrance", "" },
+        { "MountedWeapon", "MoveToNearestEmptyMountedWeapon", "FocusToNearestEmptyMountedWeapon", "IsDistanceFromNearestEmptyMountedWeapon", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void The_tasks_of_a_kind_pick_the_nearest_target_and_the_band_holds_only_near_it(string kind, string move, string? focus, string distance, string fields)
+    {
+        var role = m_world.Spawn(5);
+        string Band(float less) => $"\"DistanceGreater\": 0, \"DistanceLess\": {less.ToString(CultureInfo.InvariantCulture)}" + (fields.Length > 0 ? ", " + fields : "");
+
+        // Nothing of the kind: the band fails.
+        Assert.Equal(BehaviourStatus.Failure, Tree(role, distance, Band(100f)).Tick());
+
+        var far = Place(kind, new Vector3(9f, 0f, 0f));
+        var near = Place(kind, new Vector3(0f, 0f, 4f));
+        m_world.Step();
+
+        var moveTree = Tree(role, move, fields);
+        moveTree.Tick();
+        Assert.Same(near, TreeFixture.Task<MoveAction>(moveTree, "task").m_pDestinationUnit);
+        if (focus != null)
+        {
+            var focusTree = Tree(role, focus, fields);
+            focusTree.Tick();
+            Assert.Same(near, TreeFixture.Task<FocusAction>(focusTree, "task").m_pDestinationUnit);
+        }
+        Assert.Equal(BehaviourStatus.Success, Tree(role, distance, Band(5f)).Tick());
+        Assert.Equal(BehaviourStatus.Failure, Tree(role, distance, Band(3f)).Tick());
+        Assert.NotSame(far, near);
+    }
+
+    [Fact]
+    public void The_flag_radius_counts_the_chosen_side_strictly_inside_and_the_defence_question_follows_the_list()
+    {
+        var role = m_world.Spawn(5);
+        Place("Flag", new Vector3(0f, 0f, 10f));
+        // A mate 3 m from the rivals' flag: inside 3.5 m, not inside exactly 3 m; no rival stands there.
+        var mate = m_world.Spawn(6, UnitsWorld.Hero, ETeam.TeamA, new Vector3(0f, 0f, 13f));
+        m_world.Step();
+        string Radius(float r, bool mates) => $"\"Radius\": {r.ToString(CultureInfo.InvariantCulture)}, \"MateFlag\": false, \"Mate\": {(mates ? "true" : "false")}";
+
+        Assert.Equal(BehaviourStatus.Success, Tree(role, "IsFlagRadiusRole", Radius(3.5f, true)).Tick());
+        Assert.Equal(BehaviourStatus.Failure, Tree(role, "IsFlagRadiusRole", Radius(3f, true)).Tick());
+        Assert.Equal(BehaviourStatus.Failure, Tree(role, "IsFlagRadiusRole", Radius(3.5f, false)).Tick());
+        Assert.Equal(BehaviourStatus.Failure, Tree(mate, "IsFlagRadiusRole", "\"Radius\": 50, \"MateFlag\": true, \"Mate\": true").Tick());
+
+        Assert.Equal(BehaviourStatus.Failure, Tree(role, "IsHaveDefendUnit").Tick());
+        Place("DefendUnit", new Vector3(2f, 0f, 0f));
+        Assert.Equal(BehaviourStatus.Success, Tree(role, "IsHaveDefendUnit").Tick());
+
+        Assert.Equal(BehaviourStatus.Failure, Tree(role, "IsHaveHouse").Tick());
+        m_world.Match.m_pAllHouseOwnerHashSet.Add(role.m_eCharacterType);
+        Assert.Equal(BehaviourStatus.Success, Tree(role, "IsHaveHouse").Tick());
+    }
+
+    /// <summary>Columns: the attack count, the divisor, the remainder asked, the answer.</summary>
+    [Theory]
+    [InlineData(6, 3, 0, BehaviourStatus.Success)]
+    [InlineData(7, 3, 0, BehaviourStatus.Failure)]
+    [InlineData(7, 3, 1, BehaviourStatus.Success)]
+    [InlineData(2, 0, 2, BehaviourStatus.Success)]
+    [InlineData(2, 0, 0, BehaviourStatus.Failure)]
+    public void The_melee_rhythm_compares_the_remainder_of_the_attack_count(int count, int divide, int remainder, BehaviourStatus expected)
+    {
+        var role = m_world.Spawn(5);
+        var fields = $"\"m_iDivide\": {divide}, \"m_iRemainder\": {remainder}";
+        Assert.Equal(BehaviourStatus.Failure, Tree(role, "AttackCountDivide", fields).Tick());
+        var melee = new GameObject("Sword").AddComponent<MeleeWeapon>();
+        melee.m_iAttackCount = count;
+        role.m_pAcitveItem = melee;
+        Assert.Equal(expected, Tree(role, "AttackCountDivide", fields).Tick());
+    }
+}
