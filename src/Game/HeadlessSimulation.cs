@@ -19,14 +19,18 @@ using Game.Units;
 /// <param name="Kills">Kills of every fighter in the round, from the settle records.</param>
 /// <param name="SimulatedSeconds">Game seconds those frames covered.</param>
 /// <param name="WallSeconds">Machine seconds the round's frames took.</param>
-public sealed record SimulatedRound(int Round, ETeam? Winner, int Frames, int Kills, double SimulatedSeconds, double WallSeconds)
+/// <param name="Player">With the player bot: what the player did; null when the player's role ran its AI tree.</param>
+public sealed record SimulatedRound(int Round, ETeam? Winner, int Frames, int Kills, double SimulatedSeconds, double WallSeconds, PlayerRoundFigures? Player = null)
 {
     /// <summary>True when the frame cap stopped the round before it ended by its rules.</summary>
     public bool Capped => Winner == null;
 
     /// <summary>The round's line: winner, frames, kills and simulated seconds; a capped round's winner is "capped".</summary>
     public string Line => string.Create(CultureInfo.InvariantCulture,
-        $"round {Round}: winner {(Winner == null ? "capped" : EnumNames<ETeam>.NameOf(Winner.Value))} frames {Frames} kills {Kills} simulated {SimulatedSeconds:F2} s");
+        $"round {Round}: winner {(Winner == null ? "capped" : EnumNames<ETeam>.NameOf(Winner.Value))} frames {Frames} kills {Kills} simulated {SimulatedSeconds:F2} s{Player?.Suffix}");
+
+    /// <summary>True when the round ended with the player's team as the winner.</summary>
+    public bool PlayerWon => Winner == ETeam.TeamA;
 }
 
 /// <summary>
@@ -41,6 +45,9 @@ public sealed class HeadlessSimulation
 {
     public const string SimulateOption = "--simulate";
     public const string RoundsOption = "--rounds";
+    public const string PlayerOption = "--player";
+    public const string PlayerBotValue = "bot";
+    public const string PlayerTreeValue = "tree";
 
     /// <summary>The longest a round may run: 30 game minutes at 60 frames a second.</summary>
     public const int MaxRoundFrames = 30 * 60 * 60;
@@ -53,7 +60,8 @@ public sealed class HeadlessSimulation
 
     public const string Usage =
         "  --simulate MODE       with --headless: play whole rounds of MODE with the player's role driven by its AI tree\n" +
-        "  --rounds N            with --simulate: how many rounds (default 1)";
+        "  --rounds N            with --simulate: how many rounds (default 1)\n" +
+        "  --player bot|tree     with --simulate: the player's role pressed through the on-screen controls by the player bot, or on its AI tree (default)";
 
     private readonly HeadlessHost m_host;
 
@@ -67,6 +75,12 @@ public sealed class HeadlessSimulation
 
     /// <summary>Frames after which a round the rules have not ended is stopped.</summary>
     public int RoundFrameCap { get; init; } = MaxRoundFrames;
+
+    /// <summary>The player's role is played by the <see cref="PlayerBot"/> through the controls instead of its AI tree.</summary>
+    public bool UseBot { get; init; }
+
+    /// <summary>The bot of the last round played with <see cref="UseBot"/>.</summary>
+    public PlayerBot? Bot { get; private set; }
 
     /// <summary>Called after each frame of a round with the match and the frames run so far (tests use it to stage a round).</summary>
     public Action<Match.Match, int>? RoundFrame { get; init; }
@@ -120,6 +134,27 @@ public sealed class HeadlessSimulation
         return true;
     }
 
+    /// <summary>
+    /// Takes <c>--player bot|tree</c> out of <paramref name="args"/>; <paramref name="bot"/> tells whether the bot
+    /// plays. False with the reason when the value is neither.
+    /// </summary>
+    public static bool TryTakePlayerOption(List<string> args, out bool bot, out string? error)
+    {
+        bot = false;
+        error = null;
+        int i = args.IndexOf(PlayerOption);
+        if (i < 0) return true;
+        string? value = i + 1 < args.Count ? args[i + 1] : null;
+        args.RemoveRange(i, value == null ? 1 : 2);
+        if (value == PlayerBotValue) bot = true;
+        else if (value != PlayerTreeValue)
+        {
+            error = $"{PlayerOption} needs '{PlayerBotValue}' or '{PlayerTreeValue}' (was '{value}').";
+            return false;
+        }
+        return true;
+    }
+
     /// <summary>The world options of a simulation: levels prepare on the main thread, so loading takes the same frames in every run.</summary>
     public static WorldOptions WorldOptionsOf(HostOptions options)
     {
@@ -138,10 +173,10 @@ public sealed class HeadlessSimulation
     }
 
     /// <summary>The command line's simulation: each round's line as it ends, then the summary. Returns the exit code.</summary>
-    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds)
+    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds, bool bot = false)
     {
         using var host = new HeadlessHost(options, GameBoot.Configure, WorldOptionsOf(options));
-        var simulation = new HeadlessSimulation(host, mode);
+        var simulation = new HeadlessSimulation(host, mode) { UseBot = bot };
         var results = new List<SimulatedRound>();
         long started = SystemClock.GetTimestamp();
         for (int n = 1; n <= rounds; n++)
@@ -195,17 +230,26 @@ public sealed class HeadlessSimulation
         }
 
         var match = Match.Match.Instance!;
-        DriveByTree(match.m_pPlayer!);
+        var bot = UseBot ? new PlayerBot(m_host.Input, () => new PlayerBot.ScreenSize(m_host.World.Screen.Width, m_host.World.Screen.Height), m_host.FrameDelta, Mode) : null;
+        Bot = bot;
+        if (bot == null) DriveByTree(match.m_pPlayer!);
         int frames = 0;
         long started = SystemClock.GetTimestamp();
         while (frames < RoundFrameCap && ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState == EMatchState.Start && !m_host.World.QuitRequested)
         {
-            HoldTheWayAhead(match);
-            TakeTheLoot();
+            if (bot != null) bot.BeforeFrame(match, frames);
+            else
+            {
+                HoldTheWayAhead(match);
+                TakeTheLoot();
+            }
             m_host.Step();
             frames++;
             RoundFrame?.Invoke(match, frames);
         }
+        bot?.BeforeFrame(match, frames);
+        bot?.Release();
+        var figures = bot?.Figures(frames);
         double wall = SystemClock.GetElapsedTime(started).TotalSeconds;
         double simulated = frames * (double)m_host.FrameDelta;
         bool ended = ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState != EMatchState.Start;
@@ -217,12 +261,12 @@ public sealed class HeadlessSimulation
                 failure = $"the round was stopped at {frames} frames, but the lobby was not reached again (scene '{ActiveScene}').";
                 return null;
             }
-            return new SimulatedRound(number, null, frames, kills, simulated, wall);
+            return new SimulatedRound(number, null, frames, kills, simulated, wall, figures);
         }
 
         var winner = match.m_eWinTeam;
         if (!Settle(match, out failure)) return null;
-        return new SimulatedRound(number, winner, frames, kills, simulated, wall);
+        return new SimulatedRound(number, winner, frames, kills, simulated, wall, figures);
     }
 
     private string ActiveScene => m_host.World.Scenes.ActiveScene.Name;

@@ -30,10 +30,16 @@ public static class Program
         var rest = args.Where(a => a != StartupTimingsOption).ToList();
         HostOptions? options = null;
         string? error;
-        if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out error))
+        bool bot = false;
+        if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out error) && HeadlessSimulation.TryTakePlayerOption(rest, out bot, out error))
         {
             options = HostOptions.Parse(rest, Identity, out error);
-            if (options != null && simulate != null && !options.Headless)
+            if (options != null && bot && simulate == null)
+            {
+                error = $"{HeadlessSimulation.PlayerOption} goes with {HeadlessSimulation.SimulateOption} MODE.";
+                options = null;
+            }
+            else if (options != null && simulate != null && !options.Headless)
             {
                 error = $"{HeadlessSimulation.SimulateOption} needs --headless.";
                 options = null;
@@ -49,7 +55,7 @@ public static class Program
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
 
-        if (simulate != null) return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds);
+        if (simulate != null) return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds, bot);
 
         if (options.Headless)
         {

@@ -110,12 +110,15 @@ public sealed class PreferencesStore
         if (key is not null && m_entries.Remove(key)) IsDirty = true;
     }
 
+    /// <summary>Forgets every value; the next save writes the empty store and removes the backup, so nothing deleted is left in any file.</summary>
     public void DeleteAll()
     {
-        if (m_entries.Count == 0) return;
+        m_dropBackup = true;
         m_entries.Clear();
         IsDirty = true;
     }
+
+    private bool m_dropBackup;
 
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
     {
@@ -228,6 +231,8 @@ public sealed class PreferencesStore
             m_fileIsWhole = true;
             IsDirty = false;
             m_lastSaveFailure = null;
+            if (m_dropBackup && File.Exists(BackupPath)) File.Delete(BackupPath);
+            m_dropBackup = false;
         }
         // A write beyond the file-size limit (EFBIG) arrives as ArgumentOutOfRangeException.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentOutOfRangeException)

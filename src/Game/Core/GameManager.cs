@@ -239,8 +239,9 @@ public sealed class GameManager : Behaviour
         m_fRealtimeSinceStartup = Time.RealtimeSinceStartup;
         PublishRemainders(m_iTimeframeCount);
 
-        // The phone's back key; the desktop's Escape stands in for it.
-        if (Input.BackPressed && !(UIManager.Instance?.CloseTopmostPanel() ?? false)) ShowConfirmQuit();
+        // The phone's back key; the desktop's Escape stands in for it. It closes the topmost panel, and asks
+        // to quit only when none is open.
+        if (Input.BackPressed && UIManager.Instance?.CloseTopmost() != true) ShowConfirmQuit();
     }
 
     protected override void OnDestroy()
@@ -359,15 +360,34 @@ public sealed class GameManager : Behaviour
     /// <summary>A routine, started by the caller on the manager, that asks after a delay whether to visit the desktop store page.</summary>
     public IEnumerator NetworkErrorShowSteam(float delay) => NetworkErrorDialogRoutine(delay);
 
+    /// <summary>A store reminder is on its way or waiting for an answer; there is never more than one.</summary>
+    [NotCopied] public bool m_bStoreReminderArmed;
+
+    /// <summary>Arms the store reminder to come after <paramref name="delay"/> seconds, unless one is already on its way.</summary>
+    public void ArmStoreReminder(float delay)
+    {
+        if (m_bStoreReminderArmed) return;
+        m_bStoreReminderArmed = true;
+        StartCoroutine(NetworkErrorDialogRoutine(delay));
+    }
+
     private IEnumerator NetworkErrorDialogRoutine(float delay)
     {
+        m_bStoreReminderArmed = true;
         yield return new WaitForSeconds(delay);
+        // Never over a running round: the reminder waits for the round's end.
+        while (Match.Instance is { m_eMatchState: EMatchState.Start }) yield return null;
         var ui = UIManager.Instance;
-        if (ui == null) yield break;
+        if (ui == null)
+        {
+            m_bStoreReminderArmed = false;
+            yield break;
+        }
         ui.ShowDialog(
             TextTable.TextAskGoToSteam,
             () =>
             {
+                m_bStoreReminderArmed = false;
                 ui.HideDialog();
                 Application.OpenUrl(DesktopStorePageUrl);
             },

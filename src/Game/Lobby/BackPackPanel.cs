@@ -101,8 +101,9 @@ public class BackPackPanel : StackItemContainer
         var persist = role.m_pCharacterPersist;
         float temporaryArmor = role.m_pTemporaryArmorClock.GetCurrentValue();
         string status = string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatCharacterStats,
-            role.MaxHealth().ToString("F1", CultureInfo.InvariantCulture),
+            // Health now over its maximum, as the health bar reads.
             (role.m_pCurrentData?.m_fHealth ?? 0f).ToString("F1", CultureInfo.InvariantCulture),
+            role.MaxHealth().ToString("F1", CultureInfo.InvariantCulture),
             (role.m_pAcitveItem?.Attack() ?? 0f).ToString("F1", CultureInfo.InvariantCulture),
             role.MaxSpeed().ToString("F1", CultureInfo.InvariantCulture),
             (int)(role.m_fHeadArmor * temporaryArmor * 100f),

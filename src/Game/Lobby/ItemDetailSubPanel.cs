@@ -502,16 +502,14 @@ public partial class ItemDetailSubPanel : Behaviour
 
     // ---- shared steps ----
 
-    /// <summary>Takes off or puts on a slot through its role when there is one; in the lobby the saved flag is flipped.</summary>
+    /// <summary>
+    /// Takes off or puts on a slot through its role when there is one; in the lobby without a role too, so one
+    /// piece of a kind is worn at a time and a bag brings or takes its extra slots.
+    /// </summary>
     private static void EquipInBackPack(StackItem slot, List<StackItem> list)
     {
         var role = slot.GetOwnerRole() ?? (Game.Match.Match.Instance?.m_pPlayer as Role);
-        if (role != null && ReferenceEquals(role.m_pBackPackDataList, list))
-        {
-            StackItem.ToggleEquip(slot, list, role);
-            return;
-        }
-        slot.m_bEquip = !slot.m_bEquip;
+        StackItem.ToggleEquip(slot, list, role != null && ReferenceEquals(role.m_pBackPackDataList, list) ? role : null);
     }
 
     /// <summary>

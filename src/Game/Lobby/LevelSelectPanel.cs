@@ -47,8 +47,9 @@ public class LevelSelectPanel : UIBase
     public override void InitArgs(object?[] args)
     {
         base.InitArgs(args);
-        SetText(m_pLeftText, TextTable.TextLevelSelectNextLevel);
-        SetText(m_pRightText, TextTable.TextPreviousLevel);
+        // The left button pages back and the right one forward, so their captions say so.
+        SetText(m_pLeftText, TextTable.TextPreviousLevel);
+        SetText(m_pRightText, TextTable.TextLevelSelectNextLevel);
         SetText(m_pPanelNameText, TextTable.TextLevelSelect);
         SetText(m_pAdUnLockLevelText, TextTable.TextUnlock);
         ShowCurrentLevel();

@@ -24,7 +24,7 @@ public sealed partial class Lobby
     {
         var manager = GameManager.Instance;
         if (manager != null && Application.InternetReachability == NetworkReachability.NotReachable)
-            manager.StartCoroutine(manager.NetworkErrorShowSteam(NetworkReminderSeconds));
+            manager.ArmStoreReminder(NetworkReminderSeconds);
         OfferReturnLobbyAdvert(manager);
         Confirm();
     }

@@ -182,6 +182,35 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
         }
         m_iLadderScoreChange = profile.m_iLadderScore - ladderBefore;
         m_iCoinChange = profile.m_iCoin - coinBefore;
+        ShowSummary(mode, won);
+    }
+
+    /// <summary>The round's summary under the heading: the place in a last-team-standing round, then kills, ladder score and coins.</summary>
+    public const string PlaceFormat = "第{0}名  ";
+    public const string SummaryFormat = "击杀 {0}    天梯分 {1}    {2}";
+
+    public Text? m_pVictorySummaryText, m_pChickenDefeatSummaryText, m_pDefeatSummaryText;
+
+    /// <summary>What the summary line of the last settlement says.</summary>
+    [NotCopied] public string m_sSummary = "";
+
+    private void ShowSummary(EMatchMode mode, bool won)
+    {
+        var records = GameManager.Instance?.m_pMatchSettleDataDict;
+        int kills = records?.GetValueOrDefault(StaticInfo.PlayerId)?.m_iKillCount ?? 0;
+        string place = "";
+        if (mode == EMatchMode.Chicken && Match.Instance is { } match)
+        {
+            // The place is one behind every fighter of another team still standing.
+            int standing = match.m_pAllCharacterDict.Where(t => t.Key != match.m_ePlayerTeam).Sum(t => t.Value.Count(c => !c.IsDie()));
+            place = TextFormat.Format(PlaceFormat, won ? 1 : standing + 1);
+        }
+        string ladder = m_iLadderScoreChange > 0 ? "+" + m_iLadderScoreChange.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : m_iLadderScoreChange.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string coins = TextFormat.Format(TextTable.TextFormatCoins, (m_iCoinChange >= 0 ? "+" : "") + m_iCoinChange.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m_sSummary = place + TextFormat.Format(SummaryFormat, kills, ladder, coins);
+        foreach (var text in new[] { m_pVictorySummaryText, m_pChickenDefeatSummaryText, m_pDefeatSummaryText })
+            if (text != null) text.Content = m_sSummary;
     }
 
     /// <summary>This game's panel lists no rows.</summary>

@@ -71,6 +71,22 @@ public sealed partial class InGamePanel
         }, ui.HideDialog, "", "");
     }
 
+    /// <summary>
+    /// 返回大厅: asks "是否离开？" first; yes saves the home world when the player is in the shelter and goes back to
+    /// the lobby, no keeps the round going.
+    /// </summary>
+    public void ShowReturnToLobby()
+    {
+        var ui = UIManager.Instance;
+        if (ui == null) return;
+        ui.ShowDialog(TextTable.TextConfirmLeave, () =>
+        {
+            ui.HideDialog();
+            if (GameManager.Instance?.m_iSceneNumberName == WorldManager.ShelterSceneNumber) PersistManager.Instance?.SaveAll(true);
+            Engine.Scenes.Scenes.LoadScene(StaticInfo.LobbySceneId);
+        }, ui.HideDialog, "", "");
+    }
+
     /// <summary>The boss challenge: the flag, a full save, and the world loaded again after a second.</summary>
     public void OnChallengeBoss()
     {

@@ -178,6 +178,8 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
             if (panel == null) return null;
         }
         panel.ActiveGO = true;
+        // A panel shown again is drawn over those already open, as a new one is; the round's result over everything.
+        panel.Transform.SetAsLastSibling();
         panel.InitArgs(args ?? Array.Empty<object?>());
         return panel;
     }
@@ -216,6 +218,41 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
         panel.m_eUIType = type;
         m_pActiveUI[type] = panel;
         return panel;
+    }
+
+    /// <summary>Panels the back key leaves open: they wait for an answer of their own (the round's result, the consent, a level-up choice) or are no panel to close (the loot toast).</summary>
+    private static bool StaysOnBack(EUIType type) =>
+        type is EUIType.MatchSettlePanel or EUIType.PrivacyPolicyPanel or EUIType.LootMessage or EUIType.RoguelikeChoosePanel;
+
+    /// <summary>
+    /// The back key: an open question is answered no, else the topmost open panel closes. False when nothing
+    /// was open to close, so the key may ask to quit.
+    /// </summary>
+    public bool CloseTopmost()
+    {
+        if (IsDialogShown)
+        {
+            if (m_pDialog!.m_bYesNo) m_pDialog.No();
+            else m_pDialog.OnClose();
+            return true;
+        }
+        UIBase? top = null;
+        foreach (var (type, panel) in m_pActiveUI)
+        {
+            if (!panel.IsAlive() || !panel.m_bActiveGO || !panel.GameObject.ActiveInHierarchy) continue;
+            if (top == null || DrawnAbove(panel, top)) top = panel;
+        }
+        if (top == null) return false;
+        // A panel that waits for its own answer keeps the key from asking to quit over it.
+        if (!StaysOnBack(top.m_eUIType)) top.OnClose();
+        return true;
+    }
+
+    /// <summary>Whether <paramref name="a"/> is drawn over <paramref name="b"/>: the later sibling under the interface root.</summary>
+    private static bool DrawnAbove(UIBase a, UIBase b)
+    {
+        if (a.Transform.Parent == b.Transform.Parent) return a.Transform.GetSiblingIndex() > b.Transform.GetSiblingIndex();
+        return a.GetComponentInParent<Canvas>()?.SortingOrder > b.GetComponentInParent<Canvas>()?.SortingOrder;
     }
 
     /// <summary>Hides the cached panel of a kind; it stays cached. Nothing for a kind not cached.</summary>

@@ -99,7 +99,7 @@ public partial class Role
         {
             if (item.m_pCurrentData.m_fReloadTime >= NoReloadPending || item.m_pInitialData == null) return;
             if (!BackPackHaveConsumeItemType(item.m_pInitialData)) return;
-            if (m_bIsVisable) SynchronizeTriggerToOthers(EActionState.SkillC, 2, -1, EActionState.None);
+            if (m_bIsVisable) TriggerReload(item);
             else item.m_pCurrentData.m_fReloadTime = MaxReloadTime();
             return;
         }

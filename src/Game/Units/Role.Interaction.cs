@@ -57,31 +57,35 @@ public partial class Role
         RaycastHit hit = default;
         if (toLook.LengthSquared() > 1e-10f
             && Physics.Raycast(origin, Vector3.Normalize(toLook), out hit, length, m_iInteractionLayerMask, QueryTriggerInteraction.Collide)
-            && hit.Transform?.Root.GameObject is { } target)
+            && hit.Transform?.GameObject is { } target)
             ladderSeen = InteractWithHit(target, onlyPrompt);
         ClimbHandle(ladderSeen, hit);
     }
 
-    /// <summary>Acts on what the ray found, by the layer it lies on; true when it is a ladder the role can take.</summary>
+    /// <summary>
+    /// Acts on what the ray found, by the layer of the object it hit (a character's body parts lie on its body
+    /// layer under a root on the default one; a ladder hangs under the level's root), and on the unit the object
+    /// belongs to; true when it is a ladder the role can take.
+    /// </summary>
     private bool InteractWithHit(GameObject target, bool onlyPrompt)
     {
         int layer = 1 << target.Layer;
         if ((layer & StaticInfo.SeatVehicleLayerMask) != 0)
         {
-            if (m_pDrivable == null && !m_bIsCrouch && m_bIsGrounded && m_pExitDrivableClock.IsExpired() && target.GetComponent<IDrivable>() is { } drivable)
+            if (m_pDrivable == null && !m_bIsCrouch && m_bIsGrounded && m_pExitDrivableClock.IsExpired() && target.GetComponentInParent<IDrivable>() is { } drivable)
                 TryEnterDrivable(drivable, false);
         }
         else if ((layer & StaticInfo.WholeBodyLayerMask) != 0)
         {
-            if (target.GetComponent<Character>() is { } character) FacingCharacter(character, onlyPrompt);
+            if (target.GetComponentInParent<Character>() is { } character) FacingCharacter(character, onlyPrompt);
         }
         else if ((layer & StaticInfo.ItemLayerMask) != 0)
         {
-            if (target.GetComponent<Item>() is { } item) InteractItem(item, onlyPrompt);
+            if (target.GetComponentInParent<Item>() is { } item) InteractItem(item, onlyPrompt);
         }
         else if ((layer & StaticInfo.PropLayerMask) != 0)
         {
-            var unit = target.GetComponent<Unit>();
+            var unit = target.GetComponentInParent<Unit>();
             if (unit is Build build) InteractBuild(build, onlyPrompt);
             else if (unit is Prop prop && (prop.InitialData?.GatherTime ?? -1f) >= 0f) InteractProp(prop, onlyPrompt);
             else if (unit is Interact interact) InteractInteractable(interact, onlyPrompt);
@@ -182,15 +186,21 @@ public partial class Role
     {
         if (item.m_pOwner != null || IsReloading()) return;
         bool local = IsLocalPlayer();
-        if (local)
+        if (local && item is TreasureBox box)
         {
-            if (item is TreasureBox box)
+            // The box's panel stays open while the box is in reach; button K opens it, and takes from it only once open.
+            var ui = UIManager.Instance;
+            bool open = ui?.GetActiveUIBase<TreasureBoxPanel>(EUIType.TreasureBoxPanel) is { } shown && ReferenceEquals(shown.m_pStackItemList, box.m_pStackItemList);
+            if (open) TreasureBoxPanel.m_bShow = true;
+            else if (onlyPrompt) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickUp, TextTable.TextDepositoryTitleChest), EGrade.White);
+            else
             {
-                (UIManager.Instance?.ShowSurface(EUIType.TreasureBoxPanel) as TreasureBoxPanel)?.ReloadData(box.m_pStackItemList);
+                (ui?.ShowSurface(EUIType.TreasureBoxPanel) as TreasureBoxPanel)?.ReloadData(box.m_pStackItemList);
                 TreasureBoxPanel.m_bShow = true;
+                return;
             }
-            else ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickUp, item.m_pInitialData?.m_sName), item.m_pInitialData?.m_eGrade ?? EGrade.White);
         }
+        else if (local) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickUp, item.m_pInitialData?.m_sName), item.m_pInitialData?.m_eGrade ?? EGrade.White);
         if (onlyPrompt || LoseControl()) return;
         m_pDesireInteractiveItem = item;
         if (!local || item is TreasureBox)

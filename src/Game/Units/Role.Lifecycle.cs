@@ -328,6 +328,7 @@ public partial class Role
     {
         base.OnPush();
         m_bPressA = false;
+        m_pReloadRequestedItem = null;
         m_bPressB = false;
         m_bPressD = false;
         m_bPressE = false;

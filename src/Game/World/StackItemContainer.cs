@@ -136,11 +136,6 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
     public static void OnCellClick(StackItemCell cell)
     {
         var container = cell.m_pStackItemContainer;
-        if (container is TreasureBoxPanel box)
-        {
-            box.OnBoxCellClick(cell);
-            return;
-        }
         if (container == null || !StackItem.IsBackPackUsable()) return;
         var ui = UIManager.Instance;
         var backPack = ui?.GetActiveUIBase(EUIType.BackPackPanel) as StackItemContainer;

@@ -124,6 +124,25 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.False(reloaded.HasKey("b"));
     }
 
+    [Fact]
+    public void Deleting_everything_leaves_the_old_values_in_no_file_and_a_start_from_the_backup_alone_finds_nothing()
+    {
+        var store = new PreferencesStore(PrefsPath);
+        store.SetString("SaveDataTolvane", "the old save");
+        store.Save();
+        store.SetInt("Coin", 5);
+        store.Save();
+        Assert.True(File.Exists(PrefsPath + ".bak"));
+
+        store.DeleteAll();
+        store.Save();
+        foreach (var file in Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!))
+            Assert.DoesNotContain("the old save", File.ReadAllText(file), StringComparison.Ordinal);
+        // The main file lost: a start finds only what the backup holds, which must not be the deleted save.
+        File.Delete(PrefsPath);
+        Assert.False(new PreferencesStore(PrefsPath).HasKey("SaveDataTolvane"));
+    }
+
     // Columns: what the call does, and the key it stores under.
     public static TheoryData<string, Action<PreferencesStore>, string> RefusedValues => new()
     {

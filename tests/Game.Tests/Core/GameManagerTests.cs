@@ -219,6 +219,32 @@ public sealed class GameManagerTests
     }
 
     [Fact]
+    public void Starts_without_network_arm_one_store_reminder_at_a_time_and_it_waits_for_the_round_to_end()
+    {
+        using var host = new GameTestHost();
+        host.Host.FrameDelta = 10f;
+        host.World.Clock.MaximumDeltaTime = 10f;
+        var ui = new GameObject("UIRoot").AddComponent<UIManager>();
+        var manager = host.Manager!;
+        // Three presses of the start button on a machine without network.
+        for (int i = 0; i < 3; i++) manager.ArmStoreReminder(600f);
+        var match = new GameObject("Match").AddComponent<Game.Match.Match>();
+        match.m_eMatchState = Game.Match.EMatchState.Start;
+
+        host.Step(90);
+        Assert.False(ui.IsDialogShown);
+        match.m_eMatchState = Game.Match.EMatchState.End;
+        host.Step(1);
+        Assert.True(ui.IsDialogShown);
+
+        ui.PressDialogNo();
+        host.Step(29);
+        Assert.False(ui.IsDialogShown);
+        host.Step(1);
+        Assert.True(ui.IsDialogShown);
+    }
+
+    [Fact]
     public void The_current_town_name_comes_from_the_town_table_and_is_empty_without_a_record()
     {
         using var host = new GameTestHost();

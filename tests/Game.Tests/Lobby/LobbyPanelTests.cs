@@ -64,6 +64,33 @@ public sealed class LobbyPanelTests : IDisposable
         m_game.Tap(detail.m_pBuyOrSaleButtonGo.GetComponent<RectTransform>()!);
     }
 
+    private void PressEscape()
+    {
+        m_game.Host.Script = new Engine.Input.ScriptedInput().Press(Engine.Input.Key.Escape, 1);
+        m_game.Step(12);
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_panels_one_at_a_time_and_asks_to_quit_only_when_none_is_open()
+    {
+        OpenShop();
+        for (int i = 0; i < 2 && (m_game.OpenPanel(EUIType.ShopPanel) != null || m_game.OpenPanel(EUIType.BackPackPanel) != null); i++)
+        {
+            PressEscape();
+            Assert.False(UI.IsDialogShown, $"Escape {i + 1} asked \"{UI.DialogText}\" over an open panel");
+            Assert.False(m_game.World.QuitRequested);
+        }
+        Assert.Null(m_game.OpenPanel(EUIType.ShopPanel));
+        Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
+
+        PressEscape();
+        Assert.True(UI.IsDialogShown);
+        Assert.Equal(TextTable.TextConfirmQuit, UI.DialogText);
+        PressEscape();
+        Assert.False(UI.IsDialogShown);
+        Assert.False(m_game.World.QuitRequested);
+    }
+
     [Fact]
     public void The_shop_opens_beside_the_backpack_and_hides_the_lobby_until_it_closes()
     {
@@ -292,6 +319,34 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.False(CellOf(panel, 4).m_pEquipTypeText!.GameObject.ActiveSelf);
     }
 
+    private void WearThroughDetails(BackPackPanel panel, int index)
+    {
+        m_game.Tap(CellOf(panel, index).GetComponent<RectTransform>()!);
+        var detail = panel.m_pItemDetailSubPanel!;
+        Assert.True(detail.m_pEquipButtonGo!.ActiveSelf);
+        m_game.Tap(detail.m_pEquipButtonGo.GetComponent<RectTransform>()!);
+    }
+
+    [Fact]
+    public void In_the_lobby_one_piece_of_a_kind_is_worn_at_a_time_and_a_worn_bag_brings_its_slots()
+    {
+        var heads = StaticInfo.Instance.m_pItemInitialData.Values.Where(d => d.m_eEquipType == Game.Data.EEquipType.Head && d.m_iSpace == 0).Take(2).ToList();
+        var bag = StaticInfo.Instance.m_pItemInitialData.Values.First(d => d.m_eEquipType == Game.Data.EEquipType.Bag && d.m_iSpace > 0);
+        Fill(0, heads[0].m_eItemType, 1);
+        Fill(1, heads[1].m_eItemType, 1);
+        Fill(2, bag.m_eItemType, 1);
+        int slots = BackPack.Count;
+        var panel = OpenBackPack();
+
+        WearThroughDetails(panel, 0);
+        WearThroughDetails(panel, 1);
+        Assert.Equal((false, true), (BackPack[0].m_bEquip, BackPack[1].m_bEquip));
+
+        WearThroughDetails(panel, 2);
+        Assert.True(BackPack[2].m_bEquip);
+        Assert.Equal(slots + bag.m_iSpace, BackPack.Count);
+    }
+
     [Fact]
     public void From_the_backpack_a_stack_is_destroyed_on_disk_and_using_waits_for_a_match()
     {
@@ -442,7 +497,9 @@ public sealed class LobbyPanelTests : IDisposable
         var levels = panel.m_pLevelSelectContainerList;
         Assert.True(levels.Count >= 3);
         Assert.Equal(levels[0].m_sSceneName, GameManager.Instance!.m_sSceneNameForShow);
-        Assert.Equal("下一关", panel.m_pLeftText!.Content);
+        // The left button pages back: "上一关" on the left, "下一关" on the right.
+        Assert.Equal("上一关", panel.m_pLeftText!.Content);
+        Assert.Equal("下一关", panel.m_pRightText!.Content);
         m_game.Tap(Find(panel, "LeftButton"));
         Assert.Equal(levels.Count - 1, panel.m_iCurrentIndex);
         Assert.Equal(levels[^1].m_sSceneName, GameManager.Instance.m_sSceneNameForShow);

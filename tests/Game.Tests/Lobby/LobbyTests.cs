@@ -1,5 +1,6 @@
 namespace Game.Tests.Lobby;
 
+using Engine.Prefs;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
@@ -53,6 +54,40 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(16, L.m_pHeroDataList.Count);
         Assert.Equal(8, L.m_pTavernDataList.Count);
         Assert.Equal(1f, StaticInfo.RivalHPAdjustment);
+    }
+
+    [Fact]
+    public void Return_to_lobby_in_a_round_asks_first_and_no_keeps_the_round_going()
+    {
+        m_game.Tap(Widget("Chicken"));
+        m_game.Tap(Widget("StartButton"));
+        Assert.True(m_game.RunUntil(() => Match.Instance is { m_eMatchState: EMatchState.Start }, 200), "No round started.");
+        string level = m_game.ActiveScene;
+        var button = InGamePanel.Instance!.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "ReturnToLobbyButton");
+        var ui = UIManager.Instance!;
+
+        m_game.Tap(button);
+        Assert.True(ui.IsDialogShown);
+        Assert.Equal(TextTable.TextConfirmLeave, ui.DialogText);
+        ui.PressDialogNo();
+        m_game.Step(4);
+        Assert.Equal(level, m_game.ActiveScene);
+
+        m_game.Tap(button);
+        ui.PressDialogYes();
+        Assert.True(m_game.RunUntil(() => Lobby.Instance != null && m_game.ActiveScene == LobbyScene.SceneName, 20), "The lobby was not reached.");
+    }
+
+    [Fact]
+    public void A_level_chosen_again_right_after_playing_it_is_the_level_loaded()
+    {
+        const string level = WorldManager.FirstLevelScene;
+        // The player has just played the level and chooses it once more in the level select.
+        GameManager.Instance!.m_iSceneNumberName = WorldManager.SceneNumberOf(level);
+        Prefs.SetInt(StaticInfo.PlayedCount, 5);
+        L.Confirm(level);
+        Assert.True(m_game.RunUntil(() => Match.Instance != null && WorldManager.IsLevelSceneName(m_game.ActiveScene), 200), "No level was reached.");
+        Assert.Equal(level, m_game.ActiveScene);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public sealed class MatchBackPackTests : IDisposable
     public void In_a_match_the_backpack_shows_the_players_values_and_attributes_and_its_slots_are_the_players()
     {
         var player = (Role)Match.Instance!.m_pPlayer!;
+        player.m_pCurrentData!.m_fHealth = 50f;
         BackPackPanel.ShowBackPackPanel(false);
         var panel = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
         m_game.Step(1);
@@ -38,7 +39,8 @@ public sealed class MatchBackPackTests : IDisposable
         Assert.Same(player.m_pBackPackDataList, panel.m_pStackItemList);
         Assert.True(panel.m_pStatusText!.Transform.Parent!.GameObject.ActiveSelf);
         string text = panel.m_pStatusText.Content;
-        Assert.StartsWith("生命值" + player.MaxHealth().ToString("F1", CultureInfo.InvariantCulture) + "/", text);
+        // Health now, then its maximum, as the health bar reads.
+        Assert.StartsWith("生命值50.0/" + player.MaxHealth().ToString("F1", CultureInfo.InvariantCulture) + " ", text);
         // A role without a saved record: level 0, experience 0, no attribute line.
         Assert.Null(player.m_pCharacterPersist);
         Assert.EndsWith("等级0                       经验0\n", text);

@@ -70,6 +70,8 @@ public sealed class MatchSettleTests : IDisposable
         var panel = Settle(EMatchMode.Chicken, won ? ETeam.TeamA : ETeam.TeamC);
         Assert.Equal(ladder, panel.m_iLadderScoreChange);
         Assert.Equal(coins, panel.m_iCoinChange);
+        Assert.StartsWith(won ? "第1名" : "第", panel.m_sSummary);
+        Assert.Contains("击杀 0", panel.m_sSummary);
         Assert.Equal(21, PlayerProfile.Instance.m_iMatchCount);
         Assert.Equal(PlayerProfile.Instance.m_iLadderScore, Prefs.GetInt("LadderScore"));
         Assert.Equal(PlayerProfile.Instance.m_iCoin, Prefs.GetInt("Coin"));
@@ -99,6 +101,8 @@ public sealed class MatchSettleTests : IDisposable
         var panel = Settle(EMatchMode.TimeLimit, won ? player.m_eTeam : ETeam.None);
         Assert.Equal(ladder, panel.m_iLadderScoreChange);
         Assert.Equal(coins, panel.m_iCoinChange);
+        // The panel says what the round gave, not only the heading.
+        Assert.Equal($"击杀 {kills}    天梯分 {(ladder > 0 ? "+" : "")}{ladder}    +{coins} 金币", panel.m_sSummary);
         Assert.Equal(MatchSettlePanelTolvane.ShelterSceneName, m_world.Manager.m_sSceneName);
         Assert.Equal(MatchSettlePanelTolvane.ShelterSceneNumber, m_world.Manager.m_iSceneNumberName);
     }

@@ -224,6 +224,50 @@ public class UseAndTalkTests
 
 public class LadderTests
 {
+    /// <summary>
+    /// In a level a ladder hangs under the level's root and a character's body colliders under a root on the
+    /// default layer: the ray goes by the layer of the object it hits, then finds the unit that object belongs to.
+    /// </summary>
+    [Theory]
+    [InlineData("ladder")]
+    [InlineData("body")]
+    public void The_ray_goes_by_the_layer_of_the_hit_object_under_a_root_on_the_default_layer(string hit)
+    {
+        using var world = new UnitsWorld();
+        var player = world.Spawn(UnitsWorld.PlayerId);
+        var mate = world.Spawn(3, UnitsWorld.Rival, ETeam.TeamA, new Vector3(0f, 0f, 30f));
+        world.Step();
+        var head = player.LocalPosCache + new Vector3(0f, player.m_fFocusOffset, 0f);
+        var root = new Engine.Core.GameObject("LevelRoot");
+        var target = new Engine.Core.GameObject(hit == "ladder" ? "Ladder" : "Body")
+        {
+            Layer = Engine.Physics.LayerMask.NameToLayer(hit == "ladder" ? "Ladder" : "WholeBodyA"),
+        };
+        target.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(2f, 4f, 0.2f);
+        if (hit == "ladder") target.Transform.SetParent(root.Transform, false);
+        else
+        {
+            mate.GameObject.Layer = 0;
+            target.Transform.SetParent(mate.Transform, false);
+            world.Manager.m_pMatchSettleDataDict[mate.m_iId] = new MatchSettleData(mate.m_iId, ETeam.TeamA, "小明");
+            mate.m_pInitialData!.m_pTalkList = new List<TalkEntry> { new("Partner", null, null) };
+        }
+        target.Transform.Position = head + new Vector3(0f, 0f, 1.1f);
+        world.Step();
+        player.m_bIsGrounded = false;
+        player.m_vLookAtPos = target.Transform.Position;
+        try
+        {
+            player.UpdateInteractionRay(true);
+            if (hit == "ladder") Assert.True(player.m_bIsClimb);
+            else Assert.Equal("对话小明", world.Panel!.ButtonKText);
+        }
+        finally
+        {
+            mate.m_pInitialData!.m_pTalkList = null;
+        }
+    }
+
     private static (Role Role, Engine.Core.GameObject Ladder) RoleFacingLadder(UnitsWorld world, float distance)
     {
         var role = world.Spawn(5);

@@ -30,7 +30,6 @@ public static class CharacterPanelTemplates
         EUIType.DeployArmyPanel => List<DeployArmyPanel, DeployArmyRow>("DeployArmyPanel", DeployArmyPanel.Title, left: true, sorts: true, card: Card.None),
         EUIType.DepositoryPanel => Depository(),
         EUIType.BlackSmithPanel => BlackSmith(),
-        EUIType.TreasureBoxPanel => TreasureBox(),
         EUIType.TownInfoPanel => TownInfo(),
         EUIType.DailySignPanel => DailySignPanelTemplate.Build(),
         EUIType.TalentPanel => TalentPanelTemplate.Build(),
@@ -238,41 +237,6 @@ public static class CharacterPanelTemplates
         var info = UIFactory.CreateText(root.Transform, "TownInfoText", "", 28f, TextAnchor.UpperLeft);
         info.RectTransform.Stretch(40f, 30f, 40f, 90f);
         panel.m_pTownInfoText = info;
-        return root.GameObject;
-    }
-
-    /// <summary>The opened box on the left: its slot grid, the pick-all button and the fold toggle at the top.</summary>
-    private static GameObject TreasureBox()
-    {
-        var size = new Vector2(360f, 560f);
-        var (root, panel) = LobbyPanelTemplates.Root<TreasureBoxPanel>("TreasureBoxPanel", size);
-        root.Place(new Vector2(0f, 0.5f), size, new Vector2(12f, 0f), new Vector2(0f, 0.5f));
-        var t = root.Transform;
-        panel.m_pBackGroundImage = root.GetComponent<Image>();
-        var grid = UIFactory.CreateRecyclingList(t, "ScrollView", new Vector2(size.X - 24f, size.Y - 140f));
-        grid.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(size.X - 24f, size.Y - 140f), new Vector2(0f, -64f), new Vector2(0.5f, 1f));
-        grid.Spacing = 8f;
-        grid.Padding = new RectOffset(4f, 4f, 4f, 4f);
-        panel.m_pScroller = grid;
-        panel.m_pScrollViewGo = grid.GameObject;
-        panel.m_pRowTemplate = LobbyPanelTemplates.SlotRowTemplate(grid.Transform.Find("Viewport/Content")!, size.X - 56f);
-        panel.m_fRowHeight = panel.m_pRowTemplate.GetComponent<RectTransform>()!.SizeDelta.Y;
-        var all = UIFactory.CreateButton(t, "PickAllButton", TextTable.TextPickUpAll, null, 26f, new Vector2(200f, 56f));
-        all.OnClick.AddPersistentListener(panel, static p => p.OnAddAllToSpaceSlot());
-        all.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(200f, 56f), new Vector2(0f, 14f), new Vector2(0.5f, 0f));
-        all.GetComponent<Image>()!.Color = Color.FromBytes(228, 120, 40);
-        panel.m_pPickAllButtonGo = all.GameObject;
-        panel.m_pPickAllText = all.Transform.Find("Text")!.GameObject.GetComponent<Text>();
-        var toggle = UIFactory.CreateButton(t, "PickToggleButton", "", null, 30f, new Vector2(52f, 52f));
-        toggle.OnClick.AddPersistentListener(panel, static p => p.OnPickOnOrOff());
-        toggle.RectTransform.Place(new Vector2(0f, 1f), new Vector2(52f, 52f), new Vector2(10f, -10f), new Vector2(0f, 1f));
-        var fold = UIFactory.CreateText(toggle.Transform, "PickOffGo", "-", 34f, TextAnchor.MiddleCenter);
-        fold.RectTransform.Stretch();
-        panel.m_pPickOffGo = fold.GameObject;
-        var open = UIFactory.CreateText(toggle.Transform, "PickOnGo", "+", 34f, TextAnchor.MiddleCenter);
-        open.RectTransform.Stretch();
-        open.GameObject.SetActive(false);
-        panel.m_pPickOnGo = open.GameObject;
         return root.GameObject;
     }
 

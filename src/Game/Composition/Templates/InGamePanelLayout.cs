@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
@@ -99,7 +98,7 @@ public static class InGamePanelLayout
             }
         }
         panel.m_pButtonB!.GameObject.SetActive(false);
-        // Leaving a vehicle: shown only while the player is inside one.
+        // Leaving a vehicle or a mounted weapon: shown only while the player is inside or seated at one.
         panel.m_pButtonJ!.GameObject.SetActive(false);
         ButtonFaceLayout.AddTo(panel.m_pButtonA!.Transform, 150f);
 
@@ -296,7 +295,7 @@ public static class InGamePanelLayout
             ("ShowQuestButton", TextTable.TextQuest, panel.ShowQuestPanel),
             ("ShowSettingButton", SettingsCaption, panel.ShowSettingPanel),
             ("CustomKeysButton", TextTable.TextCustomKeys, panel.OnCustomInputEntry),
-            ("ReturnToLobbyButton", TextTable.TextReturnToLobby, () => Scenes.LoadScene(StaticInfo.LobbySceneId)),
+            ("ReturnToLobbyButton", TextTable.TextReturnToLobby, panel.ShowReturnToLobby),
         };
         // Sized to their captions, so the row leaves the round timer at the top centre free down to a 4:3 window.
         const float fontSize = 20f, height = 44f;

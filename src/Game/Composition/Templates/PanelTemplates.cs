@@ -42,7 +42,7 @@ public static class PanelTemplates
         [EUIType.NarratPanel] = (Layout.Narration, () => ""),
         [EUIType.LevelSelectPanel] = (Layout.List, () => TextTable.TextLevelSelect),
         [EUIType.DepositoryPanel] = (Layout.List, () => TextTable.TextDepositoryTitleChest),
-        [EUIType.TreasureBoxPanel] = (Layout.List, () => "TreasureBox"),
+        [EUIType.TreasureBoxPanel] = (Layout.List, () => TextTable.TextDepositoryTitleChest),
         [EUIType.TavernPanel] = (Layout.List, () => TextTable.TextTavern),
         [EUIType.PartnerPanel] = (Layout.List, () => "Partner"),
         [EUIType.ChoosePartnerPanel] = (Layout.List, () => TextTable.TextChoosePartnerWho),
@@ -150,6 +150,18 @@ public static class PanelTemplates
                 cells.Stretch(40f, 40f, 40f, 90f);
                 loot.m_pCellsRectTransform = cells;
                 loot.m_pTitleNameText = t.Find("Title")?.GameObject.GetComponent<Text>();
+                break;
+            }
+            case Layout.List when panel is TreasureBoxPanel box:
+            {
+                var cells = UIFactory.Create("Content", t).GetComponent<RectTransform>()!;
+                cells.Stretch(40f, 100f, 40f, 80f);
+                box.m_pCellsRectTransform = cells;
+                var take = UIFactory.CreateButton(t, "PickAllButton", TextTable.TextPickUpAll, null, 28f, new Vector2(240f, 64f));
+                take.OnClick.AddPersistentListener(box, static b => b.OnAddAllToSpaceSlot());
+                take.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(240f, 64f), new Vector2(0f, 24f), new Vector2(0.5f, 0f));
+                box.m_pPickAllButton = take.GameObject;
+                box.m_pPickAllText = take.GetComponentInChildren<Text>();
                 break;
             }
             case Layout.List:
@@ -261,6 +273,17 @@ public static class PanelTemplates
         panel.m_pYoucanwatchadvertisementsContentText = offer;
         Button(panel.m_pDefeatGo, "YesButton", TextTable.TextDialogYes, -130f, static p => p.OnYes());
         Button(panel.m_pDefeatGo, "NoButton", TextTable.TextNo, 130f, static p => p.OnNo());
+        // The round's summary under each heading: place, kills, ladder score and coins.
+        Text Summary(GameObject group, float y)
+        {
+            var text = UIFactory.CreateText(group.Transform, "Summary", "", 28f, TextAnchor.MiddleCenter, grey);
+            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(600f, 44f), new Vector2(0f, y), new Vector2(0.5f, 0.5f));
+            return text;
+        }
+        panel.m_pVictorySummaryText = Summary(panel.m_pVictoryGo, 10f);
+        panel.m_pChickenDefeatSummaryText = Summary(panel.m_pChickenDefeatTempGo, 10f);
+        panel.m_pDefeatSummaryText = Summary(panel.m_pDefeatGo, 40f);
+        offer.RectTransform.AnchoredPosition = new Vector2(0f, -24f);
         panel.m_pAudioSource = t.GameObject.AddComponent<Engine.Audio.AudioSource>();
     }
 

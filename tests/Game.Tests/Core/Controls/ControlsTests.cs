@@ -195,6 +195,23 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
+    public void Button_J_for_leaving_a_mounted_weapon_is_in_the_layout_hidden_until_seated_and_answers_the_key_G()
+    {
+        var j = m_panel.m_pButtonJ;
+        Assert.NotNull(j);
+        Assert.False(j!.GameObject.ActiveSelf);
+        Assert.Contains(j.GetComponentsInChildren<Engine.UI.Text>(true), t => t.Content == "G");
+        // Seating at a mounted weapon shows the button; its key presses it.
+        j.GameObject.SetActive(true);
+        var counts = Count(j, () =>
+        {
+            m_game.Host.Script = new ScriptedInput().Press(Key.G, 1);
+            m_game.Step(3);
+        });
+        Assert.Equal(1, counts.Down);
+    }
+
+    [Fact]
     public void Button_K_stays_hidden_and_deaf_to_its_key_until_a_prompt_shows_it_with_the_prompt_on_both_faces()
     {
         var k = m_panel.m_pButtonK!;

@@ -74,7 +74,7 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_loot_box_at_the_players_feet_opens_its_panel_on_its_own_slots()
+    public void A_loot_box_at_the_players_feet_offers_button_K_whose_press_opens_its_panel_on_its_own_slots()
     {
         var match = Match.Instance!;
         var player = match.m_pPlayer!;
@@ -85,6 +85,11 @@ public sealed class LevelPlayTests : IDisposable
         player.m_pNearestItem = null;
         InGamePanel.Instance!.ActiveButtonK(false);
         player.CheckNearbyItem(true);
+        Assert.Null(UIManager.Instance!.GetActiveUIBase(EUIType.TreasureBoxPanel));
+        Assert.True(InGamePanel.Instance.m_bActiveButtonK);
+        Assert.Equal("捡起箱子", InGamePanel.Instance.ButtonKText);
+
+        player.OnTouchDownK();
         var panel = Assert.IsType<TreasureBoxPanel>(UIManager.Instance!.m_pActiveUI[EUIType.TreasureBoxPanel]);
         Assert.True(TreasureBoxPanel.m_bShow);
         Assert.Same(box.m_pStackItemList, panel.m_pStackItemList);
@@ -152,10 +157,13 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_return_button_goes_back_to_the_lobby()
+    public void The_return_button_asks_and_its_yes_goes_back_to_the_lobby()
     {
         var back = InGamePanel.Instance!.m_pRootContainer!.Transform.Find("ReturnToLobbyButton")!.GameObject.GetComponent<Engine.UI.RectTransform>()!;
         m_game.Tap(back);
+        Assert.True(UIManager.Instance!.IsDialogShown);
+        UIManager.Instance.PressDialogYes();
+        m_game.Step(2);
         Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
         Assert.Null(Match.Instance);
     }
