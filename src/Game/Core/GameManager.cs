@@ -241,7 +241,14 @@ public sealed class GameManager : Behaviour
 
         // The phone's back key; the desktop's Escape stands in for it. It closes the topmost panel, and asks
         // to quit only when none is open.
-        if (Input.BackPressed && UIManager.Instance?.CloseTopmost() != true) ShowConfirmQuit();
+        if (Input.BackPressed && !CloseTopmostOnBack()) ShowConfirmQuit();
+    }
+
+    /// <summary>The back key's close: the dialog or topmost interface panel first, else a panel of the scene (the weapon depot).</summary>
+    private static bool CloseTopmostOnBack()
+    {
+        var ui = UIManager.Instance;
+        return ui != null && (ui.CloseTopmost() || ui.CloseTopmostPanel());
     }
 
     protected override void OnDestroy()
