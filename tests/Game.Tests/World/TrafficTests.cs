@@ -16,6 +16,8 @@ public sealed class TrafficTests : IDisposable
     public TrafficTests()
     {
         m_game.RunToLobby();
+        // The shelter's round from a fixed seed, whatever the tests before left in the shared sequence.
+        Engine.Core.EngineRandom.InitState(11);
         Lobby.Instance!.Confirm("Shelter_4");
         Assert.True(m_game.RunUntil(() => m_game.ActiveScene == "Shelter_4" && Match.Instance?.m_pPlayer != null, 120));
         m_game.Step(2);
