@@ -33,9 +33,6 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
     /// <summary>The lobby shop's id in the shop keys.</summary>
     public const int LobbyShopId = -9999;
 
-    /// <summary>What the re-watch message says, whatever time is left.</summary>
-    public const int AdRewatchSeconds = 6;
-
     [NotCopied] public AsyncOperation? m_pWorldSceneLoad;
     [NotCopied] public GameObject? m_pLobbyModelGo;
     public ECharacterType m_eTrialCharacterType = ECharacterType.None;
