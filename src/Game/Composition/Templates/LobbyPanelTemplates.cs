@@ -216,6 +216,7 @@ public static class LobbyPanelTemplates
             background.RaycastTarget = false;
             background.RectTransform.Stretch(2f, 2f, 2f, 2f);
             cell.m_pBackGroundGo = background.GameObject;
+            cell.m_pBackGroundImage = background;
 
             var holder = UIFactory.Create("Container", back.Transform).GetComponent<RectTransform>()!;
             holder.Stretch();
