@@ -3,7 +3,6 @@ namespace Game.AI;
 using System.Numerics;
 using Engine.BehaviourTrees;
 using Engine.Core;
-using Game.Core;
 using Game.Units;
 
 /// <summary>Which height of the target a focus task aims at.</summary>
@@ -32,8 +31,7 @@ public abstract class FocusAction : BaseAction
     public bool m_bMate;
     public float m_fMaxRandomDurationTime = 0.8f;
     public float m_fMinRandomDurationTime = 0.3f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
     public float m_fAngleY;
     public float m_fAngleX;
     public float m_fShakeAngleY;
@@ -55,8 +53,7 @@ public abstract class FocusAction : BaseAction
     /// <summary>Draws the run's length, picks the target and takes over the aim; the result is left as it was.</summary>
     public override void OnStart()
     {
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        m_pHold.Start(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
         var unit = SelectUnit();
         if (unit != null) m_pDestinationUnit = unit;
         var role = m_pRole;
@@ -69,7 +66,7 @@ public abstract class FocusAction : BaseAction
         }
     }
 
-    public override BehaviourStatus OnUpdate() => m_fDurationTime > GameManager.m_fTime ? BehaviourStatus.Running : m_eResult;
+    public override BehaviourStatus OnUpdate() => m_pHold.Running ? BehaviourStatus.Running : m_eResult;
 
     public virtual Unit? SelectUnit() => null;
 
@@ -100,7 +97,7 @@ public abstract class FocusAction : BaseAction
     public void Failure()
     {
         m_eResult = BehaviourStatus.Failure;
-        m_fDurationTime = 0f;
+        m_pHold.m_fDurationTime = 0f;
     }
 }
 

@@ -3,7 +3,6 @@ namespace Game.AI;
 using System.Numerics;
 using Engine.BehaviourTrees;
 using Engine.Core;
-using Game.Core;
 using Game.Units;
 
 /// <summary>
@@ -20,15 +19,12 @@ public abstract class MoveAction : BaseAction
     public SharedBool Mate = false;
     public SharedFloat MaxRandomDurationTime = 0.5f;
     public SharedFloat MinRandomDurationTime = 0.2f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
     public SharedFloat Angle = 0f;
     [NonSerialized] public float m_fFinalAngleY;
     public SharedFloat ShakeAngle = 0f;
     [NonSerialized] public int m_iNodeId = -1;
     [NonSerialized] public bool m_bMate;
-    [NonSerialized] public float m_fMaxRandomDurationTime;
-    [NonSerialized] public float m_fMinRandomDurationTime;
     [NonSerialized] public float m_fAngle;
     [NonSerialized] public float m_fShakeAngle;
     [NonSerialized] public Quaternion m_vFinalQuaternion = Quaternion.Identity;
@@ -38,8 +34,7 @@ public abstract class MoveAction : BaseAction
     {
         base.OnAwake();
         m_bMate = Mate.Value;
-        m_fMaxRandomDurationTime = MaxRandomDurationTime.Value;
-        m_fMinRandomDurationTime = MinRandomDurationTime.Value;
+        m_pHold.SetBounds(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
         m_fAngle = Angle.Value;
         m_fShakeAngle = ShakeAngle.Value;
         m_iNodeId = TaskSteering.AddRefresher(m_pRole, SetDestination);
@@ -49,8 +44,7 @@ public abstract class MoveAction : BaseAction
     /// <summary>Draws the run's length, picks the target and takes over the steering; the result is left as it was.</summary>
     public override void OnStart()
     {
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        m_pHold.Start();
         var unit = SelectUnit();
         if (unit != null) m_pDestinationUnit = unit;
         var role = m_pRole;
@@ -62,7 +56,7 @@ public abstract class MoveAction : BaseAction
         }
     }
 
-    public override BehaviourStatus OnUpdate() => m_fDurationTime > GameManager.m_fTime ? BehaviourStatus.Running : m_eResult;
+    public override BehaviourStatus OnUpdate() => m_pHold.Running ? BehaviourStatus.Running : m_eResult;
 
     /// <summary>The target of this run, or none to keep the previous one. Members set the result here.</summary>
     public virtual Unit? SelectUnit() => null;
@@ -88,7 +82,7 @@ public abstract class MoveAction : BaseAction
     public void Failure()
     {
         m_eResult = BehaviourStatus.Failure;
-        m_fDurationTime = 0f;
+        m_pHold.m_fDurationTime = 0f;
     }
 }
 
