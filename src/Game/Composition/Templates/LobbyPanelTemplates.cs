@@ -265,12 +265,7 @@ public static class LobbyPanelTemplates
         var box = UIFactory.CreatePanel(parent, "ItemDetailSubPanel", size, new Color(0f, 0f, 0f, 0.35f));
         var detail = box.GameObject.AddComponent<ItemDetailSubPanel>();
         var t = box.Transform;
-        var frame = UIFactory.CreateImage(t, "GradeImage", Color.White, Engine.Rendering.Sprites.RoundedRect);
-        frame.RectTransform.Place(new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(10f, -10f), new Vector2(0f, 1f));
-        detail.m_pGradeImage = frame;
-        var icon = UIFactory.CreateImage(frame.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
-        icon.RectTransform.Stretch(10f, 10f, 10f, 10f);
-        detail.m_pIconImage = icon;
+        (detail.m_pGradeImage, detail.m_pIconImage) = CellTemplates.GradeIcon(t, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(10f, -10f), 10f);
         var name = UIFactory.CreateText(t, "NameText", "", 24f, TextAnchor.MiddleLeft);
         name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(size.X - 90f, 64f), new Vector2(84f, -10f), new Vector2(0f, 1f));
         detail.m_pNameText = name;
