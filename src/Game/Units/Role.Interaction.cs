@@ -46,7 +46,7 @@ public partial class Role
                 origin = camera.Transform.Position;
                 length = PlayerInteractionRayLength;
             }
-            InGamePanel.Instance?.ActiveButtonK(false);
+            InGamePanel.Instance?.ActiveButtonK = false;
             TreasureBoxPanel.m_bShow = false;
             m_iInteractionLayerMask = StaticInfo.SeatVehicleItemLadderWholeBodyPropLayerMask;
         }
@@ -246,7 +246,7 @@ public partial class Role
         if (panel == null) return;
         panel.GradeButtonK(grade);
         panel.SetButtonKText(text);
-        panel.ActiveButtonK(true);
+        panel.ActiveButtonK = true;
     }
 
     /// <summary>Whether the player's button K already shows a prompt, which the nearby checks then leave alone.</summary>
