@@ -169,20 +169,20 @@ public class AttackCountDivide : BaseConditional
     {
         if (m_pRole?.m_pAcitveItem is not MeleeWeapon melee) return BehaviourStatus.Failure;
         int count = melee.m_iAttackCount;
-        return Answer.Of((m_iDivide == 0 ? count : count % m_iDivide) == m_iRemainder);
+        return Outcome.Of((m_iDivide == 0 ? count : count % m_iDivide) == m_iRemainder);
     }
 }
 
 /// <summary>The role's kind owns a house in the match.</summary>
 public class IsHaveHouse : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && Match.Instance?.m_pAllHouseOwnerHashSet.Contains(m_pRole.m_eCharacterType) == true);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && Match.Instance?.m_pAllHouseOwnerHashSet.Contains(m_pRole.m_eCharacterType) == true);
 }
 
 /// <summary>The match has units to defend.</summary>
 public class IsHaveDefendUnit : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(Match.Instance?.m_pAllDefendUnitList.Count > 0);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(Match.Instance?.m_pAllDefendUnitList.Count > 0);
 }
 
 /// <summary>The item in hand is a mounted weapon of the deploy kind, deployed.</summary>
@@ -190,7 +190,7 @@ public class IsActiveItemMountDeployed : BaseConditional
 {
     public EMountedDeployType m_eMountedDeployType;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(MountedWeapon.IsMountDeployed(m_pRole?.m_pAcitveItem, m_eMountedDeployType));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(MountedWeapon.IsMountDeployed(m_pRole?.m_pAcitveItem, m_eMountedDeployType));
 }
 
 /// <summary>Lays siege to the nearest town of the side when the town and the role are free and the role has an army.</summary>
