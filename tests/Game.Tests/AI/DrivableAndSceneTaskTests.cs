@@ -157,6 +157,24 @@ public sealed class DrivableAndSceneTaskTests : IDisposable
         Assert.Equal(BehaviourStatus.Success, Tree(role, "IsHaveHouse").Tick());
     }
 
+    /// <summary>Columns: the kind, its distance band.</summary>
+    [Theory]
+    [InlineData("Chair", "IsDistanceFromNearestChair")]
+    [InlineData("HouseEntrance", "IsDistanceFromHouseEntrance")]
+    public void Within_the_reach_of_a_chair_or_an_entrance_the_band_counts_from_its_edge(string kind, string distance)
+    {
+        var role = m_world.Spawn(5);
+        var target = (Interact)Place(kind, new Vector3(0f, 0f, 3f));
+        m_world.Step();
+        target.m_fSqrRadius = 4f;
+        // 3 m from a target of 2 m reach: sqrt(9 - 4) from its edge, and nearer than its reach counts as 0.
+        Assert.Equal(BehaviourStatus.Success, Tree(role, distance, "\"DistanceGreater\": 2.2, \"DistanceLess\": 2.3").Tick());
+        Assert.Equal(BehaviourStatus.Failure, Tree(role, distance, "\"DistanceGreater\": 2.9, \"DistanceLess\": 3.1").Tick());
+        role.DrivableOrSelfSetPos(new Vector3(0f, 0f, 1.5f));
+        m_world.Step();
+        Assert.Equal(BehaviourStatus.Success, Tree(role, distance, "\"DistanceGreater\": 0, \"DistanceLess\": 0").Tick());
+    }
+
     [Fact]
     public void The_side_vehicle_focus_takes_the_own_teams_with_mates_else_the_others_and_never_the_one_driven()
     {
