@@ -1,6 +1,7 @@
 namespace Game.Tests.World;
 
 using System.Numerics;
+using Engine.BehaviourTrees;
 using Engine.Core;
 using Engine.Input;
 using Game.Core;
@@ -178,5 +179,80 @@ public sealed class AnimalRoundTests : IDisposable
         var mate = Match.Instance!.m_pAllCharacterDict[ETeam.TeamA].FirstOrDefault(c => c.m_iId == record.m_iId);
         Assert.NotNull(mate);
         Assert.Equal(ECharacterType.Rabit, mate!.m_eCharacterType);
+    }
+
+    [Fact]
+    public void A_rider_knocked_off_his_horse_lands_beside_it_with_every_item_he_carried()
+    {
+        var match = Match.Instance!;
+        var horse = WaitForHorse();
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        HorseAhead(horse);
+        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
+        Assert.Same(horse, player.m_pDrivable);
+        Hold(Key.W, 30);
+        var carried = player.m_pBackPackDataList.Select(s => (s.m_eItemType, s.m_iCount)).ToList();
+        var held = player.m_pAcitveItem;
+        int boxes = match.m_pAllNoOwnerItemHashSet.OfType<TreasureBox>().Count();
+
+        // A mate's knock-down stone strikes the rider: mates are knocked down without harm.
+        var trader = match.m_pAllCharacterDict[ETeam.TeamA].OfType<Role>().First(c => c.m_eCharacterType == ECharacterType.Trader0);
+        Magic.LearnMagic(trader, StaticInfo.Instance.m_pMagicInitialData[EMagic.KnockDownStone]);
+        var stone = match.m_pKnockDownStonePool.Get(3.5f);
+        stone.CastDamage(trader, player.OffsetHeadPos() + new Vector3(0f, 1f, 0f), -Vector3.UnitY, trader.m_pCurrentMagicDict[EMagic.KnockDownStone]);
+        stone.HitCharacter(player, new Vector3(0f, -20f, 0f));
+        m_game.Step();
+
+        Assert.Null(player.m_pDrivable);
+        Assert.Null(horse.m_pOwner);
+        Assert.True(horse.IsUsable(), "the horse is not free again");
+        Assert.False(player.IsDie());
+        Assert.Equal(carried, player.m_pBackPackDataList.Select(s => (s.m_eItemType, s.m_iCount)).ToList());
+        Assert.Same(held, player.m_pAcitveItem);
+        Assert.Equal(boxes, match.m_pAllNoOwnerItemHashSet.OfType<TreasureBox>().Count());
+        Assert.False(InGamePanel.Instance!.m_pButtonJ!.GameObject.ActiveSelf);
+
+        // Up again, he can get back on.
+        m_game.Step(4 * 30);
+        Assert.False(player.LoseControl());
+        HorseAhead(horse);
+        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
+        Assert.Same(horse, player.m_pDrivable);
+    }
+
+    private static BehaviourTreeAsset Tree(string json)
+    {
+        var errors = new List<string>();
+        return BehaviourTreeLoader.Parse(json, "ride.json", BehaviourTreeSystem.Current!.Tasks, errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void An_ai_role_walks_to_the_free_horse_gets_on_and_rides_it_to_its_goal()
+    {
+        var match = Match.Instance!;
+        var horse = WaitForHorse();
+        var goal = new Vector3(-3f, 0f, 6f);
+        horse.DrivableOrSelfSetPos(new Vector3(3f, 0f, -16f));
+        var rider = Assert.IsAssignableFrom<Role>(match.CreateCharacter(GameUtil.NextUnitId(), ECharacterType.Bill, ETeam.TeamA, new Vector3(3f, 0f, -21f), Quaternion.Identity,
+            false, false, null, null, false, false, false));
+        rider.m_pCurrentData!.Health = 1e6f;
+        string pos = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{goal.X}, {goal.Y}, {goal.Z}]");
+        rider.m_pBehaviourTree!.Asset = Tree($$"""
+            { "root": { "type": "Selector", "id": "root", "children": [
+              { "type": "Sequence", "id": "ride", "children": [
+                { "type": "IsDriveAnimalDrivable", "id": "riding" },
+                { "type": "MoveToPos", "id": "go", "fields": { "Pos": {{pos}} } } ] },
+              { "type": "Sequence", "id": "mount", "children": [
+                { "type": "FocusToNearestEmptyAnimalDrivable", "id": "look" },
+                { "type": "MoveToNearestEmptyAnimalDrivable", "id": "walk" } ] } ] } }
+            """);
+        Assert.True(m_game.RunUntil(() => rider.m_pDrivable != null, 20 * 30), $"the rider never got on; he stands {Vector3.Distance(rider.LocalPosCache, horse.LocalPosCache)} m from the horse");
+        Assert.Same(horse, rider.m_pDrivable);
+        Assert.Equal(ETeam.TeamA, horse.m_eTeam);
+        bool reached = m_game.RunUntil(() => Vector2.Distance(new Vector2(horse.LocalPosCache.X, horse.LocalPosCache.Z), new Vector2(goal.X, goal.Z)) < 3f, 40 * 30);
+        Assert.True(reached, $"the ridden horse stopped {Vector3.Distance(horse.LocalPosCache, goal)} m from the goal");
+        Assert.Same(horse, rider.m_pDrivable);
+        Assert.True(Vector3.Distance(rider.LocalPosCache, horse.m_pRidePos!.Position) < 0.3f, "the rider is not in the saddle");
     }
 }
