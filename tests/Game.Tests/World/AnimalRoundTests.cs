@@ -255,4 +255,26 @@ public sealed class AnimalRoundTests : IDisposable
         Assert.Same(horse, rider.m_pDrivable);
         Assert.True(Vector3.Distance(rider.LocalPosCache, horse.m_pRidePos!.Position) < 0.3f, "the rider is not in the saddle");
     }
+
+    [Fact]
+    public void The_thrust_skill_of_a_rider_pushes_his_mount_along_his_facing()
+    {
+        var match = Match.Instance!;
+        var horse = WaitForHorse();
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        HorseAhead(horse);
+        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
+        Assert.Same(horse, player.m_pDrivable);
+        m_game.Step(30);
+        var start = horse.LocalPosCache;
+
+        match.m_pPropulsionPool.Get(4f).CastDamage(player);
+        Assert.False(horse.m_pActiveCharacterControllerClock.IsExpired());
+        Assert.True(player.m_pActiveCharacterControllerClock.IsExpired(), "the rider's own body was set moving");
+        m_game.Step(15);
+        float along = Vector3.Dot(horse.LocalPosCache - start, player.ForwardCache);
+        Assert.True(along > 1f, $"the mount moved {along} m along the rider's facing in half a second of thrust");
+        Assert.Same(horse, player.m_pDrivable);
+    }
 }
