@@ -577,17 +577,34 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         CompleteBatches();
+        long t0 = SystemClock.GetTimestamp();
         PrepareBodies(dt);
         if (m_joints.Count > 0) SyncJoints();
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ComputeForces(dt);
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ApplyForces();
+        long t1 = SystemClock.GetTimestamp();
         m_world.Step(dt, MultiThreadedStep);
+        long t2 = SystemClock.GetTimestamp();
         StepCount++;
         WriteBackBodies();
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].AfterStep(dt);
         for (int i = 0; i < m_stepListeners.Count; i++) m_stepListeners[i].AfterPhysicsStep(dt);
         UpdateContactsAndTriggers();
+        long t3 = SystemClock.GetTimestamp();
+        PrepareTicks += t1 - t0;
+        LibraryStepTicks += t2 - t1;
+        AfterStepTicks += t3 - t2;
     }
+
+    /// <summary>Timestamp ticks spent so far preparing bodies, in the library's step, and writing back with the callbacks (benchmarks read them).</summary>
+    public long PrepareTicks { get; private set; }
+
+    public long LibraryStepTicks { get; private set; }
+
+    public long AfterStepTicks { get; private set; }
+
+    /// <summary>Pairs of shapes the library's tree keeps now (benchmarks read it).</summary>
+    public int TreePairCount => m_world.DynamicTree.HashSetInfo.Count;
 
     private static bool TransformMoved(PhysicsBody body)
     {
