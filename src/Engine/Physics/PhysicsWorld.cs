@@ -536,7 +536,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         var t = body.Transform;
         var rot = t.Rotation;
         var pos = t.Position;
-        body.Body.Position = (pos + Vector3.Transform(body.ComLocal, rot)).ToJ();
+        // PERF: the position goes into the body's data and the orientation's setter moves the body (and its shapes
+        // in the tree) once for both.
+        body.Body.Data.Position = (pos + Vector3.Transform(body.ComLocal, rot)).ToJ();
         body.Body.Orientation = rot.ToJ();
         body.SyncedPosition = pos;
         body.SyncedRotation = rot;
@@ -621,6 +623,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             var body = m_bodies[i];
             if (body.IsStatic)
             {
+                // PERF: a static collider whose transform (and everything above it) stood still is not looked at.
+                if (!body.Transform.m_movedForPhysics) continue;
+                body.Transform.m_movedForPhysics = false;
                 var c = body.Colliders.Count > 0 ? body.Colliders[0] : null;
                 if (c != null && Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f) RebuildCollider(c);
                 else if (TransformMoved(body)) PlaceBodyAtTransform(body);
