@@ -25,6 +25,8 @@ public static class ClassWideState
         // The managers made lazily (profile, settings, caches, the advertising bridge) are made afresh on their
         // next use; the tables of definitions stay and forget only what they kept for one run.
         LazySingletons.ForgetWorldState();
+        PopMessages.Reset();
+        PlayerDisplay.Reset();
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 

@@ -6,7 +6,6 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Save;
-using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -86,7 +85,7 @@ public partial class Match
         else if (mode == EMatchMode.EndlessParkour) ReadyEndlessParkour();
         else if (CurrentSceneNumber == WorldManager.ShelterSceneNumber) ReadyHomeWorld();
         else ReadyOrdinary();
-        InGamePanel.Instance?.RefreshInfo();
+        PlayerDisplay.MarkChanged();
         BatchQuarryObjects();
         GameSettings.Instance.ApplyQuality();
         GameSettings.Instance.ApplyMute();
@@ -233,7 +232,7 @@ public partial class Match
                 for (int i = 0; i < kept.Count && i < target.Count; i++)
                     if (kept[i].m_eItemType != EItemType.None) StackItem.AddToList(target, kept[i].m_eItemType, kept[i].m_iCount, kept[i].m_iEndure);
                 PersistManager.Instance?.SaveAll(false);
-                InGamePanel.Instance?.RefreshInfo();
+                PlayerDisplay.MarkChanged();
             }
         }
         kept.Clear();

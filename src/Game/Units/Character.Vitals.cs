@@ -101,7 +101,7 @@ public partial class Character
         persist.TaSP++;
         if (IsLocalPlayer())
         {
-            UIManager.Instance?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatLeveledUp, persist.Lv));
+            PopMessages.Show(TextFormat.Format(TextTable.TextFormatLeveledUp, persist.Lv));
             InGamePanel.Instance?.RefreshInfoHealth();
             UIManager.Instance?.ShowSurface(EUIType.RoguelikeChoosePanel);
         }

@@ -208,7 +208,7 @@ public partial class Role
             SynchronizeTriggerToOthers(EActionState.PickUp, 2, 0, EActionState.None);
             return;
         }
-        UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickedUp, item.m_pInitialData?.m_sName));
+        PopMessages.Show(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickedUp, item.m_pInitialData?.m_sName));
         ReceiverAnimEvent(EventPickUp);
     }
 
@@ -309,7 +309,7 @@ public partial class Role
             prop.PropDestroy(this);
             m_pDesireInteractiveProp = null;
         }
-        else if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(TextTable.TextPickUpFailed);
+        else if (IsLocalPlayer()) PopMessages.Show(TextTable.TextPickUpFailed);
         SynchronizeBooleanToOthers(StaticInfo.Gather, false);
         m_bStartFocusIK = m_pAcitveItem?.m_bFocusIK ?? false;
         m_eChargeState = EChargeState.End;

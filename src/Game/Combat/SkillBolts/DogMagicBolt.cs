@@ -81,7 +81,7 @@ public sealed class DogMagicBolt : Projectile
         {
             match.SetSelectedRole(player);
             InGamePanel.Instance?.RefreshMagicSprite(player);
-            InGamePanel.Instance?.RefreshInfo();
+            PlayerDisplay.MarkChanged();
         }
     }
 }

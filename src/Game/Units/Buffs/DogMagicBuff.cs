@@ -95,7 +95,7 @@ public class DogMagicBuff : BuffUnitBase
         {
             match.SetSelectedRole(player);
             InGamePanel.Instance?.RefreshMagicSprite(player);
-            InGamePanel.Instance?.RefreshInfo();
+            PlayerDisplay.MarkChanged();
         }
     }
 
