@@ -2,6 +2,7 @@ namespace Game.Composition;
 
 using Engine.Audio;
 using Engine.Core;
+using Game.Units;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
@@ -77,7 +78,7 @@ public static class ClassWideState
         WorkTableQueueItemContainer.m_bActive = false;
         WorkTableQueueItemContainer.m_pCurrentQueueStackItem = null;
         WorkTableQueueItemContainer.m_fMakeTime = WorkTableQueueItemContainer.Idle;
-        ChoosePartnerPanel.m_iSelectedId = 0;
+        PartnerChoice.m_iSelectedId = 0;
         TreasureBoxPanel.m_bShow = false;
         CharacterContainer.m_iSortDirection = -1;
         RoguelikeChoosePanel.m_pMagicTypeList.Clear();

@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Save;
 using Game.Units;
 using Game.World;
@@ -226,7 +225,7 @@ public partial class Match
         if (MatchSettlePanelTolvane.m_bADBackPackDataProtectItem)
         {
             MatchSettlePanelTolvane.m_bADBackPackDataProtectItem = false;
-            var target = PersistManager.Instance?.FindCharacterPersist(ChoosePartnerPanel.m_iSelectedId)?.m_pBackPackDataList;
+            var target = PersistManager.Instance?.FindCharacterPersist(PartnerChoice.m_iSelectedId)?.m_pBackPackDataList;
             if (target != null)
             {
                 for (int i = 0; i < kept.Count && i < target.Count; i++)

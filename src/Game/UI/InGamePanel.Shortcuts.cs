@@ -1,5 +1,6 @@
 namespace Game.UI;
 
+using Game.Units;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
@@ -113,7 +114,7 @@ public sealed partial class InGamePanel
 
     public void ShowWorkTablePanel()
     {
-        ChoosePartnerPanel.m_iSelectedId = 0;
+        PartnerChoice.m_iSelectedId = 0;
         var ui = UIManager.Instance;
         ui?.ShowSurface(EUIType.WorkTablePanel, PersistManager.Instance?.m_pFormulaPersistList);
         ui?.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
