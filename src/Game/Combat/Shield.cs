@@ -1,7 +1,7 @@
 namespace Game.Combat;
 
-using Engine.Core;
 using Engine.Audio;
+using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;

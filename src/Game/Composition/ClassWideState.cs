@@ -2,13 +2,13 @@ namespace Game.Composition;
 
 using Engine.Audio;
 using Engine.Core;
-using Game.Units;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Services;
 using Game.UI;
+using Game.Units;
 using Game.World;
 
 /// <summary>
@@ -79,9 +79,8 @@ public static class ClassWideState
         WorkTableQueueItemContainer.m_pCurrentQueueStackItem = null;
         WorkTableQueueItemContainer.m_fMakeTime = WorkTableQueueItemContainer.Idle;
         PartnerChoice.m_iSelectedId = 0;
-        TreasureBoxPanel.m_bShow = false;
         CharacterContainer.m_iSortDirection = -1;
-        RoguelikeChoosePanel.m_pMagicTypeList.Clear();
+        RoguelikeMagicPool.m_pMagicTypeList.Clear();
         Game.Quests.QuestPanel.m_bIsShowing = false;
         Game.Quests.ConversationNarratePanel.m_pInstance = null;
         Game.Quests.IntroduceNarratePanel.m_pInstance = null;

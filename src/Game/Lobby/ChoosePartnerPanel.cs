@@ -1,12 +1,12 @@
 namespace Game.Lobby;
 
 using Engine.Core;
-using Game.Units;
 using Game.Core;
 using Game.Data;
 using Game.Save;
 using Game.Text;
 using Game.UI;
+using Game.Units;
 using Game.World;
 
 /// <summary>

@@ -1,6 +1,5 @@
 namespace Game.UI;
 
-using Game.Units;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
@@ -9,6 +8,7 @@ using Game.Quests;
 using Game.Save;
 using Game.Services;
 using Game.Text;
+using Game.Units;
 using Game.World;
 
 /// <summary>The panel shortcuts of the in-match display: backpack, quests, teleport, leaving, the boss, work table, partners, settings.</summary>

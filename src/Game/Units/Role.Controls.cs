@@ -1,7 +1,7 @@
 namespace Game.Units;
 
-using Game.Core;
 using Game.Combat;
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Text;
