@@ -233,6 +233,7 @@ public sealed class PlayerBot
             TapOn(no.GetComponent<RectTransform>());
             return true;
         }
+        if (AcknowledgeMessage(ui)) return true;
         if (ui.GetActiveUIBase<RoguelikeChoosePanel>(EUIType.RoguelikeChoosePanel) is { } choice)
         {
             // A level-up offers a choice: the first offer shown is taken.
@@ -252,6 +253,15 @@ public sealed class PlayerBot
 
     private int m_boxSlotsBeforeTake;
     private int m_takeTries;
+
+    /// <summary>A message with one button (a consolation gift, a notice) is confirmed with it, as a player reads and taps it.</summary>
+    private bool AcknowledgeMessage(UIManager ui)
+    {
+        if (ui.m_pDialog is not { } dialog || !dialog.GameObject.ActiveInHierarchy) return false;
+        if (dialog.m_pConfirmButton is not { } confirm || !confirm.ActiveInHierarchy) return false;
+        TapOn(confirm.GetComponent<RectTransform>());
+        return true;
+    }
 
     // ---- looking around ----
 
