@@ -36,7 +36,7 @@ public sealed record PlayerRoundFigures(int Kills, double AliveSeconds, double? 
 /// picks up and draws a weapon, loots boxes through their panel, heals when hurt, keeps inside the zone, reloads and
 /// fights. Every choice is a function of the round's state, so a seeded round plays the same each time.
 /// </summary>
-public sealed class PlayerBot
+public sealed partial class PlayerBot
 {
     /// <summary>Frames between two fresh looks around (targets and goal); the steering runs every frame.</summary>
     public const int ThinkFrames = 6;
@@ -164,7 +164,10 @@ public sealed class PlayerBot
             Release();
             return;
         }
-        if (!AnswerPanels(player))
+        if (HomeWorld && AnswerHomePanels(match))
+        {
+        }
+        else if (!AnswerPanels(player) && !(HomeWorld && ActAtHome(match, player)))
         {
             if (frame % ThinkFrames == 0 || m_plan.Kind == PlanKind.None) m_plan = Think(match, player);
             Act(match, player);

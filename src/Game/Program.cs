@@ -31,7 +31,7 @@ public static class Program
         HostOptions? options = null;
         string? error;
         bool bot = false;
-        if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out error) && HeadlessSimulation.TryTakePlayerOption(rest, out bot, out error))
+        if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out bool homeWorld, out error) && HeadlessSimulation.TryTakePlayerOption(rest, out bot, out error))
         {
             options = HostOptions.Parse(rest, Identity, out error);
             if (options != null && bot && simulate == null)
@@ -55,7 +55,7 @@ public static class Program
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
 
-        if (simulate != null) return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds, bot);
+        if (simulate != null) return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds, bot || homeWorld, homeWorld);
 
         if (options.Headless)
         {
