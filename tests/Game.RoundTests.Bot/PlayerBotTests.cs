@@ -99,12 +99,12 @@ public sealed class PlayerBotTests : IDisposable
     }
 
     /// <summary>
-    /// Seeds 1 to 20, those the bot has been seen to win first: a whole round takes a few minutes of machine time,
-    /// so the usual run plays one; any win among the twenty passes.
+    /// Seeds 1 to 20, those the bot has been seen to win first (12, 1, 14 and 6 won on the last measured code): a
+    /// whole round takes most of a minute of machine time, so the usual run plays one; any win among the twenty passes.
     /// </summary>
-    private static readonly int[] s_twentySeeds = { 12, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 13, 14, 15, 16, 17, 18, 19, 20 };
+    private static readonly int[] s_twentySeeds = { 12, 1, 14, 6, 2, 3, 4, 5, 7, 8, 9, 10, 11, 13, 15, 16, 17, 18, 19, 20 };
 
-    [Fact(Skip = "Plays up to twenty whole rounds, about twenty minutes of machine time; the bot's wins come and go with every change to the rounds (1 in 20 seeds before the last merge, none after it): run it by hand")]
+    [Fact]
     public void Over_twenty_seeds_the_bot_wins_a_chicken_round_at_the_lowest_difficulty()
     {
         var lines = new List<string>();
