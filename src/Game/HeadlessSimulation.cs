@@ -41,7 +41,7 @@ public sealed record SimulatedRound(int Round, ETeam? Winner, int Frames, int Ki
 /// <see cref="RoundFrameCap"/> frames is stopped there and reported as capped: it is left through the in-match
 /// "return to the lobby" button, not settled.
 /// </summary>
-public sealed class HeadlessSimulation
+public sealed partial class HeadlessSimulation
 {
     public const string SimulateOption = "--simulate";
     public const string RoundsOption = "--rounds";
@@ -56,6 +56,12 @@ public sealed class HeadlessSimulation
     /// <summary>The line a round's process prints for its parent after the round's own line.</summary>
     private const string FiguresPrefix = "round-figures\t";
 
+    /// <summary>The value of <c>--simulate</c> that visits the home world instead of playing a mode's rounds.</summary>
+    public const string ShelterTarget = "Shelter";
+
+    /// <summary>Twenty game minutes at 60 frames a second: the length of a simulated day in the shelter.</summary>
+    public const int ShelterDayFrames = 20 * 60 * 60;
+
     /// <summary>The longest a round may run: 30 game minutes at 60 frames a second.</summary>
     public const int MaxRoundFrames = 30 * 60 * 60;
 
@@ -67,6 +73,7 @@ public sealed class HeadlessSimulation
 
     public const string Usage =
         "  --simulate MODE       with --headless: play whole rounds of MODE with the player's role driven by its AI tree\n" +
+        "  --simulate Shelter    with --headless and --player bot: a day in the home world (the ruins first on a new save)\n" +
         "  --rounds N            with --simulate: how many rounds (default 1)\n" +
         "  --player bot|tree     with --simulate: the player's role pressed through the on-screen controls by the player bot, or on its AI tree (default)\n" +
         "  --jobs N              with --simulate: play the rounds in N processes side by side, each round from a new game with the seed plus\n" +
@@ -88,6 +95,9 @@ public sealed class HeadlessSimulation
     /// <summary>The player's role is played by the <see cref="PlayerBot"/> through the controls instead of its AI tree.</summary>
     public bool UseBot { get; init; }
 
+    /// <summary>The bot plays the home world's visit: <see cref="VisitHomeWorld"/> instead of rounds.</summary>
+    public bool HomeWorld { get; init; }
+
     /// <summary>The bot of the last round played with <see cref="UseBot"/>.</summary>
     public PlayerBot? Bot { get; private set; }
 
@@ -103,8 +113,16 @@ public sealed class HeadlessSimulation
     /// Takes <c>--simulate MODE</c> and <c>--rounds N</c> out of <paramref name="args"/>. Returns false with the
     /// reason when either is malformed; <paramref name="mode"/> is null when no simulation was asked for.
     /// </summary>
-    public static bool TryTakeOptions(List<string> args, out EMatchMode? mode, out int rounds, out string? error)
+    public static bool TryTakeOptions(List<string> args, out EMatchMode? mode, out int rounds, out string? error) =>
+        TryTakeOptions(args, out mode, out rounds, out _, out error);
+
+    /// <summary>
+    /// As above; <c>--simulate Shelter</c> asks for a visit of the home world (<paramref name="homeWorld"/> true,
+    /// <paramref name="mode"/> the loot run whose second start leads there).
+    /// </summary>
+    public static bool TryTakeOptions(List<string> args, out EMatchMode? mode, out int rounds, out bool homeWorld, out string? error)
     {
+        homeWorld = false;
         mode = null;
         rounds = 1;
         error = null;
@@ -116,11 +134,16 @@ public sealed class HeadlessSimulation
             string? value = i + 1 < args.Count ? args[i + 1] : null;
             args.RemoveRange(i, value == null ? 1 : 2);
             i--;
-            if (option == SimulateOption)
+            if (option == SimulateOption && string.Equals(value, ShelterTarget, StringComparison.OrdinalIgnoreCase))
+            {
+                mode = EMatchMode.EscapeLoot;
+                homeWorld = true;
+            }
+            else if (option == SimulateOption)
             {
                 if (value == null || !EnumNames<EMatchMode>.TryParseIgnoreCase(value, out var parsed) || !Modes.Contains(parsed))
                 {
-                    error = $"{SimulateOption} needs one of the modes: {ModeList} (was '{value}').";
+                    error = $"{SimulateOption} needs one of the modes: {ModeList}, or {ShelterTarget} (was '{value}').";
                     return false;
                 }
                 mode = parsed;
@@ -304,10 +327,11 @@ public sealed class HeadlessSimulation
     }
 
     /// <summary>The command line's simulation: each round's line as it ends, then the summary. Returns the exit code.</summary>
-    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds, bool bot = false, int? roundNumber = null)
+    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds, bool bot = false, int? roundNumber = null, bool homeWorld = false)
     {
         using var host = new HeadlessHost(options, GameBoot.Configure, WorldOptionsOf(options));
-        var simulation = new HeadlessSimulation(host, mode) { UseBot = bot };
+        var simulation = new HeadlessSimulation(host, mode) { UseBot = bot, HomeWorld = homeWorld, RoundFrameCap = homeWorld ? ShelterDayFrames : MaxRoundFrames };
+        if (homeWorld) return RunVisitsFromCommandLine(simulation, rounds);
         var results = new List<SimulatedRound>();
         long started = SystemClock.GetTimestamp();
         for (int n = 1; n <= rounds; n++)
@@ -324,6 +348,21 @@ public sealed class HeadlessSimulation
             if (roundNumber != null) Log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FiguresPrefix}{round.SimulatedSeconds:R}\t{round.WallSeconds:R}"));
         }
         Log.WriteLine(Summary(results, SystemClock.GetElapsedTime(started).TotalSeconds));
+        return 0;
+    }
+
+    private static int RunVisitsFromCommandLine(HeadlessSimulation simulation, int visits)
+    {
+        for (int n = 1; n <= visits; n++)
+        {
+            var visit = simulation.VisitHomeWorld(n, out string? failure);
+            if (visit == null)
+            {
+                Log.WriteErrorLine($"visit {n}: {failure}");
+                return 1;
+            }
+            Log.WriteLine(visit.Line);
+        }
         return 0;
     }
 
@@ -363,7 +402,7 @@ public sealed class HeadlessSimulation
         }
 
         var match = Match.Match.Instance!;
-        var bot = UseBot ? new PlayerBot(m_host.Input, () => new PlayerBot.ScreenSize(m_host.World.Screen.Width, m_host.World.Screen.Height), m_host.FrameDelta, Mode) : null;
+        var bot = UseBot ? NewBot() : null;
         Bot = bot;
         if (bot == null) DriveByTree(match.m_pPlayer!);
         int frames = 0;
@@ -403,6 +442,9 @@ public sealed class HeadlessSimulation
     }
 
     private string ActiveScene => m_host.World.Scenes.ActiveScene.Name;
+
+    private PlayerBot NewBot() =>
+        new(m_host.Input, () => new PlayerBot.ScreenSize(m_host.World.Screen.Width, m_host.World.Screen.Height), m_host.FrameDelta, Mode) { HomeWorld = HomeWorld };
 
     /// <summary>Steps until the lobby has run its first frame; agrees to the privacy question on the way if it is asked.</summary>
     private bool ReachLobby()
