@@ -19,9 +19,6 @@ public sealed class LayeringTests(ITestOutputHelper output)
         "Core", "Text", "Data", "Units", "World", "Combat", "Match", "AI", "UI", "Save", "Lobby", "Quests", "Services", "Composition",
     ];
 
-    /// <summary>Types outside the root namespace that may use the composition layer: the start-up's scenes.</summary>
-    private static readonly string[] s_startupTypes = ["Game.Core.LoadingScene", "Game.Core.WorldScene"];
-
     private static readonly Lazy<Types> s_gameTypes = new(() => Types.InAssembly(s_game));
 
     [Fact]
@@ -41,7 +38,7 @@ public sealed class LayeringTests(ITestOutputHelper output)
     /// Most up edges the table may hold. An edge up the build order makes a lower floor know a higher one; a change
     /// that removes one lowers this figure, and none raises it without a decision written here.
     /// </summary>
-    private const int MaxUpEdges = 43;
+    private const int MaxUpEdges = 40;
 
     [Fact]
     public void The_subsystems_depend_on_each_other_only_along_the_listed_edges()
@@ -179,8 +176,7 @@ public sealed class LayeringTests(ITestOutputHelper output)
         var result = s_gameTypes.Value.That().DoNotResideInNamespaceMatching(@"^Game$")
             .And().DoNotResideInNamespace("Game.Composition")
             .ShouldNot().HaveDependencyOnAny("Game.Composition").GetResult();
-        var strangers = (result.FailingTypes ?? []).Where(t => !s_startupTypes.Contains(t.FullName)).Select(t => $"{t.FullName} ({t.Explanation})").ToList();
-        Assert.True(strangers.Count == 0, "Types outside the start-up using the composition layer: " + string.Join("; ", strangers));
+        Assert.True(result.IsSuccessful, "Types outside the start-up using the composition layer: " + Names(result));
     }
 
     [Fact]

@@ -1,7 +1,8 @@
-namespace Game.Core;
+namespace Game;
 
 using Engine.Core;
 using Engine.Prefs;
+using Game.Core;
 using Game.Data;
 using Game.Quests;
 using Game.Save;
