@@ -93,6 +93,9 @@ public sealed class StaticInfo : LazySingleton<StaticInfo>, IDefinitionTable
     public static int CharacterLayerMask;
     public static int WholeBodyLayerMask;
     public static int GroundLayerMask;
+
+    /// <summary>What hides one character from another's eyes: the ground, walls and houses, buildings.</summary>
+    public static int SightBlockingLayerMask;
     public static int GroundPropLayerMask;
     public static int GroundWholeBodyObstacleLadderLayerMask;
     public static int LadderLayerMask;
@@ -283,6 +286,7 @@ public sealed class StaticInfo : LazySingleton<StaticInfo>, IDefinitionTable
         VehicleWholeBodyPropLayerMask = LayerMask.GetMask("Vehicle", "Prop") | WholeBodyLayerMask;
         VehicleWholeBodyLayerMask = LayerMask.GetMask("Vehicle") | WholeBodyLayerMask;
         BuildLayerMask = LayerMask.GetMask("Build");
+        SightBlockingLayerMask = LayerMask.GetMask("Ground", "Obstacle", "Build");
         GroundWholeBodyObstaclePropLadderLayerMask = LayerMask.GetMask("Ground", "Obstacle", "Prop") | LadderLayerMask | WholeBodyLayerMask;
         WholeBodyRagdollObstaclePropLayerMask = LayerMask.GetMask("Ragdoll", "Obstacle", "Prop") | WholeBodyLayerMask;
         WholeBodyPropLayerMask = LayerMask.GetMask("Prop") | WholeBodyLayerMask;

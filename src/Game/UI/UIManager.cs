@@ -53,7 +53,8 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
     [NotCopied] public Dialog? m_pDialog;
     [NotCopied] public AudioSource? m_pAudioSource;
     [NotCopied] public ComponentPool<FlowText> m_pFlowTextPool = new(FlowTextPath);
-    [NotCopied] public List<UIBase> m_pItemDetailSubPanelList = new();
+    /// <summary>The item and character detail boxes now enabled; each adds itself when enabled and leaves when disabled.</summary>
+    [NotCopied] public List<Behaviour> m_pItemDetailSubPanelList = new();
     [NotCopied] public List<Behaviour> m_pCharacterDetailSubPanelList = new();
     [NotCopied] public List<PendingPopMessage> m_pPendingPopMessageList = new();
     [NotCopied] public bool m_bPopMessageShowing;

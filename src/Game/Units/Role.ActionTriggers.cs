@@ -280,6 +280,13 @@ public partial class Role
 
     private void ItemUsed()
     {
+        // The use's event comes at the animation's end: a user or patient killed during the animation (by the
+        // zone, a shot) stays dead, and nothing is used up.
+        if (IsDie() || m_pDesireInteractiveCharacter?.IsDie() == true)
+        {
+            m_pDesireInteractiveCharacter = null;
+            return;
+        }
         if (m_pAcitveItem is Medicine medicine) medicine.OnMedicineEvent(m_pDesireInteractiveCharacter == null);
         m_pAcitveItem?.CollectBeThrow(1);
         m_pDesireInteractiveCharacter = null;

@@ -48,7 +48,7 @@ public partial class Role
                 origin = camera.Transform.Position;
                 length = PlayerInteractionRayLength;
             }
-            InGamePanel.Instance?.ActiveButtonK(false);
+            InGamePanel.Instance?.ActiveButtonK = false;
             m_bShowTreasureBox = false;
             m_iInteractionLayerMask = StaticInfo.SeatVehicleItemLadderWholeBodyPropLayerMask;
         }
@@ -248,7 +248,7 @@ public partial class Role
         if (panel == null) return;
         panel.GradeButtonK(grade);
         panel.SetButtonKText(text);
-        panel.ActiveButtonK(true);
+        panel.ActiveButtonK = true;
     }
 
     /// <summary>Whether the player's button K already shows a prompt, which the nearby checks then leave alone.</summary>

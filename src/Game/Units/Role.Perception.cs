@@ -76,8 +76,8 @@ public partial class Role
         if (m_pRagdollClock.IsDoneOnce()) UseRagdoll(false);
     }
 
-    /// <summary>Empties every cache field that is renewed every sixth frame.</summary>
-    public void ClearPerceptionCache()
+    /// <summary>Empties every cache field that is renewed every sixth frame; animals, which never use a portal, may keep the portal's.</summary>
+    public void ClearPerceptionCache(bool keepNextLevelPortal = false)
     {
         m_pNearestMateFlag = null;
         m_pNearestRivalFlag = null;
@@ -97,7 +97,7 @@ public partial class Role
         m_pLookAtMateCharacter = null;
         m_pLookAtRivalCharacter = null;
         m_pNearestItem = null;
-        m_pNearestNextLevelPortal = null;
+        if (!keepNextLevelPortal) m_pNearestNextLevelPortal = null;
     }
 
     /// <summary>What else of the cache a life leaves behind; the pooled role starts its next life with none of it.</summary>
