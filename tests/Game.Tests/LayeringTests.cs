@@ -110,6 +110,23 @@ public sealed class LayeringTests(ITestOutputHelper output)
         Assert.Equal(["Core -> Combat", "Core -> Data", "Core -> Lobby", "Core -> Match", "Core -> Text", "Core -> Units"], edges);
     }
 
+    [Theory]
+    [InlineData(".ShowPopMessage(")]
+    [InlineData(".RefreshInfo(")]
+    public void The_game_below_the_interface_tells_the_player_through_the_foundation_s_queue_and_mark(string call)
+    {
+        // Units, world objects, combat, the match and the save send messages with PopMessages and mark the
+        // player's display with PlayerDisplay; the interface drains both.
+        string game = Path.Combine(RepositoryRoot(), "src", "Game");
+        var callers = new[] { "Core", "Text", "Data", "Units", "World", "Combat", "Match", "Save" }
+            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
+            .Where(file => SourceEdges.CodeOnly(File.ReadAllText(file)).Contains(call, StringComparison.Ordinal))
+            .Select(file => Path.GetRelativePath(game, file))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.True(callers.Count == 0, $"Calls of {call} into the interface from below it: " + string.Join(", ", callers));
+    }
+
     /// <summary>Whether an edge goes from a subsystem built earlier to one built later.</summary>
     private static bool IsUp(string from, string to) => Array.IndexOf(s_subsystems, from) < Array.IndexOf(s_subsystems, to);
 

@@ -6,7 +6,6 @@ using Engine.Platform;
 using Engine.Prefs;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Core;
 using Game.Data;
 using Game.UI;
 
