@@ -3,9 +3,9 @@ namespace Game.Tests.Match;
 using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
+using Game.Data;
 using Game.Match;
 using Game.Tests.Core;
-using Game.Units;
 
 /// <summary>
 /// Every mode from the lobby, headless and seeded: its toggle, the start button, the level it is laid out for,
