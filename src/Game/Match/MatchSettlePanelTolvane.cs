@@ -11,7 +11,6 @@ using Game.Save;
 using Game.Services;
 using Game.Text;
 using Game.UI;
-using Game.Units;
 using Game.World;
 
 /// <summary>

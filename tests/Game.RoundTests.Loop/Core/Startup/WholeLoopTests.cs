@@ -1,6 +1,7 @@
 namespace Game.Tests.Core;
 
 using Engine.Hosting;
+using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;
