@@ -1,7 +1,6 @@
 namespace Game.AI;
 
 using Engine.BehaviourTrees;
-using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;
@@ -19,25 +18,20 @@ public abstract class LargeMapAction : BaseAction
 {
     public SharedFloat MaxRandomDurationTime = 0.5f;
     public SharedFloat MinRandomDurationTime = 0.2f;
-    [NonSerialized] public float m_fMaxRandomDurationTime;
-    [NonSerialized] public float m_fMinRandomDurationTime;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
 
     public override void OnAwake()
     {
         base.OnAwake();
-        m_fMaxRandomDurationTime = MaxRandomDurationTime.Value;
-        m_fMinRandomDurationTime = MinRandomDurationTime.Value;
+        m_pHold.SetBounds(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
     }
 
     public override void OnStart()
     {
         base.OnStart();
         var role = m_pRole;
-        if (role == null || GameManager.m_fTime < m_fDurationTime || !Act(role)) return;
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        if (role == null || m_pHold.Running || !Act(role)) return;
+        m_pHold.Start();
         m_eResult = BehaviourStatus.Success;
     }
 
@@ -104,13 +98,11 @@ public class Acceleration : BaseAction
 {
     public SharedFloat MaxRandomDurationTime = 0.5f;
     public SharedFloat MinRandomDurationTime = 0.1f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
 
     public override void OnStart()
     {
-        m_fRandomDurationTime = EngineRandom.Range(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        m_pHold.Start(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
         var drivable = m_pRole?.m_pDrivable;
         if (drivable == null) { m_eResult = BehaviourStatus.Failure; return; }
         Throttle(drivable);
@@ -119,7 +111,7 @@ public class Acceleration : BaseAction
 
     protected virtual void Throttle(Game.World.IDrivable drivable) => drivable.Acceleration();
 
-    public override BehaviourStatus OnUpdate() => m_fDurationTime > GameManager.m_fTime ? BehaviourStatus.Running : m_eResult;
+    public override BehaviourStatus OnUpdate() => m_pHold.Running ? BehaviourStatus.Running : m_eResult;
 }
 
 /// <summary>Brakes what the character drives for a drawn time; fails on foot.</summary>
