@@ -155,7 +155,7 @@ public class GetNearestCharacter : BaseConditional
     public override BehaviourStatus OnUpdate()
     {
         m_pOtherCharacter = m_pRole == null ? null : Match.Instance?.GetNearestCharacter(m_pRole, m_bMate);
-        return Answer.Of(m_pOtherCharacter != null);
+        return Outcome.Of(m_pOtherCharacter != null);
     }
 
     public override T? GetResult<T>() where T : class => m_pOtherCharacter as T;
@@ -164,7 +164,7 @@ public class GetNearestCharacter : BaseConditional
 /// <summary>The character has learned a skill.</summary>
 public class HaveAnyMagic : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole is { m_bHaveMagic: true });
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole is { m_bHaveMagic: true });
 }
 
 /// <summary>The character has learned the skill kind named in <see cref="m_sSkillGroup"/>.</summary>
@@ -181,7 +181,7 @@ public class HaveMagicType : BaseConditional
 
     public override string? CheckSettings() => TaskNames.CheckMember<EMagic>(m_sSkillGroup, false);
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && m_pRole.m_pCurrentMagicDict.ContainsKey(m_eSkillGroup));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && m_pRole.m_pCurrentMagicDict.ContainsKey(m_eSkillGroup));
 }
 
 /// <summary>The character could cast the skill kind named now (learned, ready, allowed and with its hands free to cast).</summary>
@@ -189,5 +189,5 @@ public class HaveMagic : HaveMagicType
 {
     public BehaviourTask? m_pRootTask;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && m_pRole.MagicCheck(m_eSkillGroup, false));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && m_pRole.MagicCheck(m_eSkillGroup, false));
 }

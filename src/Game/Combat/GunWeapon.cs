@@ -270,7 +270,7 @@ public class GunWeapon : Item
         string text = outOfAmmoText && ammo == EItemType.End
             ? TextTable.TextOutOfAmmo
             : TextFormat.Format(TextTable.TextFormatMissingAmmo, StaticInfo.Instance.m_pItemInitialData.TryGetValue(ammo, out var a) ? a.m_sName : "");
-        UIManager.Instance?.ShowPopMessage(text);
+        PopMessages.Show(text);
     }
 
     /// <summary>The gun's own slot on the player's display, the shake and the camera tipped up by the gun's recoil.</summary>
@@ -357,7 +357,7 @@ public class Crossbow : GunWeapon
     protected override bool MayPull(Role holder)
     {
         if (holder.m_pDrivable == null) return true;
-        if (holder.IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(TextTable.TextNoCrossbowWhileRiding);
+        if (holder.IsLocalPlayer()) PopMessages.Show(TextTable.TextNoCrossbowWhileRiding);
         return false;
     }
 

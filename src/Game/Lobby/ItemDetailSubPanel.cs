@@ -257,7 +257,7 @@ public partial class ItemDetailSubPanel : Behaviour
     {
         if (m_pStackItemContainer is PartnerBackPackPanel partner && partner.m_pRole != null)
             return (partner.m_pRole.m_pInitialData, partner.m_pRole.m_pCharacterPersist);
-        var persist = PersistManager.Instance?.FindCharacterPersist(ChoosePartnerPanel.m_iSelectedId);
+        var persist = PersistManager.Instance?.FindCharacterPersist(PartnerChoice.m_iSelectedId);
         if (persist == null) return (null, null);
         return (StaticInfo.Instance.m_pCharacterInitialData.GetValueOrDefault(persist.m_eCharacterType), persist);
     }

@@ -4,9 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Save;
-using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -91,8 +89,7 @@ public partial class Match
         if (GameUtil.IsPlayerId(replaced.m_iId) && replaced is Role player)
         {
             SetSelectedRole(player);
-            InGamePanel.Instance?.RefreshMagicSprite(player);
-            InGamePanel.Instance?.RefreshInfo();
+            PlayerDisplay.MarkChanged();
         }
         return replaced;
     }
@@ -117,7 +114,7 @@ public partial class Match
         else if (mode == EMatchMode.EndlessParkour) ReadyEndlessParkour();
         else if (CurrentSceneNumber == WorldManager.ShelterSceneNumber) ReadyHomeWorld();
         else ReadyOrdinary();
-        InGamePanel.Instance?.RefreshInfo();
+        PlayerDisplay.MarkChanged();
         BatchQuarryObjects();
         GameSettings.Instance.ApplyQuality();
         GameSettings.Instance.ApplyMute();
@@ -258,13 +255,13 @@ public partial class Match
         if (MatchSettlePanelTolvane.m_bADBackPackDataProtectItem)
         {
             MatchSettlePanelTolvane.m_bADBackPackDataProtectItem = false;
-            var target = PersistManager.Instance?.FindCharacterPersist(ChoosePartnerPanel.m_iSelectedId)?.m_pBackPackDataList;
+            var target = PersistManager.Instance?.FindCharacterPersist(PartnerChoice.m_iSelectedId)?.m_pBackPackDataList;
             if (target != null)
             {
                 for (int i = 0; i < kept.Count && i < target.Count; i++)
                     if (kept[i].m_eItemType != EItemType.None) StackItem.AddToList(target, kept[i].m_eItemType, kept[i].m_iCount, kept[i].m_iEndure);
                 PersistManager.Instance?.SaveAll(false);
-                InGamePanel.Instance?.RefreshInfo();
+                PlayerDisplay.MarkChanged();
             }
         }
         kept.Clear();

@@ -30,7 +30,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
     /// <summary>Most pop messages waiting behind the one on screen.</summary>
     public const int MaxQueuedPopMessages = 5;
 
-    public const float DefaultPopMessageSeconds = 2f;
+    public const float DefaultPopMessageSeconds = PopMessages.DefaultSeconds;
 
     /// <summary>Where the pop message shows, from the centre of the interface root.</summary>
     public static readonly Vector3 PopMessagePosition = new(0f, -150f, 0f);
@@ -75,11 +75,17 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
         FlowText.m_fRandom = 0f;
         FlowText.m_fBeHitTime = 0f;
         World.Current.Scenes.SceneLoaded += OnSceneLoaded;
+        PopMessages.DrainWith(DrainPopMessages);
+        DrainPopMessages();
     }
 
     protected override void OnDestroy()
     {
-        if (IsRegisteredInstance) World.Current.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (IsRegisteredInstance)
+        {
+            World.Current.Scenes.SceneLoaded -= OnSceneLoaded;
+            PopMessages.DrainWith(null);
+        }
         base.OnDestroy();
     }
 

@@ -101,6 +101,7 @@ public static class InGamePanelLayout
         // Leaving a vehicle or a mounted weapon: shown only while the player is inside or seated at one.
         panel.m_pButtonJ!.GameObject.SetActive(false);
         ButtonFaceLayout.AddTo(panel.m_pButtonA!.Transform, 150f);
+        ClimbButtonFaces.Apply(panel);
 
         CreateButtonK(root, panel, keys);
         CreateMagicButtons(root, panel, keys);

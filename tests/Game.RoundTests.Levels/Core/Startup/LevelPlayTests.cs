@@ -91,7 +91,7 @@ public sealed class LevelPlayTests : IDisposable
 
         player.OnTouchDownK();
         var panel = Assert.IsType<TreasureBoxPanel>(UIManager.Instance!.m_pActiveUI[EUIType.TreasureBoxPanel]);
-        Assert.True(TreasureBoxPanel.m_bShow);
+        Assert.True(player.m_bShowTreasureBox);
         Assert.Same(box.m_pStackItemList, panel.m_pStackItemList);
     }
 
