@@ -68,7 +68,8 @@ public class BehaviourTreeChoiceTests
     [InlineData(ECharacterType.Bob, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkour")]
     [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, -3, "BehaviorTree/Animal")]
     [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, 5, "BehaviorTree/Villager")]
-    [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Intruder")]
+    // A trader of the player's own team is one of the shelter's people; only another team's come as intruders.
+    [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Villager")]
     [InlineData(ECharacterType.Trader10, EMatchMode.None, 0, 5, "BehaviorTree/EscaperTrader")]
     public void The_tree_is_chosen_by_type_mode_and_scene_in_that_order(ECharacterType type, EMatchMode mode, int scene, int id, string path)
     {
@@ -79,6 +80,17 @@ public class BehaviourTreeChoiceTests
         role.m_eCharacterType = type;
         role.m_iId = id;
         Assert.Equal(path, role.BehaviourTreePath());
+    }
+
+    [Fact]
+    public void A_trader_of_another_team_comes_to_the_shelter_as_an_intruder()
+    {
+        using var world = new UnitsWorld();
+        var role = world.Spawn(5, team: ETeam.TeamB);
+        role.m_eCharacterType = ECharacterType.Trader0;
+        world.Manager.m_eMatchConditionFinish = EMatchMode.None;
+        world.Manager.m_iSceneNumberName = 4;
+        Assert.Equal("BehaviorTree/Intruder", role.BehaviourTreePath());
     }
 
     [Fact]
