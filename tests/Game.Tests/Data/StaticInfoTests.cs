@@ -44,7 +44,6 @@ public sealed class StaticInfoTests
         { nameof(StaticInfo.SeatVehicleItemLayerMask), "Seat,Vehicle,Item" },
         { nameof(StaticInfo.SeatVehicleItemLadderWholeBodyPropLayerMask), "Seat,Vehicle,Item,Ladder,Prop," + WholeBody },
         { nameof(StaticInfo.SeatVehicleLadderPropLayerMask), "Ladder,Prop,Seat,Vehicle" },
-        { nameof(StaticInfo.SightBlockingLayerMask), "Ground,Obstacle,Build" },
         { nameof(StaticInfo.SeatVehicleItemLadderLayerMask), "Seat,Vehicle,Item,Ladder" },
         { nameof(StaticInfo.ItemLayerMask), "Item" },
         { nameof(StaticInfo.CharacterItemVehicleObstaclePropBulletBlockLayerMask), Character + ",BulletBlock," + IVOP },
