@@ -69,6 +69,8 @@ public class RoguelikeChooseCell : Behaviour
 
     public void OnClick()
     {
+        // The choice is made once: a second tap while the panel closes gives nothing more.
+        if (m_pPanel == null || m_pPanel.IsClosing || !m_pPanel.m_bActiveGO) return;
         var player = Match.Instance?.m_pPlayer as Role;
         if (player != null)
         {
