@@ -36,7 +36,7 @@ public sealed record PlayerRoundFigures(int Kills, double AliveSeconds, double? 
 /// picks up and draws a weapon, loots boxes through their panel, heals when hurt, keeps inside the zone, reloads and
 /// fights. Every choice is a function of the round's state, so a seeded round plays the same each time.
 /// </summary>
-public sealed class PlayerBot
+public sealed partial class PlayerBot
 {
     /// <summary>Frames between two fresh looks around (targets and goal); the steering runs every frame.</summary>
     public const int ThinkFrames = 6;
@@ -175,7 +175,10 @@ public sealed class PlayerBot
             Release();
             return;
         }
-        if (!AnswerPanels(player))
+        if (HomeWorld && AnswerHomePanels(match))
+        {
+        }
+        else if (!AnswerPanels(player) && !(HomeWorld && ActAtHome(match, player)))
         {
             if (frame % ThinkFrames == 0 || m_plan.Kind == PlanKind.None) m_plan = Think(match, player);
             Act(match, player);
@@ -244,6 +247,7 @@ public sealed class PlayerBot
             TapOn(no.GetComponent<RectTransform>());
             return true;
         }
+        if (AcknowledgeMessage(ui)) return true;
         if (ui.GetActiveUIBase<RoguelikeChoosePanel>(EUIType.RoguelikeChoosePanel) is { } choice)
         {
             // A level-up offers a choice: the first offer shown is taken.
@@ -263,6 +267,15 @@ public sealed class PlayerBot
 
     private int m_boxSlotsBeforeTake;
     private int m_takeTries;
+
+    /// <summary>A message with one button (a consolation gift, a notice) is confirmed with it, as a player reads and taps it.</summary>
+    private bool AcknowledgeMessage(UIManager ui)
+    {
+        if (ui.m_pDialog is not { } dialog || !dialog.GameObject.ActiveInHierarchy) return false;
+        if (dialog.m_pConfirmButton is not { } confirm || !confirm.ActiveInHierarchy) return false;
+        TapOn(confirm.GetComponent<RectTransform>());
+        return true;
+    }
 
     // ---- looking around ----
 

@@ -11,7 +11,7 @@ using Game.Core;
 /// from layer names, item-slot masks, animator hashes, grade colours, difficulty adjustments and tuning values.
 /// A few values belong to the running match and are set again at every match start.
 /// </summary>
-public sealed class StaticInfo : LazySingleton<StaticInfo>
+public sealed class StaticInfo : LazySingleton<StaticInfo>, IDefinitionTable
 {
     // ---- fixed constants ----
     public static readonly Vector3 InvalidPos = new(-999999f, -999999f, -999999f);
@@ -220,6 +220,9 @@ public sealed class StaticInfo : LazySingleton<StaticInfo>
 
     /// <summary>Stays empty.</summary>
     public List<Dictionary<EItemType, int>> m_pConsoleLevelBuildLimitList = new();
+
+    /// <summary>A new world has played no match: the level-up table waits for the first match start.</summary>
+    public void ClearRunState() => m_pLevelUpExpDict.Clear();
 
     // The seven definition dictionaries. Init replaces them with new empty ones; the table builders fill them.
     public Dictionary<ECharacterType, CharacterInitial> m_pCharacterInitialData = new();

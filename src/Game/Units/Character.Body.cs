@@ -96,7 +96,8 @@ public partial class Character
         }
         if (m_pDrivable is Component drivable)
         {
-            var node = drivable.Transform;
+            // A ridden animal moves its model node; other drivables move their own.
+            var node = drivable is Character mount ? mount.OwnNode : drivable.Transform;
             m_pDrivable.Move(node.Position + Vector3.Transform(v, node.Rotation));
             return;
         }

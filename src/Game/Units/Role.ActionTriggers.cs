@@ -210,12 +210,12 @@ public partial class Role
             {
                 var ui = UIManager.Instance;
                 if (ui?.GetActiveUIBase(EUIType.BackPackPanel) != null) ui.RefreshUIBase(EUIType.BackPackPanel);
-                else InGamePanel.Instance?.RefreshInfo();
+                else PlayerDisplay.MarkChanged();
                 ui?.RefreshUIBase(EUIType.TreasureBoxPanel);
             }
             else
             {
-                UIManager.Instance?.ShowPopMessage(TextTable.TextPickUpFailed, 2f, false);
+                PopMessages.Show(TextTable.TextPickUpFailed, 2f, false);
             }
         }
         m_bStartFocusIK = m_pAcitveItem?.m_bFocusIK ?? false;
@@ -290,7 +290,7 @@ public partial class Role
         if (m_pAcitveItem is Medicine medicine) medicine.OnMedicineEvent(m_pDesireInteractiveCharacter == null);
         m_pAcitveItem?.CollectBeThrow(1);
         m_pDesireInteractiveCharacter = null;
-        if (IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 
     /// <summary>

@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Core;
-using Game.Lobby;
 using Game.Match;
 using Game.UI;
 using Game.World;
@@ -71,14 +70,14 @@ public partial class Role
             CheckNearbyCharacter(true);
             CheckNearbyItem(true);
             CheckNearbyProp(true);
-            if (!TreasureBoxPanel.m_bShow) UIManager.Instance?.HideSurface(EUIType.TreasureBoxPanel);
+            if (!m_bShowTreasureBox) UIManager.Instance?.HideSurface(EUIType.TreasureBoxPanel);
         }
         if (GameManager.m_bTimeframeCountRemainder6) ClearPerceptionCache();
         if (m_pRagdollClock.IsDoneOnce()) UseRagdoll(false);
     }
 
-    /// <summary>Empties every cache field that is renewed every sixth frame.</summary>
-    public void ClearPerceptionCache()
+    /// <summary>Empties every cache field that is renewed every sixth frame; animals, which never use a portal, may keep the portal's.</summary>
+    public void ClearPerceptionCache(bool keepNextLevelPortal = false)
     {
         m_pNearestMateFlag = null;
         m_pNearestRivalFlag = null;
@@ -98,7 +97,7 @@ public partial class Role
         m_pLookAtMateCharacter = null;
         m_pLookAtRivalCharacter = null;
         m_pNearestItem = null;
-        m_pNearestNextLevelPortal = null;
+        if (!keepNextLevelPortal) m_pNearestNextLevelPortal = null;
     }
 
     /// <summary>What else of the cache a life leaves behind; the pooled role starts its next life with none of it.</summary>

@@ -11,6 +11,7 @@ using Engine.Rendering;
 using Game.Core;
 using Game.Data;
 using Game.Units;
+using Game.World;
 
 /// <summary>
 /// Character templates, made from the character look file for any kind: a root with the character component
@@ -132,12 +133,13 @@ public static class CharacterTemplates
         float radius = definition != null && definition.m_fRadius > 0.05f ? definition.m_fRadius : family.Radius * (family.Body == "humanoid" ? k : scale);
 
         var root = GameObject.CreateTemplate(name);
-        Character character = family.Animal ? root.AddComponent<Character>() : root.AddComponent<Role>();
+        Character character = AddCharacter(root, kind, family.Animal);
         character.m_bAnimal = family.Animal;
 
         character.m_pAudioSource = AddAudio(root);
         character.m_pFootstepAudioSource = AddAudio(root);
-        character.m_pBehaviourTree = root.AddComponent<BehaviourTree>();
+        // A horse is tame: it carries no tree of its own and stands where it is left until somebody rides it.
+        if (character is not Horse) character.m_pBehaviourTree = root.AddComponent<BehaviourTree>();
         character.m_pIconSprite = StandInShapes.Icon(name, colours[Paint.Shirt], round: true);
         character.m_fFocusOffset = height * 0.9f;
         // The shoulder camera stands back about twice the figure's height, so the way ahead and the rivals show past it.
@@ -155,7 +157,10 @@ public static class CharacterTemplates
         capsule.Direction = lying ? 2 : 1;
         capsule.Radius = lying ? height * 0.32f : radius;
         capsule.Height = lying ? height * 1.25f : height;
-        capsule.Center = lying ? new Vector3(0f, height * 0.62f, 0f) : new Vector3(0f, height * 0.5f, 0f);
+        // A lying capsule rests on the ground, as an upright one does: it takes in the legs and the lower body.
+        capsule.Center = lying ? new Vector3(0f, height * 0.32f, 0f) : new Vector3(0f, height * 0.5f, 0f);
+        // The definition's height and radius are those of an upright body: a lying one keeps the model's capsule.
+        character.m_bUseModelHeightRadius = lying;
         character.m_pCharacterController = body;
         character.m_pCapsuleCollider = capsule;
         var whole = model.AddComponent<CapsuleCollider>();
@@ -224,7 +229,35 @@ public static class CharacterTemplates
         var hidden = StandInShapes.Child(model.Transform, "HiddenSlot", Vector3.Zero);
         hidden.SetActive(false);
         character.m_pHiddenSlot = hidden.Transform;
+        if (character is AnimalDrivable mount) AddRiding(mount, model.Transform, made, k, colours[Paint.Accent]);
         return root;
+    }
+
+    /// <summary>The component of a kind: the horse, the rideable dogs, any other animal, or a person.</summary>
+    private static Character AddCharacter(GameObject root, ECharacterType kind, bool animal)
+    {
+        if (kind == ECharacterType.Horse) return root.AddComponent<Horse>();
+        if (kind is >= ECharacterType.Dog_Gray and <= ECharacterType.Dog_Yellow) return root.AddComponent<Dog>();
+        return animal ? root.AddComponent<Animal>() : root.AddComponent<Role>();
+    }
+
+    /// <summary>Hip height of a seated rider of the reference height, metres; the ride point lies this far below the saddle.</summary>
+    public const float SeatedHipHeight = 0.52f;
+
+    /// <summary>
+    /// What a mount carries for its rider: a saddle on the back (hidden while ridden), the ride point under it, and
+    /// a seat box round the body on the "Seat" layer that the interaction ray of a role who walks up meets before
+    /// the body itself.
+    /// </summary>
+    private static void AddRiding(AnimalDrivable mount, Transform model, Dictionary<string, Transform> bones, float k, Color leather)
+    {
+        var spine = bones["Spine"];
+        float back = spine.LocalPosition.Y + bones["Hips"].LocalPosition.Y + 0.18f * k;
+        mount.m_pSeatGo = StandInShapes.Part(spine, "Saddle", PrimitiveShape.Cube, new Vector3(0f, 0.19f * k, 0f), new Vector3(0.42f, 0.05f, 0.36f) * k, leather);
+        mount.m_pRidePos = StandInShapes.Child(model, "RidePos", new Vector3(0f, MathF.Max(0f, back - SeatedHipHeight), bones["Hips"].LocalPosition.Z + 0.3f * k)).Transform;
+        var seat = StandInShapes.Child(model, "Seat", new Vector3(0f, 0.78f * k, 0f));
+        seat.Layer = LayerMask.NameToLayer("Seat");
+        StandInShapes.Collide(seat, PrimitiveShape.Cube, new Vector3(0.8f, 1.2f, 1.45f) * k, trigger: true);
     }
 
     private static CharacterInitial? Definition(ECharacterType kind)

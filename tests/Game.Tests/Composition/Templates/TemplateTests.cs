@@ -61,7 +61,11 @@ public sealed class TemplateTests
                 Check(model != null && Find(model, name)?.GameObject.Layer == spine, $"spine bone {name}");
             Check(c.m_pRightHand != null && c.m_pLeftHand != null && c.m_pBackPack0 != null, "attach points");
             Check(c.m_pIconSprite != null, "icon");
-            Check(c.m_bAnimal == c is not Role, "people are roles, animals characters");
+            Check(c is Role && c.m_bAnimal == c is Animal, "people are roles, animals animal roles");
+            Check((c is AnimalDrivable) == (kind == ECharacterType.Horse || kind is >= ECharacterType.Dog_Gray and <= ECharacterType.Dog_Yellow), "the horse and the dogs are mounts, nothing else");
+            if (c is AnimalDrivable mount)
+                Check(mount.m_pRidePos != null && mount.m_pSeatGo != null
+                    && mount.GetComponentsInChildren<Collider>().Any(x => x.IsTrigger && x.GameObject.Layer == LayerMask.NameToLayer("Seat")), "a mount's ride point, saddle and seat box");
             host.World.Assets.Release(address);
         }
         Assert.True(bad.Count == 0, string.Join("\n", bad.Take(30)));

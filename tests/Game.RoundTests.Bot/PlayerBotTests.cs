@@ -38,18 +38,21 @@ public sealed class PlayerBotTests : IDisposable
 
     private PlayerBot? m_lastBot;
 
+    /// <summary>
+    /// Seeds 1 to 10, each round in a fresh game of its own process (the game allows one world per process), so
+    /// the ten rounds play side by side; the fresh game gives the same line as an earlier one (the test below).
+    /// </summary>
     [Fact]
     public void In_nine_of_ten_seeded_chicken_rounds_the_bot_holds_a_weapon_within_thirty_seconds_and_the_line_tells_it()
     {
+        var rounds = BotRoundProcesses.Play(Enumerable.Range(1, 10).ToList(), capSeconds: 30);
         var lines = new List<string>();
         int armed = 0;
-        for (int seed = 1; seed <= 10; seed++)
+        foreach (var round in rounds)
         {
-            var round = Play(EMatchMode.Chicken, seed, 30, number: seed);
             lines.Add(round.Line);
-            Assert.NotNull(round.Player);
             Assert.Matches(new Regex(@" player kills \d+ alive \d+\.\d s weapon (\d+\.\d|never)$"), round.Line);
-            if (round.Player!.WeaponSeconds is <= 30.0) armed++;
+            if (round.WeaponSeconds is <= 30.0) armed++;
         }
         Assert.True(armed >= 9, $"armed within 30 s in {armed} of 10 rounds:\n{string.Join("\n", lines)}");
     }

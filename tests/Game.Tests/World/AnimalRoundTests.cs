@@ -1,0 +1,280 @@
+namespace Game.Tests.World;
+
+using System.Numerics;
+using Engine.BehaviourTrees;
+using Engine.Core;
+using Engine.Input;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Match;
+using Game.Save;
+using Game.Tests.Core;
+using Game.UI;
+using Game.Units;
+using Game.World;
+
+/// <summary>
+/// The shelter's animals from a fixed seed, reached from the lobby and played with the keys that stand in for the
+/// on-screen controls: W A S D the stick, G the button J that gets a rider off, F the interaction button K, J the
+/// attack button A and the digits the slots.
+/// </summary>
+public sealed class AnimalRoundTests : IDisposable
+{
+    private readonly string m_data;
+    private StartupTestHost m_game;
+
+    public AnimalRoundTests()
+        : this(StartupTestHost.NewDataDirectory())
+    {
+    }
+
+    private AnimalRoundTests(string data)
+    {
+        m_data = data;
+        m_game = EnterShelter(data);
+    }
+
+    private static StartupTestHost EnterShelter(string data)
+    {
+        var game = new StartupTestHost(prefs: p => p.SetInt("PrivacyPolicy", 1), frameSeconds: 1f / 30f, dataDirectory: data);
+        game.RunToLobby();
+        EngineRandom.InitState(39);
+        Lobby.Instance!.Confirm("Shelter_4");
+        Assert.True(game.RunUntil(() => game.ActiveScene == "Shelter_4" && Match.Instance?.m_pPlayer != null, 300));
+        game.Step(2);
+        return game;
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    private static Role Player => Match.Instance!.m_pPlayer!;
+
+    private void Hold(Key key, int frames)
+    {
+        m_game.Host.Script = new ScriptedInput().Hold(key, 1, frames);
+        m_game.Step(frames + 2);
+    }
+
+    private Horse WaitForHorse()
+    {
+        Horse? horse = null;
+        Assert.True(m_game.RunUntil(() => (horse = Match.Instance!.m_pAllAnimalDrivableDict.Values.SelectMany(l => l).OfType<Horse>().FirstOrDefault()) != null, 200),
+            "the shelter brought no horse");
+        return horse!;
+    }
+
+    /// <summary>Stands the horse broadside six metres ahead of the player, where his camera looks.</summary>
+    private void HorseAhead(Horse horse)
+    {
+        var forward = Vector3.Normalize(VectorMath.ProjectOnPlane(CameraManager.Instance!.ForwardCache, Vector3.UnitY));
+        var side = Vector3.Cross(Vector3.UnitY, forward);
+        horse.DrivableOrSelfSetPos(Player.LocalPosCache + 6f * forward);
+        horse.OwnNode.LocalRotation = VectorMath.LookRotation(side);
+        m_game.Step(10);
+    }
+
+    [Fact]
+    public void The_player_walks_up_to_a_horse_gets_on_rides_it_with_the_stick_and_gets_off_with_button_J()
+    {
+        var horse = WaitForHorse();
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        var panel = InGamePanel.Instance!;
+        HorseAhead(horse);
+        Assert.True(horse.IsUsable());
+
+        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
+        Assert.Same(horse, player.m_pDrivable);
+        Assert.Same(player, horse.m_pOwner);
+        Assert.True(panel.m_pButtonJ!.GameObject.ActiveSelf, "button J is not shown to the rider");
+        Assert.True(player.m_bSetRideAnimator);
+        Assert.False(horse.m_pSeatGo!.ActiveSelf);
+        Assert.Contains(horse, Match.Instance!.m_pAllAnimalDrivableDict[player.m_eTeam]);
+
+        var start = horse.LocalPosCache;
+        Hold(Key.W, 90);
+        float ridden = Vector3.Distance(start, horse.LocalPosCache);
+        Assert.True(ridden > 4f, $"the horse went {ridden} m in 3 s of forward stick");
+        Assert.True(Vector3.Distance(player.LocalPosCache, horse.m_pRidePos!.Position) < 0.3f, "the rider is not in the saddle");
+
+        var heading = horse.ForwardCache;
+        Hold(Key.D, 30);
+        Assert.True(VectorMath.Angle(heading, horse.ForwardCache) > 20f, "the stick to the side did not turn the horse");
+
+        m_game.PressKey(Key.G);
+        Assert.Null(player.m_pDrivable);
+        Assert.Null(horse.m_pOwner);
+        Assert.False(panel.m_pButtonJ.GameObject.ActiveSelf);
+        Assert.False(player.m_bSetRideAnimator);
+        Assert.True(horse.m_pSeatGo.ActiveSelf);
+        Assert.Contains(horse, Match.Instance!.m_pAllAnimalDrivableDict[ETeam.None]);
+        Assert.True(Vector3.Distance(player.LocalPosCache, horse.LocalPosCache) > 0.6f, "the rider got off inside the horse");
+    }
+
+    /// <summary>
+    /// Where an animal of the height stands so that the centre of the player's view meets its body, and the
+    /// view's direction along the ground.
+    /// </summary>
+    private static (Vector3 Point, Vector3 Forward) InView(float height)
+    {
+        var (origin, direction) = CameraManager.Instance!.ViewportPointToRay(new Vector2(0.5f, 0.5f));
+        Assert.True(Engine.Physics.Physics.Raycast(origin, direction, out var hit, 60f, StaticInfo.GroundLayerMask), "the view does not meet the ground");
+        var forward = Vector3.Normalize(VectorMath.ProjectOnPlane(direction, Vector3.UnitY));
+        float slope = -direction.Y / VectorMath.ProjectOnPlane(direction, Vector3.UnitY).Length();
+        return (hit.Point - forward * (height / slope), forward);
+    }
+
+    [Fact]
+    public void A_capture_ball_from_the_shelters_generator_thrown_at_a_wounded_rabbit_from_behind_catches_it_into_the_save()
+    {
+        var match = Match.Instance!;
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        CaptureBall? ball = null;
+        Assert.True(m_game.RunUntil(() => (ball = match.m_pAllUnitGeneratorHashSet.OfType<ItemGenerator>().SelectMany(g => g.m_pGeneratedHashSet).OfType<CaptureBall>().FirstOrDefault()) != null, 90 * 30),
+            "the shelter's generator brought no capture ball");
+        Character? rabbit = null;
+        Assert.True(m_game.RunUntil(() => (rabbit = match.m_pAllCharacterDict.Values.SelectMany(l => l).FirstOrDefault(c => c.m_eCharacterType == ECharacterType.Rabit)) != null, 30 * 30),
+            "the shelter brought no rabbit");
+        Assert.IsType<Animal>(rabbit);
+
+        // The player steps up to the ball; button K picks it up and its slot key takes it in hand.
+        player.DrivableOrSelfSetPos(ball!.LocalPosCache - 0.4f * player.ForwardCache);
+        m_game.Step(5);
+        m_game.PressKey(Key.F);
+        var slot = player.m_pBackPackDataList.FirstOrDefault(s => s.m_eItemType is EItemType.CaptureBall_Gray or EItemType.CaptureBall);
+        Assert.NotNull(slot);
+        // The first press holsters the gun in hand, the next draws the ball.
+        for (int i = 0; i < 3 && player.m_pAcitveItem is not CaptureBall; i++)
+        {
+            m_game.PressKey(Key.Alpha1 + slot!.m_iIndex);
+            m_game.Step(30);
+        }
+        var inHand = Assert.IsType<CaptureBall>(player.m_pAcitveItem);
+
+        // A rabbit worn down to a sliver of health stands where the player looks, its back to him.
+        var (point, forward) = InView(0.65f * rabbit!.m_fFocusOffset);
+        rabbit!.DrivableOrSelfSetPos(point);
+        rabbit.OwnNode.LocalRotation = VectorMath.LookRotation(forward);
+        rabbit.m_pCurrentData!.Health = 0.01f * rabbit.MaxHealth();
+        m_game.Step(2);
+        int saved = PersistManager.Instance!.m_pCharacterPersistList.Count;
+        Hold(Key.J, 4);
+        Assert.True(m_game.RunUntil(() => inHand.m_bLanding, 60), "the thrown ball caught nothing");
+        Assert.False(rabbit.GameObject.ActiveSelf && rabbit.m_eCollectState == ECollectState.Active, "the caught rabbit is still about");
+        m_game.Step(6 * 30);
+
+        var records = PersistManager.Instance!.m_pCharacterPersistList;
+        Assert.Equal(saved + 1, records.Count);
+        var record = records[^1];
+        Assert.Equal(ECharacterType.Rabit, record.m_eCharacterType);
+        Assert.True(Match.IsSavedPartnerId(record.m_iId), $"the caught rabbit has the id {record.m_iId}");
+        Assert.Contains(record.m_iId.ToString(System.Globalization.CultureInfo.InvariantCulture), File.ReadAllText(m_game.PreferencesPath));
+
+        // Back in the shelter, the rabbit is one of the player's own.
+        m_game.KeepData = true;
+        m_game.Dispose();
+        m_game = EnterShelter(m_data);
+        var mate = Match.Instance!.m_pAllCharacterDict[ETeam.TeamA].FirstOrDefault(c => c.m_iId == record.m_iId);
+        Assert.NotNull(mate);
+        Assert.Equal(ECharacterType.Rabit, mate!.m_eCharacterType);
+    }
+
+    [Fact]
+    public void A_rider_knocked_off_his_horse_lands_beside_it_with_every_item_he_carried()
+    {
+        var match = Match.Instance!;
+        var horse = WaitForHorse();
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        HorseAhead(horse);
+        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
+        Assert.Same(horse, player.m_pDrivable);
+        Hold(Key.W, 30);
+        var carried = player.m_pBackPackDataList.Select(s => (s.m_eItemType, s.m_iCount)).ToList();
+        var held = player.m_pAcitveItem;
+        int boxes = match.m_pAllNoOwnerItemHashSet.OfType<TreasureBox>().Count();
+
+        // A mate's knock-down stone strikes the rider: mates are knocked down without harm.
+        var trader = match.m_pAllCharacterDict[ETeam.TeamA].OfType<Role>().First(c => c.m_eCharacterType == ECharacterType.Trader0);
+        Magic.LearnMagic(trader, StaticInfo.Instance.m_pMagicInitialData[EMagic.KnockDownStone]);
+        var stone = match.m_pKnockDownStonePool.Get(3.5f);
+        stone.CastDamage(trader, player.OffsetHeadPos() + new Vector3(0f, 1f, 0f), -Vector3.UnitY, trader.m_pCurrentMagicDict[EMagic.KnockDownStone]);
+        stone.HitCharacter(player, new Vector3(0f, -20f, 0f));
+        m_game.Step();
+
+        Assert.Null(player.m_pDrivable);
+        Assert.Null(horse.m_pOwner);
+        Assert.True(horse.IsUsable(), "the horse is not free again");
+        Assert.False(player.IsDie());
+        Assert.Equal(carried, player.m_pBackPackDataList.Select(s => (s.m_eItemType, s.m_iCount)).ToList());
+        Assert.Same(held, player.m_pAcitveItem);
+        Assert.Equal(boxes, match.m_pAllNoOwnerItemHashSet.OfType<TreasureBox>().Count());
+        Assert.False(InGamePanel.Instance!.m_pButtonJ!.GameObject.ActiveSelf);
+
+        // Up again, he can get back on.
+        m_game.Step(4 * 30);
+        Assert.False(player.LoseControl());
+        HorseAhead(horse);
+        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
+        Assert.Same(horse, player.m_pDrivable);
+    }
+
+    private static BehaviourTreeAsset Tree(string json)
+    {
+        var errors = new List<string>();
+        return BehaviourTreeLoader.Parse(json, "ride.json", BehaviourTreeSystem.Current!.Tasks, errors) ?? throw new InvalidOperationException(string.Join("\n", errors));
+    }
+
+    [Fact]
+    public void An_ai_role_walks_to_the_free_horse_gets_on_and_rides_it_to_its_goal()
+    {
+        var match = Match.Instance!;
+        var horse = WaitForHorse();
+        var goal = new Vector3(-3f, 0f, 6f);
+        horse.DrivableOrSelfSetPos(new Vector3(3f, 0f, -16f));
+        var rider = Assert.IsAssignableFrom<Role>(match.CreateCharacter(GameUtil.NextUnitId(), ECharacterType.Bill, ETeam.TeamA, new Vector3(3f, 0f, -21f), Quaternion.Identity,
+            false, false, null, null, false, false, false));
+        rider.m_pCurrentData!.Health = 1e6f;
+        string pos = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{goal.X}, {goal.Y}, {goal.Z}]");
+        rider.m_pBehaviourTree!.Asset = Tree($$"""
+            { "root": { "type": "Selector", "id": "root", "children": [
+              { "type": "Sequence", "id": "ride", "children": [
+                { "type": "IsDriveAnimalDrivable", "id": "riding" },
+                { "type": "MoveToPos", "id": "go", "fields": { "Pos": {{pos}} } } ] },
+              { "type": "Sequence", "id": "mount", "children": [
+                { "type": "FocusToNearestEmptyAnimalDrivable", "id": "look" },
+                { "type": "MoveToNearestEmptyAnimalDrivable", "id": "walk" } ] } ] } }
+            """);
+        Assert.True(m_game.RunUntil(() => rider.m_pDrivable != null, 20 * 30), $"the rider never got on; he stands {Vector3.Distance(rider.LocalPosCache, horse.LocalPosCache)} m from the horse");
+        Assert.Same(horse, rider.m_pDrivable);
+        Assert.Equal(ETeam.TeamA, horse.m_eTeam);
+        bool reached = m_game.RunUntil(() => Vector2.Distance(new Vector2(horse.LocalPosCache.X, horse.LocalPosCache.Z), new Vector2(goal.X, goal.Z)) < 3f, 40 * 30);
+        Assert.True(reached, $"the ridden horse stopped {Vector3.Distance(horse.LocalPosCache, goal)} m from the goal");
+        Assert.Same(horse, rider.m_pDrivable);
+        Assert.True(Vector3.Distance(rider.LocalPosCache, horse.m_pRidePos!.Position) < 0.3f, "the rider is not in the saddle");
+    }
+
+    [Fact]
+    public void The_thrust_skill_of_a_rider_pushes_his_mount_along_his_facing()
+    {
+        var match = Match.Instance!;
+        var horse = WaitForHorse();
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        HorseAhead(horse);
+        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
+        Assert.Same(horse, player.m_pDrivable);
+        m_game.Step(30);
+        var start = horse.LocalPosCache;
+
+        match.m_pPropulsionPool.Get(4f).CastDamage(player);
+        Assert.False(horse.m_pActiveCharacterControllerClock.IsExpired());
+        Assert.True(player.m_pActiveCharacterControllerClock.IsExpired(), "the rider's own body was set moving");
+        m_game.Step(15);
+        float along = Vector3.Dot(horse.LocalPosCache - start, player.ForwardCache);
+        Assert.True(along > 1f, $"the mount moved {along} m along the rider's facing in half a second of thrust");
+        Assert.Same(horse, player.m_pDrivable);
+    }
+}
