@@ -164,7 +164,7 @@ public partial class ItemDetailSubPanel : Behaviour
             m_eShownItemType = item.m_eItemType;
         }
         FillDescription();
-        if (m_pIconImage != null) m_pIconImage.Color = GradeFrameColor(item.m_eGrade).WithAlpha(1f);
+        CellLooks.ShowItemIcon(m_pIconImage, item);
 
         bool shop = IsActive(EUIType.ShopPanel);
         bool depository = IsActive(EUIType.DepositoryPanel);
