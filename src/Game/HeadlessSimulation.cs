@@ -41,13 +41,26 @@ public sealed record SimulatedRound(int Round, ETeam? Winner, int Frames, int Ki
 /// <see cref="RoundFrameCap"/> frames is stopped there and reported as capped: it is left through the in-match
 /// "return to the lobby" button, not settled.
 /// </summary>
-public sealed class HeadlessSimulation
+public sealed partial class HeadlessSimulation
 {
     public const string SimulateOption = "--simulate";
     public const string RoundsOption = "--rounds";
     public const string PlayerOption = "--player";
     public const string PlayerBotValue = "bot";
     public const string PlayerTreeValue = "tree";
+    public const string JobsOption = "--jobs";
+
+    /// <summary>Given to each process of <see cref="JobsOption"/>: the number of the one round it plays.</summary>
+    public const string RoundNumberOption = "--round-number";
+
+    /// <summary>The line a round's process prints for its parent after the round's own line.</summary>
+    private const string FiguresPrefix = "round-figures\t";
+
+    /// <summary>The value of <c>--simulate</c> that visits the home world instead of playing a mode's rounds.</summary>
+    public const string ShelterTarget = "Shelter";
+
+    /// <summary>Twenty game minutes at 60 frames a second: the length of a simulated day in the shelter.</summary>
+    public const int ShelterDayFrames = 20 * 60 * 60;
 
     /// <summary>The longest a round may run: 30 game minutes at 60 frames a second.</summary>
     public const int MaxRoundFrames = 30 * 60 * 60;
@@ -60,8 +73,11 @@ public sealed class HeadlessSimulation
 
     public const string Usage =
         "  --simulate MODE       with --headless: play whole rounds of MODE with the player's role driven by its AI tree\n" +
+        "  --simulate Shelter    with --headless and --player bot: a day in the home world (the ruins first on a new save)\n" +
         "  --rounds N            with --simulate: how many rounds (default 1)\n" +
-        "  --player bot|tree     with --simulate: the player's role pressed through the on-screen controls by the player bot, or on its AI tree (default)";
+        "  --player bot|tree     with --simulate: the player's role pressed through the on-screen controls by the player bot, or on its AI tree (default)\n" +
+        "  --jobs N              with --simulate: play the rounds in N processes side by side, each round from a new game with the seed plus\n" +
+        "                        its number less one (the lines are the same for any N)";
 
     private readonly HeadlessHost m_host;
 
@@ -79,6 +95,9 @@ public sealed class HeadlessSimulation
     /// <summary>The player's role is played by the <see cref="PlayerBot"/> through the controls instead of its AI tree.</summary>
     public bool UseBot { get; init; }
 
+    /// <summary>The bot plays the home world's visit: <see cref="VisitHomeWorld"/> instead of rounds.</summary>
+    public bool HomeWorld { get; init; }
+
     /// <summary>The bot of the last round played with <see cref="UseBot"/>.</summary>
     public PlayerBot? Bot { get; private set; }
 
@@ -94,8 +113,16 @@ public sealed class HeadlessSimulation
     /// Takes <c>--simulate MODE</c> and <c>--rounds N</c> out of <paramref name="args"/>. Returns false with the
     /// reason when either is malformed; <paramref name="mode"/> is null when no simulation was asked for.
     /// </summary>
-    public static bool TryTakeOptions(List<string> args, out EMatchMode? mode, out int rounds, out string? error)
+    public static bool TryTakeOptions(List<string> args, out EMatchMode? mode, out int rounds, out string? error) =>
+        TryTakeOptions(args, out mode, out rounds, out _, out error);
+
+    /// <summary>
+    /// As above; <c>--simulate Shelter</c> asks for a visit of the home world (<paramref name="homeWorld"/> true,
+    /// <paramref name="mode"/> the loot run whose second start leads there).
+    /// </summary>
+    public static bool TryTakeOptions(List<string> args, out EMatchMode? mode, out int rounds, out bool homeWorld, out string? error)
     {
+        homeWorld = false;
         mode = null;
         rounds = 1;
         error = null;
@@ -107,11 +134,16 @@ public sealed class HeadlessSimulation
             string? value = i + 1 < args.Count ? args[i + 1] : null;
             args.RemoveRange(i, value == null ? 1 : 2);
             i--;
-            if (option == SimulateOption)
+            if (option == SimulateOption && string.Equals(value, ShelterTarget, StringComparison.OrdinalIgnoreCase))
+            {
+                mode = EMatchMode.EscapeLoot;
+                homeWorld = true;
+            }
+            else if (option == SimulateOption)
             {
                 if (value == null || !EnumNames<EMatchMode>.TryParseIgnoreCase(value, out var parsed) || !Modes.Contains(parsed))
                 {
-                    error = $"{SimulateOption} needs one of the modes: {ModeList} (was '{value}').";
+                    error = $"{SimulateOption} needs one of the modes: {ModeList}, or {ShelterTarget} (was '{value}').";
                     return false;
                 }
                 mode = parsed;
@@ -155,6 +187,128 @@ public sealed class HeadlessSimulation
         return true;
     }
 
+    /// <summary>
+    /// Takes <c>--jobs N</c> and the inner <c>--round-number N</c> out of <paramref name="args"/>. False with the
+    /// reason when a value is not a whole number of 1 or more.
+    /// </summary>
+    public static bool TryTakeJobsOptions(List<string> args, out int? jobs, out int? roundNumber, out string? error)
+    {
+        jobs = null;
+        roundNumber = null;
+        error = null;
+        foreach (string option in new[] { JobsOption, RoundNumberOption })
+        {
+            int i = args.IndexOf(option);
+            if (i < 0) continue;
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            args.RemoveRange(i, value == null ? 1 : 2);
+            if (value == null || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            {
+                error = $"{option} needs a whole number, 1 or more (was '{value}').";
+                return false;
+            }
+            if (option == JobsOption) jobs = n;
+            else roundNumber = n;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The rounds in <paramref name="jobs"/> processes side by side: round n is played by a process of its own from a
+    /// new game in a scratch folder with seed (the seed + n - 1), so no round depends on another and the lines, printed
+    /// in the rounds' order, are the same for any number of processes. The summary gives the simulated seconds per
+    /// second of the whole run.
+    /// </summary>
+    public static int RunInProcesses(HostOptions options, EMatchMode mode, int rounds, bool bot, int jobs)
+    {
+        int seed = options.Seed ?? 1;
+        string scratch = Path.Combine(Path.GetTempPath(), "tolvane-jobs-" + Guid.NewGuid().ToString("N"));
+        var lines = new string?[rounds];
+        var figures = new SimulatedRound?[rounds];
+        var failures = new string?[rounds];
+        long started = SystemClock.GetTimestamp();
+        int next = 0, printed = 0;
+        var running = new List<(int Round, System.Diagnostics.Process Process, List<string> Output)>();
+        try
+        {
+            while (printed < rounds)
+            {
+                while (running.Count < jobs && next < rounds)
+                {
+                    int n = next++;
+                    var args = new List<string>
+                    {
+                        "--headless", SimulateOption, EnumNames<EMatchMode>.NameOf(mode), "--seed", (seed + n).ToString(CultureInfo.InvariantCulture),
+                        "--data-dir", Path.Combine(scratch, "round-" + (n + 1).ToString(CultureInfo.InvariantCulture)),
+                        RoundNumberOption, (n + 1).ToString(CultureInfo.InvariantCulture),
+                    };
+                    if (bot) args.AddRange([PlayerOption, PlayerBotValue]);
+                    var info = LongRunSettings.SelfStart(args);
+                    info.RedirectStandardOutput = true;
+                    if (LongRunSettings.InEffect) LongRunSettings.ApplyTo(info);
+                    var output = new List<string>();
+                    var process = new System.Diagnostics.Process { StartInfo = info };
+                    process.OutputDataReceived += (_, e) =>
+                    {
+                        if (e.Data == null) return;
+                        lock (output) output.Add(e.Data);
+                    };
+                    process.Start();
+                    process.BeginOutputReadLine();
+                    running.Add((n, process, output));
+                }
+                // The oldest first: its lines come first, and the others run meanwhile.
+                var (round, child, childOutput) = running[0];
+                running.RemoveAt(0);
+                child.WaitForExit();
+                string[] text;
+                lock (childOutput) text = childOutput.ToArray();
+                foreach (string l in text)
+                {
+                    if (l.StartsWith("round ", StringComparison.Ordinal)) lines[round] = l;
+                    else if (l.StartsWith(FiguresPrefix, StringComparison.Ordinal)) figures[round] = ParseFigures(round + 1, l);
+                }
+                if (child.ExitCode != 0 || lines[round] == null || figures[round] == null) failures[round] = $"its process ended with {child.ExitCode}";
+                child.Dispose();
+                while (printed < rounds && (lines[printed] != null || failures[printed] != null))
+                {
+                    if (failures[printed] != null)
+                    {
+                        Log.WriteErrorLine($"round {printed + 1}: {failures[printed]}");
+                        return 1;
+                    }
+                    Log.WriteLine(lines[printed]!);
+                    printed++;
+                }
+                if (running.Count == 0 && next >= rounds && printed < rounds) break;
+            }
+            double total = SystemClock.GetElapsedTime(started).TotalSeconds;
+            var played = figures.Where(f => f != null).Select(f => f!).ToList();
+            double simulated = played.Sum(r => r.SimulatedSeconds);
+            Log.WriteLine(Summary(played, total) + string.Create(CultureInfo.InvariantCulture,
+                $"; {jobs} processes: {(total > 0 ? simulated / total : 0):F1} simulated seconds per second of the whole run"));
+            return 0;
+        }
+        finally
+        {
+            foreach (var (_, process, _) in running)
+            {
+                if (!process.HasExited) process.Kill();
+                process.Dispose();
+            }
+            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+        }
+    }
+
+    private static SimulatedRound? ParseFigures(int round, string line)
+    {
+        var cells = line.Split('\t');
+        if (cells.Length != 3) return null;
+        if (!double.TryParse(cells[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double simulated)
+            || !double.TryParse(cells[2], NumberStyles.Float, CultureInfo.InvariantCulture, out double wall)) return null;
+        return new SimulatedRound(round, ETeam.None, 0, 0, simulated, wall);
+    }
+
     /// <summary>The world options of a simulation: levels prepare on the main thread, so loading takes the same frames in every run.</summary>
     public static WorldOptions WorldOptionsOf(HostOptions options)
     {
@@ -173,24 +327,42 @@ public sealed class HeadlessSimulation
     }
 
     /// <summary>The command line's simulation: each round's line as it ends, then the summary. Returns the exit code.</summary>
-    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds, bool bot = false)
+    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds, bool bot = false, int? roundNumber = null, bool homeWorld = false)
     {
         using var host = new HeadlessHost(options, GameBoot.Configure, WorldOptionsOf(options));
-        var simulation = new HeadlessSimulation(host, mode) { UseBot = bot };
+        var simulation = new HeadlessSimulation(host, mode) { UseBot = bot, HomeWorld = homeWorld, RoundFrameCap = homeWorld ? ShelterDayFrames : MaxRoundFrames };
+        if (homeWorld) return RunVisitsFromCommandLine(simulation, rounds);
         var results = new List<SimulatedRound>();
         long started = SystemClock.GetTimestamp();
         for (int n = 1; n <= rounds; n++)
         {
-            var round = simulation.PlayRound(n, out string? failure);
+            int number = roundNumber ?? n;
+            var round = simulation.PlayRound(number, out string? failure);
             if (round == null)
             {
-                Log.WriteErrorLine($"round {n}: {failure}");
+                Log.WriteErrorLine($"round {number}: {failure}");
                 return 1;
             }
             results.Add(round);
             Log.WriteLine(round.Line);
+            if (roundNumber != null) Log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FiguresPrefix}{round.SimulatedSeconds:R}\t{round.WallSeconds:R}"));
         }
         Log.WriteLine(Summary(results, SystemClock.GetElapsedTime(started).TotalSeconds));
+        return 0;
+    }
+
+    private static int RunVisitsFromCommandLine(HeadlessSimulation simulation, int visits)
+    {
+        for (int n = 1; n <= visits; n++)
+        {
+            var visit = simulation.VisitHomeWorld(n, out string? failure);
+            if (visit == null)
+            {
+                Log.WriteErrorLine($"visit {n}: {failure}");
+                return 1;
+            }
+            Log.WriteLine(visit.Line);
+        }
         return 0;
     }
 
@@ -230,7 +402,7 @@ public sealed class HeadlessSimulation
         }
 
         var match = Match.Match.Instance!;
-        var bot = UseBot ? new PlayerBot(m_host.Input, () => new PlayerBot.ScreenSize(m_host.World.Screen.Width, m_host.World.Screen.Height), m_host.FrameDelta, Mode) : null;
+        var bot = UseBot ? NewBot() : null;
         Bot = bot;
         if (bot == null) DriveByTree(match.m_pPlayer!);
         int frames = 0;
@@ -270,6 +442,9 @@ public sealed class HeadlessSimulation
     }
 
     private string ActiveScene => m_host.World.Scenes.ActiveScene.Name;
+
+    private PlayerBot NewBot() =>
+        new(m_host.Input, () => new PlayerBot.ScreenSize(m_host.World.Screen.Width, m_host.World.Screen.Height), m_host.FrameDelta, Mode) { HomeWorld = HomeWorld };
 
     /// <summary>Steps until the lobby has run its first frame; agrees to the privacy question on the way if it is asked.</summary>
     private bool ReachLobby()

@@ -36,7 +36,7 @@ public sealed record PlayerRoundFigures(int Kills, double AliveSeconds, double? 
 /// picks up and draws a weapon, loots boxes through their panel, heals when hurt, keeps inside the zone, reloads and
 /// fights. Every choice is a function of the round's state, so a seeded round plays the same each time.
 /// </summary>
-public sealed class PlayerBot
+public sealed partial class PlayerBot
 {
     /// <summary>Frames between two fresh looks around (targets and goal); the steering runs every frame.</summary>
     public const int ThinkFrames = 6;
@@ -59,6 +59,15 @@ public sealed class PlayerBot
 
     /// <summary>Metres inside the zone's edge the bot keeps to.</summary>
     public const float ZoneMargin = 8f;
+
+    /// <summary>Seconds before the zone shrinks when the bot starts for the circle the map shows it shrinking to.</summary>
+    public const float NextCircleLeadSeconds = 20f;
+
+    /// <summary>A gun is fired from at least this far: nearer, the shot from the muzzle passes beside the rival the view aims at, so the bot backs off.</summary>
+    public const float GunCloseRange = 4f;
+
+    /// <summary>Frames without getting a metre nearer to an item or box before it is given up for a minute.</summary>
+    private const int NoProgressFrames = 420;
 
     /// <summary>The farthest the finger goes from its press point before it is lifted and set down again, in pixels.</summary>
     private const float FingerTravel = 360f;
@@ -96,6 +105,8 @@ public sealed class PlayerBot
     private Vector3 m_lastCheckPosition;
     private int m_lastCheckFrame;
     private int m_sidestepUntil = -1;
+    private int m_backUntil = -1;
+    private int m_stuckChecks;
     private Key m_sidestepKey = Key.A;
 
     private readonly HashSet<TreasureBox> m_lootedBoxes = new(ReferenceEqualityComparer.Instance);
@@ -164,7 +175,10 @@ public sealed class PlayerBot
             Release();
             return;
         }
-        if (!AnswerPanels(player))
+        if (HomeWorld && AnswerHomePanels(match))
+        {
+        }
+        else if (!AnswerPanels(player) && !(HomeWorld && ActAtHome(match, player)))
         {
             if (frame % ThinkFrames == 0 || m_plan.Kind == PlanKind.None) m_plan = Think(match, player);
             Act(match, player);
@@ -233,6 +247,7 @@ public sealed class PlayerBot
             TapOn(no.GetComponent<RectTransform>());
             return true;
         }
+        if (AcknowledgeMessage(ui)) return true;
         if (ui.GetActiveUIBase<RoguelikeChoosePanel>(EUIType.RoguelikeChoosePanel) is { } choice)
         {
             // A level-up offers a choice: the first offer shown is taken.
@@ -252,6 +267,15 @@ public sealed class PlayerBot
 
     private int m_boxSlotsBeforeTake;
     private int m_takeTries;
+
+    /// <summary>A message with one button (a consolation gift, a notice) is confirmed with it, as a player reads and taps it.</summary>
+    private bool AcknowledgeMessage(UIManager ui)
+    {
+        if (ui.m_pDialog is not { } dialog || !dialog.GameObject.ActiveInHierarchy) return false;
+        if (dialog.m_pConfirmButton is not { } confirm || !confirm.ActiveInHierarchy) return false;
+        TapOn(confirm.GetComponent<RectTransform>());
+        return true;
+    }
 
     // ---- looking around ----
 
@@ -283,11 +307,21 @@ public sealed class PlayerBot
             float out2D = Flat(position - centre).Length();
             bool closeFight = armed && rival != null && rivalDistance < 4f && out2D < zone.m_fRadius;
             if (out2D > MathF.Max(1f, zone.m_fRadius - MathF.Min(ZoneMargin, zone.m_fRadius * 0.3f)) && !closeFight) return new Plan(PlanKind.Zone, centre);
+            // The map shows the circle the zone shrinks to: the bot walks into it before the shrinking starts.
+            if ((zone.IsShrinking || zone.TimeToShrink < NextCircleLeadSeconds) && zone.NextCircle(out var next, out float diameter) && diameter > 0f)
+            {
+                float nextRadius = diameter * 0.5f;
+                float outNext = Flat(position - next).Length();
+                if (outNext > MathF.Max(1f, nextRadius - MathF.Min(ZoneMargin, nextRadius * 0.3f)) && !closeFight && (rival == null || rivalDistance > 6f))
+                    return new Plan(PlanKind.Zone, next);
+            }
         }
 
         bool usable = armed && (!IsGun(heldRoot) || HasAmmo(player, held!));
         bool underFire = GameManager.m_fTime - player.m_fBeAttackedTime < 3f;
         float engage = IsGun(heldRoot) ? (underFire ? GunRange : EngageRange) : (underFire ? 12f : 8f);
+        // A blade against a gun loses on the way in: it is drawn only on a gunner already within reach.
+        if (!IsGun(heldRoot) && rival != null && IsGun(rival.m_pAcitveItem?.m_iRootItemType ?? 0)) engage = MeleeReach + 1f;
         if (usable && rival != null && rivalDistance < engage)
             return new Plan(PlanKind.Fight, rival.LocalPosCache, rival);
 
@@ -348,6 +382,8 @@ public sealed class PlayerBot
         if (GameUtil.HasBit(root, ERootItemType.Ammo))
             return SlotOf(player, s => s.m_pItemInitial is { } d && IsGun(d.m_iRootItemType) && d.m_eConsumeItemType == item.m_eItemType) >= 0;
         if (IsGun(root)) return SlotOf(player, s => IsGun(s.m_pItemInitial?.m_iRootItemType ?? 0)) < 0;
+        if (item.m_pInitialData is { m_eEquipType: not EEquipType.None and not EEquipType.Shield } gear)
+            return !player.m_pBackPackDataList.Any(s => s.m_bEquip && !s.IsEmpty && s.m_pItemInitial?.m_eEquipType == gear.m_eEquipType);
         return false;
     }
 
@@ -456,6 +492,7 @@ public sealed class PlayerBot
                 }
                 WalkTo(player, plan.Item!.LocalPosCache, arrive: 0.4f);
                 PressKWhenOffered(player, plan.Item!);
+                GiveUpWithoutProgress(player, plan.Item!);
                 return;
             case PlanKind.Hunt:
                 WalkTo(player, plan.Rival?.LocalPosCache ?? plan.Goal, arrive: 3f);
@@ -487,22 +524,46 @@ public sealed class PlayerBot
 
     private int m_nearGoalFrames;
 
+    private Item? m_progressItem;
+    private float m_progressBest;
+    private int m_progressFrame;
+
+    /// <summary>An item the bot gets no metre nearer to for seven seconds (behind a wall, on a roof) is given up for a minute.</summary>
+    private void GiveUpWithoutProgress(Role player, Item item)
+    {
+        float d = Flat(item.LocalPosCache - player.LocalPosCache).Length();
+        if (!ReferenceEquals(item, m_progressItem) || d < m_progressBest - 1f)
+        {
+            m_progressItem = item;
+            m_progressBest = d;
+            m_progressFrame = m_frame;
+            return;
+        }
+        if (m_frame - m_progressFrame < NoProgressFrames) return;
+        m_givenUp[item] = m_frame + 3600;
+        m_progressItem = null;
+        m_plan = default;
+    }
+
     private void Fight(Role player, Character rival)
     {
         var held = player.m_pAcitveItem;
         if (held == null) return;
         var camera = CameraManager.Instance;
-        var eye = camera?.PosCache ?? player.LocalPosCache;
+        bool gun = IsGun(held.m_iRootItemType);
+        // A gun aims along the view's centre; a blade swings where the body faces, which near by is not where the
+        // shoulder view looks, so the blade is aimed from the body.
+        var eye = gun ? camera?.PosCache ?? player.LocalPosCache : player.LocalPosCache + new Vector3(0f, 1.1f, 0f);
         var chest = rival.LocalPosCache + new Vector3(0f, 1.1f, 0f);
         float distance = Flat(rival.LocalPosCache - player.LocalPosCache).Length();
-        bool gun = IsGun(held.m_iRootItemType);
         var (yawError, pitchError) = Look(player, chest - eye);
         bool seen = gun && InSight(player, rival);
         if (gun)
         {
             if (!seen || distance > 14f) Walk(player, rival.LocalPosCache);
+            else if (distance < GunCloseRange) Hold(Key.S);
             if (held.m_pCurrentData.m_iMagAmmo == 0) Tap(Key.L, 60);
-            else if (seen && MathF.Abs(yawError) < 4f && MathF.Abs(pitchError) < 6f && MathF.Abs(SignedYaw(Flat(player.ForwardCache), Flat(rival.LocalPosCache - player.LocalPosCache))) < 6f)
+            else if (seen && distance > 2f && MathF.Abs(yawError) < 4f && MathF.Abs(pitchError) < 6f)
             {
                 // An automatic gun fires while the button is held; any other fires once a press.
                 if (held is GunWeapon { m_bAuto: true }) Hold(Key.J);
@@ -548,18 +609,22 @@ public sealed class PlayerBot
         var flat = Flat(toward - position);
         if (flat.LengthSquared() < 0.01f) return;
         float error = SignedYaw(Flat(player.ForwardCache), flat);
-        if (MathF.Abs(error) < 70f) Hold(Key.W);
+        if (m_frame < m_backUntil) Hold(Key.S);
+        else if (MathF.Abs(error) < 70f) Hold(Key.W);
         if (m_frame < m_sidestepUntil) Hold(m_sidestepKey);
         if (m_frame - m_lastCheckFrame >= 60)
         {
             bool stuck = Flat(position - m_lastCheckPosition).Length() < 0.6f;
             m_lastCheckPosition = position;
             m_lastCheckFrame = m_frame;
+            m_stuckChecks = stuck ? m_stuckChecks + 1 : 0;
             if (stuck)
             {
                 Tap(Key.U, 30);
                 m_sidestepKey = m_sidestepKey == Key.A ? Key.D : Key.A;
                 m_sidestepUntil = m_frame + 40;
+                // Wedged against something: walk back out of it first.
+                if (m_stuckChecks >= 2) m_backUntil = m_frame + 30;
                 m_pathFrame = -1000;
             }
         }

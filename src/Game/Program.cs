@@ -31,12 +31,19 @@ public static class Program
         HostOptions? options = null;
         string? error;
         bool bot = false;
-        if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out error) && HeadlessSimulation.TryTakePlayerOption(rest, out bot, out error))
+        int? jobs = null, roundNumber = null;
+        if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out bool homeWorld, out error) && HeadlessSimulation.TryTakePlayerOption(rest, out bot, out error)
+            && HeadlessSimulation.TryTakeJobsOptions(rest, out jobs, out roundNumber, out error))
         {
             options = HostOptions.Parse(rest, Identity, out error);
             if (options != null && bot && simulate == null)
             {
                 error = $"{HeadlessSimulation.PlayerOption} goes with {HeadlessSimulation.SimulateOption} MODE.";
+                options = null;
+            }
+            else if (options != null && (jobs != null || roundNumber != null) && simulate == null)
+            {
+                error = $"{HeadlessSimulation.JobsOption} goes with {HeadlessSimulation.SimulateOption} MODE.";
                 options = null;
             }
             else if (options != null && simulate != null && !options.Headless)
@@ -55,7 +62,13 @@ public static class Program
             return string.IsNullOrEmpty(error) ? 0 : 2;
         }
 
-        if (simulate != null) return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds, bot);
+        if (simulate != null)
+        {
+            // A simulation runs long: it restarts itself with the runtime settings for that once (the window never does).
+            if (LongRunSettings.RestartWithSettings(args) is int code) return code;
+            if (jobs != null && !homeWorld) return HeadlessSimulation.RunInProcesses(options, simulate.Value, rounds, bot, jobs.Value);
+            return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds, bot || homeWorld, roundNumber, homeWorld);
+        }
 
         if (options.Headless)
         {

@@ -43,9 +43,73 @@ internal static class RoundBench
 
     // ---- the headless round, in a child process on one core ----
 
+    /// <summary>Frames of the round counted as the warm-up (the JIT at work) before the settled figures start.</summary>
+    private const int WarmupFrames = 2000;
+
+    /// <summary>Child processes per build; the figures are their medians.</summary>
+    private const int Runs = 3;
+
+    /// <summary>
+    /// A folder with an earlier build of this bench (set in TOLVANE_ROUND_BEFORE): its round is run side by side with
+    /// this one's, one run of each in turn, without the long-run settings (as that build ran).
+    /// </summary>
+    private const string BeforeVariable = "TOLVANE_ROUND_BEFORE";
+
     private static IEnumerable<(string, double, string)> HeadlessRound()
     {
-        string bench = Path.Combine(AppContext.BaseDirectory, "Bench.dll");
+        string? before = Environment.GetEnvironmentVariable(BeforeVariable);
+        if (before != null && !File.Exists(Path.Combine(before, "Bench.dll"))) before = null;
+        var after = new List<Dictionary<string, double>>();
+        var earlier = new List<Dictionary<string, double>>();
+        for (int run = 0; run < Runs; run++)
+        {
+            if (before != null && RunChild(Path.Combine(before, "Bench.dll"), longRun: false) is { } b) earlier.Add(b);
+            if (RunChild(Path.Combine(AppContext.BaseDirectory, "Bench.dll"), longRun: true) is { } a) after.Add(a);
+        }
+        var rows = new List<(string, double, string)>();
+        if (after.Count == 0)
+        {
+            rows.Add(("the headless round did not run (see the error output)", 0, ""));
+            return rows;
+        }
+        string core = File.Exists("/usr/bin/taskset") ? "one core" : "all cores (no taskset)";
+        void Row(string name, string key, string unit)
+        {
+            if (earlier.Count > 0) rows.Add(($"{name}, before", Median(earlier, key), unit));
+            rows.Add((name, Median(after, key), unit));
+        }
+        rows.Add(($"headless Chicken round, 50 fighters, {core}, medians of {after.Count} runs", after.Count, "runs"));
+        Row("  simulated seconds per wall second as run, the whole round (goal at least 30)", "rate", "x");
+        Row("  simulated seconds per wall second settled, after the first 2000 frames (goal at least 40)", "settled_rate", "x");
+        Row("  simulated seconds per wall second in the warm-up, the first 2000 frames", "warmup_rate", "x");
+        Row("  the round's length", "seconds", "s simulated");
+        Row("  frame time, median, settled", "median", "ms");
+        Row("  frame time, 99th percentile, settled (goal under 4 ms)", "p99", "ms");
+        Row("  frame time, slowest, settled (goal under 16 ms)", "max", "ms");
+        Row("  frame time, slowest of the whole round", "max_all", "ms");
+        Row($"  allocated per frame from frame {SteadyFrom} on, all threads (goal 0)", "alloc", "bytes");
+        Row("  garbage collections in the round, gen 0", "gc0", "count");
+        Row("  garbage collections in the round, gen 2", "gc2", "count");
+        Row("  peak memory of the process (goal under 500 MB)", "peak", "MB");
+        Row("  pairs of shapes in the physics tree, mean per step, settled", "pairs", "pairs");
+        Row("  walkable floors searched per frame, settled", "nav_nodes", "floors");
+        Row("  walkable floors searched in the round's largest search", "nav_max", "floors");
+        var parts = after[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal))
+            .Concat(earlier.Count > 0 ? earlier[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)) : [])
+            .Distinct().OrderByDescending(k => Median(after, k)).ToList();
+        foreach (string key in parts) Row($"  per frame, settled: {key[5..]}", key, "ms");
+        return rows;
+    }
+
+    private static double Median(List<Dictionary<string, double>> runs, string key)
+    {
+        var values = runs.Select(r => r.TryGetValue(key, out double v) ? v : double.NaN).Where(v => !double.IsNaN(v)).OrderBy(v => v).ToArray();
+        return values.Length == 0 ? double.NaN : values[values.Length / 2];
+    }
+
+    /// <summary>One round in a child process held to one core; its figures, or null (reported) when it failed.</summary>
+    private static Dictionary<string, double>? RunChild(string bench, bool longRun)
+    {
         bool taskset = File.Exists("/usr/bin/taskset");
         var info = new ProcessStartInfo(taskset ? "/usr/bin/taskset" : "dotnet")
         {
@@ -56,6 +120,7 @@ internal static class RoundBench
         if (taskset) foreach (string arg in new[] { "-c", "0", "dotnet" }) info.ArgumentList.Add(arg);
         foreach (string arg in new[] { bench, ChildOption }) info.ArgumentList.Add(arg);
         info.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
+        if (longRun) LongRunSettings.ApplyTo(info);
         using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
         var errors = process.StandardError.ReadToEndAsync();
         var values = new Dictionary<string, double>(StringComparer.Ordinal);
@@ -68,26 +133,13 @@ internal static class RoundBench
             if (cells.Length == 2 && double.TryParse(cells[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) values[cells[0]] = v;
         }
         process.WaitForExit();
-        var rows = new List<(string, double, string)>();
         if (process.ExitCode != 0 || !values.TryGetValue("rate", out double rate))
         {
-            Console.Error.WriteLine($"[round] the round's process exited with {process.ExitCode}: {errors.Result}");
-            rows.Add(("the headless round did not run (see the error output)", 0, ""));
-            return rows;
+            Console.Error.WriteLine($"[round] the round's process ({bench}) exited with {process.ExitCode}: {errors.Result}");
+            return null;
         }
-        Console.Error.WriteLine($"[round] {roundLine}{(taskset ? "" : " (taskset missing: not held to one core)")}");
-        string core = taskset ? "one core" : "all cores (no taskset)";
-        rows.Add(($"headless Chicken round, 50 fighters, {core}: simulated seconds per wall second (goal at least 30)", rate, "x"));
-        rows.Add(("  the round's length (ended by its rules unless capped)", values["seconds"], "s simulated"));
-        rows.Add(("  fighters at the start", values["fighters"], "count"));
-        rows.Add(("  frame time, median (goal under 4 ms)", values["median"], "ms"));
-        rows.Add(("  frame time, 99th percentile (goal under 4 ms)", values["p99"], "ms"));
-        rows.Add(("  frame time, slowest", values["max"], "ms"));
-        rows.Add(($"  allocated per frame from frame {SteadyFrom} on, all threads (goal 0)", values["alloc"], "bytes"));
-        rows.Add(("  garbage collections in the round (gen 0 / gen 2)", values["gc0"], "gen 0"));
-        rows.Add(("  garbage collections in the round, gen 2", values["gc2"], "gen 2"));
-        rows.Add(("  peak memory of the process (goal under 500 MB)", values["peak"], "MB"));
-        return rows;
+        Console.Error.WriteLine($"[round] {(longRun ? "after" : "before")}: {roundLine}, {rate:F1}x as run, {values.GetValueOrDefault("settled_rate"):F1}x settled");
+        return values;
     }
 
     /// <summary>The child: plays one Chicken round and prints its figures as name, tab, value lines.</summary>
@@ -102,11 +154,17 @@ internal static class RoundBench
             var stamps = new List<long>(HeadlessSimulation.MaxRoundFrames);
             long allocAtSteady = -1, allocAtEnd = -1;
             int steadyFrame = 0, endFrame = 0, fighters = 0, gc0 = 0, gc2 = 0;
+            var parts = new FramePartTimes();
+            var physics = host.World.GetSystem<Engine.Physics.PhysicsWorld>()!;
+            var navigation = host.World.GetSystem<Engine.Navigation.NavigationWorld>();
+            long prepare0 = 0, step0 = 0, after0 = 0, pairSum = 0, navNodes = 0;
+            int settledFrames = 0, navMax = 0;
             var simulation = new HeadlessSimulation(host, EMatchMode.Chicken)
             {
                 RoundFrame = (match, frame) =>
                 {
                     stamps.Add(Stopwatch.GetTimestamp());
+                    if (navigation != null) navMax = Math.Max(navMax, navigation.NodesExpandedLastFrame);
                     if (frame == 1)
                     {
                         fighters = match.m_pAllCharacterDict.Values.Sum(l => l.Count);
@@ -118,12 +176,26 @@ internal static class RoundBench
                         allocAtSteady = GC.GetTotalAllocatedBytes(precise: true);
                         steadyFrame = frame;
                     }
+                    if (frame == WarmupFrames)
+                    {
+                        host.World.PartTimes = parts;
+                        prepare0 = physics.PrepareTicks;
+                        step0 = physics.LibraryStepTicks;
+                        after0 = physics.AfterStepTicks;
+                    }
+                    else if (frame > WarmupFrames)
+                    {
+                        settledFrames++;
+                        pairSum += physics.TreePairCount;
+                        if (navigation != null) navNodes += navigation.NodesExpandedLastFrame;
+                    }
                     if (match.m_eMatchState != EMatchState.Start || frame == HeadlessSimulation.MaxRoundFrames)
                     {
                         allocAtEnd = GC.GetTotalAllocatedBytes(precise: true);
                         endFrame = frame;
                         gc0 = GC.CollectionCount(0) - gc0;
                         gc2 = GC.CollectionCount(2) - gc2;
+                        host.World.PartTimes = null;
                     }
                 },
             };
@@ -135,20 +207,40 @@ internal static class RoundBench
             }
             var frameMs = new double[Math.Max(0, stamps.Count - 1)];
             for (int i = 1; i < stamps.Count; i++) frameMs[i - 1] = Stopwatch.GetElapsedTime(stamps[i - 1], stamps[i]).TotalMilliseconds;
-            Array.Sort(frameMs);
-            double Percentile(double p) => frameMs.Length == 0 ? 0 : frameMs[Math.Min(frameMs.Length - 1, (int)(frameMs.Length * p))];
+            double warmupMs = frameMs.Take(WarmupFrames - 1).Sum();
+            var settled = frameMs.Skip(WarmupFrames - 1).ToArray();
+            double settledMs = settled.Sum();
+            var all = (double[])frameMs.Clone();
+            Array.Sort(all);
+            Array.Sort(settled);
+            double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
             double alloc = allocAtSteady >= 0 && endFrame > steadyFrame ? (allocAtEnd - allocAtSteady) / (double)(endFrame - steadyFrame) : double.NaN;
+            double frameSeconds = host.FrameDelta;
             Console.WriteLine(round.Line);
             Print("rate", round.SimulatedSeconds / round.WallSeconds);
+            Print("warmup_rate", warmupMs > 0 ? Math.Min(WarmupFrames - 1, frameMs.Length) * frameSeconds / (warmupMs / 1000.0) : double.NaN);
+            Print("settled_rate", settledMs > 0 ? settled.Length * frameSeconds / (settledMs / 1000.0) : double.NaN);
             Print("seconds", round.SimulatedSeconds);
             Print("fighters", fighters);
-            Print("median", Percentile(0.5));
-            Print("p99", Percentile(0.99));
-            Print("max", frameMs.Length == 0 ? 0 : frameMs[^1]);
+            Print("median", Percentile(settled, 0.5));
+            Print("p99", Percentile(settled, 0.99));
+            Print("max", settled.Length == 0 ? 0 : settled[^1]);
+            Print("max_all", all.Length == 0 ? 0 : all[^1]);
             Print("alloc", alloc);
             Print("gc0", gc0);
             Print("gc2", gc2);
             Print("peak", Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0));
+            Print("pairs", settledFrames > 0 ? pairSum / (double)settledFrames : double.NaN);
+            Print("nav_nodes", settledFrames > 0 ? navNodes / (double)settledFrames : double.NaN);
+            Print("nav_max", navMax);
+            if (parts.Frames > 0)
+            {
+                double perFrame = 1000.0 / Stopwatch.Frequency / parts.Frames;
+                foreach (var (part, ms) in parts.PerFrame()) Print("part:" + part, ms);
+                Print("part:  of which physics bodies prepared", (physics.PrepareTicks - prepare0) * perFrame);
+                Print("part:  of which the physics library's step", (physics.LibraryStepTicks - step0) * perFrame);
+                Print("part:  of which physics write-back and callbacks", (physics.AfterStepTicks - after0) * perFrame);
+            }
             return 0;
         }
         finally

@@ -64,6 +64,9 @@ public abstract class Component
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>The object's layer changed (colliders move between the physics' lists).</summary>
+    internal virtual void LayerChanged() { }
+
     // ---- the engine's calls, in lifecycle order ----
 
     /// <summary>Creation: once, when the object is first active in a loaded scene (instantiation or scene load).</summary>

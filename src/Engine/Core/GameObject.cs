@@ -54,7 +54,9 @@ public sealed class GameObject
         set
         {
             if ((uint)value > 31u) { Log.Error($"Layer {value} is outside 0..31 on '{m_name}'; kept {m_layer}."); return; }
+            if (m_layer == value) return;
             m_layer = value;
+            for (int i = 0; i < m_components.Count; i++) m_components[i].LayerChanged();
         }
     }
 

@@ -18,6 +18,9 @@ public static class SystemClock
     /// <summary>A reading of the monotonic high-resolution timer, for <see cref="GetElapsedTime"/>.</summary>
     public static long GetTimestamp() => Stopwatch.GetTimestamp();
 
+    /// <summary>Timestamp ticks per second.</summary>
+    public static long Frequency => Stopwatch.Frequency;
+
     /// <summary>The time passed since a <see cref="GetTimestamp"/> reading.</summary>
     public static TimeSpan GetElapsedTime(long startTimestamp) => Stopwatch.GetElapsedTime(startTimestamp);
 

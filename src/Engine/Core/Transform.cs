@@ -40,12 +40,17 @@ public sealed class Transform
     /// <summary>Set when a local value changes; the reader clears it.</summary>
     public bool HasChanged { get; set; }
 
+    /// <summary>Set when this transform or one above it changed; the physics clears it when it has read the pose.</summary>
+    internal bool m_movedForPhysics = true;
+
     public Vector3 LocalPosition
     {
         get => m_localPosition;
         set
         {
             if (!IsFinite(value)) { RefuseNonFinite(nameof(LocalPosition)); return; }
+            // PERF: writing the value it has already (a fighter facing where it faced) leaves the children clean.
+            if (value == m_localPosition) return;
             m_localPosition = value;
             MarkDirty();
         }
@@ -57,7 +62,9 @@ public sealed class Transform
         set
         {
             if (!IsFinite(value)) { RefuseNonFinite(nameof(LocalRotation)); return; }
-            m_localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == m_localRotation) return;
+            m_localRotation = rotation;
             MarkDirty();
         }
     }
@@ -68,6 +75,7 @@ public sealed class Transform
         set
         {
             if (!IsFinite(value)) { RefuseNonFinite(nameof(LocalScale)); return; }
+            if (value == m_localScale) return;
             m_localScale = value;
             MarkDirty();
         }
@@ -277,6 +285,7 @@ public sealed class Transform
     private void MarkDirty()
     {
         HasChanged = true;
+        m_movedForPhysics = true;
         if (m_dirty) return;
         m_dirty = true;
         foreach (var c in m_children) c.MarkDirty();

@@ -129,6 +129,8 @@ public sealed class World : IDisposable
     public void Step(float deltaSeconds, float realtimeSinceStartup)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
+        var parts = PartTimes;
+        long t = parts != null ? SystemClock.GetTimestamp() : 0;
         Clock.BeginFrame(deltaSeconds, realtimeSinceStartup);
         Input.EndSnapshot();
         foreach (var s in m_systemOrder) s.BeginFrame();
@@ -143,7 +145,12 @@ public sealed class World : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdate();
-                foreach (var s in m_systemOrder) s.FixedStep(Clock.FixedDeltaTime);
+                if (parts != null) t = parts.Add(FramePart.FixedUpdates, t);
+                foreach (var s in m_systemOrder)
+                {
+                    s.FixedStep(Clock.FixedDeltaTime);
+                    if (parts != null) t = parts.Add(s, t);
+                }
                 Coroutines.Run(CoroutinePhase.AfterFixedStep);
             }
             finally
@@ -158,17 +165,36 @@ public sealed class World : IDisposable
         Coroutines.Run(CoroutinePhase.AfterUpdate);
         Invokes.Run();
         Platform.Tick(Clock.UnscaledTime);
+        if (parts != null) t = parts.Add(FramePart.Updates, t);
 
-        foreach (var s in m_systemOrder) s.AfterUpdate();
+        foreach (var s in m_systemOrder)
+        {
+            s.AfterUpdate();
+            if (parts != null) t = parts.Add(s, t);
+        }
         Lifecycle.RunLateUpdate();
-        foreach (var s in m_systemOrder) s.AfterLateUpdate();
+        if (parts != null) t = parts.Add(FramePart.LateUpdates, t);
+        foreach (var s in m_systemOrder)
+        {
+            s.AfterLateUpdate();
+            if (parts != null) t = parts.Add(s, t);
+        }
 
         Coroutines.Run(CoroutinePhase.EndOfFrame);
         Lifecycle.ProcessDestroyQueue();
         Scenes.ProcessEndOfFrame();
-        foreach (var s in m_systemOrder) s.EndFrame();
+        if (parts != null) t = parts.Add(FramePart.EndOfFrame, t);
+        foreach (var s in m_systemOrder)
+        {
+            s.EndFrame();
+            if (parts != null) t = parts.Add(s, t);
+        }
         Input.BeginNextFrame();
+        if (parts != null) parts.EndFrame(t);
     }
+
+    /// <summary>When set, each frame adds the time of its parts here (benchmarks read it); null costs nothing.</summary>
+    public FramePartTimes? PartTimes { get; set; }
 
     internal void RequestQuit() => QuitRequested = true;
 

@@ -11,11 +11,18 @@ internal sealed class NavLinkSet
 
     public IReadOnlyList<NavMeshLinkInstance> Links => m_links;
 
+    /// <summary>Counts every change to the links or their ends, so what was worked out from them knows when to redo it.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The mesh the link ends were found on.</summary>
+    public NavMeshData? Mesh => m_mesh;
+
     public void Add(NavMeshLinkInstance link)
     {
         m_links.Add(link);
         link.Valid = true;
         Bind(link);
+        Version++;
     }
 
     public void Remove(NavMeshLinkInstance link)
@@ -23,6 +30,7 @@ internal sealed class NavLinkSet
         if (!m_links.Remove(link)) return;
         link.Valid = false;
         Unbind(link);
+        Version++;
     }
 
     /// <summary>Finds the end floors of every link on a new mesh.</summary>
@@ -31,6 +39,7 @@ internal sealed class NavLinkSet
         m_mesh = mesh;
         m_out.Clear();
         foreach (var link in m_links) Bind(link);
+        Version++;
     }
 
     public List<(NavMeshLinkInstance Link, bool Forward)>? From(int span) => m_out.TryGetValue(span, out var list) ? list : null;

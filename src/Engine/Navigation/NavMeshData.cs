@@ -162,9 +162,10 @@ public sealed class NavMeshData
 
     /// <summary>
     /// The nearest usable point to <paramref name="p"/> within <paramref name="maxDistance"/> (straight-line, in 3D),
-    /// searched in growing rings of cells.
+    /// searched in growing rings of cells. With <paramref name="regions"/>, only floors of region
+    /// <paramref name="region"/> count.
     /// </summary>
-    internal bool Sample(Vector3 p, float maxDistance, int areaMask, out int span, out Vector3 point, out float distance)
+    internal bool Sample(Vector3 p, float maxDistance, int areaMask, out int span, out Vector3 point, out float distance, int[]? regions = null, int region = -1)
     {
         span = -1;
         point = p;
@@ -189,7 +190,7 @@ public sealed class NavMeshData
                     int c = z * Width + x;
                     for (int s = ColumnStart[c], end = ColumnStart[c + 1]; s < end; s++)
                     {
-                        if (!Usable(s, areaMask)) continue;
+                        if (!Usable(s, areaMask) || (regions != null && regions[s] != region)) continue;
                         var q = NearestPointOnSpan(s, p);
                         float d = Vector3.Distance(p, q);
                         if (d < distance)

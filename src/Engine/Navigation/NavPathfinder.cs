@@ -5,9 +5,11 @@ using System.Numerics;
 /// <summary>
 /// A* over the floors of a <see cref="NavMeshData"/> (eight neighbours, no cutting of blocked corners) and the
 /// off-mesh links, then string pulling: each stretch of floor between links is cut to the corners where the straight
-/// line would leave the walkable floor. The search is bounded (<see cref="MaxNodes"/>), so an unreachable goal ends
-/// in a partial path to the reached floor nearest the goal, never in a hang. Scratch arrays are reused; nothing is
-/// allocated per search once they have grown to the mesh.
+/// line would leave the walkable floor. A goal off the mesh, or on floor the start's region cannot reach, is first
+/// moved to the nearest floor of the start's region (the path is then partial), so a search never floods the mesh
+/// looking for a goal it cannot reach. The search is also bounded (<see cref="NodeLimit"/>): a goal cut off by
+/// carved holes or one-way links ends in a partial path to the reached floor nearest the goal. Scratch arrays are
+/// reused; nothing is allocated per search once they have grown to the mesh.
 /// </summary>
 internal sealed class NavPathfinder
 {
@@ -25,9 +27,19 @@ internal sealed class NavPathfinder
     private Vector3 m_goal;
     private readonly List<int> m_chain = new();
     private readonly List<NavMeshLinkInstance?> m_chainVia = new();
+    private readonly NavRegions m_regions = new();
 
-    /// <summary>Most floors one search may expand.</summary>
+    /// <summary>Most floors one search may expand, however far the goal.</summary>
     public int MaxNodes = 200_000;
+
+    /// <summary>Floors any search may expand; a farther goal allows <see cref="NodesPerCell"/> more for each cell of its distance.</summary>
+    public const int MinNodes = 16_384;
+
+    /// <summary>
+    /// Floors allowed per cell of straight distance to the goal: a detour round the houses of a level took up to 450
+    /// per cell of a short distance, and the fixed <see cref="MinNodes"/> covers those.
+    /// </summary>
+    public const int NodesPerCell = 256;
 
     /// <summary>Floors expanded by the last search (for budgets and benchmarks).</summary>
     public int LastExpanded { get; private set; }
@@ -40,11 +52,23 @@ internal sealed class NavPathfinder
         LastExpanded = 0;
         float snap = mesh.Settings.AgentHeight + mesh.CellSize;
         if (!mesh.Sample(from, snap, areaMask, out int start, out var startPoint, out _)) return false;
-        bool goalOnMesh = mesh.Sample(to, MathF.Max(snap, 2f), areaMask, out int goal, out var goalPoint, out _);
-        if (!goalOnMesh) goalPoint = to;
+        var regions = m_regions.Of(mesh, links);
+        int home = regions[start];
+        bool moved = false;
+        if (!mesh.Sample(to, MathF.Max(snap, 2f), areaMask, out int goal, out var goalPoint, out _) || regions[goal] != home)
+        {
+            // Off the mesh (a point inside a box) or on floor the start cannot reach (a roof): head for the nearest
+            // floor that can be reached. The start itself is one, so this always finds a floor.
+            moved = true;
+            if (!mesh.Sample(to, float.PositiveInfinity, areaMask, out goal, out goalPoint, out _, regions, home))
+            {
+                goal = start;
+                goalPoint = startPoint;
+            }
+        }
 
         Prepare(mesh.SpanCount);
-        int reached = Search(mesh, links, start, goal, goalPoint, areaMask, out bool complete);
+        int reached = Search(mesh, links, start, goal, goalPoint, areaMask, NodeLimit(mesh, start, goalPoint), out bool complete);
         var endPoint = complete ? goalPoint : mesh.NearestPointOnSpan(reached, goalPoint);
         if (reached == start && !complete)
         {
@@ -67,8 +91,17 @@ internal sealed class NavPathfinder
         m_chainVia.Reverse();
         path.m_spans.AddRange(m_chain);
         BuildCorners(mesh, startPoint, endPoint, areaMask, path);
-        path.Status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        path.Status = complete && !moved ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         return true;
+    }
+
+    /// <summary>The floors a search from <paramref name="start"/> to <paramref name="goalPoint"/> may expand.</summary>
+    internal int NodeLimit(NavMeshData mesh, int start, Vector3 goalPoint)
+    {
+        m_goal = goalPoint;
+        float cells = Heuristic(mesh, start) / mesh.CellSize;
+        double limit = MinNodes + (double)NodesPerCell * cells;
+        return (int)Math.Min(MaxNodes, limit);
     }
 
     private void Prepare(int spans)
@@ -95,7 +128,7 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>Runs A*; returns the goal (complete) or the expanded floor nearest the goal point.</summary>
-    private int Search(NavMeshData mesh, NavLinkSet links, int start, int goal, Vector3 goalPoint, int areaMask, out bool complete)
+    private int Search(NavMeshData mesh, NavLinkSet links, int start, int goal, Vector3 goalPoint, int areaMask, int limit, out bool complete)
     {
         int gen = m_generation;
         m_g[start] = 0f;
@@ -127,7 +160,7 @@ internal sealed class NavPathfinder
                 bestH = h;
                 best = s;
             }
-            if (expanded >= MaxNodes) break;
+            if (expanded >= limit) break;
 
             // Sides first: a diagonal step needs both sides it passes between.
             int links8 = s * 8;

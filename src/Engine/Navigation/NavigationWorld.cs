@@ -36,6 +36,9 @@ public sealed class NavigationWorld : EngineSystem
         set => m_pathfinder.MaxNodes = Math.Max(1, value);
     }
 
+    /// <summary>Floors the last path search expanded (a request or a direct query).</summary>
+    public int NodesExpandedLastSearch => m_pathfinder.LastExpanded;
+
     public int PathsServedLastFrame { get; private set; }
     public int NodesExpandedLastFrame { get; private set; }
     public int PendingRequests => m_requests.Count;

@@ -23,6 +23,9 @@ public abstract class Collider : Component
     internal Quaternion m_poseRotation = Quaternion.Identity;
     internal Vector3 m_builtScale;
 
+    /// <summary>Kept out of the library's tree and tested only by casts (see PhysicsWorld.IsCastOnly).</summary>
+    internal bool m_castOnly;
+
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
     {
@@ -75,6 +78,11 @@ public abstract class Collider : Component
             foreach (var s in m_shapes)
             {
                 var box = s.WorldBoundingBox;
+                if (m_castOnly && m_body != null)
+                {
+                    ref var data = ref m_body.Body.Data;
+                    s.CalculateBoundingBox(data.Orientation, data.Position, out box);
+                }
                 min = Vector3.Min(min, box.Min.ToNumerics());
                 max = Vector3.Max(max, box.Max.ToNumerics());
             }
@@ -85,6 +93,8 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(World.Current)?.AddCollider(this);
 
     protected internal override void OnDisable() => m_body?.World.RemoveCollider(this);
+
+    internal override void LayerChanged() => m_body?.World.LayerChanged(this);
 
     /// <summary>
     /// The shapes of this collider in its body's frame: <paramref name="offset"/> and <paramref name="rotation"/>

@@ -19,6 +19,9 @@ public sealed class LayerCollisionMatrix
 
     public LayerCollisionMatrix() => SetDefaults();
 
+    /// <summary>Raised after any change, so the world can find its pairs anew.</summary>
+    internal event Action? Changed;
+
     public bool Collides(int layerA, int layerB)
         => (uint)layerA < 32u && (uint)layerB < 32u && (m_rows[layerA] & (1 << layerB)) != 0;
 
@@ -35,13 +38,17 @@ public sealed class LayerCollisionMatrix
             m_rows[layerA] &= ~(1 << layerB);
             m_rows[layerB] &= ~(1 << layerA);
         }
+        if (!m_settingDefaults) Changed?.Invoke();
     }
+
+    private bool m_settingDefaults;
 
     /// <summary>The layers a layer collides with, as a mask.</summary>
     public int MaskOf(int layer) => (uint)layer < 32u ? m_rows[layer] : 0;
 
     public void SetDefaults()
     {
+        m_settingDefaults = true;
         Array.Fill(m_rows, ~0);
         string[] hitBoxes = ["HeadTeamA", "SpineTeamA", "LimbTeamA", "HeadTeamB", "SpineTeamB", "LimbTeamB", "UI"];
         foreach (var name in hitBoxes)
@@ -53,5 +60,7 @@ public sealed class LayerCollisionMatrix
         Set(ragdoll, ragdoll, false);
         Set(ragdoll, LayerMask.NameToLayer("WholeBodyA"), false);
         Set(ragdoll, LayerMask.NameToLayer("WholeBodyB"), false);
+        m_settingDefaults = false;
+        Changed?.Invoke();
     }
 }

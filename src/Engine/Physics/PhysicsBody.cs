@@ -3,6 +3,7 @@ namespace Engine.Physics;
 using System.Numerics;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 using Engine.Core;
+using Jitter2.LinearMath;
 
 /// <summary>
 /// One body of the physics library and what it stands for: a <see cref="Rigidbody"/> with its colliders, or a
@@ -50,6 +51,47 @@ internal sealed class PhysicsBody
     public float DampingDrag = -1f, DampingAngularDrag = -1f, DampingDt = -1f;
 
     public int Index = -1;
+
+    /// <summary>Colliders kept out of the library's tree (hit boxes), tested by the engine's casts through <see cref="CastBound"/>.</summary>
+    public readonly List<Collider> CastOnly = new();
+
+    /// <summary>The box round the cast-only shapes in the library body's own frame (about its centre of mass).</summary>
+    public JBoundingBox CastBound;
+
+    /// <summary>Works out <see cref="CastBound"/> from the cast-only shapes where they stand in the body now.</summary>
+    public void RefreshCastBound()
+    {
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        foreach (var c in CastOnly)
+        {
+            foreach (var s in c.m_shapes)
+            {
+                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+                min = JVector.Min(min, box.Min);
+                max = JVector.Max(max, box.Max);
+            }
+        }
+        CastBound = new JBoundingBox(min, max);
+    }
+
+    /// <summary>The cast bound in the world, where the library body stands.</summary>
+    public JBoundingBox WorldCastBound()
+    {
+        ref var data = ref Body.Data;
+        var local = CastBound;
+        var center = (local.Min + local.Max) * 0.5f;
+        var half = (local.Max - local.Min) * 0.5f;
+        var m = JMatrix.CreateFromQuaternion(data.Orientation);
+        var c = data.Position + JVector.Transform(center, m);
+        var e = new JVector(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M12) * half.Y + MathF.Abs(m.M13) * half.Z,
+            MathF.Abs(m.M21) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M23) * half.Z,
+            MathF.Abs(m.M31) * half.X + MathF.Abs(m.M32) * half.Y + MathF.Abs(m.M33) * half.Z);
+        // A hair of slack: the shapes' own tests round differently from the box's.
+        e += new JVector(1e-3f);
+        return new JBoundingBox(c - e, c + e);
+    }
 
     public bool IsStatic => Owner == null;
     public bool IsKinematic => Owner != null && Owner.IsKinematic;

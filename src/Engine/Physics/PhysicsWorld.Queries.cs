@@ -12,7 +12,9 @@ using Engine.Core;
 /// worker threads). A ray does not see the back faces of a collider it starts inside, so a character's ground ray
 /// passes out of its own body; a sphere or box cast that starts inside a collider hits it at distance 0 with the
 /// reversed cast direction as normal. Lists of hits are sorted nearest first; overlaps come in the colliders' creation order, so the same
-/// scene always gives the same list.
+/// scene always gives the same list. Hits at the same distance go to the collider made first, whatever the order the
+/// tree happens to visit them in. Hit boxes (colliders kept out of the tree) are tested after the tree, through their
+/// body's bound first.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -24,14 +26,34 @@ public sealed partial class PhysicsWorld
         public bool HitTriggers;
         public PhysicsBody? IgnoredBody;
         public readonly DynamicTree.RayCastFilterPre RayFilter;
-        public readonly DynamicTree.RayCastFilterPost RayFromInsideFilter = static r => !StartsInside(r.Lambda, r.Normal);
         public readonly DynamicTree.SweepCastFilterPre SweepFilter;
         public readonly List<IDynamicTreeProxy> Candidates = new(64);
+
+        // The nearest hit so far of a single cast: ties go to the lower creation id.
+        public float BestLambda;
+        public int BestId;
 
         public QueryScratch()
         {
             RayFilter = Accepts;
             SweepFilter = Accepts;
+        }
+
+        public void ResetNearest()
+        {
+            BestLambda = float.PositiveInfinity;
+            BestId = int.MaxValue;
+        }
+
+        public readonly Stack<int> Nodes = new(64);
+
+        /// <summary>Takes the hit when it is nearer than the best so far, or as near and on a collider made earlier.</summary>
+        public bool Nearer(int id, float lambda)
+        {
+            if (lambda > BestLambda || (lambda == BestLambda && id >= BestId)) return false;
+            BestLambda = lambda;
+            BestId = id;
+            return true;
         }
 
         public bool Accepts(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner);
@@ -78,20 +100,210 @@ public sealed partial class PhysicsWorld
         var dir = direction / length;
         var s = Scratch(layerMask, triggers);
         s.IgnoredBody = ignored;
-        var tree = m_world.DynamicTree;
+        s.ResetNearest();
         JVector o = origin.ToJ(), d = dir.ToJ();
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? tree.RayCast(o, d, s.RayFilter, s.RayFromInsideFilter, out proxy, out normal, out lambda)
-            : tree.RayCast(o, d, maxDistance, s.RayFilter, s.RayFromInsideFilter, out proxy, out normal, out lambda);
-        if (!found || proxy is not IColliderShape owner) return false;
-        hit.Collider = owner.Owner;
+        var collider = RayTree(s, o, d, maxDistance, out var normal, out float lambda);
+        if (RayCastOnly(s, o, d, maxDistance, out var castOnly, out var castNormal, out float castLambda))
+        {
+            collider = castOnly;
+            normal = castNormal;
+            lambda = castLambda;
+        }
+        if (collider == null) return false;
+        hit.Collider = collider;
         hit.Distance = lambda;
         hit.Point = origin + dir * lambda;
         hit.Normal = normal.ToNumerics();
         return true;
+    }
+
+    /// <summary>
+    /// The nearest accepted hit of a ray in the library's tree, nearer than <paramref name="maxDistance"/>; ties go to
+    /// the collider made first (the library's own cast keeps whichever it visits first). A ray starting inside a shape
+    /// does not hit it.
+    /// </summary>
+    private Collider? RayTree(QueryScratch s, JVector o, JVector d, float maxDistance, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        Collider? best = null;
+        var tree = m_world.DynamicTree;
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return null;
+        var nodes = tree.Nodes;
+        var stack = s.Nodes;
+        stack.Clear();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            ref readonly var node = ref nodes[stack.Pop()];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is not RigidBodyShape shape || node.Proxy is not IColliderShape owner || !s.Accepts(owner.Owner)) continue;
+                if (!shape.RayCast(o, d, out var n, out float l) || !(l < maxDistance) || StartsInside(l, n)) continue;
+                if (!s.Nearer(owner.Owner.m_physicsId, l)) continue;
+                best = owner.Owner;
+                normal = n;
+                lambda = l;
+                continue;
+            }
+            Visit(nodes, node.Left, o, d, maxDistance, s);
+            Visit(nodes, node.Right, o, d, maxDistance, s);
+        }
+        return best;
+
+        static void Visit(ReadOnlySpan<DynamicTree.Node> nodes, int child, in JVector o, in JVector d, float maxDistance, QueryScratch s)
+        {
+            ref readonly var box = ref nodes[child].ExpandedBox;
+            var b = new JBoundingBox(box.Min, box.Max);
+            // Boxes entered no farther than the best hit are visited, so a tie is seen too.
+            if (b.RayIntersect(o, d, out float enter) && enter <= s.BestLambda && enter <= maxDistance) s.Nodes.Push(child);
+        }
+    }
+
+    /// <summary>As <see cref="RayTree"/>, for a swept shape (a hit at exactly <paramref name="maxDistance"/> counts).</summary>
+    private Collider? SweepTree<T>(QueryScratch s, in T support, in JQuaternion orientation, in JVector position, in JVector direction, float maxDistance,
+        out JVector pointB, out JVector normal, out float lambda) where T : ISupportMappable
+    {
+        pointB = normal = JVector.Zero;
+        lambda = 0f;
+        Collider? best = null;
+        var tree = m_world.DynamicTree;
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode) return null;
+        Jitter2.Collision.Shapes.ShapeHelper.CalculateBoundingBox(support, orientation, position, out JBoundingBox moving);
+        JVector extents = (moving.Max - moving.Min) * 0.5f;
+        JVector center = (moving.Max + moving.Min) * 0.5f;
+        var nodes = tree.Nodes;
+        var stack = s.Nodes;
+        stack.Clear();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            ref readonly var node = ref nodes[stack.Pop()];
+            if (node.IsLeaf)
+            {
+                if (node.Proxy is not RigidBodyShape shape || node.Proxy is not IColliderShape owner || !s.Accepts(owner.Owner)) continue;
+                if (!shape.Sweep(support, orientation, position, direction, out _, out var pb, out var n, out float l) || l > maxDistance) continue;
+                if (!s.Nearer(owner.Owner.m_physicsId, l)) continue;
+                best = owner.Owner;
+                pointB = pb;
+                normal = n;
+                lambda = l;
+                continue;
+            }
+            for (int side = 0; side < 2; side++)
+            {
+                int child = side == 0 ? node.Left : node.Right;
+                ref readonly var box = ref nodes[child].ExpandedBox;
+                var expanded = new JBoundingBox(box.Min - extents, box.Max + extents);
+                if (expanded.RayIntersect(center, direction, out float enter) && enter <= s.BestLambda && enter <= maxDistance) stack.Push(child);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The hit boxes along a ray nearer than the best hit so far (<see cref="QueryScratch.BestLambda"/>, ties to the
+    /// collider made first); true with the nearest when one is.
+    /// </summary>
+    private bool RayCastOnly(QueryScratch s, JVector o, JVector d, float maxDistance, out Collider? collider, out JVector normal, out float lambda)
+    {
+        collider = null;
+        normal = JVector.Zero;
+        lambda = 0f;
+        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        {
+            var body = m_castOnlyBodies[b];
+            if (body == s.IgnoredBody) continue;
+            var bound = body.WorldCastBound();
+            if (!bound.RayIntersect(o, d, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
+            foreach (var c in body.CastOnly)
+            {
+                if (!s.Accepts(c)) continue;
+                foreach (var shape in c.m_shapes)
+                {
+                    if (!RayCastInBody(shape, body, o, d, out var n, out float l) || !(l < maxDistance) || StartsInside(l, n)) continue;
+                    if (!s.Nearer(c.m_physicsId, l)) continue;
+                    collider = c;
+                    normal = n;
+                    lambda = l;
+                }
+            }
+        }
+        return collider != null;
+    }
+
+    /// <summary>A ray against a shape placed in a body's frame, as the library casts a shape attached to its body.</summary>
+    private static bool RayCastInBody(RigidBodyShape shape, PhysicsBody body, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        ref var data = ref body.Body.Data;
+        JVector localDir = JVector.ConjugatedTransform(direction, data.Orientation);
+        JVector localOrigin = JVector.ConjugatedTransform(origin - data.Position, data.Orientation);
+        bool result = shape.LocalRayCast(localOrigin, localDir, out normal, out lambda);
+        JVector.Transform(normal, data.Orientation, out normal);
+        return result;
+    }
+
+    /// <summary>As <see cref="RayCastOnly"/>, for a swept shape.</summary>
+    private bool SweepCastOnly<T>(QueryScratch s, in T support, in JQuaternion orientation, in JVector position, in JVector direction, float maxDistance,
+        out Collider? collider, out JVector pointB, out JVector normal, out float lambda) where T : ISupportMappable
+    {
+        collider = null;
+        pointB = normal = JVector.Zero;
+        lambda = 0f;
+        if (m_castOnlyBodies.Count == 0) return false;
+        Jitter2.Collision.Shapes.ShapeHelper.CalculateBoundingBox(support, orientation, position, out JBoundingBox moving);
+        JVector extents = (moving.Max - moving.Min) * 0.5f;
+        JVector center = (moving.Max + moving.Min) * 0.5f;
+        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        {
+            var body = m_castOnlyBodies[b];
+            if (body == s.IgnoredBody) continue;
+            var bound = body.WorldCastBound();
+            var expanded = new JBoundingBox(bound.Min - extents, bound.Max + extents);
+            if (!expanded.RayIntersect(center, direction, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
+            ref var data = ref body.Body.Data;
+            foreach (var c in body.CastOnly)
+            {
+                if (!s.Accepts(c)) continue;
+                foreach (var shape in c.m_shapes)
+                {
+                    if (!NarrowPhase.Sweep(support, shape, orientation, data.Orientation, position, data.Position, direction, JVector.Zero,
+                            out _, out var pb, out var n, out float l) || l > maxDistance) continue;
+                    if (!s.Nearer(c.m_physicsId, l)) continue;
+                    collider = c;
+                    pointB = pb;
+                    normal = n;
+                    lambda = l;
+                }
+            }
+        }
+        return collider != null;
+    }
+
+    /// <summary>Adds the hit boxes whose body bound <paramref name="box"/> touches to the candidates.</summary>
+    private void CastOnlyCandidates(QueryScratch s, in JBoundingBox box)
+    {
+        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        {
+            var body = m_castOnlyBodies[b];
+            if (JBoundingBox.Disjoint(body.WorldCastBound(), box)) continue;
+            foreach (var c in body.CastOnly)
+                foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
+        }
+    }
+
+    /// <summary>Adds the hit boxes whose body bound the ray passes through to the candidates.</summary>
+    private void CastOnlyCandidates(QueryScratch s, JVector o, JVector d)
+    {
+        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        {
+            var body = m_castOnlyBodies[b];
+            if (!body.WorldCastBound().RayIntersect(o, d, out _)) continue;
+            foreach (var c in body.CastOnly)
+                foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
+        }
     }
 
     /// <summary>The library reports a ray that starts inside a shape as a hit at 0 with no normal.</summary>
@@ -116,13 +328,19 @@ public sealed partial class PhysicsWorld
         var sink = new ProxySink(s.Candidates);
         JVector o = origin.ToJ(), d = dir.ToJ();
         m_world.DynamicTree.Query(ref sink, o, d);
+        CastOnlyCandidates(s, o, d);
         s.Candidates.Sort(s_byCreation);
 
         int count = 0;
         foreach (var proxy in s.Candidates)
         {
             if (proxy is not IColliderShape owner || proxy is not RigidBodyShape shape || !s.Accepts(owner.Owner)) continue;
-            if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda > maxDistance) continue;
+            JVector normal;
+            float lambda;
+            bool cast = owner.Owner.m_castOnly
+                ? RayCastInBody(shape, owner.Owner.m_body!, o, d, out normal, out lambda)
+                : shape.RayCast(o, d, out normal, out lambda);
+            if (!cast || lambda > maxDistance) continue;
             bool startsInside = StartsInside(lambda, normal);
             if (startsInside && !includeStartInside) continue;
             var hit = new RaycastHit
@@ -172,15 +390,18 @@ public sealed partial class PhysicsWorld
         if (length < 1e-12f) return false;
         var dir = direction / length;
         var s = Scratch(layerMask, triggers);
-        var tree = m_world.DynamicTree;
+        s.ResetNearest();
         JVector o = origin.ToJ(), d = dir.ToJ();
-        IDynamicTreeProxy? proxy;
-        JVector pointB, normal;
-        float lambda;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? tree.SweepCastSphere(radius, o, d, s.SweepFilter, null, out proxy, out _, out pointB, out normal, out lambda)
-            : tree.SweepCastSphere(radius, o, d, maxDistance, s.SweepFilter, null, out proxy, out _, out pointB, out normal, out lambda);
-        return found && FillSweepHit(proxy, dir, pointB, normal, lambda, out hit);
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var collider = SweepTree(s, sphere, JQuaternion.Identity, o, d, maxDistance, out var pointB, out var normal, out float lambda);
+        if (SweepCastOnly(s, sphere, JQuaternion.Identity, o, d, maxDistance, out var castOnly, out var pb, out var n, out float l))
+        {
+            collider = castOnly;
+            pointB = pb;
+            normal = n;
+            lambda = l;
+        }
+        return collider != null && FillSweepHit(collider, dir, pointB, normal, lambda, out hit);
     }
 
     /// <summary>The nearest hit of a box (half extents, turned by <paramref name="orientation"/>) swept along a direction.</summary>
@@ -192,24 +413,26 @@ public sealed partial class PhysicsWorld
         if (length < 1e-12f) return false;
         var dir = direction / length;
         var s = Scratch(layerMask, triggers);
-        var tree = m_world.DynamicTree;
+        s.ResetNearest();
         JVector half = Vector3.Max(JitterMath.Abs(halfExtents), new Vector3(1e-4f)).ToJ();
         JQuaternion q = Quaternion.Normalize(orientation).ToJ();
         JVector o = center.ToJ(), d = dir.ToJ();
-        IDynamicTreeProxy? proxy;
-        JVector pointB, normal;
-        float lambda;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? tree.SweepCastBox(half, q, o, d, s.SweepFilter, null, out proxy, out _, out pointB, out normal, out lambda)
-            : tree.SweepCastBox(half, q, o, d, maxDistance, s.SweepFilter, null, out proxy, out _, out pointB, out normal, out lambda);
-        return found && FillSweepHit(proxy, dir, pointB, normal, lambda, out hit);
+        var box = SupportPrimitives.CreateBox(half);
+        var collider = SweepTree(s, box, q, o, d, maxDistance, out var pointB, out var normal, out float lambda);
+        if (SweepCastOnly(s, box, q, o, d, maxDistance, out var castOnly, out var pb, out var n, out float l))
+        {
+            collider = castOnly;
+            pointB = pb;
+            normal = n;
+            lambda = l;
+        }
+        return collider != null && FillSweepHit(collider, dir, pointB, normal, lambda, out hit);
     }
 
-    private static bool FillSweepHit(IDynamicTreeProxy? proxy, Vector3 dir, JVector pointB, JVector normal, float lambda, out RaycastHit hit)
+    private static bool FillSweepHit(Collider collider, Vector3 dir, JVector pointB, JVector normal, float lambda, out RaycastHit hit)
     {
         hit = default;
-        if (proxy is not IColliderShape owner) return false;
-        hit.Collider = owner.Owner;
+        hit.Collider = collider;
         hit.Distance = MathF.Max(lambda, 0f);
         hit.Point = pointB.ToNumerics();
         var n = normal.ToNumerics();
@@ -260,6 +483,7 @@ public sealed partial class PhysicsWorld
         s.Candidates.Clear();
         var sink = new ProxySink(s.Candidates);
         m_world.DynamicTree.Query(ref sink, bounds);
+        CastOnlyCandidates(s, bounds);
         s.Candidates.Sort(s_byCreation);
 
         int count = 0;
@@ -268,8 +492,8 @@ public sealed partial class PhysicsWorld
             if (count == results.Length) break;
             if (proxy is not IColliderShape owner || proxy is not RigidBodyShape shape) continue;
             var c = owner.Owner;
-            if (!s.Accepts(c) || AlreadyListed(results, count, c)) continue;
-            var body = shape.RigidBody;
+            if (!s.Accepts(c) || AlreadyListed(results, count, c) || c.m_body == null) continue;
+            var body = c.m_body.Body;
             JQuaternion ob = body.Orientation;
             JVector pb = body.Position;
             if (!NarrowPhase.Overlap(probe, shape, orientation, ob, position, pb)) continue;

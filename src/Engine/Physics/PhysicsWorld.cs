@@ -34,6 +34,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly Dictionary<ulong, Collider> m_shapeOwners = new();
     private readonly List<RigidBodyShape> m_shapeScratch = new();
     private readonly List<RaycastBatch> m_runningBatches = new();
+    // Bodies with colliders kept out of the library's tree (hit boxes on bones), in the order they got their first.
+    private readonly List<PhysicsBody> m_castOnlyBodies = new();
     private int m_nextColliderId = 1;
     private Vector3 m_gravity = new(0f, -9.81f, 0f);
 
@@ -45,6 +47,52 @@ public sealed partial class PhysicsWorld : EngineSystem
             AllowDeactivation = true,
         };
         m_world.BroadPhaseFilter = new LayerFilter(this);
+        m_treeFilter = m_world.DynamicTree.Filter;
+        m_world.DynamicTree.Filter = RecordsPair;
+        CollisionMatrix.Changed += CollisionMatrixChanged;
+    }
+
+    // The tree's own pair filter (shapes of one body never pair), kept to run before the layers.
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> m_treeFilter;
+
+    /// <summary>
+    /// The tree records a pair of overlapping shapes only when the layers let them meet, so the step never keeps
+    /// pairs it would throw away (the step's own filter still checks, for a layer changed since).
+    /// </summary>
+    private bool RecordsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) => m_treeFilter(a, b) && LayerFilter.Meet(this, a, b);
+
+    /// <summary>The matrix changed: pairs are found anew, and colliders whose layer now pushes (or no longer does) move in or out of the tree.</summary>
+    private void CollisionMatrixChanged()
+    {
+        CompleteBatches();
+        m_world.DynamicTree.Filter = RecordsPair;
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            var body = m_bodies[i];
+            foreach (var c in body.Colliders)
+            {
+                if (c.m_castOnly == IsCastOnly(c, body)) continue;
+                RebuildBody(body);
+                break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A collider on a child of a moving body whose layer pushes nothing (a hit box on a bone) is only ever cast
+    /// against: it stays out of the library's tree, so it costs the step nothing, and the engine's casts test it
+    /// through its body's bound.
+    /// </summary>
+    private bool IsCastOnly(Collider c, PhysicsBody body)
+        => !body.IsStatic && !c.IsTrigger && c.Transform != body.Transform && CollisionMatrix.MaskOf(c.GameObject.Layer) == 0;
+
+    /// <summary>A collider's object changed layer: it moves in or out of the tree, and its pairs are found anew.</summary>
+    internal void LayerChanged(Collider c)
+    {
+        var body = c.m_body;
+        if (body == null) return;
+        if (c.m_castOnly && IsCastOnly(c, body)) return;
+        RebuildCollider(c);
     }
 
     /// <summary>The physics of the running world, or null when there is none.</summary>
@@ -280,6 +328,11 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void DestroyBody(PhysicsBody body)
     {
+        if (body.CastOnly.Count > 0)
+        {
+            body.CastOnly.Clear();
+            m_castOnlyBodies.Remove(body);
+        }
         m_world.Remove(body.Body);
         int i = body.Index;
         int last = m_bodies.Count - 1;
@@ -317,11 +370,21 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.m_builtScale = c.Transform.LossyScale;
         m_shapeScratch.Clear();
         c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
+        c.m_castOnly = IsCastOnly(c, body);
         foreach (var s in m_shapeScratch)
         {
-            body.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+            if (!c.m_castOnly)
+            {
+                body.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                m_shapeOwners[s.ShapeId] = c;
+            }
             c.m_shapes.Add(s);
-            m_shapeOwners[s.ShapeId] = c;
+        }
+        if (c.m_castOnly && c.m_shapes.Count > 0)
+        {
+            if (body.CastOnly.Count == 0) m_castOnlyBodies.Add(body);
+            body.CastOnly.Add(c);
+            body.RefreshCastBound();
         }
         bool listed = m_triggers.Contains(c);
         if (c.IsTrigger && !listed) m_triggers.Add(c);
@@ -332,11 +395,23 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void RemoveShapes(Collider c)
     {
         var body = c.m_body!;
-        foreach (var s in c.m_shapes)
+        if (c.m_castOnly)
         {
-            body.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
-            m_shapeOwners.Remove(s.ShapeId);
+            if (body.CastOnly.Remove(c))
+            {
+                if (body.CastOnly.Count == 0) m_castOnlyBodies.Remove(body);
+                else body.RefreshCastBound();
+            }
         }
+        else
+        {
+            foreach (var s in c.m_shapes)
+            {
+                body.Body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                m_shapeOwners.Remove(s.ShapeId);
+            }
+        }
+        c.m_castOnly = false;
         c.m_shapes.Clear();
         m_triggers.Remove(c);
     }
@@ -461,7 +536,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         var t = body.Transform;
         var rot = t.Rotation;
         var pos = t.Position;
-        body.Body.Position = (pos + Vector3.Transform(body.ComLocal, rot)).ToJ();
+        // PERF: the position goes into the body's data and the orientation's setter moves the body (and its shapes
+        // in the tree) once for both.
+        body.Body.Data.Position = (pos + Vector3.Transform(body.ComLocal, rot)).ToJ();
         body.Body.Orientation = rot.ToJ();
         body.SyncedPosition = pos;
         body.SyncedRotation = rot;
@@ -502,17 +579,34 @@ public sealed partial class PhysicsWorld : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         CompleteBatches();
+        long t0 = SystemClock.GetTimestamp();
         PrepareBodies(dt);
         if (m_joints.Count > 0) SyncJoints();
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ComputeForces(dt);
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ApplyForces();
+        long t1 = SystemClock.GetTimestamp();
         m_world.Step(dt, MultiThreadedStep);
+        long t2 = SystemClock.GetTimestamp();
         StepCount++;
         WriteBackBodies();
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].AfterStep(dt);
         for (int i = 0; i < m_stepListeners.Count; i++) m_stepListeners[i].AfterPhysicsStep(dt);
         UpdateContactsAndTriggers();
+        long t3 = SystemClock.GetTimestamp();
+        PrepareTicks += t1 - t0;
+        LibraryStepTicks += t2 - t1;
+        AfterStepTicks += t3 - t2;
     }
+
+    /// <summary>Timestamp ticks spent so far preparing bodies, in the library's step, and writing back with the callbacks (benchmarks read them).</summary>
+    public long PrepareTicks { get; private set; }
+
+    public long LibraryStepTicks { get; private set; }
+
+    public long AfterStepTicks { get; private set; }
+
+    /// <summary>Pairs of shapes the library's tree keeps now (benchmarks read it).</summary>
+    public int TreePairCount => m_world.DynamicTree.HashSetInfo.Count;
 
     private static bool TransformMoved(PhysicsBody body)
     {
@@ -529,6 +623,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             var body = m_bodies[i];
             if (body.IsStatic)
             {
+                // PERF: a static collider whose transform (and everything above it) stood still is not looked at.
+                if (!body.Transform.m_movedForPhysics) continue;
+                body.Transform.m_movedForPhysics = false;
                 var c = body.Colliders.Count > 0 ? body.Colliders[0] : null;
                 if (c != null && Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f) RebuildCollider(c);
                 else if (TransformMoved(body)) PlaceBodyAtTransform(body);
@@ -545,7 +642,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Colliders on child objects that moved against their body (animated bones) take their new pose.</summary>
     private void FollowChildColliders(PhysicsBody body)
     {
-        bool moved = false;
+        bool moved = false, castOnlyMoved = false;
         foreach (var c in body.Colliders)
         {
             if (c.Transform == body.Transform) continue;
@@ -556,6 +653,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 c.m_poseOffset = offset;
                 c.m_poseRotation = rotation;
+                if (c.m_castOnly)
+                {
+                    // Out of the tree and out of the mass: only the body's cast bound follows.
+                    castOnlyMoved = true;
+                    continue;
+                }
                 // The tree takes the new bounds now, also for a body at rest, as a shape added again would.
                 foreach (var s in c.m_shapes) m_world.DynamicTree.Update(s);
             }
@@ -563,9 +666,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 RemoveShapes(c);
                 BuildShapes(c, body);
+                if (c.m_castOnly) continue;
             }
             moved = true;
         }
+        if (castOnlyMoved) body.RefreshCastBound();
         if (moved) RefreshMass(body);
     }
 
@@ -700,7 +805,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Layers and triggers decide, per pair of shapes, whether the library makes contacts at all.</summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => Meet(owner, proxyA, proxyB);
+
+        public static bool Meet(PhysicsWorld owner, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             var ca = a.Owner;

@@ -35,7 +35,7 @@ public class IsDistanceFromGrenade : GreaterLessSqrFloatConditional
     }
 }
 
-/// <summary>The band to the nearest house entrance of the role's kind (m_bMate) or of the other kinds.</summary>
+/// <summary>The band to the nearest house entrance of the role's kind (m_bMate) or of the other kinds, from the edge of its reach.</summary>
 public class IsDistanceFromHouseEntrance : GreaterLessSqrFloatConditional
 {
     public bool m_bMate;
@@ -47,13 +47,20 @@ public class IsDistanceFromHouseEntrance : GreaterLessSqrFloatConditional
         var role = m_pRole;
         if (role == null) return BehaviourStatus.Failure;
         var entrance = DrivableTargets.NearestHouseEntrance(role, m_bMate, ref m_pHouseEntrance, ref m_fNearestPropCacheTime);
-        return entrance == null ? BehaviourStatus.Failure : CompareSqr(Vector3.DistanceSquared(role.LocalPosCache, entrance.m_vLocalPosCache));
+        return entrance == null ? BehaviourStatus.Failure : CompareSqr(LessReach(role, entrance));
     }
 
     public override T? GetResult<T>() where T : class => m_pHouseEntrance as T;
+
+    /// <summary>The squared distance to an interactable's stored position less its squared reach, not below 0: within its reach counts as there.</summary>
+    public static float LessReach(Role role, Interact interact)
+    {
+        float d = Vector3.DistanceSquared(role.LocalPosCache, interact.m_vLocalPosCache) - interact.m_fSqrRadius;
+        return d < 0f ? 0f : d;
+    }
 }
 
-/// <summary>The band to the nearest chair.</summary>
+/// <summary>The band to the nearest chair, from the edge of its reach.</summary>
 public class IsDistanceFromNearestChair : GreaterLessSqrFloatConditional
 {
     [NonSerialized] public Chair? m_pChair;
@@ -64,7 +71,7 @@ public class IsDistanceFromNearestChair : GreaterLessSqrFloatConditional
         var role = m_pRole;
         if (role == null) return BehaviourStatus.Failure;
         var chair = DrivableTargets.NearestChair(role, ref m_pChair, ref m_fNearestPropCacheTime);
-        return chair == null ? BehaviourStatus.Failure : CompareSqr(Vector3.DistanceSquared(role.LocalPosCache, chair.m_vLocalPosCache));
+        return chair == null ? BehaviourStatus.Failure : CompareSqr(IsDistanceFromHouseEntrance.LessReach(role, chair));
     }
 
     public override T? GetResult<T>() where T : class => m_pChair as T;
@@ -169,20 +176,20 @@ public class AttackCountDivide : BaseConditional
     {
         if (m_pRole?.m_pAcitveItem is not MeleeWeapon melee) return BehaviourStatus.Failure;
         int count = melee.m_iAttackCount;
-        return Answer.Of((m_iDivide == 0 ? count : count % m_iDivide) == m_iRemainder);
+        return Outcome.Of((m_iDivide == 0 ? count : count % m_iDivide) == m_iRemainder);
     }
 }
 
 /// <summary>The role's kind owns a house in the match.</summary>
 public class IsHaveHouse : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && Match.Instance?.m_pAllHouseOwnerHashSet.Contains(m_pRole.m_eCharacterType) == true);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && Match.Instance?.m_pAllHouseOwnerHashSet.Contains(m_pRole.m_eCharacterType) == true);
 }
 
 /// <summary>The match has units to defend.</summary>
 public class IsHaveDefendUnit : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(Match.Instance?.m_pAllDefendUnitList.Count > 0);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(Match.Instance?.m_pAllDefendUnitList.Count > 0);
 }
 
 /// <summary>The item in hand is a mounted weapon of the deploy kind, deployed.</summary>
@@ -190,7 +197,7 @@ public class IsActiveItemMountDeployed : BaseConditional
 {
     public EMountedDeployType m_eMountedDeployType;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(MountedWeapon.IsMountDeployed(m_pRole?.m_pAcitveItem, m_eMountedDeployType));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(MountedWeapon.IsMountDeployed(m_pRole?.m_pAcitveItem, m_eMountedDeployType));
 }
 
 /// <summary>Lays siege to the nearest town of the side when the town and the role are free and the role has an army.</summary>

@@ -1,9 +1,7 @@
 namespace Game.AI;
 
 using System.Numerics;
-using Engine.BehaviourTrees;
 using Engine.Core;
-using Game.Core;
 using Game.Units;
 
 /// <summary>Which height of the target a focus task aims at.</summary>
@@ -20,7 +18,7 @@ public enum EFocusPart
 /// writes the point the character looks and aims at. The aim may be turned sideways (X, about the vertical) and
 /// up or down (Y, about the character's left axis), each with a shake drawn per run.
 /// </summary>
-public abstract class FocusAction : BaseAction
+public abstract class FocusAction : TargetRun
 {
     /// <summary>Share of the head height aimed at on a crouching target.</summary>
     public const float CrouchHeadFactor = 0.65f;
@@ -28,12 +26,9 @@ public abstract class FocusAction : BaseAction
     /// <summary>Share of the head height aimed at for the hip.</summary>
     public const float HipFactor = 0.55f;
 
-    [NonSerialized] public Unit? m_pDestinationUnit;
     public bool m_bMate;
     public float m_fMaxRandomDurationTime = 0.8f;
     public float m_fMinRandomDurationTime = 0.3f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
     public float m_fAngleY;
     public float m_fAngleX;
     public float m_fShakeAngleY;
@@ -42,39 +37,25 @@ public abstract class FocusAction : BaseAction
     [NonSerialized] public float m_fFinalAngleY;
     [NonSerialized] public float m_fFinalAngleX;
     [NonSerialized] public Quaternion m_vFinalXQuaternion = Quaternion.Identity;
-    [NonSerialized] public int m_iNodeId = -1;
-    [NonSerialized] public bool m_bFixAngle;
 
     public override void OnAwake()
     {
         base.OnAwake();
-        m_iNodeId = TaskSteering.AddRefresher(m_pRole, SetDestination);
+        m_pHold.SetBounds(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
         m_bFixAngle = m_fAngleY == 0f && m_fAngleX == 0f && m_fShakeAngleY == 0f && m_fShakeAngleX == 0f;
     }
 
-    /// <summary>Draws the run's length, picks the target and takes over the aim; the result is left as it was.</summary>
-    public override void OnStart()
+    protected override void TakeOver(Role role, Action refresher) => role.m_pCalculateFocusPos = refresher;
+
+    protected override void DrawTurns()
     {
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
-        var unit = SelectUnit();
-        if (unit != null) m_pDestinationUnit = unit;
-        var role = m_pRole;
-        if (role != null && m_iNodeId >= 0) role.m_pCalculateFocusPos = role.m_pCalculateActionList[m_iNodeId];
-        if (!m_bFixAngle)
-        {
-            m_fFinalAngleY = m_fAngleY + EngineRandom.Range(-m_fShakeAngleY, m_fShakeAngleY);
-            m_fFinalAngleX = m_fAngleX + EngineRandom.Range(-m_fShakeAngleX, m_fShakeAngleX);
-            m_vFinalXQuaternion = TaskSteering.Yaw(m_fFinalAngleX);
-        }
+        m_fFinalAngleY = m_fAngleY + EngineRandom.Range(-m_fShakeAngleY, m_fShakeAngleY);
+        m_fFinalAngleX = m_fAngleX + EngineRandom.Range(-m_fShakeAngleX, m_fShakeAngleX);
+        m_vFinalXQuaternion = TaskSteering.Yaw(m_fFinalAngleX);
     }
 
-    public override BehaviourStatus OnUpdate() => m_fDurationTime > GameManager.m_fTime ? BehaviourStatus.Running : m_eResult;
-
-    public virtual Unit? SelectUnit() => null;
-
     /// <summary>Writes the aim point from the target (also after a failed run); nothing without a target.</summary>
-    public virtual void SetDestination()
+    public override void SetDestination()
     {
         var role = m_pRole;
         var target = m_pDestinationUnit;
@@ -95,12 +76,6 @@ public abstract class FocusAction : BaseAction
         var left = Vector3.Transform(VectorMath.Left, role.LocalQuaternionCache);
         var y = VectorMath.AngleAxis(m_fFinalAngleY, left);
         return p + Vector3.Transform(target - p, y * m_vFinalXQuaternion);
-    }
-
-    public void Failure()
-    {
-        m_eResult = BehaviourStatus.Failure;
-        m_fDurationTime = 0f;
     }
 }
 

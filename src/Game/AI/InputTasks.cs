@@ -2,7 +2,6 @@ namespace Game.AI;
 
 using Engine.BehaviourTrees;
 using Engine.Core;
-using Game.Core;
 using Game.Data;
 
 // The input tasks press the character's own buttons, as the player's fingers press them: each does its press in
@@ -267,22 +266,17 @@ public class PressedA : BaseAction
 {
     public SharedFloat MaxRandomDurationTime = 0.5f;
     public SharedFloat MinRandomDurationTime = 0.1f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
-    [NonSerialized] public float m_fMaxRandomDurationTime;
-    [NonSerialized] public float m_fMinRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
 
     public override void OnAwake()
     {
         base.OnAwake();
-        m_fMaxRandomDurationTime = MaxRandomDurationTime.Value;
-        m_fMinRandomDurationTime = MinRandomDurationTime.Value;
+        m_pHold.SetBounds(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
     }
 
     public override void OnStart()
     {
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        m_pHold.Start();
         m_eResult = BehaviourStatus.Success;
         m_pRole?.OnTouchDownA();
     }
@@ -295,7 +289,7 @@ public class PressedA : BaseAction
             role.OnPressedA();
             role.m_bIsBehaviorRunning = true;
         }
-        return m_fDurationTime > GameManager.m_fTime ? BehaviourStatus.Running : m_eResult;
+        return m_pHold.Running ? BehaviourStatus.Running : m_eResult;
     }
 
     public override void OnEnd()
@@ -312,22 +306,17 @@ public class PressedB : BaseAction
 {
     public SharedFloat MaxRandomDurationTime = 0.5f;
     public SharedFloat MinRandomDurationTime = 0.1f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
-    [NonSerialized] public float m_fMaxRandomDurationTime;
-    [NonSerialized] public float m_fMinRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
 
     public override void OnAwake()
     {
         base.OnAwake();
-        m_fMaxRandomDurationTime = MaxRandomDurationTime.Value;
-        m_fMinRandomDurationTime = MinRandomDurationTime.Value;
+        m_pHold.SetBounds(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
     }
 
     public override void OnStart()
     {
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        m_pHold.Start();
         m_eResult = BehaviourStatus.Success;
         m_pRole?.OnTouchDownB();
     }
@@ -335,7 +324,7 @@ public class PressedB : BaseAction
     public override BehaviourStatus OnUpdate()
     {
         m_pRole?.OnPressedB();
-        return m_fDurationTime > GameManager.m_fTime ? BehaviourStatus.Running : m_eResult;
+        return m_pHold.Running ? BehaviourStatus.Running : m_eResult;
     }
 
     public override void OnEnd() => m_pRole?.OnTouchUpB();

@@ -43,7 +43,7 @@ public class IsActiveItemRootTypeIn : BaseConditional
         m_iRootItemMask = GameUtil.RootItemTypeMask(m_pRootItemTypeList);
     }
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole?.m_pAcitveItem is { } item && GameUtil.HasBit(item.m_iRootItemType, m_iRootItemMask));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole?.m_pAcitveItem is { } item && GameUtil.HasBit(item.m_iRootItemType, m_iRootItemMask));
 }
 
 /// <summary>The item in hand is of the finer family.</summary>
@@ -51,7 +51,7 @@ public class IsActiveItemTrunkType : BaseConditional
 {
     public ETrunkItemType m_eTrunkItemType;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, m_eTrunkItemType));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, m_eTrunkItemType));
 }
 
 /// <summary>The item in hand is of one of the finer families listed.</summary>
@@ -67,14 +67,14 @@ public class IsActiveItemTrunkTypeIn : BaseConditional
     }
 
     public override BehaviourStatus OnUpdate()
-        => Answer.Of(m_pRole?.m_pAcitveItem?.m_pInitialData is { } d && (d.m_iTrunkItemType & m_iTrunkItemMask) != 0);
+        => Outcome.Of(m_pRole?.m_pAcitveItem?.m_pInitialData is { } d && (d.m_iTrunkItemType & m_iTrunkItemMask) != 0);
 }
 
-public class IsActiveItemSniper : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, ETrunkItemType.Sniper)); }
-public class IsActiveItemShotgun : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, ETrunkItemType.Shotgun)); }
-public class IsActiveItemMounted : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, ETrunkItemType.Mounted)); }
-public class IsActiveItemHeal : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, ETrunkItemType.Heal)); }
-public class IsActiveItemStaff : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, ETrunkItemType.Staff)); }
+public class IsActiveItemSniper : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, ETrunkItemType.Sniper)); }
+public class IsActiveItemShotgun : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, ETrunkItemType.Shotgun)); }
+public class IsActiveItemMounted : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, ETrunkItemType.Mounted)); }
+public class IsActiveItemHeal : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, ETrunkItemType.Heal)); }
+public class IsActiveItemStaff : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(ItemTests.HasTrunk(m_pRole?.m_pAcitveItem?.m_pInitialData, ETrunkItemType.Staff)); }
 
 /// <summary>The item in hand is of one of the kinds named.</summary>
 public class IsActiveItemTypeIn : BaseConditional
@@ -90,14 +90,14 @@ public class IsActiveItemTypeIn : BaseConditional
 
     public override string? CheckSettings() => TaskTargets.CheckItemTypes(m_pItemTypesList);
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole?.m_pAcitveItem is { } item && m_pItemTypeList.Contains(item.m_eItemType));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole?.m_pAcitveItem is { } item && m_pItemTypeList.Contains(item.m_eItemType));
 }
 
 /// <summary>The item in hand looks like one of the kinds named.</summary>
 public class IsActiveAssetItemTypeIn : IsActiveItemTypeIn
 {
     public override BehaviourStatus OnUpdate()
-        => Answer.Of(m_pRole?.m_pAcitveItem?.m_pInitialData is { } d && m_pItemTypeList.Contains(d.m_eAssetItemType));
+        => Outcome.Of(m_pRole?.m_pAcitveItem?.m_pInitialData is { } d && m_pItemTypeList.Contains(d.m_eAssetItemType));
 }
 
 /// <summary>The hand holds nothing that does damage (also an empty hand).</summary>
@@ -106,14 +106,14 @@ public class IsActiveItemNoHaveDamage : BaseConditional
     public override BehaviourStatus OnUpdate()
     {
         var item = m_pRole?.m_pAcitveItem;
-        return Answer.Of(m_pRole != null && (item == null || !GameUtil.HasBit(item.m_iRootItemType, StaticInfo.PrimarySecondaryMeleeThrowMask)));
+        return Outcome.Of(m_pRole != null && (item == null || !GameUtil.HasBit(item.m_iRootItemType, StaticInfo.PrimarySecondaryMeleeThrowMask)));
     }
 }
 
 /// <summary>The character holds a shield up.</summary>
 public class IsHaveActiveShield : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole?.m_pAcitveShield != null);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole?.m_pAcitveShield != null);
 }
 
 /// <summary>The backpack holds at least the full ammunition of the item in hand.</summary>
@@ -127,7 +127,7 @@ public class IsBackPackAmmoFull : BaseConditional
         int sum = 0;
         foreach (var slot in role.m_pBackPackDataList)
             if (!slot.IsEmpty && slot.m_eItemType == definition.m_eConsumeItemType) sum += slot.m_iCount;
-        return Answer.Of(sum >= definition.m_iTotalAmmo);
+        return Outcome.Of(sum >= definition.m_iTotalAmmo);
     }
 }
 
@@ -139,7 +139,7 @@ public class IsBackPackAmmoUseUp : BaseConditional
         var role = m_pRole;
         var item = role?.m_pAcitveItem;
         if (role == null || item == null || ItemTests.IsStaff(item)) return BehaviourStatus.Failure;
-        return Answer.Of(!ItemTests.HasAmmo(role, item));
+        return Outcome.Of(!ItemTests.HasAmmo(role, item));
     }
 }
 
@@ -151,7 +151,7 @@ public class IsTotalAmmoUseUp : BaseConditional
         var role = m_pRole;
         var item = role?.m_pAcitveItem;
         if (role == null || item == null || ItemTests.IsStaff(item)) return BehaviourStatus.Failure;
-        return Answer.Of(!ItemTests.HasAmmo(role, item) && item.m_pCurrentData.m_iMagAmmo <= 0);
+        return Outcome.Of(!ItemTests.HasAmmo(role, item) && item.m_pCurrentData.m_iMagAmmo <= 0);
     }
 }
 
@@ -168,16 +168,16 @@ public class IsRivalAmmoUseUp : BaseConditional
         var theirs = target.m_pAcitveItem;
         if (theirs == null) return BehaviourStatus.Success;
         var own = role.m_pAcitveItem;
-        if (own is BoltWeapon) return Answer.Of(!ItemTests.HasAmmo(role, own));
+        if (own is BoltWeapon) return Outcome.Of(!ItemTests.HasAmmo(role, own));
         if (ItemTests.IsStaff(own)) return BehaviourStatus.Failure;
-        return Answer.Of(theirs.m_pCurrentData.m_iMagAmmo <= 0);
+        return Outcome.Of(theirs.m_pCurrentData.m_iMagAmmo <= 0);
     }
 }
 
 /// <summary>Some backpack slot is empty.</summary>
 public class IsBackPackHaveSpaceSlot : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && StackItem.HasEmptySlot(m_pRole.m_pBackPackDataList));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && StackItem.HasEmptySlot(m_pRole.m_pBackPackDataList));
 }
 
 /// <summary>The number of empty backpack slots lies within the bounds.</summary>
@@ -206,7 +206,7 @@ public class IsRootItemTypeCountIsZero : BaseConditional
 {
     public ERootItemType m_eRootItemType;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && ItemTests.RootCount(m_pRole.m_pBackPackDataList, m_eRootItemType) == 0);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && ItemTests.RootCount(m_pRole.m_pBackPackDataList, m_eRootItemType) == 0);
 }
 
 /// <summary>Something of the root kind is carried.</summary>
@@ -214,7 +214,7 @@ public class IsRootItemTypeCountNoZero : BaseConditional
 {
     public ERootItemType m_eRootItemType;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && ItemTests.RootCount(m_pRole.m_pBackPackDataList, m_eRootItemType) > 0);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && ItemTests.RootCount(m_pRole.m_pBackPackDataList, m_eRootItemType) > 0);
 }
 
 /// <summary>Nothing carried can do damage: no gun with ammunition for it, no blade and nothing to throw.</summary>
@@ -250,7 +250,7 @@ public class IsOtherLookAtActiveItemRootType : BaseConditional
         var other = role == null ? null : Match.Instance?.GetOtherLookAtCharacter(role, m_bMate);
         if (other == null) return BehaviourStatus.Failure;
         var item = other.m_pAcitveItem;
-        return Answer.Of(item == null ? m_eRootItemType == ERootItemType.None : GameUtil.HasBit(item.m_iRootItemType, m_eRootItemType));
+        return Outcome.Of(item == null ? m_eRootItemType == ERootItemType.None : GameUtil.HasBit(item.m_iRootItemType, m_eRootItemType));
     }
 }
 
@@ -273,7 +273,7 @@ public class IsOtherLookAtActiveItemRootTypeIn : BaseConditional
         var other = role == null ? null : Match.Instance?.GetOtherLookAtCharacter(role, m_bMate);
         if (other == null) return BehaviourStatus.Failure;
         var item = other.m_pAcitveItem;
-        return Answer.Of(item == null ? m_pRootItemTypeList.Contains(ERootItemType.None) : GameUtil.HasBit(item.m_iRootItemType, m_iRootItemMask));
+        return Outcome.Of(item == null ? m_pRootItemTypeList.Contains(ERootItemType.None) : GameUtil.HasBit(item.m_iRootItemType, m_iRootItemMask));
     }
 }
 
@@ -294,7 +294,7 @@ public class IsRefActiveItemRootTypeIn : RefConditional
         var found = Found;
         if (found == null) return BehaviourStatus.Failure;
         var item = found.m_pAcitveItem;
-        return Answer.Of(item == null ? m_pRootItemTypeList.Contains(ERootItemType.None) : GameUtil.HasBit(item.m_iRootItemType, m_iRootItemMask));
+        return Outcome.Of(item == null ? m_pRootItemTypeList.Contains(ERootItemType.None) : GameUtil.HasBit(item.m_iRootItemType, m_iRootItemMask));
     }
 }
 
@@ -313,7 +313,7 @@ public class IsRefActiveAssetItemTypeIn : RefConditional
     public override string? CheckSettings() => base.CheckSettings() ?? TaskTargets.CheckItemTypes(m_pItemTypeList);
 
     public override BehaviourStatus OnUpdate()
-        => Answer.Of(Found?.m_pAcitveItem?.m_pInitialData is { } d && m_pAssetItemTypeHashSet.Contains(d.m_eAssetItemType));
+        => Outcome.Of(Found?.m_pAcitveItem?.m_pInitialData is { } d && m_pAssetItemTypeHashSet.Contains(d.m_eAssetItemType));
 }
 
 /// <summary>The count of the root kind the character another conditional found carries lies within the bounds.</summary>

@@ -41,8 +41,7 @@ public abstract class HeldItemAction : BaseAction
 {
     public float m_fMinRandomDurationTime;
     public float m_fMaxRandomDurationTime;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
 
     protected HeldItemAction(float min, float max)
     {
@@ -54,11 +53,10 @@ public abstract class HeldItemAction : BaseAction
     {
         base.OnStart();
         var role = m_pRole;
-        if (role == null || GameManager.m_fTime < m_fDurationTime) return;
+        if (role == null || m_pHold.Running) return;
         if (!Act(role)) return;
         m_eResult = BehaviourStatus.Success;
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        m_pHold.Start(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
     }
 
     /// <summary>The action's work; whether it counts as a success.</summary>

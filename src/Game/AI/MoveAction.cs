@@ -3,72 +3,47 @@ namespace Game.AI;
 using System.Numerics;
 using Engine.BehaviourTrees;
 using Engine.Core;
-using Game.Core;
 using Game.Units;
 
 /// <summary>
-/// Base of the move tasks. A run picks a target (<see cref="SelectUnit"/>), lasts a drawn time and makes the task's
-/// own refresher the character's move refresher; the character calls it every tenth frame and walks to the point
+/// Base of the move tasks. A run picks a target, lasts a drawn time and makes the task's own refresher the
+/// character's move refresher (<see cref="TargetRun"/>); the character calls it every tenth frame and walks to the point
 /// it writes, also after the run has ended, until another move task starts. With an angle the destination is the
 /// point at the target's distance turned about the character by that angle (plus a shake drawn per run).
 /// </summary>
-public abstract class MoveAction : BaseAction
+public abstract class MoveAction : TargetRun
 {
-    /// <summary>The current target; kept from run to run.</summary>
-    [NonSerialized] public Unit? m_pDestinationUnit;
-
     public SharedBool Mate = false;
     public SharedFloat MaxRandomDurationTime = 0.5f;
     public SharedFloat MinRandomDurationTime = 0.2f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
     public SharedFloat Angle = 0f;
     [NonSerialized] public float m_fFinalAngleY;
     public SharedFloat ShakeAngle = 0f;
-    [NonSerialized] public int m_iNodeId = -1;
     [NonSerialized] public bool m_bMate;
-    [NonSerialized] public float m_fMaxRandomDurationTime;
-    [NonSerialized] public float m_fMinRandomDurationTime;
     [NonSerialized] public float m_fAngle;
     [NonSerialized] public float m_fShakeAngle;
     [NonSerialized] public Quaternion m_vFinalQuaternion = Quaternion.Identity;
-    [NonSerialized] public bool m_bFixAngle;
 
     public override void OnAwake()
     {
         base.OnAwake();
         m_bMate = Mate.Value;
-        m_fMaxRandomDurationTime = MaxRandomDurationTime.Value;
-        m_fMinRandomDurationTime = MinRandomDurationTime.Value;
+        m_pHold.SetBounds(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
         m_fAngle = Angle.Value;
         m_fShakeAngle = ShakeAngle.Value;
-        m_iNodeId = TaskSteering.AddRefresher(m_pRole, SetDestination);
         m_bFixAngle = m_fAngle == 0f && m_fShakeAngle == 0f;
     }
 
-    /// <summary>Draws the run's length, picks the target and takes over the steering; the result is left as it was.</summary>
-    public override void OnStart()
+    protected override void TakeOver(Role role, Action refresher) => role.m_pCalculateMovePos = refresher;
+
+    protected override void DrawTurns()
     {
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
-        var unit = SelectUnit();
-        if (unit != null) m_pDestinationUnit = unit;
-        var role = m_pRole;
-        if (role != null && m_iNodeId >= 0) role.m_pCalculateMovePos = role.m_pCalculateActionList[m_iNodeId];
-        if (!m_bFixAngle)
-        {
-            m_fFinalAngleY = m_fAngle + EngineRandom.Range(-m_fShakeAngle, m_fShakeAngle);
-            m_vFinalQuaternion = TaskSteering.Yaw(m_fFinalAngleY);
-        }
+        m_fFinalAngleY = m_fAngle + EngineRandom.Range(-m_fShakeAngle, m_fShakeAngle);
+        m_vFinalQuaternion = TaskSteering.Yaw(m_fFinalAngleY);
     }
 
-    public override BehaviourStatus OnUpdate() => m_fDurationTime > GameManager.m_fTime ? BehaviourStatus.Running : m_eResult;
-
-    /// <summary>The target of this run, or none to keep the previous one. Members set the result here.</summary>
-    public virtual Unit? SelectUnit() => null;
-
     /// <summary>Writes the character's destination from the target; nothing without a target or after a failure.</summary>
-    public virtual void SetDestination()
+    public override void SetDestination()
     {
         var role = m_pRole;
         var target = m_pDestinationUnit;
@@ -82,13 +57,6 @@ public abstract class MoveAction : BaseAction
         if (m_bFixAngle) return point;
         var p = role.LocalPosCache;
         return p + Vector3.Transform(point - p, m_vFinalQuaternion);
-    }
-
-    /// <summary>Ends the run with a failure at its next update.</summary>
-    public void Failure()
-    {
-        m_eResult = BehaviourStatus.Failure;
-        m_fDurationTime = 0f;
     }
 }
 

@@ -1,7 +1,6 @@
 namespace Game.AI;
 
 using Engine.BehaviourTrees;
-using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;
@@ -19,25 +18,20 @@ public abstract class LargeMapAction : BaseAction
 {
     public SharedFloat MaxRandomDurationTime = 0.5f;
     public SharedFloat MinRandomDurationTime = 0.2f;
-    [NonSerialized] public float m_fMaxRandomDurationTime;
-    [NonSerialized] public float m_fMinRandomDurationTime;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
 
     public override void OnAwake()
     {
         base.OnAwake();
-        m_fMaxRandomDurationTime = MaxRandomDurationTime.Value;
-        m_fMinRandomDurationTime = MinRandomDurationTime.Value;
+        m_pHold.SetBounds(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
     }
 
     public override void OnStart()
     {
         base.OnStart();
         var role = m_pRole;
-        if (role == null || GameManager.m_fTime < m_fDurationTime || !Act(role)) return;
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        if (role == null || m_pHold.Running || !Act(role)) return;
+        m_pHold.Start();
         m_eResult = BehaviourStatus.Success;
     }
 
@@ -104,13 +98,11 @@ public class Acceleration : BaseAction
 {
     public SharedFloat MaxRandomDurationTime = 0.5f;
     public SharedFloat MinRandomDurationTime = 0.1f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
 
     public override void OnStart()
     {
-        m_fRandomDurationTime = EngineRandom.Range(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        m_pHold.Start(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
         var drivable = m_pRole?.m_pDrivable;
         if (drivable == null) { m_eResult = BehaviourStatus.Failure; return; }
         Throttle(drivable);
@@ -119,7 +111,7 @@ public class Acceleration : BaseAction
 
     protected virtual void Throttle(Game.World.IDrivable drivable) => drivable.Acceleration();
 
-    public override BehaviourStatus OnUpdate() => m_fDurationTime > GameManager.m_fTime ? BehaviourStatus.Running : m_eResult;
+    public override BehaviourStatus OnUpdate() => m_pHold.Running ? BehaviourStatus.Running : m_eResult;
 }
 
 /// <summary>Brakes what the character drives for a drawn time; fails on foot.</summary>
@@ -163,7 +155,7 @@ public class GetNearestCharacter : BaseConditional
     public override BehaviourStatus OnUpdate()
     {
         m_pOtherCharacter = m_pRole == null ? null : Match.Instance?.GetNearestCharacter(m_pRole, m_bMate);
-        return Answer.Of(m_pOtherCharacter != null);
+        return Outcome.Of(m_pOtherCharacter != null);
     }
 
     public override T? GetResult<T>() where T : class => m_pOtherCharacter as T;
@@ -172,7 +164,7 @@ public class GetNearestCharacter : BaseConditional
 /// <summary>The character has learned a skill.</summary>
 public class HaveAnyMagic : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole is { m_bHaveMagic: true });
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole is { m_bHaveMagic: true });
 }
 
 /// <summary>The character has learned the skill kind named in <see cref="m_sSkillGroup"/>.</summary>
@@ -189,7 +181,7 @@ public class HaveMagicType : BaseConditional
 
     public override string? CheckSettings() => TaskNames.CheckMember<EMagic>(m_sSkillGroup, false);
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && m_pRole.m_pCurrentMagicDict.ContainsKey(m_eSkillGroup));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && m_pRole.m_pCurrentMagicDict.ContainsKey(m_eSkillGroup));
 }
 
 /// <summary>The character could cast the skill kind named now (learned, ready, allowed and with its hands free to cast).</summary>
@@ -197,5 +189,5 @@ public class HaveMagic : HaveMagicType
 {
     public BehaviourTask? m_pRootTask;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && m_pRole.MagicCheck(m_eSkillGroup, false));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && m_pRole.MagicCheck(m_eSkillGroup, false));
 }

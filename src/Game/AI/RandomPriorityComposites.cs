@@ -2,7 +2,6 @@ namespace Game.AI;
 
 using Engine.BehaviourTrees;
 using Engine.Core;
-using Game.Core;
 
 /// <summary>
 /// Chooses among its children at random by whole weights, one per child (0: never). The weights are copied when
@@ -107,14 +106,12 @@ public abstract class TimeRandomPriorityComposite : RandomPriorityComposite
 {
     public float m_fMinRandomDurationTime = 5f;
     public float m_fMaxRandomDurationTime = 10f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
 
     public override int CurrentChildIndex()
     {
-        if (m_fDurationTime > GameManager.m_fTime) return m_iCurrentChildIndex;
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        if (m_pHold.Running) return m_iCurrentChildIndex;
+        m_pHold.Start(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
         return RecursionChild();
     }
 }
@@ -132,7 +129,7 @@ public class TimeRandomPrioritySelector : TimeRandomPriorityComposite
             return;
         }
         RemoveWeight(childIndex);
-        m_fDurationTime = float.MinValue;
+        m_pHold.m_fDurationTime = float.MinValue;
     }
 }
 

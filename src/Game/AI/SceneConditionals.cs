@@ -50,7 +50,7 @@ public class IsSceneNumberName : ConditionalTask
     }
 
     public override BehaviourStatus OnUpdate()
-        => Answer.Of(GameManager.Instance is { } manager && m_pSceneNumberNameHashSet.Contains(manager.m_iSceneNumberName));
+        => Outcome.Of(GameManager.Instance is { } manager && m_pSceneNumberNameHashSet.Contains(manager.m_iSceneNumberName));
 }
 
 /// <summary>The current match is of the mode named.</summary>
@@ -63,7 +63,7 @@ public class IsMatchConditionFinish : ConditionalTask
 
     public override string? CheckSettings() => TaskNames.CheckMember<EMatchMode>(m_sMatchConditionFinish, false);
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(GameManager.Instance?.m_eMatchConditionFinish == m_eMatchConditionFinish);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(GameManager.Instance?.m_eMatchConditionFinish == m_eMatchConditionFinish);
 }
 
 /// <summary>The time gone in the round, in seconds, lies in the band.</summary>
@@ -111,7 +111,7 @@ public class IsDotBallAndRivalGoal : BaseConditional
 /// <summary>Succeeds while the quest accepted last points at a unit that still exists.</summary>
 public class IsHavePlayerQuestUnit : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(QuestManager.Instance?.m_pLastQuest?.m_pTargetUnit is { } unit && unit.IsAlive());
+    public override BehaviourStatus OnUpdate() => Outcome.Of(QuestManager.Instance?.m_pLastQuest?.m_pTargetUnit is { } unit && unit.IsAlive());
 }
 
 /// <summary>Succeeds when the player stands nearer than this character to the unit of the last logged quest.</summary>
@@ -125,7 +125,7 @@ public class IsPlayerNearerThanFromQuestPos : BaseConditional
         var unit = log[^1].m_pTargetUnit;
         if (unit == null || !unit.IsAlive()) return BehaviourStatus.Failure;
         var at = unit.Transform.Position;
-        return Answer.Of(Vector3.DistanceSquared(player.Transform.Position, at) < Vector3.DistanceSquared(m_pRole.Transform.Position, at));
+        return Outcome.Of(Vector3.DistanceSquared(player.Transform.Position, at) < Vector3.DistanceSquared(m_pRole.Transform.Position, at));
     }
 }
 
@@ -139,6 +139,6 @@ public class IsPlayerNearestFromQuestPos : BaseConditional
         var player = match?.m_pPlayer;
         if (match == null || player == null || unit == null || !unit.IsAlive()) return BehaviourStatus.Failure;
         var team = match.RefreshUsableCharacterList(player.m_eTeam, true, false);
-        return Answer.Of(ReferenceEquals(MatchBase.GetNearestUnit(unit, team), player));
+        return Outcome.Of(ReferenceEquals(MatchBase.GetNearestUnit(unit, team), player));
     }
 }

@@ -12,59 +12,59 @@ using Game.World;
 // conditional found, and on counts over the teams.
 
 /// <summary>The answer of a test as a task status.</summary>
-public static class Answer
+public static class Outcome
 {
     public static BehaviourStatus Of(bool holds) => holds ? BehaviourStatus.Success : BehaviourStatus.Failure;
 }
 
-public class IsAi : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole is { m_bIsAi: true }); }
-public class IsCrouch : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole is { m_bIsCrouch: true }); }
-public class IsLocalPlayer : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && m_pRole.IsLocalPlayer()); }
-public class IsNoLocalPlayer : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && !m_pRole.IsLocalPlayer()); }
-public class IsNoMateAI : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && !m_pRole.IsMateAI()); }
-public class IsNoStealth : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && m_pRole.m_eStealthState == EStealthState.None); }
-public class IsHearKnockDoor : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole is { m_bHearKnockDoor: true }); }
-public class IsInConsole : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole is { m_bIsInConsole: true }); }
-public class IsInJumpTrigger : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole is { m_bInJumpTrigger: true }); }
-public class IsInWaitTrigger : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole is { m_bInWaitTrigger: true }); }
+public class IsAi : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole is { m_bIsAi: true }); }
+public class IsCrouch : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole is { m_bIsCrouch: true }); }
+public class IsLocalPlayer : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && m_pRole.IsLocalPlayer()); }
+public class IsNoLocalPlayer : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && !m_pRole.IsLocalPlayer()); }
+public class IsNoMateAI : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && !m_pRole.IsMateAI()); }
+public class IsNoStealth : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && m_pRole.m_eStealthState == EStealthState.None); }
+public class IsHearKnockDoor : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole is { m_bHearKnockDoor: true }); }
+public class IsInConsole : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole is { m_bIsInConsole: true }); }
+public class IsInJumpTrigger : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole is { m_bInJumpTrigger: true }); }
+public class IsInWaitTrigger : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole is { m_bInWaitTrigger: true }); }
 
 /// <summary>The character follows nobody.</summary>
-public class IsLeader : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && m_pRole.m_pLeaderCharacter == null); }
+public class IsLeader : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && m_pRole.m_pLeaderCharacter == null); }
 
 /// <summary>The character follows a leader.</summary>
-public class IsHaveLeader : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole?.m_pLeaderCharacter != null); }
+public class IsHaveLeader : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole?.m_pLeaderCharacter != null); }
 
-public class IsDrive : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole?.m_pDrivable != null); }
-public class IsDriveAnimalDrivable : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole?.m_pDrivable is AnimalDrivable); }
-public class IsInHouse : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole?.m_pDrivable is HouseEntrance); }
-public class IsSitChair : BaseConditional { public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole?.m_pDrivable is Chair); }
+public class IsDrive : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole?.m_pDrivable != null); }
+public class IsDriveAnimalDrivable : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole?.m_pDrivable is AnimalDrivable); }
+public class IsInHouse : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole?.m_pDrivable is HouseEntrance); }
+public class IsSitChair : BaseConditional { public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole?.m_pDrivable is Chair); }
 
 /// <summary>The character drives a vehicle of the kind.</summary>
 public class IsDriveVehicle : BaseConditional
 {
     public EVehicleType m_eVehicleType;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole?.m_pDrivable is Vehicle vehicle && vehicle.m_pCurrentData.m_eVehicleType == m_eVehicleType);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole?.m_pDrivable is Vehicle vehicle && vehicle.m_pCurrentData.m_eVehicleType == m_eVehicleType);
 }
 
 public class IsCharacterType : BaseConditional
 {
     public ECharacterType m_eCharacterType;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && m_pRole.m_eCharacterType == m_eCharacterType);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && m_pRole.m_eCharacterType == m_eCharacterType);
 }
 
 public class IsTeam : BaseConditional
 {
     public ETeam m_eTeam;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && m_pRole.m_eTeam == m_eTeam);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && m_pRole.m_eTeam == m_eTeam);
 }
 
 /// <summary>The player is talking to this character.</summary>
 public class IsTalkCharacter : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && ReferenceEquals(DialogueManager.Instance?.m_pTalkRole, m_pRole));
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && ReferenceEquals(DialogueManager.Instance?.m_pTalkRole, m_pRole));
 }
 
 /// <summary>Whether the character's blocked-hit clock has run out equals <see cref="m_bTrueDone"/>.</summary>
@@ -72,7 +72,7 @@ public class IsBeBlockClock : BaseConditional
 {
     public bool m_bTrueDone;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && m_pRole.m_pBeBlockClock.IsExpired() == m_bTrueDone);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && m_pRole.m_pBeBlockClock.IsExpired() == m_bTrueDone);
 }
 
 /// <summary>The character's mana is below the rate of its maximum.</summary>
@@ -83,7 +83,7 @@ public class IsManaRateLess : BaseConditional
     public override BehaviourStatus OnUpdate()
     {
         var role = m_pRole;
-        return Answer.Of(role?.m_pCurrentData != null && role.m_pCurrentData.m_fMana < m_fManaRate * role.MaxMana());
+        return Outcome.Of(role?.m_pCurrentData != null && role.m_pCurrentData.m_fMana < m_fManaRate * role.MaxMana());
     }
 }
 
@@ -98,7 +98,7 @@ public class IsManaUseUp : BaseConditional
         if (role?.m_pCurrentData == null) return BehaviourStatus.Failure;
         var definition = role.m_pAcitveItem?.m_pInitialData;
         float cost = definition != null && (definition.m_iTrunkItemType & (1 << (int)ETrunkItemType.Staff)) != 0 ? definition.Mana : PlainCost;
-        return Answer.Of(role.m_pCurrentData.m_fMana < cost);
+        return Outcome.Of(role.m_pCurrentData.m_fMana < cost);
     }
 }
 
@@ -111,14 +111,14 @@ public class IsHealthGreaterDestCharacter : BaseConditional
         if (role?.m_pCurrentData == null || role.m_pAiDestUnit is not Role dest || dest.m_pCurrentData == null) return BehaviourStatus.Failure;
         float own = role.m_pCurrentData.m_fHealth / role.MaxHealth();
         float theirs = dest.m_pCurrentData.m_fHealth / dest.MaxHealth();
-        return Answer.Of(theirs < own);
+        return Outcome.Of(theirs < own);
     }
 }
 
 /// <summary>The clone's mother is reloading the item in her hand.</summary>
 public class IsCloneMotherReload : BaseConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole?.m_pCloneMother?.m_pAcitveItem is { } item && item.m_pCurrentData.m_fReloadTime > 0f);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole?.m_pCloneMother?.m_pAcitveItem is { } item && item.m_pCurrentData.m_fReloadTime > 0f);
 }
 
 /// <summary>Every skill of the match's player but meditation is cooling down; fails for a player without skills.</summary>
@@ -167,13 +167,13 @@ public class IsRefBeAttacked : RefConditional
         m_fBeAttackedTime = BeAttackedTime.Value;
     }
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(Found is { } c && GameManager.m_fTime - c.m_fBeAttackedTime < m_fBeAttackedTime);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(Found is { } c && GameManager.m_fTime - c.m_fBeAttackedTime < m_fBeAttackedTime);
 }
 
 /// <summary>The character found is in the middle of an attack.</summary>
 public class IsRefChargeStateDamage : RefConditional
 {
-    public override BehaviourStatus OnUpdate() => Answer.Of(Found is { } c && c.m_eChargeState != EChargeState.End);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(Found is { } c && c.m_eChargeState != EChargeState.End);
 }
 
 /// <summary>The character found is below the health rate.</summary>
@@ -181,7 +181,7 @@ public class IsRefHealthRateLess : RefConditional
 {
     public float m_fHealthRate = 0.5f;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(Found is { m_pCurrentData: not null } c && c.m_pCurrentData.m_fHealth < m_fHealthRate * c.MaxHealth());
+    public override BehaviourStatus OnUpdate() => Outcome.Of(Found is { m_pCurrentData: not null } c && c.m_pCurrentData.m_fHealth < m_fHealthRate * c.MaxHealth());
 }
 
 /// <summary>The character found is less mighty than this one times the multiple.</summary>
@@ -192,7 +192,7 @@ public class IsRefMightLessSelf : RefConditional
     public override BehaviourStatus OnUpdate()
     {
         var own = m_pRole?.m_pCurrentData;
-        return Answer.Of(own != null && Found is { m_pCurrentData: not null } c && c.m_pCurrentData.m_fMight < own.m_fMight * m_fSelfMultiple);
+        return Outcome.Of(own != null && Found is { m_pCurrentData: not null } c && c.m_pCurrentData.m_fMight < own.m_fMight * m_fSelfMultiple);
     }
 }
 
@@ -200,7 +200,7 @@ public class IsRefMightLessSelf : RefConditional
 public class IsRefPropGather : RefConditional
 {
     public override BehaviourStatus OnUpdate()
-        => Answer.Of(m_pBaseConditional?.GetResult<Prop>() is { IsDestroyed: false } prop && (prop.InitialData?.GatherTime ?? -1f) >= 0f);
+        => Outcome.Of(m_pBaseConditional?.GetResult<Prop>() is { IsDestroyed: false } prop && (prop.InitialData?.GatherTime ?? -1f) >= 0f);
 }
 
 /// <summary>The character found belongs to the team.</summary>
@@ -208,7 +208,7 @@ public class IsRefTeam : RefConditional
 {
     public ETeam m_eTeam;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(Found is { } c && c.m_eTeam == m_eTeam);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(Found is { } c && c.m_eTeam == m_eTeam);
 }
 
 /// <summary>The number of rivals the character's team can see lies within the bounds.</summary>
@@ -244,7 +244,7 @@ public class IsHaveFallen : BaseConditional
 {
     public bool m_bMate;
 
-    public override BehaviourStatus OnUpdate() => Answer.Of(m_pRole != null && Fallen.First(m_pRole, m_bMate) != null);
+    public override BehaviourStatus OnUpdate() => Outcome.Of(m_pRole != null && Fallen.First(m_pRole, m_bMate) != null);
 }
 
 /// <summary>Counts 1 when someone of the side lies fallen, else 0, against the bounds.</summary>

@@ -80,7 +80,7 @@ public class IsMagAmmoUseUp : BaseConditional
         if (item is BoltWeapon)
             return item.m_pInitialData == null || !role.BackPackHaveConsumeItemType(item.m_pInitialData) ? BehaviourStatus.Success : BehaviourStatus.Failure;
         if (ItemTests.IsStaff(item))
-            return Answer.Of(role.m_pCurrentData != null && role.m_pCurrentData.m_fMana < (role.m_pInitialData?.m_fMana ?? 0f));
+            return Outcome.Of(role.m_pCurrentData != null && role.m_pCurrentData.m_fMana < (role.m_pInitialData?.m_fMana ?? 0f));
         return item.m_pCurrentData.m_iMagAmmo <= 0 ? BehaviourStatus.Success : BehaviourStatus.Failure;
     }
 }

@@ -37,29 +37,24 @@ public class BehaviorRunning : BaseAction
 {
     public SharedFloat MaxRandomDurationTime = 0.5f;
     public SharedFloat MinRandomDurationTime = 0.1f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
-    [NonSerialized] public float m_fMaxRandomDurationTime;
-    [NonSerialized] public float m_fMinRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
 
     public override void OnAwake()
     {
         base.OnAwake();
-        m_fMaxRandomDurationTime = MaxRandomDurationTime.Value;
-        m_fMinRandomDurationTime = MinRandomDurationTime.Value;
+        m_pHold.SetBounds(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
     }
 
     public override void OnStart()
     {
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
+        m_pHold.Start();
         m_eResult = BehaviourStatus.Success;
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
     }
 
     public override BehaviourStatus OnUpdate()
     {
         if (m_pRole != null) m_pRole.m_bIsBehaviorRunning = true;
-        return m_fDurationTime > GameManager.m_fTime ? BehaviourStatus.Running : BehaviourStatus.Success;
+        return m_pHold.Running ? BehaviourStatus.Running : BehaviourStatus.Success;
     }
 
     public override void OnEnd()
@@ -73,16 +68,12 @@ public class IsTimeInterrupt : ConditionalTask
 {
     public SharedFloat MinRandomDurationTime = 5f;
     public SharedFloat MaxRandomDurationTime = 10f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
     [NonSerialized] public BehaviourStatus m_eResult;
-    [NonSerialized] public float m_fMinRandomDurationTime;
-    [NonSerialized] public float m_fMaxRandomDurationTime;
 
     public override void OnAwake()
     {
-        m_fMinRandomDurationTime = MinRandomDurationTime.Value;
-        m_fMaxRandomDurationTime = MaxRandomDurationTime.Value;
+        m_pHold.SetBounds(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
     }
 
     public virtual void DoInterrupt() { }
@@ -90,9 +81,8 @@ public class IsTimeInterrupt : ConditionalTask
     /// <summary>Starts a hold of a drawn length with the tripped result.</summary>
     protected void Hold(BehaviourStatus result)
     {
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
+        m_pHold.Start();
         m_eResult = result;
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
     }
 }
 
@@ -109,7 +99,7 @@ public class IsTimeInterruptFailureToSuccess : IsTimeInterrupt
 
     public override BehaviourStatus OnUpdate()
     {
-        if (m_fDurationTime > GameManager.m_fTime) return m_eResult;
+        if (m_pHold.Running) return m_eResult;
         return m_eResult = BehaviourStatus.Failure;
     }
 }
@@ -127,7 +117,7 @@ public class IsTimeInterruptSuccessToFailure : IsTimeInterrupt
 
     public override BehaviourStatus OnUpdate()
     {
-        if (m_fDurationTime > GameManager.m_fTime) return m_eResult;
+        if (m_pHold.Running) return m_eResult;
         return m_eResult = BehaviourStatus.Success;
     }
 }
@@ -227,27 +217,22 @@ public class IsTimeRandomProbability : BaseConditional
     public SharedFloat MinRandomDurationTime = 5f;
     public SharedFloat MaxRandomDurationTime = 10f;
     public SharedFloat SuccessProbability = 1f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
     [NonSerialized] public BehaviourStatus m_eResult;
-    [NonSerialized] public float m_fMinRandomDurationTime;
-    [NonSerialized] public float m_fMaxRandomDurationTime;
     [NonSerialized] public float m_fSuccessProbability;
 
     public override void OnAwake()
     {
         base.OnAwake();
-        m_fMinRandomDurationTime = MinRandomDurationTime.Value;
-        m_fMaxRandomDurationTime = MaxRandomDurationTime.Value;
+        m_pHold.SetBounds(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
         m_fSuccessProbability = SuccessProbability.Value;
         m_eResult = Chance.Draw(m_fSuccessProbability);
     }
 
     public override BehaviourStatus OnUpdate()
     {
-        if (m_fDurationTime > GameManager.m_fTime) return m_eResult;
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        if (m_pHold.Running) return m_eResult;
+        m_pHold.Start();
         return m_eResult = Chance.Draw(m_fSuccessProbability);
     }
 }
@@ -258,24 +243,19 @@ public class IsTimeAILevelRandomProbability : BaseConditional
     public SharedFloat MinRandomDurationTime = 5f;
     public SharedFloat MaxRandomDurationTime = 10f;
     public float m_fSuccessProbabilityMultipy = 1f;
-    [NonSerialized] public float m_fDurationTime;
-    [NonSerialized] public float m_fRandomDurationTime;
+    [NonSerialized] public DrawnHold m_pHold;
     [NonSerialized] public BehaviourStatus m_eResult;
-    [NonSerialized] public float m_fMinRandomDurationTime;
-    [NonSerialized] public float m_fMaxRandomDurationTime;
 
     public override void OnAwake()
     {
         base.OnAwake();
-        m_fMinRandomDurationTime = MinRandomDurationTime.Value;
-        m_fMaxRandomDurationTime = MaxRandomDurationTime.Value;
+        m_pHold.SetBounds(MinRandomDurationTime.Value, MaxRandomDurationTime.Value);
     }
 
     public override BehaviourStatus OnUpdate()
     {
-        if (m_fDurationTime > GameManager.m_fTime) return m_eResult;
-        m_fRandomDurationTime = EngineRandom.Range(m_fMinRandomDurationTime, m_fMaxRandomDurationTime);
-        m_fDurationTime = GameManager.m_fTime + m_fRandomDurationTime;
+        if (m_pHold.Running) return m_eResult;
+        m_pHold.Start();
         return m_eResult = Chance.Draw((m_pRole?.m_fAILevel ?? 0f) * m_fSuccessProbabilityMultipy);
     }
 }

@@ -24,8 +24,8 @@ public static class ViewGeometry
     /// <summary>The eye of a unit: its position raised by its head height.</summary>
     public static Vector3 Eye(Unit unit) => unit.LocalPosCache + new Vector3(0f, unit.m_fFocusOffset, 0f);
 
-    /// <summary>Whether the ground hides the line between two eyes (triggers ignored).</summary>
-    public static bool Blocked(Vector3 from, Vector3 to) => Physics.Linecast(from, to, StaticInfo.GroundLayerMask, QueryTriggerInteraction.Ignore);
+    /// <summary>Whether the ground, a wall or a building hides the line between two eyes (triggers ignored).</summary>
+    public static bool Blocked(Vector3 from, Vector3 to) => Physics.Linecast(from, to, StaticInfo.SightBlockingLayerMask, QueryTriggerInteraction.Ignore);
 
     /// <summary>The mask of the layers named, for the ray conditionals.</summary>
     public static int Mask(List<string> layers) => layers.Count == 0 ? 0 : LayerMask.GetMask(layers.ToArray());

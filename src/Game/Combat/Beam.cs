@@ -36,61 +36,22 @@ public class Beam : Projectile
         m_pPenetrateUnitHashSet.Clear();
     }
 
-    public override void OnImpact()
+    /// <summary>
+    /// One hurt per character a step; the damage comes before the count, so another body collider of the same
+    /// character on a later frame hurts again. A piercing beam flies on until it has met more than its count.
+    /// </summary>
+    protected override bool StrikeCharacter(Character target, int layer)
     {
-        var collider = m_vRaycastHit.Collider;
-        if (collider == null) return;
-        int layer = collider.GameObject.Layer;
-        var owner = m_pOwner;
-        if (OnLayer(layer, StaticInfo.BulletBlockLayerMask))
-        {
-            var block = collider.GetComponent<BulletBlock>();
-            if (block != null && owner != null && block.m_eTeam == owner.m_eTeam) return;
-            ShowImpactEffect(3);
-            Collect();
-            return;
-        }
-        if (OnLayer(layer, StaticInfo.ItemLayerMask))
-        {
-            var shield = ShieldOf(collider);
-            if (shield == null || shield.m_pOwner == null || owner == null || shield.m_pOwner.m_eTeam == owner.m_eTeam) return;
-            shield.Block(m_fAttack, owner);
-            ShowImpactEffect(4);
-            Collect();
-            return;
-        }
-        if (OnLayer(layer, m_iCharacterLayer))
-        {
-            var target = CharacterOf(collider);
-            if (!IsEnemyTarget(target) || !m_pStepHitHashSet.Add(target!.m_iId)) return;
-            // The damage comes before the count: another body collider of the same character on a later frame hurts again.
-            HitCharacter(target!, layer, m_fAttack);
-            if (m_iPenetrateCount != 0)
-            {
-                if (!m_pPenetrateUnitHashSet.Add(target!.m_iId)) return;
-                if (m_pPenetrateUnitHashSet.Count <= m_iPenetrateCount) return;
-            }
-            Collect();
-            return;
-        }
-        if (OnLayer(layer, StaticInfo.GroundLayerMask))
-        {
-            ShowImpactEffect(3);
-            return;
-        }
-        if (OnLayer(layer, StaticInfo.VehicleLayerMask))
-        {
-            VehicleOf(collider)?.BeHit(StructureDamageFactor * m_fAttack);
-            ShowImpactEffect(3);
-            Collect();
-            return;
-        }
-        if (OnLayer(layer, StaticInfo.PropLayerMask))
-        {
-            HitStructure(collider, StructureDamageFactor * m_fAttack);
-            ShowImpactEffect(3);
-            Collect();
-        }
+        if (!m_pStepHitHashSet.Add(target.m_iId)) return false;
+        HitCharacter(target, layer, m_fAttack);
+        if (m_iPenetrateCount == 0) return true;
+        return m_pPenetrateUnitHashSet.Add(target.m_iId) && m_pPenetrateUnitHashSet.Count > m_iPenetrateCount;
+    }
+
+    /// <summary>The beam shows its debris on the ground and goes on through it and through walls.</summary>
+    protected override void StrikeSolid(int layer)
+    {
+        if (OnLayer(layer, StaticInfo.GroundLayerMask)) ShowImpactEffect(3);
     }
 
     public override void ShowImpactEffect(int kind)

@@ -1,7 +1,7 @@
 namespace Game.Combat;
 
+using Game.Core;
 using Game.Data;
-using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -44,6 +44,6 @@ public class BoltWeapon : Item
             if (slot.m_iCount <= 0) slot.ItemType = EItemType.None;
             break;
         }
-        if (holder.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (holder.IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 }

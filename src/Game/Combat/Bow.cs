@@ -6,7 +6,6 @@ using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Text;
-using Game.UI;
 
 /// <summary>
 /// A bow: the attack draws it (the holder's nocked arrow shows) and looses one arrow at the attack's damage moment,
@@ -56,7 +55,7 @@ public class Bow : BoltWeapon
         if (!holder.IsLocalPlayer()) return;
         var arrow = m_pInitialData.m_eConsumeItemType;
         string name = (StaticInfo.Instance.m_pItemInitialData.TryGetValue(arrow, out var definition) ? definition.m_sName : null) ?? "";
-        UIManager.Instance?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatMissingAmmo, name));
+        PopMessages.Show(TextFormat.Format(TextTable.TextFormatMissingAmmo, name));
     }
 
     public override void OnChargeStart()

@@ -201,34 +201,49 @@ public class GunWeapon : Item
     {
     }
 
-    /// <summary>One pull of the trigger.</summary>
+    /// <summary>One pull of the trigger: the guards, the cartridge taken, the sound, the kick and the shot scheduled.</summary>
     public virtual void TryFire(float delay)
     {
         var holder = m_pOwner;
-        if (holder == null) return;
+        if (holder == null || !MayPull(holder)) return;
         var data = m_pCurrentData;
         if (data.m_iMagAmmo < 1)
         {
-            OnEmptyMagazine(holder, outOfAmmoText: true);
+            OnEmptyMagazine(holder, SaysOutOfAmmo);
             return;
         }
         if (data.m_fReloadTime > 0f) return;
         data.m_iMagAmmo--;
         bool visible = holder.m_bIsVisable;
         if (visible) holder.m_pEnableBodyIKClock.Restart();
-        if (holder.m_fCameraSqrDistance < SoundSqrDistance) PlayAudio(m_pSkillAAudioClipArray);
+        if ((visible || HeardUnseen) && holder.m_fCameraSqrDistance < SoundSqrDistance) PlayAudio(m_pSkillAAudioClipArray);
         m_pRecoil?.Fire(1f, holder.m_pTemporaryGunRecoilSpeedClock.GetCurrentValue());
         if (visible)
         {
             bool local = holder.IsLocalPlayer();
             if (local) KickCamera();
-            float fps = Match.Instance?.m_fFPS ?? 60f;
-            float d2 = holder.m_fCameraSqrDistance;
-            if (m_eCasingType == ECasingType.Big && ((fps > 25f && (d2 < CasingSqrDistance || local)) || (fps <= 25f && local))) ThrowCasing();
-            if (fps > 30f && GameSettings.m_iQualityLevel > 1 && d2 < LightSqrDistance) MuzzleflashLightEnabled = true;
-            m_pMuzzleflashOptimizeGroup?.PlayByDistance(d2);
+            ShowShotEffects(holder, local);
         }
         Schedule(delay);
+    }
+
+    /// <summary>Whether the holder may pull the trigger now; a refusal tells the player why.</summary>
+    protected virtual bool MayPull(Role holder) => true;
+
+    /// <summary>Whether an empty gun without ammunition of its own kind says "out of ammo" rather than naming the ammunition.</summary>
+    protected virtual bool SaysOutOfAmmo => true;
+
+    /// <summary>Whether the shot is heard from a holder out of sight.</summary>
+    protected virtual bool HeardUnseen => true;
+
+    /// <summary>The casing, the muzzle light and the flash of a seen shot, each by frame rate, quality and distance.</summary>
+    protected virtual void ShowShotEffects(Role holder, bool local)
+    {
+        float fps = Match.Instance?.m_fFPS ?? 60f;
+        float d2 = holder.m_fCameraSqrDistance;
+        if (m_eCasingType == ECasingType.Big && ((fps > 25f && (d2 < CasingSqrDistance || local)) || (fps <= 25f && local))) ThrowCasing();
+        if (fps > 30f && GameSettings.m_iQualityLevel > 1 && d2 < LightSqrDistance) MuzzleflashLightEnabled = true;
+        m_pMuzzleflashOptimizeGroup?.PlayByDistance(d2);
     }
 
     /// <summary>Every cartridge taken gives exactly one shot: a pull while one is pending fires at once and leaves the pending one be.</summary>
@@ -255,7 +270,7 @@ public class GunWeapon : Item
         string text = outOfAmmoText && ammo == EItemType.End
             ? TextTable.TextOutOfAmmo
             : TextFormat.Format(TextTable.TextFormatMissingAmmo, StaticInfo.Instance.m_pItemInitialData.TryGetValue(ammo, out var a) ? a.m_sName : "");
-        UIManager.Instance?.ShowPopMessage(text);
+        PopMessages.Show(text);
     }
 
     /// <summary>The gun's own slot on the player's display, the shake and the camera tipped up by the gun's recoil.</summary>
@@ -339,29 +354,19 @@ public class Crossbow : GunWeapon
 
     public override float Attack() => m_pInitialData?.m_fAttack ?? 0f;
 
-    public override void TryFire(float delay)
+    protected override bool MayPull(Role holder)
     {
-        var holder = m_pOwner;
-        if (holder == null) return;
-        if (holder.m_pDrivable != null)
-        {
-            if (holder.IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(TextTable.TextNoCrossbowWhileRiding);
-            return;
-        }
-        var data = m_pCurrentData;
-        if (data.m_iMagAmmo < 1)
-        {
-            OnEmptyMagazine(holder, outOfAmmoText: false);
-            return;
-        }
-        if (data.m_fReloadTime > 0f) return;
-        data.m_iMagAmmo--;
-        bool visible = holder.m_bIsVisable;
-        if (visible) holder.m_pEnableBodyIKClock.Restart();
-        if (visible && holder.m_fCameraSqrDistance < SoundSqrDistance) PlayAudio(m_pSkillAAudioClipArray);
-        m_pRecoil?.Fire(1f, holder.m_pTemporaryGunRecoilSpeedClock.GetCurrentValue());
-        if (visible && holder.IsLocalPlayer()) KickCamera();
-        m_fPendingShotTime = GameManager.m_fTime + delay;
+        if (holder.m_pDrivable == null) return true;
+        if (holder.IsLocalPlayer()) PopMessages.Show(TextTable.TextNoCrossbowWhileRiding);
+        return false;
+    }
+
+    protected override bool SaysOutOfAmmo => false;
+
+    protected override bool HeardUnseen => false;
+
+    protected override void ShowShotEffects(Role holder, bool local)
+    {
     }
 
     protected override void Update()

@@ -149,7 +149,7 @@ public class MountedWeapon : GunWeapon, IDrivable, IDeployable
         bool local = owner.IsLocalPlayer();
         if (local)
         {
-            InGamePanel.Instance?.RefreshInfo();
+            PlayerDisplay.MarkChanged();
             if (CameraManager.Instance is { } camera)
             {
                 camera.m_pShakeClock.StartTimer(ShakeSeconds);
@@ -186,7 +186,7 @@ public class MountedWeapon : GunWeapon, IDrivable, IDeployable
             m_eCollectState = ECollectState.Inactive;
             InViewBeThrow(Vector3.Zero, -1);
             Enabled = true;
-            if (local) InGamePanel.Instance?.RefreshInfo();
+            if (local) PlayerDisplay.MarkChanged();
         }
         IsKinematicRigidbody = true;
         var match = Match.Instance;

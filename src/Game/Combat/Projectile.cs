@@ -193,29 +193,43 @@ public class Projectile : PoolUnitBase
         {
             var target = CharacterOf(collider);
             if (!IsEnemyTarget(target)) return;
-            HitCharacter(target!, layer, m_fAttack);
-            Collect();
+            if (StrikeCharacter(target!, layer)) Collect();
             return;
         }
         if (IsSolid(layer))
         {
-            ShowImpactEffect(3);
-            Collect();
+            StrikeSolid(layer);
             return;
         }
-        if (OnLayer(layer, StaticInfo.VehicleLayerMask))
-        {
-            VehicleOf(collider)?.BeHit(StructureDamageFactor * m_fAttack);
-            ShowImpactEffect(3);
-            Collect();
-            return;
-        }
-        if (OnLayer(layer, StaticInfo.PropLayerMask))
-        {
-            HitStructure(collider, StructureDamageFactor * m_fAttack);
-            ShowImpactEffect(3);
-            Collect();
-        }
+        StrikeVehicleOrProp(collider, layer, m_fAttack);
+    }
+
+    /// <summary>An enemy struck by the standard rule: the attack by body part. Whether the flight ends here (a piercing shot goes on).</summary>
+    protected virtual bool StrikeCharacter(Character target, int layer)
+    {
+        HitCharacter(target, layer, m_fAttack);
+        return true;
+    }
+
+    /// <summary>Ground or a wall struck by the standard rule: debris, and the flight ends.</summary>
+    protected virtual void StrikeSolid(int layer)
+    {
+        ShowImpactEffect(3);
+        Collect();
+    }
+
+    /// <summary>
+    /// A vehicle or a prop struck: it takes the structure share of the attack (a vehicle of the one given), the
+    /// debris shows when asked for and the flight ends. False, and nothing done, on any other layer.
+    /// </summary>
+    protected bool StrikeVehicleOrProp(Collider collider, int layer, float vehicleAttack, bool debris = true)
+    {
+        if (OnLayer(layer, StaticInfo.VehicleLayerMask)) VehicleOf(collider)?.BeHit(StructureDamageFactor * vehicleAttack);
+        else if (OnLayer(layer, StaticInfo.PropLayerMask)) HitStructure(collider, StructureDamageFactor * m_fAttack);
+        else return false;
+        if (debris) ShowImpactEffect(3);
+        Collect();
+        return true;
     }
 
     /// <summary>

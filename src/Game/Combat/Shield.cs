@@ -1,11 +1,10 @@
 namespace Game.Combat;
 
-using Engine.Core;
 using Engine.Audio;
+using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -81,6 +80,6 @@ public class Shield : EquipItem
         owner.m_pAcitveShield = null;
         owner.PressBAnimator = 1;
         CollectBeThrow(-1);
-        if (local) InGamePanel.Instance?.RefreshInfo();
+        if (local) PlayerDisplay.MarkChanged();
     }
 }

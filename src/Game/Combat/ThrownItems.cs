@@ -7,7 +7,6 @@ using Engine.Rendering;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -81,7 +80,7 @@ public class Grenade : Item
         // Thrown out of the hand, it must run its own fuse.
         Enabled = true;
         Throwing.RearmLater(thrower, slot, RearmSeconds);
-        if (thrower.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (thrower.IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 
     protected override void Update()
@@ -200,7 +199,7 @@ public class ThrowItem : Item
         if (!local) return;
         Match.Instance?.m_pRecoverItemList.Add(m_eItemType);
         TrailEnabled = true;
-        InGamePanel.Instance?.RefreshInfo();
+        PlayerDisplay.MarkChanged();
     }
 
     protected override void Update()

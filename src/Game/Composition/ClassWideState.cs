@@ -6,9 +6,9 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Match;
-using Game.Save;
 using Game.Services;
 using Game.UI;
+using Game.Units;
 using Game.World;
 
 /// <summary>
@@ -16,12 +16,18 @@ using Game.World;
 /// clock's copies, frame phases and offset counters, the round's adjustments, the settings read at start-up,
 /// selections of open panels, the singleton sets of the generators, the shared path sets) goes back to its start
 /// value. The boot calls it when the game's world is made; a test host calls it and nothing else, so two worlds
-/// in one process start alike. Tables of definitions are not state: they are filled the same way every time.
+/// in one process start alike. The lazy singletons that hold state are dropped and made afresh on their next use.
+/// Tables of definitions are not state: they are filled the same way every time.
 /// </summary>
 public static class ClassWideState
 {
     public static void ResetForNewWorld()
     {
+        // The managers made lazily (profile, settings, caches, the advertising bridge) are made afresh on their
+        // next use; the tables of definitions stay and forget only what they kept for one run.
+        LazySingletons.ForgetWorldState();
+        PopMessages.Reset();
+        PlayerDisplay.Reset();
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 
@@ -57,10 +63,6 @@ public static class ClassWideState
         GameSettings.m_fSensitivityX = GameSettings.DefaultSensitivityX;
         GameSettings.m_iQualityLevel = 0;
         GameSettings.m_bCustomInputMode = false;
-        GameSettings.Instance.m_bPostEffect = false;
-        GameSettings.Instance.m_bWaterEffect = false;
-        GameSettings.Instance.m_pCustomInputTarget = null;
-        GameSettings.Instance.m_pQualityLevelActiveList.Clear();
         SoundManager.m_bMuteSound = false;
         PrivacyPolicyPanel.m_bIgnoreSend = false;
         CameraManager.m_vCanvasSizeDelta = default;
@@ -76,10 +78,9 @@ public static class ClassWideState
         WorkTableQueueItemContainer.m_bActive = false;
         WorkTableQueueItemContainer.m_pCurrentQueueStackItem = null;
         WorkTableQueueItemContainer.m_fMakeTime = WorkTableQueueItemContainer.Idle;
-        ChoosePartnerPanel.m_iSelectedId = 0;
-        TreasureBoxPanel.m_bShow = false;
+        PartnerChoice.m_iSelectedId = 0;
         CharacterContainer.m_iSortDirection = -1;
-        RoguelikeChoosePanel.m_pMagicTypeList.Clear();
+        RoguelikeMagicPool.m_pMagicTypeList.Clear();
         Game.Quests.QuestPanel.m_bIsShowing = false;
         Game.Quests.ConversationNarratePanel.m_pInstance = null;
         Game.Quests.IntroduceNarratePanel.m_pInstance = null;
@@ -93,11 +94,9 @@ public static class ClassWideState
         MatchSettlePanelTolvane.m_pADBackPackDataProtectItemList.Clear();
         MatchSettlePanelTolvane.m_bADBackPackDataProtectItem = false;
         AdRewardManager.m_bNewPlayerEncouragementPack = false;
-        AdSdkBridge.Instance.Reset();
+        AdSdkBridge.m_iMainThreadId = 0;
         AnalyticsAgent.Reset();
         ServiceSettings.Reset();
         AntiAddiction.InitFailed = false;
-        // The level unlocks by advertisement are kept for the run only (never read back from the store).
-        PlayerProfile.Instance.m_pADLevelDict.Clear();
     }
 }

@@ -3,7 +3,6 @@ namespace Game.Core;
 using Game.Data;
 using Game.Save;
 using Game.Text;
-using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -156,12 +155,12 @@ public static partial class GameUtil
         var inHand = role.m_pAcitveItem?.m_pInitialData;
         if (inHand != null && HasTrunkItemType(inHand.m_iTrunkItemType, ETrunkItemType.TwoHanded))
         {
-            if (show) UIManager.Instance?.ShowPopMessage(TextTable.TextNoTwoHandedWithShield, 1f, false);
+            if (show) PopMessages.Show(TextTable.TextNoTwoHandedWithShield, 1f, false);
             return false;
         }
         if (!HasTrunkItemType(item.m_iTrunkItemType, ETrunkItemType.LargeShield)) return true;
         if (role.m_pDrivable == null) return true;
-        if (show) UIManager.Instance?.ShowPopMessage(TextTable.TextNoTowerShieldWhileRiding, 1f, false);
+        if (show) PopMessages.Show(TextTable.TextNoTowerShieldWhileRiding, 1f, false);
         return false;
     }
 

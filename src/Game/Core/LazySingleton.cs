@@ -6,7 +6,8 @@ using System.Runtime.ExceptionServices;
 /// <summary>
 /// Base of the managers and tables that are plain objects. The single instance is made with the default
 /// constructor on the first <see cref="Instance"/> call, under a lock of the concrete type. There is no common
-/// initialisation step: each table declares its own fill method, which the start-up sequence calls by name.
+/// initialisation step: each table declares its own fill method, which the start-up sequence calls by name. A new
+/// world drops the object unless it is a table of definitions (<see cref="LazySingletons"/>).
 /// </summary>
 public abstract class LazySingleton<T> where T : LazySingleton<T>, new()
 {
@@ -30,10 +31,17 @@ public abstract class LazySingleton<T> where T : LazySingleton<T>, new()
                     // A constructor that throws leaves the slot empty; the next call tries again.
                     instance = Create();
                     Volatile.Write(ref s_instance, instance);
+                    LazySingletons.Made(instance, Forget);
                 }
                 return instance;
             }
         }
+    }
+
+    /// <summary>Empties the slot (at a new world), so the next <see cref="Instance"/> call makes a fresh object.</summary>
+    private static void Forget()
+    {
+        lock (s_lock) Volatile.Write(ref s_instance, null);
     }
 
     // The generic new() wraps a constructor's exception; the caller gets the constructor's own one.

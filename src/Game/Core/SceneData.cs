@@ -9,7 +9,6 @@ using Game.Data;
 using Game.Match;
 using Game.Quests;
 using Game.Save;
-using Game.UI;
 
 /// <summary>
 /// The level scene's own settings (default mode, round length, AI count, quest) and what keeps the scene light:
@@ -142,7 +141,7 @@ public sealed class SceneData : SingletonComponent<SceneData>
         yield return new WaitForSeconds(1f);
         var names = SceneDataManager.Instance?.m_pSceneNameDict;
         string sceneName = GameManager.Instance?.m_sSceneName ?? "";
-        if (names != null && names.TryGetValue(sceneName, out var display)) UIManager.Instance?.ShowPopMessage(display, 3f, false);
+        if (names != null && names.TryGetValue(sceneName, out var display)) PopMessages.Show(display, 3f, false);
     }
 
     /// <summary>A routine for the scene's content: after 1 s shows the current town's name.</summary>
@@ -150,7 +149,7 @@ public sealed class SceneData : SingletonComponent<SceneData>
     {
         yield return new WaitForSeconds(1f);
         var manager = GameManager.Instance;
-        if (manager != null) UIManager.Instance?.ShowPopMessage(manager.CurrentTownName, 3f, false);
+        if (manager != null) PopMessages.Show(manager.CurrentTownName, 3f, false);
     }
 
     private void ShowTimedObjects()

@@ -11,7 +11,7 @@ using Game.Text;
 /// intruders and the capture factors follow rules of their own. The loadout builders are in
 /// CharacterInitialDataTable.Loadouts.cs and the trader stock in CharacterInitialDataTable.TraderStock.cs.
 /// </summary>
-public partial class CharacterInitialDataTable : LazySingleton<CharacterInitialDataTable>
+public partial class CharacterInitialDataTable : LazySingleton<CharacterInitialDataTable>, IDefinitionTable
 {
     /// <summary>The scratch list of the loadout builders, one candidate group at a time.</summary>
     public List<EItemType> m_pCandidateList;

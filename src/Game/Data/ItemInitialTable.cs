@@ -10,7 +10,7 @@ using Game.World;
 /// crop prices and names in plant stages); a final pass squares every reach. The family tables are in the
 /// ItemInitialTable.*.cs files, the table notation in ItemInitialTable.Cells.cs.
 /// </summary>
-public partial class ItemInitialTable : LazySingleton<ItemInitialTable>
+public partial class ItemInitialTable : LazySingleton<ItemInitialTable>, IDefinitionTable
 {
     /// <summary>Kinds that are no item of their own (vehicle and monster weapons, the coin drop, the shared seed asset, the bounds).</summary>
     public static readonly IReadOnlyList<EItemType> KindsWithoutRecord =

@@ -7,7 +7,7 @@ using Game.Core;
 /// Builds the definition of every skill kind at every grade once at start-up (69 kinds, seven grades each) and
 /// fills the pool from which the EndlessParkour bosses draw their magic. The tables are in MagicTable.Rows.cs.
 /// </summary>
-public partial class MagicTable : LazySingleton<MagicTable>
+public partial class MagicTable : LazySingleton<MagicTable>, IDefinitionTable
 {
     /// <summary>The EndlessParkour pool: White members; the match rules draw <see cref="m_eEndlessMagic"/> from it.</summary>
     public List<EMagic> m_pEndlessMagicList = new();

@@ -4,7 +4,7 @@ using static Game.Data.PropModel;
 using Game.Core;
 
 /// <summary>Builds the reaction record of every prop model once at start-up.</summary>
-public class PropInitialDataTable : LazySingleton<PropInitialDataTable>
+public class PropInitialDataTable : LazySingleton<PropInitialDataTable>, IDefinitionTable
 {
     /// <summary>One record of the table: the values it is built from and the models that share it.</summary>
     private sealed record PropRow(

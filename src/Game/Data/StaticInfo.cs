@@ -11,7 +11,7 @@ using Game.Core;
 /// from layer names, item-slot masks, animator hashes, grade colours, difficulty adjustments and tuning values.
 /// A few values belong to the running match and are set again at every match start.
 /// </summary>
-public sealed class StaticInfo : LazySingleton<StaticInfo>
+public sealed class StaticInfo : LazySingleton<StaticInfo>, IDefinitionTable
 {
     // ---- fixed constants ----
     public static readonly Vector3 InvalidPos = new(-999999f, -999999f, -999999f);
@@ -93,6 +93,9 @@ public sealed class StaticInfo : LazySingleton<StaticInfo>
     public static int CharacterLayerMask;
     public static int WholeBodyLayerMask;
     public static int GroundLayerMask;
+
+    /// <summary>What hides one character from another's eyes: the ground, walls and houses, buildings.</summary>
+    public static int SightBlockingLayerMask;
     public static int GroundPropLayerMask;
     public static int GroundWholeBodyObstacleLadderLayerMask;
     public static int LadderLayerMask;
@@ -218,6 +221,9 @@ public sealed class StaticInfo : LazySingleton<StaticInfo>
     /// <summary>Stays empty.</summary>
     public List<Dictionary<EItemType, int>> m_pConsoleLevelBuildLimitList = new();
 
+    /// <summary>A new world has played no match: the level-up table waits for the first match start.</summary>
+    public void ClearRunState() => m_pLevelUpExpDict.Clear();
+
     // The seven definition dictionaries. Init replaces them with new empty ones; the table builders fill them.
     public Dictionary<ECharacterType, CharacterInitial> m_pCharacterInitialData = new();
     public Dictionary<EMagic, Magic> m_pMagicInitialData = new();
@@ -280,6 +286,7 @@ public sealed class StaticInfo : LazySingleton<StaticInfo>
         VehicleWholeBodyPropLayerMask = LayerMask.GetMask("Vehicle", "Prop") | WholeBodyLayerMask;
         VehicleWholeBodyLayerMask = LayerMask.GetMask("Vehicle") | WholeBodyLayerMask;
         BuildLayerMask = LayerMask.GetMask("Build");
+        SightBlockingLayerMask = LayerMask.GetMask("Ground", "Obstacle", "Build");
         GroundWholeBodyObstaclePropLadderLayerMask = LayerMask.GetMask("Ground", "Obstacle", "Prop") | LadderLayerMask | WholeBodyLayerMask;
         WholeBodyRagdollObstaclePropLayerMask = LayerMask.GetMask("Ragdoll", "Obstacle", "Prop") | WholeBodyLayerMask;
         WholeBodyPropLayerMask = LayerMask.GetMask("Prop") | WholeBodyLayerMask;

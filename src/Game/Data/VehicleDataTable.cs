@@ -4,7 +4,7 @@ using Game.Core;
 using Game.Text;
 
 /// <summary>Builds the definitions of the two vehicle kinds once at start-up.</summary>
-public class VehicleDataTable : LazySingleton<VehicleDataTable>
+public class VehicleDataTable : LazySingleton<VehicleDataTable>, IDefinitionTable
 {
     /// <summary>
     /// Adds the tank and the helicopter to <see cref="StaticInfo.m_pVehicleInitialData"/>, named in the start-up

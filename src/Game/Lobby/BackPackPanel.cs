@@ -65,7 +65,7 @@ public class BackPackPanel : StackItemContainer
     public override void InitArgs(object?[] args)
     {
         if (args.Length >= 2) m_pRole = args[1] as Role;
-        else if (Game.Match.Match.Instance != null) m_pRole = FindRole(ChoosePartnerPanel.m_iSelectedId);
+        else if (Game.Match.Match.Instance != null) m_pRole = FindRole(PartnerChoice.m_iSelectedId);
         else m_pRole = null;
         base.InitArgs(args);
         foreach (var cell in m_pWarnningCellList) cell.m_pWarnningImage?.GameObject.SetActive(false);
@@ -215,7 +215,7 @@ public class BackPackPanel : StackItemContainer
         ui?.HideSurface(EUIType.WorkTablePanel);
         Lobby.Instance?.LoadLobbyCharacterPrepare();
         VMOnClose();
-        ChoosePartnerPanel.m_iSelectedId = 0;
+        PartnerChoice.m_iSelectedId = 0;
     }
 
     protected virtual void VMOnClose() => UIManager.Instance?.HideSurface(EUIType.PartnerBackPackPanel);

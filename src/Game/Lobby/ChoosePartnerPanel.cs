@@ -6,6 +6,7 @@ using Game.Data;
 using Game.Save;
 using Game.Text;
 using Game.UI;
+using Game.Units;
 using Game.World;
 
 /// <summary>
@@ -15,9 +16,6 @@ using Game.World;
 /// </summary>
 public class ChoosePartnerPanel : CharacterListPanel
 {
-    /// <summary>Id of the chosen hero or partner, shared by every panel.</summary>
-    public static int m_iSelectedId;
-
     [NotCopied] public List<StackItem>? m_pDepositoryPersistList;
     [NotCopied] public List<ShopItemData>? m_pShopItemDataList;
     [NotCopied] public List<EItemType>? m_pWorkTableItemTypeList;
@@ -42,7 +40,7 @@ public class ChoosePartnerPanel : CharacterListPanel
     /// <summary>Forgets the choice, the target and the pending returns: the next opening starts with the player chosen.</summary>
     public void ResetData()
     {
-        m_iSelectedId = 0;
+        PartnerChoice.m_iSelectedId = 0;
         m_pDepositoryPersistList = null;
         m_pShopItemDataList = null;
         m_pWorkTableItemTypeList = null;
@@ -88,7 +86,7 @@ public class ChoosePartnerPanel : CharacterListPanel
     {
         var ui = UIManager.Instance;
         if (ui == null) return;
-        m_iSelectedId = persist.m_iId;
+        PartnerChoice.m_iSelectedId = persist.m_iId;
         var backPack = StackItem.GetSelectedBackPack();
         if (backPack == null)
         {

@@ -76,7 +76,13 @@ public partial class ItemDetailSubPanel : Behaviour
         m_iIndex = -1;
     }
 
-    protected override void OnEnable() => FillDescription();
+    protected override void OnEnable()
+    {
+        FillDescription();
+        UIManager.Instance?.m_pItemDetailSubPanelList.Add(this);
+    }
+
+    protected override void OnDisable() => UIManager.Instance?.m_pItemDetailSubPanelList.Remove(this);
 
     private static void SetLabel(Text? text, string label)
     {
@@ -251,7 +257,7 @@ public partial class ItemDetailSubPanel : Behaviour
     {
         if (m_pStackItemContainer is PartnerBackPackPanel partner && partner.m_pRole != null)
             return (partner.m_pRole.m_pInitialData, partner.m_pRole.m_pCharacterPersist);
-        var persist = PersistManager.Instance?.FindCharacterPersist(ChoosePartnerPanel.m_iSelectedId);
+        var persist = PersistManager.Instance?.FindCharacterPersist(PartnerChoice.m_iSelectedId);
         if (persist == null) return (null, null);
         return (StaticInfo.Instance.m_pCharacterInitialData.GetValueOrDefault(persist.m_eCharacterType), persist);
     }
@@ -399,7 +405,9 @@ public partial class ItemDetailSubPanel : Behaviour
         LobbyRefreshUI();
         StackItemContainer.m_pSelectedStackItem = null;
         m_pStackItemContainer?.RefreshUI();
-        if (Game.Match.Match.Instance == null) PersistManager.Instance?.SaveAll(false);
+        // Destroying is no progress worth a message: only the lobby's records are written, and a failed write is told.
+        if (Game.Match.Match.Instance == null && PersistManager.Instance is { } persist && !persist.WriteToPlayerPrefs())
+            UIManager.Instance?.ShowPopMessage(PersistManager.TextSaveFailed);
     }
 
     /// <summary>Moves the selected slot into the backpack.</summary>

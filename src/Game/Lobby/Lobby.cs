@@ -166,7 +166,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         StaticInfo.RivalHPAdjustment = 1f;
         StaticInfo.RivalSpeedAdjustment = 0f;
         StaticInfo.RivalGrade = EGrade.Gray;
-        RoguelikeChoosePanel.m_pMagicTypeList.Clear();
+        RoguelikeMagicPool.m_pMagicTypeList.Clear();
         if (AdRewardManager.Instance != null) AdRewardManager.Instance.m_iReviveCurrentCount = 0;
         if (manager != null) manager.m_sSceneName = "";
     }

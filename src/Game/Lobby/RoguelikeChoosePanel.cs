@@ -15,30 +15,6 @@ using Game.Units;
 /// </summary>
 public class RoguelikeChoosePanel : UIBase
 {
-    /// <summary>The skill pool outside the endless parkour, in order.</summary>
-    public static readonly EMagic[] MagicPool =
-    {
-        EMagic.HealCircle, EMagic.StunKnife, EMagic.EchoStomp, EMagic.DashMove, EMagic.FlashBack, EMagic.EnergyShield,
-        EMagic.Earthshatter, EMagic.Jet, EMagic.Barrage, EMagic.ShieldingField, EMagic.CeleritySpell, EMagic.PoisonedDagger,
-        EMagic.AssaultBuff, EMagic.PushBomb, EMagic.AbsorbBomb, EMagic.HealSelf, EMagic.RopeBolt, EMagic.SkillLandmine,
-        EMagic.SilenceSpell, EMagic.SelfExplosion, EMagic.Propulsion, EMagic.ShieldBolt, EMagic.PinBall, EMagic.Nothingness,
-        EMagic.Portal, EMagic.ElectronicGuard, EMagic.Flight, EMagic.TimeBomb, EMagic.Stealth, EMagic.SkillFlashbang,
-        EMagic.Clone, EMagic.SkillMortar, EMagic.SlideShovel, EMagic.Taunt, EMagic.DogMagic, EMagic.IceWall,
-        EMagic.MeteoriteFall, EMagic.Meditate, EMagic.DecelerationArea, EMagic.ThunderRolling, EMagic.StealCoin,
-        EMagic.KnockDownStone, EMagic.SwordEnergyWave,
-    };
-
-    /// <summary>The skill pool of the endless parkour, in order.</summary>
-    public static readonly EMagic[] EndlessParkourMagicPool =
-    {
-        EMagic.HealCircle, EMagic.EchoStomp, EMagic.FlashBack, EMagic.EnergyShield, EMagic.Earthshatter, EMagic.Jet,
-        EMagic.Barrage, EMagic.CeleritySpell, EMagic.PoisonedDagger, EMagic.AssaultBuff, EMagic.PushBomb, EMagic.AbsorbBomb,
-        EMagic.HealSelf, EMagic.RopeBolt, EMagic.SilenceSpell, EMagic.SelfExplosion, EMagic.Propulsion, EMagic.ShieldBolt,
-        EMagic.PinBall, EMagic.Nothingness, EMagic.Portal, EMagic.ElectronicGuard, EMagic.Flight, EMagic.TimeBomb,
-        EMagic.Clone, EMagic.SkillMortar, EMagic.DogMagic, EMagic.Meditate, EMagic.ThunderRolling, EMagic.KnockDownStone,
-        EMagic.SwordEnergyWave,
-    };
-
     /// <summary>The item pool, each of weight 1.</summary>
     public static readonly EItemType[] ItemPool =
     {
@@ -61,19 +37,7 @@ public class RoguelikeChoosePanel : UIBase
     [NotCopied] public List<ItemWeight> m_pItemWeightList = new();
     public List<RoguelikeChooseCell> m_pRoguelikeChooseCellList = new();
 
-    /// <summary>The skill pool, shared with the AI's level-ups; built on first use, emptied when the lobby starts.</summary>
-    public static readonly List<EMagic> m_pMagicTypeList = new();
-
     public RoguelikeChoosePanel() => m_eUIType = EUIType.RoguelikeChoosePanel;
-
-    /// <summary>The skill pool for the current mode, built when it is empty.</summary>
-    public static List<EMagic> GetMagicTypeList()
-    {
-        if (m_pMagicTypeList.Count > 0) return m_pMagicTypeList;
-        bool parkour = GameManager.Instance?.m_eMatchConditionFinish == EMatchMode.EndlessParkour;
-        m_pMagicTypeList.AddRange(parkour ? EndlessParkourMagicPool : MagicPool);
-        return m_pMagicTypeList;
-    }
 
     public override void InitArgs(object?[] args)
     {
@@ -83,7 +47,7 @@ public class RoguelikeChoosePanel : UIBase
             foreach (var kind in ItemPool) m_pItemWeightList.Add(new ItemWeight(kind, 1));
             ItemWeight.Expand(m_pItemWeightList, m_pItemPickList);
         }
-        var pool = GetMagicTypeList();
+        var pool = RoguelikeMagicPool.GetMagicTypeList();
         bool parkour = GameManager.Instance?.m_eMatchConditionFinish == EMatchMode.EndlessParkour;
         for (int i = 0; i < m_pRoguelikeChooseCellList.Count; i++)
         {

@@ -14,13 +14,10 @@ using Game.World;
 /// pressed, and the take-all button. The player's button K opens it for the box in reach; it closes when the box
 /// is out of reach, with its close button or with Escape.
 /// </summary>
-public sealed class TreasureBoxPanel : ScrollViewUIBase
+public sealed class TreasureBoxPanel : ScrollViewUIBase, IStackListPanel
 {
     public const int CellsPerRow = 4;
     public const float CellWidth = 200f, CellHeight = 84f, Gap = 10f;
-
-    /// <summary>Set while a loot box shows the panel in this frame.</summary>
-    public static bool m_bShow;
 
     /// <summary>The opened box's slots, which the panel shows and takes from.</summary>
     [NotCopied] public List<StackItem>? m_pStackItemList;
@@ -43,6 +40,10 @@ public sealed class TreasureBoxPanel : ScrollViewUIBase
         base.InitArgs(args);
         m_pStackItemList = null;
     }
+
+    public List<StackItem>? ShownStackList => m_pStackItemList;
+
+    public void ShowStackList(List<StackItem> stackItemList) => ReloadData(stackItemList);
 
     /// <summary>Shows the slots of the box just opened; the same list again changes nothing.</summary>
     public void ReloadData(List<StackItem> stackItemList)

@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Prefs;
+using Game.Core;
 using Game.Data;
 using Game.Save;
 using Game.Services;
@@ -90,7 +91,7 @@ public partial class Match
         }
         UIManager.Instance?.HideDialog();
         PersistManager.Instance?.WriteToPlayerPrefs();
-        InGamePanel.Instance?.RefreshInfo();
+        PlayerDisplay.MarkChanged();
     }
 
     /// <summary>

@@ -4,9 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Save;
-using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -66,6 +64,37 @@ public partial class Match
         return character;
     }
 
+    /// <summary>
+    /// Puts a character of another kind in the place of one (a spell's change and its way back): the same id, place,
+    /// revive, clone and summon state and saved record, with the backpack given; health, stamina and mana carry over
+    /// and the name given shows. The old character goes back to its pool. The player's new character becomes the
+    /// selected one, with its skill buttons and display refreshed. The new character, or none.
+    /// </summary>
+    public Character? ReplaceCharacter(Character old, ECharacterType type, ETeam team, Quaternion rotation, List<StackItem>? backPack, string name)
+    {
+        var data = old.m_pCurrentData;
+        float health = data?.m_fHealth ?? 0f, stamina = data?.m_fStamina ?? 0f, mana = data?.m_fMana ?? 0f;
+        var replaced = CreateCharacter(old.m_iId, type, team, old.LocalPosCache, rotation, old.m_bRevive, false, backPack,
+            old.m_pCharacterPersist, old.m_bIsClone, old.m_bIsSummon, false);
+        old.m_bCreateForPool = true;
+        old.Collect();
+        if (replaced == null) return null;
+        if (replaced.m_pCurrentData != null)
+        {
+            replaced.m_pCurrentData.Health = health;
+            replaced.m_pCurrentData.m_fStamina = stamina;
+            replaced.m_pCurrentData.m_fMana = mana;
+        }
+        replaced.m_pInfoUICharacter?.ShowName(name);
+        if (GameUtil.IsPlayerId(replaced.m_iId) && replaced is Role player)
+        {
+            SetSelectedRole(player);
+            InGamePanel.Instance?.RefreshMagicSprite(player);
+            PlayerDisplay.MarkChanged();
+        }
+        return replaced;
+    }
+
     /// <summary>Brings a character back at the first first point (the position given is not used), as a reviving one.</summary>
     public void Revive(int id, ECharacterType type, ETeam team, Vector3 position, Quaternion rotation, List<StackItem>? backPack)
     {
@@ -86,7 +115,7 @@ public partial class Match
         else if (mode == EMatchMode.EndlessParkour) ReadyEndlessParkour();
         else if (CurrentSceneNumber == WorldManager.ShelterSceneNumber) ReadyHomeWorld();
         else ReadyOrdinary();
-        InGamePanel.Instance?.RefreshInfo();
+        PlayerDisplay.MarkChanged();
         BatchQuarryObjects();
         GameSettings.Instance.ApplyQuality();
         GameSettings.Instance.ApplyMute();
@@ -227,13 +256,13 @@ public partial class Match
         if (MatchSettlePanelTolvane.m_bADBackPackDataProtectItem)
         {
             MatchSettlePanelTolvane.m_bADBackPackDataProtectItem = false;
-            var target = PersistManager.Instance?.FindCharacterPersist(ChoosePartnerPanel.m_iSelectedId)?.m_pBackPackDataList;
+            var target = PersistManager.Instance?.FindCharacterPersist(PartnerChoice.m_iSelectedId)?.m_pBackPackDataList;
             if (target != null)
             {
                 for (int i = 0; i < kept.Count && i < target.Count; i++)
                     if (kept[i].m_eItemType != EItemType.None) StackItem.AddToList(target, kept[i].m_eItemType, kept[i].m_iCount, kept[i].m_iEndure);
                 PersistManager.Instance?.SaveAll(false);
-                InGamePanel.Instance?.RefreshInfo();
+                PlayerDisplay.MarkChanged();
             }
         }
         kept.Clear();

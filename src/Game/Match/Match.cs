@@ -7,7 +7,6 @@ using Engine.Platform;
 using Engine.Rendering;
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Quests;
 using Game.Services;
 using Game.Text;
@@ -127,7 +126,7 @@ public partial class Match : MatchBase
         var mode = CurrentMode;
         if (mode != EMatchMode.EscapeLoot) StaticInfo.PlayerHPAdjustment = 1f;
         FillLevelUpTable(mode);
-        ChoosePartnerPanel.m_iSelectedId = 0;
+        PartnerChoice.m_iSelectedId = 0;
         if (manager != null)
         {
             manager.m_pPointSaveClock.Restart();

@@ -49,7 +49,7 @@ public partial class MatchBase
 
     /// <summary>
     /// The nearest usable mate (own team) or rival (other teams) of the role, kept in its slot: of the three
-    /// nearest, the first with a clear line between the heads over the ground, else the nearest. An empty list
+    /// nearest, the first with a clear line between the heads past the ground, walls and buildings, else the nearest. An empty list
     /// leaves the slot as it was.
     /// </summary>
     public Character? GetNearestCharacter(Role role, bool mate)
@@ -82,10 +82,10 @@ public partial class MatchBase
         if (first == null) return null;
         var answer = first;
         var head = role.OffsetHeadPos();
-        if (Physics.Linecast(head, first.OffsetHeadPos(), StaticInfo.GroundLayerMask))
+        if (Physics.Linecast(head, first.OffsetHeadPos(), StaticInfo.SightBlockingLayerMask))
         {
-            if (second != null && !Physics.Linecast(head, second.OffsetHeadPos(), StaticInfo.GroundLayerMask)) answer = second;
-            else if (third != null && !Physics.Linecast(head, third.OffsetHeadPos(), StaticInfo.GroundLayerMask)) answer = third;
+            if (second != null && !Physics.Linecast(head, second.OffsetHeadPos(), StaticInfo.SightBlockingLayerMask)) answer = second;
+            else if (third != null && !Physics.Linecast(head, third.OffsetHeadPos(), StaticInfo.SightBlockingLayerMask)) answer = third;
         }
         slot = answer;
         return answer;

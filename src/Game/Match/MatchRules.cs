@@ -129,7 +129,7 @@ public partial class Match
     public static bool IsStanding(Character character) => !character.m_bIsFallen && !character.IsDie();
 
     /// <summary>
-    /// Chicken's check: the player's team wins when no other team has anyone standing. Nothing in the game marks a
+    /// Chicken's check: the player's team wins when no other team has anyone standing and the player lives. Nothing in the game marks a
     /// character fallen, so a dead one counts as fallen (and a team whose members are all gone has none standing).
     /// Then at most one resupply stage for the survivors, the alive count, and the end without a winner when the
     /// player is dead or the time is up.
@@ -148,7 +148,8 @@ public partial class Match
                 if (team != m_ePlayerTeam) othersFallen = false;
             }
         }
-        if (othersFallen)
+        // A dead player wins nothing, even when the last rival fell in the same seconds.
+        if (othersFallen && (m_pPlayer == null || !m_pPlayer.IsDie()))
         {
             RoundEnd(m_ePlayerTeam);
             return false;

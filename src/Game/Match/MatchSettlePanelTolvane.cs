@@ -304,7 +304,7 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
         save.RefreshSaveRoleList();
         save.BackPackWriteToPersist(won);
         save.BuildWriteToPersist();
-        if (!save.WriteToPlayerPrefs()) UIManager.Instance?.ShowPopMessage(PersistManager.TextSaveFailed);
+        if (!save.WriteToPlayerPrefs()) PopMessages.Show(PersistManager.TextSaveFailed);
     }
 
     private void StartFullScreenAd()

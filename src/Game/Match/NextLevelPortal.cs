@@ -60,7 +60,7 @@ public class NextLevelPortal : Unit
         var match = Match.Instance;
         if (match == null) return;
         string text = match.m_pAllNextLevelPortalList.Count > 0 ? TextTable.TextNewSafeZoneAppeared : TextTable.TextSafeZoneAppeared;
-        UIManager.Instance?.ShowPopMessage(text, AppearMessageSeconds, false);
+        PopMessages.Show(text, AppearMessageSeconds, false);
         match.m_pAllNextLevelPortalList.Add(this);
     }
 
@@ -84,7 +84,7 @@ public class NextLevelPortal : Unit
         }
         m_fEscapeTime -= GameManager.m_fDeltaTime;
         if (occupant.IsLocalPlayer())
-            UIManager.Instance?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatEscapeBattlefieldIn, (int)m_fEscapeTime), 0.5f, true);
+            PopMessages.Show(TextFormat.Format(TextTable.TextFormatEscapeBattlefieldIn, (int)m_fEscapeTime), 0.5f, true);
         if (m_fEscapeTime >= 0f) return;
         m_fEscapeTime = EscapeSeconds;
         Escape(match, occupant);
@@ -96,21 +96,20 @@ public class NextLevelPortal : Unit
         if (m_fDestoryTime > 0f)
         {
             m_fDestoryTime -= GameManager.m_fDeltaTime;
-            var ui = UIManager.Instance;
             if (m_fDestoryTime < 15f && !m_bWarned15)
             {
                 m_bWarned15 = m_bWarned30 = m_bWarned60 = true;
-                ui?.ShowPopMessage(TextTable.TextSafeZoneClosesIn15Seconds);
+                PopMessages.Show(TextTable.TextSafeZoneClosesIn15Seconds);
             }
             else if (m_fDestoryTime < 30f && !m_bWarned30)
             {
                 m_bWarned30 = m_bWarned60 = true;
-                ui?.ShowPopMessage(TextTable.TextSafeZoneClosesIn30s);
+                PopMessages.Show(TextTable.TextSafeZoneClosesIn30s);
             }
             else if (m_fDestoryTime < 60f && !m_bWarned60)
             {
                 m_bWarned60 = true;
-                ui?.ShowPopMessage(TextTable.TextSafeZoneClosesIn60Seconds);
+                PopMessages.Show(TextTable.TextSafeZoneClosesIn60Seconds);
             }
         }
         if (m_fDestoryTime > 0f) return true;

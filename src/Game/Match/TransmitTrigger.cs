@@ -65,7 +65,7 @@ public class TransmitTrigger : Unit
         {
             var quests = QuestManager.Instance;
             string name = quests != null && quests.m_pAllQuestDict.TryGetValue(m_eQuestId, out var quest) ? quest.m_sName ?? "" : "";
-            ui?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatUnlockAfterQuest, name));
+            PopMessages.Show(TextFormat.Format(TextTable.TextFormatUnlockAfterQuest, name));
             QuestManager.Instance?.AddQuest(m_eQuestId);
             return;
         }

@@ -7,7 +7,6 @@ using Game.Data;
 using Game.Match;
 using Game.Quests;
 using Game.Text;
-using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -28,13 +27,12 @@ public sealed partial class PersistManager
     /// </summary>
     public void SaveAll(bool showMessage)
     {
-        var ui = UIManager.Instance;
         var match = Match.Instance;
         if (match == null)
         {
             bool written = WriteToPlayerPrefs();
             RestartSaveClocks();
-            ui?.ShowPopMessage(written ? TextTable.TextSaved : TextSaveFailed);
+            PopMessages.Show(written ? TextTable.TextSaved : TextSaveFailed);
             return;
         }
         if (match.m_pPlayer == null) return;
@@ -42,7 +40,7 @@ public sealed partial class PersistManager
         foreach (var role in m_pCacheSaveRoleDict.Values)
         {
             if (role == null || !role.m_pPlayingBuffHashSet.Contains(EBuff.DogMagicBuff)) continue;
-            ui?.ShowPopMessage(TextTable.TextCannotSaveTeammateIsDog);
+            PopMessages.Show(TextTable.TextCannotSaveTeammateIsDog);
             return;
         }
         CharacterWriteToPersist();
@@ -51,8 +49,8 @@ public sealed partial class PersistManager
         QuestTypeWriteToPersist();
         bool ok = WriteToPlayerPrefs();
         RestartSaveClocks();
-        if (!ok) ui?.ShowPopMessage(TextSaveFailed);
-        else if (showMessage) ui?.ShowPopMessage(TextTable.TextGameProgressSaved);
+        if (!ok) PopMessages.Show(TextSaveFailed);
+        else if (showMessage) PopMessages.Show(TextTable.TextGameProgressSaved);
     }
 
     private static void RestartSaveClocks()

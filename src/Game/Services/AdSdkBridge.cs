@@ -30,14 +30,6 @@ public sealed class AdSdkBridge : LazySingleton<AdSdkBridge>
 
     private static LocalAdvertising Service => World.Current.Platform.Advertising;
 
-    /// <summary>Back to an empty bridge for a new world: adverts of an old world's service are never shown.</summary>
-    public void Reset()
-    {
-        m_pBannerAd = m_pFullScreenVideoAd = m_pRewardVideoAd = null;
-        m_eLoadRewardType = ERewardType.None;
-        m_iMainThreadId = 0;
-    }
-
     /// <summary>Starts the service; the first start of an installation also records that the permissions were asked.</summary>
     public void InitSdk()
     {

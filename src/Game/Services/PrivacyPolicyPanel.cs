@@ -16,7 +16,7 @@ using Game.UI;
 /// its link to the whole policy and the panel's look come with the platform services; this is a plain panel of
 /// the toolkit behind the same calls.
 /// </summary>
-public sealed class PrivacyPolicyPanel : UIBase
+public sealed class PrivacyPolicyPanel : ConsentPanel
 {
     public const string PrivacyPolicyKey = "PrivacyPolicy";
     public const string ProductTitle = "Tolvane";
@@ -40,20 +40,17 @@ public sealed class PrivacyPolicyPanel : UIBase
     /// <summary>Set when the panel is opened again for reading: accepting must not run the start-up again.</summary>
     public static bool m_bIgnoreSend;
 
-    public Text? m_pContentText;
-    public GameObject? m_pYesButton;
-    public GameObject? m_pNoButton;
     public GameObject? m_pURLButton;
     public ScrollRect? m_pScrollRect;
 
     /// <summary>The link button's height in the template; each opening makes it four times that.</summary>
     [NotCopied] private float m_fLinkTemplateHeight = -1f;
 
+    protected override EUIType SurfaceType => EUIType.PrivacyPolicyPanel;
+
     protected override void Awake()
     {
         base.Awake();
-        m_pYesButton?.GetComponent<Button>()?.OnClick.AddListener(OnYes);
-        m_pNoButton?.GetComponent<Button>()?.OnClick.AddListener(OnNo);
         m_pURLButton?.GetComponent<Button>()?.OnClick.AddListener(OnURL);
     }
 
@@ -87,19 +84,12 @@ public sealed class PrivacyPolicyPanel : UIBase
     /// <summary>The distribution channel of this build.</summary>
     public static string GetChannelId() => ServiceSettings.ChannelId;
 
-    public void OnYes()
+    public override void OnYes()
     {
         Prefs.SetInt(PrivacyPolicyKey, 1);
         Prefs.Save(); // the consent is kept at once, not only when the game closes normally
         PrivacyPolicyConfirm();
         UIManager.Instance?.HideSurface(EUIType.PrivacyPolicyPanel);
-    }
-
-    /// <summary>Refusing ends the game, also when the panel was opened again for reading.</summary>
-    public void OnNo()
-    {
-        UIManager.Instance?.HideSurface(EUIType.PrivacyPolicyPanel);
-        Application.Quit();
     }
 
     /// <summary>Runs the start-up while the loading scene is there, then loads the lobby and starts the analytics (unless opened for reading).</summary>
@@ -120,16 +110,7 @@ public sealed class PrivacyPolicyPanel : UIBase
     /// <summary>The panel's object template: a dimmed screen, a window with the title, the summary in a scroll view and the two answers.</summary>
     public static GameObject BuildTemplate()
     {
-        var root = UIFactory.CreateTemplateRoot(nameof(PrivacyPolicyPanel), Vector2.Zero);
-        root.Stretch();
-        var dim = root.GameObject.AddComponent<Image>();
-        dim.Color = new Color(0f, 0f, 0f, 0.55f);
-
-        var window = UIFactory.CreatePanel(root.Transform, "Window", new Vector2(760f, 520f));
-        window.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(760f, 520f), Vector2.Zero);
-        var title = UIFactory.CreateText(window.Transform, "Title", TextTitle, 40f, TextAnchor.MiddleCenter);
-        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(700f, 70f), new Vector2(0f, -14f));
-
+        var panel = BuildWindow<PrivacyPolicyPanel>(TextTitle, new Vector2(760f, 520f), out var window);
         var scroll = UIFactory.CreateScrollView(window.Transform, "Summary", out var content, new Vector2(680f, 260f));
         scroll.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(680f, 260f), new Vector2(0f, -96f));
         var url = UIFactory.CreateButton(window.Transform, "URLButton", TextPolicyLink.Replace("{0}", ProductTitle, StringComparison.Ordinal), null, 24f, new Vector2(320f, 11f));
@@ -146,18 +127,9 @@ public sealed class PrivacyPolicyPanel : UIBase
         column.ChildControlWidth = true;
         column.ChildControlHeight = true;
 
-        var yes = UIFactory.CreateButton(window.Transform, "YesButton", TextYes, null, 30f, new Vector2(240f, 72f));
-        yes.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(240f, 72f), new Vector2(150f, 34f));
-        var no = UIFactory.CreateButton(window.Transform, "NoButton", TextNo, null, 30f, new Vector2(240f, 72f));
-        no.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(240f, 72f), new Vector2(-150f, 34f));
-        ((Image)no.TargetGraphic!).Color = new Color(0.42f, 0.44f, 0.5f);
-
-        var panel = root.GameObject.AddComponent<PrivacyPolicyPanel>();
         panel.m_pContentText = text;
-        panel.m_pYesButton = yes.GameObject;
-        panel.m_pNoButton = no.GameObject;
         panel.m_pScrollRect = scroll;
         panel.m_pURLButton = url.GameObject;
-        return root.GameObject;
+        return panel.GameObject;
     }
 }

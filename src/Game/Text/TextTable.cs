@@ -8,7 +8,7 @@ using Game.Core;
 /// several languages read <see cref="CurrentLanguage"/> to pick one. Accessor names are Text plus the meaning;
 /// format texts begin with TextFormat.
 /// </summary>
-public sealed partial class TextTable : LazySingleton<TextTable>
+public sealed partial class TextTable : LazySingleton<TextTable>, IDefinitionTable
 {
     /// <summary>None until start-up calls <see cref="SetLanguageChinese"/>, Chinese for the rest of the run.</summary>
     public static ELanguage CurrentLanguage { get; private set; } = ELanguage.None;

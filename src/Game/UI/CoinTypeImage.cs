@@ -4,7 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Lobby;
+using Game.Data;
 
 /// <summary>The price icon of a row: coins, an advertisement, or coins-or-advertisement (a wider icon).</summary>
 public sealed class CoinTypeImage : Behaviour

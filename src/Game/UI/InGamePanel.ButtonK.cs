@@ -5,19 +5,19 @@ using Engine.UI;
 using Game.Data;
 
 /// <summary>
-/// Button K, the interaction button: hidden until the player's role finds something to pick up, use, talk to,
-/// treat or gather, then shown with the prompt on its face, its prompt coloured by the grade of what it offers.
+/// Button K, the interaction button: a bare touch area whose label stays hidden until the player's role finds
+/// something to pick up, use, talk to, treat or gather; then the label shows the prompt, its front text coloured
+/// by the grade of what it offers. The button answers only while its label shows.
 /// </summary>
 public sealed partial class InGamePanel
 {
-    /// <summary>The prompt's two text fields: the one on the button and the one drawn over its picture.</summary>
+    /// <summary>The label's two stacked texts: the shadow one, which carries the label and its backdrop, and the front one.</summary>
     public Text? m_pButtonKText;
     public Text? m_pButtonKTextFront;
 
-    /// <summary>The button's picture.</summary>
-    public Image? m_pButtonKImage;
+    [NotCopied] public EGrade m_eGradeButtonK = EGrade.None;
 
-    [NotCopied] public EGrade m_eButtonKGrade = EGrade.White;
+    /// <summary>Whether the label shows; cached from button K's own object when the panel wakes.</summary>
     [NotCopied] public bool m_bActiveButtonK;
     [NotCopied] private string m_sButtonKText = "";
 
@@ -32,10 +32,10 @@ public sealed partial class InGamePanel
         if (m_pButtonKTextFront != null) m_pButtonKTextFront.Content = text;
     }
 
-    /// <summary>The prompt over the picture takes the grade's colour, fully opaque; None is only kept.</summary>
+    /// <summary>The front text takes the grade's colour, fully opaque; None is only kept.</summary>
     public void GradeButtonK(EGrade grade)
     {
-        m_eButtonKGrade = grade;
+        m_eGradeButtonK = grade;
         if (grade == EGrade.None || m_pButtonKTextFront == null) return;
         m_pButtonKTextFront.Color = ButtonKTextColor(grade);
     }
@@ -50,11 +50,11 @@ public sealed partial class InGamePanel
         _ => new Color(1f, 1f, 1f, 1f),
     };
 
-    /// <summary>Shows or hides the button; a hidden button cannot be pressed.</summary>
-    public void ActiveButtonK(bool active)
+    /// <summary>Shows or hides the label (the button itself stays); a write of the cached value does nothing.</summary>
+    public bool ActiveButtonK
     {
-        m_bActiveButtonK = active;
-        if (m_pButtonK.IsAlive() && m_pButtonK!.GameObject.ActiveSelf != active) m_pButtonK.GameObject.SetActive(active);
+        get => m_bActiveButtonK;
+        set => Switch(ref m_bActiveButtonK, value, m_pButtonKText);
     }
 
     /// <summary>The grade's colour at the strength of a button face.</summary>

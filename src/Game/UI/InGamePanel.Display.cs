@@ -190,6 +190,7 @@ public sealed partial class InGamePanel
 
     protected override void Update()
     {
+        RefreshIfChanged();
         var match = Match.Instance;
         if (!m_bInit)
         {

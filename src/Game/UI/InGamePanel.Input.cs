@@ -35,7 +35,8 @@ public sealed partial class InGamePanel
         Bind(m_pButtonH, role.OnTouchDownH, role.OnPressedH, role.OnTouchUpH);
         Bind(m_pButtonI, role.OnTouchDownI, role.OnPressedI, role.OnTouchUpI);
         Bind(m_pButtonJ, role.OnTouchDownJ, role.OnPressedJ, role.OnTouchUpJ);
-        Bind(m_pButtonK, role.OnTouchDownK, role.OnPressedK, role.OnTouchUpK);
+        // Button K acts only while its label offers something.
+        Bind(m_pButtonK, () => { if (m_bActiveButtonK) role.OnTouchDownK(); }, () => { if (m_bActiveButtonK) role.OnPressedK(); }, () => { if (m_bActiveButtonK) role.OnTouchUpK(); });
         Bind(m_pButtonL, role.OnTouchDownL, role.OnPressedL, role.OnTouchUpL);
         Bind(m_pButtonM, role.OnTouchDownM, null, null);
         Bind(m_pButtonP, role.OnTouchDownP, null, null);

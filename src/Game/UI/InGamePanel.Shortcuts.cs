@@ -8,6 +8,7 @@ using Game.Quests;
 using Game.Save;
 using Game.Services;
 using Game.Text;
+using Game.Units;
 using Game.World;
 
 /// <summary>The panel shortcuts of the in-match display: backpack, quests, teleport, leaving, the boss, work table, partners, settings.</summary>
@@ -113,7 +114,7 @@ public sealed partial class InGamePanel
 
     public void ShowWorkTablePanel()
     {
-        ChoosePartnerPanel.m_iSelectedId = 0;
+        PartnerChoice.m_iSelectedId = 0;
         var ui = UIManager.Instance;
         ui?.ShowSurface(EUIType.WorkTablePanel, PersistManager.Instance?.m_pFormulaPersistList);
         ui?.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());

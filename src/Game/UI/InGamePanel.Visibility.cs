@@ -86,6 +86,7 @@ public sealed partial class InGamePanel
     private void CacheVisibility()
     {
         for (int i = 0; i < SlotButtonCount; i++) m_pActiveButtonTextGo[i] = SlotButton(i) is { } b && b.IsAlive() && b.GameObject.ActiveSelf;
+        m_bActiveButtonK = m_pButtonK.IsAlive() && m_pButtonK!.GameObject.ActiveSelf;
         m_bActiveQuestMark = m_pQuestMarkRectTransform != null && m_pQuestMarkRectTransform.GameObject.ActiveSelf;
         m_bActiveQuestTextGo = m_pQuestGo != null && m_pQuestGo.ActiveSelf;
     }

@@ -62,6 +62,19 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
         foreach (var quest in new[] { EQuestId.MainQuest0, EQuestId.MainQuest1 })
             if (QuestManager.UIClickQuestListenerNotReady(quest)) QuestManager.AddUIClickQuestListener(quest, m_pButtonN, 3);
         m_fShowInGamePanelShortcutClock.Restart();
+        PlayerDisplay.RefreshWith(RefreshIfChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsRegisteredInstance) PlayerDisplay.RefreshWith(null);
+        base.OnDestroy();
+    }
+
+    /// <summary>Redraws the player's display when the game below the interface marked it changed.</summary>
+    private void RefreshIfChanged()
+    {
+        if (PlayerDisplay.TakeChanged()) RefreshInfo();
     }
 
     protected override void Start()

@@ -13,36 +13,17 @@ using Game.World;
 /// telling whether it is picked (at scale 1) or smashed (at scale 2). It follows the prop every frame, goes back
 /// to its pool when the prop is gone or behind the camera, and then lets the prop take a new one.
 /// </summary>
-public class InfoUIProp : PoolMonoBase
+public class InfoUIProp : InfoUIHealthLabel
 {
     public Text? m_pNameText;
-    public Image? m_pHealthBarImage;
-    public GameObject? m_pHealthBarGo;
-    public Image? m_pStatetInfoImage;
-    public GameObject? m_pStatetInfoGo;
-    public Transform? m_pStatetInfoImageTransform;
     public Sprite? m_pPickSprite, m_pSmashSprite;
-    [NotCopied] public RectTransform? m_pRectTransform;
     [NotCopied] public Prop? m_pProp;
-    [NotCopied] public float m_fLastHealth = -9999f;
-    [NotCopied] public Vector2 m_vTempVector2;
     [NotCopied] public bool m_bActiveNameTextGO = true;
-    [NotCopied] public bool m_bActiveHealthBar = true;
-    [NotCopied] public EInfoUIState m_eStatetInfo = EInfoUIState.None;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        m_pRectTransform = GetComponent<RectTransform>();
-    }
-
-    /// <summary>Made by the pool: it hangs under the display's label root.</summary>
+    /// <summary>Made by the pool: it hangs under the display's label root, its bar and name hidden.</summary>
     public override void OnNewGameObject()
     {
-        var root = InGamePanel.Instance?.m_pCharacterHeadUIRoot;
-        if (root != null) Transform.SetParent(root, false);
-        Transform.LocalScale = Vector3.One;
-        ActiveHealthBar = false;
+        base.OnNewGameObject();
         ActiveNameTextGO = false;
     }
 
@@ -57,17 +38,6 @@ public class InfoUIProp : PoolMonoBase
     {
         ActiveNameTextGO = true;
         if (m_pNameText != null && m_pNameText.Content != name) m_pNameText.Content = name;
-    }
-
-    public bool ActiveHealthBar
-    {
-        get => m_bActiveHealthBar;
-        set
-        {
-            if (m_bActiveHealthBar == value) return;
-            m_bActiveHealthBar = value;
-            InfoLabelPlacement.SetActive(m_pHealthBarGo, value);
-        }
     }
 
     public bool ActiveNameTextGO
@@ -108,10 +78,7 @@ public class InfoUIProp : PoolMonoBase
     public void RefreshHealthBar()
     {
         var prop = m_pProp;
-        if (prop == null || prop.m_fHealth == m_fLastHealth) return;
-        m_fLastHealth = prop.m_fHealth;
-        float full = prop.InitialData?.PropHealth ?? 0f;
-        if (m_pHealthBarImage != null) m_pHealthBarImage.FillAmount = full > 0f ? prop.m_fHealth / full : 0f;
+        if (prop != null) ShowHealth(prop.m_fHealth, prop.InitialData?.PropHealth ?? 0f);
     }
 
     protected override void Update()
@@ -128,12 +95,7 @@ public class InfoUIProp : PoolMonoBase
         }
         StatetInfo = prop.HitBehaviour is EHitBehaviour.DestroyAddBackPackOrDrop or EHitBehaviour.DestroyDrop or EHitBehaviour.HitAddBackPack
             ? EInfoUIState.Smash : EInfoUIState.Pick;
-        if (!InfoLabelPlacement.ScreenPosition(prop.m_vLocalPosCache, out m_vTempVector2))
-        {
-            Collect();
-            return;
-        }
-        if (m_pRectTransform != null && m_pRectTransform.AnchoredPosition != m_vTempVector2) m_pRectTransform.AnchoredPosition = m_vTempVector2;
+        if (!Follow(prop.m_vLocalPosCache)) return;
         if (prop.m_fBeAttackedTime + InfoLabelPlacement.HitSeconds > GameManager.m_fTime) RefreshHealthBar();
     }
 

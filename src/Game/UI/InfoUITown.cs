@@ -12,32 +12,13 @@ using Game.Units;
 /// The label over a town, pooled: its name in its owner's colour and an icon of its state (alert, locked,
 /// in combat), which keeps one size in the world. <see cref="TownLabels"/> hands them out to the towns in view.
 /// </summary>
-public class InfoUITown : PoolMonoBase
+public class InfoUITown : InfoUILabel
 {
-    public Image? m_pStatetInfoImage;
-    public GameObject? m_pStatetInfoGo;
-    public Transform? m_pStatetInfoImageTransform;
     public Text? m_pNameText;
     public Sprite? m_pAlertSprite, m_pLockSprite, m_pCombatSprite;
-    [NotCopied] public RectTransform? m_pRectTransform;
     [NotCopied] public Town? m_pTown;
     [NotCopied] public ETeam m_eTeam = (ETeam)(-1);
     [NotCopied] public string m_sNameText = "";
-    [NotCopied] public EInfoUIState m_eStatetInfo = EInfoUIState.None;
-    [NotCopied] public Vector2 m_vTempVector2;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        m_pRectTransform = GetComponent<RectTransform>();
-    }
-
-    public override void OnNewGameObject()
-    {
-        var root = InGamePanel.Instance?.m_pCharacterHeadUIRoot;
-        if (root != null) Transform.SetParent(root, false);
-        Transform.LocalScale = Vector3.One;
-    }
 
     public InfoUITown Bind(Town town)
     {

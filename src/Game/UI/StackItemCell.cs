@@ -12,7 +12,7 @@ using Game.World;
 /// its details, taps it again to deselect it, or, with another slot selected, exchanges the two (also between
 /// the backpack and another container); the container does the exchange.
 /// </summary>
-public class StackItemCell : Behaviour
+public class StackItemCell : IndexGradeStackItemCellView
 {
     public Text? m_pNameText;
     public Text? m_pCountText;
@@ -30,16 +30,9 @@ public class StackItemCell : Behaviour
     /// <summary>Lit red while taking off a bag would cut this slot off.</summary>
     public Image? m_pWarnningImage;
 
-    /// <summary>The slot's grade frame and the item's icon.</summary>
-    public Image? m_pGradeImage;
-    public Image? m_pIconImage;
-
-    [NotCopied] public int m_iIndex;
-    [NotCopied] public StackItem? m_pStackItem;
     [NotCopied] public int m_iShownCount = -1;
     [NotCopied] public int m_iShownEndure = -1;
     [NotCopied] public EEquipType m_eEquipType;
-    [NotCopied] public EItemType m_eShownItemType = EItemType.None;
 
     public bool ActiveSelectedImageGo
     {
@@ -118,15 +111,6 @@ public class StackItemCell : Behaviour
         }
     }
 
-    /// <summary>The frame's colour by grade; None shows the plain frame.</summary>
-    public EGrade Grade
-    {
-        set
-        {
-            if (m_pGradeImage != null) m_pGradeImage.Color = value == EGrade.None ? new Color(1f, 1f, 1f, 0.08f) : InGamePanel.GradeTint(value).WithAlpha(0.9f);
-        }
-    }
-
     private static void SetActive(GameObject? go, bool value)
     {
         if (go != null && go.ActiveSelf != value) go.SetActive(value);
@@ -181,7 +165,7 @@ public class StackItemCell : Behaviour
                 FitName(m_pNameText);
             }
         }
-        if (m_pIconImage != null) m_pIconImage.Color = InGamePanel.GradeTint(item?.m_eGrade ?? EGrade.None).WithAlpha(0.45f);
+        SetIconImageInfo();
     }
 
     [NotCopied] private float m_fNameFontSize;

@@ -21,6 +21,12 @@ public sealed partial class UIManager
 
     public void ShowPopMessage(string text) => ShowPopMessage(text, DefaultPopMessageSeconds, false);
 
+    /// <summary>Shows, in order, the messages the game below the interface sent.</summary>
+    private void DrainPopMessages()
+    {
+        while (PopMessages.TryTake(out var message)) ShowPopMessage(message.Text, message.Seconds, message.Force);
+    }
+
     /// <summary>
     /// Shows a short message for <paramref name="duration"/> seconds of game time. While one shows, a message that
     /// is not forced waits in the queue (at most five; a text already waiting is dropped); a forced one replaces
@@ -74,6 +80,7 @@ public sealed partial class UIManager
     /// <summary>The message's countdown on game time; a queued message starts the frame after the previous one ended.</summary>
     protected override void Update()
     {
+        DrainPopMessages();
         if (m_bPopMessageShowing)
         {
             if (m_fPopMessageTime > 0f)

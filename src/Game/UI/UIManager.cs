@@ -30,7 +30,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
     /// <summary>Most pop messages waiting behind the one on screen.</summary>
     public const int MaxQueuedPopMessages = 5;
 
-    public const float DefaultPopMessageSeconds = 2f;
+    public const float DefaultPopMessageSeconds = PopMessages.DefaultSeconds;
 
     /// <summary>Where the pop message shows, from the centre of the interface root.</summary>
     public static readonly Vector3 PopMessagePosition = new(0f, -150f, 0f);
@@ -53,7 +53,8 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
     [NotCopied] public Dialog? m_pDialog;
     [NotCopied] public AudioSource? m_pAudioSource;
     [NotCopied] public ComponentPool<FlowText> m_pFlowTextPool = new(FlowTextPath);
-    [NotCopied] public List<UIBase> m_pItemDetailSubPanelList = new();
+    /// <summary>The item and character detail boxes now enabled; each adds itself when enabled and leaves when disabled.</summary>
+    [NotCopied] public List<Behaviour> m_pItemDetailSubPanelList = new();
     [NotCopied] public List<Behaviour> m_pCharacterDetailSubPanelList = new();
     [NotCopied] public List<PendingPopMessage> m_pPendingPopMessageList = new();
     [NotCopied] public bool m_bPopMessageShowing;
@@ -74,11 +75,17 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
         FlowText.m_fRandom = 0f;
         FlowText.m_fBeHitTime = 0f;
         World.Current.Scenes.SceneLoaded += OnSceneLoaded;
+        PopMessages.DrainWith(DrainPopMessages);
+        DrainPopMessages();
     }
 
     protected override void OnDestroy()
     {
-        if (IsRegisteredInstance) World.Current.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (IsRegisteredInstance)
+        {
+            World.Current.Scenes.SceneLoaded -= OnSceneLoaded;
+            PopMessages.DrainWith(null);
+        }
         base.OnDestroy();
     }
 

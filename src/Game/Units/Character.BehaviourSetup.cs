@@ -62,7 +62,8 @@ public partial class Character
         if (scene == VillageSceneNumber)
         {
             if (m_iId < 0) return AnimalTreePath;
-            return type == ECharacterType.MedievalMonk ? VillagerTreePath : IntruderTreePath;
+            if (type == ECharacterType.MedievalMonk || IsShelterResident()) return VillagerTreePath;
+            return IntruderTreePath;
         }
         if (type >= ECharacterType.Trader0 && type <= ECharacterType.Trader10) return EscaperTraderTreePath;
         return EngineRandom.Range(0, 6) switch
@@ -72,6 +73,12 @@ public partial class Character
             _ => Escaper2TreePath,
         };
     }
+
+    /// <summary>
+    /// The shelter's own people (its trader, blacksmith and keeper stand on the player's team) live there as its
+    /// villagers do; only those of another team come as intruders and go for the player.
+    /// </summary>
+    private bool IsShelterResident() => m_eTeam == (Match.Instance?.m_ePlayerTeam ?? ETeam.TeamA);
 
     /// <summary>A clone runs the clone tree every frame; a former clone gets its own tree back.</summary>
     public void SwitchClone(bool isClone)

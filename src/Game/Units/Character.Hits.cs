@@ -179,7 +179,7 @@ public partial class Character
         settle.m_iKillStreak++;
         var match = Match.Instance;
         if (!IsLocalPlayer() || (match != null && victim.m_eTeam == match.m_ePlayerTeam)) return;
-        UIManager.Instance?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatDefeat, settle.m_iKillStreak));
+        PopMessages.Show(TextFormat.Format(TextTable.TextFormatDefeat, settle.m_iKillStreak));
         if (!head) return;
         var panel = InGamePanel.Instance;
         if (panel == null) return;

@@ -3,7 +3,6 @@ namespace Game.Units;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Match;
 using Game.Text;
 using Game.UI;
@@ -101,7 +100,7 @@ public partial class Character
         persist.TaSP++;
         if (IsLocalPlayer())
         {
-            UIManager.Instance?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatLeveledUp, persist.Lv));
+            PopMessages.Show(TextFormat.Format(TextTable.TextFormatLeveledUp, persist.Lv));
             InGamePanel.Instance?.RefreshInfoHealth();
             UIManager.Instance?.ShowSurface(EUIType.RoguelikeChoosePanel);
         }
@@ -114,7 +113,7 @@ public partial class Character
 
     private void LearnRandomMagic()
     {
-        var kinds = RoguelikeChoosePanel.GetMagicTypeList();
+        var kinds = RoguelikeMagicPool.GetMagicTypeList();
         if (kinds.Count == 0) return;
         for (int attempt = 0; attempt < 2; attempt++)
         {

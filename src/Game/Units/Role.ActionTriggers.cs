@@ -210,12 +210,12 @@ public partial class Role
             {
                 var ui = UIManager.Instance;
                 if (ui?.GetActiveUIBase(EUIType.BackPackPanel) != null) ui.RefreshUIBase(EUIType.BackPackPanel);
-                else InGamePanel.Instance?.RefreshInfo();
+                else PlayerDisplay.MarkChanged();
                 ui?.RefreshUIBase(EUIType.TreasureBoxPanel);
             }
             else
             {
-                UIManager.Instance?.ShowPopMessage(TextTable.TextPickUpFailed, 2f, false);
+                PopMessages.Show(TextTable.TextPickUpFailed, 2f, false);
             }
         }
         m_bStartFocusIK = m_pAcitveItem?.m_bFocusIK ?? false;
@@ -280,10 +280,17 @@ public partial class Role
 
     private void ItemUsed()
     {
+        // The use's event comes at the animation's end: a user or patient killed during the animation (by the
+        // zone, a shot) stays dead, and nothing is used up.
+        if (IsDie() || m_pDesireInteractiveCharacter?.IsDie() == true)
+        {
+            m_pDesireInteractiveCharacter = null;
+            return;
+        }
         if (m_pAcitveItem is Medicine medicine) medicine.OnMedicineEvent(m_pDesireInteractiveCharacter == null);
         m_pAcitveItem?.CollectBeThrow(1);
         m_pDesireInteractiveCharacter = null;
-        if (IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 
     /// <summary>

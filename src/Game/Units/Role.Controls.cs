@@ -1,10 +1,10 @@
 namespace Game.Units;
 
 using Game.Combat;
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Text;
-using Game.UI;
 using Game.World;
 
 /// <summary>
@@ -22,7 +22,7 @@ public partial class Role
 
     private void PopToPlayer(string text, float seconds)
     {
-        if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(text, seconds, false);
+        if (IsLocalPlayer()) PopMessages.Show(text, seconds, false);
     }
 
     // ---- A (and F): attack ----
@@ -276,7 +276,7 @@ public partial class Role
             return;
         }
         StackItem.ToggleEquip(stack, m_pBackPackDataList, this);
-        InGamePanel.Instance?.RefreshInfo();
+        PlayerDisplay.MarkChanged();
     }
 
     public virtual void OnTouchDownZ() => OnTouchDownSlot(0);

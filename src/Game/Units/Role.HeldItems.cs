@@ -5,7 +5,6 @@ using Engine.Core;
 using Game.Combat;
 using Game.Core;
 using Game.Data;
-using Game.UI;
 using Game.World;
 
 /// <summary>Drawing and holstering, equipping and putting shields aside.</summary>
@@ -171,7 +170,7 @@ public partial class Role
         slot.m_pItem.UnEquip();
         slot.m_bEquip = false;
         m_pPreShield = slot.m_pItem;
-        if (IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (IsLocalPlayer()) PlayerDisplay.MarkChanged();
         return true;
     }
 
@@ -188,6 +187,6 @@ public partial class Role
         if (!GameUtil.CanEquipShield(definition, this, m_pInitialData, m_pCharacterPersist, false)) return;
         stack.m_bEquip = true;
         EquipItem(stack, false);
-        if (IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 }

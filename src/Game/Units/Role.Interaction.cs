@@ -6,7 +6,6 @@ using Engine.Core;
 using Engine.Physics;
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Match;
 using Game.Quests;
 using Game.Text;
@@ -25,6 +24,9 @@ public partial class Role
     public const float HeadInteractionRayLength = 2.5f;
     public const float NearbySqrDistance = 1f;
     public const float PlayerNearbyPropSqrDistance = 4f;
+
+    /// <summary>Set while a loot box in reach keeps the treasure box panel open in this frame (the player's role only).</summary>
+    [NotCopied] public bool m_bShowTreasureBox;
     public const float NearbyPropSqrDistance = 9f;
 
     /// <summary>Horizontal squared distance below which a seen ladder is taken.</summary>
@@ -46,8 +48,8 @@ public partial class Role
                 origin = camera.Transform.Position;
                 length = PlayerInteractionRayLength;
             }
-            InGamePanel.Instance?.ActiveButtonK(false);
-            TreasureBoxPanel.m_bShow = false;
+            InGamePanel.Instance?.ActiveButtonK = false;
+            m_bShowTreasureBox = false;
             m_iInteractionLayerMask = StaticInfo.SeatVehicleItemLadderWholeBodyPropLayerMask;
         }
         else m_iInteractionLayerMask = onlyPrompt ? StaticInfo.SeatVehicleLadderPropLayerMask : StaticInfo.SeatVehicleItemLadderWholeBodyPropLayerMask;
@@ -190,13 +192,13 @@ public partial class Role
         {
             // The box's panel stays open while the box is in reach; button K opens it, and takes from it only once open.
             var ui = UIManager.Instance;
-            bool open = ui?.GetActiveUIBase<TreasureBoxPanel>(EUIType.TreasureBoxPanel) is { } shown && ReferenceEquals(shown.m_pStackItemList, box.m_pStackItemList);
-            if (open) TreasureBoxPanel.m_bShow = true;
+            bool open = ui?.GetActiveUIBase(EUIType.TreasureBoxPanel) is IStackListPanel shown && ReferenceEquals(shown.ShownStackList, box.m_pStackItemList);
+            if (open) m_bShowTreasureBox = true;
             else if (onlyPrompt) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickUp, TextTable.TextDepositoryTitleChest), EGrade.White);
             else
             {
-                (ui?.ShowSurface(EUIType.TreasureBoxPanel) as TreasureBoxPanel)?.ReloadData(box.m_pStackItemList);
-                TreasureBoxPanel.m_bShow = true;
+                (ui?.ShowSurface(EUIType.TreasureBoxPanel) as IStackListPanel)?.ShowStackList(box.m_pStackItemList);
+                m_bShowTreasureBox = true;
                 return;
             }
         }
@@ -208,7 +210,7 @@ public partial class Role
             SynchronizeTriggerToOthers(EActionState.PickUp, 2, 0, EActionState.None);
             return;
         }
-        UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickedUp, item.m_pInitialData?.m_sName));
+        PopMessages.Show(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickedUp, item.m_pInitialData?.m_sName));
         ReceiverAnimEvent(EventPickUp);
     }
 
@@ -246,7 +248,7 @@ public partial class Role
         if (panel == null) return;
         panel.GradeButtonK(grade);
         panel.SetButtonKText(text);
-        panel.ActiveButtonK(true);
+        panel.ActiveButtonK = true;
     }
 
     /// <summary>Whether the player's button K already shows a prompt, which the nearby checks then leave alone.</summary>
@@ -309,7 +311,7 @@ public partial class Role
             prop.PropDestroy(this);
             m_pDesireInteractiveProp = null;
         }
-        else if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(TextTable.TextPickUpFailed);
+        else if (IsLocalPlayer()) PopMessages.Show(TextTable.TextPickUpFailed);
         SynchronizeBooleanToOthers(StaticInfo.Gather, false);
         m_bStartFocusIK = m_pAcitveItem?.m_bFocusIK ?? false;
         m_eChargeState = EChargeState.End;

@@ -116,7 +116,7 @@ public partial class Role
             PlayerProfile.Instance.m_eLastCharacterType = type;
             match?.SetSelectedRole(this);
             m_fCameraSqrDistance = 0f;
-            InGamePanel.Instance?.RefreshInfo();
+            PlayerDisplay.MarkChanged();
             SwitchViewCamera(true);
             if (m_bHaveMagic) ShowMagicButtons();
         }

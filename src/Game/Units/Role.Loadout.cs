@@ -7,7 +7,6 @@ using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Services;
-using Game.UI;
 using Game.World;
 
 /// <summary>
@@ -216,7 +215,7 @@ public partial class Role
             data.m_iMagAmmo += slot.m_iCount;
             slot.ItemType = EItemType.None;
         }
-        if (IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 
     /// <summary>Shows <see cref="m_eSimpleLoadItem"/> on the model outside a match: in hand, worn or on the back.</summary>

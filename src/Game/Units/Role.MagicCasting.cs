@@ -9,7 +9,6 @@ using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Text;
-using Game.UI;
 using Game.World;
 
 /// <summary>
@@ -106,28 +105,27 @@ public partial class Role
     public bool MagicCheck(EMagic kind, bool showMessage)
     {
         if (!m_bHaveMagic || !m_pCurrentMagicDict.TryGetValue(kind, out var record)) return false;
-        var ui = UIManager.Instance;
         float now = GameManager.m_fTime;
         if (record.m_fCD > now)
         {
-            if (showMessage) ui?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatCoolingDown, (int)(record.m_fCD - now)), 1f, true);
+            if (showMessage) PopMessages.Show(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatCoolingDown, (int)(record.m_fCD - now)), 1f, true);
             return false;
         }
         if (LoseControl()) return false;
         if (!m_pSilenceClock.IsExpired())
         {
-            if (showMessage) ui?.ShowPopMessage(TextTable.TextSilenced);
+            if (showMessage) PopMessages.Show(TextTable.TextSilenced);
             return false;
         }
         var definition = StaticInfo.Instance.m_pMagicInitialData.GetValueOrDefault(kind);
         if (definition != null && definition.m_bInfantryOnly && m_pDrivable is AnimalDrivable)
         {
-            if (showMessage) ui?.ShowPopMessage(TextTable.TextNoMagicWhileRiding);
+            if (showMessage) PopMessages.Show(TextTable.TextNoMagicWhileRiding);
             return false;
         }
         if (definition != null && definition.m_iMaxUnitCount != 0 && record.m_pMagicUnitList.Count >= definition.m_iMaxUnitCount)
         {
-            if (showMessage) ui?.ShowPopMessage(TextTable.TextCannotOwnMore);
+            if (showMessage) PopMessages.Show(TextTable.TextCannotOwnMore);
             return false;
         }
         return m_iPressAAnimator != 0;
@@ -194,7 +192,7 @@ public partial class Role
             if (!m_pPlayingBuffHashSet.Contains(EBuff.Heal))
                 match.m_pHealBuffPool.Get(HealBuffLifetime).CastDamage(this, FlashBackHealPeriod, 1, heal, false);
         }
-        else if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(TextTable.TextNotAttackedNoRecovery);
+        else if (IsLocalPlayer()) PopMessages.Show(TextTable.TextNotAttackedNoRecovery);
     }
 
     /// <summary>
@@ -223,7 +221,7 @@ public partial class Role
         var mate = MatchBase.GetLookAtCharacter(this, m_pRangeCharacterList);
         if (mate == null)
         {
-            if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(TextTable.TextTooFarAway);
+            if (IsLocalPlayer()) PopMessages.Show(TextTable.TextTooFarAway);
             return;
         }
         var away = LocalPosCache - mate.LocalPosCache;
@@ -456,7 +454,7 @@ public partial class Role
             match.m_pTrackHealPool.Get(TrackHealLifetime).CastDamage(this, mate, record);
             return;
         }
-        if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatNoTeammateWithinMeters, (int)TrackHealReach));
+        if (IsLocalPlayer()) PopMessages.Show(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatNoTeammateWithinMeters, (int)TrackHealReach));
     }
 
     /// <summary>A stone from 2 m above the head, thrown towards the look point.</summary>
@@ -482,7 +480,7 @@ public partial class Role
         var rival = match.GetNearestCharacter(this, false);
         if (rival == null)
         {
-            if (IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatActionFailedTooFar, DisarmMessageMeters));
+            if (IsLocalPlayer()) PopMessages.Show(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatActionFailedTooFar, DisarmMessageMeters));
             return;
         }
         var item = rival.m_pAcitveItem;

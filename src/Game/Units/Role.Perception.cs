@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Core;
-using Game.Lobby;
 using Game.Match;
 using Game.UI;
 using Game.World;
@@ -71,7 +70,7 @@ public partial class Role
             CheckNearbyCharacter(true);
             CheckNearbyItem(true);
             CheckNearbyProp(true);
-            if (!TreasureBoxPanel.m_bShow) UIManager.Instance?.HideSurface(EUIType.TreasureBoxPanel);
+            if (!m_bShowTreasureBox) UIManager.Instance?.HideSurface(EUIType.TreasureBoxPanel);
         }
         if (GameManager.m_bTimeframeCountRemainder6) ClearPerceptionCache();
         if (m_pRagdollClock.IsDoneOnce()) UseRagdoll(false);

@@ -2,7 +2,6 @@ namespace Game.Units;
 
 using Game.Core;
 using Game.Text;
-using Game.UI;
 using Game.World;
 
 public partial class Role
@@ -25,8 +24,8 @@ public partial class Role
         {
             if (IsLocalPlayer())
             {
-                UIManager.Instance?.ShowPopMessage(TextTable.TextBackpackFullPickupFailed, 2f, false);
-                InGamePanel.Instance?.RefreshInfo();
+                PopMessages.Show(TextTable.TextBackpackFullPickupFailed, 2f, false);
+                PlayerDisplay.MarkChanged();
             }
             return true;
         }
@@ -46,7 +45,7 @@ public partial class Role
             }
         }
         EquipIfUpgrade(stack);
-        if (IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (IsLocalPlayer()) PlayerDisplay.MarkChanged();
         return true;
     }
 

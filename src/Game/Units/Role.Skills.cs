@@ -4,7 +4,6 @@ using System.Numerics;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.UI;
 
 public partial class Role
 {
@@ -28,7 +27,7 @@ public partial class Role
         {
             if (magic.m_iIndex != slot) continue;
             if (StaticInfo.Instance.m_pMagicInitialData.TryGetValue(magic.m_eMagic, out var definition))
-                UIManager.Instance?.ShowPopMessage(definition.m_sDescription);
+                PopMessages.Show(definition.m_sDescription);
             return;
         }
     }

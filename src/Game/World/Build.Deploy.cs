@@ -82,7 +82,7 @@ public partial class Build
     {
         string? refusal = PlaceRefusal();
         if (refusal == null) return true;
-        if (TellsRefusal()) UIManager.Instance?.ShowPopMessage(refusal);
+        if (TellsRefusal()) PopMessages.Show(refusal);
         return false;
     }
 
@@ -138,7 +138,7 @@ public partial class Build
         if (owner != null)
         {
             InViewBeThrow(Vector3.Zero, 1);
-            if (save) InGamePanel.Instance?.RefreshInfo();
+            if (save) PlayerDisplay.MarkChanged();
         }
         else
         {

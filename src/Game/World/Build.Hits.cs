@@ -72,9 +72,9 @@ public partial class Build
         if (!player) return;
         var ui = UIManager.Instance;
         if (loot is { Count: > 0 }) ShowLoot(loot);
-        if (full) ui?.ShowPopMessage(TextTable.TextBackpackFullPickupFailed, 2f, false);
+        if (full) PopMessages.Show(TextTable.TextBackpackFullPickupFailed, 2f, false);
         if (ui?.GetActiveUIBase(EUIType.BackPackPanel) != null) ui.RefreshUIBase(EUIType.BackPackPanel);
-        else InGamePanel.Instance?.RefreshInfo();
+        else PlayerDisplay.MarkChanged();
     }
 
     /// <summary>The loot message with what the player just received.</summary>

@@ -6,7 +6,6 @@ using Game.Core;
 using Game.Data;
 using Game.Save;
 using Game.Text;
-using Game.UI;
 using Game.Units;
 using Match = Game.Match.Match;
 
@@ -94,7 +93,7 @@ public class CaptureBall : ProjectileItem
         Enabled = true;
 
         if (!thrower.IsDie()) thrower.m_pReloadSlotActionClock?.StartRepeating(ReloadSeconds, 1, slot);
-        if (thrower.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (thrower.IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 
     public override void OnPush()
@@ -211,7 +210,7 @@ public class CaptureBall : ProjectileItem
             position = player.LocalPosCache + new Vector3(u.X * 2f, 0f, u.Y * 2f);
             message = TextFormat.Format(TextTable.TextFormatCaptureSucceeded, definition.m_sName);
         }
-        UIManager.Instance?.ShowPopMessage(message);
+        PopMessages.Show(message);
 
         var mate = match.CreateCharacter(id, m_eCapturedType, ETeam.TeamA, position, Quaternion.Identity, false, true, null, record, false, false, false);
         if (mate != null)
@@ -226,7 +225,7 @@ public class CaptureBall : ProjectileItem
 
     private void LetEscape(Match match, CharacterInitial definition)
     {
-        UIManager.Instance?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatCaptureEscaped, definition.m_sName));
+        PopMessages.Show(TextFormat.Format(TextTable.TextFormatCaptureEscaped, definition.m_sName));
         var escaped = match.CreateCharacter(GameUtil.NextUnitId(), m_eCapturedType, m_eCapturedTeam, m_vLastPosition, m_vCapturedRotation,
             false, false, null, null, false, false, false);
         if (escaped?.m_pCurrentData == null) return;

@@ -1,6 +1,7 @@
 namespace Game.World;
 
 using Engine.Core;
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Quests;
@@ -35,7 +36,7 @@ public class Compass : Item
         foreach (var prop in match.m_pAllPropList)
             if (prop.m_ePropType == quarry) found.Add(prop);
         m_pTargetProp = MatchBase.GetNearestQuietUnit(this, found);
-        if (m_pTargetProp == null) UIManager.Instance?.ShowPopMessage(TextTable.TextResourceNotInArea);
+        if (m_pTargetProp == null) PopMessages.Show(TextTable.TextResourceNotInArea);
     }
 
     public override void OnPush()

@@ -5,7 +5,6 @@ using Game.Data;
 using Game.Lobby;
 using Game.Quests;
 using Game.Text;
-using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -113,18 +112,17 @@ public class Compositor : WorkTable
         var product = m_eProductType;
         var loot = StockAsLoot(s => s.m_eItemType == product);
         if (loot.Count > 0) ShowLoot(loot);
-        var ui = UIManager.Instance;
-        if (m_pProductInitial == null) ui?.ShowPopMessage(TextTable.TextProductTypeNotSet);
+        if (m_pProductInitial == null) PopMessages.Show(TextTable.TextProductTypeNotSet);
         else
         {
-            if (!StockCoversRecipe()) ui?.ShowPopMessage(TextTable.TextNoRawMaterialPlaced);
+            if (!StockCoversRecipe()) PopMessages.Show(TextTable.TextNoRawMaterialPlaced);
             foreach (var slot in m_pStackItemList)
             {
                 if (slot.m_eItemType != product) continue;
                 if (StackItem.AddToList(role.m_pBackPackDataList, slot.m_eItemType, slot.m_iCount, slot.m_iEndure) != null) slot.ItemType = EItemType.None;
             }
         }
-        if (role.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (role.IsLocalPlayer()) PlayerDisplay.MarkChanged();
         WorkTablePanel.ShowWorkTablePanel(m_pInitialData?.m_pWorkTableItemTypeList, this, false, true, false);
     }
 }

@@ -180,7 +180,7 @@ public class Syringe : Medicine
             if (patient.IsLocalPlayer())
             {
                 RefreshMatePatient(patient);
-                UIManager.Instance?.ShowPopMessage(TextTable.TextAdrenalineSideEffect);
+                PopMessages.Show(TextTable.TextAdrenalineSideEffect);
             }
         }
         ReloadSlotAfter(0.7f);

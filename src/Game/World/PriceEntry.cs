@@ -2,17 +2,6 @@ namespace Game.World;
 
 using Game.Data;
 
-/// <summary>What one line of a loot or reward list is.</summary>
-public enum EPriceType
-{
-    None = 0,
-    AD = 1,
-    Coin = 2,
-    Item = 3,
-    Character = 4,
-    CoinOrAD = 5,
-}
-
 /// <summary>One line of a loot or reward list: coins, a count of an item kind or a count of a character kind, and the icon scale to show it with.</summary>
 public sealed class PriceEntry
 {

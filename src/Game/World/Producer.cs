@@ -4,7 +4,6 @@ using System.Globalization;
 using Game.Core;
 using Game.Data;
 using Game.Text;
-using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -62,10 +61,10 @@ public class Producer : Build
             string text = this is FarmCropMaturity
                 ? string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatRipensInSeconds, left)
                 : string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatSpawnsInSeconds, left);
-            UIManager.Instance?.ShowPopMessage(text);
+            PopMessages.Show(text);
         }
         StackItem.TransferAll(role, m_pStackItemList, role.m_pBackPackDataList);
-        if (role.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (role.IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 }
 

@@ -287,13 +287,13 @@ public partial class Prop : Unit
         }
         else if (player && behaviour != EHitBehaviour.Logging)
         {
-            ui?.ShowPopMessage(TextTable.TextNothingFound, 0.3f, false);
+            PopMessages.Show(TextTable.TextNothingFound, 0.3f, false);
         }
-        if (full) ui?.ShowPopMessage(TextTable.TextBackpackFullPickupFailed, 2f, false);
+        if (full) PopMessages.Show(TextTable.TextBackpackFullPickupFailed, 2f, false);
         if (player)
         {
             if (ui?.GetActiveUIBase(EUIType.BackPackPanel) != null) ui.RefreshUIBase(EUIType.BackPackPanel);
-            else InGamePanel.Instance?.RefreshInfo();
+            else PlayerDisplay.MarkChanged();
         }
     }
 

@@ -51,12 +51,12 @@ public sealed partial class StackItem
             string succeeded = TextFormat.Format(TextTable.TextFormatEquipSucceeded, definition.m_sName ?? "");
             if (role == null || !inMatch)
             {
-                UIManager.Instance?.ShowPopMessage(succeeded);
+                PopMessages.Show(succeeded);
                 BagItem.IncreaseSpace(list, slot);
             }
             else if (role.EquipItem(slot, false))
             {
-                UIManager.Instance?.ShowPopMessage(succeeded);
+                PopMessages.Show(succeeded);
             }
             // Without a role the others of the type are taken off here; the role's equip has done it already.
             for (int i = 0; i < list.Count; i++)
@@ -75,7 +75,7 @@ public sealed partial class StackItem
     private static void RefuseSlotOccupied(List<StackItem> list, StackItem slot)
     {
         BackPackPanel.ShowWarnningCell(list, slot);
-        UIManager.Instance?.ShowPopMessage(TextTable.TextBackpackSlotOccupied);
+        PopMessages.Show(TextTable.TextBackpackSlotOccupied);
     }
 
     /// <summary>

@@ -197,7 +197,7 @@ public sealed partial class StackItem
     /// <summary>The backpack of the hero or partner chosen in the partner panel, or null.</summary>
     public static List<StackItem>? GetSelectedBackPack()
     {
-        int id = ChoosePartnerPanel.m_iSelectedId;
+        int id = PartnerChoice.m_iSelectedId;
         var match = Match.Instance;
         if (match == null) return PersistManager.Instance?.FindCharacterPersist(id)?.m_pBackPackDataList;
         foreach (var character in match.RefreshUsableCharacterList(match.m_ePlayerTeam, true, false))
@@ -251,7 +251,7 @@ public sealed partial class StackItem
         if (role?.m_pInitialData != null) return role.m_pInitialData;
         var player = Match.Instance?.m_pPlayer;
         if (player?.m_pInitialData != null) return player.m_pInitialData;
-        var persist = PersistManager.Instance?.FindCharacterPersist(ChoosePartnerPanel.m_iSelectedId);
+        var persist = PersistManager.Instance?.FindCharacterPersist(PartnerChoice.m_iSelectedId);
         if (persist == null) return null;
         return StaticInfo.Instance.m_pCharacterInitialData.GetValueOrDefault(persist.m_eCharacterType);
     }
@@ -263,6 +263,6 @@ public sealed partial class StackItem
         if (role?.m_pCharacterPersist != null) return role.m_pCharacterPersist;
         var player = Match.Instance?.m_pPlayer;
         if (player?.m_pCharacterPersist != null) return player.m_pCharacterPersist;
-        return PersistManager.Instance?.FindCharacterPersist(ChoosePartnerPanel.m_iSelectedId);
+        return PersistManager.Instance?.FindCharacterPersist(PartnerChoice.m_iSelectedId);
     }
 }

@@ -154,12 +154,12 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
             if (selected.m_bEquip && selectedList != null && BagItem.DecreaseSpaceCheck(selectedList, selected) == -1)
             {
                 BackPackPanel.ShowWarnningCell(selectedList, selected);
-                ui?.ShowPopMessage(TextTable.TextBackpackSlotOccupied);
+                PopMessages.Show(TextTable.TextBackpackSlotOccupied);
                 return;
             }
             if (cellRefused)
             {
-                ui?.ShowPopMessage(TextTable.TextBackpackSlotOccupied);
+                PopMessages.Show(TextTable.TextBackpackSlotOccupied);
                 return;
             }
         }
@@ -231,7 +231,7 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
         var ui = UIManager.Instance;
         if (m_pSelectedStackItem == null)
         {
-            ui?.ShowPopMessage(TextTable.TextSelectAnyItemFirst);
+            PopMessages.Show(TextTable.TextSelectAnyItemFirst);
             return;
         }
         foreach (var type in new[] { EUIType.BackPackPanel, EUIType.DepositoryPanel })

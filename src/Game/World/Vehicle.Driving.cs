@@ -36,6 +36,8 @@ public partial class Vehicle
         }
         ResetCurrentData();
         m_iId = id;
+        // Vehicles are instantiated, not drawn from a pool: it is in play from here, so the searches for free vehicles see it.
+        m_bActiveGo = true;
         if (m_pEngineSound != null) m_pEngineSound.Enabled = false;
     }
 

@@ -2,7 +2,6 @@ namespace Game.World;
 
 using Game.Core;
 using Game.Data;
-using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -31,7 +30,7 @@ public partial class Vehicle
         }
         else if (r < BadlyDamagedShare) ActivateEffect(1);
         else if (r < DamagedShare) ActivateEffect(0);
-        if (m_pOwner != null && m_pOwner.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (m_pOwner != null && m_pOwner.IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 
     private void ActivateEffect(int index)

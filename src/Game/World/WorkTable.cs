@@ -70,7 +70,7 @@ public class WorkTable : Build
         var loot = StockAsLoot();
         if (loot.Count > 0) ShowLoot(loot);
         StackItem.TransferAll(role, m_pStackItemList, role.m_pBackPackDataList);
-        if (role.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (role.IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 }
 

@@ -73,6 +73,56 @@ public sealed class PathTests
     }
 
     [Fact]
+    public void A_goal_inside_a_box_heads_for_the_nearest_floor_without_searching_the_whole_mesh()
+    {
+        using var host = NavScene.NewHost();
+        NavScene.Ground();
+        // A 10 m block: its centre is 5.5 m from the nearest floor, farther than a goal is snapped.
+        NavScene.Wall(new Vector3(10, 2f, 10), new Vector3(10, 4, 10));
+        var mesh = NavScene.Build(host);
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(-15, 0, -15), new Vector3(10, 0, 10), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+        var end = path.Corners[^1];
+        // The end is the floor at the block's face (its half size plus the agent's radius from the centre).
+        Assert.Equal(5.5f, MathF.Max(MathF.Abs(end.X - 10), MathF.Abs(end.Z - 10)), 1);
+        int expanded = host.Navigation().NodesExpandedLastSearch;
+        Assert.True(expanded < mesh.UsableSpanCount / 4, $"{expanded} of {mesh.UsableSpanCount} floors expanded");
+    }
+
+    [Fact]
+    public void A_goal_cut_off_by_a_carved_hole_stops_at_the_search_bound()
+    {
+        using var host = NavScene.NewHost();
+        NavScene.Ground();
+        // A pen with a gap in its south wall, the gap stopped by a carving obstacle: the pen's floor belongs to the
+        // start's region, yet no path reaches it.
+        NavScene.Wall(new Vector3(10, 1.5f, 13), new Vector3(7, 3, 1));
+        NavScene.Wall(new Vector3(7, 1.5f, 10), new Vector3(1, 3, 7));
+        NavScene.Wall(new Vector3(13, 1.5f, 10), new Vector3(1, 3, 7));
+        NavScene.Wall(new Vector3(8, 1.5f, 7), new Vector3(3, 3, 1));
+        NavScene.Wall(new Vector3(12.5f, 1.5f, 7), new Vector3(2, 3, 1));
+        var door = new GameObject("door");
+        door.Transform.Position = new Vector3(10.5f, 1.5f, 7);
+        var obstacle = door.AddComponent<NavMeshObstacle>();
+        obstacle.Size = new Vector3(1.5f, 3, 1);
+        obstacle.Carving = true;
+        NavScene.Build(host);
+        host.Step();
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(-10, 0, -10), new Vector3(10, 0, 10), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+        Assert.True(Vector3.Distance(path.Corners[^1], new Vector3(10, 0, 10)) > 3f);
+
+        host.Navigation().MaxNodesPerSearch = 300;
+        Assert.True(NavMesh.CalculatePath(new Vector3(-10, 0, -10), new Vector3(10, 0, 10), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.Status);
+        Assert.Equal(300, host.Navigation().NodesExpandedLastSearch);
+        // The partial path still leads towards the goal.
+        Assert.True(Vector3.Distance(path.Corners[^1], new Vector3(10, 0, 10)) < Vector3.Distance(new Vector3(-10, 0, -10), new Vector3(10, 0, 10)) - 5f);
+    }
+
+    [Fact]
     public void No_path_from_off_the_mesh_and_no_mesh_are_reported_as_failures()
     {
         using var host = NavScene.NewHost();

@@ -65,6 +65,21 @@ public sealed class DrivableAndSceneTaskTests : IDisposable
                 list.Add(entrance);
                 unit = entrance;
                 break;
+            case "Vehicle":
+                // A vehicle joins the free vehicles' list at its first frame and is in play once set up, as its generator sets it up.
+                var vehicle = go.AddComponent<Vehicle>();
+                vehicle.m_pCurrentData.m_fHealth = 100f;
+                vehicle.m_bActiveGo = true;
+                unit = vehicle;
+                break;
+            case "AnimalDrivable":
+                // A stand-in for a ridden animal: the tasks only need it in the list of animals of no team.
+                var animal = go.AddComponent<AnimalDrivable>();
+                animal.m_pCurrentData!.m_fHealth = 40f;
+                animal.m_bActiveGo = true;
+                match.m_pAllAnimalDrivableDict[ETeam.None].Add(animal);
+                unit = animal;
+                break;
             default:
                 var weapon = go.AddComponent<MountedWeapon>();
                 if (!match.m_pAllMountedWeaponDict.TryGetValue(ETeam.None, out var weapons)) match.m_pAllMountedWeaponDict[ETeam.None] = weapons = new();
@@ -85,6 +100,8 @@ public sealed class DrivableAndSceneTaskTests : IDisposable
         { "DefendUnit", "MoveToNearestDefendUnit", "FocusToNearestDefendUnit", "IsDistanceFromNearestDefendUnit", "" },
         { "Chair", "MoveToNearestChair", null, "IsDistanceFromNearestChair", "" },
         { "HouseEntrance", "MoveToHouseEntrance", "FocusToHouseEntrance", "IsDistanceFromHouseEntrance", "" },
+        { "Vehicle", "MoveToNearestEmptyVehicle", "FocusToNearestEmptyVehicle", "IsDistanceFromNearestEmptyVehicle", "" },
+        { "AnimalDrivable", "MoveToNearestEmptyAnimalDrivable", "FocusToNearestEmptyAnimalDrivable", "IsDistanceFromNearestEmptyAnimalDrivable", "" },
         { "MountedWeapon", "MoveToNearestEmptyMountedWeapon", "FocusToNearestEmptyMountedWeapon", "IsDistanceFromNearestEmptyMountedWeapon", "" },
     };
 
@@ -138,6 +155,64 @@ public sealed class DrivableAndSceneTaskTests : IDisposable
         Assert.Equal(BehaviourStatus.Failure, Tree(role, "IsHaveHouse").Tick());
         m_world.Match.m_pAllHouseOwnerHashSet.Add(role.m_eCharacterType);
         Assert.Equal(BehaviourStatus.Success, Tree(role, "IsHaveHouse").Tick());
+    }
+
+    /// <summary>Columns: the kind, its distance band.</summary>
+    [Theory]
+    [InlineData("Chair", "IsDistanceFromNearestChair")]
+    [InlineData("HouseEntrance", "IsDistanceFromHouseEntrance")]
+    public void Within_the_reach_of_a_chair_or_an_entrance_the_band_counts_from_its_edge(string kind, string distance)
+    {
+        var role = m_world.Spawn(5);
+        var target = (Interact)Place(kind, new Vector3(0f, 0f, 3f));
+        m_world.Step();
+        target.m_fSqrRadius = 4f;
+        // 3 m from a target of 2 m reach: sqrt(9 - 4) from its edge, and nearer than its reach counts as 0.
+        Assert.Equal(BehaviourStatus.Success, Tree(role, distance, "\"DistanceGreater\": 2.2, \"DistanceLess\": 2.3").Tick());
+        Assert.Equal(BehaviourStatus.Failure, Tree(role, distance, "\"DistanceGreater\": 2.9, \"DistanceLess\": 3.1").Tick());
+        role.DrivableOrSelfSetPos(new Vector3(0f, 0f, 1.5f));
+        m_world.Step();
+        Assert.Equal(BehaviourStatus.Success, Tree(role, distance, "\"DistanceGreater\": 0, \"DistanceLess\": 0").Tick());
+    }
+
+    [Fact]
+    public void The_side_vehicle_focus_takes_the_own_teams_with_mates_else_the_others_and_never_the_one_driven()
+    {
+        var role = m_world.Spawn(5);
+        var free = (Vehicle)Place("Vehicle", new Vector3(0f, 0f, 8f));
+        var ours = (Vehicle)Place("Vehicle", new Vector3(0f, 0f, 12f));
+        m_world.Step();
+        ours.m_eTeam = ETeam.TeamA;
+        m_world.Match.m_pAllVehicleDict[ETeam.None].Remove(ours);
+        m_world.Match.m_pAllVehicleDict[ETeam.TeamA].Add(ours);
+
+        Unit? Focused(bool mate)
+        {
+            var tree = Tree(role, "FocusToNearestVehicle", $"\"m_bMate\": {(mate ? "true" : "false")}");
+            tree.Tick();
+            return TreeFixture.Task<FocusAction>(tree, "task").m_pDestinationUnit;
+        }
+        Assert.Same(ours, Focused(true));
+        Assert.Same(free, Focused(false));
+        role.m_pDrivable = ours;
+        Assert.Null(Focused(true));
+    }
+
+    /// <summary>Columns: the kind of the mounted weapon in hand, whether it stands deployed, the kind asked, the answer.</summary>
+    [Theory]
+    [InlineData(EMountedDeployType.Fixed, true, "Fixed", BehaviourStatus.Success)]
+    [InlineData(EMountedDeployType.Fixed, false, "Fixed", BehaviourStatus.Failure)]
+    [InlineData(EMountedDeployType.Equip, true, "Fixed", BehaviourStatus.Failure)]
+    public void The_deployed_mount_question_asks_the_kind_and_the_deployment_of_the_item_in_hand(EMountedDeployType kind, bool deployed, string asked, BehaviourStatus expected)
+    {
+        var role = m_world.Spawn(5);
+        var fields = $"\"m_eMountedDeployType\": \"{asked}\"";
+        Assert.Equal(BehaviourStatus.Failure, Tree(role, "IsActiveItemMountDeployed", fields).Tick());
+        var mounted = new GameObject("Mount").AddComponent<MountedWeapon>();
+        mounted.m_eMountedDeployType = kind;
+        mounted.m_bIsDeployed = deployed;
+        role.m_pAcitveItem = mounted;
+        Assert.Equal(expected, Tree(role, "IsActiveItemMountDeployed", fields).Tick());
     }
 
     /// <summary>Columns: the attack count, the divisor, the remainder asked, the answer.</summary>

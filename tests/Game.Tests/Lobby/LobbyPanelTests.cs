@@ -360,9 +360,13 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.Equal(5, BackPack[2].m_iCount);
 
         Assert.True(detail.m_pThrowButtonGo!.ActiveSelf);
+        Assert.Contains(detail, UI.m_pItemDetailSubPanelList);
         m_game.Tap(detail.m_pThrowButtonGo.GetComponent<RectTransform>()!);
         Assert.Equal(EItemType.None, BackPack[2].m_eItemType);
         Assert.False(detail.GameObject.ActiveSelf);
+        Assert.DoesNotContain(detail, UI.m_pItemDetailSubPanelList);
+        // Destroying writes the records quietly: no "saved" message follows.
+        Assert.False(m_game.RunUntil(() => UI.CurrentPopMessage == TextTable.TextSaved, 40));
         Assert.False(CellOf(panel, 2).m_pContainer!.ActiveSelf);
         string saved = m_game.PreferencesOnDisk().GetString("SaveDataTolvane");
         Assert.Contains("\"m_eItemType\":", saved);

@@ -4,6 +4,7 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Tests.Data;
+using Game.Units;
 using Game.World;
 
 /// <summary>The lobby's rules that need no scene: the ladder, the shop's rates and stock text, the hero's shown items, the roguelike offers.</summary>
@@ -142,9 +143,9 @@ public sealed class LobbyRulesTests : IClassFixture<LobbyTablesFixture>
     [Fact]
     public void The_skill_pools_hold_43_and_31_kinds_each_once()
     {
-        Assert.Equal(43, RoguelikeChoosePanel.MagicPool.Distinct().Count());
-        Assert.Equal(31, RoguelikeChoosePanel.EndlessParkourMagicPool.Distinct().Count());
-        Assert.Empty(RoguelikeChoosePanel.EndlessParkourMagicPool.Except(RoguelikeChoosePanel.MagicPool));
+        Assert.Equal(43, RoguelikeMagicPool.MagicPool.Distinct().Count());
+        Assert.Equal(31, RoguelikeMagicPool.EndlessParkourMagicPool.Distinct().Count());
+        Assert.Empty(RoguelikeMagicPool.EndlessParkourMagicPool.Except(RoguelikeMagicPool.MagicPool));
         Assert.Equal(52, RoguelikeChoosePanel.ItemPool.Distinct().Count());
     }
 

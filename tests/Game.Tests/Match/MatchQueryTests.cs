@@ -134,6 +134,24 @@ public sealed class MatchQueryTests : IDisposable
         Assert.Same(nearest, Match.GetNearestCharacter(asker, false));
     }
 
+    /// <summary>A level's house walls stand on the obstacle layer and built walls on the build layer: both hide a rival as the ground does.</summary>
+    [Theory]
+    [InlineData("Ground")]
+    [InlineData("Obstacle")]
+    [InlineData("Build")]
+    public void A_wall_of_any_sight_blocking_layer_hides_the_nearest_rival_from_the_query_and_the_tree(string layer)
+    {
+        var asker = Spawn(1, ETeam.TeamA, 0f);
+        Spawn(2, ETeam.TeamB, 4f);
+        var second = Spawn(3, ETeam.TeamB, 0f, 5f);
+        var wall = new GameObject("Wall") { Layer = LayerMask.NameToLayer(layer) };
+        wall.Transform.Position = new Vector3(2f, 1.5f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 4f, 4f);
+        m_world.Step();
+        Assert.Same(second, Match.GetNearestCharacter(asker, false));
+        Assert.True(Game.AI.ViewGeometry.Blocked(Game.AI.ViewGeometry.Eye(asker), new Vector3(4f, asker.m_fFocusOffset, 0f)));
+    }
+
     [Fact]
     public void Ties_go_to_the_earlier_candidate_the_radius_is_exclusive_and_only_the_quiet_form_finds_the_reference_itself()
     {

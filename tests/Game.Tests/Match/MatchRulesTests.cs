@@ -82,6 +82,20 @@ public sealed class MatchRulesTests
     }
 
     [Fact]
+    public void Chicken_gives_no_win_to_a_player_who_died_between_checks_with_the_last_rival()
+    {
+        var (world, player) = Round(EMatchMode.Chicken);
+        using var owned = world;
+        var rival = world.Spawn(3, ETeam.TeamB, new Vector3(0f, 0f, 20f));
+        NextChickenCheck(world);
+        player.m_pCurrentData!.Health = 0f;
+        rival.m_pCurrentData!.Health = 0f;
+        NextChickenCheck(world);
+        Assert.True(Ended(world));
+        Assert.Equal(ETeam.None, world.Match.m_eWinTeam);
+    }
+
+    [Fact]
     public void Chicken_survivors_are_resupplied_one_stage_per_check_as_they_dwindle()
     {
         var (world, player) = Round(EMatchMode.Chicken);

@@ -82,6 +82,44 @@ public sealed class CellViewTests : IDisposable
         Assert.Null(first.m_pIconImage.Sprite);
     }
 
+    /// <summary>A slot cell as the slot grid builds it, with a grade frame, a background and an icon.</summary>
+    private static StackItemCell SlotCell()
+    {
+        var cell = Cell<StackItemCell>();
+        cell.m_pContainer = new GameObject("Container");
+        cell.m_pContainer.Transform.SetParent(cell.Transform, false);
+        cell.m_pBackGroundGo = cell.m_pBackGroundImage!.GameObject;
+        cell.m_pIconImage = new GameObject("Icon").AddComponent<Image>();
+        return cell;
+    }
+
+    public static readonly TheoryData<EGrade> SlotGrades = new() { EGrade.Gray, EGrade.White, EGrade.Green, EGrade.Blue, EGrade.Purple, EGrade.Red, EGrade.Yellow };
+
+    [Theory]
+    [MemberData(nameof(SlotGrades))]
+    public void A_slot_cell_paints_its_frame_and_background_in_the_items_grade_colours_and_an_empty_slot_keeps_the_frame(EGrade grade)
+    {
+        var kind = StaticInfo.Instance.m_pItemInitialData.Values.First(i => i.m_eGrade == grade).m_eItemType;
+        var cell = SlotCell();
+        var container = new GameObject("Box").AddComponent<StackItemContainer>();
+        cell.SetInfo(0, new StackItem(0, kind, 1, 0), container);
+        Assert.Equal((grade, CellLooks.GradeColor(grade)), (cell.m_eGrade, (Color?)cell.m_pGradeImage!.Color));
+        Assert.Equal(CellLooks.GradeBackGroundColor(grade), cell.m_pBackGroundImage!.Color);
+
+        cell.SetInfo(0, new StackItem(0), container);
+        Assert.Equal(CellLooks.GradeColor(grade), cell.m_pGradeImage.Color);
+        Assert.Equal(StaticInfo.GradeBackGroundColorNone, cell.m_pBackGroundImage.Color);
+    }
+
+    [Fact]
+    public void A_slot_cell_shows_the_items_own_icon()
+    {
+        var cell = SlotCell();
+        cell.SetInfo(0, new StackItem(0, EItemType.Bandage_Red, 2, 0), new GameObject("Box").AddComponent<StackItemContainer>());
+        Assert.Equal(m_bandageIcon.Name, cell.m_pIconImage!.Sprite?.Name);
+        Assert.True(cell.m_pIconImage.Enabled);
+    }
+
     private static LootCell LootCell()
     {
         var cell = Cell<LootCell>();

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Composition;
+using Game.Core;
 using Game.Data;
 using Game.Tests.Core;
 using Game.UI;
@@ -173,6 +174,23 @@ public sealed class UIManagerTests : IDisposable
         Assert.Equal(new[] { "b", "c" }, m_ui.QueuedPopMessages);
         m_host.Step();
         Assert.Equal("b", m_ui.CurrentPopMessage);
+    }
+
+    [Fact]
+    public void Messages_from_below_the_interface_show_in_the_frame_they_are_sent_and_wait_while_no_interface_is_up()
+    {
+        PopMessages.Show("a");
+        PopMessages.Show("b", 0.5f, false);
+        Assert.Equal("a", m_ui.CurrentPopMessage);
+        Assert.Equal(new[] { "b" }, m_ui.QueuedPopMessages);
+
+        GameObject.DestroyImmediate(m_ui.GameObject);
+        PopMessages.Show("while away");
+        PopMessages.Show("forced", 1f, true);
+        var next = new GameObject("UI again").AddComponent<UIManager>();
+        Assert.Equal(("forced", 1f), (next.CurrentPopMessage, next.m_fPopMessageTime));
+        Assert.Empty(next.QueuedPopMessages);
+        Assert.False(PopMessages.TryTake(out _));
     }
 
     [Fact]

@@ -28,14 +28,14 @@ public class InteractionTests
         var player = world.Spawn(UnitsWorld.PlayerId);
         world.Step();
         var item = LooseGrenade(world, player.LocalPosCache + new Vector3(0.5f, 0f, 0f));
-        world.Panel!.ActiveButtonK(false);
+        world.Panel!.ActiveButtonK = false;
         player.m_pNearestItem = null;
         player.CheckNearbyItem(true);
         Assert.True(world.Panel.m_bActiveButtonK);
         Assert.Equal("捡起手雷", world.Panel.ButtonKText);
         Assert.Null(item.m_pOwner);
 
-        world.Panel.ActiveButtonK(false);
+        world.Panel.ActiveButtonK = false;
         player.CheckNearbyItem(false);
         Assert.Equal("已拾取手雷", world.UI.CurrentPopMessage);
         Assert.Same(player, item.m_pOwner);
@@ -49,7 +49,7 @@ public class InteractionTests
         world.Step();
         LooseGrenade(world, player.LocalPosCache);
         world.Panel!.SetButtonKText("使用门");
-        world.Panel.ActiveButtonK(true);
+        world.Panel.ActiveButtonK = true;
         player.CheckNearbyItem(true);
         Assert.Equal("使用门", world.Panel.ButtonKText);
     }
@@ -61,7 +61,7 @@ public class InteractionTests
         var player = world.Spawn(UnitsWorld.PlayerId);
         world.Step();
         var item = LooseGrenade(world, player.LocalPosCache + new Vector3(1.5f, 0f, 0f));
-        world.Panel!.ActiveButtonK(false);
+        world.Panel!.ActiveButtonK = false;
         player.m_pNearestItem = null;
         player.CheckNearbyItem(false);
         Assert.False(world.Panel.m_bActiveButtonK);
@@ -157,7 +157,7 @@ public class UseAndTalkTests
         world.Step();
         var build = PlaceBuild(world, player.LocalPosCache + new Vector3(0.5f, 0f, 0f));
         build.m_bInteractable = false;
-        world.Panel!.ActiveButtonK(false);
+        world.Panel!.ActiveButtonK = false;
         player.CheckNearbyBuild(false);
         Assert.False(world.Panel.m_bActiveButtonK);
         Assert.Null(dialogue.m_pInteractBuild);
@@ -175,12 +175,12 @@ public class UseAndTalkTests
         mate.m_pInitialData!.m_pTalkList = new List<TalkEntry> { new("Partner", null, null) };
         try
         {
-            world.Panel!.ActiveButtonK(false);
+            world.Panel!.ActiveButtonK = false;
             player.CheckNearbyCharacter(true);
             Assert.Equal("对话小明", world.Panel.ButtonKText);
             Assert.Null(dialogue.m_pTalkRole);
 
-            world.Panel.ActiveButtonK(false);
+            world.Panel.ActiveButtonK = false;
             player.CheckNearbyCharacter(false);
             Assert.Same(mate, dialogue.m_pTalkRole);
         }
@@ -215,7 +215,7 @@ public class UseAndTalkTests
         world.Step();
         var thing = new Engine.Core.GameObject("Lever").AddComponent<CountingInteract>();
         thing.m_sName = "拉杆";
-        world.Panel!.ActiveButtonK(false);
+        world.Panel!.ActiveButtonK = false;
         ai.InteractInteractable(thing, false);
         Assert.Same(ai, thing.m_pUser);
         Assert.False(world.Panel.m_bActiveButtonK);

@@ -104,6 +104,26 @@ public sealed class ConsumableTests
         Assert.False(player.m_pReloadSlotActionClock!.IsExpired());
     }
 
+    /// <summary>The zone or a shot may take the last health while the bandage is being tied: its event at the animation's end brings nobody back.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_user_or_mate_killed_during_the_use_stays_dead_and_keeps_the_unit(bool mate)
+    {
+        using var world = new WorldFixture();
+        Define(EItemType.Bandage, 40f, rate: 0.55f);
+        var healer = world.Spawn();
+        var patient = mate ? world.Spawn(WorldFixture.AiId + 1) : healer;
+        var bandage = Hold(world, healer, EItemType.Bandage, mate ? 1f : 0.2f);
+        if (mate) healer.m_pDesireInteractiveCharacter = patient;
+        bandage.OnChargeStart();
+        patient.m_pCurrentData!.Health = 0f;
+        healer.ReceiverAnimEvent(Role.EventItemUsed);
+        Assert.True(patient.IsDie());
+        Assert.Equal(0f, patient.m_pCurrentData.Health);
+        Assert.Equal(3, healer.m_pBackPackDataList[1].m_iCount);
+    }
+
     [Fact]
     public void Treating_a_mate_holds_both_and_heals_the_mate()
     {

@@ -138,9 +138,9 @@ public sealed class StackItemContainerTests
     {
         using var world = new UnitsWorld();
         var mate = world.Spawn(-2);
-        ChoosePartnerPanel.m_iSelectedId = -2;
+        PartnerChoice.m_iSelectedId = -2;
         Assert.Same(mate.m_pBackPackDataList, StackItem.GetSelectedBackPack());
-        ChoosePartnerPanel.m_iSelectedId = -9;
+        PartnerChoice.m_iSelectedId = -9;
         Assert.Null(StackItem.GetSelectedBackPack());
 
         GameObject.Destroy(world.Match.GameObject);

@@ -325,6 +325,31 @@ public sealed class VehicleTests : IDisposable
     }
 
     [Fact]
+    public void Aboard_a_helicopter_buttons_D_and_E_show_climb_and_sink_and_on_foot_jump_and_crouch_again()
+    {
+        var panel = Game.Composition.InGamePanelLayout.Build();
+        Engine.Rendering.Sprite? Face(Game.Core.SmartButton? button) => button!.GetComponent<Engine.UI.Image>()!.Sprite;
+        Assert.Same(Game.Composition.ClimbButtonFaces.Jump, Face(panel.m_pButtonD));
+        Assert.Same(Game.Composition.ClimbButtonFaces.Crouch, Face(panel.m_pButtonE));
+
+        var (helicopter, _) = Place(EVehicleType.Helicopter, new Vector3(0f, 0f, 8f));
+        WalkUpAndGetIn(helicopter);
+        Assert.Same(Game.Composition.ClimbButtonFaces.VehicleUp, Face(panel.m_pButtonD));
+        Assert.Same(Game.Composition.ClimbButtonFaces.VehicleDown, Face(panel.m_pButtonE));
+        Assert.True(panel.m_pButtonJ!.GameObject.ActiveSelf);
+
+        m_player.OnTouchDownJ();
+        Assert.Same(Game.Composition.ClimbButtonFaces.Jump, Face(panel.m_pButtonD));
+        Assert.Same(Game.Composition.ClimbButtonFaces.Crouch, Face(panel.m_pButtonE));
+
+        // A tank leaves the on-foot faces alone (vehicles take the player again two seconds after he left one).
+        var (tank, _) = Place(EVehicleType.Tank, new Vector3(12f, 0f, 8f));
+        m_world.Host.StepSeconds(2.1f);
+        WalkUpAndGetIn(tank);
+        Assert.Same(Game.Composition.ClimbButtonFaces.Jump, Face(panel.m_pButtonD));
+    }
+
+    [Fact]
     public void A_driven_tank_hurts_only_one_of_two_rivals_it_runs_into_within_a_second()
     {
         var (tank, _) = Place(EVehicleType.Tank, new Vector3(0f, 0f, 8f));

@@ -2,10 +2,8 @@ namespace Game.Combat;
 
 using System.Numerics;
 using Engine.Core;
-using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -54,34 +52,16 @@ public sealed class DogMagicBolt : Projectile
         if (match == null || m_eCharacterType == ECharacterType.None) return;
         var type = target.m_eCharacterType;
         var team = target.m_eTeam;
-        var data = target.m_pCurrentData;
-        float health = data?.m_fHealth ?? 0f, stamina = data?.m_fStamina ?? 0f, mana = data?.m_fMana ?? 0f;
         string name = target.m_pInfoUICharacter?.m_sName ?? "";
         var backPack = target.m_pBackPackDataList;
         var added = StackItem.AddToList(backPack, m_eItemType, 1, 0);
         if (added != null && backPack.Count > 0 && !ReferenceEquals(backPack[0], added) && backPack[0].m_eItemType != EItemType.None && backPack[0].m_eItemType != m_eItemType)
             StackItem.SwapWith(backPack[0], added);
-        var turned = match.CreateCharacter(target.m_iId, m_eCharacterType, team, target.LocalPosCache, target.LocalQuaternionCache,
-            target.m_bRevive, false, backPack, target.m_pCharacterPersist, target.m_bIsClone, target.m_bIsSummon, false);
-        target.m_bCreateForPool = true;
-        target.Collect();
+        var turned = match.ReplaceCharacter(target, m_eCharacterType, team, target.LocalQuaternionCache, backPack, name);
         if (turned == null) return;
-        if (turned.m_pCurrentData != null)
-        {
-            turned.m_pCurrentData.Health = health;
-            turned.m_pCurrentData.m_fStamina = stamina;
-            turned.m_pCurrentData.m_fMana = mana;
-        }
-        turned.m_pInfoUICharacter?.ShowName(name);
         var buff = match.m_pDogMagicBuffPool.Get(BuffLifetime);
         buff.CastDamage(turned, type, team, name, backPack);
         // The way back takes out the very item this bolt put in.
         buff.m_eTransformItemType = m_eItemType;
-        if (GameUtil.IsPlayerId(turned.m_iId) && turned is Role player)
-        {
-            match.SetSelectedRole(player);
-            InGamePanel.Instance?.RefreshMagicSprite(player);
-            InGamePanel.Instance?.RefreshInfo();
-        }
     }
 }

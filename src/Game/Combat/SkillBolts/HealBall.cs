@@ -38,19 +38,7 @@ public class HealBall : Projectile
             if (BlockedByShield(collider, m_fAttack)) Collect();
             return;
         }
-        if (OnLayer(layer, StaticInfo.VehicleLayerMask))
-        {
-            VehicleOf(collider)?.BeHit(StructureDamageFactor * m_fAttack);
-            ShowImpactEffect(3);
-            Collect();
-            return;
-        }
-        if (OnLayer(layer, StaticInfo.PropLayerMask))
-        {
-            HitStructure(collider, StructureDamageFactor * m_fAttack);
-            ShowImpactEffect(3);
-            Collect();
-        }
+        StrikeVehicleOrProp(collider, layer, m_fAttack);
     }
 
     /// <summary>

@@ -50,16 +50,6 @@ public sealed class PoisonedDagger : Projectile
             Collect();
             return;
         }
-        if (OnLayer(layer, StaticInfo.VehicleLayerMask))
-        {
-            VehicleOf(collider)?.BeHit(StructureDamageFactor * m_fAttack);
-            Collect();
-            return;
-        }
-        if (OnLayer(layer, StaticInfo.PropLayerMask))
-        {
-            HitStructure(collider, StructureDamageFactor * m_fAttack);
-            Collect();
-        }
+        StrikeVehicleOrProp(collider, layer, m_fAttack, debris: false);
     }
 }

@@ -41,18 +41,6 @@ public sealed class SacreBall : HealBall
             Collect();
             return;
         }
-        if (OnLayer(layer, StaticInfo.VehicleLayerMask))
-        {
-            VehicleOf(collider)?.BeHit(StructureDamageFactor * attack);
-            ShowImpactEffect(3);
-            Collect();
-            return;
-        }
-        if (OnLayer(layer, StaticInfo.PropLayerMask))
-        {
-            HitStructure(collider, StructureDamageFactor * m_fAttack);
-            ShowImpactEffect(3);
-            Collect();
-        }
+        StrikeVehicleOrProp(collider, layer, attack);
     }
 }

@@ -1,7 +1,7 @@
 namespace Game.Combat;
 
+using Game.Core;
 using Game.Data;
-using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -31,6 +31,6 @@ public sealed class Meditate : SkillUnit
         }
         var data = owner.m_pCurrentData;
         if (data != null) data.m_fMana = owner.MaxMana() - 1f;
-        if (owner.IsLocalPlayer()) InGamePanel.Instance?.RefreshInfo();
+        if (owner.IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 }

@@ -4,10 +4,10 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
+using Game.Core;
 using Game.Match;
 using Game.Save;
 using Game.Text;
-using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -39,7 +39,7 @@ public sealed class StealCoin : SkillUnit
         var victim = match?.GetNearestCharacter(caster, false);
         if (victim == null || Vector3.DistanceSquared(victim.LocalPosCache, caster.LocalPosCache) >= ReachSqrDistance)
         {
-            if (caster.IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatActionFailedTooFar, ReachMessageMeters));
+            if (caster.IsLocalPlayer()) PopMessages.Show(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatActionFailedTooFar, ReachMessageMeters));
             Collect();
             return;
         }
@@ -53,13 +53,13 @@ public sealed class StealCoin : SkillUnit
         {
             int amount = Amount(caster, caster);
             profile.SetCoin(profile.GetCoin() - amount);
-            UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatCoinsStolenFromYou, amount));
+            PopMessages.Show(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatCoinsStolenFromYou, amount));
         }
         else if (caster.IsLocalPlayer())
         {
             int amount = Amount(victim, caster);
             profile.SetCoin(profile.GetCoin() + amount);
-            UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatStoleCoins, amount));
+            PopMessages.Show(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatStoleCoins, amount));
         }
     }
 

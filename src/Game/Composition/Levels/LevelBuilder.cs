@@ -20,6 +20,9 @@ public sealed partial class LevelBuilder
     private const float DoorWidth = 1.6f;
     private const float DoorHeight = 2.4f;
 
+    /// <summary>Height of a house entrance's box: below the head of whoever stands on its doorstep.</summary>
+    private const float EntranceHeight = 1f;
+
     private static readonly int s_ground = LayerMask.NameToLayer("Ground");
     private static readonly int s_obstacle = LayerMask.NameToLayer("Obstacle");
     private static readonly int s_prop = LayerMask.NameToLayer("Prop");
@@ -230,10 +233,20 @@ public sealed partial class LevelBuilder
         houseTag.m_sPropType = b.Name;
         houseTag.m_fSqrRadius = 2f;
         houseTag.m_pHouseOwnerList = new List<string>(b.Owners);
-        var entrance = StandInShapes.Child(house.Transform, "HouseEntrance", gapCentre + normal * 0.8f + new Vector3(0f, 1.1f, 0f));
-        // On the prop layer: the interaction ray offers "敲门" and a press knocks or goes in.
+        // Turned with the door, facing into the house: its width runs along the wall, and its back is the way out.
+        float yaw = MathF.Atan2(-normal.X, -normal.Z) * 180f / MathF.PI;
+        var entrance = StandInShapes.Child(house.Transform, "HouseEntrance", gapCentre + normal * 0.8f + new Vector3(0f, EntranceHeight * 0.5f, 0f), yaw);
+        // On the prop layer: the interaction ray offers "敲门" and a press knocks or goes in. A ray never sees the
+        // box it starts in, so the entrance's own box stays below the head of whoever stands on its doorstep (the
+        // box's foot, where the entrance moves at its start) and is seen looking down; a second box above it up to
+        // the lintel is what a player looking at the door sees.
         entrance.Layer = s_prop;
-        StandInShapes.Collide(entrance, PrimitiveShape.Cube, new Vector3(DoorWidth, 2.2f, 1f), trigger: true);
+        StandInShapes.Collide(entrance, PrimitiveShape.Cube, new Vector3(DoorWidth, EntranceHeight, 1f), trigger: true);
+        var upper = StandInShapes.Child(entrance.Transform, "Lintel", Vector3.Zero);
+        // Placed from the doorstep: the entrance moves down onto it at its start and takes this box along.
+        upper.Transform.LocalPosition = new Vector3(0f, EntranceHeight + (DoorHeight - EntranceHeight) * 0.5f, 0f);
+        upper.Layer = s_prop;
+        StandInShapes.Collide(upper, PrimitiveShape.Cube, new Vector3(DoorWidth, DoorHeight - EntranceHeight, 1f), trigger: true);
         entrance.AddComponent<HouseEntrance>().m_pPropTag = houseTag;
         houseTag.m_pEntrancePosList.Add(entrance.Transform);
     }

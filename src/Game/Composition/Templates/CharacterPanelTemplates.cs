@@ -99,21 +99,10 @@ public static class CharacterPanelTemplates
     /// <summary>A row: grade frame with the icon, the name, the price with its coin (and the advert mark for heroes); the whole row is a button.</summary>
     private static TRow Row<TRow>(Transform content, float width, bool advert) where TRow : CharacterRow, new()
     {
-        var face = UIFactory.CreateImage(content, typeof(TRow).Name, LobbyPanelTemplates.RowColor, Engine.Rendering.Sprites.RoundedRect);
+        var (face, row) = CellTemplates.TapFace<TRow>(content, typeof(TRow).Name, static r => r.OnClick());
         face.RectTransform.SizeDelta = new Vector2(width, CharacterListPanel.RowHeight);
-        var row = face.GameObject.AddComponent<TRow>();
         row.CellIdentifier = typeof(TRow).Name;
-        var button = face.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddPersistentListener<CharacterRow>(row, static r => r.OnClick());
-        var frame = UIFactory.CreateImage(face.Transform, "GradeImage", Color.White, Engine.Rendering.Sprites.RoundedRect);
-        frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(8f, 0f), new Vector2(0f, 0.5f));
-        row.m_pGradeImage = frame;
-        var icon = UIFactory.CreateImage(frame.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
-        icon.RaycastTarget = false;
-        icon.RectTransform.Stretch(8f, 8f, 8f, 8f);
-        row.m_pIconImage = icon;
+        (row.m_pGradeImage, row.m_pIconImage) = CellTemplates.GradeIcon(face.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(8f, 0f), 8f);
         var name = UIFactory.CreateText(face.Transform, "NameText", "", 24f, TextAnchor.MiddleLeft);
         name.Wrap = false;
         name.RaycastTarget = false;
@@ -152,12 +141,7 @@ public static class CharacterPanelTemplates
         var box = UIFactory.CreatePanel(parent, "CharacterDetailSubPanel", CardSize, new Color(0f, 0f, 0f, 0.35f));
         var detail = box.GameObject.AddComponent<CharacterDetailSubPanel>();
         var t = box.Transform;
-        var frame = UIFactory.CreateImage(t, "GradeImage", Color.White, Engine.Rendering.Sprites.RoundedRect);
-        frame.RectTransform.Place(new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(10f, -10f), new Vector2(0f, 1f));
-        detail.m_pGradeImage = frame;
-        var icon = UIFactory.CreateImage(frame.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
-        icon.RectTransform.Stretch(8f, 8f, 8f, 8f);
-        detail.m_pIconImage = icon;
+        (detail.m_pGradeImage, detail.m_pIconImage) = CellTemplates.GradeIcon(t, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(10f, -10f), 8f);
         var name = UIFactory.CreateText(t, "NameText", "", 24f, TextAnchor.MiddleLeft);
         name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(CardSize.X - 90f, 64f), new Vector2(84f, -10f), new Vector2(0f, 1f));
         detail.m_pNameText = name;
@@ -261,21 +245,10 @@ public static class CharacterPanelTemplates
 
     private static BlackSmithRow SmithRow(Transform content, float width)
     {
-        var face = UIFactory.CreateImage(content, "BlackSmithRow", LobbyPanelTemplates.RowColor, Engine.Rendering.Sprites.RoundedRect);
+        var (face, row) = CellTemplates.TapFace<BlackSmithRow>(content, "BlackSmithRow", static r => r.OnClick());
         face.RectTransform.SizeDelta = new Vector2(width, BlackSmithPanel.RowHeight);
-        var row = face.GameObject.AddComponent<BlackSmithRow>();
         row.CellIdentifier = "BlackSmithRow";
-        var button = face.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddPersistentListener(row, static r => r.OnClick());
-        var frame = UIFactory.CreateImage(face.Transform, "GradeImage", Color.White, Engine.Rendering.Sprites.RoundedRect);
-        frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(8f, 0f), new Vector2(0f, 0.5f));
-        row.m_pGradeImage = frame;
-        var icon = UIFactory.CreateImage(frame.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
-        icon.RaycastTarget = false;
-        icon.RectTransform.Stretch(8f, 8f, 8f, 8f);
-        row.m_pIconImage = icon;
+        (row.m_pGradeImage, row.m_pIconImage) = CellTemplates.GradeIcon(face.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(8f, 0f), 8f);
         var name = UIFactory.CreateText(face.Transform, "NameText", "", 24f, TextAnchor.MiddleLeft);
         name.Wrap = false;
         name.RaycastTarget = false;

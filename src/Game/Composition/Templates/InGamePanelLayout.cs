@@ -101,6 +101,7 @@ public static class InGamePanelLayout
         // Leaving a vehicle or a mounted weapon: shown only while the player is inside or seated at one.
         panel.m_pButtonJ!.GameObject.SetActive(false);
         ButtonFaceLayout.AddTo(panel.m_pButtonA!.Transform, 150f);
+        ClimbButtonFaces.Apply(panel);
 
         CreateButtonK(root, panel, keys);
         CreateMagicButtons(root, panel, keys);
@@ -373,21 +374,26 @@ public static class InGamePanelLayout
         return button;
     }
 
-    /// <summary>A wide button left of the others: the prompt needs room for a verb and a name.</summary>
+    /// <summary>
+    /// A wide touch area left of the other buttons: the prompt needs room for a verb and a name. The area itself
+    /// is bare; its label (the shadow text, carrying the backdrop and the front text) is what shows and hides.
+    /// </summary>
     private static void CreateButtonK(Transform parent, InGamePanel panel, KeyboardButtons keys)
     {
         var size = new Vector2(260f, 84f);
-        var face = UIFactory.CreateImage(parent, "ButtonK", InGamePanel.GradeTint(EGrade.White), Sprites.RoundedRect);
-        face.RectTransform.Place(new Vector2(1f, 0f), size, new Vector2(-660f, 200f), new Vector2(0.5f, 0.5f));
-        var button = face.GameObject.AddComponent<SmartButton>();
-        button.TargetGraphic = face;
-        var caption = UIFactory.CreateText(face.Transform, "Text", "", 30f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.5f));
+        var area = UIFactory.CreateImage(parent, "ButtonK", new Color(1f, 1f, 1f, 0f));
+        area.RectTransform.Place(new Vector2(1f, 0f), size, new Vector2(-660f, 200f), new Vector2(0.5f, 0.5f));
+        var button = area.GameObject.AddComponent<SmartButton>();
+        button.TargetGraphic = area;
+        var caption = UIFactory.CreateText(area.Transform, "Text", "", 30f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.5f));
         caption.RectTransform.Stretch(10f, 2f, 8f, 0f);
-        var front = UIFactory.CreateText(face.Transform, "TextFront", "", 30f, TextAnchor.MiddleCenter);
-        front.RectTransform.Stretch(8f, 0f, 10f, 2f);
+        var face = UIFactory.CreateImage(caption.Transform, "Face", InGamePanel.GradeTint(EGrade.White), Sprites.RoundedRect);
+        face.RectTransform.Stretch(-10f, -2f, -8f, 0f);
+        face.RaycastTarget = false;
+        var front = UIFactory.CreateText(caption.Transform, "TextFront", "", 30f, TextAnchor.MiddleCenter);
+        front.RectTransform.Stretch(-2f, -2f, 2f, 2f);
         button.m_pText = front;
         panel.m_pButtonK = button;
-        panel.m_pButtonKImage = face;
         panel.m_pButtonKText = caption;
         panel.m_pButtonKTextFront = front;
         if (KeyboardButtons.ButtonKeys.TryGetValue("K", out var key))
@@ -396,7 +402,8 @@ public static class InGamePanelLayout
             var hint = UIFactory.CreateText(face.Transform, "Key", KeyboardButtons.KeyLabel(key), 18f, TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.8f));
             hint.RectTransform.Stretch(10f, 4f, 0f, 0f);
         }
-        face.GameObject.SetActive(false);
+        // Nothing to offer yet: the label waits for the first prompt.
+        caption.GameObject.SetActive(false);
     }
 
     private static void SetButton(InGamePanel panel, string letters, SmartButton button)

@@ -121,21 +121,10 @@ public static class LobbyPanelTemplates
     /// <summary>The row template of the shop's list: grade frame with icon, name and price; the whole row is a button.</summary>
     private static ShopRow ShopRowTemplate(Transform content, float width)
     {
-        var face = UIFactory.CreateImage(content, "ShopRow", RowColor, Engine.Rendering.Sprites.RoundedRect);
+        var (face, row) = CellTemplates.TapFace<ShopRow>(content, "ShopRow", static r => r.OnClick());
         face.RectTransform.SizeDelta = new Vector2(width, ShopPanel.RowHeight);
-        var row = face.GameObject.AddComponent<ShopRow>();
         row.CellIdentifier = "ShopRow";
-        var button = face.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddPersistentListener(row, static r => r.OnClick());
-        var frame = UIFactory.CreateImage(face.Transform, "GradeImage", Color.White, Engine.Rendering.Sprites.RoundedRect);
-        frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(8f, 0f), new Vector2(0f, 0.5f));
-        row.m_pGradeImage = frame;
-        var icon = UIFactory.CreateImage(frame.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
-        icon.RaycastTarget = false;
-        icon.RectTransform.Stretch(10f, 10f, 10f, 10f);
-        row.m_pIconImage = icon;
+        (row.m_pGradeImage, row.m_pIconImage) = CellTemplates.GradeIcon(face.Transform, new Vector2(0f, 0.5f), new Vector2(60f, 60f), new Vector2(8f, 0f), 10f);
         var name = UIFactory.CreateText(face.Transform, "NameText", "", 24f, TextAnchor.MiddleLeft);
         name.Wrap = false;
         name.RectTransform.Stretch(78f, 4f, 92f, 4f);
@@ -216,6 +205,7 @@ public static class LobbyPanelTemplates
             background.RaycastTarget = false;
             background.RectTransform.Stretch(2f, 2f, 2f, 2f);
             cell.m_pBackGroundGo = background.GameObject;
+            cell.m_pBackGroundImage = background;
 
             var holder = UIFactory.Create("Container", back.Transform).GetComponent<RectTransform>()!;
             holder.Stretch();
@@ -275,12 +265,7 @@ public static class LobbyPanelTemplates
         var box = UIFactory.CreatePanel(parent, "ItemDetailSubPanel", size, new Color(0f, 0f, 0f, 0.35f));
         var detail = box.GameObject.AddComponent<ItemDetailSubPanel>();
         var t = box.Transform;
-        var frame = UIFactory.CreateImage(t, "GradeImage", Color.White, Engine.Rendering.Sprites.RoundedRect);
-        frame.RectTransform.Place(new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(10f, -10f), new Vector2(0f, 1f));
-        detail.m_pGradeImage = frame;
-        var icon = UIFactory.CreateImage(frame.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
-        icon.RectTransform.Stretch(10f, 10f, 10f, 10f);
-        detail.m_pIconImage = icon;
+        (detail.m_pGradeImage, detail.m_pIconImage) = CellTemplates.GradeIcon(t, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(10f, -10f), 10f);
         var name = UIFactory.CreateText(t, "NameText", "", 24f, TextAnchor.MiddleLeft);
         name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(size.X - 90f, 64f), new Vector2(84f, -10f), new Vector2(0f, 1f));
         detail.m_pNameText = name;

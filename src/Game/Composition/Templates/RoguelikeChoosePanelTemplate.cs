@@ -20,20 +20,9 @@ public static class RoguelikeChoosePanelTemplate
         var t = root.Transform;
         for (int i = 0; i < CellCount; i++)
         {
-            var face = UIFactory.CreateImage(t, "RoguelikeChooseCell" + i, LobbyPanelTemplates.RowColor, Engine.Rendering.Sprites.RoundedRect);
+            var (face, cell) = CellTemplates.TapFace<RoguelikeChooseCell>(t, "RoguelikeChooseCell" + i, static c => c.OnClick());
             face.RectTransform.Place(new Vector2(0f, 0f), CellSize, new Vector2(24f + i * (CellSize.X + 24f), 40f), new Vector2(0f, 0f));
-            var cell = face.GameObject.AddComponent<RoguelikeChooseCell>();
-            var button = face.GameObject.AddComponent<Button>();
-            button.TargetGraphic = face;
-            button.OnClick.AddPersistentListener(cell, static c => c.OnClick());
-            var frame = UIFactory.CreateImage(face.Transform, "GradeImage", Color.White, Engine.Rendering.Sprites.RoundedRect);
-            frame.RaycastTarget = false;
-            frame.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(0f, -16f), new Vector2(0.5f, 1f));
-            cell.m_pGradeImage = frame;
-            var icon = UIFactory.CreateImage(frame.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
-            icon.RaycastTarget = false;
-            icon.RectTransform.Stretch(14f, 14f, 14f, 14f);
-            cell.m_pIconImage = icon;
+            (cell.m_pGradeImage, cell.m_pIconImage) = CellTemplates.GradeIcon(face.Transform, new Vector2(0.5f, 1f), new Vector2(96f, 96f), new Vector2(0f, -16f), 14f);
             var name = UIFactory.CreateText(face.Transform, "NameText", "", 28f, TextAnchor.MiddleCenter);
             name.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(CellSize.X - 20f, 44f), new Vector2(0f, -120f), new Vector2(0.5f, 1f));
             cell.m_pNameText = name;

@@ -100,21 +100,10 @@ public static class WorkTablePanelTemplate
     /// <summary>A recipe row: grade frame with icon, name and make state on top, six material cells below; the row is a button.</summary>
     private static WorkTableRow Row(Transform content, float width)
     {
-        var face = UIFactory.CreateImage(content, "WorkTableRow", LobbyPanelTemplates.RowColor, Engine.Rendering.Sprites.RoundedRect);
+        var (face, row) = CellTemplates.TapFace<WorkTableRow>(content, "WorkTableRow", static r => r.OnClick());
         face.RectTransform.SizeDelta = new Vector2(width, WorkTablePanel.RowHeight);
-        var row = face.GameObject.AddComponent<WorkTableRow>();
         row.CellIdentifier = "WorkTableRow";
-        var button = face.GameObject.AddComponent<Button>();
-        button.TargetGraphic = face;
-        button.OnClick.AddPersistentListener(row, static r => r.OnClick());
-        var frame = UIFactory.CreateImage(face.Transform, "GradeImage", Color.White, Engine.Rendering.Sprites.RoundedRect);
-        frame.RaycastTarget = false;
-        frame.RectTransform.Place(new Vector2(0f, 1f), new Vector2(36f, 36f), new Vector2(6f, -4f), new Vector2(0f, 1f));
-        row.m_pGradeImage = frame;
-        var icon = UIFactory.CreateImage(frame.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
-        icon.RaycastTarget = false;
-        icon.RectTransform.Stretch(6f, 6f, 6f, 6f);
-        row.m_pIconImage = icon;
+        (row.m_pGradeImage, row.m_pIconImage) = CellTemplates.GradeIcon(face.Transform, new Vector2(0f, 1f), new Vector2(36f, 36f), new Vector2(6f, -4f), 6f);
         var name = UIFactory.CreateText(face.Transform, "NameText", "", 20f, TextAnchor.MiddleLeft);
         name.Wrap = false;
         name.RaycastTarget = false;

@@ -2,10 +2,8 @@ namespace Game.Units;
 
 using System.Numerics;
 using Engine.Core;
-using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.UI;
 using Game.World;
 
 /// <summary>
@@ -61,10 +59,6 @@ public class DogMagicBuff : BuffUnitBase
     {
         var match = Match.Instance;
         if (carrier.m_bIsVisable) PlaySmoke(carrier);
-        var data = carrier.m_pCurrentData;
-        float health = data?.m_fHealth ?? 0f;
-        float stamina = data?.m_fStamina ?? 0f;
-        float mana = data?.m_fMana ?? 0f;
         // A creature without a backpack of its own hands back the one its former self carried.
         var backPack = carrier is Role role ? role.m_pBackPackDataList : m_pRestoreBackPack;
         m_pRestoreBackPack = null;
@@ -78,25 +72,7 @@ public class DogMagicBuff : BuffUnitBase
                 slot.m_iCount = 0;
             }
         }
-        if (match == null) return;
-        var restored = match.CreateCharacter(carrier.m_iId, m_eRestoreCharacterType, m_eRestoreTeam, carrier.LocalPosCache, carrier.Transform.LocalRotation,
-            carrier.m_bRevive, false, backPack, carrier.m_pCharacterPersist, carrier.m_bIsClone, carrier.m_bIsSummon, false);
-        carrier.m_bCreateForPool = true;
-        carrier.Collect();
-        if (restored == null) return;
-        if (restored.m_pCurrentData != null)
-        {
-            restored.m_pCurrentData.Health = health;
-            restored.m_pCurrentData.m_fStamina = stamina;
-            restored.m_pCurrentData.m_fMana = mana;
-        }
-        restored.m_pInfoUICharacter?.ShowName(m_sRestoreName);
-        if (GameUtil.IsPlayerId(restored.m_iId) && restored is Role player)
-        {
-            match.SetSelectedRole(player);
-            InGamePanel.Instance?.RefreshMagicSprite(player);
-            InGamePanel.Instance?.RefreshInfo();
-        }
+        match?.ReplaceCharacter(carrier, m_eRestoreCharacterType, m_eRestoreTeam, carrier.Transform.LocalRotation, backPack, m_sRestoreName);
     }
 
     private static void PlaySmoke(Character carrier)

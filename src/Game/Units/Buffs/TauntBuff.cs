@@ -3,9 +3,9 @@ namespace Game.Units;
 using System.Globalization;
 using System.Numerics;
 using Engine.Core;
+using Game.Core;
 using Game.Data;
 using Game.Text;
-using Game.UI;
 
 /// <summary>Draws its carrier towards the taunter every frame until the taunter dies or the time is up.</summary>
 public class TauntBuff : EffectBuff
@@ -17,7 +17,7 @@ public class TauntBuff : EffectBuff
 
     public void CastDamage(Character carrier, Character taunter)
     {
-        if (carrier.IsLocalPlayer()) UIManager.Instance?.ShowPopMessage(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatReceived, TextTable.TextSkillTaunt));
+        if (carrier.IsLocalPlayer()) PopMessages.Show(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatReceived, TextTable.TextSkillTaunt));
         m_pTarget = taunter;
         Ride(carrier);
         PlayEffect(ScaledEffectDistance(carrier));

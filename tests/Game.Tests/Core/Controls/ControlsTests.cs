@@ -212,29 +212,62 @@ public sealed class ControlsTests : IDisposable
     }
 
     [Fact]
-    public void Button_K_stays_hidden_and_deaf_to_its_key_until_a_prompt_shows_it_with_the_prompt_on_both_faces()
+    public void Button_K_keeps_its_touch_area_and_shows_only_its_label_with_the_prompt_on_both_texts()
     {
         var k = m_panel.m_pButtonK!;
-        Assert.False(k.GameObject.ActiveSelf);
-        var hidden = Count(k, () =>
-        {
-            m_game.Host.Script = new ScriptedInput().Hold(Key.F, 1, 2);
-            m_game.Step(4);
-        });
-        Assert.Equal(0, hidden.Down);
+        var label = m_panel.m_pButtonKText!;
+        Assert.True(k.GameObject.ActiveSelf);
+        Assert.False(label.GameObject.ActiveSelf);
 
         m_panel.GradeButtonK(EGrade.Blue);
         m_panel.SetButtonKText("捡起手雷");
-        m_panel.ActiveButtonK(true);
-        var shown = Count(k, () =>
-        {
-            m_game.Host.Script = new ScriptedInput().Hold(Key.F, 1, 2);
-            m_game.Step(4);
-        });
-        Assert.Equal(1, shown.Down);
-        Assert.Equal("捡起手雷", m_panel.m_pButtonKText!.Content);
+        m_panel.ActiveButtonK = false;
+        m_panel.ActiveButtonK = true;
+        Assert.True(label.GameObject.ActiveSelf);
+        Assert.True(k.GameObject.ActiveSelf);
+        Assert.Equal("捡起手雷", label.Content);
         Assert.Equal("捡起手雷", m_panel.m_pButtonKTextFront!.Content);
         Assert.Equal(new Engine.Core.Color(0f, 0f, 1f, 1f), m_panel.m_pButtonKTextFront.Color);
+        Assert.Same(label.Transform, m_panel.m_pButtonKTextFront.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_write_of_button_Ks_cached_state_leaves_a_label_switched_behind_its_back()
+    {
+        var label = m_panel.m_pButtonKText!;
+        // The cache starts as button K's own object, which is shown.
+        Assert.True(m_panel.ActiveButtonK);
+        m_panel.ActiveButtonK = true;
+        Assert.False(label.GameObject.ActiveSelf);
+        m_panel.ActiveButtonK = false;
+        label.GameObject.SetActive(true);
+        m_panel.ActiveButtonK = false;
+        Assert.True(label.GameObject.ActiveSelf);
+    }
+
+    // Columns: grade, the front text's colour.
+    public static readonly TheoryData<EGrade, Engine.Core.Color> ButtonKGradeColours = new()
+    {
+        { EGrade.Gray, new Engine.Core.Color(1f, 1f, 1f, 1f) },
+        { EGrade.White, new Engine.Core.Color(1f, 1f, 1f, 1f) },
+        { EGrade.Green, new Engine.Core.Color(0f, 1f, 0f, 1f) },
+        { EGrade.Blue, new Engine.Core.Color(0f, 0f, 1f, 1f) },
+        { EGrade.Purple, StaticInfo.GradeColorPurple.WithAlpha(1f) },
+        { EGrade.Red, new Engine.Core.Color(1f, 0f, 0f, 1f) },
+        { EGrade.Yellow, new Engine.Core.Color(1f, 0.92156863f, 0.015686275f, 1f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ButtonKGradeColours))]
+    public void Button_Ks_front_text_takes_the_grade_colour_opaque_and_None_keeps_it(EGrade grade, Engine.Core.Color colour)
+    {
+        var front = m_panel.m_pButtonKTextFront!;
+        var back = m_panel.m_pButtonKText!.Color;
+        m_panel.GradeButtonK(grade);
+        Assert.Equal(colour, front.Color);
+        m_panel.GradeButtonK(EGrade.None);
+        Assert.Equal((colour, EGrade.None), (front.Color, m_panel.m_eGradeButtonK));
+        Assert.Equal(back, m_panel.m_pButtonKText.Color);
     }
 
     // Columns: keys held, stick direction.

@@ -32,7 +32,7 @@ public sealed class RoguelikeChoiceTests : IDisposable
     public void Outside_the_endless_parkour_every_cell_offers_a_skill_and_a_tap_teaches_it_and_closes_the_panel()
     {
         var panel = Open();
-        Assert.Equal(RoguelikeChoosePanel.MagicPool, RoguelikeChoosePanel.m_pMagicTypeList);
+        Assert.Equal(RoguelikeMagicPool.MagicPool, RoguelikeMagicPool.m_pMagicTypeList);
         Assert.All(panel.m_pRoguelikeChooseCellList, c =>
         {
             Assert.NotNull(c.m_pMagic);
@@ -100,7 +100,7 @@ public sealed class RoguelikeChoiceTests : IDisposable
     {
         UIManager.Instance!.HideSurface(EUIType.RoguelikeChoosePanel);
         GameManager.Instance!.m_eMatchConditionFinish = EMatchMode.EndlessParkour;
-        RoguelikeChoosePanel.m_pMagicTypeList.Clear();
+        RoguelikeMagicPool.m_pMagicTypeList.Clear();
         int items = 0, skills = 0;
         for (int i = 0; i < 30; i++)
         {
@@ -109,7 +109,7 @@ public sealed class RoguelikeChoiceTests : IDisposable
             skills += panel.m_pRoguelikeChooseCellList.Count(c => c.m_pMagic != null);
             panel.DisablePanel();
         }
-        Assert.Equal(RoguelikeChoosePanel.EndlessParkourMagicPool, RoguelikeChoosePanel.m_pMagicTypeList);
+        Assert.Equal(RoguelikeMagicPool.EndlessParkourMagicPool, RoguelikeMagicPool.m_pMagicTypeList);
         Assert.InRange(items, 20, 70);
         Assert.InRange(skills, 20, 70);
     }

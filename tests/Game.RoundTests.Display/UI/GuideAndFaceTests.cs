@@ -127,13 +127,13 @@ public sealed class GuideAndFaceTests : IDisposable
     public void The_hand_stays_hidden_over_a_hidden_control_follows_a_moving_one_and_blinks_in_real_time()
     {
         var hand = HandClickImage.Instance!;
-        var target = Panel.m_pButtonK!;
-        Assert.False(target.GameObject.ActiveSelf);
-        hand.SetTarge(target.Transform);
+        var hidden = Panel.m_pButtonKText!;
+        Assert.False(hidden.GameObject.ActiveSelf);
+        hand.SetTarge(hidden.Transform);
         m_game.Step(1);
         Assert.False(hand.GameObject.ActiveSelf, "a hidden control keeps the hand hidden");
 
-        target = Panel.m_pButtonD!;
+        var target = Panel.m_pButtonD!;
         hand.SetTarge(target.Transform);
         Time.TimeScale = 0f;
         m_game.Step(2);

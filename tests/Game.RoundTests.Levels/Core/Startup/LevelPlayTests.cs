@@ -83,7 +83,7 @@ public sealed class LevelPlayTests : IDisposable
         box.Init(GameUtil.NextUnitId(), source, player.LocalPosCache + new Vector3(0.4f, 0f, 0f), -1f);
         m_game.Step();
         player.m_pNearestItem = null;
-        InGamePanel.Instance!.ActiveButtonK(false);
+        InGamePanel.Instance!.ActiveButtonK = false;
         player.CheckNearbyItem(true);
         Assert.Null(UIManager.Instance!.GetActiveUIBase(EUIType.TreasureBoxPanel));
         Assert.True(InGamePanel.Instance.m_bActiveButtonK);
@@ -91,8 +91,28 @@ public sealed class LevelPlayTests : IDisposable
 
         player.OnTouchDownK();
         var panel = Assert.IsType<TreasureBoxPanel>(UIManager.Instance!.m_pActiveUI[EUIType.TreasureBoxPanel]);
-        Assert.True(TreasureBoxPanel.m_bShow);
+        Assert.True(player.m_bShowTreasureBox);
         Assert.Same(box.m_pStackItemList, panel.m_pStackItemList);
+    }
+
+    [Fact]
+    public void Button_Ks_key_does_nothing_while_its_label_is_hidden_and_opens_the_box_once_the_label_offers_it()
+    {
+        var match = Match.Instance!;
+        var player = match.m_pPlayer!;
+        var panel = InGamePanel.Instance!;
+        m_game.RunUntil(() => !panel.ActiveButtonK, 20);
+        Assert.False(panel.m_pButtonKText!.GameObject.ActiveSelf);
+        m_game.Host.Script = new ScriptedInput().Press(Key.F, 1);
+        m_game.Step(3);
+        Assert.True(player.m_pTouchDownKClock.IsExpired());
+
+        var box = match.m_pTreasureBoxPool.Get(60f);
+        box.Init(GameUtil.NextUnitId(), new List<StackItem> { new(0) }, player.LocalPosCache + new Vector3(0.4f, 0f, 0f), -1f);
+        Assert.True(m_game.RunUntil(() => panel.ActiveButtonK, 20));
+        Assert.True(panel.m_pButtonKText.GameObject.ActiveSelf);
+        m_game.Host.Script = new ScriptedInput().Press(Key.F, 1);
+        Assert.True(m_game.RunUntil(() => UIManager.Instance!.GetActiveUIBase(EUIType.TreasureBoxPanel) != null, 10));
     }
 
     private string? WaitForPopMessage()

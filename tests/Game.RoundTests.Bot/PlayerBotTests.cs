@@ -38,18 +38,21 @@ public sealed class PlayerBotTests : IDisposable
 
     private PlayerBot? m_lastBot;
 
+    /// <summary>
+    /// Seeds 1 to 10, each round in a fresh game of its own process (the game allows one world per process), so
+    /// the ten rounds play side by side; the fresh game gives the same line as an earlier one (the test below).
+    /// </summary>
     [Fact]
     public void In_nine_of_ten_seeded_chicken_rounds_the_bot_holds_a_weapon_within_thirty_seconds_and_the_line_tells_it()
     {
+        var rounds = BotRoundProcesses.Play(Enumerable.Range(1, 10).ToList(), capSeconds: 30);
         var lines = new List<string>();
         int armed = 0;
-        for (int seed = 1; seed <= 10; seed++)
+        foreach (var round in rounds)
         {
-            var round = Play(EMatchMode.Chicken, seed, 30, number: seed);
             lines.Add(round.Line);
-            Assert.NotNull(round.Player);
             Assert.Matches(new Regex(@" player kills \d+ alive \d+\.\d s weapon (\d+\.\d|never)$"), round.Line);
-            if (round.Player!.WeaponSeconds is <= 30.0) armed++;
+            if (round.WeaponSeconds is <= 30.0) armed++;
         }
         Assert.True(armed >= 9, $"armed within 30 s in {armed} of 10 rounds:\n{string.Join("\n", lines)}");
     }
@@ -96,12 +99,12 @@ public sealed class PlayerBotTests : IDisposable
     }
 
     /// <summary>
-    /// Seeds 1 to 20, those the bot has been seen to win first: a whole round takes a few minutes of machine time,
-    /// so the usual run plays one; any win among the twenty passes.
+    /// Seeds 1 to 20, those the bot has been seen to win first (12, 1, 14 and 6 won on the last measured code): a
+    /// whole round takes most of a minute of machine time, so the usual run plays one; any win among the twenty passes.
     /// </summary>
-    private static readonly int[] s_twentySeeds = { 12, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 13, 14, 15, 16, 17, 18, 19, 20 };
+    private static readonly int[] s_twentySeeds = { 12, 1, 14, 6, 2, 3, 4, 5, 7, 8, 9, 10, 11, 13, 15, 16, 17, 18, 19, 20 };
 
-    [Fact(Skip = "Plays up to twenty whole rounds, about twenty minutes of machine time; the bot's wins come and go with every change to the rounds (1 in 20 seeds before the last merge, none after it): run it by hand")]
+    [Fact]
     public void Over_twenty_seeds_the_bot_wins_a_chicken_round_at_the_lowest_difficulty()
     {
         var lines = new List<string>();

@@ -1,0 +1,71 @@
+namespace Engine.Hosting;
+
+using System.Diagnostics;
+using System.Reflection;
+
+/// <summary>
+/// Runtime settings for a long headless run (a simulation of many rounds, a benchmark): the JIT compiles each method
+/// once, fully optimised, instead of starting from quick code and recompiling the hot methods after a delay, which on
+/// one core left the first minutes of a round running several times slower. They are read by the runtime at start,
+/// so a run that wants them and does not have them starts itself again with them set; the window never does (they
+/// would cost its start-up to the lobby about a quarter of a second).
+/// </summary>
+public static class LongRunSettings
+{
+    /// <summary>The runtime's environment settings, set before the process starts.</summary>
+    public static readonly IReadOnlyList<(string Name, string Value)> Variables = [("DOTNET_TieredCompilation", "0")];
+
+    /// <summary>Set in the restarted process, so it never starts itself again.</summary>
+    public const string MarkerVariable = "ENGINE_LONG_RUN";
+
+    /// <summary>Whether this process runs with the settings (or was started for them already).</summary>
+    public static bool InEffect
+        => Environment.GetEnvironmentVariable(MarkerVariable) == "1" || Variables.All(v => Environment.GetEnvironmentVariable(v.Name) == v.Value);
+
+    /// <summary>Puts the settings into a child process's environment.</summary>
+    public static void ApplyTo(ProcessStartInfo info)
+    {
+        foreach (var (name, value) in Variables) info.Environment[name] = value;
+        info.Environment[MarkerVariable] = "1";
+    }
+
+    /// <summary>
+    /// A start of this same program with <paramref name="args"/> (through the dotnet host when it runs under one),
+    /// its output and input shared with this process.
+    /// </summary>
+    public static ProcessStartInfo SelfStart(IEnumerable<string> args)
+    {
+        string exe = Environment.ProcessPath ?? "dotnet";
+        var info = new ProcessStartInfo(exe) { UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            string? entry = Assembly.GetEntryAssembly()?.Location;
+            if (!string.IsNullOrEmpty(entry)) info.ArgumentList.Add(entry);
+        }
+        foreach (string a in args) info.ArgumentList.Add(a);
+        return info;
+    }
+
+    /// <summary>
+    /// Runs this program again with the settings and returns its exit code; null when they are in effect already or
+    /// the restart could not start (the run then goes on here, only slower).
+    /// </summary>
+    public static int? RestartWithSettings(IEnumerable<string> args)
+    {
+        if (InEffect) return null;
+        var info = SelfStart(args);
+        ApplyTo(info);
+        try
+        {
+            using var process = Process.Start(info);
+            if (process == null) return null;
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Engine.Core.Log.Warning($"The run could not restart with its long-run settings ({e.Message}); it goes on without them.");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+namespace Engine.Tests.Physics;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+
+/// <summary>
+/// Which collider a cast reports when two are hit at the same distance, and the hit boxes on a body's bones: kept out
+/// of the library's tree, yet found by every kind of cast.
+/// </summary>
+public sealed class CastOrderTests
+{
+    // A blade's sweep that starts inside both a raised shield and the body behind it hits both at distance 0: the
+    // collider made first wins, whatever order the tree lists them in, so one swing is resolved the same way every
+    // time. Boxes of several sizes and places, made in either order.
+    [Theory]
+    [InlineData(false, 0f, 12)]
+    [InlineData(true, 0f, 12)]
+    [InlineData(false, 3f, 5)]
+    [InlineData(true, 3f, 5)]
+    [InlineData(false, -7f, 0)]
+    [InlineData(true, -7f, 0)]
+    [InlineData(false, 1f, 1)]
+    [InlineData(true, 1f, 1)]
+    public void Hits_at_the_same_distance_go_to_the_collider_made_first(bool shieldFirst, float x, int others)
+    {
+        using var host = PhysicsScene.NewHost();
+        // Other boxes around, so the tree has some depth.
+        for (int i = 0; i < others; i++) PhysicsScene.Box("filler" + i, new Vector3(-20 + 4 * i, 0, 8), Vector3.One, "Obstacle");
+        Collider first, second;
+        if (shieldFirst)
+        {
+            first = PhysicsScene.Box("shield", new Vector3(x, 1, 0.2f), new Vector3(0.8f, 1, 0.1f), "Obstacle");
+            second = PhysicsScene.Box("body", new Vector3(x, 1, 0.4f), new Vector3(0.6f, 1.8f, 0.4f), "Obstacle");
+        }
+        else
+        {
+            first = PhysicsScene.Box("body", new Vector3(x, 1, 0.4f), new Vector3(0.6f, 1.8f, 0.4f), "Obstacle");
+            second = PhysicsScene.Box("shield", new Vector3(x, 1, 0.2f), new Vector3(0.8f, 1, 0.1f), "Obstacle");
+        }
+        for (int i = 0; i < others; i++) PhysicsScene.Box("later" + i, new Vector3(x + 0.1f * i, 1, 3 + i), Vector3.One, "Obstacle");
+        host.Step();
+        _ = second;
+        var start = new Vector3(x, 1, 0.25f);
+        Assert.True(Engine.Physics.Physics.BoxCast(start, new Vector3(0.1f), Vector3.UnitZ, out var hit, Quaternion.Identity, 1f, LayerMask.GetMask("Obstacle"), QueryTriggerInteraction.Collide));
+        Assert.Equal(0f, hit.Distance);
+        Assert.Same(first, hit.Collider);
+        Assert.True(Engine.Physics.Physics.SphereCast(start, 0.1f, Vector3.UnitZ, out hit, 1f, LayerMask.GetMask("Obstacle"), QueryTriggerInteraction.Collide));
+        Assert.Same(first, hit.Collider);
+    }
+
+    [Fact]
+    public void Hit_boxes_on_bones_stay_out_of_the_tree_and_every_cast_still_finds_them()
+    {
+        using var host = PhysicsScene.NewHost();
+        var fighter = new GameObject("fighter");
+        fighter.Transform.Position = new Vector3(0, 0, 5);
+        var body = fighter.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var capsule = fighter.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        capsule.Height = 1.8f;
+        var head = new GameObject("head");
+        head.Layer = LayerMask.NameToLayer("HeadTeamB");
+        head.Transform.SetParent(fighter.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        var headBox = head.AddComponent<BoxCollider>();
+        headBox.Size = new Vector3(0.3f, 0.3f, 0.3f);
+        host.Step();
+
+        var physics = host.Physics();
+        int tree = physics.Library.DynamicTree.Proxies.Count(p => p is IColliderShape s && s.Owner == headBox);
+        Assert.Equal(0, tree);
+        int heads = LayerMask.GetMask("HeadTeamB");
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 1.6f, 0), Vector3.UnitZ, out var hit, 10f, heads));
+        Assert.Same(headBox, hit.Collider);
+        Assert.Equal(4.85f, hit.Distance, 3);
+        Assert.True(Engine.Physics.Physics.SphereCast(new Vector3(0, 1.6f, 0), 0.1f, Vector3.UnitZ, out hit, 10f, heads));
+        Assert.Same(headBox, hit.Collider);
+        var all = new RaycastHit[4];
+        Assert.Equal(1, Engine.Physics.Physics.RaycastNonAlloc(new Vector3(0, 1.6f, 0), Vector3.UnitZ, all, 10f, heads));
+        var overlaps = new Collider[4];
+        Assert.Equal(1, Engine.Physics.Physics.OverlapSphereNonAlloc(new Vector3(0, 1.6f, 5.2f), 0.2f, overlaps, heads));
+        Assert.Same(headBox, overlaps[0]);
+
+        // The bone moves with the body and with its own animation.
+        fighter.Transform.Position = new Vector3(2, 0, 5);
+        head.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        host.Step();
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 1.6f, 0), Vector3.UnitZ, out _, 10f, heads));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(2, 1.2f, 0), Vector3.UnitZ, out hit, 10f, heads));
+        Assert.Same(headBox, hit.Collider);
+        var (min, max) = headBox.Bounds;
+        Assert.InRange((min + max).Y * 0.5f, 1.15f, 1.25f);
+
+        // A layer that pushes puts the bone's collider into the tree; back on the hit-box layer it leaves it again.
+        head.Layer = LayerMask.NameToLayer("Obstacle");
+        Assert.Equal(1, physics.Library.DynamicTree.Proxies.Count(p => p is IColliderShape s && s.Owner == headBox));
+        head.Layer = LayerMask.NameToLayer("HeadTeamB");
+        Assert.Equal(0, physics.Library.DynamicTree.Proxies.Count(p => p is IColliderShape s && s.Owner == headBox));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(2, 1.2f, 0), Vector3.UnitZ, out hit, 10f, heads));
+    }
+}
