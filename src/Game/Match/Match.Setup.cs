@@ -89,7 +89,6 @@ public partial class Match
         if (GameUtil.IsPlayerId(replaced.m_iId) && replaced is Role player)
         {
             SetSelectedRole(player);
-            InGamePanel.Instance?.RefreshMagicSprite(player);
             PlayerDisplay.MarkChanged();
         }
         return replaced;

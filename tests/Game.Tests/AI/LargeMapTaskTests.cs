@@ -108,12 +108,12 @@ public sealed class LargeMapTaskTests : IDisposable
         // The town is busy with a siege: nothing happens and no pause starts.
         town.m_pSiegeActionClock!.StartRepeating(1f, 1);
         Assert.Equal(BehaviourStatus.Failure, tree.Tick());
-        Assert.Equal(0f, siege.m_fDurationTime);
+        Assert.Equal(0f, siege.m_pHold.m_fDurationTime);
 
         m_world.StepSeconds(1.2f);
         Assert.Equal(BehaviourStatus.Success, tree.Tick());
         Assert.Same(town, role.m_pSieged);
-        Assert.InRange(siege.m_fRandomDurationTime, 0.2f, 0.5f);
+        Assert.InRange(siege.m_pHold.m_fRandomDurationTime, 0.2f, 0.5f);
         Assert.Equal(BehaviourStatus.Failure, tree.Tick());
         Assert.Equal(1, role.m_iSieges);
 
