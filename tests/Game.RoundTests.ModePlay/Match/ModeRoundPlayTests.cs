@@ -3,9 +3,9 @@ namespace Game.Tests.Match;
 using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
+using Game.Data;
 using Game.Match;
 using Game.Tests.Core;
-using Game.Units;
 
 /// <summary>
 /// What happens in the rounds of some modes: the team modes' rivals fight early, a mode with one level of its own

@@ -1,9 +1,5 @@
 namespace Game.Tests.Match;
 
-using System.Numerics;
-using Engine.Core;
-using Engine.Navigation;
-using Game.Data;
 using Game.Match;
 using Game.Tests.Core;
 

@@ -4,7 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Game.Match;
 using Game.Tests.Core;
-using Game.Units;
+using Game.Data;
 
 /// <summary>How a mode's staged round ends.</summary>
 public enum ModeRoundEnding
