@@ -400,10 +400,15 @@ public partial class Role
         clock.Release();
     }
 
-    /// <summary>Every live item of the backpack goes back to its pool; the slots keep their kinds and counts.</summary>
+    /// <summary>
+    /// Every live item of the backpack goes back to its pool; the slots keep their kinds and counts. The walk runs
+    /// from the end: a worn bag taken off by a living role takes its slots off the end of the list.
+    /// </summary>
     public void UnLoadAllItem()
     {
-        foreach (var slot in m_pBackPackDataList) slot.m_pItem?.CollectInBackPack();
+        var list = m_pBackPackDataList;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count) list[i].m_pItem?.CollectInBackPack();
         m_pAcitveItem = null;
         m_pPreShield = null;
     }
