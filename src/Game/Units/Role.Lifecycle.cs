@@ -401,14 +401,12 @@ public partial class Role
     }
 
     /// <summary>
-    /// Every live item of the backpack goes back to its pool; the slots keep their kinds and counts. The walk runs
-    /// from the end: a worn bag taken off by a living role takes its slots off the end of the list.
+    /// Every live item of the backpack goes back to its pool; the slots keep their kinds and counts. A bag going
+    /// back takes its slots with it, so the slots are walked from a copy.
     /// </summary>
     public void UnLoadAllItem()
     {
-        var list = m_pBackPackDataList;
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (i < list.Count) list[i].m_pItem?.CollectInBackPack();
+        foreach (var slot in m_pBackPackDataList.ToArray()) slot.m_pItem?.CollectInBackPack();
         m_pAcitveItem = null;
         m_pPreShield = null;
     }
