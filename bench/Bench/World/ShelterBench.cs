@@ -15,13 +15,13 @@ using Game.World;
 /// <summary>
 /// A busy shelter: 200 placed buildings with the game's templates, of which 50 production machines (dynamos and
 /// mining machines on quarries) and 20 belts between machines and crates, the rest work tables, furnaces with
-/// raw materials, crates, lamps and floor blocks. Measured: the frame cost of the buildings (a frame with them
+/// raw materials, crates, lamps and floor blocks, then twenty villagers among them. Measured: the frame cost of the buildings (a frame with them
 /// against the same frame without them), the save of the shelter from the match (the whole save text written
 /// atomically) and its load (the save text read back and the buildings placed again from their records).
 /// </summary>
 internal static class ShelterBench
 {
-    private const int Buildings = 200, Machines = 50, Belts = 20;
+    private const int Buildings = 200, Machines = 50, Belts = 20, Villagers = 20;
     private const int WarmFrames = 40, MeasuredFrames = 400;
 
     public static IEnumerable<(string Name, double Value, string Unit)> Run()
@@ -60,6 +60,19 @@ internal static class ShelterBench
             double full = FrameMs(host);
             int made = match.m_pAllBuildList.Sum(b => b.m_pStackItemList.Sum(s => s.m_iCount));
 
+            // The shelter's people among the buildings: villagers walking about and standing on their trees.
+            for (int i = 0; i < Villagers; i++)
+            {
+                var kind = i % 2 == 0 ? ECharacterType.MedievalMonk : ECharacterType.Trader0;
+                match.CreateCharacter(GameUtil.NextUnitId(), kind, ETeam.TeamA, new Vector3(i * 4f - 38f, 0f, 40f), Quaternion.Identity, false, false, null, null, false, false, false);
+            }
+            host.Step(WarmFrames * 5);
+            double lived = FrameMs(host);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(MeasuredFrames);
+            double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+            long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+
             double saveMs = Program.MedianMs(15, () => persist.SaveAll(false));
             string text = Engine.Prefs.Prefs.GetString(PersistManager.SaveKey, "");
             double loadMs = Program.MedianMs(15, () =>
@@ -75,6 +88,9 @@ internal static class ShelterBench
                 ($"frame of the shelter without buildings (median of {MeasuredFrames})", empty, "ms"),
                 ($"frame of the shelter with them (median of {MeasuredFrames})", full, "ms"),
                 ("  cost of the buildings per frame (goal under 1 ms)", full - empty, "ms"),
+                ($"frame of the shelter with them and {Villagers} villagers (median of {MeasuredFrames}; goal under 4 ms)", lived, "ms"),
+                ("  allocated per frame of that shelter (goal 0)", bytesPerFrame, "bytes"),
+                ("  peak working set of the process (goal under 500 MB)", peak / 1048576.0, "MB"),
                 ("save text of the shelter", System.Text.Encoding.UTF8.GetByteCount(text) / 1000.0, "kB"),
                 ("save of the shelter from the match: the whole save, written atomically (median of 15; goal under 50 ms)", saveMs, "ms"),
                 ("load of the shelter: the save read back and the buildings placed from it (median of 15; goal under 50 ms)", loadMs, "ms"),

@@ -85,4 +85,9 @@ public class UIBase : Behaviour
     public virtual void RefreshUI()
     {
     }
+
+    /// <summary>Forgets what the panel was last opened for (the chooser forgets its target); the base does nothing.</summary>
+    public virtual void ResetData()
+    {
+    }
 }

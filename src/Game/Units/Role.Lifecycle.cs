@@ -400,10 +400,13 @@ public partial class Role
         clock.Release();
     }
 
-    /// <summary>Every live item of the backpack goes back to its pool; the slots keep their kinds and counts.</summary>
+    /// <summary>
+    /// Every live item of the backpack goes back to its pool; the slots keep their kinds and counts. A bag going
+    /// back takes its slots with it, so the slots are walked from a copy.
+    /// </summary>
     public void UnLoadAllItem()
     {
-        foreach (var slot in m_pBackPackDataList) slot.m_pItem?.CollectInBackPack();
+        foreach (var slot in m_pBackPackDataList.ToArray()) slot.m_pItem?.CollectInBackPack();
         m_pAcitveItem = null;
         m_pPreShield = null;
     }

@@ -23,6 +23,7 @@ public sealed class StaticInfoTests
         { nameof(StaticInfo.CharacterLayerMask), Character },
         { nameof(StaticInfo.WholeBodyLayerMask), WholeBody },
         { nameof(StaticInfo.GroundLayerMask), "Ground" },
+        { nameof(StaticInfo.SightBlockingLayerMask), "Ground,Obstacle,Build" },
         { nameof(StaticInfo.GroundPropLayerMask), "Ground,Prop" },
         { nameof(StaticInfo.GroundWholeBodyObstacleLadderLayerMask), "Ground,Obstacle,Ladder," + WholeBody },
         { nameof(StaticInfo.LadderLayerMask), "Ladder" },

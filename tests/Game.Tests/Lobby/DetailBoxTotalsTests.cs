@@ -30,7 +30,7 @@ public sealed class DetailBoxTotalsTests : IDisposable
         var saved = Persist.m_pCharacterPersistList;
         saved.Clear();
         var backPack = Enumerable.Range(0, OwnSlots).Select(i => new StackItem(i)).ToList();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, backPack, Game.Units.ETeam.None, null, 1f, 0, false));
+        saved.Add(new CharacterPersist(0, ECharacterType.Bill, backPack, Game.Data.ETeam.None, null, 1f, 0, false));
         Put(backPack[0], EItemType.Bandage, 5, false);
         Put(backPack[1], EItemType.LightBag, 1, true);
         BagItem.IncreaseSpace(backPack, backPack[1]);

@@ -27,7 +27,7 @@ public sealed class LobbyPanelTests : IDisposable
         // A saved player with an empty backpack of 14 slots receives the purchases.
         var saved = PersistManager.Instance!.m_pCharacterPersistList;
         saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Units.ETeam.None, null, 1f, 0, false));
+        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
         m_game.Step(2);
     }
 
@@ -138,6 +138,41 @@ public sealed class LobbyPanelTests : IDisposable
         var onDisk = m_game.PreferencesOnDisk();
         Assert.Equal(5000 - paid, onDisk.GetInt("Coin"));
         Assert.Equal(ShopPanel.FormatStock(shop.m_pShopItemDataList), onDisk.GetString(ShopPanel.DataKey(Lobby.LobbyShopId)));
+    }
+
+    [Fact]
+    public void With_a_partner_the_shop_asks_whose_backpack_receives_the_purchase_and_asks_again_at_the_next_opening()
+    {
+        PlayerProfile.Instance.SetCoin(5000);
+        var partner = PartnerRecords.AddNewPartner(PersistManager.Instance!, ECharacterType.Dog);
+        int Carried(List<StackItem> list) => list.Where(s => s.m_eItemType == EItemType.Ammo45).Sum(s => s.m_iCount);
+        int before = Carried(partner.m_pBackPackDataList);
+
+        m_game.Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "ShopButton"));
+        var chooser = Assert.IsType<ChoosePartnerPanel>(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
+        Assert.Null(m_game.OpenPanel(EUIType.ShopPanel));
+        chooser.m_pScroller!.JumpToDataIndex(1);
+        m_game.Step(1);
+        var row = chooser.m_pScroller.ActiveCellViews.OfType<ChoosePartnerRow>().Single(r => r.m_iIndex == 1);
+        m_game.Tap(row.GetComponent<RectTransform>()!);
+        var shop = Assert.IsType<ShopPanel>(m_game.OpenPanel(EUIType.ShopPanel));
+        var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        Assert.Same(partner.m_pBackPackDataList, backPack.m_pStackItemList);
+
+        Buy(shop, EItemType.Ammo45);
+        Assert.Equal(TextTable.TextPurchaseSucceeded, UI.CurrentPopMessage);
+        Assert.Equal(before + StaticInfo.Instance.m_pItemInitialData[EItemType.Ammo45].m_ustPickUpCount, Carried(partner.m_pBackPackDataList));
+        Assert.All(BackPack, s => Assert.Equal(EItemType.None, s.m_eItemType));
+
+        m_game.Tap(Find(shop, "CloseButton"));
+        m_game.Step(10);
+        Assert.Null(m_game.OpenPanel(EUIType.ShopPanel));
+        Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
+        Assert.Null(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
+        Assert.True(Lobby.Instance!.m_pRootContainer!.ActiveSelf);
+        m_game.Tap(FindIn(Lobby.Instance.m_pRootContainer, "ShopButton"));
+        Assert.NotNull(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
+        Assert.Null(m_game.OpenPanel(EUIType.ShopPanel));
     }
 
     [Fact]

@@ -217,7 +217,8 @@ public static class LobbyPanelTemplates
             frame.RaycastTarget = false;
             frame.RectTransform.Stretch(4f, 4f, 4f, 4f);
             cell.m_pGradeImage = frame;
-            var icon = UIFactory.CreateImage(holder.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
+            // The icon lies under the name: drawn faint so the name stays readable.
+            var icon = UIFactory.CreateImage(holder.Transform, "IconImage", new Color(1f, 1f, 1f, 0.45f), Engine.Rendering.Sprites.Circle);
             icon.RaycastTarget = false;
             icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size * CellIconShare, size * CellIconShare), new Vector2(0f, -6f), new Vector2(0.5f, 1f));
             cell.m_pIconImage = icon;
