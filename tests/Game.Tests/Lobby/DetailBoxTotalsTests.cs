@@ -149,6 +149,21 @@ public sealed class DetailBoxTotalsTests : IDisposable
         Assert.True(band!.Color.A >= 0.5f && band.Color.R + band.Color.G + band.Color.B < 0.6f, $"the band behind the name is {band.Color}");
     }
 
+    /// <summary>The count row of the box: the plus button stands clear of the count, and "150/150" fits its field.</summary>
+    [Fact]
+    public void The_count_rows_plus_button_leaves_the_count_readable()
+    {
+        TapButton("BackPackButton");
+        var detail = TapCellOf(Open<BackPackPanel>(EUIType.BackPackPanel), EItemType.Bandage);
+        detail.m_pBuyOrSaleCountGo!.SetActive(true);
+        detail.m_pBuyOrSaleCountText!.Content = "150/150";
+        m_game.Step(2);
+        var plus = detail.m_pBuyOrSaleCountGo.Transform.Find("AddButton")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var count = detail.m_pBuyOrSaleCountText.RectTransform.ScreenRect;
+        Assert.False(plus.XMax > count.X, $"the plus button {plus} covers the count {count}");
+        Assert.True(detail.m_pBuyOrSaleCountText.PreferredWidth <= count.Width, $"\"150/150\" needs {detail.m_pBuyOrSaleCountText.PreferredWidth} of {count.Width}");
+    }
+
     [Theory]
     // kind, action, units of the kind gone from the save, whether the bag is worn afterwards
     [InlineData(EItemType.Bandage, "throw", 5, true)]
