@@ -131,6 +131,39 @@ public sealed class DetailBoxTotalsTests : IDisposable
         throw new ArgumentException(action);
     }
 
+    /// <summary>White names over a light icon could not be read: a slot cell's name stands on a dark band clear of the icon.</summary>
+    [Fact]
+    public void A_slot_cells_name_stands_on_a_dark_band_clear_of_its_icon()
+    {
+        TapButton("BackPackButton");
+        var panel = Open<BackPackPanel>(EUIType.BackPackPanel);
+        m_game.Step(2);
+        var cell = panel.m_pScroller!.ActiveCellViews.OfType<StackItemRow>().SelectMany(r => r.m_pStackItemCellArray).Single(c => c.m_iIndex == 0);
+        Assert.Equal(StaticInfo.Instance.m_pItemInitialData[EItemType.Bandage].m_sName, cell.m_pNameText!.Content);
+        var name = cell.m_pNameText.RectTransform.ScreenRect;
+        var icon = cell.m_pIconImage!.RectTransform.ScreenRect;
+        bool overlap = name.X < icon.X + icon.Width && icon.X < name.X + name.Width && name.Y < icon.Y + icon.Height && icon.Y < name.Y + name.Height;
+        Assert.False(overlap, $"the name {name} lies over the icon {icon}");
+        var band = cell.m_pNameText.Transform.Parent?.GameObject.GetComponent<Image>();
+        Assert.NotNull(band);
+        Assert.True(band!.Color.A >= 0.5f && band.Color.R + band.Color.G + band.Color.B < 0.6f, $"the band behind the name is {band.Color}");
+    }
+
+    /// <summary>The count row of the box: the plus button stands clear of the count, and "150/150" fits its field.</summary>
+    [Fact]
+    public void The_count_rows_plus_button_leaves_the_count_readable()
+    {
+        TapButton("BackPackButton");
+        var detail = TapCellOf(Open<BackPackPanel>(EUIType.BackPackPanel), EItemType.Bandage);
+        detail.m_pBuyOrSaleCountGo!.SetActive(true);
+        detail.m_pBuyOrSaleCountText!.Content = "150/150";
+        m_game.Step(2);
+        var plus = detail.m_pBuyOrSaleCountGo.Transform.Find("AddButton")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var count = detail.m_pBuyOrSaleCountText.RectTransform.ScreenRect;
+        Assert.False(plus.XMax > count.X, $"the plus button {plus} covers the count {count}");
+        Assert.True(detail.m_pBuyOrSaleCountText.PreferredWidth <= count.Width, $"\"150/150\" needs {detail.m_pBuyOrSaleCountText.PreferredWidth} of {count.Width}");
+    }
+
     [Theory]
     // kind, action, units of the kind gone from the save, whether the bag is worn afterwards
     [InlineData(EItemType.Bandage, "throw", 5, true)]

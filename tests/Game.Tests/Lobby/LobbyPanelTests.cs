@@ -549,6 +549,15 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.Equal(3f, StaticInfo.PlayerHPAdjustment);
         Assert.Equal(3f, StaticInfo.RivalHPAdjustment);
         Assert.Equal(new[] { true, true, true, false, false }, panel.m_pToggleGoList.Select(g => g.ActiveSelf));
+        // Each lit marker is a bar right under its own toggle, not a lone round mark that reads as a coin.
+        for (int n = 0; n < 3; n++)
+        {
+            var marker = panel.m_pToggleGoList[n].GetComponent<RectTransform>()!.ScreenRect;
+            var under = Find(panel, "Difficulty_" + n).ScreenRect;
+            Assert.InRange(marker.Center.X, under.X, under.XMax);
+            Assert.InRange(marker.Y - under.YMax, 0f, 20f);
+            Assert.True(marker.Width > 4f * marker.Height, $"marker {n} is {marker}");
+        }
         var toggle = Find(panel, "Difficulty_2").GameObject;
         toggle.GetComponent<Toggle>()!.SetIsOnWithoutNotify(false);
         panel.OnDifficultyChanage(toggle);
@@ -556,18 +565,23 @@ public sealed class LobbyPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_watched_unlock_advert_counts_one_view_for_the_level_shown_stores_it_and_stops_at_the_target()
+    public void A_watched_unlock_advert_counts_one_view_for_the_level_shown_stores_it_tells_it_and_stops_at_the_target()
     {
         m_game.Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "LevelSelectButton"));
         var panel = Assert.IsType<LevelSelectPanel>(m_game.OpenPanel(EUIType.LevelSelectPanel));
+        // A level with no views to wait for is open: no 解锁 to press.
+        Assert.False(panel.m_pAdUnLockLevelGo!.ActiveSelf);
         string scene = GameManager.Instance!.m_sSceneNameForShow;
         var levels = PlayerProfile.Instance.m_pADLevelDict;
         levels[scene] = new ADUnLock { m_iADUnlockCount = 2, m_iADCurrentCount = 1 };
+        panel.ShowCurrentLevel();
+        Assert.True(panel.m_pAdUnLockLevelGo.ActiveSelf);
         Assert.True(m_game.RunUntil(() => AdSdkBridge.Instance.m_pRewardVideoAd != null, 120), "No rewarded video was preloaded.");
 
         m_game.Tap(Find(panel, "AdUnLockLevelButton"));
         Assert.True(m_game.RunUntil(() => !panel.m_pAdUnLockLevelGo!.ActiveSelf, 600), "The advert's reward did not come.");
         Assert.Equal(2, levels[scene].m_iADCurrentCount);
+        Assert.Contains("解锁 2/2", new[] { UI.CurrentPopMessage }.Concat(UI.QueuedPopMessages));
         string stored = m_game.PreferencesOnDisk().GetString(PlayerProfile.UnLockLevelKey);
         Assert.True(PlayerProfile.TryParseBytes(stored, '=', out var bytes, out string problem), problem);
         Assert.True(BinarySerializer.TryDeserialize<Dictionary<string, ADUnLock>>(bytes, out var back, out problem), problem);
