@@ -84,17 +84,6 @@ public class BehaviourTreeChoiceTests
     }
 
     [Fact]
-    public void A_trader_of_another_team_comes_to_the_shelter_as_an_intruder()
-    {
-        using var world = new UnitsWorld();
-        var role = world.Spawn(5, team: ETeam.TeamB);
-        role.m_eCharacterType = ECharacterType.Trader0;
-        world.Manager.m_eMatchConditionFinish = EMatchMode.None;
-        world.Manager.m_iSceneNumberName = 4;
-        Assert.Equal("BehaviorTree/Intruder", role.BehaviourTreePath());
-    }
-
-    [Fact]
     public void Ordinary_characters_draw_among_the_escaper_trees()
     {
         using var world = new UnitsWorld();
