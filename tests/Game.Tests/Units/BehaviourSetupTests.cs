@@ -68,12 +68,15 @@ public class BehaviourTreeChoiceTests
     [InlineData(ECharacterType.Bob, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkour")]
     [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, -3, "BehaviorTree/Animal")]
     [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, 5, "BehaviorTree/Villager")]
-    [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Intruder")]
+    [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Villager")]
+    [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Intruder", ETeam.TeamB)]
+    [InlineData(ECharacterType.Bob, EMatchMode.None, 4, 5, "BehaviorTree/Intruder", ETeam.TeamC)]
     [InlineData(ECharacterType.Trader10, EMatchMode.None, 0, 5, "BehaviorTree/EscaperTrader")]
-    public void The_tree_is_chosen_by_type_mode_and_scene_in_that_order(ECharacterType type, EMatchMode mode, int scene, int id, string path)
+    public void The_tree_is_chosen_by_type_mode_and_scene_in_that_order(ECharacterType type, EMatchMode mode, int scene, int id, string path, ETeam team = ETeam.TeamA)
     {
         using var world = new UnitsWorld();
         var role = world.Spawn(5);
+        role.m_eTeam = team;
         world.Manager.m_eMatchConditionFinish = mode;
         world.Manager.m_iSceneNumberName = scene;
         role.m_eCharacterType = type;
