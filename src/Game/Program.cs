@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Platform;
 using Engine.RaylibBackend;
-using Game.Core;
 
 /// <summary>Starts the game in a window, or headless with --headless.</summary>
 public static class Program

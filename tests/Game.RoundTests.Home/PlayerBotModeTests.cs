@@ -3,9 +3,9 @@ namespace Game.Tests;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Engine.Core;
+using Game.Data;
 using Game.Match;
 using Game.Tests.Core;
-using Game.Units;
 
 /// <summary>
 /// The player bot plays a round of every mode from the lobby through the controls, and each round ends by the

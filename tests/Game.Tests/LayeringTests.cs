@@ -19,9 +19,6 @@ public sealed class LayeringTests(ITestOutputHelper output)
         "Core", "Text", "Data", "Units", "World", "Combat", "Match", "AI", "UI", "Save", "Lobby", "Quests", "Services", "Composition",
     ];
 
-    /// <summary>Types outside the root namespace that may use the composition layer: the start-up's scenes.</summary>
-    private static readonly string[] s_startupTypes = ["Game.Core.LoadingScene", "Game.Core.WorldScene"];
-
     private static readonly Lazy<Types> s_gameTypes = new(() => Types.InAssembly(s_game));
 
     [Fact]
@@ -41,7 +38,7 @@ public sealed class LayeringTests(ITestOutputHelper output)
     /// Most up edges the table may hold. An edge up the build order makes a lower floor know a higher one; a change
     /// that removes one lowers this figure, and none raises it without a decision written here.
     /// </summary>
-    private const int MaxUpEdges = 44;
+    private const int MaxUpEdges = 37;
 
     [Fact]
     public void The_subsystems_depend_on_each_other_only_along_the_listed_edges()
@@ -113,6 +110,23 @@ public sealed class LayeringTests(ITestOutputHelper output)
         Assert.Equal(["Core -> Combat", "Core -> Data", "Core -> Lobby", "Core -> Match", "Core -> Text", "Core -> Units"], edges);
     }
 
+    [Theory]
+    [InlineData(".ShowPopMessage(")]
+    [InlineData(".RefreshInfo(")]
+    public void The_game_below_the_interface_tells_the_player_through_the_foundation_s_queue_and_mark(string call)
+    {
+        // Units, world objects, combat, the match and the save send messages with PopMessages and mark the
+        // player's display with PlayerDisplay; the interface drains both.
+        string game = Path.Combine(RepositoryRoot(), "src", "Game");
+        var callers = new[] { "Core", "Text", "Data", "Units", "World", "Combat", "Match", "Save" }
+            .SelectMany(folder => Directory.EnumerateFiles(Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
+            .Where(file => SourceEdges.CodeOnly(File.ReadAllText(file)).Contains(call, StringComparison.Ordinal))
+            .Select(file => Path.GetRelativePath(game, file))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.True(callers.Count == 0, $"Calls of {call} into the interface from below it: " + string.Join(", ", callers));
+    }
+
     /// <summary>Whether an edge goes from a subsystem built earlier to one built later.</summary>
     private static bool IsUp(string from, string to) => Array.IndexOf(s_subsystems, from) < Array.IndexOf(s_subsystems, to);
 
@@ -179,8 +193,7 @@ public sealed class LayeringTests(ITestOutputHelper output)
         var result = s_gameTypes.Value.That().DoNotResideInNamespaceMatching(@"^Game$")
             .And().DoNotResideInNamespace("Game.Composition")
             .ShouldNot().HaveDependencyOnAny("Game.Composition").GetResult();
-        var strangers = (result.FailingTypes ?? []).Where(t => !s_startupTypes.Contains(t.FullName)).Select(t => $"{t.FullName} ({t.Explanation})").ToList();
-        Assert.True(strangers.Count == 0, "Types outside the start-up using the composition layer: " + string.Join("; ", strangers));
+        Assert.True(result.IsSuccessful, "Types outside the start-up using the composition layer: " + Names(result));
     }
 
     [Fact]

@@ -8,6 +8,9 @@ public sealed class ProgramTests
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--headless", "--data-dir", "{file}")]
     [InlineData("--frames", "many")]
+    [InlineData("--headless", "--simulate", "Chicken", "--jobs", "0")]
+    [InlineData("--headless", "--simulate", "Chicken", "--jobs", "two")]
+    [InlineData("--headless", "--jobs", "2")]
     public void A_bad_option_exits_with_code_2(params string[] args)
     {
         string file = typeof(ProgramTests).Assembly.Location;

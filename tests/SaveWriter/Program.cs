@@ -7,7 +7,6 @@ using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Save;
-using Game.Units;
 using Game.World;
 
 /// <summary>

@@ -5,6 +5,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
 using Game;
+using Game.Data;
 using Game.Match;
 using Game.Units;
 

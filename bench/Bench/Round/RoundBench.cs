@@ -208,7 +208,9 @@ internal static class RoundBench
             var frameMs = new double[Math.Max(0, stamps.Count - 1)];
             for (int i = 1; i < stamps.Count; i++) frameMs[i - 1] = Stopwatch.GetElapsedTime(stamps[i - 1], stamps[i]).TotalMilliseconds;
             double warmupMs = frameMs.Take(WarmupFrames - 1).Sum();
-            var settled = frameMs.Skip(WarmupFrames - 1).ToArray();
+            // Settled: the frames of play after the warm-up; the round's last frame (its end and the settle panel's
+            // opening) is left out, and counts in the slowest of the whole round.
+            var settled = frameMs.Skip(WarmupFrames - 1).Take(Math.Max(0, frameMs.Length - WarmupFrames)).ToArray();
             double settledMs = settled.Sum();
             var all = (double[])frameMs.Clone();
             Array.Sort(all);

@@ -6,14 +6,21 @@ using System.Reflection;
 /// <summary>
 /// Runtime settings for a long headless run (a simulation of many rounds, a benchmark): the JIT compiles each method
 /// once, fully optimised, instead of starting from quick code and recompiling the hot methods after a delay, which on
-/// one core left the first minutes of a round running several times slower. They are read by the runtime at start,
+/// one core left the first minutes of a round running several times slower, and the garbage collector's first
+/// generation is made large enough for a round. They are read by the runtime at start,
 /// so a run that wants them and does not have them starts itself again with them set; the window never does (they
 /// would cost its start-up to the lobby about a quarter of a second).
 /// </summary>
 public static class LongRunSettings
 {
     /// <summary>The runtime's environment settings, set before the process starts.</summary>
-    public static readonly IReadOnlyList<(string Name, string Value)> Variables = [("DOTNET_TieredCompilation", "0")];
+    /// <remarks>
+    /// Tiering off: each method is compiled once, fully optimised. A first generation of 128 MB: a round's few
+    /// hundred bytes a frame never fill it, so no collection pauses a frame in the middle of play (one did, for
+    /// about 30 ms).
+    /// </remarks>
+    public static readonly IReadOnlyList<(string Name, string Value)> Variables =
+        [("DOTNET_TieredCompilation", "0"), ("DOTNET_GCgen0size", "0x8000000")];
 
     /// <summary>Set in the restarted process, so it never starts itself again.</summary>
     public const string MarkerVariable = "ENGINE_LONG_RUN";

@@ -26,6 +26,9 @@ public abstract class Collider : Component
     /// <summary>Kept out of the library's tree and tested only by casts (see PhysicsWorld.IsCastOnly).</summary>
     internal bool m_castOnly;
 
+    /// <summary>The object's layer when the shapes were built (the tree's pairs were found for it).</summary>
+    internal int m_builtLayer;
+
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
     {

@@ -52,6 +52,9 @@ internal sealed class PhysicsBody
 
     public int Index = -1;
 
+    /// <summary>Listed for the next step: a collider's object changed layer.</summary>
+    public bool LayerChanged;
+
     /// <summary>Colliders kept out of the library's tree (hit boxes), tested by the engine's casts through <see cref="CastBound"/>.</summary>
     public readonly List<Collider> CastOnly = new();
 

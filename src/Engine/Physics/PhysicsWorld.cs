@@ -86,13 +86,52 @@ public sealed partial class PhysicsWorld : EngineSystem
     private bool IsCastOnly(Collider c, PhysicsBody body)
         => !body.IsStatic && !c.IsTrigger && c.Transform != body.Transform && CollisionMatrix.MaskOf(c.GameObject.Layer) == 0;
 
-    /// <summary>A collider's object changed layer: it moves in or out of the tree, and its pairs are found anew.</summary>
+    // Bodies with a collider whose object changed layer since the last step.
+    private readonly List<PhysicsBody> m_layerChanged = new();
+
+    /// <summary>
+    /// A collider's object changed layer. Casts read the layer as it is when they run; the tree catches up at the
+    /// next step, so a layer set aside for one cast and put back (a swing's own body) costs nothing.
+    /// </summary>
     internal void LayerChanged(Collider c)
     {
         var body = c.m_body;
-        if (body == null) return;
-        if (c.m_castOnly && IsCastOnly(c, body)) return;
-        RebuildCollider(c);
+        if (body == null || body.LayerChanged) return;
+        body.LayerChanged = true;
+        m_layerChanged.Add(body);
+    }
+
+    /// <summary>
+    /// Before a step: a collider whose layer now pushes (or no longer pushes) moves into (or out of) the tree, and
+    /// one in the tree on a new layer has its pairs found anew.
+    /// </summary>
+    private void ApplyLayerChanges()
+    {
+        for (int i = 0; i < m_layerChanged.Count; i++)
+        {
+            var body = m_layerChanged[i];
+            body.LayerChanged = false;
+            if (body.Index < 0) continue;
+            foreach (var c in body.Colliders)
+            {
+                int layer = c.GameObject.Layer;
+                if (layer == c.m_builtLayer) continue;
+                if (c.m_castOnly != IsCastOnly(c, body))
+                {
+                    RebuildCollider(c);
+                    if (!body.IsStatic) break; // the whole body was built again
+                    continue;
+                }
+                c.m_builtLayer = layer;
+                if (c.m_castOnly) continue;
+                foreach (var shape in c.m_shapes)
+                {
+                    m_world.DynamicTree.RemoveProxy(shape);
+                    m_world.DynamicTree.AddProxy(shape, body.Body.IsActive);
+                }
+            }
+        }
+        m_layerChanged.Clear();
     }
 
     /// <summary>The physics of the running world, or null when there is none.</summary>
@@ -371,6 +410,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         m_shapeScratch.Clear();
         c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
         c.m_castOnly = IsCastOnly(c, body);
+        c.m_builtLayer = c.GameObject.Layer;
         foreach (var s in m_shapeScratch)
         {
             if (!c.m_castOnly)
@@ -580,6 +620,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         CompleteBatches();
         long t0 = SystemClock.GetTimestamp();
+        if (m_layerChanged.Count > 0) ApplyLayerChanges();
         PrepareBodies(dt);
         if (m_joints.Count > 0) SyncJoints();
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ComputeForces(dt);

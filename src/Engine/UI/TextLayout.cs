@@ -179,6 +179,7 @@ public static class TextLayout
         int start = 0;
         float width = 0f;
         int lastBreak = -1; // a line may end before this index
+        int priorBreak = -1; // the break candidate before lastBreak
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
@@ -188,12 +189,17 @@ public static class TextLayout
                 start = i + 1;
                 width = 0f;
                 lastBreak = -1;
+                priorBreak = -1;
                 continue;
             }
             bool space = g.Codepoint == ' ';
             bool wide = EstimatedTextMeasure.IsFullWidth(g.Codepoint);
-            if (wide && i > start) lastBreak = i; // a Chinese character may begin a line
-            if (!space && width + g.Advance > maxWidth + 0.001f && i > start)
+            bool noStart = IsNoLineStart(g.Codepoint);
+            if (wide && i > start && !noStart) (priorBreak, lastBreak) = (lastBreak, i); // a Chinese character may begin a line
+            // Closing punctuation may not: the break before it moves back one character, which goes down with it.
+            if (noStart && lastBreak == i) lastBreak = priorBreak;
+            bool hangs = noStart && lastBreak <= start;
+            if (!space && !hangs && width + g.Advance > maxWidth + 0.001f && i > start)
             {
                 int cut = lastBreak > start ? lastBreak : i;
                 lines.Add((start, cut));
@@ -202,11 +208,20 @@ public static class TextLayout
                 width = 0f;
                 for (int k = start; k < i; k++) width += glyphs[k].Advance;
                 lastBreak = -1;
+                priorBreak = -1;
             }
             width += g.Advance;
-            if (space || wide) lastBreak = i + 1;
+            if ((space || wide) && lastBreak != i + 1) (priorBreak, lastBreak) = (lastBreak, i + 1);
         }
         lines.Add((start, glyphs.Count));
         return lines;
     }
+
+    /// <summary>Marks that close a phrase and may not begin a line: Chinese and Latin commas, stops and closing brackets.</summary>
+    private static bool IsNoLineStart(int codepoint) => codepoint switch
+    {
+        '、' or '。' or '，' or '．' or '！' or '？' or '：' or '；' or '）' or '」' or '』' or '】' or '》' or '〉' or '…' => true,
+        ',' or '.' or '!' or '?' or ':' or ';' or ')' or ']' or '}' or '%' => true,
+        _ => false,
+    };
 }

@@ -22,7 +22,7 @@ public static class DrivableTargets
         var match = Match.Instance;
         if (match == null) return null;
         var slot = role.m_pNearestVehicle as Vehicle;
-        var answer = MatchBase.GetNearestUnitCache(role, match.RefreshUsableVehicleList(Game.Units.ETeam.None, true, role.m_pDrivable), ref slot);
+        var answer = MatchBase.GetNearestUnitCache(role, match.RefreshUsableVehicleList(Game.Data.ETeam.None, true, role.m_pDrivable), ref slot);
         role.m_pNearestVehicle = slot;
         return answer;
     }
@@ -40,7 +40,7 @@ public static class DrivableTargets
         var match = Match.Instance;
         if (match == null) return null;
         var slot = role.m_pNearestAnimalDrivable as AnimalDrivable;
-        var answer = MatchBase.GetNearestUnitCache(role, match.RefreshUsableAnimalDrivableList(Game.Units.ETeam.None, true), ref slot);
+        var answer = MatchBase.GetNearestUnitCache(role, match.RefreshUsableAnimalDrivableList(Game.Data.ETeam.None, true), ref slot);
         role.m_pNearestAnimalDrivable = slot;
         return answer;
     }
@@ -49,7 +49,7 @@ public static class DrivableTargets
     public static MountedWeapon? NearestEmptyMountedWeapon(Role role)
     {
         var match = Match.Instance;
-        return match == null ? null : MatchBase.GetNearestQuietUnit(role, match.RefreshUsableMountedWeaponList(Game.Units.ETeam.None, true));
+        return match == null ? null : MatchBase.GetNearestQuietUnit(role, match.RefreshUsableMountedWeaponList(Game.Data.ETeam.None, true));
     }
 
     /// <summary>The nearest live damage unit (a thrown grenade, a placed bomb), through the role's slot.</summary>

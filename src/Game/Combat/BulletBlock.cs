@@ -1,7 +1,7 @@
 namespace Game.Combat;
 
 using Engine.Core;
-using Game.Units;
+using Game.Data;
 
 /// <summary>
 /// Sits on a collider of the "BulletBlock" layer: a barrier that stops the projectiles of every team but its own.

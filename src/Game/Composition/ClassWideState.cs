@@ -28,6 +28,8 @@ public static class ClassWideState
         LazySingletons.ForgetWorldState();
         PopMessages.Reset();
         PlayerDisplay.Reset();
+        ITalkState.Current = null;
+        ISceneQuestGiver.Current = null;
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 

@@ -349,7 +349,7 @@ public sealed class GameManager : Behaviour
     private IEnumerator ReloadWorldRoutine(float delay, Action? onComplete)
     {
         // From the shelter the transition picks the shelter again (unless the player moved on).
-        if (m_iSceneNumberName == 4) m_iSceneNumberName = -1;
+        if (m_iSceneNumberName == WorldManager.ShelterSceneNumber) m_iSceneNumberName = -1;
         var load = Scenes.LoadSceneAsync(StaticInfo.WorldSceneId);
         if (load == null) yield break;
         load.AllowSceneActivation = false;

@@ -5,7 +5,6 @@ using Color = Engine.Core.Color;
 using Engine.Core;
 using Engine.Physics;
 using Game.Data;
-using Game.Units;
 
 public static partial class GameUtil
 {

@@ -32,6 +32,7 @@ public sealed class WorldManager : SingletonComponent<WorldManager>
     public const string FirstLevelScene = "DestroyedOpera_54";
     public const string EndlessParkourScene = "EndlessParkour_57";
     public const string ChickenChosenScene = "MiddleEast_56";
+    /// <summary>The shelter's scene number (the number in its name), the one name the game knows the home world by.</summary>
     public const int ShelterSceneNumber = 4;
 
     /// <summary>The text element that shows the waiting text (set by the scene).</summary>

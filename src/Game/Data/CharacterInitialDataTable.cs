@@ -2,7 +2,6 @@ namespace Game.Data;
 
 using static Game.Data.ECharacterType;
 using Game.Core;
-using Game.Quests;
 using Game.Text;
 
 /// <summary>
@@ -277,11 +276,7 @@ public partial class CharacterInitialDataTable : LazySingleton<CharacterInitialD
         MathF.Round(((int)grade * -5.5f + 50f) / 100f * 100f, MidpointRounding.ToEven) / 100f;
 
     /// <summary>The partner entry's condition: the character the player is talking to is one of the player's AI mates.</summary>
-    private static bool IsTalkingToMate()
-    {
-        var role = DialogueManager.Instance?.m_pTalkRole;
-        return role != null && role.IsMateAI();
-    }
+    private static bool IsTalkingToMate() => ITalkState.Current?.IsTalkingToMate == true;
 
     /// <summary>An intruder's weapon goes to the slot of its kind: firearms Z, pistols Y, melee X, the grenade W.</summary>
     private static void AddIntruderWeapon(CharacterInitial def, EItemType weapon)

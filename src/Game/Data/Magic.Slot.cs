@@ -1,7 +1,6 @@
 namespace Game.Data;
 
 using Game.Core;
-using Game.Units;
 
 /// <summary>
 /// A learned skill: each character has four slot records, made on its first learning and reused, each a copy of
@@ -55,20 +54,20 @@ public partial class Magic
     /// this grade or another. A slot overwritten by a new skill keeps its unit list: the units of the skill it held
     /// take themselves out of it when they end.
     /// </summary>
-    public static void LearnMagic(Character character, Magic definition)
+    public static void LearnMagic(IMagicLearner character, Magic definition)
     {
-        if (character.m_iMagicEmptyIndex >= SlotCount) return;
-        if (character.m_pCurrentMagicDict.ContainsKey(definition.m_eAssetMagicType) || character.m_pCurrentMagicDict.ContainsKey(definition.m_eMagic)) return;
-        if (character.m_pMagicCacheList == null)
+        if (character.MagicEmptyIndex >= SlotCount) return;
+        if (character.CurrentMagicDict.ContainsKey(definition.m_eAssetMagicType) || character.CurrentMagicDict.ContainsKey(definition.m_eMagic)) return;
+        if (character.MagicCacheList == null)
         {
-            character.m_pMagicCacheList = new List<Magic>(SlotCount);
-            for (int i = 0; i < SlotCount; i++) character.m_pMagicCacheList.Add(new Magic(EMagic.None, i));
+            character.MagicCacheList = new List<Magic>(SlotCount);
+            for (int i = 0; i < SlotCount; i++) character.MagicCacheList.Add(new Magic(EMagic.None, i));
         }
-        var slot = character.m_pMagicCacheList[character.m_iMagicEmptyIndex];
-        slot.CopyFrom(definition, character.m_iMagicEmptyIndex);
-        character.m_pCurrentMagicDict[definition.m_eAssetMagicType] = slot;
-        character.m_bHaveMagic = true;
-        character.m_iMagicEmptyIndex++;
+        var slot = character.MagicCacheList[character.MagicEmptyIndex];
+        slot.CopyFrom(definition, character.MagicEmptyIndex);
+        character.CurrentMagicDict[definition.m_eAssetMagicType] = slot;
+        character.HaveMagic = true;
+        character.MagicEmptyIndex++;
         if (slot.m_bAuraOrPassive) character.AuraOrPassive(slot);
     }
 }

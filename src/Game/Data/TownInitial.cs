@@ -1,6 +1,5 @@
 namespace Game.Data;
 
-using Game.Units;
 
 /// <summary>The definition of a town: name, army, side, market sale rates, scene and population.</summary>
 public class TownInitial

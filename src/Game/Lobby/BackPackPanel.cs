@@ -58,7 +58,7 @@ public class BackPackPanel : StackItemContainer
 
     internal static void ResetChooser()
     {
-        if (UIManager.Instance?.GetUIBase(EUIType.ChoosePartnerPanel) is ChoosePartnerPanel chooser) chooser.ResetData();
+        UIManager.Instance?.ResetUIBase(EUIType.ChoosePartnerPanel);
     }
 
     /// <summary>args[0] the slot list; args[1], when given, the role.</summary>

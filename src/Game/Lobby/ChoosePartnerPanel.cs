@@ -38,7 +38,7 @@ public class ChoosePartnerPanel : CharacterListPanel
     }
 
     /// <summary>Forgets the choice, the target and the pending returns: the next opening starts with the player chosen.</summary>
-    public void ResetData()
+    public override void ResetData()
     {
         PartnerChoice.m_iSelectedId = 0;
         m_pDepositoryPersistList = null;

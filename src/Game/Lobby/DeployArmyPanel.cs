@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Game.Data;
 using Game.Save;
-using Game.Units;
 using Game.UI;
 
 /// <summary>

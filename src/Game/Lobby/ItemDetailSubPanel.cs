@@ -164,7 +164,7 @@ public partial class ItemDetailSubPanel : Behaviour
             m_eShownItemType = item.m_eItemType;
         }
         FillDescription();
-        if (m_pIconImage != null) m_pIconImage.Color = GradeFrameColor(item.m_eGrade).WithAlpha(1f);
+        CellLooks.ShowItemIcon(m_pIconImage, item);
 
         bool shop = IsActive(EUIType.ShopPanel);
         bool depository = IsActive(EUIType.DepositoryPanel);
@@ -382,6 +382,7 @@ public partial class ItemDetailSubPanel : Behaviour
         var profile = PlayerProfile.Instance;
         profile.SetCoin(profile.GetCoin() + m_iTotalPrice);
         SoundManager.Instance?.PlaySell();
+        TakeOff(list, m_pStackItem);
         m_pStackItem.m_iCount = 0;
         m_pStackItem.ItemType = EItemType.None;
         m_pStackItem.m_bEquip = false;
@@ -400,6 +401,7 @@ public partial class ItemDetailSubPanel : Behaviour
         if (!StackItem.IsBackPackUsable() || m_pStackItem == null) return;
         var list = GetStackItemList();
         if (list == null || RefusedForBag(list, m_pStackItem)) return;
+        if (ChosenCount >= m_pStackItem.m_iCount) TakeOff(list, m_pStackItem);
         RemoveFromSlot(m_pStackItem, ChosenCount);
         GameObject.SetActive(false);
         LobbyRefreshUI();
@@ -423,6 +425,7 @@ public partial class ItemDetailSubPanel : Behaviour
             var slot = StackItem.AddToList(backPack, selected.m_eItemType, selected.m_iCount, selected.m_iEndure);
             if (slot != null)
             {
+                if (own != null) TakeOff(own, selected);
                 if (StackItem.IsUpgradeForEquipped(backPack, slot, true)) EquipInBackPack(slot, backPack);
                 EmptySlot(selected);
             }
@@ -456,6 +459,7 @@ public partial class ItemDetailSubPanel : Behaviour
         }
         else
         {
+            if (own != null) TakeOff(own, selected);
             EmptySlot(selected);
             if (target is PartnerBackPackPanel && StackItem.IsUpgradeForEquipped(target.m_pStackItemList, slot, false)) EquipInBackPack(slot, target.m_pStackItemList);
         }
@@ -477,6 +481,8 @@ public partial class ItemDetailSubPanel : Behaviour
         EquipInBackPack(stack, panel.m_pStackItemList);
         panel.RefreshUI();
         GameObject.SetActive(false);
+        // What is worn (and a bag's slots) is kept at once, as every other move of the box is.
+        PersistManager.Instance?.WriteToPlayerPrefs();
     }
 
     /// <summary>Takes the slot's item in hand, or uses it when it is in hand already; only in a match.</summary>
@@ -536,6 +542,15 @@ public partial class ItemDetailSubPanel : Behaviour
             return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A worn piece that leaves its list is taken off first, through its role when it has one: a bag's extra slots
+    /// (checked empty before) go with it, so the list is back to its own size.
+    /// </summary>
+    private static void TakeOff(List<StackItem> list, StackItem slot)
+    {
+        if (slot.m_bEquip && !slot.IsEmpty && list.Contains(slot)) EquipInBackPack(slot, list);
     }
 
     private static void RemoveFromSlot(StackItem slot, int n)

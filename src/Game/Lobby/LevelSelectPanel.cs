@@ -78,7 +78,13 @@ public class LevelSelectPanel : UIBase
         SetText(m_sNameText, names != null && names.TryGetValue(level.m_sSceneName, out var shown) ? shown : level.m_sSceneName);
         var manager = GameManager.Instance;
         if (manager != null) manager.m_sSceneNameForShow = level.m_sSceneName;
+        // 解锁 is offered only for a level that still waits for advert views; any other level is open already.
+        if (m_pAdUnLockLevelGo.IsAlive()) m_pAdUnLockLevelGo!.SetActive(ViewsLeft(level.m_sSceneName) != null);
     }
+
+    /// <summary>The level's unlock entry while it still needs views, else null.</summary>
+    private static ADUnLock? ViewsLeft(string scene) =>
+        PlayerProfile.Instance.m_pADLevelDict.TryGetValue(scene, out var entry) && entry.m_iADCurrentCount < entry.m_iADUnlockCount ? entry : null;
 
     public void OnLeft()
     {
@@ -119,17 +125,23 @@ public class LevelSelectPanel : UIBase
     }
 
     /// <summary>
-    /// The unlock advert's reward: the button goes, and the level shown counts one more view in the profile's
-    /// level-unlock table, stored at once; a level without an entry, or one whose views are complete, changes nothing.
+    /// The unlock advert's reward: the level shown counts one more view in the profile's level-unlock table, stored
+    /// at once, and the player is told the views so far ("解锁 1/2"); the button goes once the views are complete. A
+    /// level without an entry, or one whose views are complete, changes nothing.
     /// </summary>
     public void GrantUnLockLevel()
     {
-        if (m_pAdUnLockLevelGo.IsAlive()) m_pAdUnLockLevelGo!.SetActive(false);
         var profile = PlayerProfile.Instance;
         string scene = GameManager.Instance?.m_sSceneNameForShow ?? "";
-        if (!profile.m_pADLevelDict.TryGetValue(scene, out var entry) || entry.m_iADCurrentCount >= entry.m_iADUnlockCount) return;
-        entry.m_iADCurrentCount++;
-        profile.SaveADLevel();
-        Engine.Prefs.Prefs.Save();
+        var entry = ViewsLeft(scene);
+        if (entry != null)
+        {
+            entry.m_iADCurrentCount++;
+            profile.SaveADLevel();
+            Engine.Prefs.Prefs.Save();
+            UIManager.Instance?.ShowPopMessage(string.Create(CultureInfo.InvariantCulture,
+                $"{TextTable.TextUnlock} {entry.m_iADCurrentCount}/{entry.m_iADUnlockCount}"));
+        }
+        if (m_pAdUnLockLevelGo.IsAlive()) m_pAdUnLockLevelGo!.SetActive(ViewsLeft(scene) != null);
     }
 }

@@ -2,7 +2,6 @@ namespace Game.Lobby;
 
 using Game.Data;
 using Game.Save;
-using Game.Units;
 using Game.World;
 
 /// <summary>What the lobby's panels do to the saved partners: a newly taken partner, and where a leaving partner's items go.</summary>

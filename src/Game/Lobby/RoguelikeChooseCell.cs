@@ -36,7 +36,7 @@ public class RoguelikeChooseCell : Behaviour
         m_pMagic = null;
         var grade = m_pItemInitial?.m_eGrade ?? EGrade.White;
         if (m_pGradeImage != null) m_pGradeImage.Color = ItemDetailSubPanel.GradeFrameColor(grade);
-        if (m_pIconImage != null) m_pIconImage.Color = ItemDetailSubPanel.GradeFrameColor(grade).WithAlpha(1f);
+        CellLooks.ShowItemIcon(m_pIconImage, m_pItemInitial);
         if (itemType != m_eShownItemType && m_pItemInitial != null)
         {
             if (m_pNameText != null) m_pNameText.Content = m_pItemInitial.m_sName ?? "";
@@ -57,6 +57,8 @@ public class RoguelikeChooseCell : Behaviour
         m_pItemInitial = null;
         m_pMagic = StaticInfo.Instance.m_pMagicInitialData.GetValueOrDefault(magic);
         if (m_pGradeImage != null) m_pGradeImage.Color = ItemDetailSubPanel.GradeFrameColor(EGrade.Gray);
+        // Skills carry no picture: the round mark of the template, tinted.
+        CellLooks.Show(m_pIconImage, Engine.Rendering.Sprites.Circle);
         if (m_pIconImage != null) m_pIconImage.Color = new Color(0.6f, 0.8f, 1f);
         if (m_pMagic != null && m_pMagic.m_eMagic != m_eShownMagic)
         {
@@ -69,6 +71,8 @@ public class RoguelikeChooseCell : Behaviour
 
     public void OnClick()
     {
+        // The choice is made once: a second tap while the panel closes gives nothing more.
+        if (m_pPanel == null || m_pPanel.IsClosing || !m_pPanel.m_bActiveGO) return;
         var player = Match.Instance?.m_pPlayer as Role;
         if (player != null)
         {

@@ -4,6 +4,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Game.Data;
+using Game.UI;
 
 /// <summary>One row of the shop's list: the item's grade frame, icon, name and plain price.</summary>
 public class ShopRow : CellView
@@ -26,7 +27,7 @@ public class ShopRow : CellView
         if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(entry.m_eItemType, out var item)) return;
         m_eShownItemType = item.m_eItemType;
         if (m_pGradeImage != null) m_pGradeImage.Color = ItemDetailSubPanel.GradeFrameColor(item.m_eGrade);
-        if (m_pIconImage != null) m_pIconImage.Color = ItemDetailSubPanel.GradeFrameColor(item.m_eGrade).WithAlpha(1f);
+        CellLooks.ShowItemIcon(m_pIconImage, item);
         if (m_pNameText != null) m_pNameText.Content = item.m_sName ?? "";
         if (m_pPriceText != null) m_pPriceText.Content = item.m_iPrice.ToString(CultureInfo.InvariantCulture);
     }

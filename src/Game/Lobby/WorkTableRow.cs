@@ -5,6 +5,7 @@ using Engine.UI;
 using Game.Data;
 using Game.Text;
 using Game.World;
+using Game.UI;
 
 /// <summary>One recipe of the work-table panel: its icon and name, its material cells and whether it can be made now.</summary>
 public class WorkTableRow : CellView
@@ -39,7 +40,7 @@ public class WorkTableRow : CellView
             else cell.ActiveGO = false;
         }
         if (m_pGradeImage != null) m_pGradeImage.Color = ItemDetailSubPanel.GradeFrameColor(item?.m_eGrade ?? EGrade.White);
-        if (m_pIconImage != null) m_pIconImage.Color = ItemDetailSubPanel.GradeFrameColor(item?.m_eGrade ?? EGrade.White).WithAlpha(1f);
+        CellLooks.ShowItemIcon(m_pIconImage, item);
         if (m_pNameText != null) m_pNameText.Content = item?.m_sName ?? "";
         RefreshMakeState();
     }
@@ -101,7 +102,7 @@ public class WorkTableCell : Behaviour
         ActiveGO = true;
         m_eItemType = kind;
         var item = StaticInfo.Instance.m_pItemInitialData.GetValueOrDefault(kind);
-        if (m_pIconImage != null) m_pIconImage.Color = ItemDetailSubPanel.GradeFrameColor(item?.m_eGrade ?? EGrade.White).WithAlpha(1f);
+        CellLooks.ShowItemIcon(m_pIconImage, item);
         if (m_pNameText != null) m_pNameText.Content = item?.m_sName ?? "";
         if (m_pCountText != null) m_pCountText.Content = count == 1 ? "" : count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

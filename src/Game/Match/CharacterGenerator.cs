@@ -18,9 +18,6 @@ public class CharacterGenerator : UnitGenerator
     /// <summary>Squared camera distance beyond which an unseen character is taken back while the player is away.</summary>
     public const float CollectCameraSqrDistance = 1000f;
 
-    /// <summary>The scene number of the shelter, where characters keep the designer's team.</summary>
-    public const int ShelterSceneNumber = 4;
-
     /// <summary>Types already spawned by a singleton character generator in this match.</summary>
     public static readonly HashSet<ECharacterType> m_pSingletonCharacterHashSet = new();
 
@@ -121,7 +118,7 @@ public class CharacterGenerator : UnitGenerator
         if (!PrepareGeneration(out var type, out var position, out var rotation)) return;
         int scene = GameManager.Instance?.m_iSceneNumberName ?? 0;
         bool trader = (int)type >= (int)ECharacterType.Trader0 && (int)type <= (int)ECharacterType.Trader10;
-        if (CurrentMode != EMatchMode.EndlessParkour && !trader && scene != ShelterSceneNumber)
+        if (CurrentMode != EMatchMode.EndlessParkour && !trader && scene != WorldManager.ShelterSceneNumber)
             m_eTeam = (ETeam)EngineRandom.Range((int)ETeam.TeamAE, (int)ETeam.TeamBY + 1);
         int id = m_bLocalPlayer ? StaticInfo.PlayerId : GameUtil.NextUnitId();
         var character = Match.Instance?.CreateCharacter(id, type, m_eTeam, position, rotation, false, false, null, null, false, false, false);

@@ -1,6 +1,7 @@
 namespace Game.Match;
 
 using Engine.Core;
+using Game.Data;
 using Game.Units;
 
 /// <summary>Who took each squad command, per team: the first of a list leads; the id set holds those still to take their place.</summary>

@@ -11,7 +11,6 @@ using Game.Save;
 using Game.Services;
 using Game.Text;
 using Game.UI;
-using Game.Units;
 using Game.World;
 
 /// <summary>
@@ -132,9 +131,6 @@ public class MatchSettlePanel : ScrollViewUIBase
 /// </summary>
 public class MatchSettlePanelTolvane : MatchSettlePanel
 {
-    public const string ShelterSceneName = "Shelter_4";
-    public const int ShelterSceneNumber = 4;
-
     /// <summary>The headings of the panel's outcomes.</summary>
     public const string VictoryText = "胜利";
     public const string DefeatText = "失败";
@@ -286,9 +282,9 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
         }
         WriteSettledSave(won);
         AfterInit();
-        if (manager != null) manager.m_iSceneNumberName = ShelterSceneNumber;
-        GameManager.SetSceneData(ShelterSceneName, ETown.None);
-        LoadHeldBack(() => Scenes.LoadSceneAsync(ShelterSceneName));
+        if (manager != null) manager.m_iSceneNumberName = WorldManager.ShelterSceneNumber;
+        GameManager.SetSceneData(WorldManager.ShelterScene, ETown.None);
+        LoadHeldBack(() => Scenes.LoadSceneAsync(WorldManager.ShelterScene));
     }
 
     /// <summary>

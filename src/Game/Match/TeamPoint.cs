@@ -2,7 +2,7 @@ namespace Game.Match;
 
 using System.Numerics;
 using Game.Core;
-using Game.Units;
+using Game.Data;
 
 /// <summary>Where the characters of one team appear.</summary>
 public class TeamPoint : Point

@@ -4,7 +4,6 @@ using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Save;
-using Game.Units;
 
 /// <summary>
 /// A town of the home world, on the large map and in its own scene. Its object is named "&lt;town&gt;#&lt;scene&gt;":

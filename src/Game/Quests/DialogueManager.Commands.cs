@@ -42,7 +42,7 @@ public sealed partial class DialogueManager
         switch (tokens[0])
         {
             case "ShowWorkTablePanelCompositor":
-                ui?.GetUIBase<ChoosePartnerPanel>(EUIType.ChoosePartnerPanel)?.ResetData();
+                ui?.ResetUIBase(EUIType.ChoosePartnerPanel);
                 ui?.ShowSurface(EUIType.WorkTablePanel, m_pInteractBuild?.m_pInitialData?.m_pWorkTableItemTypeList, m_pInteractBuild, false, true);
                 break;
             case "ShowWorkTablePanelBlacksmith":

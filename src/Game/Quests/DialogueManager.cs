@@ -14,8 +14,22 @@ using Game.World;
 /// panels and runs the dialogue commands (in <see cref="ExecuteDialogueCommand"/>). Its flags tell the rest of the
 /// game whether a talk or narration is running.
 /// </summary>
-public sealed partial class DialogueManager : SingletonComponent<DialogueManager>
+public sealed partial class DialogueManager : SingletonComponent<DialogueManager>, ITalkState
 {
+    public bool IsTalkingToMate => m_pTalkRole != null && m_pTalkRole.IsMateAI();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsRegisteredInstance) ITalkState.Current = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsRegisteredInstance) ITalkState.Current = null;
+        base.OnDestroy();
+    }
+
     /// <summary>The address of a graph: the product folder, then the key.</summary>
     public const string GraphPathFormat = "{0}/Dialogue/{1}";
     public const string ProductFolder = "Tolvane";

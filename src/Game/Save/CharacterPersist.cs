@@ -2,7 +2,6 @@ namespace Game.Save;
 
 using Game.Core;
 using Game.Data;
-using Game.Units;
 using Game.World;
 
 /// <summary>

@@ -2,7 +2,6 @@ namespace Game.Save;
 
 using Game.Data;
 using Game.Quests;
-using Game.Units;
 using Game.World;
 
 /// <summary>

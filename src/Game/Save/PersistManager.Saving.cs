@@ -105,7 +105,7 @@ public sealed partial class PersistManager
         var match = Match.Instance;
         List<Character>? team = null;
         match?.m_pAllCharacterDict.TryGetValue(match.m_ePlayerTeam, out team);
-        bool shelter = GameManager.Instance?.m_iSceneNumberName == 4;
+        bool shelter = GameManager.Instance?.m_iSceneNumberName == WorldManager.ShelterSceneNumber;
         foreach (var persist in m_pCharacterPersistList)
         {
             if (persist.m_eCharacterType == ECharacterType.None || persist.m_iId < ReserveIdBase) continue;

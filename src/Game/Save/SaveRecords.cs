@@ -2,7 +2,6 @@ namespace Game.Save;
 
 using System.Text.Json.Serialization;
 using Game.Data;
-using Game.Units;
 
 /// <summary>The saved state of one visited town: its owner, troops, population and the player's stationed characters.</summary>
 public sealed class TownPersist

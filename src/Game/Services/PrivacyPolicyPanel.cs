@@ -6,7 +6,6 @@ using Engine.Platform;
 using Engine.Prefs;
 using Engine.Scenes;
 using Engine.UI;
-using Game.Core;
 using Game.Data;
 using Game.UI;
 
@@ -40,6 +39,9 @@ public sealed class PrivacyPolicyPanel : ConsentPanel
     /// <summary>Set when the panel is opened again for reading: accepting must not run the start-up again.</summary>
     public static bool m_bIgnoreSend;
 
+    /// <summary>The start-up's step once the player consents; null when the panel was opened for reading.</summary>
+    [NotCopied] public Action? m_pOnConsent;
+
     public GameObject? m_pURLButton;
     public ScrollRect? m_pScrollRect;
 
@@ -54,9 +56,11 @@ public sealed class PrivacyPolicyPanel : ConsentPanel
         m_pURLButton?.GetComponent<Button>()?.OnClick.AddListener(OnURL);
     }
 
+    /// <summary>args[0], when given: what the start-up does once the player consents (opened for reading, nothing).</summary>
     public override void InitArgs(object?[] args)
     {
         base.InitArgs(args);
+        m_pOnConsent = args.Length > 0 ? args[0] as Action : null;
         if (m_pContentText != null) m_pContentText.Content = TextSummary.Replace("{0}", ProductTitle, StringComparison.Ordinal);
         // Four times the template's height, not four times again at every opening (the link would outgrow the window).
         var link = m_pURLButton?.GetComponent<RectTransform>();
@@ -88,14 +92,14 @@ public sealed class PrivacyPolicyPanel : ConsentPanel
     {
         Prefs.SetInt(PrivacyPolicyKey, 1);
         Prefs.Save(); // the consent is kept at once, not only when the game closes normally
-        PrivacyPolicyConfirm();
+        PrivacyPolicyConfirm(m_pOnConsent);
         UIManager.Instance?.HideSurface(EUIType.PrivacyPolicyPanel);
     }
 
-    /// <summary>Runs the start-up while the loading scene is there, then loads the lobby and starts the analytics (unless opened for reading).</summary>
-    public static void PrivacyPolicyConfirm()
+    /// <summary>Runs the start-up's step for a given consent, then loads the lobby and starts the analytics (unless opened for reading).</summary>
+    public static void PrivacyPolicyConfirm(Action? onConsent)
     {
-        Loading.Instance?.LoadingComplete();
+        onConsent?.Invoke();
         if (m_bIgnoreSend)
         {
             m_bIgnoreSend = false;

@@ -65,6 +65,14 @@ public static class CellLooks
         return icon;
     }
 
+    /// <summary>The item's own icon on an image, untinted (a grade colour over it would hide the picture); none clears it.</summary>
+    public static void ShowItemIcon(Image? image, ItemInitial? item)
+    {
+        if (image == null) return;
+        image.Color = Color.White;
+        Show(image, item == null ? null : ItemIcon(item.m_eAssetItemType));
+    }
+
     /// <summary>Puts an icon on an image; an icon-less template leaves the image blank rather than showing a stale face.</summary>
     public static void Show(Image? image, Sprite? icon)
     {

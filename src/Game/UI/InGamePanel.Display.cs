@@ -238,7 +238,7 @@ public sealed partial class InGamePanel
         {
             case EMatchState.Start:
                 var manager = GameManager.Instance;
-                if (manager == null || manager.m_eMatchConditionFinish != EMatchMode.EscapeLoot || manager.m_iSceneNumberName == 4) return;
+                if (manager == null || manager.m_eMatchConditionFinish != EMatchMode.EscapeLoot || manager.m_iSceneNumberName == WorldManager.ShelterSceneNumber) return;
                 float remaining = match.m_fRoundEndTime;
                 int seconds = (int)remaining;
                 if (seconds != m_iRoundTimeSeconds)

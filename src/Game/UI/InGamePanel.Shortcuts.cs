@@ -2,7 +2,6 @@ namespace Game.UI;
 
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Match;
 using Game.Quests;
 using Game.Save;
@@ -29,7 +28,8 @@ public sealed partial class InGamePanel
             return;
         }
         ui?.ActiveMinimap(false);
-        BackPackPanel.ShowBackPackPanel(false);
+        ui?.ResetUIBase(EUIType.ChoosePartnerPanel);
+        ui?.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
     }
 
     public void ShowQuestPanel()

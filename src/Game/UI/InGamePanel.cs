@@ -80,7 +80,7 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
     protected override void Start()
     {
         m_bInit = false;
-        if (GameManager.Instance?.m_iSceneNumberName == 4) m_pWorkTableButton?.SetActive(true);
+        if (GameManager.Instance?.m_iSceneNumberName == WorldManager.ShelterSceneNumber) m_pWorkTableButton?.SetActive(true);
     }
 
     /// <summary>The slot button of a slot (0 to 8), or null.</summary>

@@ -5,8 +5,8 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// The label over a town, pooled: its name in its owner's colour and an icon of its state (alert, locked,

@@ -2,6 +2,7 @@ namespace Game.UI;
 
 using Engine.Core;
 using Game.Core;
+using Game.Data;
 using Game.Match;
 using Game.Quests;
 using Game.Text;

@@ -50,12 +50,20 @@ public class UIBase : Behaviour
 
     protected override void OnDestroy() => UIManager.Instance?.UnregisterUIBase(this);
 
+    /// <summary>True from the start of closing until the panel is shown again: a tap on a closing panel does nothing.</summary>
+    public bool IsClosing { get; private set; }
+
     /// <summary>Receives the arguments of a show; the base plays the opening animation from its start.</summary>
-    public virtual void InitArgs(object?[] args) => Anim?.Play(StaticInfo.EnableHash, -1, 0f);
+    public virtual void InitArgs(object?[] args)
+    {
+        IsClosing = false;
+        Anim?.Play(StaticInfo.EnableHash, -1, 0f);
+    }
 
     /// <summary>Starts closing: plays the closing animation, whose end hides the panel (at once without an animator that can play it: a missing or broken controller file would leave it open for good).</summary>
     public virtual void OnClose()
     {
+        IsClosing = true;
         if (Anim is { } anim && anim.HasState(StaticInfo.DisableHash)) anim.Play(StaticInfo.DisableHash, -1, 0f);
         else DisablePanel();
     }
@@ -75,6 +83,11 @@ public class UIBase : Behaviour
 
     /// <summary>Redraws from the current game state; the base does nothing.</summary>
     public virtual void RefreshUI()
+    {
+    }
+
+    /// <summary>Forgets what the panel was last opened for (the chooser forgets its target); the base does nothing.</summary>
+    public virtual void ResetData()
     {
     }
 }

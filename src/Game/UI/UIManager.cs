@@ -291,6 +291,9 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
 
     public bool UIBaseIsActive(EUIType type) => GetActiveUIBase<UIBase>(type) != null;
 
+    /// <summary>The cached panel of a kind, shown or hidden, forgets what it was last opened for.</summary>
+    public void ResetUIBase(EUIType type) => GetUIBase<UIBase>(type)?.ResetData();
+
     /// <summary>Starts closing the shown panel of a kind (its closing animation).</summary>
     public void CloseActiveUIBase(EUIType type) => GetActiveUIBase<UIBase>(type)?.OnClose();
 

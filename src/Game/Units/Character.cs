@@ -23,8 +23,13 @@ using Game.World;
 /// health reached 0, and goes back to its pool, where everything of that life is reset. Fields marked as set on
 /// the asset come with each character's template; everything else is state of one life.
 /// </summary>
-public partial class Character : PoolUnitBase
+public partial class Character : PoolUnitBase, IMagicLearner
 {
+    int IMagicLearner.MagicEmptyIndex { get => m_iMagicEmptyIndex; set => m_iMagicEmptyIndex = value; }
+    Dictionary<EMagic, Magic> IMagicLearner.CurrentMagicDict => m_pCurrentMagicDict;
+    List<Magic>? IMagicLearner.MagicCacheList { get => m_pMagicCacheList; set => m_pMagicCacheList = value; }
+    bool IMagicLearner.HaveMagic { get => m_bHaveMagic; set => m_bHaveMagic = value; }
+
     public const float HeadArmorDefault = 2.5f;
     public const float LimbArmorDefault = 0.7f;
     public const float BodyArmorDefault = 1f;

@@ -346,7 +346,7 @@ public class AnimalDrivable : Animal, IDrivable
         foreach (var slot in role.m_pBackPackDataList)
         {
             if (!slot.m_bEquip || slot.m_pItemInitial is not { } held || !GameUtil.HasTrunkItemType(held.m_iTrunkItemType, ETrunkItemType.LargeShield)) continue;
-            if (role.UnloadShield(slot) && local) UIManager.Instance?.ShowPopMessage(TextTable.TextNoTowerShieldWhileRiding, TowerShieldMessageSeconds, false);
+            if (role.UnloadShield(slot) && local) PopMessages.Show(TextTable.TextNoTowerShieldWhileRiding, TowerShieldMessageSeconds, false);
         }
         CarryRider();
     }

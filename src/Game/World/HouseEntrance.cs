@@ -3,6 +3,7 @@ namespace Game.World;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Game.Data;
 using Game.Match;
 using Game.Text;
 using Game.UI;

@@ -93,10 +93,15 @@ public sealed class CastOrderTests
         var (min, max) = headBox.Bounds;
         Assert.InRange((min + max).Y * 0.5f, 1.15f, 1.25f);
 
-        // A layer that pushes puts the bone's collider into the tree; back on the hit-box layer it leaves it again.
+        // A cast sees a layer as it is at once; the tree follows at the next step: a layer that pushes puts the
+        // bone's collider into it, and back on the hit-box layer it leaves it again.
         head.Layer = LayerMask.NameToLayer("Obstacle");
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(2, 1.2f, 0), Vector3.UnitZ, out hit, 10f, LayerMask.GetMask("Obstacle")));
+        Assert.Same(headBox, hit.Collider);
+        host.Step();
         Assert.Equal(1, physics.Library.DynamicTree.Proxies.Count(p => p is IColliderShape s && s.Owner == headBox));
         head.Layer = LayerMask.NameToLayer("HeadTeamB");
+        host.Step();
         Assert.Equal(0, physics.Library.DynamicTree.Proxies.Count(p => p is IColliderShape s && s.Owner == headBox));
         Assert.True(Engine.Physics.Physics.Raycast(new Vector3(2, 1.2f, 0), Vector3.UnitZ, out hit, 10f, heads));
     }

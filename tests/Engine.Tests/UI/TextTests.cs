@@ -20,6 +20,10 @@ public sealed class TextTests
         { "第一行\n第二行", 1000f, ["第一行", "第二行"] },
         { "金币 100 个", 60f, ["金币", "100 个"] },
         { "", 100f, [] },
+        // Closing punctuation never begins a line: the character before it goes down with it.
+        { "攻击、防御", 40f, ["攻", "击、", "防御"] },
+        { "你好。", 40f, ["你", "好。"] },
+        { "好。", 20f, ["好。"] }, // with no character to take along, the mark stays at the line's end
     };
 
     [Theory]

@@ -3,12 +3,12 @@ namespace Game.Tests.Match;
 using Engine.Core;
 using Engine.Prefs;
 using Game.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;
 using Game.Tests.Core;
 using Game.UI;
-using Game.Units;
 
 /// <summary>A last-team-standing round on the Chicken map, from the lobby to the settle panel and back, headless from a seed.</summary>
 public sealed class ChickenRoundTests : IDisposable

@@ -9,7 +9,6 @@ using Game.Lobby;
 using Game.Match;
 using Game.Tests.Core;
 using Game.UI;
-using Game.Units;
 using Game.World;
 
 /// <summary>

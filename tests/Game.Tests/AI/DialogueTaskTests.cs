@@ -34,7 +34,7 @@ public sealed class DialogueTaskTests : IDisposable
             {"m_pNodeDataList": [{"m_iId": 1, "m_sContent": "站住"}, {"m_iId": 2, "m_sContent": "好"}],
              "m_pLinkDataList": [{"m_iBaseNodeId": -1, "m_iTargetNodeId": 1}, {"m_iBaseNodeId": 1, "m_sPortName": "走", "m_iTargetNodeId": 2}]}
             """), key + ".json"));
-        m_role = m_world.Units.Spawn(4, UnitsWorld.Rival, Game.Units.ETeam.TeamB, new System.Numerics.Vector3(3f, 0f, 0f));
+        m_role = m_world.Units.Spawn(4, UnitsWorld.Rival, Game.Data.ETeam.TeamB, new System.Numerics.Vector3(3f, 0f, 0f));
     }
 
     public void Dispose() => m_world.Dispose();

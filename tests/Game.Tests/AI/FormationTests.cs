@@ -3,6 +3,7 @@ namespace Game.Tests.AI;
 using System.Numerics;
 using Engine.BehaviourTrees;
 using Game.AI;
+using Game.Data;
 using Game.Tests.Units;
 using Game.Units;
 

@@ -3,6 +3,7 @@ namespace Game.Tests.AI;
 using System.Numerics;
 using Engine.BehaviourTrees;
 using Engine.Core;
+using Game.Data;
 using Game.Tests.Units;
 using Game.UI;
 using Game.Units;

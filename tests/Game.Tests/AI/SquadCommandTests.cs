@@ -2,6 +2,7 @@ namespace Game.Tests.AI;
 
 using System.Numerics;
 using Engine.BehaviourTrees;
+using Game.Data;
 using Game.Match;
 using Game.Tests.Units;
 using Game.UI;

@@ -5,6 +5,7 @@ using Engine.BehaviourTrees;
 using Engine.Core;
 using Game.AI;
 using Game.Core;
+using Game.Data;
 using Game.Tests.Units;
 using Game.Units;
 

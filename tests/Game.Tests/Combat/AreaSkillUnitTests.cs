@@ -4,7 +4,6 @@ using System.Numerics;
 using Game.Core;
 using Game.Data;
 using Game.Tests.Units;
-using Game.Units;
 using static Game.Tests.Combat.SkillUnitWorld;
 
 public class AreaSkillUnitTests

@@ -2,6 +2,7 @@ namespace Game.Tests.Combat;
 
 using System.Numerics;
 using Game.Combat;
+using Game.Data;
 using Game.Units;
 
 /// <summary>Blasts of the match's explosion pool among real character bodies on flat ground.</summary>

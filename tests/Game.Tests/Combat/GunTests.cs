@@ -27,18 +27,18 @@ public sealed class GunTests
         return (world, player, rival);
     }
 
-    // gun, bone aimed at, armour factor of that body part, head hit
-    public static readonly TheoryData<EItemType, string, float, bool> Shots = new()
+    // gun, bone aimed at, armour factor of that body part (the head's is its own, so a head row shows the head was hit)
+    public static readonly TheoryData<EItemType, string, float> Shots = new()
     {
-        { EItemType.AK47, "Chest", Character.BodyArmorDefault, false },
-        { EItemType.AK47, "Head", Character.HeadArmorDefault, true },
-        { EItemType.Pistol0, "LeftUpperLeg", Character.LimbArmorDefault, false },
-        { EItemType.Pistol0, "Head", Character.HeadArmorDefault, true },
+        { EItemType.AK47, "Chest", Character.BodyArmorDefault },
+        { EItemType.AK47, "Head", Character.HeadArmorDefault },
+        { EItemType.Pistol0, "LeftUpperLeg", Character.LimbArmorDefault },
+        { EItemType.Pistol0, "Head", Character.HeadArmorDefault },
     };
 
     [Theory]
     [MemberData(nameof(Shots))]
-    public void A_shot_takes_a_cartridge_and_hurts_by_the_body_part_it_hits(EItemType type, string bone, float factor, bool head)
+    public void A_shot_takes_a_cartridge_and_hurts_by_the_body_part_it_hits(EItemType type, string bone, float factor)
     {
         var (world, player, rival) = Duel();
         using var owned = world;
@@ -57,7 +57,8 @@ public sealed class GunTests
         var settle = world.Manager.m_pMatchSettleDataDict[CombatWorld.PlayerId];
         Assert.Equal(0, settle.m_iKillCount);
         Assert.Empty(world.Live<Bullet>());
-        Assert.Equal(head, world.Manager.m_pMatchSettleDataDict[CombatWorld.PlayerId].m_iHeadShotCount > 0 || head);
+        // Only the shot that kills counts as a head shot (the test below), however hard a head hit wounds.
+        Assert.Equal(0, settle.m_iHeadShotCount);
     }
 
     [Theory]

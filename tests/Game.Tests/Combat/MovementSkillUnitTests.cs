@@ -1,7 +1,7 @@
 namespace Game.Tests.Combat;
 
 using System.Numerics;
-using Game.Units;
+using Game.Data;
 
 public class MovementSkillUnitTests
 {

@@ -2,7 +2,6 @@ namespace Game.Tests.Data;
 
 using Game.Data;
 using Game.UI;
-using Game.Units;
 
 /// <summary>The kinds are stored by value, so their declaration order is checked against the figures of the design.</summary>
 public sealed class EnumTests

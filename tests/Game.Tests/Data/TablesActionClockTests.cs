@@ -5,7 +5,6 @@ using Engine.Hosting;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>Action clocks fire the given number of times at their interval while a match runs, and only then.</summary>
 public sealed class TablesActionClockTests : IDisposable

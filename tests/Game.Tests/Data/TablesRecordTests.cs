@@ -2,7 +2,6 @@ namespace Game.Tests.Data;
 
 using Game.Core;
 using Game.Data;
-using Game.Units;
 
 /// <summary>The character definition record and the small character-side records.</summary>
 public sealed class TablesRecordTests

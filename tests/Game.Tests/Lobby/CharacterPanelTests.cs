@@ -29,7 +29,7 @@ public sealed class CharacterPanelTests : IDisposable
         m_game.RunToLobby();
         var saved = Persist.m_pCharacterPersistList;
         saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Slots(14), Game.Units.ETeam.None, null, 1f, 0, false));
+        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Slots(14), Game.Data.ETeam.None, null, 1f, 0, false));
         m_game.Step(2);
     }
 

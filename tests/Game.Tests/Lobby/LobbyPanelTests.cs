@@ -27,7 +27,7 @@ public sealed class LobbyPanelTests : IDisposable
         // A saved player with an empty backpack of 14 slots receives the purchases.
         var saved = PersistManager.Instance!.m_pCharacterPersistList;
         saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Units.ETeam.None, null, 1f, 0, false));
+        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
         m_game.Step(2);
     }
 
@@ -138,6 +138,41 @@ public sealed class LobbyPanelTests : IDisposable
         var onDisk = m_game.PreferencesOnDisk();
         Assert.Equal(5000 - paid, onDisk.GetInt("Coin"));
         Assert.Equal(ShopPanel.FormatStock(shop.m_pShopItemDataList), onDisk.GetString(ShopPanel.DataKey(Lobby.LobbyShopId)));
+    }
+
+    [Fact]
+    public void With_a_partner_the_shop_asks_whose_backpack_receives_the_purchase_and_asks_again_at_the_next_opening()
+    {
+        PlayerProfile.Instance.SetCoin(5000);
+        var partner = PartnerRecords.AddNewPartner(PersistManager.Instance!, ECharacterType.Dog);
+        int Carried(List<StackItem> list) => list.Where(s => s.m_eItemType == EItemType.Ammo45).Sum(s => s.m_iCount);
+        int before = Carried(partner.m_pBackPackDataList);
+
+        m_game.Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "ShopButton"));
+        var chooser = Assert.IsType<ChoosePartnerPanel>(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
+        Assert.Null(m_game.OpenPanel(EUIType.ShopPanel));
+        chooser.m_pScroller!.JumpToDataIndex(1);
+        m_game.Step(1);
+        var row = chooser.m_pScroller.ActiveCellViews.OfType<ChoosePartnerRow>().Single(r => r.m_iIndex == 1);
+        m_game.Tap(row.GetComponent<RectTransform>()!);
+        var shop = Assert.IsType<ShopPanel>(m_game.OpenPanel(EUIType.ShopPanel));
+        var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        Assert.Same(partner.m_pBackPackDataList, backPack.m_pStackItemList);
+
+        Buy(shop, EItemType.Ammo45);
+        Assert.Equal(TextTable.TextPurchaseSucceeded, UI.CurrentPopMessage);
+        Assert.Equal(before + StaticInfo.Instance.m_pItemInitialData[EItemType.Ammo45].m_ustPickUpCount, Carried(partner.m_pBackPackDataList));
+        Assert.All(BackPack, s => Assert.Equal(EItemType.None, s.m_eItemType));
+
+        m_game.Tap(Find(shop, "CloseButton"));
+        m_game.Step(10);
+        Assert.Null(m_game.OpenPanel(EUIType.ShopPanel));
+        Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
+        Assert.Null(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
+        Assert.True(Lobby.Instance!.m_pRootContainer!.ActiveSelf);
+        m_game.Tap(FindIn(Lobby.Instance.m_pRootContainer, "ShopButton"));
+        Assert.NotNull(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
+        Assert.Null(m_game.OpenPanel(EUIType.ShopPanel));
     }
 
     [Fact]
@@ -514,6 +549,15 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.Equal(3f, StaticInfo.PlayerHPAdjustment);
         Assert.Equal(3f, StaticInfo.RivalHPAdjustment);
         Assert.Equal(new[] { true, true, true, false, false }, panel.m_pToggleGoList.Select(g => g.ActiveSelf));
+        // Each lit marker is a bar right under its own toggle, not a lone round mark that reads as a coin.
+        for (int n = 0; n < 3; n++)
+        {
+            var marker = panel.m_pToggleGoList[n].GetComponent<RectTransform>()!.ScreenRect;
+            var under = Find(panel, "Difficulty_" + n).ScreenRect;
+            Assert.InRange(marker.Center.X, under.X, under.XMax);
+            Assert.InRange(marker.Y - under.YMax, 0f, 20f);
+            Assert.True(marker.Width > 4f * marker.Height, $"marker {n} is {marker}");
+        }
         var toggle = Find(panel, "Difficulty_2").GameObject;
         toggle.GetComponent<Toggle>()!.SetIsOnWithoutNotify(false);
         panel.OnDifficultyChanage(toggle);
@@ -521,18 +565,23 @@ public sealed class LobbyPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_watched_unlock_advert_counts_one_view_for_the_level_shown_stores_it_and_stops_at_the_target()
+    public void A_watched_unlock_advert_counts_one_view_for_the_level_shown_stores_it_tells_it_and_stops_at_the_target()
     {
         m_game.Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "LevelSelectButton"));
         var panel = Assert.IsType<LevelSelectPanel>(m_game.OpenPanel(EUIType.LevelSelectPanel));
+        // A level with no views to wait for is open: no 解锁 to press.
+        Assert.False(panel.m_pAdUnLockLevelGo!.ActiveSelf);
         string scene = GameManager.Instance!.m_sSceneNameForShow;
         var levels = PlayerProfile.Instance.m_pADLevelDict;
         levels[scene] = new ADUnLock { m_iADUnlockCount = 2, m_iADCurrentCount = 1 };
+        panel.ShowCurrentLevel();
+        Assert.True(panel.m_pAdUnLockLevelGo.ActiveSelf);
         Assert.True(m_game.RunUntil(() => AdSdkBridge.Instance.m_pRewardVideoAd != null, 120), "No rewarded video was preloaded.");
 
         m_game.Tap(Find(panel, "AdUnLockLevelButton"));
         Assert.True(m_game.RunUntil(() => !panel.m_pAdUnLockLevelGo!.ActiveSelf, 600), "The advert's reward did not come.");
         Assert.Equal(2, levels[scene].m_iADCurrentCount);
+        Assert.Contains("解锁 2/2", new[] { UI.CurrentPopMessage }.Concat(UI.QueuedPopMessages));
         string stored = m_game.PreferencesOnDisk().GetString(PlayerProfile.UnLockLevelKey);
         Assert.True(PlayerProfile.TryParseBytes(stored, '=', out var bytes, out string problem), problem);
         Assert.True(BinarySerializer.TryDeserialize<Dictionary<string, ADUnLock>>(bytes, out var back, out problem), problem);

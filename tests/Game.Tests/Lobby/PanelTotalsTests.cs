@@ -28,7 +28,7 @@ public sealed class PanelTotalsTests : IDisposable
         m_game.RunToLobby();
         var saved = Persist.m_pCharacterPersistList;
         saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Units.ETeam.None, null, 1f, 0, false));
+        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
         BackPack[0].ItemType = EItemType.Bandage;
         BackPack[0].m_iCount = 5;
         Persist.m_pDepositoryPersistList[0].ItemType = EItemType.Medkit;

@@ -1,8 +1,8 @@
 namespace Game.Tests.Lobby;
 
-using Game.Core;
 using Engine.Core;
 using Engine.UI;
+using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Save;
@@ -30,7 +30,7 @@ public sealed class StoragePanelTests : IDisposable
         m_game.RunToLobby();
         var saved = Persist.m_pCharacterPersistList;
         saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Units.ETeam.None, null, 1f, 0, false));
+        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
         m_game.Step(2);
     }
 

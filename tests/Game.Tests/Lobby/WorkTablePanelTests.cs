@@ -20,7 +20,7 @@ public sealed class WorkTablePanelTests : IDisposable
         m_game.RunToLobby();
         var saved = PersistManager.Instance!.m_pCharacterPersistList;
         saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Units.ETeam.None, null, 1f, 0, false));
+        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
         m_game.Step(2);
     }
 

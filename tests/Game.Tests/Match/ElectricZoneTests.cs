@@ -2,9 +2,10 @@ namespace Game.Tests.Match;
 
 using System.Numerics;
 using Engine.Core;
+using Game.Data;
 using Game.Match;
-using Game.UI;
 using Game.Tests.Units;
+using Game.UI;
 using Game.Units;
 
 /// <summary>

@@ -10,7 +10,6 @@ using Game.Save;
 using Game.Services;
 using Game.Tests.Units;
 using Game.UI;
-using Game.Units;
 using Game.World;
 
 /// <summary>The settlement of a round by mode: ladder score, coins and match count into the profile, the gear of a lost round.</summary>
@@ -103,8 +102,8 @@ public sealed class MatchSettleTests : IDisposable
         Assert.Equal(coins, panel.m_iCoinChange);
         // The panel says what the round gave, not only the heading.
         Assert.Equal($"击杀 {kills}    天梯分 {(ladder > 0 ? "+" : "")}{ladder}    +{coins} 金币", panel.m_sSummary);
-        Assert.Equal(MatchSettlePanelTolvane.ShelterSceneName, m_world.Manager.m_sSceneName);
-        Assert.Equal(MatchSettlePanelTolvane.ShelterSceneNumber, m_world.Manager.m_iSceneNumberName);
+        Assert.Equal(WorldManager.ShelterScene, m_world.Manager.m_sSceneName);
+        Assert.Equal(WorldManager.ShelterSceneNumber, m_world.Manager.m_iSceneNumberName);
     }
 
     [Fact]

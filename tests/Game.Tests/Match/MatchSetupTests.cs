@@ -105,7 +105,7 @@ public sealed class MatchSetupTests : IDisposable
         Assert.False(panel.Won);
         Assert.Equal((21, 105, 34), (profile.m_iMatchCount, profile.m_iCoin, profile.m_iLadderScore));
         Assert.Equal((21, 105, 34), (Engine.Prefs.Prefs.GetInt("MatchCount"), Engine.Prefs.Prefs.GetInt("Coin"), Engine.Prefs.Prefs.GetInt("LadderScore")));
-        Assert.Equal(MatchSettlePanelTolvane.ShelterSceneName, m_world.Manager.m_sSceneName);
+        Assert.Equal(WorldManager.ShelterScene, m_world.Manager.m_sSceneName);
     }
 
     [Fact]

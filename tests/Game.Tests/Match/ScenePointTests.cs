@@ -2,9 +2,9 @@ namespace Game.Tests.Match;
 
 using Engine.Core;
 using Game.Core;
+using Game.Data;
 using Game.Match;
 using Game.Tests.Units;
-using Game.Units;
 
 /// <summary>The points a level lays for the set-up and the objects kept only under a mode or a game state.</summary>
 public sealed class ScenePointTests : IDisposable

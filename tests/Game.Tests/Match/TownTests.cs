@@ -7,7 +7,6 @@ using Game.Data;
 using Game.Match;
 using Game.Save;
 using Game.Tests.Units;
-using Game.Units;
 
 /// <summary>
 /// Towns in a running match: the name of the town object links the definition and the saved state, the town

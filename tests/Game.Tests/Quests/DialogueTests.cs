@@ -7,7 +7,6 @@ using Game.Data;
 using Game.Quests;
 using Game.Tests.Units;
 using Game.UI;
-using Game.Units;
 
 /// <summary>Dialogue graphs read from their files, walked node by node in the talk panel, and the dialogue commands.</summary>
 public sealed class DialogueTests : IDisposable

@@ -125,7 +125,7 @@ public sealed class QuestTableTests : IDisposable
     [InlineData(ECharacterType.End, EQuestState.WaitingReport, false)]
     public void A_full_collection_completes_or_waits_for_its_reporter(ECharacterType reporter, EQuestState state, bool marked)
     {
-        var rival = m_world.Units.Spawn(5, Game.Tests.Units.UnitsWorld.Rival, Game.Units.ETeam.TeamA, new System.Numerics.Vector3(3f, 0f, 0f));
+        var rival = m_world.Units.Spawn(5, Game.Tests.Units.UnitsWorld.Rival, Game.Data.ETeam.TeamA, new System.Numerics.Vector3(3f, 0f, 0f));
         var quest = m_world[EQuestId.GuideA];
         quest.m_pConditionList = null;
         m_world.Quests.AddQuest(EQuestId.GuideA);

@@ -3,7 +3,6 @@ namespace Game.Tests.Save;
 using Engine.Prefs;
 using Game.Data;
 using Game.Save;
-using Game.Units;
 using Game.World;
 
 /// <summary>Loading, a new game, unreadable saves kept aside, saving in the lobby, and the look-ups over the saved characters.</summary>

@@ -4,7 +4,6 @@ using System.Text.Json;
 using Game.Data;
 using Game.Quests;
 using Game.Save;
-using Game.Units;
 using Game.World;
 
 /// <summary>The save text: the new game's text against its golden file, a full record written and read back, and the encoding rules.</summary>

@@ -120,6 +120,54 @@ public sealed class CellViewTests : IDisposable
         Assert.True(cell.m_pIconImage.Enabled);
     }
 
+    /// <summary>The shop row, the item detail box, the work-table row and the level-up offer show the item's picture, untinted.</summary>
+    [Theory]
+    [InlineData("shop row")]
+    [InlineData("detail box")]
+    [InlineData("work-table row")]
+    [InlineData("level-up offer")]
+    public void Every_item_face_shows_the_items_own_icon_untinted(string face)
+    {
+        var item = StaticInfo.Instance.m_pItemInitialData[EItemType.Bandage_Red];
+        var icon = new GameObject("Icon").AddComponent<Image>();
+        icon.Color = Color.Red;
+        switch (face)
+        {
+            case "shop row":
+            {
+                var row = new GameObject("Row").AddComponent<Game.Lobby.ShopRow>();
+                row.m_pIconImage = icon;
+                row.SetInfo(0, new ShopItemData { m_eItemType = EItemType.Bandage_Red }, null!);
+                break;
+            }
+            case "detail box":
+            {
+                var box = new GameObject("Detail").AddComponent<Game.Lobby.ItemDetailSubPanel>();
+                box.m_pIconImage = icon;
+                box.SetInfo(0, new GameObject("Box").AddComponent<StackItemContainer>(), new StackItem(0, EItemType.Bandage_Red, 2, 0));
+                break;
+            }
+            case "work-table row":
+            {
+                var row = new GameObject("Row").AddComponent<Game.Lobby.WorkTableCell>();
+                row.m_pIconImage = icon;
+                row.Show(EItemType.Bandage_Red, 1);
+                break;
+            }
+            case "level-up offer":
+            {
+                var cell = new GameObject("Offer").AddComponent<Game.Lobby.RoguelikeChooseCell>();
+                cell.m_pIconImage = icon;
+                cell.SetInfo(0, EItemType.Bandage_Red, null!);
+                break;
+            }
+        }
+        Assert.Equal(m_bandageIcon.Name, icon.Sprite?.Name);
+        Assert.True(icon.Enabled);
+        Assert.Equal(Color.White, icon.Color);
+        Assert.Equal(EGrade.Red, item.m_eGrade);
+    }
+
     private static LootCell LootCell()
     {
         var cell = Cell<LootCell>();

@@ -61,27 +61,38 @@ public class BehaviourSetupTests
 public class BehaviourTreeChoiceTests
 {
     [Theory]
-    [InlineData(ECharacterType.Badger_Gray, EMatchMode.Chicken, 0, 5, "BehaviorTree/Animal")]
-    [InlineData(ECharacterType.Bob, EMatchMode.Chicken, 4, 5, "BehaviorTree/Chicken")]
-    [InlineData(ECharacterType.EndlessParkourBoss9, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkourBoss")]
-    [InlineData(ECharacterType.EndlessParkourBoss14, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkourBoss")]
-    [InlineData(ECharacterType.Bob, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkour")]
-    [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, -3, "BehaviorTree/Animal")]
-    [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, 5, "BehaviorTree/Villager")]
-    [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Villager")]
+    [InlineData(ECharacterType.Badger_Gray, EMatchMode.Chicken, 0, 5, "BehaviorTree/Animal", ETeam.TeamA)]
+    [InlineData(ECharacterType.Bob, EMatchMode.Chicken, 4, 5, "BehaviorTree/Chicken", ETeam.TeamA)]
+    [InlineData(ECharacterType.EndlessParkourBoss9, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkourBoss", ETeam.TeamA)]
+    [InlineData(ECharacterType.EndlessParkourBoss14, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkourBoss", ETeam.TeamA)]
+    [InlineData(ECharacterType.Bob, EMatchMode.EndlessParkour, 0, 5, "BehaviorTree/EndlessParkour", ETeam.TeamA)]
+    [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, -3, "BehaviorTree/Animal", ETeam.TeamA)]
+    [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, 5, "BehaviorTree/Villager", ETeam.TeamA)]
     [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Intruder", ETeam.TeamB)]
+    [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Villager", ETeam.TeamA)]
     [InlineData(ECharacterType.Bob, EMatchMode.None, 4, 5, "BehaviorTree/Intruder", ETeam.TeamC)]
-    [InlineData(ECharacterType.Trader10, EMatchMode.None, 0, 5, "BehaviorTree/EscaperTrader")]
-    public void The_tree_is_chosen_by_type_mode_and_scene_in_that_order(ECharacterType type, EMatchMode mode, int scene, int id, string path, ETeam team = ETeam.TeamA)
+    [InlineData(ECharacterType.Trader10, EMatchMode.None, 0, 5, "BehaviorTree/EscaperTrader", ETeam.TeamA)]
+    public void The_tree_is_chosen_by_type_mode_and_scene_in_that_order(ECharacterType type, EMatchMode mode, int scene, int id, string path, ETeam team)
     {
         using var world = new UnitsWorld();
-        var role = world.Spawn(5);
-        role.m_eTeam = team;
+        // The player's team in the shelter are its residents; another team's come as intruders.
+        var role = world.Spawn(5, team: team);
         world.Manager.m_eMatchConditionFinish = mode;
         world.Manager.m_iSceneNumberName = scene;
         role.m_eCharacterType = type;
         role.m_iId = id;
         Assert.Equal(path, role.BehaviourTreePath());
+    }
+
+    [Fact]
+    public void A_trader_of_another_team_comes_to_the_shelter_as_an_intruder()
+    {
+        using var world = new UnitsWorld();
+        var role = world.Spawn(5, team: ETeam.TeamB);
+        role.m_eCharacterType = ECharacterType.Trader0;
+        world.Manager.m_eMatchConditionFinish = EMatchMode.None;
+        world.Manager.m_iSceneNumberName = 4;
+        Assert.Equal("BehaviorTree/Intruder", role.BehaviourTreePath());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ namespace Game.Tests.Units;
 
 using System.Numerics;
 using Game.Core;
+using Game.Data;
 using Game.Match;
 using Game.Units;
 using Game.World;

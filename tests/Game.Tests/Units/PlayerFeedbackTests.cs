@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Game.Core;
 using Game.Data;
-using Game.Units;
 using Game.World;
 
 /// <summary>What the player sees of hits and aiming: the camera shakes, bodies cast shadows by quality, the crosshair narrows.</summary>

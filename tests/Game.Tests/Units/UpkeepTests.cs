@@ -2,7 +2,6 @@ namespace Game.Tests.Units;
 
 using Game.Core;
 using Game.Data;
-using Game.Units;
 
 public class UpkeepTests
 {

@@ -7,7 +7,6 @@ using Game.AI;
 using Game.Data;
 using Game.Match;
 using Game.Tests.Combat;
-using Game.Units;
 using Game.World;
 
 /// <summary>

@@ -7,7 +7,6 @@ using Engine.Rendering;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 using Game.World;
 
 public sealed partial class LevelBuilder

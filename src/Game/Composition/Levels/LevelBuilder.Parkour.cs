@@ -4,7 +4,6 @@ using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 public sealed partial class LevelBuilder
 {

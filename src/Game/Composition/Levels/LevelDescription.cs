@@ -4,7 +4,6 @@ using System.Numerics;
 using Color = Engine.Core.Color;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// A position in a level: [x, z] stands on the ground there (Y is then a height above the ground, 0), [x, y, z]

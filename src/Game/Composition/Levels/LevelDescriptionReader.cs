@@ -4,7 +4,6 @@ using System.Numerics;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// Reads a level file. The format, one JSON object:

@@ -16,10 +16,10 @@ public static class ClimbButtonFaces
     private const float DiscAlpha = 0.28f;
     private const float MarkAlpha = 0.95f;
 
-    public static readonly Sprite Jump = Face("FaceJump", v => Chevron(v, 0.2f, up: true));
-    public static readonly Sprite Crouch = Face("FaceCrouch", v => Chevron(v, 0.16f, up: false));
-    public static readonly Sprite VehicleUp = Face("FaceVehicleUp", v => Chevron(v, 0.17f, up: true) || Chevron(v, 0.29f, up: true));
-    public static readonly Sprite VehicleDown = Face("FaceVehicleDown", v => Chevron(v, 0.13f, up: false) || Chevron(v, 0.25f, up: false));
+    public static readonly Sprite Jump = Face("FaceJump", v => Chevron(v, 0.1f, up: true));
+    public static readonly Sprite Crouch = Face("FaceCrouch", v => Chevron(v, 0.08f, up: false));
+    public static readonly Sprite VehicleUp = Face("FaceVehicleUp", v => Chevron(v, 0.08f, up: true) || Chevron(v, 0.18f, up: true));
+    public static readonly Sprite VehicleDown = Face("FaceVehicleDown", v => Chevron(v, 0.06f, up: false) || Chevron(v, 0.16f, up: false));
 
     /// <summary>Gives the panel its four faces and puts the on-foot pair on D and E, whose discs now come from the faces.</summary>
     public static void Apply(InGamePanel panel)

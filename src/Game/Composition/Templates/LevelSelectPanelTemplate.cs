@@ -11,7 +11,7 @@ using Game.Text;
 
 /// <summary>
 /// The level select panel: the level's picture and name between the two page buttons, the advert-unlock button,
-/// and five difficulty toggles ("Difficulty_0" .. "Difficulty_4") with their star markers.
+/// and five difficulty toggles ("Difficulty_0" .. "Difficulty_4"), each with a bar under it lit up to the chosen one.
 /// </summary>
 public static class LevelSelectPanelTemplate
 {
@@ -68,8 +68,9 @@ public static class LevelSelectPanelTemplate
             toggle.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(100f, 48f), new Vector2(n * 110f, 0f), new Vector2(0f, 0.5f));
             string toggleName = toggle.GameObject.Name;
             toggle.OnValueChanged.AddPersistentListener(panel, (p, on) => p.OnDifficultyChanage(on ? FindToggle(p, toggleName) : null));
-            var star = UIFactory.CreateImage(t, "DifficultyMarker" + n, Color.FromBytes(255, 200, 60), Sprites.Circle);
-            star.RectTransform.Place(new Vector2(0f, 0f), new Vector2(36f, 36f), new Vector2(190f + n * 110f, 50f), new Vector2(0f, 0f));
+            // The marker is a bar under its toggle, lit up to the chosen difficulty: a round gold mark alone read as a coin without a price.
+            var star = UIFactory.CreateImage(t, "DifficultyMarker" + n, Color.FromBytes(255, 200, 60), Sprites.RoundedRect);
+            star.RectTransform.Place(new Vector2(0f, 0f), new Vector2(96f, 8f), new Vector2(162f + n * 110f, 98f), new Vector2(0f, 0f));
             star.GameObject.SetActive(n == 0);
             panel.m_pToggleGoList.Add(star.GameObject);
         }

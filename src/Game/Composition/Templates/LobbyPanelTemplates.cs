@@ -21,6 +21,9 @@ public static class LobbyPanelTemplates
     /// <summary>Shop and backpack stand side by side, each half of the 1280 x 720 reference screen.</summary>
     public static readonly Vector2 HalfPanelSize = new(624f, 650f);
 
+    /// <summary>The share of a slot cell's height its icon takes at the top; the name band fills the rest.</summary>
+    public const float CellIconShare = 0.5f;
+
     public static readonly Vector2 DetailSize = new(264f, 520f);
 
     public static readonly Color RowColor = new(1f, 1f, 1f, 0.08f);
@@ -214,15 +217,20 @@ public static class LobbyPanelTemplates
             frame.RaycastTarget = false;
             frame.RectTransform.Stretch(4f, 4f, 4f, 4f);
             cell.m_pGradeImage = frame;
-            var icon = UIFactory.CreateImage(holder.Transform, "IconImage", Color.White, Engine.Rendering.Sprites.Circle);
+            // The icon lies under the name: drawn faint so the name stays readable.
+            var icon = UIFactory.CreateImage(holder.Transform, "IconImage", new Color(1f, 1f, 1f, 0.45f), Engine.Rendering.Sprites.Circle);
             icon.RaycastTarget = false;
-            icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size * 0.6f, size * 0.6f), new Vector2(0f, -4f), new Vector2(0.5f, 0.5f));
+            icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size * CellIconShare, size * CellIconShare), new Vector2(0f, -6f), new Vector2(0.5f, 1f));
             cell.m_pIconImage = icon;
-            // The name fills the cell under the count row, over the icon; a long name is drawn smaller until it fits.
-            var name = UIFactory.CreateText(holder.Transform, "NameText", "", 15f, TextAnchor.MiddleCenter);
+            // The name sits on a dark band under the icon, never over it: white letters on a light icon could not be read.
+            var band = UIFactory.CreateImage(holder.Transform, "NameBand", new Color(0f, 0f, 0f, 0.6f), Engine.Rendering.Sprites.RoundedRect);
+            band.RaycastTarget = false;
+            band.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(size - 6f, size * (1f - CellIconShare) - 8f), new Vector2(0f, 3f), new Vector2(0.5f, 0f));
+            // A long name is drawn smaller until it fits.
+            var name = UIFactory.CreateText(band.Transform, "NameText", "", 15f, TextAnchor.MiddleCenter);
             name.RaycastTarget = false;
             name.LineSpacing = 0.9f;
-            name.RectTransform.Stretch(3f, 3f, 3f, 20f);
+            name.RectTransform.Stretch(1f, 1f, 1f, 1f);
             cell.m_pNameText = name;
             var count = UIFactory.CreateText(holder.Transform, "CountText", "", 15f, TextAnchor.UpperRight, Color.FromBytes(255, 230, 140));
             count.RaycastTarget = false;
@@ -281,13 +289,14 @@ public static class LobbyPanelTemplates
         minus.OnClick.AddPersistentListener(detail, static d => d.OnSubtract());
         minus.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 40f), Vector2.Zero, new Vector2(0f, 0.5f));
         var slider = UIFactory.CreateSlider(count.Transform, "BuyCountSlider", 1f, 1f, 1f, wholeNumbers: true);
-        slider.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size.X - 180f, 28f), new Vector2(48f, 0f), new Vector2(0f, 0.5f));
+        // The count at the right takes "150/150" whole; the plus button stands clear of it.
+        slider.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size.X - 232f, 28f), new Vector2(48f, 0f), new Vector2(0f, 0.5f));
         detail.m_pBuyCountSlider = slider;
         var plus = UIFactory.CreateButton(count.Transform, "AddButton", "+", null, 28f, new Vector2(40f, 40f));
         plus.OnClick.AddPersistentListener(detail, static d => d.OnAdd());
-        plus.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(size.X - 124f, 0f), new Vector2(0f, 0.5f));
+        plus.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(size.X - 176f, 0f), new Vector2(0f, 0.5f));
         var counted = UIFactory.CreateText(count.Transform, "BuyOrSaleCountText", "", 20f, TextAnchor.MiddleRight);
-        counted.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(76f, 40f), Vector2.Zero, new Vector2(1f, 0.5f));
+        counted.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(116f, 40f), Vector2.Zero, new Vector2(1f, 0.5f));
         detail.m_pBuyOrSaleCountText = counted;
 
         var buttons = UIFactory.Create("Buttons", t).GetComponent<RectTransform>()!;

@@ -9,7 +9,6 @@ using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 using Game.World;
 
 /// <summary>

@@ -1,6 +1,7 @@
 namespace Game.Tests.Core;
 
 using Engine.Hosting;
+using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;
@@ -170,30 +171,13 @@ public sealed class WholeLoopTests : IDisposable
         Assert.Equal(first, Play(m_game));
     }
 
-    /// <summary>Every mode the lobby offers: its toggle, its start and a round running on its level.</summary>
-    public static TheoryData<EMatchMode> OfferedModes => new(LobbyScene.OfferedModes);
+    /// <summary>The second half of the lobby's modes (the first is in OfferedModeRoundTests): each starts a round on a level that leads back to the lobby.</summary>
+    public static TheoryData<EMatchMode> OfferedModes => OfferedModeRounds.Half(1);
 
     [Theory]
     [MemberData(nameof(OfferedModes))]
-    public void Every_offered_mode_starts_a_round_on_a_level_and_leads_back_to_the_lobby(EMatchMode mode)
-    {
-        string? level = null;
-        var simulation = new HeadlessSimulation(m_game.Host, mode)
-        {
-            RoundFrameCap = 60,
-            RoundFrame = (match, frame) =>
-            {
-                if (frame == 1) level = m_game.ActiveScene;
-            },
-        };
-
-        var round = simulation.PlayRound(1, out string? failure);
-
-        Assert.True(round != null, $"{mode}: {failure}");
-        Assert.NotNull(level);
-        Assert.True(Game.Core.WorldManager.IsLevelSceneName(level!), $"{mode} played in '{level}', which is no level.");
-        Assert.Equal(LobbyScene.SceneName, m_game.ActiveScene);
-    }
+    public void Every_offered_mode_starts_a_round_on_a_level_and_leads_back_to_the_lobby(EMatchMode mode) =>
+        OfferedModeRounds.StartsOnALevelAndLeadsBack(m_game, mode);
 
     /// <summary>Columns: the arguments; the error's start, or null when they are accepted.</summary>
     public static TheoryData<string[], string?> CommandLines => new()

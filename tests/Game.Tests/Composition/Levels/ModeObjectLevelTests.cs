@@ -4,7 +4,6 @@ using Game.Composition;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// The objects of the modes in the level format: every kind is read with its fields and built into the scene

@@ -1,7 +1,8 @@
-namespace Game.Core;
+namespace Game;
 
 using Engine.Core;
 using Engine.Prefs;
+using Game.Core;
 using Game.Data;
 using Game.Quests;
 using Game.Save;
@@ -57,9 +58,9 @@ public sealed class Loading : SingletonComponent<Loading>
         TextTable.SetLanguageChinese();
         Log.Enabled = false;
         if (Prefs.GetInt(PrivacyPolicyPanel.PrivacyPolicyKey) != 0)
-            PrivacyPolicyPanel.PrivacyPolicyConfirm();
+            PrivacyPolicyPanel.PrivacyPolicyConfirm(LoadingComplete);
         else
-            UIManager.Instance?.ShowSurface(EUIType.PrivacyPolicyPanel, Array.Empty<object>());
+            UIManager.Instance?.ShowSurface(EUIType.PrivacyPolicyPanel, (Action)LoadingComplete);
     }
 
     /// <summary>Fills the tables and initialises the managers, in the fixed order, within this one call.</summary>

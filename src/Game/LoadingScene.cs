@@ -1,9 +1,10 @@
-namespace Game.Core;
+namespace Game;
 
 using System.Numerics;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.UI;
+using Game.Core;
 using Game.Composition;
 using Game.Lobby;
 using Game.Quests;

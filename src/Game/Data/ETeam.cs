@@ -1,4 +1,4 @@
-namespace Game.Units;
+namespace Game.Data;
 
 /// <summary>Sides of a match; TeamA is the player's.</summary>
 public enum ETeam

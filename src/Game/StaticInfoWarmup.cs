@@ -1,5 +1,6 @@
-namespace Game.Core;
+namespace Game;
 
+using Game.Core;
 using Game.Data;
 
 /// <summary>A start-up step that only makes sure the data singleton exists (it creates nothing when it does).</summary>
