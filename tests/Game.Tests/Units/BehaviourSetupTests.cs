@@ -70,6 +70,7 @@ public class BehaviourTreeChoiceTests
     [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, 5, "BehaviorTree/Villager", ETeam.TeamA)]
     [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Intruder", ETeam.TeamB)]
     [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Villager", ETeam.TeamA)]
+    [InlineData(ECharacterType.Bob, EMatchMode.None, 4, 5, "BehaviorTree/Intruder", ETeam.TeamC)]
     [InlineData(ECharacterType.Trader10, EMatchMode.None, 0, 5, "BehaviorTree/EscaperTrader", ETeam.TeamA)]
     public void The_tree_is_chosen_by_type_mode_and_scene_in_that_order(ECharacterType type, EMatchMode mode, int scene, int id, string path, ETeam team)
     {
