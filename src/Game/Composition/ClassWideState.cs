@@ -29,6 +29,7 @@ public static class ClassWideState
         PopMessages.Reset();
         PlayerDisplay.Reset();
         ITalkState.Current = null;
+        ISceneQuestGiver.Current = null;
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 

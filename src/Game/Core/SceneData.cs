@@ -7,8 +7,6 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Data;
 using Game.Match;
-using Game.Quests;
-using Game.Save;
 
 /// <summary>
 /// The level scene's own settings (default mode, round length, AI count, quest) and what keeps the scene light:
@@ -37,7 +35,7 @@ public sealed class SceneData : SingletonComponent<SceneData>
     public GameObject? m_pEndlessParkourGeneratorGo;
     public GameObject? m_pEndlessParkourBossGeneratorGo;
 
-    /// <summary>Name of the <see cref="EQuestId"/> member the scene gives the player; empty for none.</summary>
+    /// <summary>Name of the quest kind (an <c>EQuestId</c> member) the scene gives the player; empty for none.</summary>
     public string m_sQuestType = "";
 
     /// <summary>Lowest quality level at which the physics blocks are tested (-1: always).</summary>
@@ -183,25 +181,7 @@ public sealed class SceneData : SingletonComponent<SceneData>
     private void RestoreQuests()
     {
         m_bQuestsRestored = true;
-        var quests = QuestManager.Instance;
-        if (quests == null) return;
-        var save = PersistManager.Instance;
-        if (save != null)
-            foreach (var running in save.m_pRunningQuestPersistList.ToArray()) quests.AddQuest(running, true);
-        if (string.IsNullOrEmpty(m_sQuestType)) return;
-        if (!EnumNames<EQuestId>.TryParse(m_sQuestType, out var named))
-        {
-            Log.Fault($"The scene's quest '{m_sQuestType}' is no quest; none is given.");
-            return;
-        }
-        EQuestId quest;
-        if (m_eMatchConditionFinish == EMatchMode.EndlessParkour)
-            quest = named;
-        else if (GameManager.Instance?.m_iSceneNumberName == WorldManager.ShelterSceneNumber)
-            quest = save != null && save.m_pCompleteQuestPersistList.Contains(EQuestId.FactoryQuest1) ? EQuestId.Endless0 : named;
-        else
-            quest = PlayerProfile.Instance.m_iGuideIndex != 0 || PlayerProfile.Instance.m_iMatchCount != 0 ? named : EQuestId.GuideA;
-        quests.AddQuest(quest);
+        ISceneQuestGiver.Current?.GiveSceneQuests(this);
     }
 
     private static void CheckBlock(PhysicsBlock block, Vector3 eye, bool byDistance)

@@ -17,8 +17,42 @@ using Game.UI;
 /// moves finished ids from the save's running list to its completed list and points the on-screen marker at the
 /// current quest's target.
 /// </summary>
-public sealed class QuestManager : SingletonComponent<QuestManager>
+public sealed class QuestManager : SingletonComponent<QuestManager>, ISceneQuestGiver
 {
+    /// <summary>Gives the saved running quests back, then the scene's own quest (the first time its match has a player).</summary>
+    public void GiveSceneQuests(SceneData scene)
+    {
+        var save = PersistManager.Instance;
+        if (save != null)
+            foreach (var running in save.m_pRunningQuestPersistList.ToArray()) AddQuest(running, true);
+        if (string.IsNullOrEmpty(scene.m_sQuestType)) return;
+        if (!EnumNames<EQuestId>.TryParse(scene.m_sQuestType, out var named))
+        {
+            Log.Fault($"The scene's quest '{scene.m_sQuestType}' is no quest; none is given.");
+            return;
+        }
+        EQuestId quest;
+        if (scene.m_eMatchConditionFinish == EMatchMode.EndlessParkour)
+            quest = named;
+        else if (GameManager.Instance?.m_iSceneNumberName == WorldManager.ShelterSceneNumber)
+            quest = save != null && save.m_pCompleteQuestPersistList.Contains(EQuestId.FactoryQuest1) ? EQuestId.Endless0 : named;
+        else
+            quest = PlayerProfile.Instance.m_iGuideIndex != 0 || PlayerProfile.Instance.m_iMatchCount != 0 ? named : EQuestId.GuideA;
+        AddQuest(quest);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsRegisteredInstance) ISceneQuestGiver.Current = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsRegisteredInstance) ISceneQuestGiver.Current = null;
+        base.OnDestroy();
+    }
+
     /// <summary>The refusal when the quest log is full.</summary>
     public const string QuestLogFullText = "接受失败，任务日志已满";
 

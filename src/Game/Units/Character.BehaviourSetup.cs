@@ -23,9 +23,6 @@ public partial class Character
     public const string Escaper2TreePath = "BehaviorTree/Escaper2";
     public const string CloneTreePath = "BehaviorTree/Clone";
 
-    /// <summary>The scene whose characters take the village trees.</summary>
-    public const int VillageSceneNumber = 4;
-
     /// <summary>
     /// Chooses and starts the behaviour tree of an AI character (after its team is set). A tree that already holds
     /// an asset, set on the asset or kept from an earlier life in the pool, is only enabled again.
@@ -59,7 +56,8 @@ public partial class Character
         if (mode == EMatchMode.Chicken) return ChickenTreePath;
         if (mode == EMatchMode.EndlessParkour)
             return type >= ECharacterType.EndlessParkourBoss9 && type <= ECharacterType.EndlessParkourBoss14 ? EndlessParkourBossTreePath : EndlessParkourTreePath;
-        if (scene == VillageSceneNumber)
+        // The shelter's characters take the village trees.
+        if (scene == WorldManager.ShelterSceneNumber)
         {
             if (m_iId < 0) return AnimalTreePath;
             if (type == ECharacterType.MedievalMonk || IsShelterResident()) return VillagerTreePath;

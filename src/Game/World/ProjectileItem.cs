@@ -41,13 +41,33 @@ public class ProjectileItem : Item
             return;
         }
         var position = m_pRigidbody?.Position ?? Transform.Position;
-        if (Physics.Linecast(m_vLastPosition, position, out var hit, m_iCastLayerMask))
-        {
-            m_vRaycastHit = hit;
-            OnImpact();
-        }
+        TraceStretch(m_vLastPosition, position);
         m_vLastPosition = position;
     }
+
+    /// <summary>
+    /// Every collider of the mask along the stretch, nearest first, until one stops the item: a hit the item flies
+    /// on from (its thrower's own body, where the throw starts, or a team mate) leaves those behind it in play.
+    /// </summary>
+    private void TraceStretch(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length <= 1e-6f) return;
+        var hits = s_pHits;
+        int n = Physics.RaycastNonAlloc(from, d / length, hits, length, m_iCastLayerMask);
+        Array.Sort(hits, 0, n, s_pByDistance);
+        for (int i = 0; i < n; i++)
+        {
+            m_vRaycastHit = hits[i];
+            OnImpact();
+            if (!m_bFlying || m_bLanding || !m_bActiveGo) break;
+        }
+        Array.Clear(hits, 0, n);
+    }
+
+    private static readonly RaycastHit[] s_pHits = new RaycastHit[32];
+    private static readonly Comparer<RaycastHit> s_pByDistance = Comparer<RaycastHit>.Create((a, b) => a.Distance.CompareTo(b.Distance));
 
     /// <summary>The path met something of the mask.</summary>
     public virtual void OnImpact()

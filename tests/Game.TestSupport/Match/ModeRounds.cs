@@ -2,9 +2,9 @@ namespace Game.Tests.Match;
 
 using System.Numerics;
 using Engine.Core;
+using Game.Data;
 using Game.Match;
 using Game.Tests.Core;
-using Game.Data;
 
 /// <summary>How a mode's staged round ends.</summary>
 public enum ModeRoundEnding

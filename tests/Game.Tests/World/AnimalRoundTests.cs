@@ -143,7 +143,7 @@ public sealed class AnimalRoundTests : IDisposable
         player.DrivableOrSelfSetPos(ball!.LocalPosCache - 0.4f * player.ForwardCache);
         m_game.Step(5);
         m_game.PressKey(Key.F);
-        var slot = player.m_pBackPackDataList.FirstOrDefault(s => s.m_eItemType is EItemType.CaptureBall_Gray or EItemType.CaptureBall);
+        var slot = player.m_pBackPackDataList.FirstOrDefault(s => s.m_eItemType == EItemType.CaptureBall);
         Assert.NotNull(slot);
         // The first press holsters the gun in hand, the next draws the ball.
         for (int i = 0; i < 3 && player.m_pAcitveItem is not CaptureBall; i++)
@@ -153,13 +153,19 @@ public sealed class AnimalRoundTests : IDisposable
         }
         var inHand = Assert.IsType<CaptureBall>(player.m_pAcitveItem);
 
-        // A rabbit worn down to a sliver of health stands where the player looks, its back to him.
-        var (point, forward) = InView(0.65f * rabbit!.m_fFocusOffset);
-        rabbit!.DrivableOrSelfSetPos(point);
-        rabbit.OwnNode.LocalRotation = VectorMath.LookRotation(forward);
+        // A rabbit worn down to a sliver of health grazes where the player looks, its back to him.
+        // Held still: its tree and its steps rest while it grazes.
+        rabbit!.m_pBehaviourTree!.Enabled = false;
+        rabbit.m_bIsAi = false;
+        var (point, forward) = InView(0.35f * rabbit.m_fFocusOffset);
+        rabbit.DrivableOrSelfSetPos(point);
+        var turned = VectorMath.LookRotation(forward);
         rabbit.m_pCurrentData!.Health = 0.01f * rabbit.MaxHealth();
         m_game.Step(2);
         int saved = PersistManager.Instance!.m_pCharacterPersistList.Count;
+        rabbit.OwnNode.LocalRotation = turned;
+        m_game.Step(2);
+        // The attack button throws at the swing's release.
         Hold(Key.J, 4);
         Assert.True(m_game.RunUntil(() => inHand.m_bLanding, 60), "the thrown ball caught nothing");
         Assert.False(rabbit.GameObject.ActiveSelf && rabbit.m_eCollectState == ECollectState.Active, "the caught rabbit is still about");

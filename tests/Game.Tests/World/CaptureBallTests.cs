@@ -165,4 +165,21 @@ public sealed class CaptureBallTests : IDisposable
         Assert.False(m_ball.m_bLanding);
         Assert.True(m_ball.m_bFlying);
     }
+
+    [Fact]
+    public void A_mate_just_before_the_enemy_on_the_same_stretch_of_the_path_lets_the_ball_on_to_the_enemy()
+    {
+        var mate = m_world.Units.Spawn(7, UnitsWorld.Hero, ETeam.TeamA, new Vector3(0f, 0f, 1.5f));
+        mate.m_pHead!.GameObject.AddComponent<SphereCollider>();
+        mate.m_pHead.GameObject.Layer = StaticInfo.HeadTeamALayer;
+        m_world.Step();
+        Throw();
+        // One frame's stretch runs through the mate's head and then the rival's.
+        m_ball.m_vLastPosition = mate.m_pHead.Position - new Vector3(0f, 0f, 1f);
+        m_ball.Transform.Position = m_rival.m_pHead!.Position + new Vector3(0f, 0f, 1f);
+        m_world.Step();
+        Assert.True(m_ball.m_bLanding, "the mate in front stopped the ball's trace");
+        Assert.Equal(UnitsWorld.Rival, m_ball.m_eCapturedType);
+        Assert.False(mate.m_bCreateForPool);
+    }
 }
