@@ -8,8 +8,7 @@ using Game.Data;
 /// <summary>
 /// The yes/no dialog at the root of the dialog asset: its content text, the Yes, No and Confirm buttons with their
 /// labels, and the actions they run. Yes and Confirm run the yes action, No the no action; an action that should
-/// close the dialog ends by calling <see cref="UIManager.HideDialog"/> itself. Closing plays "Disable", whose end
-/// hides the dialog.
+/// close the dialog ends by calling <see cref="UIManager.HideDialog"/> itself. Closing hides the dialog at once.
 /// </summary>
 public sealed class Dialog : Behaviour
 {
@@ -44,12 +43,12 @@ public sealed class Dialog : Behaviour
 
     public void No() => m_pNo?.Invoke();
 
-    /// <summary>Starts closing: "Disable" plays and its end hides the dialog (at once without an animator that can play it: a missing or broken controller file would leave it open for good).</summary>
-    public void OnClose()
-    {
-        if (Anim is { } anim && anim.HasState(StaticInfo.DisableHash)) anim.Play(StaticInfo.DisableHash, -1, 0f);
-        else DisablePanel();
-    }
+    /// <summary>
+    /// Closes at once. A dialog left open through a closing animation caught the taps meant for what lies under it,
+    /// and on paused game time (a question asked while the round stands still) the animation never ended and the
+    /// answered dialog stayed behind the next panel.
+    /// </summary>
+    public void OnClose() => DisablePanel();
 
     /// <summary>The end of the closing animation: the dialog's object goes inactive.</summary>
     public void DisablePanel() => GameObject.SetActive(false);

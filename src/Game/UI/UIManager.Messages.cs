@@ -201,7 +201,7 @@ public sealed partial class UIManager
         return dialog;
     }
 
-    /// <summary>Starts closing the dialog ("Disable", whose end hides it).</summary>
+    /// <summary>Closes the dialog.</summary>
     public void HideDialog()
     {
         if (m_pDialog.IsAlive()) m_pDialog!.OnClose();

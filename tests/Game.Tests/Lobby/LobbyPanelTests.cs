@@ -590,4 +590,37 @@ public sealed class LobbyPanelTests : IDisposable
         panel.GrantUnLockLevel();
         Assert.Equal(2, levels[scene].m_iADCurrentCount);
     }
+
+    /// <summary>
+    /// The question is gone the frame it is answered, also while game time stands still (as under the portal's
+    /// question or a talk), so a tap right after it reaches what lies under it and nothing of it stays behind the
+    /// next panel.
+    /// </summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void An_answered_question_is_gone_at_once_and_the_next_tap_reaches_the_lobby(float timeScale)
+    {
+        PressEscape();
+        Assert.True(UI.IsDialogShown);
+        var dialog = UI.m_pDialog!;
+        Engine.Core.Time.TimeScale = timeScale;
+        try
+        {
+            m_game.Host.Script = new Engine.Input.ScriptedInput().Tap(Find(dialog, "NoButton").ScreenCenter, 1);
+            m_game.Step(2);
+            Assert.False(m_game.World.QuitRequested);
+            Assert.False(dialog.GameObject.ActiveSelf, "the answered dialog is still on screen");
+            // The very next frame the player taps the level select.
+            m_game.Host.Script = new Engine.Input.ScriptedInput().Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "LevelSelectButton").ScreenCenter, 1);
+            m_game.Step(3);
+            Assert.NotNull(m_game.OpenPanel(EUIType.LevelSelectPanel));
+            m_game.Step(8);
+            Assert.False(dialog.GameObject.ActiveInHierarchy, "the answered dialog came back behind the level select");
+        }
+        finally
+        {
+            Engine.Core.Time.TimeScale = 1f;
+        }
+    }
 }
