@@ -4,6 +4,7 @@ using Engine.UI;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
+using Game.Match;
 using Game.Save;
 using Game.Services;
 using Game.Tests.Core;
@@ -617,6 +618,30 @@ public sealed class LobbyPanelTests : IDisposable
             Assert.NotNull(m_game.OpenPanel(EUIType.LevelSelectPanel));
             m_game.Step(8);
             Assert.False(dialog.GameObject.ActiveInHierarchy, "the answered dialog came back behind the level select");
+        }
+        finally
+        {
+            Engine.Core.Time.TimeScale = 1f;
+        }
+    }
+
+    /// <summary>The consolation gift's message closes on 确定 and none of its text stays behind the backpack opened next, also on paused game time.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void The_gift_message_leaves_no_text_behind_the_next_panel(float timeScale)
+    {
+        UI.ShowDialog(Match.NewbieGiftText(2), null, null, "", "");
+        m_game.Step(1);
+        var dialog = UI.m_pDialog!;
+        Assert.True(dialog.m_pConfirmButton!.ActiveInHierarchy);
+        Engine.Core.Time.TimeScale = timeScale;
+        try
+        {
+            m_game.Tap(dialog.m_pConfirmButton.GetComponent<RectTransform>()!);
+            m_game.Tap(FindIn(Lobby.Instance!.m_pRootContainer!, "BackPackButton"));
+            Assert.NotNull(m_game.OpenPanel(EUIType.BackPackPanel));
+            Assert.False(dialog.m_pContentText!.IsActiveAndEnabled, "the gift's text is still on screen");
         }
         finally
         {
