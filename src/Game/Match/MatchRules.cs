@@ -168,8 +168,9 @@ public partial class Match
                     if (character is Role role && !role.IsLocalPlayer() && !role.IsDie()) Resupply(role, stage);
             }
         }
+        // The text is made again only when the count changed (the check runs every few seconds all round).
+        if (standing != m_iAliveCount || m_sAliveCountText.Length == 0) m_sAliveCountText = TextFormat.Format(TextTable.TextFormatAliveCount, standing);
         m_iAliveCount = standing;
-        m_sAliveCountText = TextFormat.Format(TextTable.TextFormatAliveCount, standing);
         if ((m_pPlayer == null || !m_pPlayer.IsDie()) && m_fRoundEndTime > 0f) return false;
         RoundEnd(ETeam.None);
         return true;
