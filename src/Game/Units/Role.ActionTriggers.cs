@@ -280,9 +280,9 @@ public partial class Role
 
     private void ItemUsed()
     {
-        // The use's event comes at the animation's end: a user or patient killed during the animation (by the
-        // zone, a shot) stays dead, and nothing is used up.
-        if (IsDie() || m_pDesireInteractiveCharacter?.IsDie() == true)
+        // A treatment's event comes at the animation's end: a user or patient killed during the animation (by the
+        // zone, a shot) stays dead, and no medicine is used up.
+        if (m_pAcitveItem is Medicine && (IsDie() || m_pDesireInteractiveCharacter?.IsDie() == true))
         {
             m_pDesireInteractiveCharacter = null;
             return;

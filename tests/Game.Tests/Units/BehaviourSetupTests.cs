@@ -70,6 +70,7 @@ public class BehaviourTreeChoiceTests
     [InlineData(ECharacterType.MedievalMonk, EMatchMode.None, 4, 5, "BehaviorTree/Villager", ETeam.TeamA)]
     [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Intruder", ETeam.TeamB)]
     [InlineData(ECharacterType.Trader0, EMatchMode.None, 4, 5, "BehaviorTree/Villager", ETeam.TeamA)]
+    [InlineData(ECharacterType.Bob, EMatchMode.None, 4, 5, "BehaviorTree/Intruder", ETeam.TeamC)]
     [InlineData(ECharacterType.Trader10, EMatchMode.None, 0, 5, "BehaviorTree/EscaperTrader", ETeam.TeamA)]
     public void The_tree_is_chosen_by_type_mode_and_scene_in_that_order(ECharacterType type, EMatchMode mode, int scene, int id, string path, ETeam team)
     {
@@ -81,17 +82,6 @@ public class BehaviourTreeChoiceTests
         role.m_eCharacterType = type;
         role.m_iId = id;
         Assert.Equal(path, role.BehaviourTreePath());
-    }
-
-    [Fact]
-    public void A_trader_of_another_team_comes_to_the_shelter_as_an_intruder()
-    {
-        using var world = new UnitsWorld();
-        var role = world.Spawn(5, team: ETeam.TeamB);
-        role.m_eCharacterType = ECharacterType.Trader0;
-        world.Manager.m_eMatchConditionFinish = EMatchMode.None;
-        world.Manager.m_iSceneNumberName = 4;
-        Assert.Equal("BehaviorTree/Intruder", role.BehaviourTreePath());
     }
 
     [Fact]

@@ -290,13 +290,13 @@ public static class LobbyPanelTemplates
         minus.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 40f), Vector2.Zero, new Vector2(0f, 0.5f));
         var slider = UIFactory.CreateSlider(count.Transform, "BuyCountSlider", 1f, 1f, 1f, wholeNumbers: true);
         // The count at the right takes "150/150" whole; the plus button stands clear of it.
-        slider.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size.X - 232f, 28f), new Vector2(48f, 0f), new Vector2(0f, 0.5f));
+        slider.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(size.X - 196f, 28f), new Vector2(48f, 0f), new Vector2(0f, 0.5f));
         detail.m_pBuyCountSlider = slider;
         var plus = UIFactory.CreateButton(count.Transform, "AddButton", "+", null, 28f, new Vector2(40f, 40f));
         plus.OnClick.AddPersistentListener(detail, static d => d.OnAdd());
-        plus.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(size.X - 176f, 0f), new Vector2(0f, 0.5f));
+        plus.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(size.X - 140f, 0f), new Vector2(0f, 0.5f));
         var counted = UIFactory.CreateText(count.Transform, "BuyOrSaleCountText", "", 20f, TextAnchor.MiddleRight);
-        counted.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(116f, 40f), Vector2.Zero, new Vector2(1f, 0.5f));
+        counted.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(80f, 40f), Vector2.Zero, new Vector2(1f, 0.5f));
         detail.m_pBuyOrSaleCountText = counted;
 
         var buttons = UIFactory.Create("Buttons", t).GetComponent<RectTransform>()!;
