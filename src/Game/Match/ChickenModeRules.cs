@@ -86,8 +86,9 @@ public sealed class ChickenModeRules : MatchModeRules
                     if (character is Role role && !role.IsLocalPlayer() && !role.IsDie()) Resupply(match, role, stage);
             }
         }
+        // The text is made again only when the count changed (the check runs every few seconds all round).
+        if (standing != match.m_iAliveCount || match.m_sAliveCountText.Length == 0) match.m_sAliveCountText = TextFormat.Format(TextTable.TextFormatAliveCount, standing);
         match.m_iAliveCount = standing;
-        match.m_sAliveCountText = TextFormat.Format(TextTable.TextFormatAliveCount, standing);
         if ((match.m_pPlayer == null || !match.m_pPlayer.IsDie()) && match.m_fRoundEndTime > 0f) return false;
         match.RoundEnd(ETeam.None);
         return true;
