@@ -243,7 +243,7 @@ public sealed class InvokeScheduler
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Rate > 0f) e.NextTime += e.Rate;
             else e.Cancelled = true;
-            m_world.Lifecycle.Call(e.Owner, _ => e.Action());
+            m_world.Lifecycle.Call(e.Owner, e.Action);
         }
         m_entries.RemoveAll(static e => e.Cancelled);
     }

@@ -220,6 +220,26 @@ public sealed class Lifecycle
         }
     }
 
+    /// <summary>As <see cref="Call(Component, Action{Component})"/>, for a call that needs no wrapper (a scheduled invoke: no closure per call).</summary>
+    internal void Call(Component c, Action step)
+    {
+        if (m_world.StrictCallbacks)
+        {
+            step();
+            return;
+        }
+        try
+        {
+            step();
+        }
+        catch (Exception ex)
+        {
+            var key = (c.GetType(), step.Method.Name);
+            if (m_reportedFaults.Add(key))
+                Log.Fault($"{c.GetType().Name} on '{(c.IsDestroyed ? "(destroyed)" : c.Name)}' failed: {ex}");
+        }
+    }
+
     internal void RunFixedUpdate() => FixedUpdateList.Run(static c => c.FixedUpdate(), this);
     internal void RunUpdate() => UpdateList.Run(static c => c.Update(), this);
     internal void RunLateUpdate() => LateUpdateList.Run(static c => c.LateUpdate(), this);

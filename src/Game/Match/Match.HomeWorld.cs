@@ -62,7 +62,7 @@ public partial class Match
     /// After a lost round of a new player (the settle panel set the flag), the flag is cleared and, for match
     /// counts 1 to 10, a dialog offers the gift of that count; its confirm puts the gift into the selected backpack.
     /// </summary>
-    private static void OfferNewbieGift()
+    internal static void OfferNewbieGift()
     {
         if (!AdRewardManager.m_bNewPlayerEncouragementPack) return;
         AdRewardManager.m_bNewPlayerEncouragementPack = false;
@@ -98,7 +98,7 @@ public partial class Match
     /// Where the home world's characters enter: at the last guiding lantern, facing as it does, but at first point
     /// 0 when no ground lies below the lantern within 1000 m; without a lantern at first point 0.
     /// </summary>
-    private (Vector3 Position, Quaternion Rotation) HomeWorldOrigin()
+    internal (Vector3 Position, Quaternion Rotation) HomeWorldOrigin()
     {
         var first = m_pAllFirstPointList.Count > 0 ? m_pAllFirstPointList[0] : null;
         var position = first?.m_vLocalPosCache ?? Vector3.Zero;
@@ -113,7 +113,7 @@ public partial class Match
     }
 
     /// <summary>A player of fewer than two rounds is given a workbench and a bed, once.</summary>
-    private static void GiveEarlyWorkbench()
+    internal static void GiveEarlyWorkbench()
     {
         if (PlayerProfile.Instance.m_iMatchCount >= 2 || Prefs.GetInt(AdWorkbenchKey) == 1) return;
         Prefs.SetInt(AdWorkbenchKey, 1);

@@ -202,7 +202,7 @@ public partial class Match
         Warm(m_pBulletPool, counts.Bullet, 0.3f);
         Warm(m_pArrowPool, counts.Arrow, 0.3f);
         Warm(m_pTreasureBoxPool, counts.TreasureBox, 0.3f);
-        if (CurrentSceneNumber != WorldManager.ShelterSceneNumber) PrewarmItems(CurrentMode == EMatchMode.EscapeLoot);
+        if (CurrentSceneNumber != WorldManager.ShelterSceneNumber) PrewarmItems(ModeRules.PrewarmsMaterialsAndFood);
     }
 
     /// <summary>The warm-up counts of the busy pools for a number of characters.</summary>

@@ -10,7 +10,7 @@ using Game.World;
 
 /// <summary>
 /// The round's set-up per mode: the player's character, partners or animals from the save and the rivals, with a
-/// recipe for the last-team-standing round, the endless run, the home world and every other round.
+/// family of rules (<see cref="MatchModeRules"/>) per kind of round.
 /// <see cref="CreateCharacter"/> is the one way a character comes into a round; <see cref="Revive"/> brings a
 /// fallen one back at the first spawn point.
 /// </summary>
@@ -109,11 +109,9 @@ public partial class Match
         StaticInfo.PlayerId = PlayerProfile.Instance.m_iPlayerId;
         m_fRoundStartTime = GameManager.m_fTime;
         m_fRoundEndTime = SceneData.Instance?.m_fRoundEndTime ?? 600f;
-        var mode = CurrentMode;
-        if (mode == EMatchMode.Chicken) ReadyChicken();
-        else if (mode == EMatchMode.EndlessParkour) ReadyEndlessParkour();
-        else if (CurrentSceneNumber == WorldManager.ShelterSceneNumber) ReadyHomeWorld();
-        else ReadyOrdinary();
+        // A set-up run without the scene's start (a test stage) picks the family here.
+        m_pModeRules ??= MatchModeRules.For(CurrentMode, CurrentSceneNumber);
+        m_pModeRules.Ready(this);
         PlayerDisplay.MarkChanged();
         BatchQuarryObjects();
         GameSettings.Instance.ApplyQuality();
@@ -129,32 +127,6 @@ public partial class Match
         for (int i = 0; i < 20; i++) list.AddRange(ChickenHumanTypes);
         list.AddRange(ChickenSpecialTypes);
         return list;
-    }
-
-    /// <summary>Fifty fighters at first points 1..50, each on a team of its own; the player on TeamA exactly at its point.</summary>
-    private void ReadyChicken()
-    {
-        StaticInfo.RivalATKAdjustment = 1f;
-        var types = GameUtil.ShuffleList(ChickenRivalTypes());
-        GameUtil.ShuffleList(m_pAllFirstPointList);
-        for (int i = 0; i < ChickenFighterCount; i++)
-        {
-            if (i + 1 >= m_pAllFirstPointList.Count)
-            {
-                Log.Warning($"The scene has {m_pAllFirstPointList.Count} first points; {ChickenFighterCount - i} fighters stay out.");
-                break;
-            }
-            var point = m_pAllFirstPointList[i + 1];
-            var persist = new CharacterPersist();
-            if (i == 0)
-            {
-                CreateCharacter(0, SelectedHero, ETeam.TeamA, point.m_vLocalPosCache, point.m_pRot, false, false, null, persist, false, false, false);
-                continue;
-            }
-            var offset = EngineRandom.InsideUnitCircle * 2f;
-            var at = point.m_vLocalPosCache + new Vector3(offset.X, 0f, offset.Y);
-            CreateCharacter(i, types[i], (ETeam)(i + 1), at, point.m_pRot, false, false, null, persist, false, false, false);
-        }
     }
 
     /// <summary>Length of step i of the endless track.</summary>
@@ -174,74 +146,6 @@ public partial class Match
     /// <summary>Steps of the endless track; the last ends at the finishing line.</summary>
     public const int EndlessStepCount = 2000;
 
-    /// <summary>The endless run: the generators along 2000 steps of +z (a boss triple at each new kilometre), then the player.</summary>
-    private void ReadyEndlessParkour()
-    {
-        StaticInfo.RivalATKAdjustment = 0.25f;
-        var scene = SceneData.Instance;
-        var turn = VectorMath.Euler(0f, 180f, 0f);
-        float z = 0f;
-        int bossKilometre = 0;
-        float[] lanes = { 0f, -2f, 2f };
-        for (int i = 0; i < EndlessStepCount; i++)
-        {
-            z += EndlessStepLength(i);
-            int kilometre = (int)(z * 0.001f);
-            if (kilometre != bossKilometre)
-            {
-                bossKilometre = kilometre;
-                foreach (float x in lanes) PlaceCopy(scene?.m_pEndlessParkourBossGeneratorGo, new Vector3(x, 0f, z), turn);
-            }
-            else
-            {
-                PlaceCopy(scene?.m_pEndlessParkourGeneratorGo, new Vector3(lanes[EngineRandom.Range(0, 3)], 0f, z), turn);
-            }
-        }
-        if (m_pAllFirstPointList.Count == 0) return;
-        var point = m_pAllFirstPointList[EngineRandom.Range(0, m_pAllFirstPointList.Count)];
-        CreateCharacter(0, SelectedHero, ETeam.TeamA, point.m_vLocalPosCache, point.m_pRot, false, false, null, null, false, false, false);
-    }
-
-    private static void PlaceCopy(GameObject? template, Vector3 position, Quaternion rotation)
-    {
-        if (template == null) return;
-        // Placed as it is made: a generator takes its place and id when it wakes.
-        GameObject.Instantiate(template, position, rotation);
-    }
-
-    /// <summary>
-    /// The home world: the protected gear back into the player's saved backpack, the saved buildings, the player
-    /// and the saved partners in a grid behind the player.
-    /// </summary>
-    private void ReadyHomeWorld()
-    {
-        RestoreProtectedBackPack();
-        OfferNewbieGift();
-        LoadBuild();
-        GameUtil.ShuffleList(m_pAllFirstPointList);
-        var (origin, rotation) = HomeWorldOrigin();
-        var saved = PersistManager.Instance?.m_pCharacterPersistList;
-        if (saved == null || saved.Count == 0)
-        {
-            CreateCharacter(0, SelectedHero, ETeam.TeamA, origin, rotation, false, true, null, null, false, false, false);
-            GiveEarlyWorkbench();
-            return;
-        }
-        var hero = saved[0];
-        CreateCharacter(hero.m_iId, hero.m_eCharacterType, ETeam.TeamA, origin, rotation, false, true, hero.m_pBackPackDataList, hero, false, false, false);
-        var partners = saved.Where(p => p.m_eCharacterType != ECharacterType.None && IsSavedPartnerId(p.m_iId)).ToList();
-        int columns = Math.Max(1, (int)MathF.Sqrt(partners.Count));
-        var place = origin;
-        for (int i = 0; i < partners.Count; i++)
-        {
-            if (i % columns == 0) place = new Vector3(origin.X, origin.Y, place.Z + 3f);
-            else place.X += 3f;
-            var p = partners[i];
-            CreateCharacter(p.m_iId, p.m_eCharacterType, ETeam.TeamA, place, rotation, false, true, p.m_pBackPackDataList, p, false, false, false);
-        }
-        GiveEarlyWorkbench();
-    }
-
     /// <summary>Saved partners have the ids −19999 to −1.</summary>
     public static bool IsSavedPartnerId(int id) => id is >= -19999 and <= -1;
 
@@ -249,7 +153,7 @@ public partial class Match
     /// After a lost round whose gear the advert protected, the protected stacks go back into the selected saved
     /// character's backpack (slot by slot, below its size) and the save is written; the list is emptied in any case.
     /// </summary>
-    private static void RestoreProtectedBackPack()
+    internal static void RestoreProtectedBackPack()
     {
         var kept = MatchSettlePanelTolvane.m_pADBackPackDataProtectItemList;
         if (MatchSettlePanelTolvane.m_bADBackPackDataProtectItem)
@@ -267,37 +171,10 @@ public partial class Match
         kept.Clear();
     }
 
-    /// <summary>
-    /// Every other round: the character pools are warmed with humans killed off the map, the save's player (with
-    /// a starter kit when its backpack is empty) and animals enter at first point 0, and c − 1 rivals (c a third of
-    /// a draw below the scene's AI count) enter at the next first points, each on a team of its own.
-    /// </summary>
-    private void ReadyOrdinary()
-    {
-        StaticInfo.RivalATKAdjustment = 1f;
-        WarmCharacterPools();
-        GameUtil.ShuffleList(m_pAllFirstPointList);
-        var rivals = RivalTypesOfGrade(StaticInfo.RivalGrade);
-        var first = m_pAllFirstPointList.Count > 0 ? m_pAllFirstPointList[0] : null;
-        var origin = first?.m_vLocalPosCache ?? (m_pSpawnPositionList.Count > 0 ? m_pSpawnPositionList[0] : Vector3.Zero);
-        var rotation = first?.m_pRot ?? Quaternion.Identity;
-        EnterSavedCharacters(origin, rotation);
-        CameraManager.Instance?.SetCameraX(rotation.ToEuler().Y);
-
-        int bound = SceneData.Instance?.m_iMatchDefaultAICount ?? 2;
-        int r = bound > 2 ? EngineRandom.Range(2, bound) : 2;
-        int c = (int)(0.3f * r);
-        for (int i = 1; i < c && i < m_pAllFirstPointList.Count && rivals.Count > 0; i++)
-        {
-            var point = m_pAllFirstPointList[i];
-            CreateCharacter(i, rivals[EngineRandom.Range(0, rivals.Count)], (ETeam)(i + 1), point.m_vLocalPosCache, point.m_pRot, false, false, null, null, false, false, false);
-        }
-    }
-
     /// <summary>The starter kit of a player whose saved backpack holds nothing.</summary>
     public static readonly (EItemType Type, int Count)[] StarterKit = { (EItemType.Pistol0_Gray, 1), (EItemType.Ammo45, 30), (EItemType.Knife_Gray, 1) };
 
-    private void EnterSavedCharacters(Vector3 origin, Quaternion rotation)
+    internal void EnterSavedCharacters(Vector3 origin, Quaternion rotation)
     {
         var saved = PersistManager.Instance?.m_pCharacterPersistList;
         if (saved == null || saved.Count == 0)
@@ -350,7 +227,7 @@ public partial class Match
     }
 
     /// <summary>Humans made and killed off the map so their pools hold bodies before the fighting starts; more for the high grades.</summary>
-    private void WarmCharacterPools()
+    internal void WarmCharacterPools()
     {
         var park = StaticInfo.InvalidPos + s_warmUpOffset;
         void Warm(ECharacterType type, float delay)

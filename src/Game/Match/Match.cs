@@ -124,7 +124,8 @@ public partial class Match : MatchBase
         }
         var manager = GameManager.Instance;
         var mode = CurrentMode;
-        if (mode != EMatchMode.EscapeLoot) StaticInfo.PlayerHPAdjustment = 1f;
+        m_pModeRules = MatchModeRules.For(mode, CurrentSceneNumber);
+        if (!m_pModeRules.KeepsPlayerHPAdjustment) StaticInfo.PlayerHPAdjustment = 1f;
         FillLevelUpTable(mode);
         PartnerChoice.m_iSelectedId = 0;
         if (manager != null)

@@ -59,7 +59,7 @@ public partial class Role
             return;
         }
 
-        var slot = m_pBackPackDataList.Find(s => s.m_iIndex == m_iDesireSlotIndex && s.m_iCount > 0);
+        var slot = DesiredSlot();
         if (slot?.m_pItemInitial is { } definition)
         {
             GameUtil.UnloadShieldsForPole(definition, this, slot.m_iIndex, IsLocalPlayer());
@@ -188,5 +188,13 @@ public partial class Role
         stack.m_bEquip = true;
         EquipItem(stack, false);
         if (IsLocalPlayer()) PlayerDisplay.MarkChanged();
+    }
+
+    /// <summary>The first filled slot of the backpack at the wished index, or null (a loop: no closure per switch).</summary>
+    private StackItem? DesiredSlot()
+    {
+        foreach (var s in m_pBackPackDataList)
+            if (s.m_iIndex == m_iDesireSlotIndex && s.m_iCount > 0) return s;
+        return null;
     }
 }

@@ -1,0 +1,48 @@
+namespace Game.Match;
+
+using System.Numerics;
+using Engine.Core;
+using Game.Core;
+using Game.Data;
+
+/// <summary>
+/// Every mode without rules of its own: the save's characters against a few rivals, and the round ends without a
+/// winner when the scene's time limit runs out.
+/// </summary>
+public class TimedModeRules : MatchModeRules
+{
+    /// <summary>
+    /// The character pools are warmed with humans killed off the map, the save's player (with a starter kit when
+    /// its backpack is empty) and animals enter at first point 0, and c − 1 rivals (c a third of a draw below the
+    /// scene's AI count) enter at the next first points, each on a team of its own.
+    /// </summary>
+    public override void Ready(Match match)
+    {
+        StaticInfo.RivalATKAdjustment = 1f;
+        match.WarmCharacterPools();
+        var points = match.m_pAllFirstPointList;
+        GameUtil.ShuffleList(points);
+        var rivals = Match.RivalTypesOfGrade(StaticInfo.RivalGrade);
+        var first = points.Count > 0 ? points[0] : null;
+        var origin = first?.m_vLocalPosCache ?? (match.m_pSpawnPositionList.Count > 0 ? match.m_pSpawnPositionList[0] : Vector3.Zero);
+        var rotation = first?.m_pRot ?? Quaternion.Identity;
+        match.EnterSavedCharacters(origin, rotation);
+        CameraManager.Instance?.SetCameraX(rotation.ToEuler().Y);
+
+        int bound = SceneData.Instance?.m_iMatchDefaultAICount ?? 2;
+        int r = bound > 2 ? EngineRandom.Range(2, bound) : 2;
+        int c = (int)(0.3f * r);
+        for (int i = 1; i < c && i < points.Count && rivals.Count > 0; i++)
+        {
+            var point = points[i];
+            match.CreateCharacter(i, rivals[EngineRandom.Range(0, rivals.Count)], (ETeam)(i + 1), point.m_vLocalPosCache, point.m_pRot, false, false, null, null, false, false, false);
+        }
+    }
+
+    public override bool Update(Match match)
+    {
+        if (match.m_fRoundEndTime <= 0f) match.RoundEnd(ETeam.None);
+        match.UpdateNearestPropInfo();
+        return false;
+    }
+}
