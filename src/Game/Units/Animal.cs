@@ -1,7 +1,6 @@
 namespace Game.Units;
 
 using Game.Core;
-using Game.UI;
 
 /// <summary>
 /// The role of every animal, wild or tame: it walks under its behaviour tree like any AI role, but has no weapon
@@ -35,27 +34,12 @@ public class Animal : Role
     /// </summary>
     public override void StaminaHandle()
     {
+        base.StaminaHandle();
         var data = m_pCurrentData;
         if (data == null) return;
-        if (m_pAttackEndClock.IsExpired() && m_pRunForbidClock.IsExpired())
-        {
-            if (m_bRun) data.m_fStamina -= RunStaminaDrain * GameManager.m_fDeltaTime;
-            else data.m_fStamina += StaminaRecovery * (m_bStaminaReady ? 1f : 2f) * GameManager.m_fDeltaTime;
-        }
         float max = MaxStamina();
-        if (data.m_fStamina >= max)
-        {
-            data.m_fStamina = max;
-            m_bStaminaReady = true;
-            m_bRun = true;
-        }
-        else if (data.m_fStamina <= 0f)
-        {
-            data.m_fStamina = 0f;
-            m_bStaminaReady = false;
-            m_bRun = false;
-        }
-        if (IsLocalPlayer() && data.m_fStamina < max) StaminaToast.Play(3f, max > 0f ? data.m_fStamina / max : 0f);
+        if (data.m_fStamina >= max) m_bRun = true;
+        else if (data.m_fStamina <= 0f) m_bRun = false;
     }
 
     /// <summary>
