@@ -1,10 +1,6 @@
 namespace Bench;
 
-using System.Diagnostics;
 using System.Numerics;
-using Engine.Core;
-using Engine.Hosting;
-using Game;
 using Game.Data;
 using Game.Match;
 using Game.Units;
@@ -39,44 +35,10 @@ internal static class AnimalBench
 
     private static (double Median, List<Character> Animals, List<Vector3> Starts) Round(bool withAnimals)
     {
-        var frames = new List<double>();
         var animals = new List<Character>();
         var starts = new List<Vector3>();
-        string folder = Path.Combine(Path.GetTempPath(), "tolvane-bench", Guid.NewGuid().ToString("N"));
-        try
-        {
-            var options = new HostOptions { Identity = Game.Program.Identity, Headless = true, DataDirectory = folder, Seed = 7 };
-            Log.Enabled = false;
-            using var host = new HeadlessHost(options, GameBoot.Configure, HeadlessSimulation.WorldOptionsOf(options));
-            long last = 0;
-            const int addAt = 2;
-            var simulation = new HeadlessSimulation(host, EMatchMode.Chicken)
-            {
-                RoundFrameCap = addAt + WarmFrames + MeasuredFrames + 4,
-                RoundFrame = (match, frame) =>
-                {
-                    long now = Stopwatch.GetTimestamp();
-                    if (frame == addAt && withAnimals) AddAnimals(match, animals, starts);
-                    else if (frame > addAt + WarmFrames && frame <= addAt + WarmFrames + MeasuredFrames)
-                        frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                    else if (frame > addAt + WarmFrames + MeasuredFrames) match.RoundEnd(match.m_ePlayerTeam);
-                    last = Stopwatch.GetTimestamp();
-                },
-            };
-            if (simulation.PlayRound(1, out string? failure) == null) System.Console.Error.WriteLine("[animal] the round did not run: " + failure);
-        }
-        finally
-        {
-            Log.Enabled = true;
-            try
-            {
-                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-        return (Median(frames), animals, starts);
+        double median = SeededChickenRound.MedianFrame("animal", WarmFrames, MeasuredFrames, withAnimals ? match => AddAnimals(match, animals, starts) : null);
+        return (median, animals, starts);
     }
 
     /// <summary>Rings of animals round the player, a kind in turn, on no team, as the level's generators make them.</summary>
@@ -93,12 +55,5 @@ internal static class AnimalBench
             animals.Add(animal);
             starts.Add(animal.LocalPosCache);
         }
-    }
-
-    private static double Median(List<double> samples)
-    {
-        if (samples.Count == 0) return double.NaN;
-        var sorted = samples.OrderBy(s => s).ToList();
-        return sorted[sorted.Count / 2];
     }
 }

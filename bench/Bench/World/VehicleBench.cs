@@ -1,10 +1,7 @@
 namespace Bench;
 
-using System.Diagnostics;
 using System.Numerics;
 using Engine.Core;
-using Engine.Hosting;
-using Game;
 using Game.Core;
 using Game.Data;
 using Game.Match;
@@ -39,44 +36,10 @@ internal static class VehicleBench
 
     private static (double Median, List<Vehicle> Tanks, List<Vector3> Starts) Round(bool withTanks)
     {
-        var frames = new List<double>();
         var tanks = new List<Vehicle>();
         var starts = new List<Vector3>();
-        string folder = Path.Combine(Path.GetTempPath(), "tolvane-bench", Guid.NewGuid().ToString("N"));
-        try
-        {
-            var options = new HostOptions { Identity = Game.Program.Identity, Headless = true, DataDirectory = folder, Seed = 7 };
-            Log.Enabled = false;
-            using var host = new HeadlessHost(options, GameBoot.Configure, HeadlessSimulation.WorldOptionsOf(options));
-            long last = 0;
-            const int addAt = 2;
-            var simulation = new HeadlessSimulation(host, EMatchMode.Chicken)
-            {
-                RoundFrameCap = addAt + WarmFrames + MeasuredFrames + 4,
-                RoundFrame = (match, frame) =>
-                {
-                    long now = Stopwatch.GetTimestamp();
-                    if (frame == addAt && withTanks) AddDrivenTanks(match, tanks, starts);
-                    else if (frame > addAt + WarmFrames && frame <= addAt + WarmFrames + MeasuredFrames)
-                        frames.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
-                    else if (frame > addAt + WarmFrames + MeasuredFrames) match.RoundEnd(match.m_ePlayerTeam);
-                    last = Stopwatch.GetTimestamp();
-                },
-            };
-            if (simulation.PlayRound(1, out string? failure) == null) System.Console.Error.WriteLine("[vehicle] the round did not run: " + failure);
-        }
-        finally
-        {
-            Log.Enabled = true;
-            try
-            {
-                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
-        return (Median(frames), tanks, starts);
+        double median = SeededChickenRound.MedianFrame("vehicle", WarmFrames, MeasuredFrames, withTanks ? match => AddDrivenTanks(match, tanks, starts) : null);
+        return (median, tanks, starts);
     }
 
     /// <summary>Tanks in a row beside the player, each with an AI role inside, all heading 60 m on along the row's facing.</summary>
@@ -101,12 +64,5 @@ internal static class VehicleBench
             tanks.Add(tank);
             starts.Add(place);
         }
-    }
-
-    private static double Median(List<double> samples)
-    {
-        if (samples.Count == 0) return double.NaN;
-        var sorted = samples.OrderBy(s => s).ToList();
-        return sorted[sorted.Count / 2];
     }
 }

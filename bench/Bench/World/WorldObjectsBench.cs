@@ -85,9 +85,9 @@ internal static class WorldObjectsBench
                 System.Console.Error.WriteLine("[world] the round did not run: " + failure);
                 return rows;
             }
-            rows.Add(($"frame of the round with {Fighters} more fighters (median)", Median(quiet), "ms"));
-            rows.Add(($"the same frame after each of them hit a prop and picked up a drop (median)", Median(busy) + Median(work), "ms"));
-            rows.Add(($"  the {Fighters} hits and pick-ups alone (median)", Median(work), "ms"));
+            rows.Add(($"frame of the round with {Fighters} more fighters (median)", BenchStats.Median(quiet), "ms"));
+            rows.Add(($"the same frame after each of them hit a prop and picked up a drop (median)", BenchStats.Median(busy) + BenchStats.Median(work), "ms"));
+            rows.Add(($"  the {Fighters} hits and pick-ups alone (median)", BenchStats.Median(work), "ms"));
         }
         finally
         {
@@ -154,12 +154,5 @@ internal static class WorldObjectsBench
             drop.Init(Game.Core.GameUtil.NextUnitId(), EItemType.Wood, null, null);
             role.PickUpItem(drop);
         }
-    }
-
-    private static double Median(List<double> values)
-    {
-        if (values.Count == 0) return double.NaN;
-        var sorted = values.OrderBy(v => v).ToArray();
-        return sorted[sorted.Length / 2];
     }
 }
