@@ -16,7 +16,7 @@ public class MatchConditionGenerator : Behaviour
 }
 
 /// <summary>A unit that is destroyed rather than pooled still leaves its generator.</summary>
-public class DestroyRemoveFromGeneratorUnit : Game.Units.Unit
+public class DestroyRemoveFromGeneratorUnit : Game.Core.Unit
 {
     protected override void OnDestroy() => RemoveFromGenerator();
 }

@@ -4,7 +4,6 @@ using Game.Core;
 using Game.Save;
 using Game.Text;
 using Game.UI;
-using Game.Units;
 
 /// <summary>
 /// One task the player can be given: its goal text, its state and the stored logic that decides when it is done.

@@ -3,7 +3,6 @@ namespace Game.Quests;
 using Engine.Core;
 using Game.Core;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// A scene object that a quest shows: named "&lt;quest id&gt;#&lt;anything&gt;" it starts hidden, registered under
