@@ -2,6 +2,7 @@ namespace Game.Match;
 
 using Engine.Core;
 using Game.Core;
+using Game.Data;
 
 /// <summary>Keeps the generators placed under it only in rounds of its mode.</summary>
 public class MatchConditionGenerator : Behaviour

@@ -1,6 +1,7 @@
 namespace Game.Quests;
 
 using Game.Core;
+using Game.Data;
 using Game.Save;
 using Game.Text;
 using Game.UI;

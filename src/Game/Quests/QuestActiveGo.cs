@@ -2,6 +2,7 @@ namespace Game.Quests;
 
 using Engine.Core;
 using Game.Core;
+using Game.Data;
 using Game.Match;
 
 /// <summary>
