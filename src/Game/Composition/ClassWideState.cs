@@ -45,7 +45,6 @@ public static class ClassWideState
         GameManager.ResetOffsetCounters();
         GameUtil.m_iUnitIdCounter = GameUtil.FirstUnitId;
         GameUtil.m_iSlotCounter = 0;
-        GameUtil.m_pSharedStackItemList.Clear();
         GameUtil.m_pSharedLootMessageList.Clear();
 
         // The round's figures; the lobby and the match set them again.

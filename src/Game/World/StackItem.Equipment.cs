@@ -46,7 +46,7 @@ public sealed partial class StackItem
         }
         else
         {
-            if (!GameUtil.CanEquipShield(definition, role, slot.GetOwnerCharacterInitial(), slot.GetOwnerCharacterPersist(), true)) return;
+            if (!ShieldRules.CanEquipShield(definition, role, slot.GetOwnerCharacterInitial(), slot.GetOwnerCharacterPersist(), true)) return;
             slot.m_bEquip = true;
             string succeeded = TextFormat.Format(TextTable.TextFormatEquipSucceeded, definition.m_sName ?? "");
             if (role == null || !inMatch)
@@ -114,7 +114,7 @@ public sealed partial class StackItem
             moved = true;
             var definition = landed.m_pItemInitial;
             if (role != null && definition != null
-                && GameUtil.CanEquipShield(definition, role, role.m_pInitialData, role.m_pCharacterPersist, false)
+                && ShieldRules.CanEquipShield(definition, role, role.m_pInitialData, role.m_pCharacterPersist, false)
                 && IsUpgradeForEquipped(to, landed, role.IsLocalPlayer()))
             {
                 landed.m_bEquip = true;

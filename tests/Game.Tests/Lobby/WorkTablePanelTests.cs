@@ -126,7 +126,7 @@ public sealed class WorkTablePanelTests : IDisposable
         var copper = StaticInfo.Instance.m_pItemInitialData[EItemType.BronzeMineral];
         var formula = recipe.m_pFormulaItemTypeList;
         var substitute = copper.m_eSubTypeOrProduct;
-        recipe.m_pFormulaItemTypeList = [new StackItem(EItemType.BronzeMineral, 2), new StackItem(EItemType.IronMineral, 1)];
+        recipe.m_pFormulaItemTypeList = [new ItemCount(EItemType.BronzeMineral, 2), new ItemCount(EItemType.IronMineral, 1)];
         copper.m_eSubTypeOrProduct = EItemType.IronMineral;
         try
         {
@@ -155,7 +155,7 @@ public sealed class WorkTablePanelTests : IDisposable
     {
         var recipe = StaticInfo.Instance.m_pItemInitialData[EItemType.Workbench_Gray];
         var formula = recipe.m_pFormulaItemTypeList;
-        recipe.m_pFormulaItemTypeList = [new StackItem(EItemType.Wood, counts[0]), new StackItem(EItemType.Stone, counts[1])];
+        recipe.m_pFormulaItemTypeList = [new ItemCount(EItemType.Wood, counts[0]), new ItemCount(EItemType.Stone, counts[1])];
         try
         {
             var panel = Open();
