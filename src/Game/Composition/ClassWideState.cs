@@ -30,6 +30,7 @@ public static class ClassWideState
         PlayerDisplay.Reset();
         ITalkState.Current = null;
         ISceneQuestGiver.Current = null;
+        IControlLayoutEditor.Current = null;
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 

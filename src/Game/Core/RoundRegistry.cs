@@ -27,8 +27,18 @@ public sealed class RoundRegistry
     /// <summary>The physics points that are free.</summary>
     public readonly List<PhysicsPoint> m_pAllPhysicsPointList = new();
 
+    /// <summary>The round's pool of placed sound sources, which the sound manager plays a character's sounds from.</summary>
+    public UnitPool<AudioSourcePoolUnit>? m_pAudioSourcePool;
+
+    /// <summary>The round this registry belongs to.</summary>
+    public IRunningRound? m_pRound;
+
     /// <summary>The round starts: points and clocks join this registry from now on.</summary>
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent(IRunningRound round)
+    {
+        m_pRound = round;
+        Current = this;
+    }
 
     /// <summary>The round ends: nothing joins this registry any more (a later round's registry stays current).</summary>
     public void Leave()

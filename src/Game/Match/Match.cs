@@ -95,7 +95,8 @@ public partial class Match : MatchBase
             return;
         }
         Instance = this;
-        m_pRoundRegistry.MakeCurrent();
+        m_pRoundRegistry.m_pAudioSourcePool = m_pAudioSourcePoolUnitPool;
+        m_pRoundRegistry.MakeCurrent(this);
         GameUtil.m_iSlotCounter = 0;
         UnitGenerator.ResetSingletonSets();
         InitTeamPoints();
