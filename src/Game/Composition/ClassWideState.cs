@@ -31,6 +31,8 @@ public static class ClassWideState
         ITalkState.Current = null;
         ISceneQuestGiver.Current = null;
         IControlLayoutEditor.Current = null;
+        IGameDialogs.Current = null;
+        IGameSave.Current = null;
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 

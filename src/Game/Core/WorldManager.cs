@@ -7,7 +7,6 @@ using Engine.Prefs;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Data;
-using Game.Save;
 using Game.Text;
 
 /// <summary>
@@ -184,14 +183,11 @@ public sealed class WorldManager : SingletonComponent<WorldManager>
     {
         var analytics = World.Current.Platform.Analytics;
         analytics.Event(sceneName);
-        if (PlayerProfile.Instance.m_iMatchCount <= 1) return;
-        var saved = PersistManager.Instance?.m_pCharacterPersistList;
-        var backpack = saved is { Count: > 0 } ? saved[0].m_pBackPackDataList : null;
-        if (backpack == null) return;
-        foreach (var slot in backpack)
+        var save = IGameSave.Current;
+        if (save == null || save.MatchCount <= 1) return;
+        foreach (var kind in save.FirstSavedBackpackKinds())
         {
-            if (slot == null || slot.m_eItemType == EItemType.None) continue;
-            string name = EnumNames<EItemType>.NameOf(slot.m_eItemType);
+            string name = EnumNames<EItemType>.NameOf(kind);
             int underscore = name.IndexOf('_');
             analytics.Event(underscore < 0 ? name : name[..underscore]);
         }
