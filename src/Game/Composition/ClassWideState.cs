@@ -30,6 +30,8 @@ public static class ClassWideState
         PlayerDisplay.Reset();
         ITalkState.Current = null;
         ISceneQuestGiver.Current = null;
+        IAdRewardScreen.Current = null;
+        StackItem.m_bBetweenRounds = false;
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 

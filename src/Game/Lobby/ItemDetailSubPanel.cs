@@ -19,7 +19,7 @@ using Game.World;
 /// the backpack; take and deposit between the backpack and the depository or a partner's backpack). A purchase
 /// or sale is written to the save at once.
 /// </summary>
-public partial class ItemDetailSubPanel : Behaviour
+public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
 {
     // Owners: each sub-panel belongs to one list panel, so only one is set.
     [NotCopied] public ShopPanel? m_pShopPanel;
@@ -93,6 +93,10 @@ public partial class ItemDetailSubPanel : Behaviour
     public List<StackItem>? GetStackItemList() => m_pStackItemContainer?.m_pStackItemList;
 
     // ---- filling ----
+
+    void ISlotDetailBox.ShowSlot(int index, StackItemContainer container, StackItem slot) => SetInfo(index, container, slot);
+
+    void ISlotDetailBox.Hide() => GameObject.SetActive(false);
 
     /// <summary>From a backpack, partner backpack or depository cell.</summary>
     public void SetInfo(int index, StackItemContainer container, StackItem stack)
@@ -537,7 +541,7 @@ public partial class ItemDetailSubPanel : Behaviour
         for (int i = list.Count - space; i < list.Count; i++)
         {
             if (list[i].m_eItemType == EItemType.None || ReferenceEquals(list[i], slot)) continue;
-            BackPackPanel.ShowWarnningCell(list, slot);
+            StackItemContainer.ShowWarnningCell(list, slot);
             UIManager.Instance?.ShowPopMessage(TextTable.TextBackpackSlotOccupied);
             return true;
         }

@@ -1,7 +1,9 @@
 namespace Game.Lobby;
 
 using Game.Save;
+using Game.Services;
 using Game.UI;
+using Game.World;
 
 /// <summary>The lobby's buttons that open its character and storage panels.</summary>
 public sealed partial class Lobby
@@ -22,7 +24,7 @@ public sealed partial class Lobby
     public void ShowDepositoryPanel()
     {
         var persist = PersistManager.Instance;
-        if (persist != null) DepositoryPanel.ShowDepositoryPanel(persist.m_pDepositoryPersistList, false);
+        if (persist != null) TradePanels.ShowDepository(persist.m_pDepositoryPersistList, false);
     }
 
     public void ShowBlackSmith() => UIManager.Instance?.ShowSurface(EUIType.BlackSmithPanel);
@@ -30,8 +32,22 @@ public sealed partial class Lobby
     /// <summary>The sign-in calendar; it hides itself at once when there is nothing to claim today.</summary>
     public static void ShowDailySignPanel() => UIManager.Instance?.ShowSurface(EUIType.DailySignPanel);
 
+    /// <summary>While it lives the lobby is the screen between rounds: backpacks are used there and advert rewards land on it.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegisteredInstance) return;
+        StackItem.m_bBetweenRounds = true;
+        IAdRewardScreen.Current = this;
+    }
+
     protected override void OnDestroy()
     {
+        if (IsRegisteredInstance)
+        {
+            StackItem.m_bBetweenRounds = false;
+            if (ReferenceEquals(IAdRewardScreen.Current, this)) IAdRewardScreen.Current = null;
+        }
         base.OnDestroy();
         var ui = UIManager.Instance;
         if (ui != null && ui.m_pLobbyRefreshUI == m_pRefreshUI) ui.m_pLobbyRefreshUI = null;

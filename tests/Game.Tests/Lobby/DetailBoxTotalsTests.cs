@@ -81,7 +81,7 @@ public sealed class DetailBoxTotalsTests : IDisposable
         Assert.True(index >= 0, $"{kind} is not in the panel");
         m_game.Tap(panel.m_pScroller!.ActiveCellViews.OfType<StackItemRow>().Where(r => r.GameObject.ActiveSelf)
             .SelectMany(r => r.m_pStackItemCellArray).Single(c => c.m_iIndex == index).GetComponent<RectTransform>()!);
-        var detail = panel.m_pItemDetailSubPanel!;
+        var detail = Assert.IsType<ItemDetailSubPanel>(panel.DetailBox);
         Assert.True(detail.GameObject.ActiveSelf, $"the detail box of {kind} did not open");
         return detail;
     }

@@ -146,7 +146,7 @@ public sealed class LobbyTests : IDisposable
         L.m_pLobbyADButtonGo = button;
         L.m_eTrialCharacterType = ECharacterType.Bob;
         L.m_eTrialItemType = EItemType.AK47;
-        L.OnADCharaceterCallback();
+        L.TrialCharacterWatched();
         Assert.Equal(ECharacterType.Bob, PlayerProfile.Instance.m_eLastCharacterType);
         Assert.Equal(EItemType.AK47, PlayerProfile.Instance.m_eTrialItemType);
         Assert.False(button.ActiveSelf);

@@ -119,7 +119,7 @@ public sealed class PanelTotalsTests : IDisposable
                 TapRow<ChoosePartnerRow>(Open<ChoosePartnerPanel>(EUIType.ChoosePartnerPanel).m_pScroller!, r => r.m_iIndex == 0);
                 StackItemContainer from = action == "deposit" ? Open<BackPackPanel>(EUIType.BackPackPanel) : Open<DepositoryPanel>(EUIType.DepositoryPanel);
                 TapCell(from, 0);
-                var detail = from.m_pItemDetailSubPanel!;
+                var detail = Assert.IsType<ItemDetailSubPanel>(from.DetailBox);
                 Tap(action == "deposit" ? detail.m_pDepositButtonGo : detail.m_pTakeButtonGo);
                 return 0;
             }
