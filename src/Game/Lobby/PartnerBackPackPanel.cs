@@ -1,6 +1,6 @@
 namespace Game.Lobby;
 
-using Game.UI;
+using Game.Data;
 
 /// <summary>The backpack of a second character shown beside the player's, so that items can move between the two.</summary>
 public class PartnerBackPackPanel : BackPackPanel
