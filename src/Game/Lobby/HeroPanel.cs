@@ -69,7 +69,7 @@ public class HeroPanel : CharacterListPanel, IAdRewardPanel
         ui?.ShowPopMessage(TextTable.TextPurchaseSucceeded);
         RefreshUI();
         RefreshDetail();
-        ui?.LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
     }
 
     protected override int RowDataCount => m_pHeroDataList.Count;

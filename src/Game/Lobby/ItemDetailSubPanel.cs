@@ -346,7 +346,7 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
                 m_iIndex = -1;
                 ui?.ShowPopMessage(TextTable.TextSoldOut);
             }
-            LobbyRefreshUI();
+            Lobby.Instance?.RefreshUI();
             m_pShopPanel.RefreshUI();
             ui?.RefreshUIBase(EUIType.BackPackPanel);
             m_pShopPanel.SaveData();
@@ -361,7 +361,7 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
             SoundManager.Instance?.PlaySell();
             RemoveFromSlot(m_pStackItem, ChosenCount);
             ui?.ShowPopMessage(TextTable.TextSellSucceeded);
-            LobbyRefreshUI();
+            Lobby.Instance?.RefreshUI();
             StackItemContainer.m_pSelectedStackItem = null;
             m_pStackItemContainer.RefreshUI();
             ui?.RefreshUIBase(EUIType.ShopPanel);
@@ -392,7 +392,7 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
         m_pStackItem.m_bEquip = false;
         UIManager.Instance?.ShowPopMessage(TextTable.TextSellSucceeded);
         GameObject.SetActive(false);
-        LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
         UIManager.Instance?.RefreshUIBase(EUIType.BackPackPanel);
         StackItemContainer.m_pSelectedStackItem = null;
         m_pStackItemContainer?.RefreshUI();
@@ -408,7 +408,7 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
         if (ChosenCount >= m_pStackItem.m_iCount) TakeOff(list, m_pStackItem);
         RemoveFromSlot(m_pStackItem, ChosenCount);
         GameObject.SetActive(false);
-        LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
         StackItemContainer.m_pSelectedStackItem = null;
         m_pStackItemContainer?.RefreshUI();
         // Destroying is no progress worth a message: only the lobby's records are written, and a failed write is told.
@@ -574,8 +574,6 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
         slot.ItemType = EItemType.None;
         slot.m_bEquip = false;
     }
-
-    private static void LobbyRefreshUI() => Lobby.Instance?.RefreshUI();
 
     /// <summary>Writes the save and the profile to disk at once, so a crash right after a purchase or sale loses neither.</summary>
     private static void SaveNow()

@@ -50,16 +50,5 @@ public sealed partial class Lobby
             if (ReferenceEquals(IAdRewardScreen.Current, this)) IAdRewardScreen.Current = null;
         }
         base.OnDestroy();
-        var ui = UIManager.Instance;
-        if (ui != null && ui.m_pLobbyRefreshUI == m_pRefreshUI) ui.m_pLobbyRefreshUI = null;
-    }
-
-    /// <summary>The redraw handed to the interface manager, kept to take it back when the lobby goes.</summary>
-    [Engine.Core.NotCopied] private Action? m_pRefreshUI;
-
-    private void OfferRefreshToInterface()
-    {
-        m_pRefreshUI ??= RefreshUI;
-        if (UIManager.Instance != null) UIManager.Instance.m_pLobbyRefreshUI = m_pRefreshUI;
     }
 }

@@ -107,7 +107,6 @@ public sealed partial class Lobby : SingletonComponent<Lobby>, IAdRewardScreen
         HeroHandle();
 
         StartCoroutine(StartAntiAddictionUIKit());
-        OfferRefreshToInterface();
         ShowDailySignPanel();
         if (manager != null)
         {
