@@ -31,6 +31,8 @@ public static class ClassWideState
         ITalkState.Current = null;
         ISceneQuestGiver.Current = null;
         IControlLayoutEditor.Current = null;
+        IAdRewardScreen.Current = null;
+        StackItem.m_bBetweenRounds = false;
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 
