@@ -33,6 +33,8 @@ public static class ClassWideState
         IControlLayoutEditor.Current = null;
         IGameDialogs.Current = null;
         IGameSave.Current = null;
+        IAdRewardScreen.Current = null;
+        StackItem.m_bBetweenRounds = false;
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 

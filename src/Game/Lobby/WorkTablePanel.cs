@@ -24,7 +24,7 @@ public sealed class WorkTableItemEntry
 /// them, and the unit goes into the backpack or, at a work table in the world, into the table's queue. In
 /// compositor mode it instead chooses the product of a compositor and places the raw materials into its stock.
 /// </summary>
-public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
+public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate, IBuildPanel
 {
     public const float RowHeight = 92f;
 
@@ -79,25 +79,7 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
 
     public WorkTablePanel() => m_eUIType = EUIType.WorkTablePanel;
 
-    /// <summary>Opens the panel beside the backpack of the chosen character.</summary>
-    public static void ShowWorkTablePanel(List<EItemType>? recipes, Build? build, bool containPersist, bool forCompositor, bool fromChooser)
-    {
-        var ui = UIManager.Instance;
-        if (ui == null) return;
-        if (!fromChooser) BackPackPanel.ResetChooser();
-        ui.ShowSurface(EUIType.WorkTablePanel, recipes, build, containPersist, forCompositor);
-        ui.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
-    }
-
-    /// <summary>A talking character's work list.</summary>
-    public static void ShowWorkTablePanel(CharacterInitial? character, bool fromChooser)
-    {
-        var ui = UIManager.Instance;
-        if (ui == null) return;
-        if (!fromChooser) BackPackPanel.ResetChooser();
-        ui.ShowSurface(EUIType.WorkTablePanel, character?.m_pWorkTableItemTypeList);
-        ui.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
-    }
+    Build? IBuildPanel.ShownBuild => m_pBuild;
 
     /// <summary>args: recipes, build, learned formulas included (true when not given), compositor mode.</summary>
     public override void InitArgs(object?[] args)
@@ -271,7 +253,7 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
                 {
                     if (BagItem.DecreaseSpaceCheck(slots, slot) == -1)
                     {
-                        BackPackPanel.ShowWarnningCell(slots, slot);
+                        StackItemContainer.ShowWarnningCell(slots, slot);
                         UIManager.Instance?.ShowPopMessage(TextTable.TextBackpackSlotOccupied);
                         return false;
                     }

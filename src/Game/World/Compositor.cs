@@ -2,9 +2,9 @@ namespace Game.World;
 
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Quests;
 using Game.Text;
+using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -123,7 +123,7 @@ public class Compositor : WorkTable
             }
         }
         if (role.IsLocalPlayer()) PlayerDisplay.MarkChanged();
-        WorkTablePanel.ShowWorkTablePanel(m_pInitialData?.m_pWorkTableItemTypeList, this, false, true, false);
+        TradePanels.ShowWorkTable(m_pInitialData?.m_pWorkTableItemTypeList, this, false, true, false);
     }
 }
 

@@ -2,7 +2,6 @@ namespace Game.World;
 
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Match;
 using Game.Text;
 using Game.UI;
@@ -74,7 +73,7 @@ public sealed partial class StackItem
 
     private static void RefuseSlotOccupied(List<StackItem> list, StackItem slot)
     {
-        BackPackPanel.ShowWarnningCell(list, slot);
+        StackItemContainer.ShowWarnningCell(list, slot);
         PopMessages.Show(TextTable.TextBackpackSlotOccupied);
     }
 

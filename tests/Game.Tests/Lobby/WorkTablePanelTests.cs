@@ -14,15 +14,7 @@ public sealed class WorkTablePanelTests : IDisposable
 {
     private readonly StartupTestHost m_game;
 
-    public WorkTablePanelTests()
-    {
-        m_game = new StartupTestHost(prefs: p => p.SetInt("PrivacyPolicy", 1));
-        m_game.RunToLobby();
-        var saved = PersistManager.Instance!.m_pCharacterPersistList;
-        saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
-        m_game.Step(2);
-    }
+    public WorkTablePanelTests() => m_game = LobbyWithHero.Start();
 
     public void Dispose() => m_game.Dispose();
 
