@@ -112,6 +112,25 @@ public sealed class AnimalRoundTests : IDisposable
         Assert.True(Vector3.Distance(player.LocalPosCache, horse.LocalPosCache) > 0.6f, "the rider got off inside the horse");
     }
 
+    [Fact]
+    public void The_shelters_horse_where_it_stands_has_open_ground_ahead_so_forward_stick_rides_it_away()
+    {
+        var horse = WaitForHorse();
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        // The player walks up to the horse as the level placed it, from six metres off in his view.
+        var forward = Vector3.Normalize(VectorMath.ProjectOnPlane(CameraManager.Instance!.ForwardCache, Vector3.UnitY));
+        player.DrivableOrSelfSetPos(horse.LocalPosCache - 6f * forward);
+        m_game.Step(10);
+        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
+        Assert.Same(horse, player.m_pDrivable);
+
+        var start = horse.LocalPosCache;
+        Hold(Key.W, 5 * 30);
+        float ridden = Vector3.Distance(start, horse.LocalPosCache);
+        Assert.True(ridden > 12f, $"five seconds of forward stick took the horse {ridden} m from where it stood, to {horse.LocalPosCache}");
+    }
+
     /// <summary>
     /// Where an animal of the height stands so that the centre of the player's view meets its body, and the
     /// view's direction along the ground.
