@@ -140,6 +140,11 @@ public class CaptureBall : ProjectileItem
         m_pBlinkClock.Restart();
         Transform.LocalScale = m_vCaptureScale;
         if (m_pRigidbody != null) m_pRigidbody.Velocity = Vector3.Zero;
+        // The ball flies tens of metres a frame: it stops where it met the character, which breaks out there if it
+        // is not held, instead of where the frame's stretch of flight ended.
+        var caught = m_vRaycastHit.Point;
+        Transform.Position = caught;
+        m_vLastPosition = caught;
 
         m_eCapturedType = target.m_eCharacterType;
         m_fCapturedHealth = target.m_pCurrentData.m_fHealth;
