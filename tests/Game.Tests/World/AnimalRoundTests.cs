@@ -251,6 +251,7 @@ public sealed class AnimalRoundTests : IDisposable
         Assert.NotNull(escaped);
         var planar = new Vector2(escaped!.LocalPosCache.X - spot.X, escaped.LocalPosCache.Z - spot.Z);
         Assert.True(planar.Length() < 1.5f, $"the rabbit broke out at {escaped.LocalPosCache}, {planar.Length()} m from where it was caught at {spot}");
+        Assert.True(escaped.m_pCurrentData!.Health <= escaped.MaxHealth(), $"the rabbit broke out with {escaped.m_pCurrentData.Health} health of {escaped.MaxHealth()}");
     }
 
     [Fact]
