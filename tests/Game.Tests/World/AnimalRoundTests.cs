@@ -254,6 +254,35 @@ public sealed class AnimalRoundTests : IDisposable
         Assert.True(escaped.m_pCurrentData!.Health <= escaped.MaxHealth(), $"the rabbit broke out with {escaped.m_pCurrentData.Health} health of {escaped.MaxHealth()}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shelter_rabbit_shot_dead_leaves_a_box_of_what_it_carried_and_none_when_it_carried_nothing(bool emptyHanded)
+    {
+        var match = Match.Instance!;
+        var player = Player;
+        Character? rabbit = null;
+        Assert.True(m_game.RunUntil(() => (rabbit = match.m_pAllCharacterDict.Values.SelectMany(l => l).FirstOrDefault(c => c.m_eCharacterType == ECharacterType.Rabit)) != null, 30 * 30),
+            "the shelter brought no rabbit");
+        var animal = Assert.IsType<Animal>(rabbit);
+        // A rabbit may draw nothing for any of its slots.
+        if (emptyHanded)
+        {
+            animal.UnLoadAllItem();
+            foreach (var slot in animal.m_pBackPackDataList) slot.ItemType = EItemType.None;
+        }
+        var carried = animal.m_pBackPackDataList.Where(s => !s.IsEmpty).Select(s => s.m_eItemType).OrderBy(t => t).ToList();
+        var at = rabbit!.LocalPosCache;
+        var before = match.m_pAllNoOwnerItemHashSet.OfType<TreasureBox>().ToHashSet();
+        rabbit.BeHit(player, 1e6f, StaticInfo.CharacterLayerMask);
+        m_game.Step(5);
+        Assert.True(rabbit.IsDie());
+        var box = match.m_pAllNoOwnerItemHashSet.OfType<TreasureBox>().Where(b => !before.Contains(b) && Vector3.Distance(b.LocalPosCache, at) < 2f).ToList();
+        Assert.Equal(carried.Count == 0 ? 0 : 1, box.Count);
+        if (box.Count == 1)
+            Assert.Equal(carried, box[0].m_pStackItemList.Where(s => !s.IsEmpty).Select(s => s.m_eItemType).OrderBy(t => t).ToList());
+    }
+
     [Fact]
     public void A_rider_knocked_off_his_horse_lands_beside_it_with_every_item_he_carried()
     {
