@@ -306,7 +306,7 @@ public partial class Role
             if (m_pAcitveItem is HandWeapon hands) hands.SetToInactive();
             if (m_bCreateForPool) m_bCreateForPool = false;
             // A role that carried nothing leaves no box: an empty one would only open an empty panel.
-            else if (!m_bIsClone && !m_bIsSummon && match != null && !GameUtil.IsAllEmpty(m_pBackPackDataList))
+            else if (!m_bIsClone && !m_bIsSummon && match != null && !StackSlots.IsAllEmpty(m_pBackPackDataList))
                 match.m_pTreasureBoxPool.Get(TreasureBoxLifetime).Init(GameUtil.NextUnitId(), m_pBackPackDataList, LocalPosCache, -1f);
         }
         base.InactiveImmediateThing();
