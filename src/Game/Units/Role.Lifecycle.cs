@@ -287,7 +287,8 @@ public partial class Role
 
     /// <summary>
     /// End of a role's life, once: it leaves its drivable and its team's list, then drops what it carried, gold in
-    /// the endless run, its backpack as a loot box elsewhere, unless it was only taken away or is a clone or a summon.
+    /// the endless run, its backpack as a loot box elsewhere (none when it is empty), unless it was only taken away or
+    /// is a clone or a summon.
     /// </summary>
     public override void InactiveImmediateThing()
     {
@@ -304,7 +305,8 @@ public partial class Role
         {
             if (m_pAcitveItem is HandWeapon hands) hands.SetToInactive();
             if (m_bCreateForPool) m_bCreateForPool = false;
-            else if (!m_bIsClone && !m_bIsSummon && match != null)
+            // A role that carried nothing leaves no box: an empty one would only open an empty panel.
+            else if (!m_bIsClone && !m_bIsSummon && match != null && !StackSlots.IsAllEmpty(m_pBackPackDataList))
                 match.m_pTreasureBoxPool.Get(TreasureBoxLifetime).Init(GameUtil.NextUnitId(), m_pBackPackDataList, LocalPosCache, -1f);
         }
         base.InactiveImmediateThing();
