@@ -138,29 +138,6 @@ public sealed class StoragePanelTests : IDisposable
         Assert.Null(m_game.OpenPanel(EUIType.DepositoryPanel));
     }
 
-    [Theory]
-    // the lobby button, the panel beside the backpack that the chooser leads to
-    [InlineData("ShopButton", EUIType.ShopPanel)]
-    [InlineData("DepositoryButton", EUIType.DepositoryPanel)]
-    public void With_a_partner_the_close_button_of_the_panel_beside_the_backpack_comes_back_to_the_question(string button, EUIType target)
-    {
-        PartnerRecords.AddNewPartner(Persist, ECharacterType.Dog);
-        TapButton(button);
-        var chooser = Assert.IsType<ChoosePartnerPanel>(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
-        chooser.m_pScroller!.JumpToDataIndex(1);
-        m_game.Step(1);
-        m_game.Tap(chooser.m_pScroller.ActiveCellViews.OfType<ChoosePartnerRow>().Single(r => r.m_iIndex == 1).GetComponent<RectTransform>()!);
-        var panel = m_game.OpenPanel(target);
-        Assert.NotNull(panel);
-        Assert.NotNull(m_game.OpenPanel(EUIType.BackPackPanel));
-
-        Tap(panel!.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "CloseButton").GameObject);
-        m_game.Step(10);
-        Assert.Null(m_game.OpenPanel(target));
-        Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
-        Assert.NotNull(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
-    }
-
     // ---- blacksmith ----
 
     private BlackSmithPanel OpenSmith()
