@@ -84,6 +84,7 @@ internal static class ShelterBench
         Row("  allocated per frame, settled, all threads (goal 0)", "alloc", "bytes");
         Row("  allocated per frame in the warm-up, all threads", "warmup_alloc", "bytes");
         Row("  garbage collections while settled, gen 0", "gc0", "count");
+        Row("  pairs of shapes in the physics tree, mean per frame, settled", "pairs", "pairs");
         Row("  peak working set of the process (goal under 500 MB)", "peak", "MB");
         Row("  save text of the full shelter", "save_kb", "kB");
         Row("  save of the full shelter, written atomically (median of 15; goal under 50 ms)", "save_ms", "ms");
@@ -154,8 +155,10 @@ internal static class ShelterBench
             var warmup = Frames(host, WarmupFrames, out long warmupBytes);
             var parts = new FramePartTimes();
             host.World.PartTimes = parts;
+            var physics = host.World.GetSystem<PhysicsWorld>()!;
+            long prepare0 = physics.PrepareTicks, step0 = physics.LibraryStepTicks, after0 = physics.AfterStepTicks, pairs = 0;
             int gc0 = GC.CollectionCount(0);
-            var settled = Frames(host, SettledFrames, out long settledBytes);
+            var settled = Frames(host, SettledFrames, out long settledBytes, () => pairs += physics.TreePairCount);
             gc0 = GC.CollectionCount(0) - gc0;
             host.World.PartTimes = null;
             long peak = Process.GetCurrentProcess().PeakWorkingSet64;
@@ -182,6 +185,11 @@ internal static class ShelterBench
             Print("gc0", gc0);
             Print("peak", peak / (1024.0 * 1024.0));
             foreach (var (part, ms) in parts.PerFrame()) Print("part:" + part, ms);
+            double perFrame = 1000.0 / Stopwatch.Frequency / SettledFrames;
+            Print("part:  of which physics bodies prepared", (physics.PrepareTicks - prepare0) * perFrame);
+            Print("part:  of which the physics library's step", (physics.LibraryStepTicks - step0) * perFrame);
+            Print("part:  of which physics write-back and callbacks", (physics.AfterStepTicks - after0) * perFrame);
+            Print("pairs", pairs / (double)SettledFrames);
 
             var persist = PersistManager.Instance!;
             Print("save_ms", Program.MedianMs(15, () => persist.SaveAll(false)));
@@ -212,7 +220,7 @@ internal static class ShelterBench
     private static void Print(string name, double value) => System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}\t{value:R}"));
 
     /// <summary>Steps the frames, timing each; the bytes all threads allocated over them.</summary>
-    private static double[] Frames(HeadlessHost host, int count, out long bytes)
+    private static double[] Frames(HeadlessHost host, int count, out long bytes, Action? perFrame = null)
     {
         var samples = new double[count];
         long before = GC.GetTotalAllocatedBytes(precise: true);
@@ -221,6 +229,7 @@ internal static class ShelterBench
             long start = Stopwatch.GetTimestamp();
             host.Step();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            perFrame?.Invoke();
         }
         bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
         return samples;
