@@ -31,6 +31,9 @@ public static class ClassWideState
         Role.ForgetPromptText();
         ITalkState.Current = null;
         ISceneQuestGiver.Current = null;
+        IControlLayoutEditor.Current = null;
+        IAdRewardScreen.Current = null;
+        StackItem.m_bBetweenRounds = false;
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 
@@ -46,7 +49,6 @@ public static class ClassWideState
         GameManager.ResetOffsetCounters();
         GameUtil.m_iUnitIdCounter = GameUtil.FirstUnitId;
         GameUtil.m_iSlotCounter = 0;
-        GameUtil.m_pSharedStackItemList.Clear();
         GameUtil.m_pSharedLootMessageList.Clear();
 
         // The round's figures; the lobby and the match set them again.

@@ -2,9 +2,9 @@ namespace Game.World;
 
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Quests;
 using Game.Text;
+using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -99,9 +99,9 @@ public class Compositor : WorkTable
     }
 
     /// <summary>The units each recipe entry still needs; returns the number of entries.</summary>
-    private static int FillNeed(List<StackItem> recipe, Span<int> need)
+    private static int FillNeed(List<ItemCount> recipe, Span<int> need)
     {
-        for (int i = 0; i < need.Length; i++) need[i] = Math.Max(recipe[i].m_iCount, EntryDone + 1);
+        for (int i = 0; i < need.Length; i++) need[i] = Math.Max(recipe[i].Count, EntryDone + 1);
         return need.Length;
     }
 
@@ -109,11 +109,11 @@ public class Compositor : WorkTable
     /// One unit of <paramref name="kind"/> counted against the first entry of that kind still open; an entry is done
     /// when its count reaches 0 (an entry of 0 or fewer still takes one unit). False when no open entry is of the kind.
     /// </summary>
-    private static bool TakeOne(List<StackItem> recipe, Span<int> need, EItemType kind, ref int left)
+    private static bool TakeOne(List<ItemCount> recipe, Span<int> need, EItemType kind, ref int left)
     {
         for (int i = 0; i < need.Length; i++)
         {
-            if (need[i] == EntryDone || recipe[i].m_eItemType != kind) continue;
+            if (need[i] == EntryDone || recipe[i].Kind != kind) continue;
             if (--need[i] <= 0)
             {
                 need[i] = EntryDone;
@@ -147,7 +147,7 @@ public class Compositor : WorkTable
             }
         }
         if (role.IsLocalPlayer()) PlayerDisplay.MarkChanged();
-        WorkTablePanel.ShowWorkTablePanel(m_pInitialData?.m_pWorkTableItemTypeList, this, false, true, false);
+        TradePanels.ShowWorkTable(m_pInitialData?.m_pWorkTableItemTypeList, this, false, true, false);
     }
 }
 

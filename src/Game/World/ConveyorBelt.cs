@@ -157,7 +157,7 @@ public class ConveyorBelt : Build
         {
             if (m_pConveyTimeList[i] >= 0f) continue;
             var item = m_pConveyItemList[i];
-            if (!GameUtil.HasRoomFor(receiver!.m_pStackItemList, item.m_eItemType)) continue;
+            if (!StackSlots.HasRoomFor(receiver!.m_pStackItemList, item.m_eItemType)) continue;
             RemoveItem(i);
             item.m_pConveyorBelt = null;
             StackItem.AddToList(receiver.m_pStackItemList, item.m_eItemType, 1, 0);
@@ -189,10 +189,10 @@ public class ConveyorBelt : Build
         }
     }
 
-    private static bool InRecipe(List<StackItem> recipe, EItemType kind)
+    private static bool InRecipe(List<ItemCount> recipe, EItemType kind)
     {
-        foreach (var entry in recipe)
-            if (entry.m_eItemType == kind) return true;
+        foreach (var line in recipe)
+            if (line.Kind == kind) return true;
         return false;
     }
 
