@@ -65,7 +65,7 @@ internal static class ShelterBench
         string core = File.Exists("/usr/bin/taskset") ? "one core" : "all cores (no taskset)";
         void Row(string name, string key, string unit)
         {
-            if (earlier.Count > 0) rows.Add(($"{name}, before", Median(earlier, key), unit));
+            if (earlier.Count > 0 && !double.IsNaN(Median(earlier, key))) rows.Add(($"{name}, before", Median(earlier, key), unit));
             rows.Add((name, Median(after, key), unit));
         }
         rows.Add(($"full shelter, {core}, medians of {after.Count} runs ({DateTime.Now:yyyy-MM-dd}, {Environment.ProcessorCount} cores)", after.Count, "runs"));
