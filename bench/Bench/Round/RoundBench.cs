@@ -55,6 +55,9 @@ internal static class RoundBench
     /// </summary>
     private const string BeforeVariable = "TOLVANE_ROUND_BEFORE";
 
+    /// <summary>Set to 1 in the child's environment: the components' steps are also timed and their bytes counted per type (a probe; it slows the round).</summary>
+    private const string ByTypeVariable = "TOLVANE_ROUND_BY_TYPE";
+
     private static IEnumerable<(string, double, string)> HeadlessRound()
     {
         string? before = Environment.GetEnvironmentVariable(BeforeVariable);
@@ -154,7 +157,9 @@ internal static class RoundBench
             var stamps = new List<long>(HeadlessSimulation.MaxRoundFrames);
             long allocAtSteady = -1, allocAtEnd = -1;
             int steadyFrame = 0, endFrame = 0, fighters = 0, gc0 = 0, gc2 = 0;
-            var parts = new FramePartTimes();
+            bool probe = Environment.GetEnvironmentVariable(ByTypeVariable) == "1";
+            var parts = new FramePartTimes { ByComponentType = probe };
+            using var sampler = probe ? new AllocationSampler() : null;
             var physics = host.World.GetSystem<Engine.Physics.PhysicsWorld>()!;
             var navigation = host.World.GetSystem<Engine.Navigation.NavigationWorld>();
             long prepare0 = 0, step0 = 0, after0 = 0, pairSum = 0, navNodes = 0;
@@ -179,6 +184,7 @@ internal static class RoundBench
                     if (frame == WarmupFrames)
                     {
                         host.World.PartTimes = parts;
+                        if (sampler != null) sampler.On = true;
                         prepare0 = physics.PrepareTicks;
                         step0 = physics.LibraryStepTicks;
                         after0 = physics.AfterStepTicks;
@@ -196,6 +202,7 @@ internal static class RoundBench
                         gc0 = GC.CollectionCount(0) - gc0;
                         gc2 = GC.CollectionCount(2) - gc2;
                         host.World.PartTimes = null;
+                        if (sampler != null) sampler.On = false;
                     }
                 },
             };
@@ -239,6 +246,11 @@ internal static class RoundBench
             {
                 double perFrame = 1000.0 / Stopwatch.Frequency / parts.Frames;
                 foreach (var (part, ms) in parts.PerFrame()) Print("part:" + part, ms);
+                foreach (var (part, bytes) in parts.BytesPerFrame()) Print("bytes:" + part, bytes);
+                if (sampler != null)
+                    foreach (var (type, samples) in sampler.Samples) Console.WriteLine($"sampled:{type}\t{samples}\tsamples");
+                foreach (var (type, ms, bytes) in parts.PerComponentType())
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"type:{type}\t{ms:F4}\t{bytes:F1}"));
                 Print("part:  of which physics bodies prepared", (physics.PrepareTicks - prepare0) * perFrame);
                 Print("part:  of which the physics library's step", (physics.LibraryStepTicks - step0) * perFrame);
                 Print("part:  of which physics write-back and callbacks", (physics.AfterStepTicks - after0) * perFrame);
