@@ -52,9 +52,15 @@ internal static class RoundBench
 
     /// <summary>
     /// A folder with an earlier build of this bench (set in TOLVANE_ROUND_BEFORE): its round is run side by side with
-    /// this one's, one run of each in turn, without the long-run settings (as that build ran).
+    /// this one's, one run of each in turn.
     /// </summary>
     private const string BeforeVariable = "TOLVANE_ROUND_BEFORE";
+
+    /// <summary>Set to 1: the earlier build runs without the long-run settings (as a build from before them ran); otherwise both take this build's settings.</summary>
+    private const string BeforeAsRunVariable = "TOLVANE_ROUND_BEFORE_AS_RUN";
+
+    /// <summary>The core the rounds are held to (TOLVANE_ROUND_CORE, 0 unless set): on a shared machine, pick a quiet one.</summary>
+    private static string Core => Environment.GetEnvironmentVariable("TOLVANE_ROUND_CORE") is { Length: > 0 } c && int.TryParse(c, out _) ? c : "0";
 
     /// <summary>Set to 1 in the child's environment: the components' steps are also timed and their bytes counted per type (a probe; it slows the round).</summary>
     private const string ByTypeVariable = "TOLVANE_ROUND_BY_TYPE";
@@ -63,11 +69,12 @@ internal static class RoundBench
     {
         string? before = Environment.GetEnvironmentVariable(BeforeVariable);
         if (before != null && !File.Exists(Path.Combine(before, "Bench.dll"))) before = null;
+        bool beforeAsRun = Environment.GetEnvironmentVariable(BeforeAsRunVariable) == "1";
         var after = new List<Dictionary<string, double>>();
         var earlier = new List<Dictionary<string, double>>();
         for (int run = 0; run < Runs; run++)
         {
-            if (before != null && RunChild(Path.Combine(before, "Bench.dll"), longRun: false) is { } b) earlier.Add(b);
+            if (before != null && RunChild(Path.Combine(before, "Bench.dll"), longRun: !beforeAsRun) is { } b) earlier.Add(b);
             if (RunChild(Path.Combine(AppContext.BaseDirectory, "Bench.dll"), longRun: true) is { } a) after.Add(a);
         }
         var rows = new List<(string, double, string)>();
@@ -102,6 +109,8 @@ internal static class RoundBench
             .Concat(earlier.Count > 0 ? earlier[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)) : [])
             .Distinct().OrderByDescending(k => Median(after, k)).ToList();
         foreach (string key in parts) Row($"  per frame, settled: {key[5..]}", key, "ms");
+        foreach (string key in after[0].Keys.Where(k => k.StartsWith("bytes:", StringComparison.Ordinal) && Median(after, k) > 0.05).OrderByDescending(k => Median(after, k)))
+            rows.Add(($"  allocated per frame, settled, on the main thread: {key[6..]}", Median(after, key), "bytes"));
         return rows;
     }
 
@@ -121,7 +130,7 @@ internal static class RoundBench
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (taskset) foreach (string arg in new[] { "-c", "0", "dotnet" }) info.ArgumentList.Add(arg);
+        if (taskset) foreach (string arg in new[] { "-c", Core, "dotnet" }) info.ArgumentList.Add(arg);
         foreach (string arg in new[] { bench, ChildOption }) info.ArgumentList.Add(arg);
         info.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
         if (longRun) LongRunSettings.ApplyTo(info);
