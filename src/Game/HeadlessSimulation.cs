@@ -258,9 +258,16 @@ public sealed partial class HeadlessSimulation
                     process.BeginOutputReadLine();
                     running.Add((n, process, output));
                 }
-                // The oldest first: its lines come first, and the others run meanwhile.
-                var (round, child, childOutput) = running[0];
-                running.RemoveAt(0);
+                // Whichever round ends first frees its place for the next one (rounds run from one to several minutes);
+                // the lines still come out in the rounds' order.
+                int done = -1;
+                while (done < 0)
+                {
+                    for (int i = 0; i < running.Count && done < 0; i++)
+                        if (running[i].Process.WaitForExit(i == 0 ? 20 : 0)) done = i;
+                }
+                var (round, child, childOutput) = running[done];
+                running.RemoveAt(done);
                 child.WaitForExit();
                 string[] text;
                 lock (childOutput) text = childOutput.ToArray();
