@@ -62,17 +62,18 @@ public sealed partial class HeadlessSimulation
         }
 
         var map = Match.Match.Instance!;
-        var bot = NewBot();
+        // Without the bot the player stands where the map brought him (a test then works the controls itself).
+        var bot = UseBot ? NewBot() : null;
         Bot = bot;
         int frames = 0;
         while (frames < RoundFrameCap && ReferenceEquals(Match.Match.Instance, map) && !m_host.World.QuitRequested)
         {
-            bot.BeforeFrame(map, frames);
+            bot?.BeforeFrame(map, frames);
             m_host.Step();
             frames++;
             RoundFrame?.Invoke(map, frames);
         }
-        bot.Release();
+        bot?.Release();
         bool stayed = ReferenceEquals(Match.Match.Instance, map);
         bool alive = stayed && map.m_pPlayer is { } player && !player.IsDie();
         var towns = stayed ? map.SceneTowns() : new List<Town>();
@@ -84,25 +85,29 @@ public sealed partial class HeadlessSimulation
             failure = $"the lobby was not reached again from the large map (scene '{ActiveScene}').";
             return null;
         }
-        return new LargeMapVisit(number, frames, frames * (double)m_host.FrameDelta, lines, armies, bot.TownsSeen.ToList(), alive);
+        return new LargeMapVisit(number, frames, frames * (double)m_host.FrameDelta, lines, armies, bot?.TownsSeen.ToList() ?? new List<ETown>(), alive);
     }
 
     /// <summary>Taps 关卡, pages back with 上一关 until the panel shows the large map, closes it and taps 开始游戏.</summary>
     private bool ChooseLargeMapInLobby(Lobby.Lobby lobby, out string? failure)
     {
         failure = null;
-        // The day's sign-in calendar may stand over the lobby: Escape closes it (and claims the day).
-        for (int i = 0; i < 3 && UIManager.Instance?.UIBaseIsActive(EUIType.DailySignPanel) == true; i++) PressKey(Engine.Input.Key.Escape);
-        if (!TapButton(null, "LevelSelectButton"))
-        {
-            failure = "the lobby has no 关卡 button.";
-            return false;
-        }
+        // The day's sign-in calendar may come up over the lobby in its first frames: Escape closes it (and claims the day).
         var ui = UIManager.Instance;
-        var panel = ui?.GetActiveUIBase<LevelSelectPanel>(EUIType.LevelSelectPanel);
+        LevelSelectPanel? panel = null;
+        for (int attempt = 0; attempt < 3 && panel == null; attempt++)
+        {
+            for (int i = 0; i < 3 && ui?.UIBaseIsActive(EUIType.DailySignPanel) == true; i++) PressKey(Engine.Input.Key.Escape);
+            if (!TapButton(null, "LevelSelectButton"))
+            {
+                failure = "the lobby has no 关卡 button.";
+                return false;
+            }
+            panel = ui?.GetActiveUIBase<LevelSelectPanel>(EUIType.LevelSelectPanel);
+        }
         if (panel == null)
         {
-            failure = "关卡 opened no level select.";
+            failure = $"关卡 opened no level select (open: {string.Join(",", ui?.m_pActiveUI.Keys.Select(k => EnumNames<EUIType>.NameOf(k)) ?? Array.Empty<string>())}).";
             return false;
         }
         for (int page = 0; page < panel.m_pLevelSelectContainerList.Count && GameManager.Instance?.m_sSceneNameForShow != SceneDataManager.LargeMapScene; page++)

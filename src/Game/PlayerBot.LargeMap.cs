@@ -22,8 +22,10 @@ public sealed partial class PlayerBot
     /// <summary>The towns whose information panel the bot opened at the town, in that order.</summary>
     public IReadOnlyList<ETown> TownsSeen => m_townsSeen;
 
-    /// <summary>The text of the last town information panel the bot read.</summary>
-    public string LastTownInfo { get; private set; } = "";
+    private readonly Dictionary<ETown, string> m_townInfo = new();
+
+    /// <summary>What each town's information panel said when the bot read it.</summary>
+    public IReadOnlyDictionary<ETown, string> TownInfo => m_townInfo;
 
     private static bool OnLargeMap => GameManager.Instance?.m_iSceneNumberName == Match.Match.LargeMapSceneNumber;
 
@@ -34,7 +36,7 @@ public sealed partial class PlayerBot
         var town = GameManager.Instance?.m_eTown ?? ETown.None;
         if (town == ETown.None || m_townsSeen.Contains(town)) return;
         m_townsSeen.Add(town);
-        LastTownInfo = panel.m_pTownInfoText?.Content ?? "";
+        m_townInfo[town] = panel.m_pTownInfoText?.Content ?? "";
     }
 
     /// <summary>The next town not yet seen: walk there, and tap 城市信息 once the player stands at it.</summary>
