@@ -168,10 +168,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         StaticInfo.RivalGrade = EGrade.Gray;
         RoguelikeMagicPool.m_pMagicTypeList.Clear();
         if (AdRewardManager.Instance != null) AdRewardManager.Instance.m_iReviveCurrentCount = 0;
-        if (manager == null) return;
-        manager.m_sSceneName = "";
-        // Back in the lobby the player is in no town.
-        manager.m_eTown = ETown.None;
+        if (manager != null) manager.m_sSceneName = "";
     }
 
     /// <summary>The custom-match choices of the level select panel go back to "not set".</summary>

@@ -16,6 +16,7 @@ public class TownInfoPanel : UIBase
     /// <summary>Whose the town is, seen from the player's side.</summary>
     public const string TextOwnSide = "我方城市";
     public const string TextOtherSide = "敌方城市";
+    public const string TextNoSide = "无主城市";
 
     public Text? m_pTownInfoText;
     public Text? m_pTitleNameText;
@@ -46,7 +47,7 @@ public class TownInfoPanel : UIBase
             return;
         }
         string name = StaticInfo.Instance.m_pTownInitialData.GetValueOrDefault(town)?.m_sName ?? "";
-        string side = record.Tm == PlayerSide ? TextOwnSide : TextOtherSide;
+        string side = record.Tm == ETeam.None ? TextNoSide : record.Tm == PlayerSide ? TextOwnSide : TextOtherSide;
         m_pTownInfoText.Content = string.Format(CultureInfo.InvariantCulture, TextFormatTownInfo, name, side, record.Pop, record.FlLi.Count,
             MathF.Round(record.m_fMight), record.CharacterPersistList.Count);
     }
