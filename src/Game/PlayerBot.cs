@@ -11,7 +11,6 @@ using Game.Combat;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
-using Game.Match;
 using Game.UI;
 using Game.Units;
 using Game.World;
@@ -455,7 +454,7 @@ public sealed partial class PlayerBot
 
     private TreasureBox? NearestBox(Match.Match match, Vector3 position, float range)
     {
-        var box = NearestItem(match, position, i => i is TreasureBox b && !m_lootedBoxes.Contains(b) && !GameUtil.IsAllEmpty(b.m_pStackItemList), range);
+        var box = NearestItem(match, position, i => i is TreasureBox b && !m_lootedBoxes.Contains(b) && !StackSlots.IsAllEmpty(b.m_pStackItemList), range);
         return box as TreasureBox;
     }
 

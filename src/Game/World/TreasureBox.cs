@@ -5,7 +5,6 @@ using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// A pooled box of slots: the backpack a character leaves behind, or a box filled by chance. It is listed with
@@ -104,7 +103,7 @@ public class TreasureBox : Item
     /// <summary>Back to the pool once every slot is empty.</summary>
     public void CheckCollect()
     {
-        if (GameUtil.IsAllEmpty(m_pStackItemList)) Collect();
+        if (StackSlots.IsAllEmpty(m_pStackItemList)) Collect();
     }
 
     private bool Holds(EItemType kind)

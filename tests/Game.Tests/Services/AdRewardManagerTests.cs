@@ -3,6 +3,7 @@ namespace Game.Tests.Services;
 using Engine.Platform;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Save;
 using Game.Services;
@@ -63,6 +64,17 @@ public sealed class AdRewardManagerTests : IDisposable
         m_game.Step(80);
         Assert.Equal(shown, Service.ShownCount);
         Assert.Equal(StartCoins + 500, Coins);
+    }
+
+    [Fact]
+    public void The_lobby_new_weapon_advert_watched_to_its_end_reaches_the_lobby_which_takes_its_button_away()
+    {
+        var button = LobbyWidget("ADNewItemButton");
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        m_game.Tap(button);
+        Assert.True(m_game.RunUntil(() => !button.GameObject.ActiveSelf, 80), "The reward never reached the lobby.");
+        Assert.Equal(ERewardType.None, Ads.m_eRewardType);
+        Assert.Equal(StartCoins, Coins);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Text;
-using Game.UI;
 using Game.World;
 
 /// <summary>Production in the shelter: machines on their timers, mining machines on quarries, work-table queues, compositors and belts.</summary>
@@ -153,7 +152,7 @@ public sealed class ProductionTests : IDisposable
     {
         m_world.Player(new Vector3(0f, 0f, -5f));
         if (twoKinds)
-            StaticInfo.Instance.m_pItemInitialData[EItemType.IronBullion].m_pFormulaItemTypeList = [new StackItem(EItemType.BronzeMineral, 1), new StackItem(EItemType.IronMineral, 2)];
+            StaticInfo.Instance.m_pItemInitialData[EItemType.IronBullion].m_pFormulaItemTypeList = [new ItemCount(EItemType.BronzeMineral, 1), new ItemCount(EItemType.IronMineral, 2)];
         var furnace = m_world.Place<Compositor>(BuildWorld.Furnace, Vector3.Zero);
         for (int i = 0; i < ore.Length; i++)
         {
