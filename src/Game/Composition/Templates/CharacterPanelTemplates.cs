@@ -5,6 +5,7 @@ using Color = Engine.Core.Color;
 using Engine.Core;
 using Engine.UI;
 using Game.Lobby;
+using Game.Match;
 using Game.Text;
 using Game.UI;
 
@@ -57,6 +58,11 @@ public static class CharacterPanelTemplates
 
         float listWidth = card == Card.None ? Size.X - 32f : Size.X - CardSize.X - 44f;
         float top = sorts ? 140f : 90f;
+        if (panel is DeployArmyPanel garrison)
+        {
+            OrdersBar(t, garrison, listWidth, top);
+            top += 52f;
+        }
         var list = UIFactory.CreateRecyclingList(t, "ScrollView", new Vector2(listWidth, Size.Y - top));
         list.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(listWidth, Size.Y - top), new Vector2(16f, 16f), Vector2.Zero);
         list.Spacing = 6f;
@@ -94,6 +100,27 @@ public static class CharacterPanelTemplates
         Sort("GradeSortButton", TextTable.TextGrade, static p => p.OnGradeSort());
         Sort("TroopSortButton", TextTable.TextTroopType, static p => p.OnTroopSort());
         Sort("RandomSortButton", TextTable.TextSceneRandom, static p => p.OnRandomSort());
+    }
+
+    /// <summary>The garrison's orders under the sorts: the garrison and army count, then 征兵 and 驻军.</summary>
+    private static void OrdersBar(Transform t, DeployArmyPanel panel, float width, float top)
+    {
+        var bar = UIFactory.Create("OrdersBar", t).GetComponent<RectTransform>()!;
+        bar.Place(new Vector2(0f, 1f), new Vector2(width, 44f), new Vector2(16f, -top + 4f), new Vector2(0f, 1f));
+        var status = UIFactory.CreateText(bar.Transform, "ArmyStatusText", "", 22f, TextAnchor.MiddleLeft);
+        status.Wrap = false;
+        status.RaycastTarget = false;
+        status.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width - 232f, 44f), Vector2.Zero, new Vector2(0f, 0.5f));
+        panel.m_pArmyStatusText = status;
+        var buttonSize = new Vector2(108f, 44f);
+        var conscript = UIFactory.CreateButton(bar.Transform, "ConscriptButton", LargeMapWar.TextConscript, null, 22f, buttonSize);
+        conscript.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), buttonSize, new Vector2(-116f, 0f), new Vector2(1f, 0.5f));
+        conscript.OnClick.AddPersistentListener(panel, static p => p.OnConscriptClick());
+        var deploy = UIFactory.CreateButton(bar.Transform, "DeployButton", LargeMapWar.TextDeploy, null, 22f, buttonSize);
+        deploy.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), buttonSize, Vector2.Zero, new Vector2(1f, 0.5f));
+        deploy.OnClick.AddPersistentListener(panel, static p => p.OnDeployClick());
+        bar.GameObject.SetActive(false);
+        panel.m_pOrdersGo = bar.GameObject;
     }
 
     /// <summary>A row: grade frame with the icon, the name, the price with its coin (and the advert mark for heroes); the whole row is a button.</summary>
