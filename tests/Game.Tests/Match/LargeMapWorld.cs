@@ -2,10 +2,13 @@ namespace Game.Tests.Match;
 
 using System.Numerics;
 using Engine.Core;
+using Engine.UI;
+using Game.Composition;
 using Game.Data;
 using Game.Match;
 using Game.Save;
 using Game.Tests.Units;
+using Game.UI;
 using Game.Units;
 using Game.World;
 
@@ -39,6 +42,15 @@ internal sealed class LargeMapWorld : IDisposable
 
     public UnitsWorld World { get; }
     public PersistManager Persist { get; }
+
+    /// <summary>The game's own panels (the garrison and the party) over a canvas, for tests that open them.</summary>
+    public void AddPanels()
+    {
+        World.Host.World.Assets.AddContentDirectory(Path.Combine(AppContext.BaseDirectory, "content"));
+        UIFactory.CreateCanvas(UIManager.UIRootName);
+        foreach (var form in new[] { "", Game.Core.AssetPathTool.ProductFolder + "/" })
+            World.Host.World.Assets.RegisterPrefix(form + "UI/", PanelTemplates.Build);
+    }
 
     /// <summary>A town with its saved team, garrison and population, standing at the point.</summary>
     public Town MakeTown(ETown which, ETeam team, Vector3 at, int population = 0, params ECharacterType[] garrison)
