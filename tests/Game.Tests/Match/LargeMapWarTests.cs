@@ -278,3 +278,45 @@ public sealed class LargeMapWarTests : IDisposable
         Assert.Contains("战斗胜利，损失0名士兵", m_map.Messages);
     }
 }
+
+/// <summary>The AI's large-map actions drive the same rules at the pace of their pause and the army's order clock.</summary>
+public sealed class LargeMapWarTaskTests : IDisposable
+{
+    private readonly LargeMapWorld m_map = new();
+
+    public void Dispose() => m_map.Dispose();
+
+    private static Engine.BehaviourTrees.BehaviourTree Tree(Role role, string type)
+    {
+        var errors = new List<string>();
+        var json = $"{{ \"root\": {{ \"type\": \"{type}\", \"id\": \"task\", \"fields\": {{ }} }} }}";
+        var asset = Engine.BehaviourTrees.BehaviourTreeLoader.Parse(json, "war.json", Engine.BehaviourTrees.BehaviourTreeSystem.Current!.Tasks, errors)
+            ?? throw new InvalidOperationException(string.Join("\n", errors));
+        var tree = role.GameObject.AddComponent<Engine.BehaviourTrees.BehaviourTree>();
+        tree.Asset = asset;
+        return tree;
+    }
+
+    [Fact]
+    public void An_AI_army_ticking_conscription_every_frame_raises_five_an_order_and_waits_its_order_pause_between()
+    {
+        var town = m_map.MakeTown(Harbour, ETeam.TeamB, Vector3.Zero, 0, Enumerable.Repeat(Bob, 12).ToArray());
+        var lord = m_map.Army(5, ETeam.TeamB, new Vector3(2f, 0f, 0f), Array.Empty<ECharacterType>());
+        var army = lord.m_pCharacterPersist!.FlLi;
+        var tree = Tree(lord, "LargeMapConscription");
+        var orders = new List<(float Time, int Count)>();
+        float start = GameManager.m_fTime;
+        while (GameManager.m_fTime - start < LargeMapWar.OrderPause * 2.5f)
+        {
+            tree.Tick();
+            if (orders.Count == 0 || orders[^1].Count != army.Count) orders.Add((GameManager.m_fTime - start, army.Count));
+            m_map.World.Step();
+        }
+        // The first order at once, the second after the order pause; the third finds the army at its limit of 10.
+        Assert.Equal(new[] { 5, 10 }, orders.Select(o => o.Count));
+        Assert.Equal(0f, orders[0].Time);
+        Assert.InRange(orders[1].Time, LargeMapWar.OrderPause, LargeMapWar.OrderPause + 0.5f);
+        Assert.Equal(2, town.m_pTownPersist!.FlLi.Count);
+        Assert.Equal(10 * 15f, lord.m_pCurrentData!.m_fMight);
+    }
+}
