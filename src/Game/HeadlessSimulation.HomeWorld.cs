@@ -2,8 +2,8 @@ namespace Game;
 
 using System.Globalization;
 using Game.Core;
+using Game.Data;
 using Game.Match;
-using Game.Quests;
 using Game.Save;
 using Game.UI;
 

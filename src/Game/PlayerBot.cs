@@ -11,7 +11,6 @@ using Game.Combat;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
-using Game.Match;
 using Game.UI;
 using Game.Units;
 using Game.World;

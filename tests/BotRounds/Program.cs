@@ -3,7 +3,7 @@ namespace BotRounds;
 using System.Globalization;
 using Engine.Core;
 using Game;
-using Game.Match;
+using Game.Data;
 using Game.Tests.Core;
 
 /// <summary>

@@ -7,7 +7,6 @@ using Game.Combat;
 using Game.Core;
 using Game.Data;
 using Game.Lobby;
-using Game.Match;
 using Game.Tests.Core;
 using Game.Text;
 using Game.UI;

@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Engine.Core;
 using Game.Data;
-using Game.Match;
 using Game.Tests.Core;
 
 /// <summary>

@@ -2,8 +2,7 @@ namespace Game.Tests;
 
 using System.Text.Json;
 using Game.Core;
-using Game.Match;
-using Game.Quests;
+using Game.Data;
 using Game.Save;
 using Game.Tests.Core;
 using Game.World;

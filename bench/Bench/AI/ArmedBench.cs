@@ -3,6 +3,7 @@ namespace Bench;
 using Engine.Core;
 using Engine.Hosting;
 using Game;
+using Game.Data;
 using Game.Match;
 using Game.Units;
 

@@ -8,7 +8,6 @@ using Game.AI;
 using Game.Combat;
 using Game.Core;
 using Game.Data;
-using Game.Match;
 using Game.Units;
 
 /// <summary>

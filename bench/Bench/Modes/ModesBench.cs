@@ -4,8 +4,8 @@ using System.Diagnostics;
 using Game.Core;
 using Engine.Hosting;
 using Game;
+using Game.Data;
 using Game.Lobby;
-using Game.Match;
 
 /// <summary>
 /// One frame of each mode's round, on the level the lobby starts it on with that level's mode objects: every mode

@@ -8,6 +8,7 @@ using Engine.Platform;
 using Engine.RaylibBackend;
 using Game;
 using Game.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Services;

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Hosting;
 using Engine.Prefs;
 using Game.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.UI;

@@ -4,6 +4,7 @@ using System.Diagnostics;
 using Engine.Core;
 using Engine.Hosting;
 using Game;
+using Game.Data;
 using Game.Match;
 
 /// <summary>

@@ -141,7 +141,7 @@ public class IsDistanceFromGenerator : GreaterLessSqrFloatConditional
     public override BehaviourStatus OnUpdate()
     {
         var role = m_pRole;
-        var generator = role?.m_pUnitGenerator;
+        var generator = role?.m_pUnitGenerator as UnitGenerator;
         if (role == null || generator == null || generator.IsDestroyed) return BehaviourStatus.Failure;
         return CompareSqr(Vector3.DistanceSquared(role.LocalPosCache, generator.m_vLocalPosCache));
     }

@@ -1,6 +1,7 @@
 namespace Game.AI;
 
 using Game.Combat;
+using Game.Core;
 using Game.Match;
 using Game.Units;
 using Game.World;

@@ -3,6 +3,7 @@ namespace Game.AI;
 using System.Numerics;
 using Engine.BehaviourTrees;
 using Engine.Core;
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Units;

@@ -1,9 +1,9 @@
 namespace Game.AI;
 
 using Engine.BehaviourTrees;
+using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 using Game.World;
 
 // Focus tasks that pick as the move tasks of the same names do.

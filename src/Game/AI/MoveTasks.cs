@@ -180,7 +180,7 @@ public class MoveToPhysicsPoint : MoveAction
 /// <summary>Walks back to the generator that spawned the character.</summary>
 public class MoveToGenerator : MoveQuiet
 {
-    public override Unit? SelectUnit() => Picked(m_pRole?.m_pUnitGenerator);
+    public override Unit? SelectUnit() => Picked(m_pRole?.m_pUnitGenerator as UnitGenerator);
 }
 
 /// <summary>

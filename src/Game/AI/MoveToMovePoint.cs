@@ -5,7 +5,6 @@ using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// The behaviour task that makes a character follow a move point. When the tree wakes it takes the point registered

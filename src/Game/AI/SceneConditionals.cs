@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.BehaviourTrees;
 using Engine.Core;
 using Game.Core;
+using Game.Data;
 using Game.Match;
 using Game.Quests;
 

@@ -1,6 +1,7 @@
 namespace Game.AI;
 
 using Engine.BehaviourTrees;
+using Game.Core;
 using Game.Units;
 
 /// <summary>

@@ -3,6 +3,7 @@ namespace Game.AI;
 using System.Numerics;
 using Engine.BehaviourTrees;
 using Engine.Physics;
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Units;

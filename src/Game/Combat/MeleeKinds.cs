@@ -2,6 +2,7 @@ namespace Game.Combat;
 
 using System.Numerics;
 using Engine.Core;
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Units;

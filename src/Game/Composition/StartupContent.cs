@@ -2,8 +2,8 @@ namespace Game.Composition;
 
 using Engine.Assets;
 using Game.Core;
+using Game.Data;
 using Game.Services;
-using Game.UI;
 
 /// <summary>Stand-in assets of the start-up: the privacy and permission panels' templates under their panel addresses.</summary>
 public static class StartupContent

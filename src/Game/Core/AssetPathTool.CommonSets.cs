@@ -1,7 +1,6 @@
 namespace Game.Core;
 
 using Game.Data;
-using Game.UI;
 
 public sealed partial class AssetPathTool
 {

@@ -1,7 +1,6 @@
 namespace Game.Core;
 
 using Game.Data;
-using Game.UI;
 
 /// <summary>
 /// Turns a kind of thing into the address its asset is loaded from. Assets lie in two trees: the shared tree,

@@ -1,7 +1,7 @@
 namespace Game.Core;
 
 using Engine.Core;
-using Game.Match;
+using Game.Data;
 
 /// <summary>
 /// Which level scenes are laid out for which mode, as the levels declare it. The lobby starts a mode that has

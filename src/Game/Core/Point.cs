@@ -1,7 +1,6 @@
 namespace Game.Core;
 
 using Engine.Core;
-using Game.Units;
 
 /// <summary>A unit placed in a scene as a marker. Scene points do not move, so the local position is cached once.</summary>
 public class Point : Unit

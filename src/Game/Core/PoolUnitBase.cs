@@ -1,7 +1,6 @@
 namespace Game.Core;
 
 using Engine.Core;
-using Game.Units;
 
 /// <summary>
 /// A unit taken from a <see cref="UnitPool{T}"/> and pushed back instead of being created and destroyed. It

@@ -7,7 +7,6 @@ using Engine.Prefs;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Data;
-using Game.Match;
 using Game.Save;
 using Game.Text;
 

@@ -1,5 +1,6 @@
 namespace Game.Lobby;
 
+using Game.Data;
 using Game.Save;
 using Game.Text;
 using Game.UI;

@@ -6,7 +6,6 @@ using Engine.Platform;
 using Engine.Scenes;
 using Game.Core;
 using Game.Data;
-using Game.Match;
 using Game.Services;
 
 /// <summary>

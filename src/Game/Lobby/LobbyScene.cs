@@ -7,7 +7,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Core;
-using Game.Match;
+using Game.Data;
 using Game.Services;
 using Game.Text;
 

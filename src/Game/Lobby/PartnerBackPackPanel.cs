@@ -1,5 +1,6 @@
 namespace Game.Lobby;
 
+using Game.Data;
 using Game.UI;
 using Game.Units;
 using Game.World;

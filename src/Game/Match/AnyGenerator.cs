@@ -3,7 +3,6 @@ namespace Game.Match;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Units;
 
 /// <summary>
 /// A unit generator that instantiates any asset by address from a weighted list; the asset's root must carry a

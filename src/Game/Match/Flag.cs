@@ -3,7 +3,6 @@ namespace Game.Match;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Units;
 
 /// <summary>A team's flag with spawn positions around it; the AI looks for the nearest flag of its own or another team.</summary>
 public class Flag : Unit

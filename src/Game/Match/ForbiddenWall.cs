@@ -3,7 +3,7 @@ namespace Game.Match;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
-using Game.Units;
+using Game.Core;
 
 /// <summary>The axis of a boundary.</summary>
 public enum EAxis

@@ -5,7 +5,6 @@ using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Quests;
-using Game.Units;
 using Game.World;
 
 /// <summary>

@@ -5,7 +5,6 @@ using Engine.Rendering;
 using Game.Core;
 using Game.Data;
 using Game.UI;
-using Game.Units;
 using Game.World;
 
 /// <summary>

@@ -3,6 +3,7 @@ namespace Game.Match;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Combat;
+using Game.Core;
 using Game.Data;
 using Game.Save;
 using Game.Units;

@@ -2,6 +2,7 @@ namespace Game.Match;
 
 using Engine.Core;
 using Game.Core;
+using Game.Data;
 
 /// <summary>Keeps its object only in rounds of its mode (layout).</summary>
 public class MatchConditionFinishActiveGo : Behaviour

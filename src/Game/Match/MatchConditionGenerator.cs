@@ -2,6 +2,7 @@ namespace Game.Match;
 
 using Engine.Core;
 using Game.Core;
+using Game.Data;
 
 /// <summary>Keeps the generators placed under it only in rounds of its mode.</summary>
 public class MatchConditionGenerator : Behaviour
@@ -16,7 +17,7 @@ public class MatchConditionGenerator : Behaviour
 }
 
 /// <summary>A unit that is destroyed rather than pooled still leaves its generator.</summary>
-public class DestroyRemoveFromGeneratorUnit : Game.Units.Unit
+public class DestroyRemoveFromGeneratorUnit : Game.Core.Unit
 {
     protected override void OnDestroy() => RemoveFromGenerator();
 }

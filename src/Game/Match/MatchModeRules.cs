@@ -1,6 +1,7 @@
 namespace Game.Match;
 
 using Game.Core;
+using Game.Data;
 
 /// <summary>
 /// The rules of one family of modes: how its round is set up, what it checks each frame and when the round ends.

@@ -2,8 +2,7 @@ namespace Game.Match;
 
 using Engine.Core;
 using Game.Core;
-using Game.Quests;
-using Game.Units;
+using Game.Data;
 
 /// <summary>A place where a quest is completed; the object's name is the quest's id. It registers on its first frame.</summary>
 public class QuestCompletePoint : Point

@@ -3,6 +3,7 @@ namespace Game.Match;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.Save;
 using Game.Text;
 using Game.UI;

@@ -7,7 +7,6 @@ using Game.Quests;
 using Game.Save;
 using Game.Text;
 using Game.UI;
-using Game.Units;
 
 /// <summary>
 /// The shelter's exit. The object is named "&lt;town&gt;#&lt;scene&gt;"; its squared reach is the square of its x

@@ -5,7 +5,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Prefs;
 using Game.Core;
-using Game.Units;
 
 /// <summary>
 /// A scene point that spawns characters, items, vehicles or any asset during a match. Its spawn points are its
@@ -16,7 +15,7 @@ using Game.Units;
 /// <see cref="m_fMaxDestoryTime"/> and <see cref="Unit.m_fDestoryTime"/> to 0.001 (the electric zone does) makes
 /// it wind down at once. Its id, the sum of its whole-number coordinates, keys its saved state.
 /// </summary>
-public class UnitGenerator : Point
+public class UnitGenerator : Point, IUnitGenerator
 {
     /// <summary>Degrees per second that spinning generated units turn.</summary>
     public const float AutoRotateSpeed = 100f;
@@ -288,6 +287,13 @@ public class UnitGenerator : Point
     {
         m_pGeneratedHashSet.Add(unit);
         unit.m_pUnitGenerator = this;
+    }
+
+    /// <summary>Forgets a unit that left; when the generator waits for its units, the next spawn time is drawn now.</summary>
+    public void Release(Unit unit)
+    {
+        m_pGeneratedHashSet.Remove(unit);
+        if (m_bWaitBeforeCollected) m_fGenerateTime = GameManager.m_fTime + EngineRandom.Range(m_fMimGenerateTime, m_fMaxGenerateTime);
     }
 
     // ---- shared by the kinds ----

@@ -2,6 +2,7 @@ namespace Game.Quests;
 
 using Engine.Core;
 using Engine.UI;
+using Game.Data;
 using Game.Text;
 using Game.UI;
 

@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.UI;
 using Color = Engine.Core.Color;
 using Game.Core;
+using Game.Data;
 using Game.UI;
 
 /// <summary>The right answer of a cut scene's question.</summary>

@@ -1,10 +1,10 @@
 namespace Game.Quests;
 
 using Game.Core;
+using Game.Data;
 using Game.Save;
 using Game.Text;
 using Game.UI;
-using Game.Units;
 
 /// <summary>
 /// One task the player can be given: its goal text, its state and the stored logic that decides when it is done.

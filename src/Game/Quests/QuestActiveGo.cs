@@ -2,8 +2,8 @@ namespace Game.Quests;
 
 using Engine.Core;
 using Game.Core;
+using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// A scene object that a quest shows: named "&lt;quest id&gt;#&lt;anything&gt;" it starts hidden, registered under

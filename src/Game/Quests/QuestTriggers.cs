@@ -69,7 +69,7 @@ public class WaitTrigger : Behaviour
 /// <summary>An object that exists only under one sub-condition of the round.</summary>
 public class SubConditionFinishActiveGo : Behaviour
 {
-    public Game.Match.EMatchMode m_eMatchConditionFinish;
+    public Game.Data.EMatchMode m_eMatchConditionFinish;
 
     protected override void Awake() => GameObject.SetActive(m_eMatchConditionFinish == GameManager.Instance?.m_eSubConditionFinish);
 }

@@ -3,6 +3,7 @@ namespace Game.Quests;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.UI;
 
 /// <summary>

@@ -1,6 +1,7 @@
 namespace Game.Quests;
 
 using Game.Core;
+using Game.Data;
 using Game.Match;
 using Game.Services;
 using Game.Text;

@@ -1,7 +1,6 @@
 namespace Game.Save;
 
 using Game.Data;
-using Game.Quests;
 using Game.World;
 
 /// <summary>

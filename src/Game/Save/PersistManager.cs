@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Prefs;
 using Game.Core;
 using Game.Data;
-using Game.Quests;
 using Game.Units;
 using Game.World;
 

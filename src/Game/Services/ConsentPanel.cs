@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
+using Game.Data;
 using Game.UI;
 
 /// <summary>

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Prefs;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.Text;
 using Game.UI;
 

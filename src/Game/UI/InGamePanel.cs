@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.Quests;
 
 /// <summary>

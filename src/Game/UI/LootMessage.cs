@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.Text;
 using Game.World;
 

@@ -3,6 +3,7 @@ namespace Game.UI;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Core;
 using Game.Match;
 using Game.Units;
 using Game.World;

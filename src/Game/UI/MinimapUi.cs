@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Units;
 
 /// <summary>
 /// The minimap: the level's picture from above in a corner of the in-match display, with the markers laid over

@@ -1,6 +1,7 @@
 namespace Game.UI;
 
 using Engine.Core;
+using Game.Data;
 
 /// <summary>The back key (Escape on the desktop) closes what lies on top: the dialog, else the topmost open panel.</summary>
 public sealed partial class UIManager

@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Match;
 
 public partial class Character
 {

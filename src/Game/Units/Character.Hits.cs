@@ -100,7 +100,7 @@ public partial class Character
     /// <summary>A generator that remembers kills keeps this one in the preferences or waits before it spawns again.</summary>
     private void RememberKillByGenerator()
     {
-        var generator = m_pUnitGenerator;
+        var generator = m_pUnitGenerator as UnitGenerator;
         var manager = GameManager.Instance;
         if (generator == null || manager == null) return;
         switch (generator.m_eCondition)

@@ -3,7 +3,6 @@ namespace Game.Units;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Match;
 using Game.Text;
 using Game.UI;
 

@@ -2,7 +2,6 @@ namespace Game.Units;
 
 using Game.Core;
 using Game.Data;
-using Game.Match;
 
 /// <summary>
 /// The skills a level-up offers (the player's choice of cells and the AI's random pick draw from the same pool):

@@ -4,6 +4,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.Core;
+using Game.Data;
 using Game.Match;
 using Game.UI;
 using Game.World;

@@ -3,8 +3,8 @@ namespace Game.World;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Game.Core;
 using Game.Data;
-using Game.Units;
 
 /// <summary>
 /// A moving surface: every body of the whole-body layers that keeps touching it is pushed by its force, turned

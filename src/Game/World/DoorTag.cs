@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Physics;
 using Game.Core;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// A hinged door of the level, kept twice. The placed door becomes a still picture without colliders; at its first

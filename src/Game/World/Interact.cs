@@ -1,5 +1,6 @@
 namespace Game.World;
 
+using Game.Core;
 using Game.Match;
 using Game.Units;
 

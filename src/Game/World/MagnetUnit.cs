@@ -8,7 +8,6 @@ using Game.Data;
 using Game.Match;
 using Game.Save;
 using Game.UI;
-using Game.Units;
 
 /// <summary>
 /// A pooled pick-up tossed out in an arc: it rises and falls for 1.5 s while spinning, then flies to the player

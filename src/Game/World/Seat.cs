@@ -1,6 +1,6 @@
 namespace Game.World;
 
-using Game.Units;
+using Game.Core;
 
 /// <summary>A seat marker of a vehicle.</summary>
 public class Seat : Unit

@@ -8,7 +8,6 @@ using Engine.Rendering;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// A driverless car of a town's traffic, driving in a loop along its route of vehicle points; nobody can get in or

@@ -5,7 +5,6 @@ using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// A pooled box of slots: the backpack a character leaves behind, or a box filled by chance. It is listed with

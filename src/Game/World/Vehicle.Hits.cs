@@ -2,7 +2,6 @@ namespace Game.World;
 
 using Game.Core;
 using Game.Data;
-using Game.Units;
 
 /// <summary>
 /// What weapons do to a vehicle: the damage comes off its health (never below 0) and its smoke and fire show how

@@ -3,7 +3,6 @@ namespace Game.Tests.AI;
 using Game.Core;
 using Game.Tests.Core;
 using Game.Data;
-using Game.Match;
 using Game.Units;
 
 /// <summary>

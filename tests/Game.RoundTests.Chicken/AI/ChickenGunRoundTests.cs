@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Navigation;
 using Game.Combat;
 using Game.Data;
-using Game.Match;
 using Game.Tests.Combat;
 using Game.Units;
 using Game.World;

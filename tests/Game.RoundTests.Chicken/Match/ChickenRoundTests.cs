@@ -8,7 +8,6 @@ using Game.Lobby;
 using Game.Match;
 using Game.Save;
 using Game.Tests.Core;
-using Game.UI;
 
 /// <summary>A last-team-standing round on the Chicken map, from the lobby to the settle panel and back, headless from a seed.</summary>
 public sealed class ChickenRoundTests : IDisposable

@@ -7,7 +7,7 @@ using System.Runtime.CompilerServices;
 using Engine.Prefs;
 using Game.Composition;
 using Game.Core;
-using Game.Match;
+using Game.Data;
 using Game.Tests.Core;
 
 /// <summary>

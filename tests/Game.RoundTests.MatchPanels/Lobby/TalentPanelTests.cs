@@ -2,6 +2,7 @@ namespace Game.Tests.Lobby;
 
 using Engine.Core;
 using Engine.UI;
+using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Save;
@@ -9,6 +10,7 @@ using Game.Tests.Core;
 using Game.Text;
 using Game.UI;
 using Game.Units;
+using ETalentType = Game.Lobby.ETalentType;
 
 /// <summary>Talent points spent in a round from the backpack's talent button: each takes effect on the live character and stays in the save.</summary>
 public sealed class TalentPanelTests : IDisposable

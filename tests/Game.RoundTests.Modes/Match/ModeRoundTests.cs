@@ -1,6 +1,6 @@
 namespace Game.Tests.Match;
 
-using Game.Match;
+using Game.Data;
 using Game.Tests.Core;
 
 /// <summary>

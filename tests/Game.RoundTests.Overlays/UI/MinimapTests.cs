@@ -2,6 +2,7 @@ namespace Game.Tests.UI;
 
 using System.Numerics;
 using Game.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Tests.Core;

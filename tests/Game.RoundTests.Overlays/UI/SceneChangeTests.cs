@@ -1,6 +1,7 @@
 namespace Game.Tests.UI;
 
 using Engine.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Save;
 using Game.Tests.Core;

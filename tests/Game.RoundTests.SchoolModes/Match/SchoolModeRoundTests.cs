@@ -1,6 +1,6 @@
 namespace Game.Tests.Match;
 
-using Game.Match;
+using Game.Data;
 using Game.Tests.Core;
 
 /// <summary>The modes laid out for the school level each play a round to its end by its own rule (the rounds of <see cref="ModeRounds"/>).</summary>

@@ -3,7 +3,6 @@ namespace Game.Tests.Match;
 using System.Numerics;
 using Engine.Core;
 using Game.Data;
-using Game.Match;
 using Game.Tests.Core;
 
 /// <summary>How a mode's staged round ends.</summary>

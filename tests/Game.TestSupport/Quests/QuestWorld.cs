@@ -1,6 +1,7 @@
 namespace Game.Tests.Quests;
 
 using Engine.Core;
+using Game.Data;
 using Game.Quests;
 using Game.Save;
 using Game.Tests.Units;

@@ -5,10 +5,10 @@ using Engine.Assets;
 using Engine.BehaviourTrees;
 using Engine.Core;
 using Game.AI;
+using Game.Data;
 using Game.Quests;
 using Game.Tests.Quests;
 using Game.Tests.Units;
-using Game.UI;
 using Game.Units;
 
 /// <summary>

@@ -6,6 +6,7 @@ using Engine.BehaviourTrees;
 using Engine.Core;
 using Game.AI;
 using Game.Combat;
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Tests.Units;

@@ -58,7 +58,7 @@ public sealed class TreeFileTests
         {
             File.WriteAllText(Path.Combine(folder, "BehaviorTree", "Chicken.json"), """{ "root": { "type": "Sequence", "id": "root", "children": [ { "type": "Charge", "id": "go" } ] } }""");
             world.Host.World.Assets.AddContentDirectory(folder);
-            world.Manager.m_eMatchConditionFinish = Game.Match.EMatchMode.Chicken;
+            world.Manager.m_eMatchConditionFinish = Game.Data.EMatchMode.Chicken;
             Log.ResetHistory();
             var roles = new List<Role>();
             for (int round = 0; round < 2; round++)

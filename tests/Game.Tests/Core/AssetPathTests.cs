@@ -4,7 +4,6 @@ using System.Globalization;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.UI;
 
 public sealed class AssetPathTests
 {

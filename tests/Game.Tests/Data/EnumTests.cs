@@ -1,7 +1,6 @@
 namespace Game.Tests.Data;
 
 using Game.Data;
-using Game.UI;
 
 /// <summary>The kinds are stored by value, so their declaration order is checked against the figures of the design.</summary>
 public sealed class EnumTests

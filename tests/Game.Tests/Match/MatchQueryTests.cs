@@ -3,6 +3,7 @@ namespace Game.Tests.Match;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
+using Game.Core;
 using Game.Data;
 using Game.Match;
 using Game.Tests.Units;

@@ -9,7 +9,6 @@ using Game.Match;
 using Game.Save;
 using Game.Services;
 using Game.Tests.Units;
-using Game.UI;
 using Game.World;
 
 /// <summary>The settlement of a round by mode: ladder score, coins and match count into the profile, the gear of a lost round.</summary>

@@ -6,7 +6,6 @@ using Engine.Core;
 using Game.Data;
 using Game.Quests;
 using Game.Tests.Units;
-using Game.UI;
 
 /// <summary>Dialogue graphs read from their files, walked node by node in the talk panel, and the dialogue commands.</summary>
 public sealed class DialogueTests : IDisposable

@@ -1,5 +1,6 @@
 namespace Game.Tests.Quests;
 
+using Game.Data;
 using Game.Quests;
 
 /// <summary>Accepting, ticking and completing quests: the log's order and limit, the states the conditions give, the save's lists.</summary>

@@ -1,8 +1,8 @@
 namespace Game.Tests.Quests;
 
+using Game.Data;
 using Game.Quests;
 using Game.Text;
-using Game.UI;
 
 /// <summary>The quest log panel as the in-match quest button opens it: rows, the empty log, Track and Abandon.</summary>
 public sealed class QuestPanelTests : IDisposable

@@ -2,6 +2,7 @@ namespace Game.Tests.Quests;
 
 using Engine.Core;
 using Engine.Physics;
+using Game.Data;
 using Game.Quests;
 
 /// <summary>The quest objects of a level: hidden until their quest shows them, doors locked until then.</summary>

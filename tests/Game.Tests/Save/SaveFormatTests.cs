@@ -2,7 +2,6 @@ namespace Game.Tests.Save;
 
 using System.Text.Json;
 using Game.Data;
-using Game.Quests;
 using Game.Save;
 using Game.World;
 

@@ -3,6 +3,7 @@ namespace Game.Tests.Services;
 using Engine.Platform;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Save;
 using Game.Services;

@@ -1,7 +1,6 @@
 namespace Game.Tests.Units;
 
 using Game.Data;
-using Game.Match;
 using Game.UI;
 using Game.Units;
 

@@ -5,7 +5,6 @@ using Engine.Core;
 using Game.Core;
 using Game.Data;
 using Game.Text;
-using Game.UI;
 using Game.World;
 
 /// <summary>Crops in the shelter and the small builds: planting, growing stage by stage, yielding and withering away; lamps, crates, beds and withered plants.</summary>

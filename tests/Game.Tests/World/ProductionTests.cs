@@ -5,7 +5,6 @@ using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Text;
-using Game.UI;
 using Game.World;
 
 /// <summary>Production in the shelter: machines on their timers, mining machines on quarries, work-table queues, compositors and belts.</summary>

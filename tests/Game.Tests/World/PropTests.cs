@@ -118,10 +118,10 @@ public sealed class PropTests
     public void The_loot_message_shows_the_players_own_yield_and_not_a_rivals()
     {
         using var world = new WorldFixture();
-        world.Host.World.Assets.Register(AssetPathTool.GetUITypePath(Game.UI.EUIType.LootMessage), () =>
+        world.Host.World.Assets.Register(AssetPathTool.GetUITypePath(Game.Data.EUIType.LootMessage), () =>
         {
             var template = GameObject.CreateTemplate("LootMessage");
-            template.AddComponent<Game.UI.UIBase>().m_eUIType = Game.UI.EUIType.LootMessage;
+            template.AddComponent<Game.UI.UIBase>().m_eUIType = Game.Data.EUIType.LootMessage;
             return template;
         });
         Items.Add(EItemType.Stone, 99, pickUp: 1, root: Items.Root(ERootItemType.Cargo));
@@ -130,11 +130,11 @@ public sealed class PropTests
         var rival = world.Spawn();
         ore.BeHit(rival, 1f);
         Assert.Equal(1, Count(rival, EItemType.Stone));
-        Assert.Null(world.Units.UI.GetActiveUIBase(Game.UI.EUIType.LootMessage));
+        Assert.Null(world.Units.UI.GetActiveUIBase(Game.Data.EUIType.LootMessage));
         var player = world.Spawn(WorldFixture.PlayerId);
         ore.BeHit(player, 1f);
         Assert.Equal(1, Count(player, EItemType.Stone));
-        Assert.NotNull(world.Units.UI.GetActiveUIBase(Game.UI.EUIType.LootMessage));
+        Assert.NotNull(world.Units.UI.GetActiveUIBase(Game.Data.EUIType.LootMessage));
     }
 
     [Fact]

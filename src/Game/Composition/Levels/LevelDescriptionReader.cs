@@ -401,7 +401,7 @@ public static class LevelDescriptionReader
             case LevelPointKind.QuestCompletePoint: point.Text = p.String("quest", required: true); break;
             case LevelPointKind.QuestTrigger:
                 point.Text = p.String("quest", required: true);
-                if (point.Text.Length > 0 && !EnumNames<Game.Quests.EQuestId>.TryParse(point.Text, out _))
+                if (point.Text.Length > 0 && !EnumNames<Game.Data.EQuestId>.TryParse(point.Text, out _))
                     p.Reader.Error(p.Join("quest"), $"\"{point.Text}\" is no EQuestId member");
                 break;
             case LevelPointKind.TalkTrigger when point.CharacterTypes.Count != 1:

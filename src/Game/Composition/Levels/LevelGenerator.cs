@@ -6,7 +6,6 @@ using Engine.Assets;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Match;
 
 /// <summary>
 /// Makes a playable level from a seed, a size and a layout: a town of streets and houses with open ground around
@@ -92,7 +91,7 @@ public static class LevelGenerator
                 Quest = o.String("quest"),
                 NavCell = o.Float("navCell", 0.5f, min: 0.25f, max: 2f),
             };
-            if (e.Quest.Length > 0 && !EnumNames<Game.Quests.EQuestId>.TryParse(e.Quest, out _)) reader.Error(o.Join("quest"), $"\"{e.Quest}\" is no EQuestId member");
+            if (e.Quest.Length > 0 && !EnumNames<Game.Data.EQuestId>.TryParse(e.Quest, out _)) reader.Error(o.Join("quest"), $"\"{e.Quest}\" is no EQuestId member");
             if (e.Centre != Vector2.Zero && e.Layout != "track") reader.Error(o.Join("centre"), "only a track may lie off the origin");
             if (Array.IndexOf(Layouts, e.Layout) < 0) reader.Error(o.Join("layout"), $"\"{e.Layout}\" is not one of {string.Join(", ", Layouts)}");
             // The endless track runs 7.8 km; anything else stays within 2 km a side.

@@ -3,7 +3,7 @@ namespace Game.Composition;
 using System.Globalization;
 using System.Numerics;
 using Game.Core;
-using Game.Match;
+using Game.Data;
 
 /// <summary>
 /// What a level must hold for the modes it declares, and the checks that catch layout slips: a name without its

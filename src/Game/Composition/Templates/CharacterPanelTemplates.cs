@@ -4,6 +4,7 @@ using System.Numerics;
 using Color = Engine.Core.Color;
 using Engine.Core;
 using Engine.UI;
+using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Text;

@@ -5,6 +5,7 @@ using Color = Engine.Core.Color;
 using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
+using Game.Data;
 using Game.Lobby;
 using Game.Text;
 using Game.UI;

@@ -6,6 +6,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.UI;
 using Game.Core;
+using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Text;

@@ -4,9 +4,9 @@ using System.Numerics;
 using Color = Engine.Core.Color;
 using Engine.Core;
 using Engine.UI;
+using Game.Data;
 using Game.Quests;
 using Game.Text;
-using Game.UI;
 
 /// <summary>
 /// The panels of the quests and the talks: the close-up talk with its five answers and continue button, the

@@ -1,7 +1,6 @@
 namespace Game.Core;
 
 using Engine.Core;
-using Game.Units;
 
 /// <summary>
 /// Counts <see cref="m_fMaxTime"/> seconds from every enable, then acts on its scene object. The countdown starts

@@ -2,7 +2,6 @@ namespace Game.Core;
 
 using System.Numerics;
 using Engine.Core;
-using Game.Units;
 
 /// <summary>
 /// Travels its object in a loop through waypoints, pausing at each. Node positions and the object's position are

@@ -3,7 +3,6 @@ namespace Game.Core;
 using System.Numerics;
 using Engine.Core;
 using Game.Data;
-using Game.Units;
 
 /// <summary>Turns its transform about a local axis at a steady rate (degrees per second).</summary>
 public class AutoRotate : Unit

@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
-using Game.Units;
 
 /// <summary>Debugging aid: writes collisions and trigger entries to the error log (switched off in the released game).</summary>
 public class TestScript : Unit

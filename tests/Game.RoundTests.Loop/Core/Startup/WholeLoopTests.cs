@@ -138,7 +138,7 @@ public sealed class WholeLoopTests : IDisposable
 
         m_game = new StartupTestHost(frameSeconds: Frame, dataDirectory: dataDirectory);
         m_game.RunToLobby();
-        Assert.Null(m_game.OpenPanel(Game.UI.EUIType.PrivacyPolicyPanel));
+        Assert.Null(m_game.OpenPanel(Game.Data.EUIType.PrivacyPolicyPanel));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 namespace Game.Tests.Core;
 
-using Game.Match;
+using Game.Data;
 
 /// <summary>The first half of the lobby's modes (the second is in WholeLoopTests): each starts a round on a level that leads back to the lobby.</summary>
 public sealed class OfferedModeRoundTests : IDisposable

@@ -1,7 +1,7 @@
 namespace Game.Tests.Core;
 
+using Game.Data;
 using Game.Lobby;
-using Game.Match;
 
 /// <summary>
 /// Every mode the lobby offers: its toggle, its start and a second of a round on a level, then back to the lobby.

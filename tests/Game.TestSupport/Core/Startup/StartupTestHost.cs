@@ -7,6 +7,7 @@ using Engine.Input;
 using Engine.Prefs;
 using Engine.UI;
 using Game.Composition;
+using Game.Data;
 using Game.Lobby;
 using Game.UI;
 

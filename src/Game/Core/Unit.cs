@@ -1,19 +1,8 @@
-namespace Game.Units;
+namespace Game.Core;
 
 using System.Numerics;
 using Engine.Core;
-using Game.Core;
 using Game.Data;
-using Game.Match;
-
-/// <summary>Whether a pooled unit is alive, dead but still shown, or gone.</summary>
-public enum ECollectState
-{
-    None = 0,
-    Active = 1,
-    Inactive = 2,
-    Destory = 3,
-}
 
 /// <summary>
 /// Base of everything placed in the world. It caches its scene node and reads the node's local position and
@@ -39,7 +28,7 @@ public class Unit : Behaviour
     [NotCopied] public ECollectState m_eCollectState = ECollectState.None;
 
     /// <summary>The generator that spawned the unit, or null.</summary>
-    [NotCopied] public UnitGenerator? m_pUnitGenerator;
+    [NotCopied] public IUnitGenerator? m_pUnitGenerator;
 
     /// <summary>The unit crouches (lowers the aim point).</summary>
     [NotCopied] public bool m_bIsCrouch;
@@ -118,19 +107,7 @@ public class Unit : Behaviour
     {
         var generator = m_pUnitGenerator;
         if (generator == null) return;
-        generator.m_pGeneratedHashSet.Remove(this);
-        if (generator.m_bWaitBeforeCollected)
-            generator.m_fGenerateTime = GameManager.m_fTime + EngineRandom.Range(generator.m_fMimGenerateTime, generator.m_fMaxGenerateTime);
+        generator.Release(this);
         m_pUnitGenerator = null;
     }
-}
-
-/// <summary>A carried golem of the golem mode; nothing of its own.</summary>
-public class CarryingGolem : Unit
-{
-}
-
-/// <summary>A back plate; nothing of its own.</summary>
-public class BackPlate : Unit
-{
 }

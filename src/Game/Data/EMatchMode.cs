@@ -1,4 +1,4 @@
-namespace Game.Match;
+namespace Game.Data;
 
 /// <summary>The match modes.</summary>
 public enum EMatchMode

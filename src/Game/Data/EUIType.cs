@@ -1,4 +1,4 @@
-namespace Game.UI;
+namespace Game.Data;
 
 /// <summary>Panel kinds; each member names its panel's asset.</summary>
 public enum EUIType : byte

@@ -1,4 +1,4 @@
-namespace Game.Quests;
+namespace Game.Data;
 
 /// <summary>
 /// The quests. The save stores them as these numbers and scenes, talks and dialogues name them by member name, so
