@@ -13,7 +13,7 @@ using Game.UI;
 /// current town, or the large-map town it was opened at). A partner row tapped meanwhile stations that partner
 /// here; a garrison row tapped takes the character back into the party (kept out of the field when the player's
 /// glamour leads no more partners). At a large-map town its orders bar shows the garrison and the player's army
-/// and raises troops (征兵) or leaves them here (驻军). Closing saves the game.
+/// raises troops (征兵), leaves them here (驻军) or trades (贸易). Closing saves the game.
 /// </summary>
 public class DeployArmyPanel : CharacterContainer
 {
@@ -24,7 +24,7 @@ public class DeployArmyPanel : CharacterContainer
     /// <summary>The large-map town the panel was opened at; null for the current town's console.</summary>
     [NotCopied] public Town? m_pTown;
 
-    /// <summary>The orders bar (status, 征兵, 驻军), shown at a large-map town only.</summary>
+    /// <summary>The orders bar (status, 征兵, 驻军, 贸易), shown at a large-map town only.</summary>
     public GameObject? m_pOrdersGo;
     public Engine.UI.Text? m_pArmyStatusText;
 
@@ -76,6 +76,13 @@ public class DeployArmyPanel : CharacterContainer
     public void OnDeployClick()
     {
         Game.Match.Match.Instance?.m_pPlayer?.OrderDeployment();
+        RefreshUI();
+    }
+
+    /// <summary>贸易: the player trades with this town.</summary>
+    public void OnTradeClick()
+    {
+        Game.Match.Match.Instance?.m_pPlayer?.OnLargeMapTrade();
         RefreshUI();
     }
 

@@ -59,6 +59,7 @@ public static class LargeMapWar
     public const string TextFormatArmyStatus = "守军 {0}  部队 {1}/{2}";
     public const string TextConscript = "征兵";
     public const string TextDeploy = "驻军";
+    public const string TextTrade = "贸易";
     public const string TextNoTroopsToRaise = "这里已经征不到兵了";
     public const string TextArmyFull = "部队已满";
     public const string TextNoArmy = "你没有部队";

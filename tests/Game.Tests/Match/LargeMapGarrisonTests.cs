@@ -7,7 +7,6 @@ using Game.Lobby;
 using Game.Match;
 using Game.Save;
 using Game.Tests.Save;
-using Game.UI;
 using static LargeMapWorld;
 
 /// <summary>
@@ -51,6 +50,10 @@ public sealed class LargeMapGarrisonTests
             Press(garrison, "DeployButton");
             Assert.Empty(army);
             Assert.Equal(new[] { Bob, Bob, Bill }, home.m_pTownPersist.FlLi);
+            Engine.Prefs.Prefs.SetFloat(ShopPriceFactor.PrefsKey(ETown.None), 0.5f);
+            int coins = PlayerProfile.Instance.GetCoin();
+            Press(garrison, "TradeButton");
+            Assert.Equal(coins + 50, PlayerProfile.Instance.GetCoin());
 
             // The stationed partner's row takes him back into the party, once.
             var row = garrison.m_pScroller!.ActiveCellViews.OfType<DeployArmyRow>().Single();

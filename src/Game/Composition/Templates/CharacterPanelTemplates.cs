@@ -103,23 +103,26 @@ public static class CharacterPanelTemplates
         Sort("RandomSortButton", TextTable.TextSceneRandom, static p => p.OnRandomSort());
     }
 
-    /// <summary>The garrison's orders under the sorts: the garrison and army count, then 征兵 and 驻军.</summary>
+    /// <summary>The garrison's orders under the sorts: the garrison and army count, then 征兵, 驻军 and 贸易.</summary>
     private static void OrdersBar(Transform t, DeployArmyPanel panel, float width, float top)
     {
         var bar = UIFactory.Create("OrdersBar", t).GetComponent<RectTransform>()!;
         bar.Place(new Vector2(0f, 1f), new Vector2(width, 44f), new Vector2(16f, -top + 4f), new Vector2(0f, 1f));
+        var buttonSize = new Vector2(96f, 44f);
         var status = UIFactory.CreateText(bar.Transform, "ArmyStatusText", "", 22f, TextAnchor.MiddleLeft);
         status.Wrap = false;
         status.RaycastTarget = false;
-        status.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width - 232f, 44f), Vector2.Zero, new Vector2(0f, 0.5f));
+        status.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width - 3f * (buttonSize.X + 8f), 44f), Vector2.Zero, new Vector2(0f, 0.5f));
         panel.m_pArmyStatusText = status;
-        var buttonSize = new Vector2(108f, 44f);
-        var conscript = UIFactory.CreateButton(bar.Transform, "ConscriptButton", LargeMapWar.TextConscript, null, 22f, buttonSize);
-        conscript.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), buttonSize, new Vector2(-116f, 0f), new Vector2(1f, 0.5f));
-        conscript.OnClick.AddPersistentListener(panel, static p => p.OnConscriptClick());
-        var deploy = UIFactory.CreateButton(bar.Transform, "DeployButton", LargeMapWar.TextDeploy, null, 22f, buttonSize);
-        deploy.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), buttonSize, Vector2.Zero, new Vector2(1f, 0.5f));
-        deploy.OnClick.AddPersistentListener(panel, static p => p.OnDeployClick());
+        void Order(int slot, string name, string label, Action<DeployArmyPanel> call)
+        {
+            var button = UIFactory.CreateButton(bar.Transform, name, label, null, 22f, buttonSize);
+            button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), buttonSize, new Vector2(-slot * (buttonSize.X + 8f), 0f), new Vector2(1f, 0.5f));
+            button.OnClick.AddPersistentListener(panel, call);
+        }
+        Order(2, "ConscriptButton", LargeMapWar.TextConscript, static p => p.OnConscriptClick());
+        Order(1, "DeployButton", LargeMapWar.TextDeploy, static p => p.OnDeployClick());
+        Order(0, "TradeButton", LargeMapWar.TextTrade, static p => p.OnTradeClick());
         bar.GameObject.SetActive(false);
         panel.m_pOrdersGo = bar.GameObject;
     }
