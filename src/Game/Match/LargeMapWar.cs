@@ -20,7 +20,8 @@ using Game.Save;
 /// siege costs both sides as a battle does. A town of one's own team is not besieged.</item>
 /// <item>Conscription: at a town of its own team a character takes up to <see cref="TroopsPerOrder"/> followers,
 /// from the garrison first, then raised from the population (<see cref="PeoplePerSoldier"/> people each, of the
-/// kinds of the town's army), up to its army limit of <see cref="ArmyLimitBase"/> + its glamour.</item>
+/// kinds of the town's army), up to its army limit of <see cref="ArmyLimitBase"/> + its glamour. An AI army without
+/// a saved record raises its first troops into a record of its own.</item>
 /// <item>Deployment: at a town of its own team a character leaves up to <see cref="TroopsPerOrder"/> followers as
 /// its garrison.</item>
 /// <item>Trade: at a town not at war with its team the player earns <see cref="TradeIncome"/> coins times the

@@ -74,9 +74,14 @@ public partial class Role
     public override void OnLargeMapConscription()
     {
         if (!OnLargeMap()) return;
-        var army = ArmyOf(this);
         var town = OwnTownAtHand();
-        if (army == null || town == null) return;
+        if (town == null) return;
+        // A map army without a saved record (one a generator made) raises its first troops into a record of its
+        // own; it lives with the role, as the map's armies come back fresh with the level.
+        if (m_pCharacterPersist == null && !IsLocalPlayer())
+            m_pCharacterPersist = new CharacterPersist(m_iId, m_eCharacterType, new List<Game.World.StackItem>(), m_eTeam, null, 1f, 0, false);
+        var army = ArmyOf(this);
+        if (army == null) return;
         if (army.Count >= ArmyLimit)
         {
             if (IsLocalPlayer()) PopMessages.Show(LargeMapWar.TextArmyFull);

@@ -301,15 +301,16 @@ public sealed class LargeMapWarTaskTests : IDisposable
     public void An_AI_army_ticking_conscription_every_frame_raises_five_an_order_and_waits_its_order_pause_between()
     {
         var town = m_map.MakeTown(Harbour, ETeam.TeamB, Vector3.Zero, 0, Enumerable.Repeat(Bob, 12).ToArray());
-        var lord = m_map.Army(5, ETeam.TeamB, new Vector3(2f, 0f, 0f), Array.Empty<ECharacterType>());
-        var army = lord.m_pCharacterPersist!.FlLi;
+        // A generator's army has no saved record: its first troops make it one.
+        var lord = m_map.Army(5, ETeam.TeamB, new Vector3(2f, 0f, 0f), null);
         var tree = Tree(lord, "LargeMapConscription");
         var orders = new List<(float Time, int Count)>();
         float start = GameManager.m_fTime;
         while (GameManager.m_fTime - start < LargeMapWar.OrderPause * 2.5f)
         {
             tree.Tick();
-            if (orders.Count == 0 || orders[^1].Count != army.Count) orders.Add((GameManager.m_fTime - start, army.Count));
+            int count = lord.m_pCharacterPersist?.FlLi.Count ?? 0;
+            if (orders.Count == 0 || orders[^1].Count != count) orders.Add((GameManager.m_fTime - start, count));
             m_map.World.Step();
         }
         // The first order at once, the second after the order pause; the third finds the army at its limit of 10.
