@@ -35,7 +35,8 @@ public partial class Role
 
     public override void OnLargeMapCombat(Character enemy)
     {
-        if (!OnLargeMap() || ReferenceEquals(enemy, this) || enemy.IsDie()) return;
+        // Armies of one team do not fight each other, whatever the tree asks.
+        if (!OnLargeMap() || ReferenceEquals(enemy, this) || enemy.IsDie() || enemy.m_eTeam == m_eTeam) return;
         var mine = ArmyOf(this);
         var theirs = ArmyOf(enemy);
         var outcome = LargeMapWar.Battle(MightOf(this), mine?.Count ?? 0, MightOf(enemy), theirs?.Count ?? 0);

@@ -57,6 +57,10 @@ public sealed class LargeMapWarTests : IDisposable
         var rival = m_map.Army(5, ETeam.TeamB, Home, Bob, Bob, Bob);
         var weak = m_map.Army(6, ETeam.TeamA, new Vector3(2f, 0f, 0f), Bill);
         var beaten = weak.m_pCharacterPersist!;
+        // A mate is never fought.
+        var mate = m_map.Army(8, ETeam.TeamB, new Vector3(1f, 0f, 0f), Bill);
+        rival.OnLargeMapCombat(mate);
+        Assert.Equal(new[] { Bill }, mate.m_pCharacterPersist!.FlLi);
         rival.OnLargeMapCombat(weak);
         Assert.Equal(new[] { Bob, Bob, Bob }, rival.m_pCharacterPersist!.FlLi);
         Assert.Empty(beaten.FlLi);
