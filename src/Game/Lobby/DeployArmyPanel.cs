@@ -7,6 +7,7 @@ using Game.Data;
 using Game.Match;
 using Game.Save;
 using Game.UI;
+using Game.Units;
 
 /// <summary>
 /// The town's garrison ("城士守军"), opened beside the party: one row per character stationed in the town (the
@@ -58,7 +59,7 @@ public class DeployArmyPanel : CharacterContainer
     {
         base.RefreshUI();
         var player = Game.Match.Match.Instance?.m_pPlayer;
-        var troops = player?.m_pCharacterPersist?.FlLi;
+        var troops = player == null ? null : Role.ArmyRecordOf(player)?.FlLi;
         bool orders = m_pTown?.m_pTownPersist != null && player != null && troops != null;
         m_pOrdersGo?.SetActive(orders);
         if (orders && m_pArmyStatusText != null)

@@ -20,13 +20,20 @@ public partial class Role
 
     private static bool OnLargeMap() => GameManager.Instance?.m_iSceneNumberName == Town.LargeMapSceneNumber;
 
+    /// <summary>
+    /// The saved record whose followers the character leads: its own, or for the player's character (which the
+    /// match makes without one) the save's player record; null for an army that has none.
+    /// </summary>
+    public static CharacterPersist? ArmyRecordOf(Character character) =>
+        character.m_pCharacterPersist ?? (character.IsLocalPlayer() ? PersistManager.Instance?.FindPlayerPersist() : null);
+
     /// <summary>The followers this character leads, or null when it has no saved record.</summary>
-    private static List<ECharacterType>? ArmyOf(Character character) => character.m_pCharacterPersist?.FlLi;
+    private static List<ECharacterType>? ArmyOf(Character character) => ArmyRecordOf(character)?.FlLi;
 
     /// <summary>The character's might now, worked out again from its followers.</summary>
     private static float MightOf(Character character)
     {
-        character.SetMight(character.m_pCharacterPersist);
+        character.SetMight(ArmyRecordOf(character));
         return character.m_pCurrentData?.m_fMight ?? 0f;
     }
 
@@ -224,7 +231,7 @@ public partial class Role
             if (IsLocalPlayer()) PopMessages.Show(LargeMapWar.TextArmyResting);
             return false;
         }
-        if (needArmy && m_pCharacterPersist is { FlLi.Count: 0 })
+        if (needArmy && ArmyRecordOf(this) is { FlLi.Count: 0 })
         {
             if (IsLocalPlayer()) PopMessages.Show(LargeMapWar.TextNoArmy);
             return false;

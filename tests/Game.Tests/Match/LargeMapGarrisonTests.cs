@@ -32,7 +32,7 @@ public sealed class LargeMapGarrisonTests
             var partner = new CharacterPersist(-3, Fred, new List<Game.World.StackItem>(), ETeam.TeamA, null, 1f, 0, false);
             home.m_pTownPersist!.CharacterPersistList.Add(partner);
             var player = map.Player(new Vector3(3f, 0f, 0f), Bill);
-            var army = player.m_pCharacterPersist!.FlLi;
+            var army = map.Persist.FindPlayerPersist()!.FlLi;
 
             map.PressK(player);
             var garrison = Assert.IsType<DeployArmyPanel>(map.World.UI.GetActiveUIBase(EUIType.DeployArmyPanel));

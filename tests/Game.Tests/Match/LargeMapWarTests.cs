@@ -146,7 +146,7 @@ public sealed class LargeMapWarTests : IDisposable
     {
         var town = m_map.MakeTown(ETown.None, ETeam.TeamA, Home, population: 300, Bob, Bob, Bob, Bob, Bob, Bob, Bill);
         var player = m_map.Player(new Vector3(5f, 0f, 0f));
-        var army = player.m_pCharacterPersist!.FlLi;
+        var army = m_map.Persist.FindPlayerPersist()!.FlLi;
         var garrison = town.m_pTownPersist!.FlLi;
         // Every soldier is somewhere: with the player, in the garrison, or still among the people (100 a soldier).
         int Everyone() => army.Count + garrison.Count + town.m_pTownPersist.Pop / LargeMapWar.PeoplePerSoldier;
@@ -264,7 +264,7 @@ public sealed class LargeMapWarTests : IDisposable
         Assert.Equal(ETeam.TeamB, town.m_eTeam);
         Assert.Contains("攻城失败，损失2名士兵", m_map.Messages);
         Assert.Equal(3, town.m_pTownPersist.FlLi.Count);
-        Assert.Empty(player.m_pCharacterPersist!.FlLi);
+        Assert.Empty(m_map.Persist.FindPlayerPersist()!.FlLi);
         Assert.True(player.m_bActiveGo);
         m_map.World.StepSeconds(LargeMapWar.SiegePause + 0.2f);
         m_map.PressK(player);

@@ -77,13 +77,15 @@ internal sealed class LargeMapWorld : IDisposable
         return town;
     }
 
-    /// <summary>The player's role at the point, leading the followers of his saved record (the save's first character).</summary>
+    /// <summary>
+    /// The player's role at the point, leading the followers of his saved record (the save's first character);
+    /// as in a round, the role itself is made without the record.
+    /// </summary>
     public Role Player(Vector3 at, params ECharacterType[] army)
     {
         var record = new CharacterPersist(UnitsWorld.PlayerId, Bill, new List<StackItem>(), ETeam.TeamA, army.ToList(), 1f, 0, false);
         Persist.m_pCharacterPersistList.Add(record);
         var player = World.Spawn(UnitsWorld.PlayerId, Bill, ETeam.TeamA, at);
-        player.m_pCharacterPersist = record;
         World.Match.SetSelectedRole(player);
         World.Step();
         return player;
