@@ -10,7 +10,8 @@ using Game.Save;
 /// The war of the large map, shared by the AI's large-map actions and the player's controls. An army is a
 /// character's followers (the kinds in its saved record's list); a town's army is its garrison.
 /// <list type="bullet">
-/// <item>Might: the sum of the followers' might, a TeamA town's garrison counted twice (the town's own rule).</item>
+/// <item>Might: the sum of the followers' might, a TeamA town's garrison counted twice (the town's own rule); a
+/// soldier whose kind the table gives no might counts <see cref="DefaultSoldierMight"/>.</item>
 /// <item>Battle: the greater might wins, a tie goes to the defender. With r = the loser's might over the winner's
 /// (1 when both are 0), the loser loses ceil(n × (1 − r/2)) of its n followers and the winner floor(n × r/2), the
 /// newest first. An army with none left is out of the map; one without a saved record has none to lose, so a
@@ -70,14 +71,27 @@ public static class LargeMapWar
     /// <summary>What a battle costs each side.</summary>
     public readonly record struct Outcome(bool AttackerWins, int AttackerLosses, int DefenderLosses);
 
-    /// <summary>The might of a list of followers: the sum of each kind's might.</summary>
+    /// <summary>What one soldier of a kind the character table gives no might counts for.</summary>
+    public const float DefaultSoldierMight = 1f;
+
+    /// <summary>
+    /// One soldier's might: his kind's, or <see cref="DefaultSoldierMight"/> when the table gives it none (the
+    /// character table gives no kind a might, and a war of nothing against nothing would never be decided); 0 for
+    /// a kind the game does not know.
+    /// </summary>
+    public static float SoldierMight(ECharacterType kind)
+    {
+        if (!StaticInfo.Instance.m_pCharacterInitialData.TryGetValue(kind, out var soldier)) return 0f;
+        return soldier.m_fMight > 0f ? soldier.m_fMight : DefaultSoldierMight;
+    }
+
+    /// <summary>The might of a list of followers: the sum of each soldier's might.</summary>
     public static float ArmyMight(IReadOnlyList<ECharacterType>? army)
     {
         if (army == null) return 0f;
-        var characters = StaticInfo.Instance.m_pCharacterInitialData;
         float might = 0f;
         foreach (var kind in army)
-            if (characters.TryGetValue(kind, out var follower)) might += follower.m_fMight;
+            if (kind != ECharacterType.None) might += SoldierMight(kind);
         return might;
     }
 

@@ -203,12 +203,8 @@ public partial class Role
         var manager = GameManager.Instance;
         var data = m_pCurrentData;
         if (manager == null || data == null || manager.m_iSceneNumberName != LargeMapSceneNumber) return;
-        var characters = StaticInfo.Instance.m_pCharacterInitialData;
-        float might = 0f;
         var followers = persist != null ? persist.FlLi : StaticInfo.Instance.m_pArmyInitialData.GetValueOrDefault(m_pInitialData?.m_eArmyType ?? EArmyType.None)?.m_pCharacterTypeList;
-        foreach (var kind in followers ?? new List<ECharacterType>())
-            if (kind != ECharacterType.None && characters.TryGetValue(kind, out var follower)) might += follower.m_fMight;
-        data.m_fMight = might;
+        data.m_fMight = LargeMapWar.ArmyMight(followers);
     }
 
     /// <summary>

@@ -51,6 +51,21 @@ public sealed class LargeMapWarTests : IDisposable
         Assert.Equal(new LargeMapWar.Outcome(wins, attackerLosses, defenderLosses), LargeMapWar.Battle(attacker, attackers, defender, defenders));
     }
 
+    /// <summary>Columns: the town's team, its might with two soldiers of a kind the table gives no might.</summary>
+    [Theory]
+    [InlineData(ETeam.TeamB, 2f)]
+    [InlineData(ETeam.TeamA, 4f)]
+    public void A_soldier_whose_kind_has_no_might_counts_one_so_numbers_decide_between_such_armies(ETeam team, float might)
+    {
+        StaticInfo.Instance.m_pCharacterInitialData[Fred].m_fMight = 0f;
+        var town = m_map.MakeTown(Harbour, team, Away, 0, Fred, Fred);
+        Assert.Equal(might, town.m_pTownPersist!.m_fMight);
+
+        var besieger = m_map.Army(5, team == ETeam.TeamA ? ETeam.TeamB : ETeam.TeamA, Away, Fred, Fred, Fred);
+        besieger.OnLargeMapSiege(town);
+        Assert.Equal(team == ETeam.TeamB, town.m_eTeam != team);
+    }
+
     [Fact]
     public void An_AI_army_that_wins_the_fight_keeps_its_followers_and_the_army_left_with_none_is_out()
     {
