@@ -453,7 +453,7 @@ public sealed partial class PlayerBot
 
     private TreasureBox? NearestBox(Match.Match match, Vector3 position, float range)
     {
-        var box = NearestItem(match, position, i => i is TreasureBox b && !m_lootedBoxes.Contains(b) && !GameUtil.IsAllEmpty(b.m_pStackItemList), range);
+        var box = NearestItem(match, position, i => i is TreasureBox b && !m_lootedBoxes.Contains(b) && !StackSlots.IsAllEmpty(b.m_pStackItemList), range);
         return box as TreasureBox;
     }
 

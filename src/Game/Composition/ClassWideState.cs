@@ -30,6 +30,9 @@ public static class ClassWideState
         PlayerDisplay.Reset();
         ITalkState.Current = null;
         ISceneQuestGiver.Current = null;
+        IControlLayoutEditor.Current = null;
+        IAdRewardScreen.Current = null;
+        StackItem.m_bBetweenRounds = false;
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 
@@ -45,7 +48,6 @@ public static class ClassWideState
         GameManager.ResetOffsetCounters();
         GameUtil.m_iUnitIdCounter = GameUtil.FirstUnitId;
         GameUtil.m_iSlotCounter = 0;
-        GameUtil.m_pSharedStackItemList.Clear();
         GameUtil.m_pSharedLootMessageList.Clear();
 
         // The round's figures; the lobby and the match set them again.

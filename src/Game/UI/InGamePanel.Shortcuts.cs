@@ -28,8 +28,7 @@ public sealed partial class InGamePanel
             return;
         }
         ui?.ActiveMinimap(false);
-        ui?.ResetUIBase(EUIType.ChoosePartnerPanel);
-        ui?.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
+        TradePanels.ShowBackPack(false);
     }
 
     public void ShowQuestPanel()

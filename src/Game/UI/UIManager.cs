@@ -324,12 +324,6 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
     {
     }
 
-    /// <summary>The lobby's redraw of its coins and ladder, set by the lobby while it lives.</summary>
-    [NotCopied] public Action? m_pLobbyRefreshUI;
-
-    /// <summary>Redraws the lobby's own display (coins and ladder) when the lobby is there.</summary>
-    public void LobbyRefreshUI() => m_pLobbyRefreshUI?.Invoke();
-
     /// <summary>Panels made by other code register here; the manager's cache holds one per kind.</summary>
     public void RegisterUIBase(UIBase panel)
     {

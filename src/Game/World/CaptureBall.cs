@@ -215,7 +215,7 @@ public class CaptureBall : ProjectileItem
         var mate = match.CreateCharacter(id, m_eCapturedType, ETeam.TeamA, position, Quaternion.Identity, false, true, null, record, false, false, false);
         if (mate != null)
         {
-            if (mate is Role role) GameUtil.CopyStackItems(role.m_pBackPackDataList, record.m_pBackPackDataList);
+            if (mate is Role role) StackSlots.CopyStackItems(role.m_pBackPackDataList, record.m_pBackPackDataList);
             mate.SetFullBodyLayer(ETeam.TeamA);
             // The mate waits in the shelter.
             if (glamour <= ShelterGlamour && mate.m_pCurrentData != null) mate.m_pCurrentData.m_fHealth = 0f;

@@ -2,9 +2,9 @@ namespace Game.World;
 
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Quests;
 using Game.Text;
+using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -67,15 +67,15 @@ public class Compositor : WorkTable
         var recipe = m_pProductInitial?.m_pFormulaItemTypeList;
         if (recipe == null) return false;
         var need = m_pFormulaWorkList;
-        GameUtil.CopyStackItems(recipe, need);
+        StackSlots.CopyStackItems(recipe, need);
         if (need.Count == 0) return true;
         foreach (var slot in m_pStackItemList)
         {
             if (slot.IsEmpty) continue;
             for (int unit = 0; unit < slot.m_iCount; unit++)
             {
-                if (!GameUtil.FindStackItem(need, slot.m_eItemType, ref m_pFoundStackItem) || m_pFoundStackItem == null) break;
-                GameUtil.ConsumeOne(need, m_pFoundStackItem);
+                if (!StackSlots.FindStackItem(need, slot.m_eItemType, ref m_pFoundStackItem) || m_pFoundStackItem == null) break;
+                StackSlots.ConsumeOne(need, m_pFoundStackItem);
                 if (need.Count == 0) return true;
             }
         }
@@ -86,16 +86,16 @@ public class Compositor : WorkTable
     private void ConsumeRecipe()
     {
         var need = m_pFormulaWorkList;
-        GameUtil.CopyStackItems(m_pProductInitial!.m_pFormulaItemTypeList ?? new List<StackItem>(), need);
+        StackSlots.CopyStackItems(m_pProductInitial!.m_pFormulaItemTypeList ?? [], need);
         for (int i = m_pStackItemList.Count - 1; i >= 0 && need.Count > 0; i--)
         {
             var slot = m_pStackItemList[i];
-            while (!slot.IsEmpty && need.Count > 0 && GameUtil.FindStackItem(need, slot.m_eItemType, ref m_pFoundStackItem) && m_pFoundStackItem != null)
+            while (!slot.IsEmpty && need.Count > 0 && StackSlots.FindStackItem(need, slot.m_eItemType, ref m_pFoundStackItem) && m_pFoundStackItem != null)
             {
                 slot.m_iCount--;
                 slot.m_bEquip = false;
                 if (slot.m_iCount <= 0) slot.ItemType = EItemType.None;
-                GameUtil.ConsumeOne(need, m_pFoundStackItem);
+                StackSlots.ConsumeOne(need, m_pFoundStackItem);
             }
         }
     }
@@ -123,7 +123,7 @@ public class Compositor : WorkTable
             }
         }
         if (role.IsLocalPlayer()) PlayerDisplay.MarkChanged();
-        WorkTablePanel.ShowWorkTablePanel(m_pInitialData?.m_pWorkTableItemTypeList, this, false, true, false);
+        TradePanels.ShowWorkTable(m_pInitialData?.m_pWorkTableItemTypeList, this, false, true, false);
     }
 }
 

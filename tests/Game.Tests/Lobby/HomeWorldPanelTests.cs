@@ -8,7 +8,6 @@ using Game.Save;
 using Game.Tests.Core;
 using Game.Text;
 using Game.UI;
-using Game.World;
 
 /// <summary>The town's panels: its information, and its garrison, into which partners go from the party and out of which they come back.</summary>
 public sealed class HomeWorldPanelTests : IDisposable
@@ -19,14 +18,11 @@ public sealed class HomeWorldPanelTests : IDisposable
 
     public HomeWorldPanelTests()
     {
-        m_game = new StartupTestHost(prefs: p => p.SetInt("PrivacyPolicy", 1));
-        m_game.RunToLobby();
-        StaticInfo.Instance.m_pTownInitialData[Town] = new TownInitial { m_sName = "河口镇", m_iPopulation = 300 };
-        GameManager.Instance!.m_eTown = Town;
-        var saved = Persist.m_pCharacterPersistList;
-        saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
-        m_game.Step(2);
+        m_game = LobbyWithHero.Start(prepare: _ =>
+        {
+            StaticInfo.Instance.m_pTownInitialData[Town] = new TownInitial { m_sName = "河口镇", m_iPopulation = 300 };
+            GameManager.Instance!.m_eTown = Town;
+        });
     }
 
     public void Dispose()

@@ -17,20 +17,7 @@ public sealed class LobbyPanelTests : IDisposable
 {
     private readonly StartupTestHost m_game;
 
-    public LobbyPanelTests()
-    {
-        m_game = new StartupTestHost(prefs: p =>
-        {
-            p.SetInt("PrivacyPolicy", 1);
-            p.SetInt("Coin", 100);
-        });
-        m_game.RunToLobby();
-        // A saved player with an empty backpack of 14 slots receives the purchases.
-        var saved = PersistManager.Instance!.m_pCharacterPersistList;
-        saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
-        m_game.Step(2);
-    }
+    public LobbyPanelTests() => m_game = LobbyWithHero.Start(coins: 100);
 
     public void Dispose() => m_game.Dispose();
 

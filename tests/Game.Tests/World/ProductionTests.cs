@@ -152,7 +152,7 @@ public sealed class ProductionTests : IDisposable
     {
         m_world.Player(new Vector3(0f, 0f, -5f));
         if (twoKinds)
-            StaticInfo.Instance.m_pItemInitialData[EItemType.IronBullion].m_pFormulaItemTypeList = [new StackItem(EItemType.BronzeMineral, 1), new StackItem(EItemType.IronMineral, 2)];
+            StaticInfo.Instance.m_pItemInitialData[EItemType.IronBullion].m_pFormulaItemTypeList = [new ItemCount(EItemType.BronzeMineral, 1), new ItemCount(EItemType.IronMineral, 2)];
         var furnace = m_world.Place<Compositor>(BuildWorld.Furnace, Vector3.Zero);
         for (int i = 0; i < ore.Length; i++)
         {
