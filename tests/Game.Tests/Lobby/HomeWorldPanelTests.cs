@@ -60,6 +60,8 @@ public sealed class HomeWorldPanelTests : IDisposable
         Assert.Equal(DeployArmyPanel.Title, garrison.m_pTitleNameText!.Content);
         Assert.Empty(garrison.m_pDeployArmyDataList);
         m_game.Step(1);
+        // Outside the large map the garrison gives no orders.
+        Assert.False(garrison.m_pOrdersGo!.ActiveSelf);
 
         var row = party.m_pScroller!.ActiveCellViews.OfType<PartnerRow>().Single(r => r.m_iIndex == 1);
         m_game.Tap(row.GetComponent<RectTransform>()!);
