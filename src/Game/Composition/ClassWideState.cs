@@ -28,6 +28,7 @@ public static class ClassWideState
         LazySingletons.ForgetWorldState();
         PopMessages.Reset();
         PlayerDisplay.Reset();
+        Role.ForgetPromptText();
         ITalkState.Current = null;
         ISceneQuestGiver.Current = null;
         IControlLayoutEditor.Current = null;

@@ -116,7 +116,12 @@ public sealed class WorldManager : SingletonComponent<WorldManager>
         var manager = GameManager.Instance!;
         var mode = manager.m_eMatchConditionFinish;
         string chosen;
-        if (string.IsNullOrEmpty(manager.m_sSceneNameForShow))
+        if (IsTripToTown(manager))
+        {
+            // A trip to a town (the travel list, the large map's 进入) goes to the town's own scene.
+            chosen = manager.m_sSceneName;
+        }
+        else if (string.IsNullOrEmpty(manager.m_sSceneNameForShow))
         {
             int played = Prefs.GetInt(StaticInfo.PlayedCount);
             if (mode == EMatchMode.Chicken)
@@ -161,6 +166,10 @@ public sealed class WorldManager : SingletonComponent<WorldManager>
         manager.m_pPlayedSceneNameHashSet.Add(chosen);
         return SceneNumberOf(chosen);
     }
+
+    /// <summary>A town was named with its scene, and the scene is a level of the build.</summary>
+    private bool IsTripToTown(GameManager manager) =>
+        manager.m_eTown != ETown.None && manager.m_sSceneName.Length > 0 && m_pLevelSceneNameList.Contains(manager.m_sSceneName);
 
     /// <summary>The whole number after the first underscore ("Shelter_4" gives 4); -1 for a name without one.</summary>
     public static int SceneNumberOf(string sceneName)
