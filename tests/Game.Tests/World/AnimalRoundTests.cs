@@ -227,28 +227,28 @@ public sealed class AnimalRoundTests : IDisposable
         var inHand = TakeBallInHand();
         var rabbit = RabbitInView(1f);
         var spot = rabbit.LocalPosCache;
-        int id = rabbit.m_iId;
         // No rabbit can be held while its kind's capture rate is nothing.
         var definition = StaticInfo.Instance.m_pCharacterInitialData[ECharacterType.Rabit];
         float rate = definition.CaptureRate;
         definition.CaptureRate = 0f;
+        // The rabbit that breaks out is a new one; it is looked at on the frame it comes out, before it runs off.
+        var before = Match.Instance!.m_pAllCharacterDict.Values.SelectMany(l => l).Select(c => c.m_iId).ToHashSet();
+        Character? escaped = null;
+        Character? BrokenOut() => Match.Instance!.m_pAllCharacterDict.Values.SelectMany(l => l)
+            .FirstOrDefault(c => c.m_eCharacterType == ECharacterType.Rabit && !before.Contains(c.m_iId) && !c.IsDie());
         try
         {
             Hold(Key.J, 4);
             Assert.True(m_game.RunUntil(() => inHand.m_bLanding, 60), "the thrown ball caught nothing");
             m_game.Step(30);
             Assert.True(Vector3.Distance(inHand.Transform.Position, spot) < 1.5f, $"the ball holds the rabbit at {inHand.Transform.Position}, {Vector3.Distance(inHand.Transform.Position, spot)} m from where it caught it");
-            m_game.Step(5 * 30);
+            Assert.True(m_game.RunUntil(() => (escaped = BrokenOut()) != null, 5 * 30), "no rabbit broke out of the ball");
         }
         finally
         {
             definition.CaptureRate = rate;
         }
 
-        var escaped = Match.Instance!.m_pAllCharacterDict.Values.SelectMany(l => l)
-            .Where(c => c.m_eCharacterType == ECharacterType.Rabit && c.m_iId != id && !c.IsDie())
-            .OrderBy(c => Vector3.Distance(c.LocalPosCache, spot)).FirstOrDefault();
-        Assert.NotNull(escaped);
         var planar = new Vector2(escaped!.LocalPosCache.X - spot.X, escaped.LocalPosCache.Z - spot.Z);
         Assert.True(planar.Length() < 1.5f, $"the rabbit broke out at {escaped.LocalPosCache}, {planar.Length()} m from where it was caught at {spot}");
         Assert.True(escaped.m_pCurrentData!.Health <= escaped.MaxHealth(), $"the rabbit broke out with {escaped.m_pCurrentData.Health} health of {escaped.MaxHealth()}");
