@@ -28,9 +28,12 @@ public static class ClassWideState
         LazySingletons.ForgetWorldState();
         PopMessages.Reset();
         PlayerDisplay.Reset();
+        Role.ForgetPromptText();
         ITalkState.Current = null;
         ISceneQuestGiver.Current = null;
         IControlLayoutEditor.Current = null;
+        IGameDialogs.Current = null;
+        IGameSave.Current = null;
         IAdRewardScreen.Current = null;
         StackItem.m_bBetweenRounds = false;
         Log.Enabled = true;

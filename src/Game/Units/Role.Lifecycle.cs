@@ -203,15 +203,8 @@ public partial class Role
         var manager = GameManager.Instance;
         var data = m_pCurrentData;
         if (manager == null || data == null || manager.m_iSceneNumberName != LargeMapSceneNumber) return;
-        var characters = StaticInfo.Instance.m_pCharacterInitialData;
-        float might = 0f;
-        if (persist != null)
-        {
-            foreach (var kind in persist.FlLi ?? new List<ECharacterType>())
-                if (characters.TryGetValue(kind, out var follower)) might += follower.m_fMight;
-        }
-        // TODO: without a record the might is that of the kind's army; army records carry no character kinds yet.
-        data.m_fMight = might;
+        var followers = persist != null ? persist.FlLi : StaticInfo.Instance.m_pArmyInitialData.GetValueOrDefault(m_pInitialData?.m_eArmyType ?? EArmyType.None)?.m_pCharacterTypeList;
+        data.m_fMight = LargeMapWar.ArmyMight(followers);
     }
 
     /// <summary>
@@ -344,6 +337,7 @@ public partial class Role
         m_bHearKnockDoor = false;
         m_pArrowModel?.SetActive(false);
         m_pCharacterPersist = null;
+        ResetLargeMapState();
         UnLoadAllItem();
         ResetRoleLifeState();
     }
