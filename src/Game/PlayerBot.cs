@@ -174,10 +174,11 @@ public sealed partial class PlayerBot
             Release();
             return;
         }
+        if (LargeMap) ReadTownInfo();
         if (HomeWorld && AnswerHomePanels(match))
         {
         }
-        else if (!AnswerPanels(player) && !(HomeWorld && ActAtHome(match, player)))
+        else if (!AnswerPanels(player) && !(HomeWorld && ActAtHome(match, player)) && !(LargeMap && ActOnLargeMap(match, player)))
         {
             if (frame % ThinkFrames == 0 || m_plan.Kind == PlanKind.None) m_plan = Think(match, player);
             Act(match, player);

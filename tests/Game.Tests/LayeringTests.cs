@@ -38,7 +38,7 @@ public sealed class LayeringTests(ITestOutputHelper output)
     /// Most up edges the table may hold. An edge up the build order makes a lower floor know a higher one; a change
     /// that removes one lowers this figure, and none raises it without a decision written here.
     /// </summary>
-    private const int MaxUpEdges = 34;
+    private const int MaxUpEdges = 30;
 
     [Fact]
     public void The_subsystems_depend_on_each_other_only_along_the_listed_edges()

@@ -52,19 +52,29 @@ internal static class RoundBench
 
     /// <summary>
     /// A folder with an earlier build of this bench (set in TOLVANE_ROUND_BEFORE): its round is run side by side with
-    /// this one's, one run of each in turn, without the long-run settings (as that build ran).
+    /// this one's, one run of each in turn.
     /// </summary>
     private const string BeforeVariable = "TOLVANE_ROUND_BEFORE";
+
+    /// <summary>Set to 1: the earlier build runs without the long-run settings (as a build from before them ran); otherwise both take this build's settings.</summary>
+    private const string BeforeAsRunVariable = "TOLVANE_ROUND_BEFORE_AS_RUN";
+
+    /// <summary>The core the rounds are held to (TOLVANE_ROUND_CORE, 0 unless set): on a shared machine, pick a quiet one.</summary>
+    private static string Core => Environment.GetEnvironmentVariable("TOLVANE_ROUND_CORE") is { Length: > 0 } c && int.TryParse(c, out _) ? c : "0";
+
+    /// <summary>Set to 1 in the child's environment: the components' steps are also timed and their bytes counted per type (a probe; it slows the round).</summary>
+    private const string ByTypeVariable = "TOLVANE_ROUND_BY_TYPE";
 
     private static IEnumerable<(string, double, string)> HeadlessRound()
     {
         string? before = Environment.GetEnvironmentVariable(BeforeVariable);
         if (before != null && !File.Exists(Path.Combine(before, "Bench.dll"))) before = null;
+        bool beforeAsRun = Environment.GetEnvironmentVariable(BeforeAsRunVariable) == "1";
         var after = new List<Dictionary<string, double>>();
         var earlier = new List<Dictionary<string, double>>();
         for (int run = 0; run < Runs; run++)
         {
-            if (before != null && RunChild(Path.Combine(before, "Bench.dll"), longRun: false) is { } b) earlier.Add(b);
+            if (before != null && RunChild(Path.Combine(before, "Bench.dll"), longRun: !beforeAsRun) is { } b) earlier.Add(b);
             if (RunChild(Path.Combine(AppContext.BaseDirectory, "Bench.dll"), longRun: true) is { } a) after.Add(a);
         }
         var rows = new List<(string, double, string)>();
@@ -99,6 +109,8 @@ internal static class RoundBench
             .Concat(earlier.Count > 0 ? earlier[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)) : [])
             .Distinct().OrderByDescending(k => Median(after, k)).ToList();
         foreach (string key in parts) Row($"  per frame, settled: {key[5..]}", key, "ms");
+        foreach (string key in after[0].Keys.Where(k => k.StartsWith("bytes:", StringComparison.Ordinal) && Median(after, k) > 0.05).OrderByDescending(k => Median(after, k)))
+            rows.Add(($"  allocated per frame, settled, on the main thread: {key[6..]}", Median(after, key), "bytes"));
         return rows;
     }
 
@@ -118,7 +130,7 @@ internal static class RoundBench
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (taskset) foreach (string arg in new[] { "-c", "0", "dotnet" }) info.ArgumentList.Add(arg);
+        if (taskset) foreach (string arg in new[] { "-c", Core, "dotnet" }) info.ArgumentList.Add(arg);
         foreach (string arg in new[] { bench, ChildOption }) info.ArgumentList.Add(arg);
         info.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
         if (longRun) LongRunSettings.ApplyTo(info);
@@ -155,7 +167,9 @@ internal static class RoundBench
             var stamps = new List<long>(HeadlessSimulation.MaxRoundFrames);
             long allocAtSteady = -1, allocAtEnd = -1;
             int steadyFrame = 0, endFrame = 0, fighters = 0, gc0 = 0, gc2 = 0;
-            var parts = new FramePartTimes();
+            bool probe = Environment.GetEnvironmentVariable(ByTypeVariable) == "1";
+            var parts = new FramePartTimes { ByComponentType = probe };
+            using var sampler = probe ? new AllocationSampler() : null;
             var physics = host.World.GetSystem<Engine.Physics.PhysicsWorld>()!;
             var navigation = host.World.GetSystem<Engine.Navigation.NavigationWorld>();
             long prepare0 = 0, step0 = 0, after0 = 0, pairSum = 0, navNodes = 0;
@@ -180,6 +194,7 @@ internal static class RoundBench
                     if (frame == WarmupFrames)
                     {
                         host.World.PartTimes = parts;
+                        if (sampler != null) sampler.On = true;
                         prepare0 = physics.PrepareTicks;
                         step0 = physics.LibraryStepTicks;
                         after0 = physics.AfterStepTicks;
@@ -197,6 +212,7 @@ internal static class RoundBench
                         gc0 = GC.CollectionCount(0) - gc0;
                         gc2 = GC.CollectionCount(2) - gc2;
                         host.World.PartTimes = null;
+                        if (sampler != null) sampler.On = false;
                     }
                 },
             };
@@ -240,6 +256,11 @@ internal static class RoundBench
             {
                 double perFrame = 1000.0 / Stopwatch.Frequency / parts.Frames;
                 foreach (var (part, ms) in parts.PerFrame()) Print("part:" + part, ms);
+                foreach (var (part, bytes) in parts.BytesPerFrame()) Print("bytes:" + part, bytes);
+                if (sampler != null)
+                    foreach (var (type, samples) in sampler.Samples) Console.WriteLine($"sampled:{type}\t{samples}\tsamples");
+                foreach (var (type, ms, bytes) in parts.PerComponentType())
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"type:{type}\t{ms:F4}\t{bytes:F1}"));
                 Print("part:  of which physics bodies prepared", (physics.PrepareTicks - prepare0) * perFrame);
                 Print("part:  of which the physics library's step", (physics.LibraryStepTicks - step0) * perFrame);
                 Print("part:  of which physics write-back and callbacks", (physics.AfterStepTicks - after0) * perFrame);

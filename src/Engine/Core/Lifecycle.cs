@@ -104,6 +104,7 @@ public sealed class Lifecycle
                 if (c.m_started || c.IsDestroyed || !c.m_enableCalled) continue;
                 c.m_started = true;
                 Call(c, static x => x.Start());
+
             }
         }
     }
@@ -202,6 +203,25 @@ public sealed class Lifecycle
     /// failing component is reported once per type and step and the frame goes on.
     /// </summary>
     internal void Call(Component c, Action<Component> step)
+    {
+        if (m_world.PartTimes is { ByComponentType: true } parts)
+        {
+            CallCounted(c, step, parts);
+            return;
+        }
+        CallPlain(c, step);
+    }
+
+    private void CallCounted(Component c, Action<Component> step, FramePartTimes parts)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long t = SystemClock.GetTimestamp();
+        CallPlain(c, step);
+        long ticks = SystemClock.GetTimestamp() - t;
+        parts.AddComponent(c.GetType(), step, ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
+    }
+
+    private void CallPlain(Component c, Action<Component> step)
     {
         if (m_world.StrictCallbacks)
         {

@@ -130,7 +130,7 @@ public sealed class World : IDisposable
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         var parts = PartTimes;
-        long t = parts != null ? SystemClock.GetTimestamp() : 0;
+        long t = parts != null ? parts.Begin() : 0;
         Clock.BeginFrame(deltaSeconds, realtimeSinceStartup);
         Input.EndSnapshot();
         foreach (var s in m_systemOrder) s.BeginFrame();

@@ -15,12 +15,14 @@ public static class LongRunSettings
 {
     /// <summary>The runtime's environment settings, set before the process starts.</summary>
     /// <remarks>
-    /// Tiering off: each method is compiled once, fully optimised. A first generation of 128 MB: a round's few
-    /// hundred bytes a frame never fill it, so no collection pauses a frame in the middle of play (one did, for
-    /// about 30 ms).
+    /// Tiering off: each method is compiled once, fully optimised. The ahead-of-time code of the Release build left
+    /// aside: with tiering off it would never be compiled again, and it runs the round at less than half the speed
+    /// (its calls into the runtime's vector maths are not inlined); the start pays about two seconds of compiling
+    /// for it. A first generation of 128 MB: a round's few hundred bytes a frame never fill it, so no collection
+    /// pauses a frame in the middle of play (one did, for about 30 ms).
     /// </remarks>
     public static readonly IReadOnlyList<(string Name, string Value)> Variables =
-        [("DOTNET_TieredCompilation", "0"), ("DOTNET_GCgen0size", "0x8000000")];
+        [("DOTNET_TieredCompilation", "0"), ("DOTNET_ReadyToRun", "0"), ("DOTNET_GCgen0size", "0x8000000")];
 
     /// <summary>Set in the restarted process, so it never starts itself again.</summary>
     public const string MarkerVariable = "ENGINE_LONG_RUN";

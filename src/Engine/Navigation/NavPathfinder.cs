@@ -274,59 +274,67 @@ internal sealed class NavPathfinder
     private void Push(float f, int span) => PushOrLower(f, span);
 
     /// <summary>Adds a floor, or lowers its key when it is already waiting (its slot is valid for this search).</summary>
+    /// <remarks>
+    /// PERF: the entry moves up through a hole (each parent moved down once) instead of by swaps; keys are unique
+    /// (ties go to the lower floor), so the floors come out in the same order either way.
+    /// </remarks>
     private void PushOrLower(float f, int span)
     {
         int i;
         if (m_queuedIn[span] == m_generation)
         {
             i = m_heapSlot[span];
-            m_heap[i].F = f;
         }
         else
         {
             if (m_heapCount == m_heap.Length) Array.Resize(ref m_heap, m_heap.Length * 2);
             i = m_heapCount++;
-            m_heap[i] = (f, span);
             m_queuedIn[span] = m_generation;
         }
+        var heap = m_heap;
+        var slot = m_heapSlot;
+        var entry = (F: f, Span: span);
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (!Less(m_heap[i], m_heap[parent])) break;
-            Swap(i, parent);
+            var up = heap[parent];
+            if (!Less(entry, up)) break;
+            heap[i] = up;
+            slot[up.Span] = i;
             i = parent;
         }
-        m_heapSlot[m_heap[i].Span] = i;
+        heap[i] = entry;
+        slot[span] = i;
     }
 
     private int Pop()
     {
-        int top = m_heap[0].Span;
+        var heap = m_heap;
+        var slot = m_heapSlot;
+        int top = heap[0].Span;
         m_queuedIn[top] = 0;
-        m_heapCount--;
-        if (m_heapCount > 0)
+        int count = --m_heapCount;
+        if (count > 0)
         {
-            m_heap[0] = m_heap[m_heapCount];
-            m_heapSlot[m_heap[0].Span] = 0;
+            // The last entry sinks from the top through a hole.
+            var entry = heap[count];
             int i = 0;
             while (true)
             {
-                int l = 2 * i + 1, r = l + 1, m = i;
-                if (l < m_heapCount && Less(m_heap[l], m_heap[m])) m = l;
-                if (r < m_heapCount && Less(m_heap[r], m_heap[m])) m = r;
-                if (m == i) break;
-                Swap(i, m);
+                int l = 2 * i + 1;
+                if (l >= count) break;
+                int m = l;
+                int r = l + 1;
+                if (r < count && Less(heap[r], heap[l])) m = r;
+                if (!Less(heap[m], entry)) break;
+                heap[i] = heap[m];
+                slot[heap[i].Span] = i;
                 i = m;
             }
+            heap[i] = entry;
+            slot[entry.Span] = i;
         }
         return top;
-    }
-
-    private void Swap(int a, int b)
-    {
-        (m_heap[a], m_heap[b]) = (m_heap[b], m_heap[a]);
-        m_heapSlot[m_heap[a].Span] = a;
-        m_heapSlot[m_heap[b].Span] = b;
     }
 
     // Ties go to the lower floor index, so equal searches always expand in the same order.

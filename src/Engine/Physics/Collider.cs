@@ -26,6 +26,21 @@ public abstract class Collider : Component
     /// <summary>Kept out of the library's tree and tested only by casts (see PhysicsWorld.IsCastOnly).</summary>
     internal bool m_castOnly;
 
+    /// <summary>Whether the shapes were made for a body that moves under forces (meshes then use their hull), and at which count of size changes.</summary>
+    internal bool m_builtDynamic;
+
+    private int m_builtVersion;
+
+    /// <summary>Notes what the shapes just made were made for.</summary>
+    internal void NoteBuilt(bool dynamicBody)
+    {
+        m_builtDynamic = dynamicBody;
+        m_builtVersion = m_shapeVersion;
+    }
+
+    /// <summary>Counts the changes of size, centre or kind; weighing shapes of an earlier count are made again.</summary>
+    private int m_shapeVersion;
+
     /// <summary>The object's layer when the shapes were built (the tree's pairs were found for it).</summary>
     internal int m_builtLayer;
 
@@ -37,7 +52,8 @@ public abstract class Collider : Component
         {
             if (m_isTrigger == value) return;
             m_isTrigger = value;
-            ShapeChanged();
+            // The sizes stand: the body is put together again without a new count (its weighing shapes stay good).
+            m_body?.World.RebuildCollider(this);
         }
     }
 
@@ -134,8 +150,90 @@ public abstract class Collider : Component
         return true;
     }
 
+    /// <summary>
+    /// Shapes of this collider at <paramref name="offset"/> and <paramref name="rotation"/> in a moving body, for
+    /// weighing only (never put in a body): made once per size and scale and moved after that, so working out a
+    /// body's centre of mass again allocates nothing. The list is the collider's own; read it before the next call.
+    /// </summary>
+    internal List<RigidBodyShape> MassShapes(Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        bool fresh = m_massVersion == m_shapeVersion && m_massScale == scale && m_massShapes.Count > 0;
+        if (fresh)
+        {
+            foreach (var s in m_massShapes)
+                if (s is not OffsetColliderShape) { fresh = false; break; }
+        }
+        if (!fresh)
+        {
+            m_massShapes.Clear();
+            CreateShapes(scale, offset, rotation, true, m_massShapes);
+            m_massScale = scale;
+            m_massVersion = m_shapeVersion;
+            m_massPosed.Clear();
+            m_massPosed.AddRange(m_massShapes);
+            return m_massPosed;
+        }
+        m_massPosed.Clear();
+        foreach (var s in m_massShapes)
+        {
+            var shape = (OffsetColliderShape)s;
+            if (shape.IsAtOrigin(offset, rotation)) m_massPosed.Add(shape.Inner);
+            else
+            {
+                shape.MoveTo(offset, rotation);
+                m_massPosed.Add(shape);
+            }
+        }
+        return m_massPosed;
+    }
+
+    /// <summary>
+    /// Moves the hit box's shapes last taken out of its body (<see cref="KeepCastShapes"/>) into
+    /// <paramref name="into"/> at a new pose, when they were made for this scale, size and kind of body: the same values as shapes
+    /// made anew, with no allocation when a fighter's body is put together again. Only shapes kept out of the
+    /// library are used again (a shape the library has seen keeps its place in the library's order of pairs, which
+    /// would change how contacts are solved). False leaves nothing; the caller then makes new ones.
+    /// </summary>
+    internal bool TryReuseCastShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, List<RigidBodyShape> into)
+    {
+        if (m_castShapes.Count == 0 || m_castShapesVersion != m_shapeVersion || m_castShapesScale != scale || m_castShapesDynamic != dynamicBody) return false;
+        foreach (var s in m_castShapes)
+            if (s is not OffsetColliderShape o || o.IsAtOrigin(offset, rotation)) return false;
+        foreach (var s in m_castShapes)
+        {
+            ((OffsetColliderShape)s).MoveTo(offset, rotation);
+            into.Add(s);
+        }
+        m_castShapes.Clear();
+        return true;
+    }
+
+    /// <summary>Keeps the shapes of a hit box (out of the library) just taken out of its body, for <see cref="TryReuseCastShapes"/>.</summary>
+    internal void KeepCastShapes()
+    {
+        m_castShapesDynamic = m_builtDynamic;
+        m_castShapes.Clear();
+        m_castShapes.AddRange(m_shapes);
+        m_castShapesScale = m_builtScale;
+        m_castShapesVersion = m_builtVersion;
+    }
+
+    private readonly List<RigidBodyShape> m_castShapes = new(1);
+    private Vector3 m_castShapesScale;
+    private bool m_castShapesDynamic;
+    private int m_castShapesVersion = -1;
+
+    private readonly List<RigidBodyShape> m_massShapes = new(1);
+    private readonly List<RigidBodyShape> m_massPosed = new(1);
+    private Vector3 m_massScale;
+    private int m_massVersion = -1;
+
     /// <summary>Rebuilds this collider's shapes after a size, centre or mode change.</summary>
-    protected void ShapeChanged() => m_body?.World.RebuildCollider(this);
+    protected void ShapeChanged()
+    {
+        m_shapeVersion++;
+        m_body?.World.RebuildCollider(this);
+    }
 
     protected void RefuseNonFinite(string what)
         => Log.FaultOnce($"collider.nonfinite.{GetType().Name}.{what}", $"Refused a non-finite {what} for a {GetType().Name}; it keeps its value.");

@@ -88,4 +88,15 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
         Translation = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
         Transformation = (rotation * localTurn).ToJMatrix();
     }
+
+    /// <summary>The shape it wraps.</summary>
+    public RigidBodyShape Inner => OriginalShape;
+
+    /// <summary>Whether the collider at this pose would sit at the body origin, where its shape is used unwrapped (as Collider.Place decides).</summary>
+    public bool IsAtOrigin(Vector3 offset, Quaternion rotation)
+    {
+        var at = offset + Vector3.Transform(localCenter, rotation);
+        var placed = rotation * localTurn;
+        return at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
+    }
 }

@@ -155,9 +155,8 @@ public sealed partial class PhysicsWorld
         static void Visit(ReadOnlySpan<DynamicTree.Node> nodes, int child, in JVector o, in JVector d, float maxDistance, QueryScratch s)
         {
             ref readonly var box = ref nodes[child].ExpandedBox;
-            var b = new JBoundingBox(box.Min, box.Max);
             // Boxes entered no farther than the best hit are visited, so a tie is seen too.
-            if (b.RayIntersect(o, d, out float enter) && enter <= s.BestLambda && enter <= maxDistance) s.Nodes.Push(child);
+            if (RayBox.Enter(box.Min, box.Max, o, d, out float enter) && enter <= s.BestLambda && enter <= maxDistance) s.Nodes.Push(child);
         }
     }
 
@@ -196,8 +195,7 @@ public sealed partial class PhysicsWorld
             {
                 int child = side == 0 ? node.Left : node.Right;
                 ref readonly var box = ref nodes[child].ExpandedBox;
-                var expanded = new JBoundingBox(box.Min - extents, box.Max + extents);
-                if (expanded.RayIntersect(center, direction, out float enter) && enter <= s.BestLambda && enter <= maxDistance) stack.Push(child);
+                if (RayBox.Enter(box.Min - extents, box.Max + extents, center, direction, out float enter) && enter <= s.BestLambda && enter <= maxDistance) stack.Push(child);
             }
         }
         return best;
@@ -217,7 +215,7 @@ public sealed partial class PhysicsWorld
             var body = m_castOnlyBodies[b];
             if (body == s.IgnoredBody) continue;
             var bound = body.WorldCastBound();
-            if (!bound.RayIntersect(o, d, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
+            if (!RayBox.Enter(bound.Min, bound.Max, o, d, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             foreach (var c in body.CastOnly)
             {
                 if (!s.Accepts(c)) continue;
@@ -261,8 +259,7 @@ public sealed partial class PhysicsWorld
             var body = m_castOnlyBodies[b];
             if (body == s.IgnoredBody) continue;
             var bound = body.WorldCastBound();
-            var expanded = new JBoundingBox(bound.Min - extents, bound.Max + extents);
-            if (!expanded.RayIntersect(center, direction, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
+            if (!RayBox.Enter(bound.Min - extents, bound.Max + extents, center, direction, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             ref var data = ref body.Body.Data;
             foreach (var c in body.CastOnly)
             {
@@ -300,7 +297,8 @@ public sealed partial class PhysicsWorld
         for (int b = 0; b < m_castOnlyBodies.Count; b++)
         {
             var body = m_castOnlyBodies[b];
-            if (!body.WorldCastBound().RayIntersect(o, d, out _)) continue;
+            var bound = body.WorldCastBound();
+            if (!RayBox.Enter(bound.Min, bound.Max, o, d, out _)) continue;
             foreach (var c in body.CastOnly)
                 foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
         }

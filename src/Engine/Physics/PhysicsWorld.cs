@@ -408,8 +408,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.m_poseRotation = rotation;
         c.m_builtScale = c.Transform.LossyScale;
         m_shapeScratch.Clear();
-        c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
         c.m_castOnly = IsCastOnly(c, body);
+        if (!c.m_castOnly || !c.TryReuseCastShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch))
+            c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
+        c.NoteBuilt(body.IsDynamic);
         c.m_builtLayer = c.GameObject.Layer;
         foreach (var s in m_shapeScratch)
         {
@@ -437,6 +439,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = c.m_body!;
         if (c.m_castOnly)
         {
+            c.KeepCastShapes();
             if (body.CastOnly.Remove(c))
             {
                 if (body.CastOnly.Count == 0) m_castOnlyBodies.Remove(body);
@@ -502,9 +505,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (c.IsTrigger) continue;
             PoseInBody(c, body, out var offset, out var rotation);
-            m_shapeScratch.Clear();
-            c.CreateShapes(c.Transform.LossyScale, offset, rotation, true, m_shapeScratch);
-            foreach (var s in m_shapeScratch)
+            foreach (var s in c.MassShapes(c.Transform.LossyScale, offset, rotation))
             {
                 s.CalculateMassInertia(out _, out var center, out float mass);
                 if (!(mass > 0f) || !float.IsFinite(mass)) continue;
@@ -512,7 +513,6 @@ public sealed partial class PhysicsWorld : EngineSystem
                 sum += center.ToNumerics() * mass;
             }
         }
-        m_shapeScratch.Clear();
         return total > 0f ? sum / total : Vector3.Zero;
     }
 

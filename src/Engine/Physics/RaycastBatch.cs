@@ -95,8 +95,12 @@ public sealed class RaycastBatch
             return;
         }
         world.TrackBatch(this);
-        m_job = Task.Run(() => CastParallel(world, workers));
+        StartJob(world, workers);
     }
+
+    // Apart so that the closure is made only when the rays go to workers (a captured parameter makes it at the top of
+    // the method that captures it, on every call).
+    private void StartJob(PhysicsWorld world, int workers) => m_job = Task.Run(() => CastParallel(world, workers));
 
     /// <summary>Casts on worker threads and the calling thread, and returns when all rays are done.</summary>
     public ReadOnlySpan<RaycastHit> Run() => Run(PhysicsWorld.Current);

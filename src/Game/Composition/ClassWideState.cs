@@ -32,6 +32,8 @@ public static class ClassWideState
         ITalkState.Current = null;
         ISceneQuestGiver.Current = null;
         IControlLayoutEditor.Current = null;
+        IGameDialogs.Current = null;
+        IGameSave.Current = null;
         IAdRewardScreen.Current = null;
         StackItem.m_bBetweenRounds = false;
         Log.Enabled = true;

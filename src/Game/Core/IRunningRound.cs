@@ -11,6 +11,9 @@ public interface IRunningRound
     /// <summary>The player's unit, or null before it is made or after it is gone.</summary>
     Unit? PlayerUnit { get; }
 
+    /// <summary>The round is being played (started and not yet over).</summary>
+    bool IsRunning { get; }
+
     /// <summary>Every live character casts shadows, or none does.</summary>
     void SetCharacterShadows(bool on);
 

@@ -433,9 +433,9 @@ public sealed partial class Lobby : SingletonComponent<Lobby>, IAdRewardScreen
         m_pLobbyModelGo = model;
         model.Transform.Position = point.Transform.Position;
         model.Transform.Rotation = point.Transform.Rotation;
-        // A model in the lobby scenery has no body to fall with.
-        var body = model.GetComponent<Engine.Physics.Rigidbody>();
-        if (body != null) body.IsKinematic = true;
+        // A model in the lobby scenery has no body to fall with. The character's body sits on its model node, not on
+        // the root: left free it sank into the stage, or was pushed up by the old model still there for a frame.
+        foreach (var body in model.GetComponentsInChildren<Engine.Physics.Rigidbody>(true)) body.IsKinematic = true;
         return model.GetComponent<Role>();
     }
 

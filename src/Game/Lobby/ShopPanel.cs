@@ -152,11 +152,14 @@ public class ShopPanel : ScrollViewUIBase, IScrollerDelegate
         UIManager.Instance?.ActiveLobbyPanel(true);
     }
 
-    /// <summary>Closing the shop closes the backpack beside it too.</summary>
+    /// <summary>
+    /// Closing the shop closes the backpack beside it too, as the backpack's own close does (so a partner's
+    /// purchase leads back to the question whose backpack, as the depository's close does).
+    /// </summary>
     public override void OnClose()
     {
         base.OnClose();
-        UIManager.Instance?.HideSurface(EUIType.BackPackPanel);
+        UIManager.Instance?.CloseActiveUIBase(EUIType.BackPackPanel);
     }
 
     /// <summary>A row was tapped: the detail box shows the entry (the same row again hides it).</summary>

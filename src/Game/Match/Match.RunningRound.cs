@@ -10,6 +10,8 @@ public partial class Match : IRunningRound
 {
     Unit? IRunningRound.PlayerUnit => m_pPlayer;
 
+    bool IRunningRound.IsRunning => m_eMatchState == EMatchState.Start;
+
     public void SetCharacterShadows(bool on)
     {
         foreach (var characters in m_pAllCharacterDict.Values)

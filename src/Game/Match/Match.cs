@@ -202,6 +202,7 @@ public partial class Match : MatchBase
     public void StartDelay()
     {
         MatchReady();
+        if (CurrentSceneNumber == LargeMapSceneNumber) SetUpLargeMap();
         m_eMatchState = EMatchState.Start;
         int count = CountAllCharacters();
         m_iPrewarmCharacterCount = count;

@@ -105,4 +105,43 @@ public sealed class CastOrderTests
         Assert.Equal(0, physics.Library.DynamicTree.Proxies.Count(p => p is IColliderShape s && s.Owner == headBox));
         Assert.True(Engine.Physics.Physics.Raycast(new Vector3(2, 1.2f, 0), Vector3.UnitZ, out hit, 10f, heads));
     }
+
+    [Fact]
+    public void A_body_put_together_again_keeps_its_hit_boxes_where_and_as_large_as_they_are()
+    {
+        using var host = PhysicsScene.NewHost();
+        var fighter = new GameObject("fighter");
+        var body = fighter.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var capsule = fighter.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        capsule.Height = 1.8f;
+        var head = new GameObject("head");
+        head.Layer = LayerMask.NameToLayer("HeadTeamB");
+        head.Transform.SetParent(fighter.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0, 1.6f, 5);
+        var headBox = head.AddComponent<BoxCollider>();
+        headBox.Size = new Vector3(0.3f, 0.3f, 0.3f);
+        host.Step();
+        int heads = LayerMask.GetMask("HeadTeamB");
+
+        // The capsule switching to a trigger and back builds the body again (its centre of mass moves each time);
+        // the hit box's shapes, used again, stand where new ones would.
+        for (int i = 0; i < 3; i++)
+        {
+            capsule.IsTrigger = i % 2 == 0;
+            head.Transform.LocalPosition = new Vector3(0, 1.6f - 0.1f * i, 5);
+            host.Step();
+            Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 1.6f - 0.1f * i, 0), Vector3.UnitZ, out var hit, 10f, heads));
+            Assert.Same(headBox, hit.Collider);
+            Assert.Equal(4.85f, hit.Distance, 3);
+        }
+
+        // A new size after that is never served by the shapes of the old one.
+        headBox.Size = new Vector3(1f, 1f, 1f);
+        capsule.IsTrigger = false;
+        host.Step();
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 1.4f, 0), Vector3.UnitZ, out var wide, 10f, heads));
+        Assert.Equal(4.5f, wide.Distance, 3);
+    }
 }

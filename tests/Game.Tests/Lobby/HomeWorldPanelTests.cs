@@ -42,7 +42,7 @@ public sealed class HomeWorldPanelTests : IDisposable
         Assert.True(Persist.m_pTownPersistDict.ContainsKey((int)Town));
         m_game.Step(1);
         Assert.Equal(TextTable.TextTownInfoTitle, panel.m_pTitleNameText!.Content);
-        Assert.StartsWith("河口镇\n人口 300\n", panel.m_pTownInfoText!.Content, StringComparison.Ordinal);
+        Assert.StartsWith("河口镇\n无主城市\n人口 300\n", panel.m_pTownInfoText!.Content, StringComparison.Ordinal);
         Assert.False(UI.m_bActiveInGamePanel);
         m_game.PressKey(Engine.Input.Key.Escape);
         m_game.Step(10);
@@ -60,6 +60,8 @@ public sealed class HomeWorldPanelTests : IDisposable
         Assert.Equal(DeployArmyPanel.Title, garrison.m_pTitleNameText!.Content);
         Assert.Empty(garrison.m_pDeployArmyDataList);
         m_game.Step(1);
+        // Outside the large map the garrison gives no orders.
+        Assert.False(garrison.m_pOrdersGo!.ActiveSelf);
 
         var row = party.m_pScroller!.ActiveCellViews.OfType<PartnerRow>().Single(r => r.m_iIndex == 1);
         m_game.Tap(row.GetComponent<RectTransform>()!);

@@ -194,6 +194,41 @@ public sealed class LobbyTests : IDisposable
         Assert.True(System.Numerics.Vector3.Distance(offset, weapon.Transform.Position - hand.Position) < 0.01f, "the weapon fell out of the hand");
     }
 
+    /// <summary>The soles of the hero's feet and the top of the stage.</summary>
+    private static (float Feet, float Stage) FeetAndStage()
+    {
+        float feet = L.m_pLobbyModelGo!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+            .Where(r => r.GameObject.Name is "LeftFoot" or "RightFoot").Min(r => r.WorldBounds.Min.Y);
+        var stage = Engine.Rendering.RenderWorld.Of(Engine.Core.World.Current)!.Renderers.First(r => r.GameObject.Name == "Stage");
+        return (feet, stage.WorldBounds.Max.Y);
+    }
+
+    [Fact]
+    public void The_hero_stands_on_his_stage_from_the_start_and_after_each_close_of_the_backpack()
+    {
+        void AssertStanding(string when)
+        {
+            for (int frame = 0; frame < 12; frame++)
+            {
+                m_game.Step(1);
+                var (feet, stage) = FeetAndStage();
+                Assert.True(MathF.Abs(feet - stage) < 0.02f, $"{when}, frame {frame}: the feet at {feet:F3} m, the stage's top at {stage:F3} m");
+            }
+        }
+
+        AssertStanding("in the lobby");
+        for (int i = 0; i < 4; i++)
+        {
+            m_game.Tap(Widget("BackPackButton"));
+            var panel = m_game.OpenPanel(EUIType.BackPackPanel);
+            Assert.NotNull(panel);
+            if (i % 2 == 0) m_game.PressKey(Engine.Input.Key.Escape);
+            else m_game.Tap(panel!.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "CloseButton"));
+            Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
+            AssertStanding($"after close {i + 1}");
+        }
+    }
+
     [Fact]
     public void Deleting_the_save_asks_twice_and_then_empties_the_store_and_quits()
     {

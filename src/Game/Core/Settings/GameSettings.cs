@@ -3,7 +3,6 @@ namespace Game.Core;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
-using Game.UI;
 
 /// <summary>
 /// The player's device-side settings and what turns them into engine state: the graphics quality level, the look
