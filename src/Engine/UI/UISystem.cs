@@ -255,8 +255,13 @@ public sealed class UISystem : EngineSystem
             m_presses[b] = data;
         }
 
-        var p = m_presses[b];
-        if (p == null) return;
+        if (m_presses[b] is { } pending) ContinuePress(pending, b, down, held, up, hit, pos);
+    }
+
+    // Apart from RouteButton: the handlers' closures capture the press, and a captured local is made at the top of
+    // its method, so a frame with no press in progress would pay for it.
+    private void ContinuePress(PointerEventData p, int b, bool down, bool held, bool up, GameObject? hit, Vector2 pos)
+    {
         if (held && !down)
         {
             p.Delta = pos - p.Position;
