@@ -24,6 +24,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == RoundBench.ChildOption) return RoundBench.Child();
+        if (args.Length > 0 && args[0] == ShelterBench.ChildOption) return ShelterBench.Child();
         var selected = args.Length == 0
             ? Suites
             : Suites.Where(s => args.Contains(s.Name, StringComparer.OrdinalIgnoreCase)).ToArray();

@@ -2,7 +2,6 @@ namespace Game;
 
 using Engine.Scenes;
 using Game.Composition;
-using Game.Core;
 using Game.Data;
 using Game.Lobby;
 

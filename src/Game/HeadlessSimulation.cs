@@ -75,6 +75,7 @@ public sealed partial class HeadlessSimulation
     public const string Usage =
         "  --simulate MODE       with --headless: play whole rounds of MODE with the player's role driven by its AI tree\n" +
         "  --simulate Shelter    with --headless and --player bot: a day in the home world (the ruins first on a new save)\n" +
+        "  --simulate LargeMap   with --headless and --player bot: a stay on the large map, entered from the lobby's level select\n" +
         "  --rounds N            with --simulate: how many rounds (default 1)\n" +
         "  --player bot|tree     with --simulate: the player's role pressed through the on-screen controls by the player bot, or on its AI tree (default)\n" +
         "  --jobs N              with --simulate: play the rounds in N processes side by side, each round from a new game with the seed plus\n" +
@@ -121,9 +122,14 @@ public sealed partial class HeadlessSimulation
     /// As above; <c>--simulate Shelter</c> asks for a visit of the home world (<paramref name="homeWorld"/> true,
     /// <paramref name="mode"/> the loot run whose second start leads there).
     /// </summary>
-    public static bool TryTakeOptions(List<string> args, out EMatchMode? mode, out int rounds, out bool homeWorld, out string? error)
+    public static bool TryTakeOptions(List<string> args, out EMatchMode? mode, out int rounds, out bool homeWorld, out string? error) =>
+        TryTakeOptions(args, out mode, out rounds, out homeWorld, out _, out error);
+
+    /// <summary>As above; <c>--simulate LargeMap</c> asks for a stay on the large map (<paramref name="largeMap"/> true).</summary>
+    public static bool TryTakeOptions(List<string> args, out EMatchMode? mode, out int rounds, out bool homeWorld, out bool largeMap, out string? error)
     {
         homeWorld = false;
+        largeMap = false;
         mode = null;
         rounds = 1;
         error = null;
@@ -140,11 +146,16 @@ public sealed partial class HeadlessSimulation
                 mode = EMatchMode.EscapeLoot;
                 homeWorld = true;
             }
+            else if (option == SimulateOption && string.Equals(value, LargeMapTarget, StringComparison.OrdinalIgnoreCase))
+            {
+                mode = EMatchMode.EscapeLoot;
+                largeMap = true;
+            }
             else if (option == SimulateOption)
             {
                 if (value == null || !EnumNames<EMatchMode>.TryParseIgnoreCase(value, out var parsed) || !Modes.Contains(parsed))
                 {
-                    error = $"{SimulateOption} needs one of the modes: {ModeList}, or {ShelterTarget} (was '{value}').";
+                    error = $"{SimulateOption} needs one of the modes: {ModeList}, {ShelterTarget} or {LargeMapTarget} (was '{value}').";
                     return false;
                 }
                 mode = parsed;
@@ -335,11 +346,13 @@ public sealed partial class HeadlessSimulation
     }
 
     /// <summary>The command line's simulation: each round's line as it ends, then the summary. Returns the exit code.</summary>
-    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds, bool bot = false, int? roundNumber = null, bool homeWorld = false)
+    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds, bool bot = false, int? roundNumber = null, bool homeWorld = false, bool largeMap = false)
     {
         using var host = new HeadlessHost(options, GameBoot.Configure, WorldOptionsOf(options));
-        var simulation = new HeadlessSimulation(host, mode) { UseBot = bot, HomeWorld = homeWorld, RoundFrameCap = homeWorld ? ShelterDayFrames : MaxRoundFrames };
+        int cap = homeWorld ? ShelterDayFrames : largeMap ? LargeMapStayFrames : MaxRoundFrames;
+        var simulation = new HeadlessSimulation(host, mode) { UseBot = bot, HomeWorld = homeWorld, LargeMap = largeMap, RoundFrameCap = cap };
         if (homeWorld) return RunVisitsFromCommandLine(simulation, rounds);
+        if (largeMap) return RunLargeMapFromCommandLine(simulation, rounds);
         var results = new List<SimulatedRound>();
         long started = SystemClock.GetTimestamp();
         for (int n = 1; n <= rounds; n++)
@@ -364,6 +377,21 @@ public sealed partial class HeadlessSimulation
         for (int n = 1; n <= visits; n++)
         {
             var visit = simulation.VisitHomeWorld(n, out string? failure);
+            if (visit == null)
+            {
+                Log.WriteErrorLine($"visit {n}: {failure}");
+                return 1;
+            }
+            Log.WriteLine(visit.Line);
+        }
+        return 0;
+    }
+
+    private static int RunLargeMapFromCommandLine(HeadlessSimulation simulation, int visits)
+    {
+        for (int n = 1; n <= visits; n++)
+        {
+            var visit = simulation.VisitLargeMap(n, out string? failure);
             if (visit == null)
             {
                 Log.WriteErrorLine($"visit {n}: {failure}");
@@ -452,7 +480,7 @@ public sealed partial class HeadlessSimulation
     private string ActiveScene => m_host.World.Scenes.ActiveScene.Name;
 
     private PlayerBot NewBot() =>
-        new(m_host.Input, () => new PlayerBot.ScreenSize(m_host.World.Screen.Width, m_host.World.Screen.Height), m_host.FrameDelta, Mode) { HomeWorld = HomeWorld };
+        new(m_host.Input, () => new PlayerBot.ScreenSize(m_host.World.Screen.Width, m_host.World.Screen.Height), m_host.FrameDelta, Mode) { HomeWorld = HomeWorld, LargeMap = LargeMap };
 
     /// <summary>Steps until the lobby has run its first frame; agrees to the privacy question on the way if it is asked.</summary>
     private bool ReachLobby()

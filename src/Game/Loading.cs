@@ -32,6 +32,7 @@ public sealed class Loading : SingletonComponent<Loading>
         ("VehicleDataTable.Init", () => VehicleDataTable.Instance.Init()),
         ("EmptyDataTable.FillInitialData", () => EmptyDataTable.Instance.FillInitialData()),
         ("CharacterInitialDataTable.FillCharacterInitialData", () => CharacterInitialDataTable.Instance.FillCharacterInitialData()),
+        ("TownInitialTable.FillTownInitialData", () => TownInitialTable.Instance.FillTownInitialData()),
         ("StaticInfoWarmup.Warmup", () => StaticInfoWarmup.Instance.Warmup()),
         ("SceneDataManager.Init", () => Required(SceneDataManager.Instance)?.Init()),
         // A new save reads the character definitions filled above.

@@ -174,10 +174,11 @@ public sealed partial class PlayerBot
             Release();
             return;
         }
+        if (LargeMap) ReadTownInfo();
         if (HomeWorld && AnswerHomePanels(match))
         {
         }
-        else if (!AnswerPanels(player) && !(HomeWorld && ActAtHome(match, player)))
+        else if (!AnswerPanels(player) && !(HomeWorld && ActAtHome(match, player)) && !(LargeMap && ActOnLargeMap(match, player)))
         {
             if (frame % ThinkFrames == 0 || m_plan.Kind == PlanKind.None) m_plan = Think(match, player);
             Act(match, player);
@@ -453,7 +454,7 @@ public sealed partial class PlayerBot
 
     private TreasureBox? NearestBox(Match.Match match, Vector3 position, float range)
     {
-        var box = NearestItem(match, position, i => i is TreasureBox b && !m_lootedBoxes.Contains(b) && !GameUtil.IsAllEmpty(b.m_pStackItemList), range);
+        var box = NearestItem(match, position, i => i is TreasureBox b && !m_lootedBoxes.Contains(b) && !StackSlots.IsAllEmpty(b.m_pStackItemList), range);
         return box as TreasureBox;
     }
 

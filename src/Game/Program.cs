@@ -31,7 +31,7 @@ public static class Program
         string? error;
         bool bot = false;
         int? jobs = null, roundNumber = null;
-        if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out bool homeWorld, out error) && HeadlessSimulation.TryTakePlayerOption(rest, out bot, out error)
+        if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out bool homeWorld, out bool largeMap, out error) && HeadlessSimulation.TryTakePlayerOption(rest, out bot, out error)
             && HeadlessSimulation.TryTakeJobsOptions(rest, out jobs, out roundNumber, out error))
         {
             options = HostOptions.Parse(rest, Identity, out error);
@@ -65,8 +65,8 @@ public static class Program
         {
             // A simulation runs long: it restarts itself with the runtime settings for that once (the window never does).
             if (LongRunSettings.RestartWithSettings(args) is int code) return code;
-            if (jobs != null && !homeWorld) return HeadlessSimulation.RunInProcesses(options, simulate.Value, rounds, bot, jobs.Value);
-            return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds, bot || homeWorld, roundNumber, homeWorld);
+            if (jobs != null && !homeWorld && !largeMap) return HeadlessSimulation.RunInProcesses(options, simulate.Value, rounds, bot, jobs.Value);
+            return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds, bot || homeWorld || largeMap, roundNumber, homeWorld, largeMap);
         }
 
         if (options.Headless)

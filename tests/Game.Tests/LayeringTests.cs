@@ -38,7 +38,7 @@ public sealed class LayeringTests(ITestOutputHelper output)
     /// Most up edges the table may hold. An edge up the build order makes a lower floor know a higher one; a change
     /// that removes one lowers this figure, and none raises it without a decision written here.
     /// </summary>
-    private const int MaxUpEdges = 37;
+    private const int MaxUpEdges = 30;
 
     [Fact]
     public void The_subsystems_depend_on_each_other_only_along_the_listed_edges()
@@ -75,6 +75,23 @@ public sealed class LayeringTests(ITestOutputHelper output)
         output.WriteLine(figures.Report());
         Assert.True(figures.UpEdges <= MaxUpEdges,
             $"The table holds {figures.UpEdges} edges up the build order, more than the {MaxUpEdges} allowed: point the new one down (an interface or queue the lower floor declares) instead.\n" + figures.Report());
+    }
+
+    /// <summary>
+    /// The leaves: subsystems that nothing but the composition root uses. The lobby reaches down into the game;
+    /// where a lower floor must tell it something (an advert paid, a backpack usable between rounds), the lower
+    /// one declares the interface or mark and the lobby fills it, and its panels open by kind.
+    /// </summary>
+    [Theory]
+    [InlineData("Lobby")]
+    public void A_leaf_subsystem_is_used_by_the_composition_root_alone(string leaf)
+    {
+        var users = FoundEdges()
+            .Where(e => e.Key.To == leaf && e.Key.From != "Composition")
+            .OrderBy(e => e.Key.From, StringComparer.Ordinal)
+            .Select(e => $"{e.Key.From} -> {leaf}, made by: {string.Join("; ", e.Value.Order(StringComparer.Ordinal))}")
+            .ToList();
+        Assert.True(users.Count == 0, $"Only the composition root may use Game.{leaf}:\n" + string.Join("\n", users));
     }
 
     [Fact]

@@ -13,6 +13,9 @@ internal static class StartupBench
 {
     private const int Runs = 5;
 
+    /// <summary>The Game.dll of an earlier build: its cold starts alternate with this build's and are given beside them.</summary>
+    private const string BeforeVariable = "TOLVANE_STARTUP_BEFORE";
+
     /// <summary>The goal for process start to the lobby's first frame.</summary>
     private const double GoalMs = 500;
 
@@ -24,6 +27,9 @@ internal static class StartupBench
         var stepOrder = new List<string>();
         var toLobby = new List<double>();
         var wall = new List<double>();
+        string? before = Environment.GetEnvironmentVariable(BeforeVariable);
+        if (before != null && !File.Exists(before)) before = null;
+        var toLobbyBefore = new List<double>();
         try
         {
             var prefs = new PreferencesStore(Path.Combine(folder, "prefs.json"), Game.Program.Identity.PreferencesFormat);
@@ -31,6 +37,15 @@ internal static class StartupBench
             prefs.Save();
             for (int run = 0; run < Runs; run++)
             {
+                if (before != null)
+                {
+                    foreach (string line in RunGame(before, folder).Lines)
+                    {
+                        var cells = line.Split('\t');
+                        if (cells.Length >= 2 && cells[0] == "startup-lobby-first-frame" && double.TryParse(cells[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double earlier))
+                            toLobbyBefore.Add(earlier);
+                    }
+                }
                 var (lines, ms) = RunGame(game, folder);
                 wall.Add(ms);
                 foreach (string line in lines)
@@ -64,6 +79,8 @@ internal static class StartupBench
             return rows;
         }
         double median = Median(toLobby);
+        if (toLobbyBefore.Count > 0)
+            rows.Add(($"process start to the lobby's first frame, cold, before (median of {toLobbyBefore.Count}, in turn with the runs below)", Median(toLobbyBefore), "ms"));
         rows.Add(($"process start to the lobby's first frame, cold (median of {toLobby.Count}; goal under {GoalMs:0} ms)", median, "ms"));
         rows.Add(("whole process run (start, 4 headless frames, exit)", Median(wall), "ms"));
         rows.Add(("loading sequence, all 17 steps", stepOrder.Sum(s => Median(steps[s])), "ms"));

@@ -1,100 +1,207 @@
 namespace Bench;
 
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
-using Game.Composition;
+using Engine.Physics;
+using Game;
 using Game.Core;
 using Game.Data;
+using Game.Lobby;
 using Game.Match;
 using Game.Save;
+using Game.Services;
+using Game.UI;
 using Game.Units;
 using Game.World;
 
 /// <summary>
-/// A busy shelter: 200 placed buildings with the game's templates, of which 50 production machines (dynamos and
-/// mining machines on quarries) and 20 belts between machines and crates, the rest work tables, furnaces with
-/// raw materials, crates, lamps and floor blocks, then twenty villagers among them. Measured: the frame cost of the buildings (a frame with them
-/// against the same frame without them), the save of the shelter from the match (the whole save text written
-/// atomically) and its load (the save text read back and the buildings placed again from their records).
+/// A full shelter, played as the game plays it: the game boots headless, the lobby starts the shelter level (its
+/// houses, its keeper, trader and smith, its generators of horses, deer and rabbits), then 200 buildings are placed
+/// with the game's templates (50 production machines, 20 belts carrying from machines into crates, crops, work
+/// tables, furnaces smelting, crates, lamps and floor blocks), twenty villagers and twenty more animals (horses,
+/// deer and rabbits) come in, and the shelter runs for its frames with the player standing. Each run is a child
+/// process held to one core (<c>taskset -c 0</c>, one processor for the runtime, the long-run settings a
+/// simulation restarts itself with); the figures are the medians of the runs. The first frames after everything
+/// came in are the warm-up (the compiler at work, pools filling); "settled" is every frame after them. Then the
+/// whole save is written and read back with the buildings placed again from it.
 /// </summary>
 internal static class ShelterBench
 {
-    private const int Buildings = 200, Machines = 50, Belts = 20, Villagers = 20;
-    private const int WarmFrames = 40, MeasuredFrames = 400;
+    public const string ChildOption = "--shelter-child";
+
+    /// <summary>A folder with an earlier build of this bench: its shelter runs side by side with this one's, in turn.</summary>
+    private const string BeforeVariable = "TOLVANE_SHELTER_BEFORE";
+
+    private const int Buildings = 200, Machines = 50, Belts = 20, Crops = 10, Villagers = 20, Animals = 20;
+    private const int Seed = 20261231;
+    private const int Runs = 3;
+
+    /// <summary>Frames after the shelter filled counted as the warm-up.</summary>
+    private const int WarmupFrames = 2000;
+
+    /// <summary>Settled frames measured after the warm-up (100 simulated seconds at 60 frames a second).</summary>
+    private const int SettledFrames = 6000;
 
     public static IEnumerable<(string Name, double Value, string Unit)> Run()
+    {
+        string? before = Environment.GetEnvironmentVariable(BeforeVariable);
+        if (before != null && !File.Exists(Path.Combine(before, "Bench.dll"))) before = null;
+        var after = new List<Dictionary<string, double>>();
+        var earlier = new List<Dictionary<string, double>>();
+        for (int run = 0; run < Runs; run++)
+        {
+            if (before != null && RunChild(Path.Combine(before, "Bench.dll"), "before") is { } b) earlier.Add(b);
+            if (RunChild(Path.Combine(AppContext.BaseDirectory, "Bench.dll"), "after") is { } a) after.Add(a);
+        }
+        var rows = new List<(string, double, string)>();
+        if (after.Count == 0)
+        {
+            rows.Add(("the shelter did not run (see the error output)", 0, ""));
+            return rows;
+        }
+        string core = File.Exists("/usr/bin/taskset") ? "one core" : "all cores (no taskset)";
+        void Row(string name, string key, string unit)
+        {
+            if (earlier.Count > 0 && !double.IsNaN(Median(earlier, key))) rows.Add(($"{name}, before", Median(earlier, key), unit));
+            rows.Add((name, Median(after, key), unit));
+        }
+        rows.Add(($"full shelter, {core}, medians of {after.Count} runs ({DateTime.Now:yyyy-MM-dd}, {Environment.ProcessorCount} cores)", after.Count, "runs"));
+        Row("  buildings placed (50 machines, 20 belts, 10 crops)", "buildings", "buildings");
+        Row("  characters in the shelter: the player, villagers and the level's own people", "people", "characters");
+        Row("  animals in the shelter (horses, deer, rabbits, the level's dog)", "animals", "animals");
+        Row("    of which horses", "horses", "horses");
+        Row("  units in the buildings' stocks at the end", "stock", "units");
+        Row($"  simulated seconds per wall second, settled ({SettledFrames} frames; goal at least 30)", "settled_rate", "x");
+        Row($"  simulated seconds per wall second in the warm-up (the first {WarmupFrames} frames)", "warmup_rate", "x");
+        Row("  frame time, median, settled", "median", "ms");
+        Row("  frame time, 99th percentile, settled (goal under 4 ms)", "p99", "ms");
+        Row("  frame time, slowest, settled", "max", "ms");
+        Row("  frame time, median, warm-up", "warmup_median", "ms");
+        Row("  frame time, slowest, warm-up", "warmup_max", "ms");
+        Row("  allocated per frame, settled, all threads (goal 0)", "alloc", "bytes");
+        Row("  allocated per frame in the warm-up, all threads", "warmup_alloc", "bytes");
+        Row("  garbage collections while settled, gen 0", "gc0", "count");
+        Row("  pairs of shapes in the physics tree, mean per frame, settled", "pairs", "pairs");
+        Row("  peak working set of the process (goal under 500 MB)", "peak", "MB");
+        Row("  save text of the full shelter", "save_kb", "kB");
+        Row("  save of the full shelter, written atomically (median of 15; goal under 50 ms)", "save_ms", "ms");
+        Row("  load of the full shelter, read back and placed (median of 15; goal under 50 ms)", "load_ms", "ms");
+        var parts = after[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)).OrderByDescending(k => Median(after, k)).ToList();
+        foreach (string key in parts) Row($"  per frame, settled: {key[5..]}", key, "ms");
+        return rows;
+    }
+
+    private static double Median(List<Dictionary<string, double>> runs, string key)
+    {
+        var values = runs.Select(r => r.TryGetValue(key, out double v) ? v : double.NaN).Where(v => !double.IsNaN(v)).OrderBy(v => v).ToArray();
+        return values.Length == 0 ? double.NaN : values[values.Length / 2];
+    }
+
+    /// <summary>One shelter in a child process held to one core; its figures, or null (reported) when it failed.</summary>
+    private static Dictionary<string, double>? RunChild(string bench, string label)
+    {
+        bool taskset = File.Exists("/usr/bin/taskset");
+        var info = new ProcessStartInfo(taskset ? "/usr/bin/taskset" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (taskset) foreach (string arg in new[] { "-c", "0", "dotnet" }) info.ArgumentList.Add(arg);
+        foreach (string arg in new[] { bench, ChildOption }) info.ArgumentList.Add(arg);
+        info.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
+        LongRunSettings.ApplyTo(info);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
+        var errors = process.StandardError.ReadToEndAsync();
+        var values = new Dictionary<string, double>(StringComparer.Ordinal);
+        string? line;
+        while ((line = process.StandardOutput.ReadLine()) != null)
+        {
+            var cells = line.Split('\t');
+            if (cells.Length == 2 && double.TryParse(cells[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) values[cells[0]] = v;
+        }
+        process.WaitForExit();
+        if (process.ExitCode != 0 || !values.TryGetValue("settled_rate", out double rate))
+        {
+            System.Console.Error.WriteLine($"[shelter] the shelter's process ({bench}) exited with {process.ExitCode}: {errors.Result}");
+            return null;
+        }
+        System.Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"[shelter] {label}: {rate:F1}x settled, p99 {values.GetValueOrDefault("p99"):F2} ms, {values.GetValueOrDefault("alloc"):F1} B a frame"));
+        return values;
+    }
+
+    /// <summary>The child: fills the shelter, runs it and prints its figures as name, tab, value lines.</summary>
+    public static int Child()
     {
         string folder = Path.Combine(Path.GetTempPath(), "tolvane-shelter-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var quiet = new QuietLog();
-            using var host = new HeadlessHost(new HostOptions { Identity = Game.Program.Identity, Headless = true, DataDirectory = folder, FixedFrameDelta = 0.125f });
-            BenchContent.Register(host);
-            StaticInfo.Instance.Init();
-            ItemInitialTable.Instance.BuildItemTable();
-            MagicTable.Instance.Init();
-            CharacterInitialDataTable.Instance.FillCharacterInitialData();
-            StandInContent.Register(host.World);
-            var managers = new GameObject("Managers");
-            GameObject.DontDestroyOnLoad(managers);
-            var manager = managers.AddComponent<GameManager>();
-            var persist = managers.AddComponent<PersistManager>();
-            host.Step();
-            manager.m_sSceneName = nameof(ESceneName.Shelter_4);
-            manager.m_iSceneNumberName = WorldManager.ShelterSceneNumber;
-            var ground = new GameObject("Ground") { Layer = Engine.Physics.LayerMask.NameToLayer("Ground") };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(200f, 1f, 200f);
-            var match = new GameObject("Match").AddComponent<Match>();
-            match.m_eMatchState = EMatchState.Start;
-            host.Step(2);
-            var player = match.CreateCharacter(StaticInfo.PlayerId, ECharacterType.Bill, ETeam.TeamA, new Vector3(0f, 0f, -40f), Quaternion.Identity, false, false, null, null, false, false, false);
-            match.m_pPlayer = player as Role;
-            host.Step(WarmFrames);
-            double empty = FrameMs(host);
-
-            Lay(match);
-            host.Step(WarmFrames);
-            double full = FrameMs(host);
-            int made = match.m_pAllBuildList.Sum(b => b.m_pStackItemList.Sum(s => s.m_iCount));
-
-            // The shelter's people among the buildings: villagers walking about and standing on their trees.
-            for (int i = 0; i < Villagers; i++)
+            var options = new HostOptions { Headless = true, DataDirectory = folder, Seed = Seed };
+            Log.Enabled = false;
+            using var host = new HeadlessHost(options, GameBoot.Configure, HeadlessSimulation.WorldOptionsOf(options));
+            if (!EnterShelter(host, out string? failure))
             {
-                var kind = i % 2 == 0 ? ECharacterType.MedievalMonk : ECharacterType.Trader0;
-                match.CreateCharacter(GameUtil.NextUnitId(), kind, ETeam.TeamA, new Vector3(i * 4f - 38f, 0f, 40f), Quaternion.Identity, false, false, null, null, false, false, false);
+                System.Console.Error.WriteLine(failure);
+                return 1;
             }
-            host.Step(WarmFrames * 5);
-            double lived = FrameMs(host);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(MeasuredFrames);
-            double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+            var match = Match.Instance!;
+            Lay(match);
+            Populate(match);
+
+            var warmup = Frames(host, WarmupFrames, out long warmupBytes);
+            var parts = new FramePartTimes();
+            host.World.PartTimes = parts;
+            var physics = host.World.GetSystem<PhysicsWorld>()!;
+            long prepare0 = physics.PrepareTicks, step0 = physics.LibraryStepTicks, after0 = physics.AfterStepTicks, pairs = 0;
+            int gc0 = GC.CollectionCount(0);
+            var settled = Frames(host, SettledFrames, out long settledBytes, () => pairs += physics.TreePairCount);
+            gc0 = GC.CollectionCount(0) - gc0;
+            host.World.PartTimes = null;
             long peak = Process.GetCurrentProcess().PeakWorkingSet64;
 
-            double saveMs = Program.MedianMs(15, () => persist.SaveAll(false));
+            double frameSeconds = host.FrameDelta;
+            Print("buildings", match.m_pAllBuildList.Count);
+            Print("people", match.m_pAllCharacterDict.Values.Sum(l => l.Count(c => c is not Animal)));
+            var animals = match.m_pAllCharacterDict.Values.SelectMany(l => l).OfType<Animal>()
+                .Concat(match.m_pAllAnimalDrivableDict.Values.SelectMany(l => l)).Distinct().ToList();
+            Print("animals", animals.Count);
+            Print("horses", animals.Count(a => a is Horse));
+            Print("stock", match.m_pAllBuildList.Sum(b => b.m_pStackItemList.Sum(s => s.m_iCount)));
+            Print("settled_rate", settled.Length * frameSeconds / (settled.Sum() / 1000.0));
+            Print("warmup_rate", warmup.Length * frameSeconds / (warmup.Sum() / 1000.0));
+            Array.Sort(settled);
+            Array.Sort(warmup);
+            Print("median", Percentile(settled, 0.5));
+            Print("p99", Percentile(settled, 0.99));
+            Print("max", settled[^1]);
+            Print("warmup_median", Percentile(warmup, 0.5));
+            Print("warmup_max", warmup[^1]);
+            Print("alloc", settledBytes / (double)SettledFrames);
+            Print("warmup_alloc", warmupBytes / (double)WarmupFrames);
+            Print("gc0", gc0);
+            Print("peak", peak / (1024.0 * 1024.0));
+            foreach (var (part, ms) in parts.PerFrame()) Print("part:" + part, ms);
+            double perFrame = 1000.0 / Stopwatch.Frequency / SettledFrames;
+            Print("part:  of which physics bodies prepared", (physics.PrepareTicks - prepare0) * perFrame);
+            Print("part:  of which the physics library's step", (physics.LibraryStepTicks - step0) * perFrame);
+            Print("part:  of which physics write-back and callbacks", (physics.AfterStepTicks - after0) * perFrame);
+            Print("pairs", pairs / (double)SettledFrames);
+
+            var persist = PersistManager.Instance!;
+            Print("save_ms", Program.MedianMs(15, () => persist.SaveAll(false)));
             string text = Engine.Prefs.Prefs.GetString(PersistManager.SaveKey, "");
-            double loadMs = Program.MedianMs(15, () =>
+            Print("save_kb", System.Text.Encoding.UTF8.GetByteCount(text) / 1000.0);
+            Print("load_ms", Program.MedianMs(15, () =>
             {
                 foreach (var build in match.m_pAllBuildList.ToList()) build.Collect();
                 if (!persist.LoadSaveData()) throw new InvalidOperationException("the shelter's save did not read back");
                 match.LoadBuild();
-            });
-            return
-            [
-                ($"buildings placed ({Machines} machines, {Belts} belts)", match.m_pAllBuildList.Count, "buildings"),
-                ("units in their stocks after the frames measured", made, "units"),
-                ($"frame of the shelter without buildings (median of {MeasuredFrames})", empty, "ms"),
-                ($"frame of the shelter with them (median of {MeasuredFrames})", full, "ms"),
-                ("  cost of the buildings per frame (goal under 1 ms)", full - empty, "ms"),
-                ($"frame of the shelter with them and {Villagers} villagers (median of {MeasuredFrames}; goal under 4 ms)", lived, "ms"),
-                ("  allocated per frame of that shelter (goal 0)", bytesPerFrame, "bytes"),
-                ("  peak working set of the process (goal under 500 MB)", peak / 1048576.0, "MB"),
-                ("save text of the shelter", System.Text.Encoding.UTF8.GetByteCount(text) / 1000.0, "kB"),
-                ("save of the shelter from the match: the whole save, written atomically (median of 15; goal under 50 ms)", saveMs, "ms"),
-                ("load of the shelter: the save read back and the buildings placed from it (median of 15; goal under 50 ms)", loadMs, "ms"),
-            ];
+            }));
+            return 0;
         }
         finally
         {
@@ -108,34 +215,100 @@ internal static class ShelterBench
         }
     }
 
-    private static double FrameMs(HeadlessHost host)
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * p))];
+
+    private static void Print(string name, double value) => System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}\t{value:R}"));
+
+    /// <summary>Steps the frames, timing each; the bytes all threads allocated over them.</summary>
+    private static double[] Frames(HeadlessHost host, int count, out long bytes, Action? perFrame = null)
     {
-        var samples = new double[MeasuredFrames];
-        for (int i = 0; i < MeasuredFrames; i++)
+        var samples = new double[count];
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        for (int i = 0; i < count; i++)
         {
             long start = Stopwatch.GetTimestamp();
             host.Step();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            perFrame?.Invoke();
         }
-        Array.Sort(samples);
-        return samples[MeasuredFrames / 2];
+        bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+        return samples;
+    }
+
+    /// <summary>From the cold start through the lobby (the consent answered) into the shelter level, as its level select does.</summary>
+    private static bool EnterShelter(HeadlessHost host, out string? failure)
+    {
+        failure = null;
+        bool InLobby() => Lobby.Instance != null && World.Current.Scenes.ActiveScene.Name == LobbyScene.SceneName;
+        if (!host.RunUntil(() =>
+            {
+                UIManager.Instance?.GetActiveUIBase<PrivacyPolicyPanel>(EUIType.PrivacyPolicyPanel)?.OnYes();
+                return InLobby();
+            }, HeadlessSimulation.MaxLoadFrames))
+        {
+            failure = "the lobby was not reached";
+            return false;
+        }
+        host.Step();
+        Lobby.Instance!.Confirm(nameof(ESceneName.Shelter_4));
+        if (!host.RunUntil(() => Match.Instance is { m_eMatchState: EMatchState.Start, m_pPlayer: not null }
+                && GameManager.Instance?.m_iSceneNumberName == WorldManager.ShelterSceneNumber, HeadlessSimulation.MaxLoadFrames))
+        {
+            failure = "the shelter did not start";
+            return false;
+        }
+        host.Step(60);
+        return true;
+    }
+
+    /// <summary>Villagers on their trees about the houses, and horses, deer and rabbits out in the fields.</summary>
+    private static void Populate(Match match)
+    {
+        for (int i = 0; i < Villagers; i++)
+        {
+            var kind = i % 2 == 0 ? ECharacterType.MedievalMonk : ECharacterType.Trader0;
+            match.CreateCharacter(GameUtil.NextUnitId(), kind, ETeam.TeamA, Ground(new Vector3(i * 2f - 20f, 0f, i % 2 == 0 ? -6f : 4f)),
+                Quaternion.Identity, false, false, null, null, false, false, false);
+        }
+        var animals = new[] { ECharacterType.Horse, ECharacterType.Deer, ECharacterType.Rabit, ECharacterType.Rabit };
+        for (int i = 0; i < Animals; i++)
+        {
+            float angle = i * MathF.Tau / Animals;
+            var at = Ground(new Vector3(MathF.Cos(angle) * 18f + 30f, 0f, MathF.Sin(angle) * 8f - 4f));
+            match.CreateCharacter(GameUtil.NextUnitId(), animals[i % animals.Length], ETeam.None, at, Quaternion.Identity, false, false, null, null, false, false, false);
+        }
+    }
+
+    /// <summary>The point on the ground below (or above) <paramref name="at"/>.</summary>
+    private static Vector3 Ground(Vector3 at)
+    {
+        var from = new Vector3(at.X, 30f, at.Z);
+        return Physics.Raycast(from, -Vector3.UnitY, out var hit, 60f, StaticInfo.GroundLayerMask, QueryTriggerInteraction.Ignore) ? hit.Point : at;
     }
 
     private static T Place<T>(Match match, EItemType kind, Vector3 at) where T : Build
     {
         var build = (T)match.ItemPoolOf(kind).Get(0f);
-        build.Transform.SetPositionAndRotation(at, Quaternion.Identity);
+        build.Transform.SetPositionAndRotation(Ground(at), Quaternion.Identity);
         build.Init(GameUtil.NextUnitId(), kind, null, null);
         build.BuildInit(null, null, GameManager.m_fPlayedTime + (build.m_pInitialData?.m_fMakeTime ?? 0f), EItemType.None);
         build.DoDeploy();
         return build;
     }
 
-    /// <summary>Rows 6 m apart: belts from machines into crates, the other machines alone, then tables, furnaces, lamps and blocks.</summary>
+    /// <summary>
+    /// The open ground south and north of the palisades, in cells 5 m by 6 m: belts from machines into crates, the
+    /// other machines alone, crops, then tables, furnaces, lamps, floor blocks and crates.
+    /// </summary>
     private static void Lay(Match match)
     {
         int placed = 0;
-        Vector3 Cell(int i) => new((i % 20) * 6f - 57f, 0f, (i / 20) * 6f - 30f);
+        static Vector3 Cell(int i)
+        {
+            int row = i / 23;
+            float z = row < 4 ? -52f + row * 6f : 28f + (row - 4) * 6f;
+            return new Vector3((i % 23) * 5f - 55f, 0f, z);
+        }
         for (int i = 0; i < Belts; i++, placed++)
         {
             var at = Cell(placed);
@@ -149,6 +322,7 @@ internal static class ShelterBench
             if (i % 2 == 0) Place<Producer>(match, EItemType.Dynamo, at);
             else Place<MiningMachine>(match, EItemType.PortableMiningMachine, at);
         }
+        for (int i = 0; i < Crops; i++, placed++) Place<Build>(match, EItemType.PotatoSeed, Cell(placed));
         var kinds = new[] { EItemType.Workbench, EItemType.Furnace, EItemType.Lantern, EItemType.LogFloor1A1, EItemType.MetalCrate };
         for (int k = 0; match.m_pAllBuildList.Count < Buildings; k++, placed++)
         {

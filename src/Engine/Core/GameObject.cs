@@ -243,12 +243,25 @@ public sealed class GameObject
             if (should) world.Lifecycle.ActivateObject(this);
             else world.Lifecycle.DeactivateObject(this);
             if (IsDestroyed) return;
-            // Children follow; copy the list since callbacks may reparent.
-            var children = Transform.Children.Count == 0 ? Array.Empty<Transform>() : Transform.Children.ToArray();
-            foreach (var c in children)
+            // Children follow; copied (into a rented array: a button shown and hidden each frame makes no garbage)
+            // since callbacks may reparent.
+            int count = Transform.ChildCount;
+            if (count == 0) return;
+            var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(count);
+            try
             {
-                if (IsDestroyed) return;
-                if (c.Parent == Transform) c.GameObject.RefreshActivation();
+                for (int i = 0; i < count; i++) children[i] = Transform.GetChild(i);
+                for (int i = 0; i < count; i++)
+                {
+                    if (IsDestroyed) return;
+                    var c = children[i];
+                    if (c.Parent == Transform) c.GameObject.RefreshActivation();
+                }
+            }
+            finally
+            {
+                Array.Clear(children, 0, count);
+                System.Buffers.ArrayPool<Transform>.Shared.Return(children);
             }
         }
         finally

@@ -35,7 +35,7 @@ public sealed class Transform
 
     public int ChildCount => m_children.Count;
     public Transform GetChild(int index) => m_children[index];
-    public IReadOnlyList<Transform> Children => m_children;
+    public TransformChildren Children => new(m_children);
 
     /// <summary>Set when a local value changes; the reader clears it.</summary>
     public bool HasChanged { get; set; }

@@ -20,7 +20,12 @@ public sealed class HeadlessHost : IDisposable
         World = new World(worldOptions ?? Options.ToWorldOptions(headless: true));
         if (Options.Seed.HasValue) EngineRandom.InitState(Options.Seed.Value);
         FrameDelta = Options.FixedFrameDelta;
-        if (Options.InputScript != null) Script = Options.InputScript.Input;
+        if (Options.InputScript != null)
+        {
+            Script = Options.InputScript.Input;
+            // As in a scripted window run: the next scene is ready on the same frame every time.
+            World.RunPrepareOnWorker = false;
+        }
         configure?.Invoke(World);
     }
 

@@ -129,7 +129,8 @@ public sealed partial class PhysicsWorld
             }
         }
         foreach (var key in m_keyScratch) m_pairs.Remove(key);
-        m_dispatch.Sort(firstOfStep, m_dispatch.Count - firstOfStep, DispatchOrder.Instance);
+        // Sorted through a span with a kept comparison: the list's sort with a comparer makes a new delegate each time.
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_dispatch)[firstOfStep..].Sort(DispatchOrder.Comparison);
 
         for (int i = 0; i < m_dispatch.Count; i++)
         {
@@ -145,11 +146,11 @@ public sealed partial class PhysicsWorld
         m_dispatch.Clear();
     }
 
-    private sealed class DispatchOrder : IComparer<(PairState Pair, PairEvent Event)>
+    private static class DispatchOrder
     {
-        public static readonly DispatchOrder Instance = new();
+        public static readonly Comparison<(PairState Pair, PairEvent Event)> Comparison = Compare;
 
-        public int Compare((PairState Pair, PairEvent Event) x, (PairState Pair, PairEvent Event) y)
+        private static int Compare((PairState Pair, PairEvent Event) x, (PairState Pair, PairEvent Event) y)
         {
             int c = x.Pair.A.m_physicsId.CompareTo(y.Pair.A.m_physicsId);
             return c != 0 ? c : x.Pair.B.m_physicsId.CompareTo(y.Pair.B.m_physicsId);

@@ -132,13 +132,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var transposed = new Matrix4x4[matrices.Count];
             for (int i = 0; i < transposed.Length; i++) transposed[i] = Matrix4x4.Transpose(matrices[i]);
-            Raylib.DrawMeshInstanced(mesh, m_material, transposed, transposed.Length);
+            DrawInstanced(mesh, transposed);
         }
         else
         {
             // raylib's matrices are column-vector: the transpose of System.Numerics' row-vector layout.
             foreach (var m in matrices) Raylib.DrawMesh(mesh, m_material, Matrix4x4.Transpose(m));
         }
+    }
+
+    /// <summary>
+    /// One instanced call. raylib leaves the instance matrix's attributes switched on in the mesh's vertex array,
+    /// reading a buffer it has already freed; they are switched off again so the mesh's next draw reads only its own.
+    /// </summary>
+    private void DrawInstanced(Raylib_cs.Mesh mesh, Matrix4x4[] transposed)
+    {
+        Raylib.DrawMeshInstanced(mesh, m_material, transposed, transposed.Length);
+        if (!Rlgl.EnableVertexArray(mesh.VaoId)) return;
+        for (uint i = 0; i < 4; i++) Rlgl.DisableVertexAttribute((uint)Shaders.InstanceTransformLocation + i);
+        Rlgl.DisableVertexArray();
     }
 
     private static Texture2D DefaultTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -170,7 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 var transposed = new Matrix4x4[batch.Matrices.Count];
                 for (int i = 0; i < transposed.Length; i++) transposed[i] = Matrix4x4.Transpose(batch.Matrices[i]);
-                Raylib.DrawMeshInstanced(mesh, m_material, transposed, transposed.Length);
+                DrawInstanced(mesh, transposed);
             }
             else
             {
@@ -219,7 +231,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static ProgramSet Load(string vertex, string fragment, bool instanced)
     {
         var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        if (instanced)
+        {
+            int location = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            if (location != Shaders.InstanceTransformLocation)
+                Log.Warning($"The instanced program's matrix sits on attribute {location}, not {Shaders.InstanceTransformLocation}; instanced looks may be lit wrongly.");
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = location;
+        }
         return new ProgramSet
         {
             Shader = shader,

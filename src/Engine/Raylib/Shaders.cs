@@ -6,6 +6,14 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal static class Shaders
 {
+    /// <summary>
+    /// The first of the four attribute slots of the instance matrix, the same in both instanced programs. Left to the
+    /// linker, the depth program put it on slots 1 to 4, and the instanced draw then pointed the mesh's own texture
+    /// coordinates and normals at the instance buffer: every later draw of that mesh lit it by a stale matrix row.
+    /// Slots 0 to 8 are the mesh's attributes; 9 to 12 are free on any OpenGL 3.3 driver (16 at least).
+    /// </summary>
+    public const int InstanceTransformLocation = 9;
+
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -36,7 +44,7 @@ internal static class Shaders
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 9) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightVP;
         uniform vec2 tiling;
@@ -120,7 +128,7 @@ internal static class Shaders
     public const string DepthInstancedVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 9) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;

@@ -9,6 +9,8 @@ using Raylib_cs;
 /// <summary>
 /// Runs the world in a desktop window: reads mouse and keys into the input state (the mouse is the finger), steps
 /// the same frame as the headless host with the measured delta, then draws. Only this folder talks to Raylib.
+/// A scripted run steps like the headless host instead: a fixed frame time and scenes prepared within the frame,
+/// so the same script (and seed) plays the same run however fast the machine draws.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -23,12 +25,16 @@ public sealed class WindowHost : IDisposable
     private AudioBackend? m_audio;
     private bool m_windowOpen;
     private int m_scriptFrame;
+    private float m_scriptTime;
 
     public WindowHost(HostOptions options, Action<World>? configure = null)
     {
         Options = options;
         World = new World(options.ToWorldOptions(headless: false)) { StrictCallbacks = false };
         if (options.Seed.HasValue) EngineRandom.InitState(options.Seed.Value);
+        // A scene prepared on a worker becomes ready after as many frames as the machine took: a scripted run would
+        // reach its next scene on a different frame each time.
+        if (options.InputScript != null) World.RunPrepareOnWorker = false;
         configure?.Invoke(World);
     }
 
@@ -120,10 +126,17 @@ public sealed class WindowHost : IDisposable
     {
         World.Screen.Width = Raylib.GetScreenWidth();
         World.Screen.Height = Raylib.GetScreenHeight();
-        if (Options.InputScript != null) Options.InputScript.Input.Apply(++m_scriptFrame, World.Input);
-        else ReadInput(World.Input);
-        float delta = Raylib.GetFrameTime();
-        World.Step(delta, (float)SystemClock.GetElapsedTime(m_clockStart).TotalSeconds);
+        if (Options.InputScript != null)
+        {
+            Options.InputScript.Input.Apply(++m_scriptFrame, World.Input);
+            m_scriptTime += Options.FixedFrameDelta;
+            World.Step(Options.FixedFrameDelta, m_scriptTime);
+        }
+        else
+        {
+            ReadInput(World.Input);
+            World.Step(Raylib.GetFrameTime(), (float)SystemClock.GetElapsedTime(m_clockStart).TotalSeconds);
+        }
         if (World.Screen.FullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
         if (World.Clock.TargetFrameRate > 0) Raylib.SetTargetFPS(World.Clock.TargetFrameRate);
     }

@@ -255,47 +255,49 @@ public sealed class UISystem : EngineSystem
             m_presses[b] = data;
         }
 
-        if (m_presses[b] is { } pending) ContinuePress(pending, b, down, held, up, hit, pos);
-    }
-
-    // Apart from RouteButton: the handlers' closures capture the press, and a captured local is made at the top of
-    // its method, so a frame with no press in progress would pay for it.
-    private void ContinuePress(PointerEventData p, int b, bool down, bool held, bool up, GameObject? hit, Vector2 pos)
-    {
-        if (held && !down)
-        {
-            p.Delta = pos - p.Position;
-            p.Position = pos;
-            p.PointerCurrentRaycast = hit;
-            if (p.PointerDrag != null && !p.PointerDrag.IsDestroyed)
-            {
-                if (!p.Dragging && (!p.UseDragThreshold || Vector2.Distance(pos, p.PressPosition) >= DragThreshold) && p.Delta != Vector2.Zero)
-                {
-                    p.Dragging = true;
-                    Execute<IBeginDragHandler>(p.PointerDrag, h => h.OnBeginDrag(p));
-                    if (p.PointerPress != p.PointerDrag)
-                    {
-                        // The drag belongs to something else (a list under a button): the press ends without a click.
-                        Execute<IPointerUpHandler>(p.PointerPress, h => h.OnPointerUp(p));
-                        p.EligibleForClick = false;
-                        p.PointerPress = null;
-                    }
-                }
-                if (p.Dragging && p.Delta != Vector2.Zero) Execute<IDragHandler>(p.PointerDrag, h => h.OnDrag(p));
-            }
-        }
+        var p = m_presses[b];
+        if (p == null) return;
+        // The press's events go out from methods of their own: the handlers' calls hold the press, and held here
+        // they would cost an allocation every frame, a press or not.
+        if (held && !down) RouteHeld(p, hit, pos);
         if (up)
         {
-            p.Delta = pos - p.Position;
-            p.Position = pos;
-            p.PointerCurrentRaycast = hit;
-            Execute<IPointerUpHandler>(p.PointerPress, h => h.OnPointerUp(p));
-            var click = FindHandlerObject<IPointerClickHandler>(hit);
-            if (p.PointerPress != null && p.PointerPress == click && p.EligibleForClick)
-                Execute<IPointerClickHandler>(click, h => h.OnPointerClick(p));
-            if (p.Dragging && p.PointerDrag != null) Execute<IEndDragHandler>(p.PointerDrag, h => h.OnEndDrag(p));
+            RouteUp(p, hit, pos);
             m_presses[b] = null;
         }
+    }
+
+    private void RouteHeld(PointerEventData p, GameObject? hit, Vector2 pos)
+    {
+        p.Delta = pos - p.Position;
+        p.Position = pos;
+        p.PointerCurrentRaycast = hit;
+        if (p.PointerDrag == null || p.PointerDrag.IsDestroyed) return;
+        if (!p.Dragging && (!p.UseDragThreshold || Vector2.Distance(pos, p.PressPosition) >= DragThreshold) && p.Delta != Vector2.Zero)
+        {
+            p.Dragging = true;
+            Execute<IBeginDragHandler>(p.PointerDrag, h => h.OnBeginDrag(p));
+            if (p.PointerPress != p.PointerDrag)
+            {
+                // The drag belongs to something else (a list under a button): the press ends without a click.
+                Execute<IPointerUpHandler>(p.PointerPress, h => h.OnPointerUp(p));
+                p.EligibleForClick = false;
+                p.PointerPress = null;
+            }
+        }
+        if (p.Dragging && p.Delta != Vector2.Zero) Execute<IDragHandler>(p.PointerDrag, h => h.OnDrag(p));
+    }
+
+    private void RouteUp(PointerEventData p, GameObject? hit, Vector2 pos)
+    {
+        p.Delta = pos - p.Position;
+        p.Position = pos;
+        p.PointerCurrentRaycast = hit;
+        Execute<IPointerUpHandler>(p.PointerPress, h => h.OnPointerUp(p));
+        var click = FindHandlerObject<IPointerClickHandler>(hit);
+        if (p.PointerPress != null && p.PointerPress == click && p.EligibleForClick)
+            Execute<IPointerClickHandler>(click, h => h.OnPointerClick(p));
+        if (p.Dragging && p.PointerDrag != null) Execute<IEndDragHandler>(p.PointerDrag, h => h.OnEndDrag(p));
     }
 
     private void UpdateHover(GameObject? hit, Vector2 pos)
@@ -303,22 +305,26 @@ public sealed class UISystem : EngineSystem
         m_newChain.Clear();
         for (var t = hit?.Transform; t != null; t = t.Parent) m_newChain.Add(t.GameObject);
         // The event is made only when the pointer leaves or enters something, so a still pointer costs nothing.
+        // The calls go out from methods of their own: a handler's call made here would cost an allocation for each
+        // object under a resting pointer, every frame.
         PointerEventData? data = null;
         foreach (var old in m_hoverChain)
         {
             if (old.IsDestroyed || m_newChain.Contains(old)) continue;
-            var exit = data ??= new PointerEventData { Position = pos, PointerCurrentRaycast = hit };
-            Execute<IPointerExitHandler>(old, h => h.OnPointerExit(exit));
+            SendExit(old, data ??= new PointerEventData { Position = pos, PointerCurrentRaycast = hit });
         }
         foreach (var now in m_newChain)
         {
             if (m_hoverChain.Contains(now)) continue;
-            var enter = data ??= new PointerEventData { Position = pos, PointerCurrentRaycast = hit };
-            Execute<IPointerEnterHandler>(now, h => h.OnPointerEnter(enter));
+            SendEnter(now, data ??= new PointerEventData { Position = pos, PointerCurrentRaycast = hit });
         }
         m_hoverChain.Clear();
         m_hoverChain.AddRange(m_newChain);
     }
+
+    private void SendExit(GameObject target, PointerEventData data) => Execute<IPointerExitHandler>(target, h => h.OnPointerExit(data));
+
+    private void SendEnter(GameObject target, PointerEventData data) => Execute<IPointerEnterHandler>(target, h => h.OnPointerEnter(data));
 
     private void Select(Selectable? selectable)
     {

@@ -76,7 +76,7 @@ public class SwitchItem : HeldItemAction
         foreach (var slot in role.m_pBackPackDataList)
         {
             if (!Backpack.Holds(slot, m_eRootItemType)) continue;
-            GameUtil.UnloadShieldsForPole(slot.m_pItemInitial!, role, slot.m_iIndex, false);
+            ShieldRules.UnloadShieldsForPole(slot.m_pItemInitial!, role, slot.m_iIndex, false);
             return Backpack.SwitchTo(role, slot.m_iIndex);
         }
         return false;

@@ -41,7 +41,7 @@ public abstract class LargeMapAction : BaseAction
     protected static bool Idle(Clock? clock) => clock == null || clock.IsExpired();
 
     /// <summary>The character may take part: it has no saved record, or its army is not empty.</summary>
-    protected static bool HasArmy(Character character) => character.m_pCharacterPersist == null || character.m_pCharacterPersist.FlLi.Count > 0;
+    protected static bool HasArmy(Character character) => Role.ArmyRecordOf(character) is not { } record || record.FlLi.Count > 0;
 }
 
 /// <summary>Fights the nearest character of the side on the large map when both are free and have armies.</summary>

@@ -28,8 +28,14 @@ public static class ClassWideState
         LazySingletons.ForgetWorldState();
         PopMessages.Reset();
         PlayerDisplay.Reset();
+        Role.ForgetPromptText();
         ITalkState.Current = null;
         ISceneQuestGiver.Current = null;
+        IControlLayoutEditor.Current = null;
+        IGameDialogs.Current = null;
+        IGameSave.Current = null;
+        IAdRewardScreen.Current = null;
+        StackItem.m_bBetweenRounds = false;
         Log.Enabled = true;
         AudioListener.Volume = 1f;
 
@@ -45,7 +51,6 @@ public static class ClassWideState
         GameManager.ResetOffsetCounters();
         GameUtil.m_iUnitIdCounter = GameUtil.FirstUnitId;
         GameUtil.m_iSlotCounter = 0;
-        GameUtil.m_pSharedStackItemList.Clear();
         GameUtil.m_pSharedLootMessageList.Clear();
 
         // The round's figures; the lobby and the match set them again.

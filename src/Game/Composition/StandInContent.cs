@@ -35,14 +35,18 @@ public sealed class StandInContent
     public static StandInContent Register(World world, Action<Scene>? afterLevelBuilt = null)
     {
         var assets = world.Assets;
-        var looks = StandInLooks.Load(assets);
         var projectiles = ProjectileLooks.Load(assets);
-        var levels = LevelCatalog.Load(assets);
-        var content = new StandInContent(looks, projectiles, levels);
+        // PERF: the looks are read from their files while the levels are: the two take most of the start-up before
+        // the first frame. Only the levels' side uses the registry; the looks' files are taken from it first.
+        var lookFiles = StandInLooks.Files(assets);
+        StandInLooks? looks = null;
+        LevelCatalog? levels = null;
+        Parallel.Invoke(() => looks = StandInLooks.FromFiles(lookFiles), () => levels = LevelCatalog.Load(assets));
+        var content = new StandInContent(looks!, projectiles, levels!);
         foreach (var error in content.Errors) Log.Fault($"Content: {error}");
 
-        Templates.Register(assets, looks, projectiles);
-        levels.RegisterScenes(world.Scenes, looks, afterLevelBuilt);
+        Templates.Register(assets, looks!, projectiles);
+        levels!.RegisterScenes(world.Scenes, looks!, afterLevelBuilt);
         return content;
     }
 }

@@ -93,13 +93,20 @@ public sealed class StandInLooks
     // ---- loading ----
 
     /// <summary>Reads the four files through the registry. Faults go to <see cref="Errors"/>; missing parts keep built-in defaults.</summary>
-    public static StandInLooks Load(AssetRegistry assets)
+    public static StandInLooks Load(AssetRegistry assets) => FromFiles(Files(assets));
+
+    /// <summary>The four files as the registry gives them (null where one is missing), in the order they are read.</summary>
+    public static TextAsset?[] Files(AssetRegistry assets) =>
+        [assets.Load(PropsAddress) as TextAsset, assets.Load(ItemsAddress) as TextAsset, assets.Load(CharactersAddress) as TextAsset, assets.Load(GradesAddress) as TextAsset];
+
+    /// <summary>The looks from the files <see cref="Files"/> gave; it touches no registry, so it may run on a worker thread.</summary>
+    public static StandInLooks FromFiles(TextAsset?[] files)
     {
         var looks = new StandInLooks();
-        looks.Read(assets, PropsAddress, looks.ReadProps);
-        looks.Read(assets, ItemsAddress, looks.ReadItems);
-        looks.Read(assets, CharactersAddress, looks.ReadCharacters);
-        looks.Read(assets, GradesAddress, looks.ReadGrades);
+        looks.Read(files[0], PropsAddress, looks.ReadProps);
+        looks.Read(files[1], ItemsAddress, looks.ReadItems);
+        looks.Read(files[2], CharactersAddress, looks.ReadCharacters);
+        looks.Read(files[3], GradesAddress, looks.ReadGrades);
         return looks;
     }
 
@@ -118,9 +125,9 @@ public sealed class StandInLooks
         return looks;
     }
 
-    private void Read(AssetRegistry assets, string address, Action<ContentObject> read)
+    private void Read(TextAsset? text, string address, Action<ContentObject> read)
     {
-        if (assets.Load(address) is not TextAsset text)
+        if (text == null)
         {
             Errors.Add($"{address}.json: the template file is missing");
             return;

@@ -87,17 +87,43 @@ public static class StandInShapes
         _ => size,
     };
 
-    /// <summary>A flat coloured icon with a darker rim, for the portraits and item icons of the stand-ins.</summary>
-    public static Sprite Icon(string name, Color color, bool round)
+    /// <summary>
+    /// A flat coloured icon with a darker rim, for the portraits and item icons of the stand-ins. With a
+    /// <paramref name="mark"/> colour an emblem stands in the middle, its shape picked by the name, so a grey
+    /// machine is no blank square on a slot's grey face and two kinds of one family tell apart.
+    /// </summary>
+    public static Sprite Icon(string name, Color color, bool round, Color? mark = null)
     {
         var rim = new Color(color.R * 0.45f, color.G * 0.45f, color.B * 0.45f);
+        int emblem = (int)(StableHash(name) % EmblemShapes);
         var texture = Texture.Generate(name, 32, 32, (u, v) =>
         {
             float dx = u - 0.5f, dy = v - 0.5f;
             float d = round ? MathF.Sqrt(dx * dx + dy * dy) * 2f : MathF.Max(MathF.Abs(dx), MathF.Abs(dy)) * 2f;
             if (d > 1f) return Color.Clear;
-            return d > 0.8f ? rim : color;
+            if (d > 0.8f) return rim;
+            return mark is { } m && InEmblem(emblem, MathF.Abs(dx), MathF.Abs(dy)) ? m : color;
         });
         return new Sprite(name, texture);
+    }
+
+    private const uint EmblemShapes = 5;
+
+    /// <summary>Whether a point (its distances from the middle, 0 to 0.5) lies in the emblem: a square, disc, diamond, cross or bar.</summary>
+    private static bool InEmblem(int emblem, float ax, float ay) => emblem switch
+    {
+        0 => MathF.Max(ax, ay) < 0.2f,
+        1 => ax * ax + ay * ay < 0.05f,
+        2 => ax + ay < 0.28f,
+        3 => MathF.Max(ax, ay) < 0.3f && MathF.Min(ax, ay) < 0.08f,
+        _ => ax < 0.3f && ay < 0.1f,
+    };
+
+    // The same shape on every run and machine (string.GetHashCode changes per process).
+    private static uint StableHash(string text)
+    {
+        uint hash = 2166136261;
+        foreach (char c in text) hash = (hash ^ c) * 16777619;
+        return hash;
     }
 }

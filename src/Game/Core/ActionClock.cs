@@ -1,7 +1,5 @@
 namespace Game.Core;
 
-using Game.Match;
-
 /// <summary>
 /// A clock that fires a stored action a given number of times, one firing per interval, while a match runs. The
 /// running match keeps the registry and advances it at the start of its frame, only in state Start, so an action
@@ -25,15 +23,15 @@ public abstract class ActionClock : Clock
 
     /// <summary>
     /// Arms the clock for <paramref name="repeats"/> firings (at least one) and registers it with the running
-    /// match. Restarting a running clock replaces its count and interval; it stays registered once. Without a
-    /// match there is no registry and the clock stays idle.
+    /// round. Restarting a running clock replaces its count and interval; it stays registered once. Without a
+    /// round there is no registry and the clock stays idle.
     /// </summary>
     public void StartRepeating(float interval, int repeats)
     {
         m_iRemainingCount = repeats;
         m_fInterval = interval;
         StartTimer(interval);
-        Match.Instance?.m_pActionClockBaseHashSet.Add(this);
+        RoundRegistry.Current?.m_pActionClockBaseHashSet.Add(this);
     }
 
     /// <summary>The firing step; concrete clocks run it first and then their bound action, which sees the lowered count.</summary>
@@ -46,12 +44,12 @@ public abstract class ActionClock : Clock
         }
         else
         {
-            Match.Instance?.m_pActionClockCleanHashSet.Add(this);
+            RoundRegistry.Current?.m_pActionClockCleanHashSet.Add(this);
         }
     }
 
     /// <summary>Stops the clock: it leaves the registry at the end of the match's next pass.</summary>
-    public void Release() => Match.Instance?.m_pActionClockCleanHashSet.Add(this);
+    public void Release() => RoundRegistry.Current?.m_pActionClockCleanHashSet.Add(this);
 
     public int GetRemainingCount() => m_iRemainingCount;
 

@@ -7,10 +7,7 @@ using Engine.Platform;
 using Engine.Prefs;
 using Engine.Scenes;
 using Game.Data;
-using Game.Match;
-using Game.Save;
 using Game.Text;
-using Game.UI;
 
 /// <summary>
 /// The one clock every other part reads. Once per frame it copies the engine's clock into static fields and
@@ -247,8 +244,8 @@ public sealed class GameManager : Behaviour
     /// <summary>The back key's close: the dialog or topmost interface panel first, else a panel of the scene (the weapon depot).</summary>
     private static bool CloseTopmostOnBack()
     {
-        var ui = UIManager.Instance;
-        return ui != null && (ui.CloseTopmost() || ui.CloseTopmostPanel());
+        var ui = IGameDialogs.Current;
+        return ui != null && ui.CloseTopmostOnBack();
     }
 
     protected override void OnDestroy()
@@ -306,7 +303,7 @@ public sealed class GameManager : Behaviour
 
     private static void ShowConfirmQuit()
     {
-        var ui = UIManager.Instance;
+        var ui = IGameDialogs.Current;
         if (ui == null) return;
         ui.ShowDialog(TextTable.TextConfirmQuit, Application.Quit, ui.HideDialog, "", "");
     }
@@ -325,7 +322,7 @@ public sealed class GameManager : Behaviour
     /// <summary>Saves with its message shown, then does what <see cref="LoadScene(string, ETown, bool, bool, bool, bool)"/> does.</summary>
     public static void LoadSceneAndSave(string sceneName, ETown town, bool flag1 = false, bool flag2 = false, bool flag3 = false, bool flag4 = false)
     {
-        PersistManager.Instance?.SaveAll(true);
+        IGameSave.Current?.SaveAll(true);
         LoadScene(sceneName, town, flag1, flag2, flag3, flag4);
     }
 
@@ -383,8 +380,8 @@ public sealed class GameManager : Behaviour
         m_bStoreReminderArmed = true;
         yield return new WaitForSeconds(delay);
         // Never over a running round: the reminder waits for the round's end.
-        while (Match.Instance is { m_eMatchState: EMatchState.Start }) yield return null;
-        var ui = UIManager.Instance;
+        while (RoundRegistry.Current?.m_pRound is { IsRunning: true }) yield return null;
+        var ui = IGameDialogs.Current;
         if (ui == null)
         {
             m_bStoreReminderArmed = false;

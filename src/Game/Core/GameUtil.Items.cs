@@ -1,10 +1,6 @@
 namespace Game.Core;
 
 using Game.Data;
-using Game.Save;
-using Game.Text;
-using Game.Units;
-using Game.World;
 
 public static partial class GameUtil
 {
@@ -87,54 +83,6 @@ public static partial class GameUtil
     public static void AddToItemOList(CharacterInitial c, EItemType kind) => (c.m_pItemOList ??= new()).Add(kind);
     public static void AddRangeToItemOList(CharacterInitial c, IEnumerable<EItemType> kinds) => (c.m_pItemOList ??= new()).AddRange(kinds);
 
-    // ---- backpack slots ----
-
-    /// <summary>Every slot is empty (true for an empty list).</summary>
-    public static bool IsAllEmpty(List<StackItem> slots)
-    {
-        foreach (var slot in slots)
-            if (slot.m_eItemType != EItemType.None) return false;
-        return true;
-    }
-
-    /// <summary>The first slot of the kind goes into <paramref name="slot"/>; without one the reference is left as it was.</summary>
-    public static bool FindStackItem(List<StackItem> slots, EItemType kind, ref StackItem? slot)
-    {
-        foreach (var candidate in slots)
-        {
-            if (candidate.m_eItemType != kind) continue;
-            slot = candidate;
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>Scanning from the last slot: an empty slot, or one of the kind below its stack limit.</summary>
-    public static bool HasRoomFor(List<StackItem> slots, EItemType kind)
-    {
-        for (int i = slots.Count - 1; i >= 0; i--)
-        {
-            var slot = slots[i];
-            if (slot.m_eItemType == EItemType.None) return true;
-            if (slot.m_eItemType == kind && slot.m_pItemInitial != null && slot.m_iCount < slot.m_pItemInitial.m_iStackLimit) return true;
-        }
-        return false;
-    }
-
-    /// <summary>One unit fewer; a slot that reaches 0 leaves the list.</summary>
-    public static void ConsumeOne(List<StackItem> slots, StackItem slot)
-    {
-        slot.m_iCount--;
-        if (slot.m_iCount <= 0) slots.Remove(slot);
-    }
-
-    /// <summary>Empties the target and fills it with fresh slots of the source's kinds and counts.</summary>
-    public static void CopyStackItems(List<StackItem> source, List<StackItem> target)
-    {
-        target.Clear();
-        foreach (var slot in source) target.Add(new StackItem(slot.m_eItemType, slot.m_iCount));
-    }
-
     /// <summary>Mean animation speed of the record's attack parameters; 0 when it has none.</summary>
     public static float AverageAnimationSpeed(ItemInitial item)
     {
@@ -143,34 +91,5 @@ public static partial class GameUtil
         float sum = 0f;
         foreach (var parameter in parameters.Values) sum += parameter.m_fAnimationSpeed;
         return sum / parameters.Count;
-    }
-
-    /// <summary>
-    /// Whether the role may put on the item: a shield is refused next to a two-handed weapon in hand, and a large
-    /// shield while riding; the refusal is told to the player when <paramref name="show"/> is set.
-    /// </summary>
-    public static bool CanEquipShield(ItemInitial item, Role? role, CharacterInitial? characterInitial, CharacterPersist? characterPersist, bool show)
-    {
-        if (role == null || item.m_eEquipType != EEquipType.Shield) return true;
-        var inHand = role.m_pAcitveItem?.m_pInitialData;
-        if (inHand != null && HasTrunkItemType(inHand.m_iTrunkItemType, ETrunkItemType.TwoHanded))
-        {
-            if (show) PopMessages.Show(TextTable.TextNoTwoHandedWithShield, 1f, false);
-            return false;
-        }
-        if (!HasTrunkItemType(item.m_iTrunkItemType, ETrunkItemType.LargeShield)) return true;
-        if (role.m_pDrivable == null) return true;
-        if (show) PopMessages.Show(TextTable.TextNoTowerShieldWhileRiding, 1f, false);
-        return false;
-    }
-
-    /// <summary>Before a two-handed weapon other than a pole is taken up, every equipped slot's shield is taken off. Always true.</summary>
-    public static bool UnloadShieldsForPole(ItemInitial item, Role? role, int unusedSlot, bool unusedShow)
-    {
-        if (role == null) return true;
-        if (!HasTrunkItemType(item.m_iTrunkItemType & StaticInfo.TrunkItemTypeRemovePoleLayer, ETrunkItemType.TwoHanded)) return true;
-        foreach (var slot in role.m_pBackPackDataList)
-            if (slot.m_bEquip) role.UnloadShield(slot);
-        return true;
     }
 }

@@ -2,7 +2,6 @@ namespace Game.Core;
 
 using System.Text;
 using Game.Data;
-using Game.World;
 
 /// <summary>
 /// Static helpers every subsystem calls: enums, grades and grade scaling, lists, item masks and backpack slots,
@@ -22,9 +21,6 @@ public static partial class GameUtil
 
     /// <summary>Scratch text buffer lent to the talk panel and the quest checks; borrowers clear it on each use.</summary>
     public static readonly StringBuilder m_pSharedStringBuilder = new();
-
-    /// <summary>Scratch slot list shared by the compositor, the work-table panel and rows and the item detail panel.</summary>
-    public static readonly List<StackItem> m_pSharedStackItemList = new();
 
     /// <summary>Scratch (item kind, count) entries handed to the loot message panel.</summary>
     public static readonly List<(EItemType ItemType, int Count)> m_pSharedLootMessageList = new();

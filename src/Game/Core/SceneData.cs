@@ -6,7 +6,6 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Data;
-using Game.Match;
 
 /// <summary>
 /// The level scene's own settings (default mode, round length, AI count, quest) and what keeps the scene light:
@@ -105,7 +104,7 @@ public sealed class SceneData : SingletonComponent<SceneData>
     {
         ShowTimedObjects();
         ShowRandomObjects();
-        var player = Match.Instance?.m_pPlayer;
+        var player = RoundRegistry.Current?.m_pRound?.PlayerUnit;
         if (player == null) return;
         if (!m_bQuestsRestored) RestoreQuests();
         if (GameManager.m_iTimeframeCount % BlockCheckFrameInterval != 0) return;

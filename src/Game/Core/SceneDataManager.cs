@@ -10,6 +10,9 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
     /// <summary>Scene name → display text; the empty name stands for the transition's own pick.</summary>
     [NotCopied] public Dictionary<string, string> m_pSceneNameDict = new(StringComparer.Ordinal);
 
+    public const string LargeMapScene = "LargeMap_3";
+    public const string LargeMapName = "大地图";
+
     /// <summary>Fills the table. The shelter and the endless track have no display name.</summary>
     public void Init()
     {
@@ -27,6 +30,8 @@ public sealed class SceneDataManager : SingletonComponent<SceneDataManager>
             [nameof(ESceneName.MilitaryPack_72)] = TextTable.TextSceneSmallMilitaryBase,
             [nameof(ESceneName.MilitaryCenter_73)] = TextTable.TextLargeMilitaryBase,
             [nameof(ESceneName.UrbanDistrict_74)] = TextTable.TextSceneDestroyedCity,
+            // The large map of the towns at war, entered from the level select like any level.
+            [LargeMapScene] = LargeMapName,
         };
     }
 }

@@ -2,8 +2,6 @@ namespace Game.Core;
 
 using Engine.Audio;
 using Engine.Core;
-using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// Plays interface and action sounds by name: flat sounds on its own source, positioned ones from the match's
@@ -75,17 +73,17 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     public void PlaySwitchMelee() => PlayAtVolume(LoadOnce(ref m_pSwitchMeleeClip, "Sound/SwitchMelee"), 1f);
 
     /// <summary>Picking up: flat without a role; with one, positioned and only within 10 m of the camera.</summary>
-    public void PlayPickUp(Role? role) => PlayFor(role, LoadOnce(ref m_pPickUpClip, "Sound/PickUp"), 100f, 0.8f);
+    public void PlayPickUp(ISoundSource? role) => PlayFor(role, LoadOnce(ref m_pPickUpClip, "Sound/PickUp"), 100f, 0.8f);
 
-    public void PlayKnockDoor(Role? role) => PlayFor(role, LoadOnce(ref m_pKnockDoorClip, "Sound/KnockDoor"), float.PositiveInfinity, 0.9f);
+    public void PlayKnockDoor(ISoundSource? role) => PlayFor(role, LoadOnce(ref m_pKnockDoorClip, "Sound/KnockDoor"), float.PositiveInfinity, 0.9f);
 
     /// <summary>Smithing: flat without a role; with one, positioned and only within 30 m of the camera.</summary>
-    public void PlayBlacksmith(Role? role) => PlayFor(role, NextVariant(m_pBlacksmithClipList, m_pBlacksmithPaths), 900f, 1f);
+    public void PlayBlacksmith(ISoundSource? role) => PlayFor(role, NextVariant(m_pBlacksmithClipList, m_pBlacksmithPaths), 900f, 1f);
 
-    public void PlayChop(Role? role) => PlayFor(role, NextVariant(m_pChopClipList, m_pChopPaths), float.PositiveInfinity, 0.2f);
+    public void PlayChop(ISoundSource? role) => PlayFor(role, NextVariant(m_pChopClipList, m_pChopPaths), float.PositiveInfinity, 0.2f);
 
     /// <summary>Cooking with a role plays at its position with blend 0, so it sounds the same at any distance.</summary>
-    public void PlayCook(Role? role) => PlayFor(role, NextVariant(m_pCookClipList, m_pCookPaths), float.PositiveInfinity, 0f);
+    public void PlayCook(ISoundSource? role) => PlayFor(role, NextVariant(m_pCookClipList, m_pCookPaths), float.PositiveInfinity, 0f);
 
     /// <summary>Forgets every clip; called by the asset cache when it releases everything.</summary>
     public void ReleaseAll()
@@ -105,15 +103,15 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
         m_pSwitchMeleeClip = null;
     }
 
-    private void PlayFor(Role? role, AudioClip? clip, float maxSqrDistance, float spatialBlend)
+    private void PlayFor(ISoundSource? role, AudioClip? clip, float maxSqrDistance, float spatialBlend)
     {
         if (role == null)
         {
             PlayAtVolume(clip, 1f);
             return;
         }
-        if (role.m_fCameraSqrDistance >= maxSqrDistance) return;
-        var pool = Match.Instance?.m_pAudioSourcePoolUnitPool;
+        if (role.CameraSqrDistance >= maxSqrDistance) return;
+        var pool = RoundRegistry.Current?.m_pAudioSourcePool;
         if (pool == null) return;
         var unit = pool.Get(2f);
         unit.Transform.LocalPosition = role.LocalPosCache;

@@ -7,7 +7,6 @@ using Engine.Prefs;
 using Engine.Scenes;
 using Engine.UI;
 using Game.Data;
-using Game.Save;
 using Game.Text;
 
 /// <summary>
@@ -117,7 +116,12 @@ public sealed class WorldManager : SingletonComponent<WorldManager>
         var manager = GameManager.Instance!;
         var mode = manager.m_eMatchConditionFinish;
         string chosen;
-        if (string.IsNullOrEmpty(manager.m_sSceneNameForShow))
+        if (IsTripToTown(manager))
+        {
+            // A trip to a town (the travel list, the large map's 进入) goes to the town's own scene.
+            chosen = manager.m_sSceneName;
+        }
+        else if (string.IsNullOrEmpty(manager.m_sSceneNameForShow))
         {
             int played = Prefs.GetInt(StaticInfo.PlayedCount);
             if (mode == EMatchMode.Chicken)
@@ -163,6 +167,10 @@ public sealed class WorldManager : SingletonComponent<WorldManager>
         return SceneNumberOf(chosen);
     }
 
+    /// <summary>A town was named with its scene, and the scene is a level of the build.</summary>
+    private bool IsTripToTown(GameManager manager) =>
+        manager.m_eTown != ETown.None && manager.m_sSceneName.Length > 0 && m_pLevelSceneNameList.Contains(manager.m_sSceneName);
+
     /// <summary>The whole number after the first underscore ("Shelter_4" gives 4); -1 for a name without one.</summary>
     public static int SceneNumberOf(string sceneName)
     {
@@ -184,14 +192,11 @@ public sealed class WorldManager : SingletonComponent<WorldManager>
     {
         var analytics = World.Current.Platform.Analytics;
         analytics.Event(sceneName);
-        if (PlayerProfile.Instance.m_iMatchCount <= 1) return;
-        var saved = PersistManager.Instance?.m_pCharacterPersistList;
-        var backpack = saved is { Count: > 0 } ? saved[0].m_pBackPackDataList : null;
-        if (backpack == null) return;
-        foreach (var slot in backpack)
+        var save = IGameSave.Current;
+        if (save == null || save.MatchCount <= 1) return;
+        foreach (var kind in save.FirstSavedBackpackKinds())
         {
-            if (slot == null || slot.m_eItemType == EItemType.None) continue;
-            string name = EnumNames<EItemType>.NameOf(slot.m_eItemType);
+            string name = EnumNames<EItemType>.NameOf(kind);
             int underscore = name.IndexOf('_');
             analytics.Event(underscore < 0 ? name : name[..underscore]);
         }

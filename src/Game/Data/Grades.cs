@@ -2,7 +2,6 @@ namespace Game.Data;
 
 using Game.Core;
 using Game.Text;
-using Game.World;
 
 /// <summary>Grade arithmetic of the tables: graded kinds, their names, and the figures that grow with the grade.</summary>
 public static class Grades
@@ -146,11 +145,11 @@ public static class Grades
     };
 
     /// <summary>Upgrade formula: the grade's bars (amount × factor, truncated) and one item of the grade below.</summary>
-    public static List<StackItem> MakeUpgradeCostList(EItemType kind, float factor)
+    public static List<ItemCount> MakeUpgradeCostList(EItemType kind, float factor)
     {
         var grade = ParseGrade(EnumNames<EItemType>.NameOf(kind));
         float amount = UpgradeAmountOfGrade(grade) * factor;
-        return new List<StackItem>
+        return new List<ItemCount>
         {
             new(BullionOfGrade(grade), (int)amount),
             new(PrevItemGrade(kind), 1),
@@ -158,17 +157,17 @@ public static class Grades
     }
 
     /// <summary>Two separate entries of one item of the grade below.</summary>
-    public static List<StackItem> MakeDowngradeList(EItemType kind)
+    public static List<ItemCount> MakeDowngradeList(EItemType kind)
     {
         var previous = PrevItemGrade(kind);
-        return new List<StackItem> { new(previous, 1), new(previous, 1) };
+        return new List<ItemCount> { new(previous, 1), new(previous, 1) };
     }
 
     /// <summary>
     /// Gray crafting formula from the kind's place in the gear ranking: three bars and twice one rare
     /// material, both stepping up with the rank (an unlisted kind gets the lowest step).
     /// </summary>
-    public static List<StackItem> MakeGradeRewardList(EItemType kind)
+    public static List<ItemCount> MakeGradeRewardList(EItemType kind)
     {
         var gear = ItemRankTable.m_pGearRankList;
         var rare = ItemRankTable.m_pRareMaterialList;
@@ -179,7 +178,7 @@ public static class Grades
         var bar = step < 6 ? (EItemType)(413 + 2 * step) : EItemType.KryptonBullion;
         float u = Math.Clamp(step / 6f, 0f, 1f);
         var material = rare[(int)(u * (rare.Count - 1))];
-        return new List<StackItem> { new(bar, 3), new(material, 1), new(material, 1) };
+        return new List<ItemCount> { new(bar, 3), new(material, 1), new(material, 1) };
     }
 
     private static int IndexOf(IReadOnlyList<EItemType> list, EItemType kind)

@@ -1,7 +1,6 @@
 namespace Game.Data;
 
 using Game.Core;
-using Game.World;
 
 /// <summary>
 /// Read-only definition of one item kind, kept in <see cref="StaticInfo.m_pItemInitialData"/>: its texts, grade,
@@ -98,7 +97,7 @@ public partial class ItemInitial : ItemData
     public Dictionary<EMagic, ComplexParam>? m_pComplexParamDict;
 
     /// <summary>Ingredients to make or upgrade the kind; for placed buildings also what taking one down returns.</summary>
-    public List<StackItem>? m_pFormulaItemTypeList;
+    public List<ItemCount>? m_pFormulaItemTypeList;
 
     /// <summary>Seconds to make one; for crops and ores the production or growth time.</summary>
     public float m_fMakeTime = 5f;

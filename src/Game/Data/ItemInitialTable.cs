@@ -1,7 +1,6 @@
 namespace Game.Data;
 
 using Game.Core;
-using Game.World;
 
 /// <summary>
 /// Builds the definition of every item kind once at start-up: 1363 records, one per <see cref="EItemType"/>
@@ -148,18 +147,18 @@ public partial class ItemInitialTable : LazySingleton<ItemInitialTable>, IDefini
     /// <summary>A record the build has already added; the order of the families guarantees it.</summary>
     private ItemInitial Built(EItemType kind) => m_pItems[kind];
 
-    private static List<StackItem> Recipe(ReadOnlySpan<(EItemType Kind, int Count)> entries)
+    private static List<ItemCount> Recipe(ReadOnlySpan<(EItemType Kind, int Count)> entries)
     {
-        var list = new List<StackItem>(entries.Length);
-        foreach (var (kind, count) in entries) list.Add(new StackItem(kind, count));
+        var list = new List<ItemCount>(entries.Length);
+        foreach (var (kind, count) in entries) list.Add(new ItemCount(kind, count));
         return list;
     }
 
     /// <summary>A recipe list, or null for a row without ingredients.</summary>
-    private static List<StackItem>? RecipeOrNone((EItemType Kind, int Count)[] entries) => entries.Length == 0 ? null : Recipe(entries);
+    private static List<ItemCount>? RecipeOrNone((EItemType Kind, int Count)[] entries) => entries.Length == 0 ? null : Recipe(entries);
 
     /// <summary>The ingredients most graded families ask: Gray from the gear ranking, higher grades from the grade below.</summary>
-    private static List<StackItem> GradeRecipe(EItemType kind, int i, float upgradeFactor) =>
+    private static List<ItemCount> GradeRecipe(EItemType kind, int i, float upgradeFactor) =>
         i == 0 ? Grades.MakeGradeRewardList(kind) : Grades.MakeUpgradeCostList(kind, upgradeFactor);
 
     private static int Roots(params ReadOnlySpan<ERootItemType> roots)

@@ -24,6 +24,8 @@ public class BackPackPanel : StackItemContainer
     /// <summary>The character whose values the status block shows; null outside a match unless given.</summary>
     [NotCopied] public Role? m_pRole;
 
+    public ItemDetailSubPanel? m_pItemDetailSubPanel;
+
     public Text? m_pTitleNameText;
     public GameObject? m_pShowTalentPanelButtonGo;
     public Text? m_pTalentPoint;
@@ -43,22 +45,16 @@ public class BackPackPanel : StackItemContainer
 
     public BackPackPanel() => m_eUIType = EUIType.BackPackPanel;
 
+    public override ISlotDetailBox? DetailBox => m_pItemDetailSubPanel;
+
+    public override Role? ShownRole => m_pRole;
+
+    protected override bool KeepsQuickSlots => true;
+
     protected override void Start()
     {
         if (m_pTalentPoint != null) m_pTalentPoint.Content = TextTable.TextTalentPoints;
         if (m_pStatusTitleText != null) m_pStatusTitleText.Content = TextTable.TextCharacterAttributes;
-    }
-
-    /// <summary>Opens the backpack of the character chosen in the chooser (the player when there is no partner).</summary>
-    public static void ShowBackPackPanel(bool fromChooser)
-    {
-        if (!fromChooser) ResetChooser();
-        UIManager.Instance?.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
-    }
-
-    internal static void ResetChooser()
-    {
-        UIManager.Instance?.ResetUIBase(EUIType.ChoosePartnerPanel);
     }
 
     /// <summary>args[0] the slot list; args[1], when given, the role.</summary>
@@ -144,27 +140,24 @@ public class BackPackPanel : StackItemContainer
 
     /// <summary>
     /// Lights the warning on the cells of the slots that taking off the bag in <paramref name="slot"/> would cut
-    /// off (the bag's extra slots are the last ones of the list); nothing when the owning panel is not open.
+    /// off (the bag's extra slots are the last ones of the list).
     /// </summary>
-    public static void ShowWarnningCell(List<StackItem> slots, StackItem slot)
+    protected override void WarnCells(List<StackItem> slots, StackItem slot)
     {
-        var ui = UIManager.Instance;
-        var panel = ui?.GetActiveUIBase(slot.m_bOwnerIsPartnerBackPack ? EUIType.PartnerBackPackPanel : EUIType.BackPackPanel) as BackPackPanel;
-        if (panel == null) return;
-        panel.m_pWarnningStackItem = slot;
-        panel.m_pWarnningCellList.Clear();
-        panel.m_pWarningClock.Restart();
+        m_pWarnningStackItem = slot;
+        m_pWarnningCellList.Clear();
+        m_pWarningClock.Restart();
         int space = slot.m_pItemInitial?.m_iSpace ?? 0;
-        panel.m_iFirstWarnedIndex = slots.Count - space;
-        foreach (var row in panel.m_pRowList)
+        m_iFirstWarnedIndex = slots.Count - space;
+        foreach (var row in m_pRowList)
         {
             foreach (var cell in row.m_pStackItemCellArray)
-                if (cell.m_iIndex >= panel.m_iFirstWarnedIndex && cell.m_iIndex < slots.Count) panel.m_pWarnningCellList.Add(cell);
+                if (cell.m_iIndex >= m_iFirstWarnedIndex && cell.m_iIndex < slots.Count) m_pWarnningCellList.Add(cell);
         }
-        foreach (var cell in panel.m_pWarnningCellList)
+        foreach (var cell in m_pWarnningCellList)
         {
             if (cell.m_pWarnningImage == null) continue;
-            cell.m_pWarnningImage.Color = panel.m_cWarningColor.WithAlpha(panel.m_fInitialWarningAlpha);
+            cell.m_pWarnningImage.Color = m_cWarningColor.WithAlpha(m_fInitialWarningAlpha);
             cell.m_pWarnningImage.GameObject.SetActive(true);
         }
     }

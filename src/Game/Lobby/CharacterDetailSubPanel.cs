@@ -188,7 +188,7 @@ public class CharacterDetailSubPanel : IndexGradeCharacterCellView
         var partners = ui?.GetUIBase<PartnerPanel>(EUIType.PartnerPanel);
         partners?.m_pPartnerDataList.Add(new PartnerData(partner.m_iId, partner.m_eCharacterType));
         ui?.ShowPopMessage(TextTable.TextPurchaseSucceeded);
-        ui?.LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
         m_pTavernPanel?.RefreshUI();
         m_pTavernPanel?.RefreshDetail();
         partners?.RefreshUI();
@@ -238,7 +238,7 @@ public class CharacterDetailSubPanel : IndexGradeCharacterCellView
         SoundManager.Instance?.PlaySell();
         m_pPartnerPanel.m_pPartnerDataList.Remove(m_pPartnerData);
         ui?.ShowPopMessage(TextTable.TextSellSucceeded);
-        ui?.LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
         m_pPartnerPanel.RefreshUI();
         var tavern = ui?.GetUIBase<TavernPanel>(EUIType.TavernPanel);
         tavern?.RefreshUI();
@@ -306,7 +306,7 @@ public class CharacterDetailSubPanel : IndexGradeCharacterCellView
             if (troops != null && at >= 0 && at < troops.Count) troops.RemoveAt(at);
         }
         ui?.ShowPopMessage(TextTable.TextDisbandSucceeded);
-        ui?.LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
         m_pPartnerPanel.RefreshUI();
         m_pPartnerPanel.RefreshDetail();
         GameObject.SetActive(false);

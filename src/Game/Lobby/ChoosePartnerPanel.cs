@@ -14,7 +14,7 @@ using Game.World;
 /// chosen one's backpack pays, receives or stores. It keeps how to come back to its target when the backpack
 /// beside it closes.
 /// </summary>
-public class ChoosePartnerPanel : CharacterListPanel
+public class ChoosePartnerPanel : CharacterListPanel, IBackPackReturn
 {
     [NotCopied] public List<StackItem>? m_pDepositoryPersistList;
     [NotCopied] public List<ShopItemData>? m_pShopItemDataList;
@@ -75,6 +75,18 @@ public class ChoosePartnerPanel : CharacterListPanel
         RefreshUI();
     }
 
+    /// <summary>The backpack beside the target closed: the first pending return brings the target back.</summary>
+    public bool ReturnToTarget()
+    {
+        foreach (var pending in new[] { m_pBackToDepositoryPanelActionParam, m_pBackToShopPanelActionParam, m_pBackToWorkTablePanelActionParam })
+        {
+            if (!pending.HasAction()) continue;
+            pending.Invoke();
+            return true;
+        }
+        return false;
+    }
+
     public override void DisablePanel()
     {
         base.DisablePanel();
@@ -97,7 +109,7 @@ public class ChoosePartnerPanel : CharacterListPanel
         {
             var stock = m_pShopItemDataList;
             int shopId = m_iId;
-            m_pBackToShopPanelActionParam.SetAction(() => ShopPanel.ShowShopPanel(stock, shopId, true));
+            m_pBackToShopPanelActionParam.SetAction(() => TradePanels.ShowShop(stock, shopId, true));
             ui.ShowSurface(EUIType.ShopPanel, stock, shopId);
         }
         else if (m_pWorkTableItemTypeList != null)
@@ -105,13 +117,13 @@ public class ChoosePartnerPanel : CharacterListPanel
             var kinds = m_pWorkTableItemTypeList;
             var build = m_pBuild;
             bool contain = m_bContainPersist, compositor = m_bForCompositor;
-            m_pBackToWorkTablePanelActionParam.SetAction(() => WorkTablePanel.ShowWorkTablePanel(kinds, build, contain, compositor, true));
+            m_pBackToWorkTablePanelActionParam.SetAction(() => TradePanels.ShowWorkTable(kinds, build, contain, compositor, true));
             ui.ShowSurface(EUIType.WorkTablePanel, kinds, build, contain, compositor);
         }
         else
         {
             var slots = m_pDepositoryPersistList ?? PersistManager.Instance?.m_pDepositoryPersistList ?? new List<StackItem>();
-            m_pBackToDepositoryPanelActionParam.SetAction(() => DepositoryPanel.ShowDepositoryPanel(slots, true));
+            m_pBackToDepositoryPanelActionParam.SetAction(() => TradePanels.ShowDepository(slots, true));
             ui.ShowSurface(EUIType.DepositoryPanel, slots);
         }
         ui.ShowSurface(EUIType.BackPackPanel, backPack);

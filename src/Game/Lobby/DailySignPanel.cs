@@ -93,7 +93,7 @@ public class DailySignPanel : ScrollViewUIBase
         for (int n = twice ? 2 : 1; n > 0; n--) Grant(persist, reward);
         Engine.Prefs.Prefs.SetString(DailySignCalendar.KeyOf(day), DailySignCalendar.Signed);
         persist.WriteToPlayerPrefs();
-        UIManager.Instance?.LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
     }
 
     private static void Grant(PersistManager persist, DailySignReward reward)

@@ -2,20 +2,32 @@ namespace Game.Lobby;
 
 using System.Numerics;
 using Engine.Core;
+using Game.Core;
 using Game.Data;
+using Game.Match;
 using Game.Save;
 using Game.UI;
+using Game.Units;
 
 /// <summary>
-/// The town's garrison ("城士守军"), opened beside the party: one row per character stationed in the current town.
-/// A partner row tapped meanwhile stations that partner here; a garrison row tapped takes the character back into
-/// the party (kept out of the field when the player's glamour leads no more partners). Closing saves the game.
+/// The town's garrison ("城士守军"), opened beside the party: one row per character stationed in the town (the
+/// current town, or the large-map town it was opened at). A partner row tapped meanwhile stations that partner
+/// here; a garrison row tapped takes the character back into the party (kept out of the field when the player's
+/// glamour leads no more partners). At a large-map town its orders bar shows the garrison and the player's army
+/// raises troops (征兵), leaves them here (驻军) or trades (贸易). Closing saves the game.
 /// </summary>
 public class DeployArmyPanel : CharacterContainer
 {
-    public const string Title = "城士守军";
+    public const string Title = LargeMapWar.TextGarrison;
 
     [NotCopied] public List<DeployArmyData> m_pDeployArmyDataList = new();
+
+    /// <summary>The large-map town the panel was opened at; null for the current town's console.</summary>
+    [NotCopied] public Town? m_pTown;
+
+    /// <summary>The orders bar (status, 征兵, 驻军, 贸易), shown at a large-map town only.</summary>
+    public GameObject? m_pOrdersGo;
+    public Engine.UI.Text? m_pArmyStatusText;
 
     public DeployArmyPanel() => m_eUIType = EUIType.DeployArmyPanel;
 
@@ -25,17 +37,53 @@ public class DeployArmyPanel : CharacterContainer
         if (m_pTitleNameText != null) m_pTitleNameText.Content = Title;
     }
 
-    /// <summary>args[0] the characters stationed in the town: one row each, by its id and kind.</summary>
+    /// <summary>args[0] the characters stationed in the town: one row each, by its id and kind; args[1], when given, the large-map town.</summary>
     public override void InitArgs(object?[] args)
     {
         base.InitArgs(args);
         var ui = UIManager.Instance;
         ui?.ActiveInGamePanel(false);
+        m_pTown = args.Length > 1 ? args[1] as Town : null;
         m_pDeployArmyDataList.Clear();
         if (args.Length > 0 && args[0] is List<CharacterPersist> stationed)
             foreach (var persist in stationed) m_pDeployArmyDataList.Add(new DeployArmyData(persist.m_iId, persist.m_eCharacterType));
         BindList();
         ui?.ActiveLobbyPanel(false);
+        RefreshUI();
+    }
+
+    /// <summary>The town whose garrison is shown.</summary>
+    private TownPersist? Garrison() => m_pTown != null ? m_pTown.m_pTownPersist : PersistManager.Instance?.FindCurrentTownPersist();
+
+    public override void RefreshUI()
+    {
+        base.RefreshUI();
+        var player = Game.Match.Match.Instance?.m_pPlayer;
+        var troops = player == null ? null : Role.ArmyRecordOf(player)?.FlLi;
+        bool orders = m_pTown?.m_pTownPersist != null && player != null && troops != null;
+        m_pOrdersGo?.SetActive(orders);
+        if (orders && m_pArmyStatusText != null)
+            m_pArmyStatusText.Content = TextFormat.Format(LargeMapWar.TextFormatArmyStatus, m_pTown!.m_pTownPersist!.FlLi.Count, troops!.Count, player!.ArmyLimit);
+    }
+
+    /// <summary>征兵: the player raises troops at this town.</summary>
+    public void OnConscriptClick()
+    {
+        Game.Match.Match.Instance?.m_pPlayer?.OrderConscription();
+        RefreshUI();
+    }
+
+    /// <summary>驻军: the player leaves troops here as the garrison.</summary>
+    public void OnDeployClick()
+    {
+        Game.Match.Match.Instance?.m_pPlayer?.OrderDeployment();
+        RefreshUI();
+    }
+
+    /// <summary>贸易: the player trades with this town.</summary>
+    public void OnTradeClick()
+    {
+        Game.Match.Match.Instance?.m_pPlayer?.OnLargeMapTrade();
         RefreshUI();
     }
 
@@ -50,7 +98,7 @@ public class DeployArmyPanel : CharacterContainer
     public void Station(PartnerData data)
     {
         var persist = PersistManager.Instance;
-        var town = persist?.FindCurrentTownPersist();
+        var town = Garrison();
         var record = persist?.FindCharacterPersist(data.m_iId);
         if (persist == null || town == null || record == null) return;
         persist.RemoveCharacterPersist(data.m_iId);
@@ -65,7 +113,7 @@ public class DeployArmyPanel : CharacterContainer
     public void Recall(DeployArmyData data)
     {
         var persist = PersistManager.Instance;
-        var town = persist?.FindCurrentTownPersist();
+        var town = Garrison();
         var record = town?.FindCharacterPersist(data.m_iId);
         if (persist == null || town == null || record == null) return;
         persist.m_pCharacterPersistList.Add(record);

@@ -24,22 +24,11 @@ public class DepositoryPanel : StackItemContainer
     /// <summary>The confirmation's Yes, made once.</summary>
     [NotCopied] private Action? m_pBuyCapacityAction;
 
+    public ItemDetailSubPanel? m_pItemDetailSubPanel;
+
     public DepositoryPanel() => m_eUIType = EUIType.DepositoryPanel;
 
-    /// <summary>Opens a store beside the backpack, behind the chooser when the player has partners.</summary>
-    public static void ShowDepositoryPanel(List<StackItem> slots, bool keepPartner)
-    {
-        var ui = UIManager.Instance;
-        if (ui == null) return;
-        if (!keepPartner) BackPackPanel.ResetChooser();
-        if (PersistManager.Instance?.PlayerNotHaveMate() ?? true)
-        {
-            ui.ShowSurface(EUIType.DepositoryPanel, slots);
-            ui.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
-            return;
-        }
-        ui.ShowSurface(EUIType.ChoosePartnerPanel, slots);
-    }
+    public override ISlotDetailBox? DetailBox => m_pItemDetailSubPanel;
 
     /// <summary>args[0] the slots; args[1] true for a raw-material store.</summary>
     public override void InitArgs(object?[] args)

@@ -2,6 +2,7 @@ namespace Game.Lobby;
 
 using Game.Data;
 using Game.Save;
+using Game.Services;
 using Game.Text;
 using Game.UI;
 
@@ -9,7 +10,7 @@ using Game.UI;
 /// The heroes: each at the highest grade the player owns, with its price, its advert mark or "已选择". Buying and
 /// choosing happen in the card; closing the list stands the chosen hero in the lobby.
 /// </summary>
-public class HeroPanel : CharacterListPanel
+public class HeroPanel : CharacterListPanel, IAdRewardPanel
 {
     [Engine.Core.NotCopied] public List<HeroData> m_pHeroDataList = new();
 
@@ -59,13 +60,16 @@ public class HeroPanel : CharacterListPanel
     }
 
     /// <summary>After a hero was bought or granted: the message, the list, the card and the lobby's coins.</summary>
+    /// <summary>A hero got by an advert is told and drawn as a bought one.</summary>
+    void IAdRewardPanel.GrantAdReward() => BuyHeroCallBack();
+
     public void BuyHeroCallBack()
     {
         var ui = UIManager.Instance;
         ui?.ShowPopMessage(TextTable.TextPurchaseSucceeded);
         RefreshUI();
         RefreshDetail();
-        ui?.LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
     }
 
     protected override int RowDataCount => m_pHeroDataList.Count;

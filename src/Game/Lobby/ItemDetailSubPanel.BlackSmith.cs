@@ -48,7 +48,7 @@ public partial class ItemDetailSubPanel
         profile.SetCoin(profile.GetCoin() - m_iTotalPrice);
         persist.m_pBlackSmithPersistDict[BlackSmithPanel.BaseKindOf(item.m_eItemType)] = next;
         ui?.ShowPopMessage(TextTable.TextUpgradeSucceeded);
-        LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
         GameObject.SetActive(false);
         m_iIndex = -1;
         smith.RefreshUI();

@@ -19,7 +19,7 @@ using Game.World;
 /// the backpack; take and deposit between the backpack and the depository or a partner's backpack). A purchase
 /// or sale is written to the save at once.
 /// </summary>
-public partial class ItemDetailSubPanel : Behaviour
+public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
 {
     // Owners: each sub-panel belongs to one list panel, so only one is set.
     [NotCopied] public ShopPanel? m_pShopPanel;
@@ -93,6 +93,10 @@ public partial class ItemDetailSubPanel : Behaviour
     public List<StackItem>? GetStackItemList() => m_pStackItemContainer?.m_pStackItemList;
 
     // ---- filling ----
+
+    void ISlotDetailBox.ShowSlot(int index, StackItemContainer container, StackItem slot) => SetInfo(index, container, slot);
+
+    void ISlotDetailBox.Hide() => GameObject.SetActive(false);
 
     /// <summary>From a backpack, partner backpack or depository cell.</summary>
     public void SetInfo(int index, StackItemContainer container, StackItem stack)
@@ -342,7 +346,7 @@ public partial class ItemDetailSubPanel : Behaviour
                 m_iIndex = -1;
                 ui?.ShowPopMessage(TextTable.TextSoldOut);
             }
-            LobbyRefreshUI();
+            Lobby.Instance?.RefreshUI();
             m_pShopPanel.RefreshUI();
             ui?.RefreshUIBase(EUIType.BackPackPanel);
             m_pShopPanel.SaveData();
@@ -357,7 +361,7 @@ public partial class ItemDetailSubPanel : Behaviour
             SoundManager.Instance?.PlaySell();
             RemoveFromSlot(m_pStackItem, ChosenCount);
             ui?.ShowPopMessage(TextTable.TextSellSucceeded);
-            LobbyRefreshUI();
+            Lobby.Instance?.RefreshUI();
             StackItemContainer.m_pSelectedStackItem = null;
             m_pStackItemContainer.RefreshUI();
             ui?.RefreshUIBase(EUIType.ShopPanel);
@@ -388,7 +392,7 @@ public partial class ItemDetailSubPanel : Behaviour
         m_pStackItem.m_bEquip = false;
         UIManager.Instance?.ShowPopMessage(TextTable.TextSellSucceeded);
         GameObject.SetActive(false);
-        LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
         UIManager.Instance?.RefreshUIBase(EUIType.BackPackPanel);
         StackItemContainer.m_pSelectedStackItem = null;
         m_pStackItemContainer?.RefreshUI();
@@ -404,7 +408,7 @@ public partial class ItemDetailSubPanel : Behaviour
         if (ChosenCount >= m_pStackItem.m_iCount) TakeOff(list, m_pStackItem);
         RemoveFromSlot(m_pStackItem, ChosenCount);
         GameObject.SetActive(false);
-        LobbyRefreshUI();
+        Lobby.Instance?.RefreshUI();
         StackItemContainer.m_pSelectedStackItem = null;
         m_pStackItemContainer?.RefreshUI();
         // Destroying is no progress worth a message: only the lobby's records are written, and a failed write is told.
@@ -537,7 +541,7 @@ public partial class ItemDetailSubPanel : Behaviour
         for (int i = list.Count - space; i < list.Count; i++)
         {
             if (list[i].m_eItemType == EItemType.None || ReferenceEquals(list[i], slot)) continue;
-            BackPackPanel.ShowWarnningCell(list, slot);
+            StackItemContainer.ShowWarnningCell(list, slot);
             UIManager.Instance?.ShowPopMessage(TextTable.TextBackpackSlotOccupied);
             return true;
         }
@@ -570,8 +574,6 @@ public partial class ItemDetailSubPanel : Behaviour
         slot.ItemType = EItemType.None;
         slot.m_bEquip = false;
     }
-
-    private static void LobbyRefreshUI() => Lobby.Instance?.RefreshUI();
 
     /// <summary>Writes the save and the profile to disk at once, so a crash right after a purchase or sale loses neither.</summary>
     private static void SaveNow()

@@ -23,7 +23,7 @@ public sealed class LevelSelectContainer
 /// one the next match plays (the world transition reads it), and the difficulty goes into the health
 /// adjustments of the player and the rivals.
 /// </summary>
-public class LevelSelectPanel : UIBase
+public class LevelSelectPanel : UIBase, IAdRewardPanel
 {
     /// <summary>The levels, in carousel order.</summary>
     public List<LevelSelectContainer> m_pLevelSelectContainerList = new();
@@ -129,6 +129,8 @@ public class LevelSelectPanel : UIBase
     /// at once, and the player is told the views so far ("解锁 1/2"); the button goes once the views are complete. A
     /// level without an entry, or one whose views are complete, changes nothing.
     /// </summary>
+    void IAdRewardPanel.GrantAdReward() => GrantUnLockLevel();
+
     public void GrantUnLockLevel()
     {
         var profile = PlayerProfile.Instance;

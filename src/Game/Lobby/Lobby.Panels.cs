@@ -2,7 +2,9 @@ namespace Game.Lobby;
 
 using Game.Data;
 using Game.Save;
+using Game.Services;
 using Game.UI;
+using Game.World;
 
 /// <summary>The lobby's buttons that open its character and storage panels.</summary>
 public sealed partial class Lobby
@@ -23,7 +25,7 @@ public sealed partial class Lobby
     public void ShowDepositoryPanel()
     {
         var persist = PersistManager.Instance;
-        if (persist != null) DepositoryPanel.ShowDepositoryPanel(persist.m_pDepositoryPersistList, false);
+        if (persist != null) TradePanels.ShowDepository(persist.m_pDepositoryPersistList, false);
     }
 
     public void ShowBlackSmith() => UIManager.Instance?.ShowSurface(EUIType.BlackSmithPanel);
@@ -31,19 +33,22 @@ public sealed partial class Lobby
     /// <summary>The sign-in calendar; it hides itself at once when there is nothing to claim today.</summary>
     public static void ShowDailySignPanel() => UIManager.Instance?.ShowSurface(EUIType.DailySignPanel);
 
-    protected override void OnDestroy()
+    /// <summary>While it lives the lobby is the screen between rounds: backpacks are used there and advert rewards land on it.</summary>
+    protected override void Awake()
     {
-        base.OnDestroy();
-        var ui = UIManager.Instance;
-        if (ui != null && ui.m_pLobbyRefreshUI == m_pRefreshUI) ui.m_pLobbyRefreshUI = null;
+        base.Awake();
+        if (!IsRegisteredInstance) return;
+        StackItem.m_bBetweenRounds = true;
+        IAdRewardScreen.Current = this;
     }
 
-    /// <summary>The redraw handed to the interface manager, kept to take it back when the lobby goes.</summary>
-    [Engine.Core.NotCopied] private Action? m_pRefreshUI;
-
-    private void OfferRefreshToInterface()
+    protected override void OnDestroy()
     {
-        m_pRefreshUI ??= RefreshUI;
-        if (UIManager.Instance != null) UIManager.Instance.m_pLobbyRefreshUI = m_pRefreshUI;
+        if (IsRegisteredInstance)
+        {
+            StackItem.m_bBetweenRounds = false;
+            if (ReferenceEquals(IAdRewardScreen.Current, this)) IAdRewardScreen.Current = null;
+        }
+        base.OnDestroy();
     }
 }

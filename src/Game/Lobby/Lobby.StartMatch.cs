@@ -48,6 +48,8 @@ public sealed partial class Lobby
         if (manager != null && string.IsNullOrEmpty(manager.m_sSceneNameForShow))
             manager.m_sSceneNameForShow = ModeLevels.PickFor(manager.m_eMatchConditionFinish);
         manager?.GameStart();
+        // A start from the lobby begins in no town: a town is entered from the large map or the travel list.
+        if (manager != null) manager.m_eTown = ETown.None;
         // The routine's first step runs at once and starts the load; then activation is allowed.
         StartCoroutine(AsyncLoadScene());
         if (m_pWorldSceneLoad != null) m_pWorldSceneLoad.AllowSceneActivation = true;

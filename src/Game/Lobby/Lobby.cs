@@ -24,7 +24,7 @@ using Game.World;
 /// panels and waits: the mode toggles choose the mode, the buttons open the panels, and the start button goes
 /// through the world transition into a level.
 /// </summary>
-public sealed partial class Lobby : SingletonComponent<Lobby>
+public sealed partial class Lobby : SingletonComponent<Lobby>, IAdRewardScreen
 {
     /// <summary>The version caption's two numbers.</summary>
     public const int VersionMajor = 158;
@@ -107,7 +107,6 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         HeroHandle();
 
         StartCoroutine(StartAntiAddictionUIKit());
-        OfferRefreshToInterface();
         ShowDailySignPanel();
         if (manager != null)
         {
@@ -270,13 +269,13 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
 
     public void ShowLevelSelectPanel() => UIManager.Instance?.ShowSurface(EUIType.LevelSelectPanel);
 
-    public void ShowShopPanel() => ShopPanel.ShowShopPanel(m_pShopItemDataList, LobbyShopId, false);
+    public void ShowShopPanel() => TradePanels.ShowShop(m_pShopItemDataList, LobbyShopId, false);
 
     /// <summary>The backpack of the saved hero, shown beside nothing; the lobby's backpack button.</summary>
-    public void ShowBackPackPanel() => BackPackPanel.ShowBackPackPanel(false);
+    public void ShowBackPackPanel() => TradePanels.ShowBackPack(false);
 
     /// <summary>The lobby's work-table button: the lobby's work list and the learned formulas, made into the backpack.</summary>
-    public void ShowWorkTablePanel() => WorkTablePanel.ShowWorkTablePanel(m_pWorkTableItemTypeList, null, true, false, false);
+    public void ShowWorkTablePanel() => TradePanels.ShowWorkTable(m_pWorkTableItemTypeList, null, true, false, false);
 
     public void NotYetOpen() => UIManager.Instance?.ShowPopMessage(TextTable.TextNotOpenYet);
 
@@ -290,7 +289,7 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
     public void OnADNewItem() => AdRewardManager.Instance?.RequestWithCooldown(AdRewardManager.NewItemTimeKey, ERewardType.NewItem);
 
     /// <summary>Reward of the trial-character advert.</summary>
-    public void OnADCharaceterCallback()
+    public void TrialCharacterWatched()
     {
         PlayerProfile.Instance.m_eLastCharacterType = m_eTrialCharacterType;
         PlayerProfile.Instance.m_eTrialItemType = m_eTrialItemType;
@@ -299,7 +298,9 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         if (WeaponDepotPanel.Instance is { } depot && depot.GameObject.ActiveInHierarchy) depot.CallBackRewardAD(depot.GetSelectedWeaponType());
     }
 
-    public void OnADNewItemCallback() => m_pLobbyADButtonGo?.SetActive(false);
+    public void NewItemWatched() => m_pLobbyADButtonGo?.SetActive(false);
+
+    void IAdRewardScreen.CoinsChanged() => RefreshUI();
 
     /// <summary>A mode toggle changed: when it is on, its object's name is the chosen mode.</summary>
     public void OnMatchConditionFinishChange(GameObject? toggleObject)
@@ -432,9 +433,9 @@ public sealed partial class Lobby : SingletonComponent<Lobby>
         m_pLobbyModelGo = model;
         model.Transform.Position = point.Transform.Position;
         model.Transform.Rotation = point.Transform.Rotation;
-        // A model in the lobby scenery has no body to fall with.
-        var body = model.GetComponent<Engine.Physics.Rigidbody>();
-        if (body != null) body.IsKinematic = true;
+        // A model in the lobby scenery has no body to fall with. The character's body sits on its model node, not on
+        // the root: left free it sank into the stage, or was pushed up by the old model still there for a frame.
+        foreach (var body in model.GetComponentsInChildren<Engine.Physics.Rigidbody>(true)) body.IsKinematic = true;
         return model.GetComponent<Role>();
     }
 

@@ -11,8 +11,6 @@ using Game.Save;
 using Game.Text;
 using Game.Match;
 using Game.UI;
-using Game.Units;
-using Game.World;
 
 /// <summary>
 /// Sells items from a catalogue. A shop's visible stock is drawn from the catalogue by the entries' appearance
@@ -46,35 +44,6 @@ public class ShopPanel : ScrollViewUIBase, IScrollerDelegate
     public static string RefreshTimeKey(int shopId) => RefreshTimeKeyPrefix + shopId.ToString(CultureInfo.InvariantCulture);
 
     public static string DataKey(int shopId) => DataKeyPrefix + shopId.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Opens a shop beside the backpack that receives the purchases (behind the partner choice when the player has partners).</summary>
-    public static void ShowShopPanel(List<ShopItemData> catalogue, int shopId, bool keepPartner)
-    {
-        var ui = UIManager.Instance;
-        if (ui == null) return;
-        if (!keepPartner) BackPackPanel.ResetChooser();
-        if (PlayerNotHaveMate())
-        {
-            ui.ShowSurface(EUIType.ShopPanel, catalogue, shopId);
-            ui.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
-            return;
-        }
-        // With partners the chooser first asks whose backpack receives the purchases.
-        ui.ShowSurface(EUIType.ChoosePartnerPanel, catalogue, shopId);
-    }
-
-    /// <summary>A merchant's shop: the catalogue of its definition, its kind as the shop id.</summary>
-    public static void ShowShopPanel(Character merchant, bool keepPartner)
-    {
-        var catalogue = merchant.m_pInitialData?.m_pShopItemDataList ?? new List<ShopItemData>();
-        ShowShopPanel(catalogue, (int)merchant.m_eCharacterType, keepPartner);
-    }
-
-    private static bool PlayerNotHaveMate()
-    {
-        var list = PersistManager.Instance?.m_pCharacterPersistList;
-        return list == null || list.Count <= 1;
-    }
 
     /// <summary>args[0] the catalogue, args[1] the shop id.</summary>
     public override void InitArgs(object?[] args)
@@ -183,11 +152,14 @@ public class ShopPanel : ScrollViewUIBase, IScrollerDelegate
         UIManager.Instance?.ActiveLobbyPanel(true);
     }
 
-    /// <summary>Closing the shop closes the backpack beside it too.</summary>
+    /// <summary>
+    /// Closing the shop closes the backpack beside it too, as the backpack's own close does (so a partner's
+    /// purchase leads back to the question whose backpack, as the depository's close does).
+    /// </summary>
     public override void OnClose()
     {
         base.OnClose();
-        UIManager.Instance?.HideSurface(EUIType.BackPackPanel);
+        UIManager.Instance?.CloseActiveUIBase(EUIType.BackPackPanel);
     }
 
     /// <summary>A row was tapped: the detail box shows the entry (the same row again hides it).</summary>

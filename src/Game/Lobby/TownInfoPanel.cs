@@ -8,10 +8,15 @@ using Game.Save;
 using Game.Text;
 using Game.UI;
 
-/// <summary>The current town at a glance: its name, its people, its troops and the player's characters stationed there.</summary>
+/// <summary>The current town at a glance: its name, whose it is, its people, its troops, their might and the player's characters stationed there.</summary>
 public class TownInfoPanel : UIBase
 {
-    public const string TextFormatTownInfo = "{0}\n人口 {1}\n守军 {2}\n驻扎 {3}";
+    public const string TextFormatTownInfo = "{0}\n{1}\n人口 {2}\n守军 {3}\n战力 {4}\n驻扎 {5}";
+
+    /// <summary>Whose the town is, seen from the player's side.</summary>
+    public const string TextOwnSide = "我方城市";
+    public const string TextOtherSide = "敌方城市";
+    public const string TextNoSide = "无主城市";
 
     public Text? m_pTownInfoText;
     public Text? m_pTitleNameText;
@@ -42,8 +47,13 @@ public class TownInfoPanel : UIBase
             return;
         }
         string name = StaticInfo.Instance.m_pTownInitialData.GetValueOrDefault(town)?.m_sName ?? "";
-        m_pTownInfoText.Content = string.Format(CultureInfo.InvariantCulture, TextFormatTownInfo, name, record.Pop, record.FlLi.Count, record.CharacterPersistList.Count);
+        string side = record.Tm == ETeam.None ? TextNoSide : record.Tm == PlayerSide ? TextOwnSide : TextOtherSide;
+        m_pTownInfoText.Content = string.Format(CultureInfo.InvariantCulture, TextFormatTownInfo, name, side, record.Pop, record.FlLi.Count,
+            MathF.Round(record.m_fMight), record.CharacterPersistList.Count);
     }
+
+    /// <summary>The player's side is TeamA in every round of the home world.</summary>
+    private static ETeam PlayerSide => Game.Match.Match.Instance?.m_ePlayerTeam ?? ETeam.TeamA;
 
     public override void DisablePanel()
     {

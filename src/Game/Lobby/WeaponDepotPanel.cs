@@ -109,7 +109,7 @@ public class WeaponDepotPanel : UIBase
 
     /// <summary>
     /// The advert button: the trial-character advert, whose reward counts for the weapon shown while the depot is
-    /// open (<see cref="Lobby.OnADCharaceterCallback"/>), so only an advert watched to its end counts.
+    /// open (<see cref="Lobby.TrialCharacterWatched"/>), so only an advert watched to its end counts.
     /// </summary>
     public void ShowRewardAD()
     {

@@ -24,7 +24,7 @@ public sealed class WorkTableItemEntry
 /// them, and the unit goes into the backpack or, at a work table in the world, into the table's queue. In
 /// compositor mode it instead chooses the product of a compositor and places the raw materials into its stock.
 /// </summary>
-public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
+public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate, IBuildPanel
 {
     public const float RowHeight = 92f;
 
@@ -79,25 +79,7 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
 
     public WorkTablePanel() => m_eUIType = EUIType.WorkTablePanel;
 
-    /// <summary>Opens the panel beside the backpack of the chosen character.</summary>
-    public static void ShowWorkTablePanel(List<EItemType>? recipes, Build? build, bool containPersist, bool forCompositor, bool fromChooser)
-    {
-        var ui = UIManager.Instance;
-        if (ui == null) return;
-        if (!fromChooser) BackPackPanel.ResetChooser();
-        ui.ShowSurface(EUIType.WorkTablePanel, recipes, build, containPersist, forCompositor);
-        ui.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
-    }
-
-    /// <summary>A talking character's work list.</summary>
-    public static void ShowWorkTablePanel(CharacterInitial? character, bool fromChooser)
-    {
-        var ui = UIManager.Instance;
-        if (ui == null) return;
-        if (!fromChooser) BackPackPanel.ResetChooser();
-        ui.ShowSurface(EUIType.WorkTablePanel, character?.m_pWorkTableItemTypeList);
-        ui.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
-    }
+    Build? IBuildPanel.ShownBuild => m_pBuild;
 
     /// <summary>args: recipes, build, learned formulas included (true when not given), compositor mode.</summary>
     public override void InitArgs(object?[] args)
@@ -196,7 +178,7 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
     {
         var backPack = StackItem.GetSelectedBackPack();
         var need = m_pMaterialList;
-        GameUtil.CopyStackItems(recipe.m_pFormulaItemTypeList ?? new List<StackItem>(), need);
+        StackSlots.CopyStackItems(recipe.m_pFormulaItemTypeList ?? [], need);
         bool can = backPack != null && Covers(backPack, need);
         if (checkOnly) return can;
         var ui = UIManager.Instance;
@@ -206,7 +188,7 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
             m_pCardGo?.SetActive(false);
             return false;
         }
-        GameUtil.CopyStackItems(recipe.m_pFormulaItemTypeList ?? new List<StackItem>(), need);
+        StackSlots.CopyStackItems(recipe.m_pFormulaItemTypeList ?? [], need);
         if (!Take(backPack, need)) return false;
         if (EngineRandom.Range(0, 100) < recipe.m_byMakeFailureRate)
         {
@@ -242,8 +224,8 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
             var substitute = slot.m_pItemInitial?.m_eSubTypeOrProduct ?? EItemType.None;
             for (int unit = 0; unit < slot.m_iCount; unit++)
             {
-                if (GameUtil.FindStackItem(need, slot.m_eItemType, ref found) || (substitute != EItemType.None && GameUtil.FindStackItem(need, substitute, ref found)))
-                    GameUtil.ConsumeOne(need, found!);
+                if (StackSlots.FindStackItem(need, slot.m_eItemType, ref found) || (substitute != EItemType.None && StackSlots.FindStackItem(need, substitute, ref found)))
+                    StackSlots.ConsumeOne(need, found!);
                 else break;
                 if (need.Count == 0) return true;
             }
@@ -265,13 +247,13 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
             var substitute = slot.m_pItemInitial?.m_eSubTypeOrProduct ?? EItemType.None;
             bool first = true;
             while (!slot.IsEmpty && need.Count > 0
-                   && (GameUtil.FindStackItem(need, slot.m_eItemType, ref found) || (substitute != EItemType.None && GameUtil.FindStackItem(need, substitute, ref found))))
+                   && (StackSlots.FindStackItem(need, slot.m_eItemType, ref found) || (substitute != EItemType.None && StackSlots.FindStackItem(need, substitute, ref found))))
             {
                 if (first && slot.m_bEquip)
                 {
                     if (BagItem.DecreaseSpaceCheck(slots, slot) == -1)
                     {
-                        BackPackPanel.ShowWarnningCell(slots, slot);
+                        StackItemContainer.ShowWarnningCell(slots, slot);
                         UIManager.Instance?.ShowPopMessage(TextTable.TextBackpackSlotOccupied);
                         return false;
                     }
@@ -279,7 +261,7 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
                 }
                 first = false;
                 slot.m_bEquip = false;
-                GameUtil.ConsumeOne(need, found!);
+                StackSlots.ConsumeOne(need, found!);
                 slot.m_iCount--;
                 if (slot.m_iCount <= 0) slot.ItemType = EItemType.None;
             }
@@ -335,7 +317,7 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
         if (m_pCardMaterialText != null)
         {
             var need = new List<StackItem>();
-            GameUtil.CopyStackItems(recipe.m_pFormulaItemTypeList ?? new List<StackItem>(), need);
+            StackSlots.CopyStackItems(recipe.m_pFormulaItemTypeList ?? [], need);
             m_pCardMaterialText.Content = TextTable.TextMaterialsNeeded + ":\n" + MissingText(need) + "\n\n" + (recipe.m_sDescription ?? "");
         }
         if (m_pMakeText != null) m_pMakeText.Content = m_bForCompositor ? TextTable.TextSelectHero : TextTable.TextCraft;
@@ -372,28 +354,28 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate
         var backPack = StackItem.GetSelectedBackPack();
         if (recipe == null || backPack == null || m_pBuild == null) return;
         var need = m_pMaterialList;
-        GameUtil.CopyStackItems(recipe.m_pFormulaItemTypeList ?? new List<StackItem>(), need);
+        StackSlots.CopyStackItems(recipe.m_pFormulaItemTypeList ?? [], need);
         if (!Covers(backPack, need))
         {
-            GameUtil.CopyStackItems(recipe.m_pFormulaItemTypeList ?? new List<StackItem>(), need);
+            StackSlots.CopyStackItems(recipe.m_pFormulaItemTypeList ?? [], need);
             UIManager.Instance?.ShowPopMessage(TextFormat.Format(TextTable.TextFormatMissingMaterial, MissingText(need)));
             return;
         }
-        foreach (var material in recipe.m_pFormulaItemTypeList ?? new List<StackItem>())
+        foreach (var material in recipe.m_pFormulaItemTypeList ?? [])
         {
-            if (!GameUtil.HasRoomFor(m_pBuild.m_pStackItemList, material.m_eItemType) && !StackItem.HasEmptySlot(m_pBuild.m_pStackItemList))
+            if (!StackSlots.HasRoomFor(m_pBuild.m_pStackItemList, material.Kind) && !StackItem.HasEmptySlot(m_pBuild.m_pStackItemList))
             {
                 UIManager.Instance?.ShowPopMessage(TextTable.TextBackpackFull);
                 return;
             }
         }
         // Moved unit by unit, so nothing is made or lost on the way.
-        foreach (var material in recipe.m_pFormulaItemTypeList ?? new List<StackItem>())
+        foreach (var material in recipe.m_pFormulaItemTypeList ?? [])
         {
-            for (int u = 0; u < material.m_iCount; u++)
+            for (int u = 0; u < material.Count; u++)
             {
-                var source = backPack.FindLast(s => s.m_eItemType == material.m_eItemType && s.m_iCount > 0 && !s.m_bEquip);
-                if (source == null || StackItem.AddToList(m_pBuild.m_pStackItemList, material.m_eItemType, 1, source.m_iEndure) == null) break;
+                var source = backPack.FindLast(s => s.m_eItemType == material.Kind && s.m_iCount > 0 && !s.m_bEquip);
+                if (source == null || StackItem.AddToList(m_pBuild.m_pStackItemList, material.Kind, 1, source.m_iEndure) == null) break;
                 source.m_iCount--;
                 if (source.m_iCount <= 0) source.ItemType = EItemType.None;
             }

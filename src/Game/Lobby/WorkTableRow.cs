@@ -53,11 +53,11 @@ public class WorkTableRow : CellView
         var materials = recipe?.m_pFormulaItemTypeList;
         if (materials == null || materials.Count == 0) return cells;
         int total = 0;
-        foreach (var m in materials) total += m.m_iCount;
+        foreach (var m in materials) total += m.Count;
         foreach (var m in materials)
         {
-            if (total > UnitCellsUpTo) cells.Add(new StackItem(m.m_eItemType, m.m_iCount));
-            else for (int u = 0; u < m.m_iCount; u++) cells.Add(new StackItem(m.m_eItemType, 1));
+            if (total > UnitCellsUpTo) cells.Add(new StackItem(m.Kind, m.Count));
+            else for (int u = 0; u < m.Count; u++) cells.Add(new StackItem(m.Kind, 1));
         }
         return cells;
     }

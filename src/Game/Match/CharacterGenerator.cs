@@ -118,7 +118,8 @@ public class CharacterGenerator : UnitGenerator
         if (!PrepareGeneration(out var type, out var position, out var rotation)) return;
         int scene = GameManager.Instance?.m_iSceneNumberName ?? 0;
         bool trader = (int)type >= (int)ECharacterType.Trader0 && (int)type <= (int)ECharacterType.Trader10;
-        if (CurrentMode != EMatchMode.EndlessParkour && !trader && scene != WorldManager.ShelterSceneNumber)
+        // On the large map a town's generator raises the town's own soldiers: the town gave it its team.
+        if (CurrentMode != EMatchMode.EndlessParkour && !trader && scene != WorldManager.ShelterSceneNumber && scene != Match.LargeMapSceneNumber)
             m_eTeam = (ETeam)EngineRandom.Range((int)ETeam.TeamAE, (int)ETeam.TeamBY + 1);
         int id = m_bLocalPlayer ? StaticInfo.PlayerId : GameUtil.NextUnitId();
         var character = Match.Instance?.CreateCharacter(id, type, m_eTeam, position, rotation, false, false, null, null, false, false, false);

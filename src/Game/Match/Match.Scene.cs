@@ -19,18 +19,18 @@ public partial class Match
     [NotCopied] public List<Chair> m_pAllChairList = new();
     [NotCopied] public HashSet<Unit> m_pAllDamageUnitHashSet = new();
     [NotCopied] public List<VehiclePoint> m_pAllVehiclePointList = new();
-    [NotCopied] public List<CoverPoint> m_pAllCoverPointList = new();
+    public List<CoverPoint> m_pAllCoverPointList => m_pRoundRegistry.m_pAllCoverPointList;
     [NotCopied] public List<WildPoint> m_pAllWildPointList = new();
 
     /// <summary>Move points claimed by a character kind, and the free ones.</summary>
-    [NotCopied] public Dictionary<ECharacterType, MovePoint> m_pAllMovePointDict = new();
-    [NotCopied] public List<MovePoint> m_pNotUsedMovePointList = new();
+    public Dictionary<ECharacterType, MovePoint> m_pAllMovePointDict => m_pRoundRegistry.m_pAllMovePointDict;
+    public List<MovePoint> m_pNotUsedMovePointList => m_pRoundRegistry.m_pNotUsedMovePointList;
 
-    [NotCopied] public List<AdvantagePoint> m_pAllAdvantagePointList = new();
+    public List<AdvantagePoint> m_pAllAdvantagePointList => m_pRoundRegistry.m_pAllAdvantagePointList;
     [NotCopied] public List<List<PathPoint>> m_pAllPathPointList = new();
 
     /// <summary>The physics points that are free.</summary>
-    [NotCopied] public List<PhysicsPoint> m_pAllPhysicsPointList = new();
+    public List<PhysicsPoint> m_pAllPhysicsPointList => m_pRoundRegistry.m_pAllPhysicsPointList;
 
     [NotCopied] public List<SavePoint> m_pAllSavePointList = new();
 

@@ -46,7 +46,7 @@ public partial class Match
             var save = PersistManager.Instance;
             if (save != null) return save.SelectedHero;
             var type = PlayerProfile.Instance.m_eCurrentHeroType;
-            return type == ECharacterType.None ? Celebrate.DefaultHeroType : type;
+            return type == ECharacterType.None ? PlayerProfile.DefaultHeroType : type;
         }
     }
 

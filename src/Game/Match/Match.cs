@@ -56,9 +56,11 @@ public partial class Match : MatchBase
     /// <summary>Where revived characters come back when the scene has no first point (a test stage).</summary>
     [NotCopied] public List<Vector3> m_pSpawnPositionList = new();
 
-    /// <summary>The action clocks running in this round, and those released during the current pass.</summary>
-    [NotCopied] public HashSet<ActionClock> m_pActionClockBaseHashSet = new();
-    [NotCopied] public HashSet<ActionClock> m_pActionClockCleanHashSet = new();
+    /// <summary>The lists the scene's points and the action clocks join while this round runs.</summary>
+    [NotCopied] public RoundRegistry m_pRoundRegistry = new();
+
+    public HashSet<ActionClock> m_pActionClockBaseHashSet => m_pRoundRegistry.m_pActionClockBaseHashSet;
+    public HashSet<ActionClock> m_pActionClockCleanHashSet => m_pRoundRegistry.m_pActionClockCleanHashSet;
 
     /// <summary>The entity layouts of the three ground-ray groups, made when the match is created.</summary>
     [NotCopied] public EntityLayout[] m_pGroundFrameLayouts = Array.Empty<EntityLayout>();
@@ -93,6 +95,8 @@ public partial class Match : MatchBase
             return;
         }
         Instance = this;
+        m_pRoundRegistry.m_pAudioSourcePool = m_pAudioSourcePoolUnitPool;
+        m_pRoundRegistry.MakeCurrent(this);
         GameUtil.m_iSlotCounter = 0;
         UnitGenerator.ResetSingletonSets();
         InitTeamPoints();
@@ -198,6 +202,7 @@ public partial class Match : MatchBase
     public void StartDelay()
     {
         MatchReady();
+        if (CurrentSceneNumber == LargeMapSceneNumber) SetUpLargeMap();
         m_eMatchState = EMatchState.Start;
         int count = CountAllCharacters();
         m_iPrewarmCharacterCount = count;
@@ -368,5 +373,6 @@ public partial class Match : MatchBase
         SceneDataCollect();
         m_pAllDropThingList.Clear();
         Instance = null;
+        m_pRoundRegistry.Leave();
     }
 }

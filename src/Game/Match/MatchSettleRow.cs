@@ -2,6 +2,7 @@ namespace Game.Match;
 
 using Engine.Core;
 using Engine.UI;
+using Game.Data;
 using Game.UI;
 
 /// <summary>A row of the settle list: it knows its record's place and its panel; its text is left as laid out.</summary>

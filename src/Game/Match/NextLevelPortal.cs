@@ -189,7 +189,7 @@ public class NextLevelPortal : Unit
         {
             var stack = StackItem.AddToList(backPack, type, 1, 0);
             if (stack?.m_pItemInitial == null) continue;
-            if (!GameUtil.CanEquipShield(stack.m_pItemInitial, player, null, null, false) || !StackItem.IsUpgradeForEquipped(backPack, stack, true)) continue;
+            if (!ShieldRules.CanEquipShield(stack.m_pItemInitial, player, null, null, false) || !StackItem.IsUpgradeForEquipped(backPack, stack, true)) continue;
             stack.m_bEquip = true;
             player.EquipItem(stack, false);
         }

@@ -110,18 +110,14 @@ public class Town : Point
     }
 
     /// <summary>
-    /// On the large map only: the garrison's might, the sum of each soldier's might, each counted twice in a
-    /// TeamA town.
+    /// On the large map only: the garrison's might, the sum of each soldier's might (<see cref="LargeMapWar.SoldierMight"/>),
+    /// each counted twice in a TeamA town.
     /// </summary>
     public void SetMight()
     {
         if (m_pTownPersist == null || GameManager.Instance?.m_iSceneNumberName != LargeMapSceneNumber) return;
-        var characters = StaticInfo.Instance.m_pCharacterInitialData;
         float factor = m_pTownPersist.Tm == ETeam.TeamA ? 2f : 1f;
-        float might = 0f;
-        foreach (var type in m_pTownPersist.FlLi)
-            if (characters.TryGetValue(type, out var initial)) might += initial.m_fMight * factor;
-        m_pTownPersist.m_fMight = might;
+        m_pTownPersist.m_fMight = LargeMapWar.ArmyMight(m_pTownPersist.FlLi) * factor;
     }
 
     /// <summary>The name shown: "&lt;name&gt;  &lt;garrison size&gt;".</summary>

@@ -5,7 +5,6 @@ using Engine.BehaviourTrees;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Match;
 using Game.Save;
 using Game.Text;
@@ -47,10 +46,10 @@ public sealed partial class DialogueManager
                 break;
             case "ShowWorkTablePanelBlacksmith":
             case "ShowWorkTablePanelCooker":
-                WorkTablePanel.ShowWorkTablePanel(role?.m_pInitialData, false);
+                TradePanels.ShowWorkTable(role?.m_pInitialData, false);
                 break;
             case "ShowShopPanel":
-                if (role != null) ShopPanel.ShowShopPanel(role, false);
+                if (role != null) TradePanels.ShowShop(role, false);
                 break;
             case "DepositoryPanel":
                 if (persist != null) ui?.ShowSurface(EUIType.DepositoryPanel, persist.m_pDepositoryPersistList, false);
@@ -59,7 +58,7 @@ public sealed partial class DialogueManager
                 if (ui == null || role == null || ui.UIBaseIsActive(EUIType.BackPackPanel)) break;
                 ui.ActiveMinimap(false);
                 ui.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
-                PartnerBackPackPanel.ShowPartnerBackPackPanel(role, role.m_pBackPackDataList, false);
+                TradePanels.ShowPartnerBackPack(role, role.m_pBackPackDataList, false);
                 break;
             case "Crate":
                 ui?.ShowSurface(EUIType.DepositoryPanel, m_pInteractBuild?.m_pStackItemList, true);

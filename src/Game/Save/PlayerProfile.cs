@@ -13,6 +13,9 @@ using Game.Data;
 /// </summary>
 public sealed class PlayerProfile : LazySingleton<PlayerProfile>
 {
+    /// <summary>The hero the profile gets when it has none yet.</summary>
+    public const ECharacterType DefaultHeroType = ECharacterType.Bill_Gray;
+
     public const string CoinKey = "Coin";
     public const string ArmyExpKey = "ArmyExp";
     public const string LadderScoreKey = "LadderScore";

@@ -6,7 +6,6 @@ using Engine.Core;
 using Engine.Prefs;
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Match;
 using Game.Save;
 using Game.Text;
@@ -105,7 +104,7 @@ public sealed class AdRewardManager : SingletonComponent<AdRewardManager>
     public IEnumerator Init()
     {
         while (ServerConfiguration.Instance?.m_pConfig == null) yield return null;
-        while (Lobby.Instance == null) yield return null;
+        while (IAdRewardScreen.Current == null) yield return null;
         yield return new WaitForSeconds(0.2f);
         AdSdkBridge.Instance.InitSdk();
         m_bStarted = true;
@@ -170,7 +169,7 @@ public sealed class AdRewardManager : SingletonComponent<AdRewardManager>
         {
             case ERewardType.TrialCharacter:
                 GameUtil.SetCooldownUntil(TrialCharacterTimeKey, RewatchSeconds);
-                Lobby.Instance?.OnADCharaceterCallback();
+                IAdRewardScreen.Current?.TrialCharacterWatched();
                 break;
             case ERewardType.NewItem:
                 GameUtil.SetCooldownUntil(NewItemTimeKey, RewatchSeconds);
@@ -185,7 +184,7 @@ public sealed class AdRewardManager : SingletonComponent<AdRewardManager>
                 profile.SetCoin(profile.GetCoin() + CoinReward);
                 Prefs.Save(); // coins a player watched for are kept at once
                 UIManager.Instance?.ShowPopMessage(TextTable.TextGot500Coins);
-                Lobby.Instance?.RefreshUI();
+                IAdRewardScreen.Current?.CoinsChanged();
                 break;
             case ERewardType.ProtectItem:
                 m_fShowFullScreenTimeMark = GameManager.m_fTime;
@@ -226,7 +225,7 @@ public sealed class AdRewardManager : SingletonComponent<AdRewardManager>
         if (persist != null && !persist.m_pHeroPersistList.Contains(m_eRewardHero)) persist.m_pHeroPersistList.Add(m_eRewardHero);
         m_eRewardHero = ECharacterType.None;
         // The hero list tells the purchase and redraws; the hero got is kept at once.
-        UIManager.Instance?.GetActiveUIBase<HeroPanel>(EUIType.HeroPanel)?.BuyHeroCallBack();
+        (UIManager.Instance?.GetActiveUIBase(EUIType.HeroPanel) as IAdRewardPanel)?.GrantAdReward();
         persist?.SaveAll(true);
     }
 
@@ -250,9 +249,8 @@ public sealed class AdRewardManager : SingletonComponent<AdRewardManager>
     /// <summary>One more view for the level shown in the open level select; false when none is open.</summary>
     private static bool GrantUnLockLevel()
     {
-        var panel = UIManager.Instance?.GetActiveUIBase<LevelSelectPanel>(EUIType.LevelSelectPanel);
-        if (panel == null) return false;
-        panel.GrantUnLockLevel();
+        if (UIManager.Instance?.GetActiveUIBase(EUIType.LevelSelectPanel) is not IAdRewardPanel panel) return false;
+        panel.GrantAdReward();
         return true;
     }
 
@@ -271,7 +269,7 @@ public sealed class AdRewardManager : SingletonComponent<AdRewardManager>
         }
         else
         {
-            Lobby.Instance?.OnADNewItemCallback();
+            IAdRewardScreen.Current?.NewItemWatched();
         }
         m_eRewardType = ERewardType.None;
     }

@@ -201,6 +201,7 @@ public sealed partial class InGamePanel
             return;
         }
         UpdateMoveAxis();
+        RefreshTownButtons();
         RefreshReloadTicker();
         RefreshRoundTime();
         RefreshMagicCD();

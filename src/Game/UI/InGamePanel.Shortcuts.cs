@@ -28,8 +28,7 @@ public sealed partial class InGamePanel
             return;
         }
         ui?.ActiveMinimap(false);
-        ui?.ResetUIBase(EUIType.ChoosePartnerPanel);
-        ui?.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
+        TradePanels.ShowBackPack(false);
     }
 
     public void ShowQuestPanel()
@@ -73,8 +72,8 @@ public sealed partial class InGamePanel
     }
 
     /// <summary>
-    /// 返回大厅: asks "是否离开？" first; yes saves the home world when the player is in the shelter and goes back to
-    /// the lobby, no keeps the round going.
+    /// 返回大厅: asks "是否离开？" first; yes saves the home world when the player is in the shelter or on the large
+    /// map and goes back to the lobby, no keeps the round going.
     /// </summary>
     public void ShowReturnToLobby()
     {
@@ -83,7 +82,8 @@ public sealed partial class InGamePanel
         ui.ShowDialog(TextTable.TextConfirmLeave, () =>
         {
             ui.HideDialog();
-            if (GameManager.Instance?.m_iSceneNumberName == WorldManager.ShelterSceneNumber) PersistManager.Instance?.SaveAll(true);
+            int scene = GameManager.Instance?.m_iSceneNumberName ?? -1;
+            if (scene == WorldManager.ShelterSceneNumber || scene == Game.Match.Match.LargeMapSceneNumber) PersistManager.Instance?.SaveAll(true);
             Engine.Scenes.Scenes.LoadScene(StaticInfo.LobbySceneId);
         }, ui.HideDialog, "", "");
     }

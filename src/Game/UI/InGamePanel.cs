@@ -15,7 +15,7 @@ using Game.Quests;
 /// role and shows what the role and the match tell it. Every switch of a scene object goes through a cached
 /// property, so a write of the value already shown does nothing.
 /// </summary>
-public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
+public sealed partial class InGamePanel : SingletonComponent<InGamePanel>, IControlLayoutEditor
 {
     public FixedJoystick? m_pFixedJoystick;
     public SmartButton? m_pButtonA, m_pButtonB, m_pButtonC, m_pButtonD, m_pButtonE, m_pButtonF, m_pButtonG, m_pButtonH, m_pButtonI;
@@ -50,6 +50,7 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
     {
         base.Awake();
         if (!IsRegisteredInstance) return;
+        IControlLayoutEditor.Current = this;
         m_pHeadHitActionClock = new ActionClock0(HideHeadHit);
         CreateHeadUIRoot();
         WriteLabels();
@@ -68,7 +69,11 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
 
     protected override void OnDestroy()
     {
-        if (IsRegisteredInstance) PlayerDisplay.RefreshWith(null);
+        if (IsRegisteredInstance)
+        {
+            PlayerDisplay.RefreshWith(null);
+            IControlLayoutEditor.Current = null;
+        }
         base.OnDestroy();
     }
 
@@ -105,6 +110,8 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>
     }
 
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+
+    public Vector2 LayoutSize => RectTransform.Rect.Size;
 
     /// <summary>The control of a layout slot (0 the stick, then the buttons in <see cref="GameSettings.ControlSlots"/> order), or null when absent.</summary>
     public RectTransform? GetControl(int slot)

@@ -1,6 +1,7 @@
 namespace Game.UI;
 
 using Engine.Core;
+using Game.Core;
 using Game.Data;
 
 /// <summary>The back key (Escape on the desktop) closes what lies on top: the dialog, else the topmost open panel.</summary>
@@ -17,6 +18,8 @@ public sealed partial class UIManager
     [Engine.Core.NotCopied] public List<UIBase> m_pOpenScenePanelList = new();
 
     /// <summary>Closes the dialog or the topmost open panel; false when there was nothing to close.</summary>
+    bool IGameDialogs.CloseTopmostOnBack() => CloseTopmost() || CloseTopmostPanel();
+
     public bool CloseTopmostPanel()
     {
         if (DialogIsActive)

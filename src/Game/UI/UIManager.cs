@@ -17,7 +17,7 @@ using Game.Data;
 /// has one (so its panels die with the scene), else the manager's own canvas. A panel is made once from its
 /// asset and then only hidden and shown again.
 /// </summary>
-public sealed partial class UIManager : SingletonComponent<UIManager>
+public sealed partial class UIManager : SingletonComponent<UIManager>, IGameDialogs
 {
     public const string UIRootName = "UIRoot";
     public const string PopMessagePath = "UI/PopMessage";
@@ -75,6 +75,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
         FlowText.m_fRandom = 0f;
         FlowText.m_fBeHitTime = 0f;
         World.Current.Scenes.SceneLoaded += OnSceneLoaded;
+        IGameDialogs.Current = this;
         PopMessages.DrainWith(DrainPopMessages);
         DrainPopMessages();
     }
@@ -84,6 +85,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
         if (IsRegisteredInstance)
         {
             World.Current.Scenes.SceneLoaded -= OnSceneLoaded;
+            IGameDialogs.Current = null;
             PopMessages.DrainWith(null);
         }
         base.OnDestroy();
@@ -323,12 +325,6 @@ public sealed partial class UIManager : SingletonComponent<UIManager>
     public void Notification(EUIType type, object?[] args)
     {
     }
-
-    /// <summary>The lobby's redraw of its coins and ladder, set by the lobby while it lives.</summary>
-    [NotCopied] public Action? m_pLobbyRefreshUI;
-
-    /// <summary>Redraws the lobby's own display (coins and ladder) when the lobby is there.</summary>
-    public void LobbyRefreshUI() => m_pLobbyRefreshUI?.Invoke();
 
     /// <summary>Panels made by other code register here; the manager's cache holds one per kind.</summary>
     public void RegisterUIBase(UIBase panel)

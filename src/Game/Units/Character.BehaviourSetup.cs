@@ -22,6 +22,7 @@ public partial class Character
     public const string EscaperTreePath = "BehaviorTree/Escaper";
     public const string Escaper2TreePath = "BehaviorTree/Escaper2";
     public const string CloneTreePath = "BehaviorTree/Clone";
+    public const string LargeMapTreePath = "BehaviorTree/LargeMap";
 
     /// <summary>
     /// Chooses and starts the behaviour tree of an AI character (after its team is set). A tree that already holds
@@ -63,6 +64,8 @@ public partial class Character
             if (type == ECharacterType.MedievalMonk || IsShelterResident()) return VillagerTreePath;
             return IntruderTreePath;
         }
+        // The large map's characters are the towns' armies: they march, besiege, fight, raise troops and trade.
+        if (scene == Match.LargeMapSceneNumber) return LargeMapTreePath;
         if (type >= ECharacterType.Trader0 && type <= ECharacterType.Trader10) return EscaperTraderTreePath;
         return EngineRandom.Range(0, 6) switch
         {

@@ -23,7 +23,7 @@ using Game.World;
 /// health reached 0, and goes back to its pool, where everything of that life is reset. Fields marked as set on
 /// the asset come with each character's template; everything else is state of one life.
 /// </summary>
-public partial class Character : PoolUnitBase, IMagicLearner
+public partial class Character : PoolUnitBase, IMagicLearner, ISoundSource
 {
     int IMagicLearner.MagicEmptyIndex { get => m_iMagicEmptyIndex; set => m_iMagicEmptyIndex = value; }
     Dictionary<EMagic, Magic> IMagicLearner.CurrentMagicDict => m_pCurrentMagicDict;
@@ -80,6 +80,8 @@ public partial class Character : PoolUnitBase, IMagicLearner
 
     /// <summary>Squared distance from the camera to the hip point.</summary>
     [NotCopied] public float m_fCameraSqrDistance = float.MaxValue;
+
+    float ISoundSource.CameraSqrDistance => m_fCameraSqrDistance;
 
     [NotCopied] public Clock m_pVisableHoldClock = new(7f);
 

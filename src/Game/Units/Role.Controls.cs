@@ -225,6 +225,7 @@ public partial class Role
         {
             CheckNearbyBuild(false);
             CheckNearbyCharacter(false);
+            CheckNearbyTown(false);
         }
         CheckNearbyItem(false);
         CheckNearbyProp(false);

@@ -62,7 +62,7 @@ public partial class Role
         var slot = DesiredSlot();
         if (slot?.m_pItemInitial is { } definition)
         {
-            GameUtil.UnloadShieldsForPole(definition, this, slot.m_iIndex, IsLocalPlayer());
+            ShieldRules.UnloadShieldsForPole(definition, this, slot.m_iIndex, IsLocalPlayer());
             if (slot.m_pItem == null) CreateLiveItem(slot);
             if (slot.m_pItem != null)
             {
@@ -184,7 +184,7 @@ public partial class Role
         var definition = stack?.m_pItemInitial;
         if (stack == null || definition == null || stack.m_bEquip) return;
         if (!StackItem.IsUpgradeForEquipped(m_pBackPackDataList, stack, false)) return;
-        if (!GameUtil.CanEquipShield(definition, this, m_pInitialData, m_pCharacterPersist, false)) return;
+        if (!ShieldRules.CanEquipShield(definition, this, m_pInitialData, m_pCharacterPersist, false)) return;
         stack.m_bEquip = true;
         EquipItem(stack, false);
         if (IsLocalPlayer()) PlayerDisplay.MarkChanged();

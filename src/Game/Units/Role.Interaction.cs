@@ -161,7 +161,7 @@ public partial class Role
         bool medicine = m_pAcitveItem?.m_pInitialData is { } held && GameUtil.HasBit(held.m_iRootItemType, ERootItemType.Medicine);
         if (character.m_eTeam == m_eTeam && medicine && character.m_pInUseSlotUClock.IsExpired())
         {
-            if (IsLocalPlayer()) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatHealTarget, SettleName(character)), EGrade.White);
+            if (IsLocalPlayer()) ShowButtonK(PromptText(TextTable.TextFormatHealTarget, SettleName(character)), EGrade.White);
             if (!onlyPrompt && m_pLoseControlClock.IsExpired())
             {
                 m_pDesireInteractiveCharacter = character;
@@ -194,7 +194,7 @@ public partial class Role
             var ui = UIManager.Instance;
             bool open = ui?.GetActiveUIBase(EUIType.TreasureBoxPanel) is IStackListPanel shown && ReferenceEquals(shown.ShownStackList, box.m_pStackItemList);
             if (open) m_bShowTreasureBox = true;
-            else if (onlyPrompt) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickUp, TextTable.TextDepositoryTitleChest), EGrade.White);
+            else if (onlyPrompt) ShowButtonK(PromptText(TextTable.TextFormatPickUp, TextTable.TextDepositoryTitleChest), EGrade.White);
             else
             {
                 (ui?.ShowSurface(EUIType.TreasureBoxPanel) as IStackListPanel)?.ShowStackList(box.m_pStackItemList);
@@ -202,7 +202,7 @@ public partial class Role
                 return;
             }
         }
-        else if (local) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickUp, item.m_pInitialData?.m_sName), item.m_pInitialData?.m_eGrade ?? EGrade.White);
+        else if (local) ShowButtonK(PromptText(TextTable.TextFormatPickUp, item.m_pInitialData?.m_sName), item.m_pInitialData?.m_eGrade ?? EGrade.White);
         if (onlyPrompt || LoseControl()) return;
         m_pDesireInteractiveItem = item;
         if (!local || item is TreasureBox)
@@ -220,7 +220,7 @@ public partial class Role
     public void InteractBuild(Build build, bool onlyPrompt)
     {
         if (!build.m_bInteractable) return;
-        if (IsLocalPlayer()) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatUseItem, build.m_pInitialData?.m_sName), EGrade.White);
+        if (IsLocalPlayer()) ShowButtonK(PromptText(TextTable.TextFormatUseItem, build.m_pInitialData?.m_sName), EGrade.White);
         if (!onlyPrompt) build.DoInteract(this);
     }
 
@@ -228,7 +228,7 @@ public partial class Role
     public void InteractCharacter(Character character, bool onlyPrompt)
     {
         if (character.m_eTeam != ETeam.TeamA || character.m_pInitialData?.m_pTalkList is not { Count: > 0 }) return;
-        if (IsLocalPlayer()) ShowButtonK(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatTalkTo, SettleName(character)), EGrade.White);
+        if (IsLocalPlayer()) ShowButtonK(PromptText(TextTable.TextFormatTalkTo, SettleName(character)), EGrade.White);
         if (!onlyPrompt) DialogueManager.Instance?.ShowTalk(character);
     }
 
@@ -237,9 +237,27 @@ public partial class Role
     {
         if (!interact.m_bInteractable) return;
         if (IsLocalPlayer())
-            ShowButtonK(interact is Chair or HouseEntrance ? interact.m_sName : string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatUseItem, interact.m_sName), EGrade.White);
+            ShowButtonK(interact is Chair or HouseEntrance ? interact.m_sName : PromptText(TextTable.TextFormatUseItem, interact.m_sName), EGrade.White);
         if (!onlyPrompt && m_pLoseControlClock.IsExpired()) interact.DoInteract(this);
     }
+
+    /// <summary>The prompt last made, with its format and name: it shows every frame while the player faces its object.</summary>
+    private static string? s_promptFormat, s_promptName, s_promptText;
+
+    /// <summary>A prompt from its format and a name, made again only when either changed.</summary>
+    private static string PromptText(string format, string? name)
+    {
+        if (s_promptText == null || !ReferenceEquals(format, s_promptFormat) || !string.Equals(name, s_promptName, StringComparison.Ordinal))
+        {
+            s_promptFormat = format;
+            s_promptName = name;
+            s_promptText = string.Format(CultureInfo.InvariantCulture, format, name);
+        }
+        return s_promptText;
+    }
+
+    /// <summary>A new world starts with no prompt made.</summary>
+    public static void ForgetPromptText() => s_promptFormat = s_promptName = s_promptText = null;
 
     /// <summary>Writes a prompt on button K in the grade's colour and shows the button.</summary>
     private static void ShowButtonK(string text, EGrade grade)

@@ -203,15 +203,8 @@ public partial class Role
         var manager = GameManager.Instance;
         var data = m_pCurrentData;
         if (manager == null || data == null || manager.m_iSceneNumberName != LargeMapSceneNumber) return;
-        var characters = StaticInfo.Instance.m_pCharacterInitialData;
-        float might = 0f;
-        if (persist != null)
-        {
-            foreach (var kind in persist.FlLi ?? new List<ECharacterType>())
-                if (characters.TryGetValue(kind, out var follower)) might += follower.m_fMight;
-        }
-        // TODO: without a record the might is that of the kind's army; army records carry no character kinds yet.
-        data.m_fMight = might;
+        var followers = persist != null ? persist.FlLi : StaticInfo.Instance.m_pArmyInitialData.GetValueOrDefault(m_pInitialData?.m_eArmyType ?? EArmyType.None)?.m_pCharacterTypeList;
+        data.m_fMight = LargeMapWar.ArmyMight(followers);
     }
 
     /// <summary>
@@ -287,7 +280,8 @@ public partial class Role
 
     /// <summary>
     /// End of a role's life, once: it leaves its drivable and its team's list, then drops what it carried, gold in
-    /// the endless run, its backpack as a loot box elsewhere, unless it was only taken away or is a clone or a summon.
+    /// the endless run, its backpack as a loot box elsewhere (none when it is empty), unless it was only taken away or
+    /// is a clone or a summon.
     /// </summary>
     public override void InactiveImmediateThing()
     {
@@ -304,7 +298,8 @@ public partial class Role
         {
             if (m_pAcitveItem is HandWeapon hands) hands.SetToInactive();
             if (m_bCreateForPool) m_bCreateForPool = false;
-            else if (!m_bIsClone && !m_bIsSummon && match != null)
+            // A role that carried nothing leaves no box: an empty one would only open an empty panel.
+            else if (!m_bIsClone && !m_bIsSummon && match != null && !StackSlots.IsAllEmpty(m_pBackPackDataList))
                 match.m_pTreasureBoxPool.Get(TreasureBoxLifetime).Init(GameUtil.NextUnitId(), m_pBackPackDataList, LocalPosCache, -1f);
         }
         base.InactiveImmediateThing();
@@ -342,6 +337,7 @@ public partial class Role
         m_bHearKnockDoor = false;
         m_pArrowModel?.SetActive(false);
         m_pCharacterPersist = null;
+        ResetLargeMapState();
         UnLoadAllItem();
         ResetRoleLifeState();
     }

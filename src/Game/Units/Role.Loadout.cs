@@ -159,7 +159,7 @@ public partial class Role
             if (slot.IsEmpty || !items.TryGetValue(slot.m_eItemType, out var item)) continue;
             if (item.m_eDriveCharacterType != ECharacterType.None && m_eDriveCharacterTypeTemp == ECharacterType.None)
                 m_eDriveCharacterTypeTemp = item.m_eDriveCharacterType;
-            if (!GameUtil.CanEquipShield(item, this, null, null, false))
+            if (!ShieldRules.CanEquipShield(item, this, null, null, false))
             {
                 slot.m_bEquip = false;
                 continue;
@@ -282,7 +282,7 @@ public partial class Role
             var definition = slot.m_pItemInitial;
             if (slot.IsEmpty || definition == null || !GameUtil.HasBit(definition.m_iRootItemType, root)) continue;
             count += slot.m_iCount;
-            GameUtil.UnloadShieldsForPole(definition, this, slot.m_iIndex, false);
+            ShieldRules.UnloadShieldsForPole(definition, this, slot.m_iIndex, false);
         }
         return count;
     }

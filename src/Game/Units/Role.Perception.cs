@@ -71,6 +71,7 @@ public partial class Role
             CheckNearbyCharacter(true);
             CheckNearbyItem(true);
             CheckNearbyProp(true);
+            CheckNearbyTown(true);
             if (!m_bShowTreasureBox) UIManager.Instance?.HideSurface(EUIType.TreasureBoxPanel);
         }
         if (GameManager.m_bTimeframeCountRemainder6) ClearPerceptionCache();

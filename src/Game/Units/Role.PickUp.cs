@@ -53,7 +53,7 @@ public partial class Role
     public void EquipIfUpgrade(StackItem stack)
     {
         var definition = stack.m_pItemInitial;
-        if (definition == null || !GameUtil.CanEquipShield(definition, this, m_pInitialData, m_pCharacterPersist, false)) return;
+        if (definition == null || !ShieldRules.CanEquipShield(definition, this, m_pInitialData, m_pCharacterPersist, false)) return;
         if (!StackItem.IsUpgradeForEquipped(m_pBackPackDataList, stack, IsLocalPlayer())) return;
         stack.m_bEquip = true;
         EquipItem(stack, false);

@@ -4,6 +4,7 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Sequences;
+using Game.Core;
 
 /// <summary>
 /// Holds an agent at its clip's stop point, facing the stop point's way, for as long as the clip plays: the agent

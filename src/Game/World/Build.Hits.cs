@@ -55,18 +55,18 @@ public partial class Build
         bool player = role.IsLocalPlayer();
         var loot = player ? new List<PriceEntry>() : null;
         bool full = false;
-        foreach (var material in m_pInitialData?.m_pFormulaItemTypeList ?? new List<StackItem>())
+        foreach (var material in m_pInitialData?.m_pFormulaItemTypeList ?? [])
         {
-            if (material.m_eItemType == EItemType.None) continue;
-            if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(material.m_eItemType, out var definition)) continue;
+            if (material.Kind == EItemType.None) continue;
+            if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(material.Kind, out var definition)) continue;
             int count = definition.m_ustPickUpCount;
-            var stack = StackItem.AddToList(role.m_pBackPackDataList, material.m_eItemType, count, definition.m_iEndure);
+            var stack = StackItem.AddToList(role.m_pBackPackDataList, material.Kind, count, definition.m_iEndure);
             if (stack == null)
             {
                 full |= player;
                 continue;
             }
-            loot?.Add(new PriceEntry(material.m_eItemType, count));
+            loot?.Add(new PriceEntry(material.Kind, count));
             role.EquipIfUpgrade(stack);
         }
         if (!player) return;

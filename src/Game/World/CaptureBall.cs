@@ -140,6 +140,11 @@ public class CaptureBall : ProjectileItem
         m_pBlinkClock.Restart();
         Transform.LocalScale = m_vCaptureScale;
         if (m_pRigidbody != null) m_pRigidbody.Velocity = Vector3.Zero;
+        // The ball flies tens of metres a frame: it stops where it met the character, which breaks out there if it
+        // is not held, instead of where the frame's stretch of flight ended.
+        var caught = m_vRaycastHit.Point;
+        Transform.Position = caught;
+        m_vLastPosition = caught;
 
         m_eCapturedType = target.m_eCharacterType;
         m_fCapturedHealth = target.m_pCurrentData.m_fHealth;
@@ -215,7 +220,7 @@ public class CaptureBall : ProjectileItem
         var mate = match.CreateCharacter(id, m_eCapturedType, ETeam.TeamA, position, Quaternion.Identity, false, true, null, record, false, false, false);
         if (mate != null)
         {
-            if (mate is Role role) GameUtil.CopyStackItems(role.m_pBackPackDataList, record.m_pBackPackDataList);
+            if (mate is Role role) StackSlots.CopyStackItems(role.m_pBackPackDataList, record.m_pBackPackDataList);
             mate.SetFullBodyLayer(ETeam.TeamA);
             // The mate waits in the shelter.
             if (glamour <= ShelterGlamour && mate.m_pCurrentData != null) mate.m_pCurrentData.m_fHealth = 0f;
@@ -229,8 +234,10 @@ public class CaptureBall : ProjectileItem
         var escaped = match.CreateCharacter(GameUtil.NextUnitId(), m_eCapturedType, m_eCapturedTeam, m_vLastPosition, m_vCapturedRotation,
             false, false, null, null, false, false, false);
         if (escaped?.m_pCurrentData == null) return;
-        escaped.m_pCurrentData.m_fMana = m_fCapturedMana;
-        escaped.m_pCurrentData.m_fHealth = m_fCapturedHealth;
+        // It comes out with a loadout of its own, so its maximum may be lower than what it had when caught; more
+        // health than its maximum would make its next capture chance negative.
+        escaped.m_pCurrentData.m_fMana = MathF.Min(m_fCapturedMana, escaped.MaxMana());
+        escaped.m_pCurrentData.m_fHealth = MathF.Min(m_fCapturedHealth, escaped.MaxHealth());
     }
 
     /// <summary>The glow while a capture is held: the ball's look turns bright or back to its own colour.</summary>

@@ -2,9 +2,9 @@ namespace Game.World;
 
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Quests;
 using Game.Text;
+using Game.UI;
 using Game.Units;
 
 /// <summary>
@@ -18,14 +18,11 @@ public class Compositor : WorkTable
     /// <summary>The chosen product's definition; null until a product is chosen.</summary>
     [Engine.Core.NotCopied] public ItemInitial? m_pProductInitial;
 
-    /// <summary>The scratch list of recipes, shared by every compositor; it is emptied before each use.</summary>
-    private static readonly List<StackItem> s_formulaWorkList = new();
+    /// <summary>Marks a recipe entry whose units are all found.</summary>
+    private const int EntryDone = int.MinValue;
 
-    /// <summary>The scratch copy of the recipe.</summary>
-    [Engine.Core.NotCopied] public List<StackItem> m_pFormulaWorkList = s_formulaWorkList;
-
-    /// <summary>Receives the recipe entry that a look-up finds.</summary>
-    [Engine.Core.NotCopied] public StackItem? m_pFoundStackItem = new(0);
+    /// <summary>Recipes longer than this count their entries on the heap instead of the stack.</summary>
+    private const int StackRecipeEntries = 16;
 
     public override void DoDeploy()
     {
@@ -62,21 +59,21 @@ public class Compositor : WorkTable
     }
 
     /// <summary>Whether every unit of the recipe is in the stock.</summary>
+    /// <remarks>Checked every frame while the queue waits, so the units still needed are counted on the stack.</remarks>
     public bool StockCoversRecipe()
     {
         var recipe = m_pProductInitial?.m_pFormulaItemTypeList;
         if (recipe == null) return false;
-        var need = m_pFormulaWorkList;
-        GameUtil.CopyStackItems(recipe, need);
-        if (need.Count == 0) return true;
+        Span<int> need = recipe.Count <= StackRecipeEntries ? stackalloc int[recipe.Count] : new int[recipe.Count];
+        int left = FillNeed(recipe, need);
+        if (left == 0) return true;
         foreach (var slot in m_pStackItemList)
         {
             if (slot.IsEmpty) continue;
             for (int unit = 0; unit < slot.m_iCount; unit++)
             {
-                if (!GameUtil.FindStackItem(need, slot.m_eItemType, ref m_pFoundStackItem) || m_pFoundStackItem == null) break;
-                GameUtil.ConsumeOne(need, m_pFoundStackItem);
-                if (need.Count == 0) return true;
+                if (!TakeOne(recipe, need, slot.m_eItemType, ref left)) break;
+                if (left == 0) return true;
             }
         }
         return false;
@@ -85,19 +82,46 @@ public class Compositor : WorkTable
     /// <summary>Takes exactly the recipe's counts from the stock, from the last slot down.</summary>
     private void ConsumeRecipe()
     {
-        var need = m_pFormulaWorkList;
-        GameUtil.CopyStackItems(m_pProductInitial!.m_pFormulaItemTypeList ?? new List<StackItem>(), need);
-        for (int i = m_pStackItemList.Count - 1; i >= 0 && need.Count > 0; i--)
+        var recipe = m_pProductInitial!.m_pFormulaItemTypeList;
+        if (recipe == null) return;
+        Span<int> need = recipe.Count <= StackRecipeEntries ? stackalloc int[recipe.Count] : new int[recipe.Count];
+        int left = FillNeed(recipe, need);
+        for (int i = m_pStackItemList.Count - 1; i >= 0 && left > 0; i--)
         {
             var slot = m_pStackItemList[i];
-            while (!slot.IsEmpty && need.Count > 0 && GameUtil.FindStackItem(need, slot.m_eItemType, ref m_pFoundStackItem) && m_pFoundStackItem != null)
+            while (!slot.IsEmpty && left > 0 && TakeOne(recipe, need, slot.m_eItemType, ref left))
             {
                 slot.m_iCount--;
                 slot.m_bEquip = false;
                 if (slot.m_iCount <= 0) slot.ItemType = EItemType.None;
-                GameUtil.ConsumeOne(need, m_pFoundStackItem);
             }
         }
+    }
+
+    /// <summary>The units each recipe entry still needs; returns the number of entries.</summary>
+    private static int FillNeed(List<ItemCount> recipe, Span<int> need)
+    {
+        for (int i = 0; i < need.Length; i++) need[i] = Math.Max(recipe[i].Count, EntryDone + 1);
+        return need.Length;
+    }
+
+    /// <summary>
+    /// One unit of <paramref name="kind"/> counted against the first entry of that kind still open; an entry is done
+    /// when its count reaches 0 (an entry of 0 or fewer still takes one unit). False when no open entry is of the kind.
+    /// </summary>
+    private static bool TakeOne(List<ItemCount> recipe, Span<int> need, EItemType kind, ref int left)
+    {
+        for (int i = 0; i < need.Length; i++)
+        {
+            if (need[i] == EntryDone || recipe[i].Kind != kind) continue;
+            if (--need[i] <= 0)
+            {
+                need[i] = EntryDone;
+                left--;
+            }
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -123,7 +147,7 @@ public class Compositor : WorkTable
             }
         }
         if (role.IsLocalPlayer()) PlayerDisplay.MarkChanged();
-        WorkTablePanel.ShowWorkTablePanel(m_pInitialData?.m_pWorkTableItemTypeList, this, false, true, false);
+        TradePanels.ShowWorkTable(m_pInitialData?.m_pWorkTableItemTypeList, this, false, true, false);
     }
 }
 

@@ -157,7 +157,7 @@ public class ConveyorBelt : Build
         {
             if (m_pConveyTimeList[i] >= 0f) continue;
             var item = m_pConveyItemList[i];
-            if (!GameUtil.HasRoomFor(receiver!.m_pStackItemList, item.m_eItemType)) continue;
+            if (!StackSlots.HasRoomFor(receiver!.m_pStackItemList, item.m_eItemType)) continue;
             RemoveItem(i);
             item.m_pConveyorBelt = null;
             StackItem.AddToList(receiver.m_pStackItemList, item.m_eItemType, 1, 0);
@@ -175,7 +175,7 @@ public class ConveyorBelt : Build
         foreach (var slot in input.m_pStackItemList)
         {
             if (slot.IsEmpty || slot.m_iCount <= 0) continue;
-            if (recipe != null && recipe.Exists(r => r.m_eItemType == slot.m_eItemType)) continue;
+            if (recipe != null && InRecipe(recipe, slot.m_eItemType)) continue;
             var kind = slot.m_eItemType;
             slot.m_iCount--;
             if (slot.m_iCount <= 0) slot.ItemType = EItemType.None;
@@ -187,6 +187,13 @@ public class ConveyorBelt : Build
             AddItem(item);
             return;
         }
+    }
+
+    private static bool InRecipe(List<ItemCount> recipe, EItemType kind)
+    {
+        foreach (var line in recipe)
+            if (line.Kind == kind) return true;
+        return false;
     }
 
     private static bool IsLive(Build? build) => build != null && build.m_bActiveGo && build.m_bIsDeployed;

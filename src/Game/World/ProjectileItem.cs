@@ -42,7 +42,8 @@ public class ProjectileItem : Item
         }
         var position = m_pRigidbody?.Position ?? Transform.Position;
         TraceStretch(m_vLastPosition, position);
-        m_vLastPosition = position;
+        // An item that came to rest on what it hit keeps that point as the end of its path.
+        if (!m_bLanding) m_vLastPosition = position;
     }
 
     /// <summary>

@@ -2,7 +2,6 @@ namespace Game.World;
 
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Match;
 using Game.Text;
 using Game.UI;
@@ -46,7 +45,7 @@ public sealed partial class StackItem
         }
         else
         {
-            if (!GameUtil.CanEquipShield(definition, role, slot.GetOwnerCharacterInitial(), slot.GetOwnerCharacterPersist(), true)) return;
+            if (!ShieldRules.CanEquipShield(definition, role, slot.GetOwnerCharacterInitial(), slot.GetOwnerCharacterPersist(), true)) return;
             slot.m_bEquip = true;
             string succeeded = TextFormat.Format(TextTable.TextFormatEquipSucceeded, definition.m_sName ?? "");
             if (role == null || !inMatch)
@@ -74,7 +73,7 @@ public sealed partial class StackItem
 
     private static void RefuseSlotOccupied(List<StackItem> list, StackItem slot)
     {
-        BackPackPanel.ShowWarnningCell(list, slot);
+        StackItemContainer.ShowWarnningCell(list, slot);
         PopMessages.Show(TextTable.TextBackpackSlotOccupied);
     }
 
@@ -114,7 +113,7 @@ public sealed partial class StackItem
             moved = true;
             var definition = landed.m_pItemInitial;
             if (role != null && definition != null
-                && GameUtil.CanEquipShield(definition, role, role.m_pInitialData, role.m_pCharacterPersist, false)
+                && ShieldRules.CanEquipShield(definition, role, role.m_pInitialData, role.m_pCharacterPersist, false)
                 && IsUpgradeForEquipped(to, landed, role.IsLocalPlayer()))
             {
                 landed.m_bEquip = true;

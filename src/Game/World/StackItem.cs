@@ -3,7 +3,6 @@ namespace Game.World;
 using System.Text.Json.Serialization;
 using Engine.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Match;
 using Game.Save;
 using Game.UI;
@@ -186,10 +185,16 @@ public sealed partial class StackItem
         if (b.m_pItem != null) b.m_pItem.m_pStackItem = b;
     }
 
+    /// <summary>
+    /// True while the lobby lives: between rounds the saved characters' backpacks are used with no match running.
+    /// The lobby sets it when it is made and clears it when it goes.
+    /// </summary>
+    public static bool m_bBetweenRounds;
+
     /// <summary>The backpack can be used in the lobby, and in a match while the player's character lives.</summary>
     public static bool IsBackPackUsable()
     {
-        if (Lobby.Instance != null) return true;
+        if (m_bBetweenRounds) return true;
         var player = Match.Instance?.m_pPlayer;
         return player != null && !player.IsDie();
     }
@@ -221,18 +226,19 @@ public sealed partial class StackItem
 
     // ---- owner look-ups through the open panels ----
 
-    public BackPackPanel? GetOwnerBackPackPanel()
+    /// <summary>The open backpack panel of the slot's owner (the partner's when the slot is a partner's); null when it is closed.</summary>
+    public StackItemContainer? GetOwnerBackPackPanel()
     {
         var ui = UIManager.Instance;
         if (ui == null) return null;
-        return ui.GetActiveUIBase(m_bOwnerIsPartnerBackPack ? EUIType.PartnerBackPackPanel : EUIType.BackPackPanel) as BackPackPanel;
+        return ui.GetActiveUIBase(m_bOwnerIsPartnerBackPack ? EUIType.PartnerBackPackPanel : EUIType.BackPackPanel) as StackItemContainer;
     }
 
     /// <summary>The role shown by the panel that owns the slot; null when the slot belongs to no backpack panel or the panel is closed.</summary>
     public Role? GetOwnerRole()
     {
         if (!m_bOwnerIsBackPack && !m_bOwnerIsPartnerBackPack) return null;
-        return GetOwnerBackPackPanel()?.m_pRole;
+        return GetOwnerBackPackPanel()?.ShownRole;
     }
 
     /// <summary>The slot list of the owning panel: backpack, partner backpack, else the depository; null when that panel is closed.</summary>

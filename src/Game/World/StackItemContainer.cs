@@ -5,10 +5,10 @@ using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.Save;
 using Game.Text;
 using Game.UI;
+using Game.Units;
 
 /// <summary>
 /// A panel that shows a slot list four cells to a row, with the sort button (merge stacks, then sort) and the
@@ -24,8 +24,6 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
 
     /// <summary>The list shown; replaced when the panel opens.</summary>
     [NotCopied] public List<StackItem>? m_pStackItemList = new();
-
-    public ItemDetailSubPanel? m_pItemDetailSubPanel;
 
     /// <summary>Shows the player's coins; optional.</summary>
     public Text? m_pCoinText;
@@ -52,6 +50,15 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
     /// <summary>The backpack and partner backpack panels keep their slots' worn flags.</summary>
     public bool IsBackPackPanel => m_eUIType is EUIType.BackPackPanel or EUIType.PartnerBackPackPanel;
 
+    /// <summary>The detail box beside the grid; a panel without one shows no details.</summary>
+    public virtual ISlotDetailBox? DetailBox => null;
+
+    /// <summary>The character whose slots the panel shows, when it shows a character's backpack.</summary>
+    public virtual Role? ShownRole => null;
+
+    /// <summary>The ten quick slots stay in place when the grid is sorted (a backpack's).</summary>
+    protected virtual bool KeepsQuickSlots => false;
+
     /// <summary>Opening: the first argument is the slot list to show.</summary>
     public override void InitArgs(object?[] args)
     {
@@ -59,7 +66,7 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
         m_pSelectedStackItem = null;
         m_bWaitSwapTarget = false;
         if (m_pArrangementText != null) m_pArrangementText.Content = TextTable.TextAutoSort;
-        m_pItemDetailSubPanel?.GameObject.SetActive(false);
+        DetailBox?.Hide();
         m_pStackItemList = args.Length > 0 ? args[0] as List<StackItem> : null;
         SetData(m_pStackItemList, CellsPerRow);
         UIManager.Instance?.ActiveAllBGPanel(false);
@@ -106,10 +113,10 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
     /// <summary>The details of a slot in this panel's detail box, or the box hidden.</summary>
     public void ShowDetails(StackItemCell cell, bool show)
     {
-        var detail = m_pItemDetailSubPanel;
+        var detail = DetailBox;
         if (detail == null) return;
-        if (show && cell.m_pStackItem != null) detail.SetInfo(cell.m_iIndex, this, cell.m_pStackItem);
-        else detail.GameObject.SetActive(false);
+        if (show && cell.m_pStackItem != null) detail.ShowSlot(cell.m_iIndex, this, cell.m_pStackItem);
+        else detail.Hide();
     }
 
     private StackItemRow CreateRow(int rowIndex)
@@ -150,10 +157,10 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
             var ownList = container.m_pStackItemList;
             var selectedList = selected!.GetOwnerList();
             bool cellRefused = slot!.m_bEquip && ownList != null && BagItem.DecreaseSpaceCheck(ownList, slot) == -1;
-            if (cellRefused) BackPackPanel.ShowWarnningCell(ownList!, slot);
+            if (cellRefused) ShowWarnningCell(ownList!, slot);
             if (selected.m_bEquip && selectedList != null && BagItem.DecreaseSpaceCheck(selectedList, selected) == -1)
             {
-                BackPackPanel.ShowWarnningCell(selectedList, selected);
+                ShowWarnningCell(selectedList, selected);
                 PopMessages.Show(TextTable.TextBackpackSlotOccupied);
                 return;
             }
@@ -188,10 +195,25 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
         foreach (var panel in new[] { backPack, other })
         {
             if (panel == null) continue;
-            if (selected != null && !ReferenceEquals(panel, container)) panel.m_pItemDetailSubPanel?.GameObject.SetActive(false);
+            if (selected != null && !ReferenceEquals(panel, container)) panel.DetailBox?.Hide();
             panel.RefreshUI();
         }
         if (!ReferenceEquals(container, backPack) && !ReferenceEquals(container, other)) container.RefreshUI();
+    }
+
+    /// <summary>
+    /// A bag whose extra slots still hold items was refused: the open backpack panel that owns the slot lights the
+    /// slots taking the bag off would cut off.
+    /// </summary>
+    public static void ShowWarnningCell(List<StackItem> slots, StackItem slot)
+    {
+        var type = slot.m_bOwnerIsPartnerBackPack ? EUIType.PartnerBackPackPanel : EUIType.BackPackPanel;
+        (UIManager.Instance?.GetActiveUIBase(type) as StackItemContainer)?.WarnCells(slots, slot);
+    }
+
+    /// <summary>Lights the slots of <paramref name="slots"/> that <paramref name="slot"/>'s bag holds open; a grid without warnings does nothing.</summary>
+    protected virtual void WarnCells(List<StackItem> slots, StackItem slot)
+    {
     }
 
     private static bool InABackPack(StackItem slot) => slot.m_bOwnerIsBackPack || slot.m_bOwnerIsPartnerBackPack;
@@ -208,16 +230,7 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
     {
         base.DisablePanel();
         var ui = UIManager.Instance;
-        var choose = ui?.GetUIBase(EUIType.ChoosePartnerPanel) as ChoosePartnerPanel;
-        if (choose != null)
-        {
-            foreach (var pending in new[] { choose.m_pBackToDepositoryPanelActionParam, choose.m_pBackToShopPanelActionParam, choose.m_pBackToWorkTablePanelActionParam })
-            {
-                if (!pending.HasAction()) continue;
-                pending.Invoke();
-                return;
-            }
-        }
+        if (ui?.GetUIBase(EUIType.ChoosePartnerPanel) is IBackPackReturn chooser && chooser.ReturnToTarget()) return;
         if (ui == null) return;
         ui.ActiveInGamePanel(true);
         ui.ActiveLobbyPanel(true);
@@ -247,7 +260,7 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
     {
         var list = m_pStackItemList;
         if (list == null) return;
-        Arrange(list, this is BackPackPanel);
+        Arrange(list, KeepsQuickSlots);
         RefreshUI();
     }
 

@@ -103,7 +103,7 @@ public class TreasureBox : Item
     /// <summary>Back to the pool once every slot is empty.</summary>
     public void CheckCollect()
     {
-        if (GameUtil.IsAllEmpty(m_pStackItemList)) Collect();
+        if (StackSlots.IsAllEmpty(m_pStackItemList)) Collect();
     }
 
     private bool Holds(EItemType kind)

@@ -2,7 +2,6 @@ namespace Game.World;
 
 using Game.Core;
 using Game.Data;
-using Game.Lobby;
 using Game.UI;
 using Game.Units;
 
@@ -45,12 +44,12 @@ public class WorkTable : Build
             current.m_iCount--;
             m_fMakeTime = GameManager.m_fPlayedTime + (current.m_pItemInitial?.m_fMakeTime ?? 0f);
             var ui = UIManager.Instance;
-            if (WorkTableQueueItemContainer.m_bActive && ui?.GetActiveUIBase(EUIType.WorkTablePanel) is WorkTablePanel panel && ReferenceEquals(panel.m_pBuild, this))
+            if (WorkTableQueueItemContainer.m_bActive && ui?.GetActiveUIBase(EUIType.WorkTablePanel) is IBuildPanel panel && ReferenceEquals(panel.ShownBuild, this))
             {
                 var backPack = StackItem.GetSelectedBackPack();
                 if (backPack != null) StackItem.AddToList(backPack, current.m_eItemType, 1, 0);
                 ui.RefreshUIBase(EUIType.BackPackPanel);
-                panel.RefreshUI();
+                ui.RefreshUIBase(EUIType.WorkTablePanel);
                 return;
             }
             StackItem.AddToList(m_pStackItemList, current.m_eItemType, 1, 0);
@@ -66,7 +65,7 @@ public class WorkTable : Build
     public override void DoInteract(Role role)
     {
         base.DoInteract(role);
-        WorkTablePanel.ShowWorkTablePanel(m_pInitialData?.m_pWorkTableItemTypeList, this, this is Workbench, false, false);
+        TradePanels.ShowWorkTable(m_pInitialData?.m_pWorkTableItemTypeList, this, this is Workbench, false, false);
         var loot = StockAsLoot();
         if (loot.Count > 0) ShowLoot(loot);
         StackItem.TransferAll(role, m_pStackItemList, role.m_pBackPackDataList);

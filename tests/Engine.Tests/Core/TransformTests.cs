@@ -49,4 +49,36 @@ public sealed class TransformTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Finding_a_component_among_children_and_hiding_and_showing_a_tree_allocate_nothing()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root");
+        var middle = GameObject.CreateChild("middle", root.Transform);
+        GameObject.CreateChild("side", root.Transform);
+        var leaf = GameObject.CreateChild("leaf", middle.Transform);
+        var wanted = leaf.AddComponent<Probe>();
+        host.Step();
+        Assert.Same(wanted, root.GetComponentInChildren<Probe>());
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least != 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                root.GetComponentInChildren<Probe>();
+                root.SetActive(false);
+                root.SetActive(true);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        Assert.True(leaf.ActiveInHierarchy);
+        Assert.Equal(["middle", "side"], root.Transform.Children.Select(c => c.GameObject.Name));
+    }
+
+    private sealed class Probe : Behaviour
+    {
+    }
 }

@@ -151,4 +151,24 @@ public sealed class PointerRoutingTests
             Dragged += e.Delta;
         }
     }
+
+    [Fact]
+    public void Frames_with_the_pointer_resting_over_a_button_allocate_nothing_in_the_interface()
+    {
+        using var kit = new UITestKit();
+        var button = UIFactory.CreateButton(kit.Root, "Start", "开始", () => { });
+        kit.Tap(button);
+        kit.Host.Step(10);
+        var ui = kit.UI;
+        // The runtime's own compiler may allocate on this thread while it recompiles hot methods, so the
+        // quietest of a few rounds tells whether the routing itself allocates.
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least != 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) ui.BeginFrame();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+    }
 }

@@ -56,6 +56,27 @@ public sealed class GuideAndFaceTests : IDisposable
         Assert.Same(face.m_pSpriteList[0], face.m_pImage.Sprite);
     }
 
+    [Fact]
+    public void One_press_of_a_slot_key_puts_the_item_in_hand_away_and_draws_the_slots_item()
+    {
+        var player = Match.Instance!.m_pPlayer!;
+        var slots = player.m_pBackPackDataList;
+        foreach (var slot in slots) slot.ItemType = EItemType.None;
+        slots[0].m_iCount = 1;
+        slots[0].ItemType = EItemType.UZI_Gray;
+        slots[1].m_iCount = 1;
+        slots[1].ItemType = EItemType.Knife_Gray;
+        Panel.RefreshInfo();
+        m_game.Host.Script = new ScriptedInput().Hold(Key.Alpha2, 1, 2);
+        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == EItemType.Knife_Gray, 40), "key 2 draws the knife");
+        m_game.Step(10);
+
+        m_game.Host.Script = new ScriptedInput().Hold(Key.Alpha1, 1, 2);
+        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == EItemType.UZI_Gray, 40),
+            $"one press of key 1 left {player.m_pAcitveItem?.m_eItemType.ToString() ?? "empty hands"}");
+        Assert.Equal(Game.Units.Role.NoDesireSlot, player.m_iDesireSlotIndex);
+    }
+
     // Columns: listed root kinds, listed asset names, the item's root kinds, its asset kind, the face expected.
     public static TheoryData<ERootItemType[], string[], ERootItemType[], EItemType, int> Faces => new()
     {

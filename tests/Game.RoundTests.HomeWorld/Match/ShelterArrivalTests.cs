@@ -81,4 +81,54 @@ public sealed class ShelterArrivalTests : IDisposable
         var trader = shelter.CreateCharacter(Game.Core.GameUtil.NextUnitId(), ECharacterType.Trader1, ETeam.TeamB, player.LocalPosCache + new Vector3(-12f, 0f, 0f), Quaternion.Identity, false, false, null, null, false, false, false)!;
         Assert.Equal(Character.IntruderTreePath, trader.BehaviourTreePath());
     }
+
+    /// <summary>The colours an icon shows where it is not see-through.</summary>
+    private static HashSet<Color> Colours(Engine.Rendering.Sprite sprite)
+    {
+        var texture = sprite.Texture!;
+        var colours = new HashSet<Color>();
+        for (int y = 0; y < texture.Height; y++)
+            for (int x = 0; x < texture.Width; x++)
+                if (texture.GetPixel(x, y) is { A: > 0.5f } c) colours.Add(c);
+        return colours;
+    }
+
+    [Fact]
+    public void A_new_players_work_table_and_bed_show_icons_of_their_own_and_one_press_of_the_slot_key_draws_the_table()
+    {
+        var shelter = ArriveAfterALoss(0);
+        var player = shelter.m_pPlayer!;
+        var dialog = UIManager.Instance!.m_pDialog!;
+        if (m_game.RunUntil(() => dialog.GameObject.ActiveInHierarchy, 30)) m_game.Tap(Rect(dialog.m_pConfirmButton!));
+        m_game.Step(10);
+        var slots = player.m_pBackPackDataList;
+        int table = slots.FindIndex(s => s.m_eItemType == EItemType.Workbench_Gray);
+        int bed = slots.FindIndex(s => s.m_eItemType == EItemType.Bed_Gray);
+        Assert.InRange(table, 0, InGamePanel.SlotButtonCount - 1);
+        Assert.InRange(bed, 0, InGamePanel.SlotButtonCount - 1);
+
+        // The slot row's faces: each icon shows more than its fill and rim, and the two are not the same picture.
+        var panel = InGamePanel.Instance!;
+        Engine.Rendering.Sprite Face(int slot)
+        {
+            var icon = panel.SlotButton(slot)!.Transform.Find("Icon")!.GameObject.GetComponent<Engine.UI.Image>()!;
+            Assert.True(icon.Enabled && icon.GameObject.ActiveInHierarchy, $"slot {slot + 1} shows no icon");
+            return icon.Sprite!;
+        }
+        var tableColours = Colours(Face(table));
+        var bedColours = Colours(Face(bed));
+        Assert.True(tableColours.Count > 2, "the work table's icon is a blank square");
+        Assert.True(bedColours.Count > 2, "the bed's icon is a blank square");
+        Assert.NotEqual(Face(table).Texture!.Pixels, Face(bed).Texture!.Pixels);
+
+        // With a gun drawn by its key, one press of the table's key puts the gun away and draws the table.
+        int gun = slots.FindIndex(s => s.m_pItemInitial is { } item && Game.Core.GameUtil.HasBit(item.m_iRootItemType, ERootItemType.Primary));
+        Assert.True(gun >= 0 && gun < InGamePanel.SlotButtonCount, "no gun in the slot row: " + string.Join(",", slots.Take(9).Select(s => s.m_eItemType)));
+        var gunKind = slots[gun].m_eItemType;
+        m_game.Host.Script = new Engine.Input.ScriptedInput().Hold(Engine.Input.Key.Alpha1 + gun, 1, 2);
+        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == gunKind, 90), "the gun's key drew nothing");
+        m_game.Step(30);
+        m_game.Host.Script = new Engine.Input.ScriptedInput().Hold(Engine.Input.Key.Alpha1 + table, 1, 2);
+        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == EItemType.Workbench_Gray, 90), $"one press of key {table + 1} left {player.m_pAcitveItem?.m_eItemType.ToString() ?? "empty hands"}");
+    }
 }

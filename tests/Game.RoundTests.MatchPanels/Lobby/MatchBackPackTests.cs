@@ -32,7 +32,7 @@ public sealed class MatchBackPackTests : IDisposable
     {
         var player = (Role)Match.Instance!.m_pPlayer!;
         player.m_pCurrentData!.m_fHealth = 50f;
-        BackPackPanel.ShowBackPackPanel(false);
+        TradePanels.ShowBackPack(false);
         var panel = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
         m_game.Step(1);
         Assert.Same(player, panel.m_pRole);
@@ -87,8 +87,8 @@ public sealed class MatchBackPackTests : IDisposable
         Put(theirs, 5, EItemType.Bandage, 3);
         Put(mine, 6, EItemType.Wood, 2);
 
-        BackPackPanel.ShowBackPackPanel(false);
-        PartnerBackPackPanel.ShowPartnerBackPackPanel(partner, theirs, false);
+        TradePanels.ShowBackPack(false);
+        TradePanels.ShowPartnerBackPack(partner, theirs, false);
         var own = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
         var other = Assert.IsType<PartnerBackPackPanel>(m_game.OpenPanel(EUIType.PartnerBackPackPanel));
         m_game.Step(1);

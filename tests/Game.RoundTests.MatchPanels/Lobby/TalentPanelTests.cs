@@ -54,7 +54,7 @@ public sealed class TalentPanelTests : IDisposable
             "attack" => player.m_pCurrentData!.m_fAttack,
             _ => player.m_pCurrentData!.m_iGlamour,
         };
-        BackPackPanel.ShowBackPackPanel(false);
+        TradePanels.ShowBackPack(false);
         var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
         m_game.Step(1);
         Tap(backPack, "ShowTalentPanelButton");

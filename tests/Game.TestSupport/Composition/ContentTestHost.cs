@@ -29,6 +29,8 @@ internal sealed class ContentTestHost : IDisposable
         World.Assets.AddContentDirectory(ContentFolder);
         CoreContent.Register(World.Assets);
         StaticInfo.Instance.Init();
+        // The towns of the large map find their definitions, as after the game's loading.
+        TownInitialTable.Instance.FillTownInitialData();
         if (register) Content = StandInContent.Register(World);
     }
 

@@ -3,7 +3,6 @@ namespace Game.Tests.Data;
 using System.Globalization;
 using System.Reflection;
 using Game.Data;
-using Game.World;
 
 /// <summary>
 /// Builds the item table once per test class the way start-up does (fresh static information, then the item
@@ -53,9 +52,9 @@ public static class ItemsExpect
         throw new ArgumentException($"ItemInitial has no readable member {field}.", nameof(field));
     }
 
-    /// <summary>A recipe or slot list as "Kind×n, Kind×n"; "-" for none.</summary>
-    public static string Recipe(List<StackItem>? list) =>
-        list == null ? "-" : string.Join(", ", list.Select(s => $"{s.m_eItemType}×{s.m_iCount}"));
+    /// <summary>A recipe as "Kind×n, Kind×n"; "-" for none.</summary>
+    public static string Recipe(List<ItemCount>? list) =>
+        list == null ? "-" : string.Join(", ", list.Select(s => $"{s.Kind}×{s.Count}"));
 
     public static string Kinds(List<EItemType>? list) => list == null ? "-" : string.Join(", ", list);
 

@@ -70,9 +70,9 @@ internal sealed class BuildWorld : IDisposable
         foreach (var kind in new[] { EItemType.Grass, EItemType.BronzeMineral, EItemType.IronMineral, EItemType.BronzeBullion, EItemType.IronBullion, EItemType.Corn })
             Items.Add(kind, 50, root: cargo);
         Items.Add(Rope, 10, root: cargo).m_fMakeTime = 10f;
-        StaticInfo.Instance.m_pItemInitialData[Rope].m_pFormulaItemTypeList = [new StackItem(EItemType.Grass, 2)];
+        StaticInfo.Instance.m_pItemInitialData[Rope].m_pFormulaItemTypeList = [new ItemCount(EItemType.Grass, 2)];
         StaticInfo.Instance.m_pItemInitialData[EItemType.BronzeBullion].m_fMakeTime = 5f;
-        StaticInfo.Instance.m_pItemInitialData[EItemType.BronzeBullion].m_pFormulaItemTypeList = [new StackItem(EItemType.BronzeMineral, 3)];
+        StaticInfo.Instance.m_pItemInitialData[EItemType.BronzeBullion].m_pFormulaItemTypeList = [new ItemCount(EItemType.BronzeMineral, 3)];
         StaticInfo.Instance.m_pItemInitialData[EItemType.BronzeMineral].m_fMakeTime = 5f;
         StaticInfo.Instance.m_pItemInitialData[EItemType.Stone].m_fMakeTime = 7f;
         StaticInfo.Instance.m_pItemInitialData[EItemType.Wood].m_fMakeTime = 10f;
@@ -86,7 +86,7 @@ internal sealed class BuildWorld : IDisposable
             d.m_fMakeTime = makeTime;
             d.m_eSubTypeOrProduct = product;
             d.m_sName = "建" + (int)kind;
-            d.m_pFormulaItemTypeList = [new StackItem(EItemType.IronBullion, 20)];
+            d.m_pFormulaItemTypeList = [new ItemCount(EItemType.IronBullion, 20)];
             return d;
         }
         Building(Lantern, 0, 100f, 0f, stack: 99);

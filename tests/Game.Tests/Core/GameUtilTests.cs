@@ -142,33 +142,33 @@ public sealed class GameUtilTests
     public void Backpack_slots()
     {
         var slots = new List<StackItem> { Slot(EItemType.Wood, 3, 30), Slot(EItemType.Stone, 1, 30) };
-        Assert.False(GameUtil.IsAllEmpty(slots));
-        Assert.True(GameUtil.IsAllEmpty(new List<StackItem>()));
-        Assert.True(GameUtil.HasRoomFor(slots, EItemType.Wood));
-        Assert.False(GameUtil.HasRoomFor(slots, EItemType.Bone));
+        Assert.False(StackSlots.IsAllEmpty(slots));
+        Assert.True(StackSlots.IsAllEmpty(new List<StackItem>()));
+        Assert.True(StackSlots.HasRoomFor(slots, EItemType.Wood));
+        Assert.False(StackSlots.HasRoomFor(slots, EItemType.Bone));
 
         var full = new List<StackItem> { Slot(EItemType.Wood, 30, 30), Slot(EItemType.Wood, 30, 30) };
-        Assert.False(GameUtil.HasRoomFor(full, EItemType.Wood));
+        Assert.False(StackSlots.HasRoomFor(full, EItemType.Wood));
         full.Insert(0, Slot(EItemType.None, 0));
-        Assert.True(GameUtil.HasRoomFor(full, EItemType.Bone));
+        Assert.True(StackSlots.HasRoomFor(full, EItemType.Bone));
 
         var wood = slots[0];
-        GameUtil.ConsumeOne(slots, wood);
+        StackSlots.ConsumeOne(slots, wood);
         Assert.Equal(2, wood.m_iCount);
         var stone = slots[1];
-        GameUtil.ConsumeOne(slots, stone);
+        StackSlots.ConsumeOne(slots, stone);
         Assert.DoesNotContain(stone, slots);
 
         StackItem? found = null;
-        Assert.True(GameUtil.FindStackItem(slots, EItemType.Wood, ref found));
+        Assert.True(StackSlots.FindStackItem(slots, EItemType.Wood, ref found));
         Assert.Same(wood, found);
         var kept = found;
-        Assert.False(GameUtil.FindStackItem(slots, EItemType.Bone, ref found));
+        Assert.False(StackSlots.FindStackItem(slots, EItemType.Bone, ref found));
         Assert.Same(kept, found);
 
         wood.m_bEquip = true;
         var copy = new List<StackItem> { Slot(EItemType.Bone, 9) };
-        GameUtil.CopyStackItems(slots, copy);
+        StackSlots.CopyStackItems(slots, copy);
         var only = Assert.Single(copy);
         Assert.Equal((EItemType.Wood, 2, false), (only.m_eItemType, only.m_iCount, only.m_bEquip));
         Assert.NotSame(wood, only);
@@ -316,22 +316,22 @@ public sealed class GameUtilTests
         var towerShield = Gear(EEquipType.Shield, ETrunkItemType.LargeShield);
         var helmet = Gear(EEquipType.Head);
 
-        Assert.True(GameUtil.CanEquipShield(shield, null, null, null, true));
-        Assert.True(GameUtil.CanEquipShield(helmet, role, null, null, true));
-        Assert.True(GameUtil.CanEquipShield(towerShield, role, null, null, true));
+        Assert.True(ShieldRules.CanEquipShield(shield, null, null, null, true));
+        Assert.True(ShieldRules.CanEquipShield(helmet, role, null, null, true));
+        Assert.True(ShieldRules.CanEquipShield(towerShield, role, null, null, true));
 
         role.m_pDrivable = new Horse();
-        Assert.True(GameUtil.CanEquipShield(shield, role, null, null, true));
-        Assert.False(GameUtil.CanEquipShield(towerShield, role, null, null, false));
+        Assert.True(ShieldRules.CanEquipShield(shield, role, null, null, true));
+        Assert.False(ShieldRules.CanEquipShield(towerShield, role, null, null, false));
         Assert.Null(ui.CurrentPopMessage);
-        Assert.False(GameUtil.CanEquipShield(towerShield, role, null, null, true));
+        Assert.False(ShieldRules.CanEquipShield(towerShield, role, null, null, true));
         Assert.Equal("骑马时无法使用巨盾", ui.CurrentPopMessage);
 
         role.m_pDrivable = null;
         var sword = new GameObject("sword").AddComponent<Item>();
         sword.m_pInitialData = Gear(EEquipType.None, ETrunkItemType.TwoHanded);
         role.m_pAcitveItem = sword;
-        Assert.False(GameUtil.CanEquipShield(shield, role, null, null, true));
+        Assert.False(ShieldRules.CanEquipShield(shield, role, null, null, true));
         Assert.Contains("无法同时使用双手武器和盾牌", ui.QueuedPopMessages);
     }
 
@@ -346,13 +346,13 @@ public sealed class GameUtilTests
         role.m_pBackPackDataList.AddRange(new[] { helmetSlot, shieldSlot });
         StaticInfo.Instance.Init();
 
-        Assert.True(GameUtil.UnloadShieldsForPole(Gear(EEquipType.None, ETrunkItemType.Sword), role, 0, false));
+        Assert.True(ShieldRules.UnloadShieldsForPole(Gear(EEquipType.None, ETrunkItemType.Sword), role, 0, false));
         Assert.True(shieldSlot.m_bEquip);
 
-        Assert.True(GameUtil.UnloadShieldsForPole(Gear(EEquipType.None, ETrunkItemType.TwoHanded), role, 0, false));
+        Assert.True(ShieldRules.UnloadShieldsForPole(Gear(EEquipType.None, ETrunkItemType.TwoHanded), role, 0, false));
         Assert.False(shieldSlot.m_bEquip);
         Assert.True(helmetSlot.m_bEquip);
         Assert.Same(shieldItem, role.m_pPreShield);
-        Assert.True(GameUtil.UnloadShieldsForPole(Gear(EEquipType.None, ETrunkItemType.TwoHanded), null, 0, false));
+        Assert.True(ShieldRules.UnloadShieldsForPole(Gear(EEquipType.None, ETrunkItemType.TwoHanded), null, 0, false));
     }
 }

@@ -21,6 +21,7 @@ public sealed class SceneNameTableTests
         { "MilitaryPack_72", "小型军事基地" },
         { "MilitaryCenter_73", "大型军事基地" },
         { "UrbanDistrict_74", "被摧毁的城市" },
+        { "LargeMap_3", "大地图" },
     };
 
     [Fact]

@@ -2,7 +2,6 @@ namespace Game.Tests.Data;
 
 using Game.Data;
 using Game.Text;
-using Game.World;
 
 public sealed class GradeTests
 {
@@ -110,7 +109,7 @@ public sealed class GradeTests
     [InlineData(EItemType.Bow_Yellow, EItemType.KryptonBullion)]
     public void Grade_material(EItemType kind, EItemType bar) => Assert.Equal(bar, Grades.GradeMaterialType(kind));
 
-    private static (EItemType, int)[] Entries(List<StackItem> list) => list.Select(s => (s.m_eItemType, s.m_iCount)).ToArray();
+    private static (EItemType, int)[] Entries(List<ItemCount> list) => list.Select(s => (s.Kind, s.Count)).ToArray();
 
     [Fact]
     public void Upgrade_and_downgrade_lists()
@@ -121,7 +120,6 @@ public sealed class GradeTests
 
         var downgrade = Grades.MakeDowngradeList(EItemType.Bow_Blue);
         Assert.Equal(new[] { (EItemType.Bow_Green, 1), (EItemType.Bow_Green, 1) }, Entries(downgrade));
-        Assert.NotSame(downgrade[0], downgrade[1]);
     }
 
     // Columns: kind, bar (three of them), rare material (one, twice).

@@ -32,8 +32,8 @@ public sealed class ItemRankTableTests
         for (int i = from; i <= to; i++)
         {
             var formula = Grades.MakeGradeRewardList(Grades.ItemTypeOfGrade(gear[i], 0));
-            Assert.Equal((bar, 3), (formula[0].m_eItemType, formula[0].m_iCount));
-            Assert.Equal(material, formula[1].m_eItemType);
+            Assert.Equal((bar, 3), (formula[0].Kind, formula[0].Count));
+            Assert.Equal(material, formula[1].Kind);
         }
         Assert.Equal(material, ItemRankTable.m_pRareMaterialList[new[] { 0, 4, 9, 14, 18, 23 }[step]]);
     }

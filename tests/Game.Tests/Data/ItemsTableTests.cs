@@ -82,8 +82,8 @@ public sealed class ItemsTableTests : IClassFixture<ItemsFixture>
         {
             foreach (var entry in item.m_pFormulaItemTypeList ?? [])
             {
-                Assert.True(m_pTable.Items.ContainsKey(entry.m_eItemType), $"{item.m_eItemType} asks for {entry.m_eItemType}, which has no record");
-                Assert.True(entry.m_iCount > 0, $"{item.m_eItemType} asks for {entry.m_iCount} of {entry.m_eItemType}");
+                Assert.True(m_pTable.Items.ContainsKey(entry.Kind), $"{item.m_eItemType} asks for {entry.Kind}, which has no record");
+                Assert.True(entry.Count > 0, $"{item.m_eItemType} asks for {entry.Count} of {entry.Kind}");
             }
             foreach (var kind in item.m_pWorkTableItemTypeList ?? [])
                 Assert.True(m_pTable.Items.ContainsKey(kind), $"{item.m_eItemType} makes {kind}, which has no record");

@@ -1,6 +1,5 @@
 namespace Game.Tests.Lobby;
 
-using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
@@ -19,19 +18,7 @@ public sealed class CharacterPanelTests : IDisposable
 {
     private readonly StartupTestHost m_game;
 
-    public CharacterPanelTests()
-    {
-        m_game = new StartupTestHost(prefs: p =>
-        {
-            p.SetInt("PrivacyPolicy", 1);
-            p.SetInt("Coin", 10000);
-        });
-        m_game.RunToLobby();
-        var saved = Persist.m_pCharacterPersistList;
-        saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Slots(14), Game.Data.ETeam.None, null, 1f, 0, false));
-        m_game.Step(2);
-    }
+    public CharacterPanelTests() => m_game = LobbyWithHero.Start(coins: 10000);
 
     public void Dispose() => m_game.Dispose();
 
@@ -42,16 +29,6 @@ public sealed class CharacterPanelTests : IDisposable
     private static List<StackItem> Slots(int n) => Enumerable.Range(0, n).Select(i => new StackItem(i)).ToList();
 
     private static IEnumerable<string> Messages => UI.QueuedPopMessages.Prepend(UI.CurrentPopMessage ?? "");
-
-    private void TapButton(string name) =>
-        m_game.Tap(Lobby.Instance!.m_pRootContainer!.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == name));
-
-    private void Tap(GameObject? go)
-    {
-        Assert.NotNull(go);
-        Assert.True(go!.ActiveInHierarchy, go.Name + " is not shown");
-        m_game.Tap(go.GetComponent<RectTransform>()!);
-    }
 
     /// <summary>Scrolls the row into view and taps it.</summary>
     private TRow TapRow<TRow>(CharacterListPanel panel, int index) where TRow : CharacterRow
@@ -65,19 +42,13 @@ public sealed class CharacterPanelTests : IDisposable
 
     private (TavernPanel Tavern, PartnerPanel Party) OpenTavern()
     {
-        TapButton("TavernButton");
+        m_game.TapLobbyButton("TavernButton");
         var tavern = Assert.IsType<TavernPanel>(m_game.OpenPanel(EUIType.TavernPanel));
         var party = Assert.IsType<PartnerPanel>(m_game.OpenPanel(EUIType.PartnerPanel));
         return (tavern, party);
     }
 
     private static CharacterPersist AddPartner(ECharacterType kind) => PartnerRecords.AddNewPartner(Persist, kind);
-
-    private PersistDataList SaveOnDisk()
-    {
-        Assert.True(SaveJson.TryRead(m_game.PreferencesOnDisk().GetString(PersistManager.SaveKey), out var data, out string reason), reason);
-        return data;
-    }
 
     [Theory]
     // partners saved before the hire
@@ -95,7 +66,7 @@ public sealed class CharacterPanelTests : IDisposable
         var card = tavern.m_pCharacterDetailSubPanel!;
         Assert.Equal(TextFormat.Format(TextTable.TextFormatBuyForPrice, price), card.m_pTotalPriceText!.Content);
 
-        Tap(card.m_pBuyOrSaleButtonGo);
+        m_game.TapShown(card.m_pBuyOrSaleButtonGo);
         Assert.Contains(TextTable.TextPurchaseSucceeded, Messages);
         Assert.Equal(10000 - price, Coins);
         var hired = Persist.m_pCharacterPersistList[^1];
@@ -108,7 +79,7 @@ public sealed class CharacterPanelTests : IDisposable
         // The next one costs one base price more.
         Assert.Equal(TextFormat.Format(TextTable.TextFormatBuyForPrice, price + lion.m_iPrice), card.m_pTotalPriceText.Content);
 
-        var disk = SaveOnDisk();
+        var disk = m_game.SaveOnDisk();
         Assert.Contains(disk.m_pCharacterPersistList, c => c.m_iId == hired.m_iId && c.m_eCharacterType == ECharacterType.Lion);
         Assert.Equal(10000 - price, m_game.PreferencesOnDisk().GetInt("Coin"));
     }
@@ -119,7 +90,7 @@ public sealed class CharacterPanelTests : IDisposable
         PlayerProfile.Instance.SetCoin(10);
         var (tavern, _) = OpenTavern();
         TapRow<TavernRow>(tavern, 0);
-        Tap(tavern.m_pCharacterDetailSubPanel!.m_pBuyOrSaleButtonGo);
+        m_game.TapShown(tavern.m_pCharacterDetailSubPanel!.m_pBuyOrSaleButtonGo);
         Assert.Contains(TextTable.TextNotEnoughCoins, Messages);
         Assert.Equal(10, Coins);
         Assert.Single(Persist.m_pCharacterPersistList);
@@ -154,14 +125,14 @@ public sealed class CharacterPanelTests : IDisposable
         TapRow<PartnerRow>(party, 1);
         int price = (int)(StaticInfo.Instance.m_pCharacterInitialData[ECharacterType.Lion].m_iPrice * 0.25f);
         Assert.Equal(TextFormat.Format(TextTable.TextFormatSellFor, price), card.m_pTotalPriceText!.Content);
-        Tap(card.m_pBuyOrSaleButtonGo);
+        m_game.TapShown(card.m_pBuyOrSaleButtonGo);
         Assert.Contains(TextTable.TextSellSucceeded, Messages);
         Assert.Equal(10000 + price, Coins);
         Assert.Null(Persist.FindCharacterPersist(partner.m_iId));
         Assert.DoesNotContain(party.m_pPartnerDataList, d => d.m_iId == partner.m_iId);
         Assert.Contains(Persist.m_pDepositoryPersistList, s => s.m_eItemType == EItemType.Pistol0);
         Assert.Contains(Persist.m_pDepositoryPersistList, s => s.m_eItemType == EItemType.Ammo45 && s.m_iCount == 60);
-        Assert.DoesNotContain(SaveOnDisk().m_pCharacterPersistList, c => c.m_iId == partner.m_iId);
+        Assert.DoesNotContain(m_game.SaveOnDisk().m_pCharacterPersistList, c => c.m_iId == partner.m_iId);
     }
 
     [Fact]
@@ -171,7 +142,7 @@ public sealed class CharacterPanelTests : IDisposable
         foreach (var slot in Persist.m_pDepositoryPersistList) { slot.ItemType = EItemType.Bandage; slot.m_iCount = slot.m_pItemInitial?.m_iStackLimit ?? 1; }
         var (_, party) = OpenTavern();
         TapRow<PartnerRow>(party, 1);
-        Tap(party.m_pCharacterDetailSubPanel!.m_pBuyOrSaleButtonGo);
+        m_game.TapShown(party.m_pCharacterDetailSubPanel!.m_pBuyOrSaleButtonGo);
         Assert.Contains(PartnerRecords.TextNoRoomForPartnerItems, Messages);
         Assert.Equal(10000, Coins);
         Assert.Equal(EItemType.Pistol0, Persist.FindCharacterPersist(partner.m_iId)!.m_pBackPackDataList[1].m_eItemType);
@@ -190,12 +161,12 @@ public sealed class CharacterPanelTests : IDisposable
         Assert.False(card.m_pDisbandButtonGo!.ActiveSelf);
         TapRow<PartnerRow>(party, 1);
         Assert.False(card.m_pBuyOrSaleButtonGo!.ActiveSelf);
-        Tap(card.m_pDisbandButtonGo);
+        m_game.TapShown(card.m_pDisbandButtonGo);
         Assert.Contains(TextTable.TextDisbandSucceeded, Messages);
         Assert.Null(Persist.FindCharacterPersist(partner.m_iId));
         Assert.Equal(10000, Coins);
         Assert.Single(party.m_pPartnerDataList);
-        Assert.DoesNotContain(SaveOnDisk().m_pCharacterPersistList, c => c.m_iId == partner.m_iId);
+        Assert.DoesNotContain(m_game.SaveOnDisk().m_pCharacterPersistList, c => c.m_iId == partner.m_iId);
     }
 
     [Theory]
@@ -211,7 +182,7 @@ public sealed class CharacterPanelTests : IDisposable
         var grade = (ECharacterType t) => (int)StaticInfo.Instance.m_pCharacterInitialData[t].m_eGrade;
         for (int i = 0; i < sorts.Length; i++)
         {
-            Tap(party.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == sorts[i] + "SortButton").GameObject);
+            m_game.TapShown(party.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == sorts[i] + "SortButton").GameObject);
             Assert.Contains(messages[i], Messages);
             var kinds = party.m_pPartnerDataList.Select(d => d.m_eCharacterType).ToList();
             Assert.Equal(ECharacterType.Bill, kinds[0]);
@@ -240,7 +211,7 @@ public sealed class CharacterPanelTests : IDisposable
 
     private HeroPanel OpenHeroes()
     {
-        TapButton("HeroButton");
+        m_game.TapLobbyButton("HeroButton");
         return Assert.IsType<HeroPanel>(m_game.OpenPanel(EUIType.HeroPanel));
     }
 
@@ -267,26 +238,26 @@ public sealed class CharacterPanelTests : IDisposable
 
         var card = heroes.m_pCharacterDetailSubPanel!;
         TapRow<HeroRow>(heroes, HeroIndex(heroes, ECharacterType.Fred));
-        Tap(card.m_pBuyOrSaleButtonGo);
+        m_game.TapShown(card.m_pBuyOrSaleButtonGo);
         Assert.Contains(TextTable.TextPurchaseSucceeded, Messages);
         Assert.Equal(10000 - 800, Coins);
-        Assert.Contains(ECharacterType.Fred, SaveOnDisk().m_pHeroPersistList);
+        Assert.Contains(ECharacterType.Fred, m_game.SaveOnDisk().m_pHeroPersistList);
 
         Assert.True(card.m_pSelectHeroButtonGo!.ActiveSelf);
         Assert.Equal(TextTable.TextSelectHero, card.m_pSelectHeroText!.Content);
-        Tap(card.m_pSelectHeroButtonGo);
+        m_game.TapShown(card.m_pSelectHeroButtonGo);
         Assert.Equal(ECharacterType.Fred, Persist.SelectedHero);
         Assert.Equal(TextTable.TextSelected, Row(ECharacterType.Fred).m_pPriceText!.Content);
         heroes.OnClose();
         m_game.Step(10);
         Assert.StartsWith("Fred", Lobby.Instance!.m_pLobbyModelGo!.Name, StringComparison.Ordinal);
-        Assert.Equal(ECharacterType.Fred, SaveOnDisk().m_pCharacterPersistList[0].m_eCharacterType);
+        Assert.Equal(ECharacterType.Fred, m_game.SaveOnDisk().m_pCharacterPersistList[0].m_eCharacterType);
 
         // Chosen again, the hero is let go and the lobby shows the default hero.
         heroes = OpenHeroes();
         TapRow<HeroRow>(heroes, HeroIndex(heroes, ECharacterType.Fred));
         Assert.Equal(TextTable.TextDeselect, card.m_pSelectHeroText!.Content);
-        Tap(card.m_pSelectHeroButtonGo);
+        m_game.TapShown(card.m_pSelectHeroButtonGo);
         Assert.Equal(ECharacterType.Bill, Persist.SelectedHero);
     }
 
@@ -300,14 +271,14 @@ public sealed class CharacterPanelTests : IDisposable
         Persist.m_pHeroPersistList.Remove(hero);
         var heroes = OpenHeroes();
         TapRow<HeroRow>(heroes, HeroIndex(heroes, hero));
-        Tap(heroes.m_pCharacterDetailSubPanel!.m_pBuyOrSaleButtonGo);
+        m_game.TapShown(heroes.m_pCharacterDetailSubPanel!.m_pBuyOrSaleButtonGo);
         if (message.Length > 0) Assert.Contains(message, Messages);
         Assert.DoesNotContain(hero, Persist.m_pHeroPersistList);
         Assert.Equal(coins, Coins);
         // A watched advert (about six seconds with its hint) grants the advert hero, on disk at once.
         m_game.RunUntil(() => Persist.m_pHeroPersistList.Contains(hero), 120);
         Assert.Equal(message.Length == 0, Persist.m_pHeroPersistList.Contains(hero));
-        if (message.Length == 0) Assert.Contains(hero, SaveOnDisk().m_pHeroPersistList);
+        if (message.Length == 0) Assert.Contains(hero, m_game.SaveOnDisk().m_pHeroPersistList);
         Assert.Equal(coins, Coins);
     }
 }

@@ -1,6 +1,5 @@
 namespace Game.Tests.Lobby;
 
-using Engine.Core;
 using Engine.UI;
 using Game.Data;
 using Game.Lobby;
@@ -16,27 +15,18 @@ using Game.World;
 /// </summary>
 public sealed class DetailBoxTotalsTests : IDisposable
 {
-    private const int OwnSlots = 14;
     private readonly StartupTestHost m_game;
 
     public DetailBoxTotalsTests()
     {
-        m_game = new StartupTestHost(prefs: p =>
+        m_game = LobbyWithHero.Start(coins: 10000, prepare: backPack =>
         {
-            p.SetInt("PrivacyPolicy", 1);
-            p.SetInt("Coin", 10000);
+            Put(backPack[0], EItemType.Bandage, 5, false);
+            Put(backPack[1], EItemType.LightBag, 1, true);
+            BagItem.IncreaseSpace(backPack, backPack[1]);
+            Put(backPack[2], EItemType.MilitaryHelmet, 1, true);
+            Persist.SaveAll(false);
         });
-        m_game.RunToLobby();
-        var saved = Persist.m_pCharacterPersistList;
-        saved.Clear();
-        var backPack = Enumerable.Range(0, OwnSlots).Select(i => new StackItem(i)).ToList();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, backPack, Game.Data.ETeam.None, null, 1f, 0, false));
-        Put(backPack[0], EItemType.Bandage, 5, false);
-        Put(backPack[1], EItemType.LightBag, 1, true);
-        BagItem.IncreaseSpace(backPack, backPack[1]);
-        Put(backPack[2], EItemType.MilitaryHelmet, 1, true);
-        Persist.SaveAll(false);
-        m_game.Step(2);
     }
 
     public void Dispose() => m_game.Dispose();
@@ -56,21 +46,6 @@ public sealed class DetailBoxTotalsTests : IDisposable
         save.m_pCharacterPersistList.SelectMany(c => c.m_pBackPackDataList).Concat(save.m_pDepositoryPersistList)
             .Where(s => s.m_eItemType != EItemType.None).GroupBy(s => s.m_eItemType).ToDictionary(g => g.Key, g => g.Sum(s => s.m_iCount));
 
-    private PersistDataList OnDisk()
-    {
-        Assert.True(SaveJson.TryRead(m_game.PreferencesOnDisk().GetString(PersistManager.SaveKey), out var data, out string reason), reason);
-        return data;
-    }
-
-    private void TapButton(string name) =>
-        m_game.Tap(Lobby.Instance!.m_pRootContainer!.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == name));
-
-    private void Tap(GameObject? go)
-    {
-        Assert.True(go != null && go.ActiveInHierarchy, (go?.Name ?? "a button") + " is not shown");
-        m_game.Tap(go!.GetComponent<RectTransform>()!);
-    }
-
     private T Open<T>(EUIType type) where T : UIBase => Assert.IsType<T>(m_game.OpenPanel(type));
 
     /// <summary>Taps the cell holding the kind and gives the detail box it opened.</summary>
@@ -81,7 +56,7 @@ public sealed class DetailBoxTotalsTests : IDisposable
         Assert.True(index >= 0, $"{kind} is not in the panel");
         m_game.Tap(panel.m_pScroller!.ActiveCellViews.OfType<StackItemRow>().Where(r => r.GameObject.ActiveSelf)
             .SelectMany(r => r.m_pStackItemCellArray).Single(c => c.m_iIndex == index).GetComponent<RectTransform>()!);
-        var detail = panel.m_pItemDetailSubPanel!;
+        var detail = Assert.IsType<ItemDetailSubPanel>(panel.DetailBox);
         Assert.True(detail.GameObject.ActiveSelf, $"the detail box of {kind} did not open");
         return detail;
     }
@@ -89,7 +64,7 @@ public sealed class DetailBoxTotalsTests : IDisposable
     /// <summary>The depository beside the player's backpack, through the lobby's button and the chooser's first row.</summary>
     private (BackPackPanel BackPack, DepositoryPanel Depository) OpenDepository()
     {
-        TapButton("DepositoryButton");
+        m_game.TapLobbyButton("DepositoryButton");
         if (m_game.OpenPanel(EUIType.ChoosePartnerPanel) is ChoosePartnerPanel chooser)
         {
             m_game.Step(1);
@@ -105,26 +80,26 @@ public sealed class DetailBoxTotalsTests : IDisposable
         {
             case "throw" or "equip":
             {
-                TapButton("BackPackButton");
+                m_game.TapLobbyButton("BackPackButton");
                 if (m_game.OpenPanel(EUIType.ChoosePartnerPanel) is ChoosePartnerPanel chooser)
                     m_game.Tap(chooser.m_pScroller!.ActiveCellViews.OfType<ChoosePartnerRow>().First(r => r.m_iIndex == 0).GetComponent<RectTransform>()!);
                 var detail = TapCellOf(Open<BackPackPanel>(EUIType.BackPackPanel), kind);
-                Tap(action == "throw" ? detail.m_pThrowButtonGo : detail.m_pEquipButtonGo);
+                m_game.TapShown(action == "throw" ? detail.m_pThrowButtonGo : detail.m_pEquipButtonGo);
                 return 0;
             }
             case "deposit":
             {
                 var (backPack, _) = OpenDepository();
-                Tap(TapCellOf(backPack, kind).m_pDepositButtonGo);
+                m_game.TapShown(TapCellOf(backPack, kind).m_pDepositButtonGo);
                 return 0;
             }
             case "take" or "sell":
             {
                 var (backPack, depository) = OpenDepository();
-                Tap(TapCellOf(backPack, kind).m_pDepositButtonGo);
+                m_game.TapShown(TapCellOf(backPack, kind).m_pDepositButtonGo);
                 var detail = TapCellOf(depository, kind);
                 int price = action == "sell" ? detail.m_iTotalPrice : 0;
-                Tap(action == "sell" ? detail.m_pSellButtonGo : detail.m_pTakeButtonGo);
+                m_game.TapShown(action == "sell" ? detail.m_pSellButtonGo : detail.m_pTakeButtonGo);
                 return price;
             }
         }
@@ -135,7 +110,7 @@ public sealed class DetailBoxTotalsTests : IDisposable
     [Fact]
     public void A_slot_cells_name_stands_on_a_dark_band_clear_of_its_icon()
     {
-        TapButton("BackPackButton");
+        m_game.TapLobbyButton("BackPackButton");
         var panel = Open<BackPackPanel>(EUIType.BackPackPanel);
         m_game.Step(2);
         var cell = panel.m_pScroller!.ActiveCellViews.OfType<StackItemRow>().SelectMany(r => r.m_pStackItemCellArray).Single(c => c.m_iIndex == 0);
@@ -153,7 +128,7 @@ public sealed class DetailBoxTotalsTests : IDisposable
     [Fact]
     public void The_count_rows_plus_button_leaves_the_count_readable()
     {
-        TapButton("BackPackButton");
+        m_game.TapLobbyButton("BackPackButton");
         var detail = TapCellOf(Open<BackPackPanel>(EUIType.BackPackPanel), EItemType.Bandage);
         detail.m_pBuyOrSaleCountGo!.SetActive(true);
         detail.m_pBuyOrSaleCountText!.Content = "150/150";
@@ -181,7 +156,7 @@ public sealed class DetailBoxTotalsTests : IDisposable
     [InlineData(EItemType.LightBag, "sell", 1, false)]
     public void A_detail_box_action_moves_exactly_its_items_and_a_bag_that_leaves_takes_its_slots(EItemType kind, string action, int gone, bool bagWorn)
     {
-        Assert.Equal(OwnSlots + BagSpace, BackPack.Count);
+        Assert.Equal(LobbyWithHero.BackPackSlots + BagSpace, BackPack.Count);
         int coins = PlayerProfile.Instance.GetCoin();
         var before = Items(Persist.BuildPersistDataList());
         int price = Act(kind, action);
@@ -195,9 +170,9 @@ public sealed class DetailBoxTotalsTests : IDisposable
         Assert.Equal(coins + price, PlayerProfile.Instance.GetCoin());
         if (action == "sell") Assert.True(price > 0, "the sale showed no price");
         Assert.Equal(bagWorn, BackPack.Any(s => s.m_eItemType == EItemType.LightBag && s.m_bEquip));
-        Assert.Equal(OwnSlots + (bagWorn ? BagSpace : 0), BackPack.Count);
+        Assert.Equal(LobbyWithHero.BackPackSlots + (bagWorn ? BagSpace : 0), BackPack.Count);
 
-        var disk = OnDisk();
+        var disk = m_game.SaveOnDisk();
         Assert.Equal(after.OrderBy(p => p.Key), Items(disk).OrderBy(p => p.Key));
         Assert.Equal(BackPack.Count, disk.m_pCharacterPersistList.Single(c => c.m_iId == 0).m_pBackPackDataList.Count);
     }

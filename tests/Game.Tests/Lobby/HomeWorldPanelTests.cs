@@ -8,7 +8,6 @@ using Game.Save;
 using Game.Tests.Core;
 using Game.Text;
 using Game.UI;
-using Game.World;
 
 /// <summary>The town's panels: its information, and its garrison, into which partners go from the party and out of which they come back.</summary>
 public sealed class HomeWorldPanelTests : IDisposable
@@ -19,14 +18,11 @@ public sealed class HomeWorldPanelTests : IDisposable
 
     public HomeWorldPanelTests()
     {
-        m_game = new StartupTestHost(prefs: p => p.SetInt("PrivacyPolicy", 1));
-        m_game.RunToLobby();
-        StaticInfo.Instance.m_pTownInitialData[Town] = new TownInitial { m_sName = "河口镇", m_iPopulation = 300 };
-        GameManager.Instance!.m_eTown = Town;
-        var saved = Persist.m_pCharacterPersistList;
-        saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
-        m_game.Step(2);
+        m_game = LobbyWithHero.Start(prepare: _ =>
+        {
+            StaticInfo.Instance.m_pTownInitialData[Town] = new TownInitial { m_sName = "河口镇", m_iPopulation = 300 };
+            GameManager.Instance!.m_eTown = Town;
+        });
     }
 
     public void Dispose()
@@ -46,7 +42,7 @@ public sealed class HomeWorldPanelTests : IDisposable
         Assert.True(Persist.m_pTownPersistDict.ContainsKey((int)Town));
         m_game.Step(1);
         Assert.Equal(TextTable.TextTownInfoTitle, panel.m_pTitleNameText!.Content);
-        Assert.StartsWith("河口镇\n人口 300\n", panel.m_pTownInfoText!.Content, StringComparison.Ordinal);
+        Assert.StartsWith("河口镇\n无主城市\n人口 300\n", panel.m_pTownInfoText!.Content, StringComparison.Ordinal);
         Assert.False(UI.m_bActiveInGamePanel);
         m_game.PressKey(Engine.Input.Key.Escape);
         m_game.Step(10);
@@ -64,6 +60,8 @@ public sealed class HomeWorldPanelTests : IDisposable
         Assert.Equal(DeployArmyPanel.Title, garrison.m_pTitleNameText!.Content);
         Assert.Empty(garrison.m_pDeployArmyDataList);
         m_game.Step(1);
+        // Outside the large map the garrison gives no orders.
+        Assert.False(garrison.m_pOrdersGo!.ActiveSelf);
 
         var row = party.m_pScroller!.ActiveCellViews.OfType<PartnerRow>().Single(r => r.m_iIndex == 1);
         m_game.Tap(row.GetComponent<RectTransform>()!);

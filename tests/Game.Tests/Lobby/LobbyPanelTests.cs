@@ -17,20 +17,7 @@ public sealed class LobbyPanelTests : IDisposable
 {
     private readonly StartupTestHost m_game;
 
-    public LobbyPanelTests()
-    {
-        m_game = new StartupTestHost(prefs: p =>
-        {
-            p.SetInt("PrivacyPolicy", 1);
-            p.SetInt("Coin", 100);
-        });
-        m_game.RunToLobby();
-        // A saved player with an empty backpack of 14 slots receives the purchases.
-        var saved = PersistManager.Instance!.m_pCharacterPersistList;
-        saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
-        m_game.Step(2);
-    }
+    public LobbyPanelTests() => m_game = LobbyWithHero.Start(coins: 100);
 
     public void Dispose() => m_game.Dispose();
 
@@ -142,7 +129,7 @@ public sealed class LobbyPanelTests : IDisposable
     }
 
     [Fact]
-    public void With_a_partner_the_shop_asks_whose_backpack_receives_the_purchase_and_asks_again_at_the_next_opening()
+    public void With_a_partner_the_shop_asks_whose_backpack_receives_the_purchase_again_after_its_close_and_at_the_next_opening()
     {
         PlayerProfile.Instance.SetCoin(5000);
         var partner = PartnerRecords.AddNewPartner(PersistManager.Instance!, ECharacterType.Dog);
@@ -165,10 +152,14 @@ public sealed class LobbyPanelTests : IDisposable
         Assert.Equal(before + StaticInfo.Instance.m_pItemInitialData[EItemType.Ammo45].m_ustPickUpCount, Carried(partner.m_pBackPackDataList));
         Assert.All(BackPack, s => Assert.Equal(EItemType.None, s.m_eItemType));
 
+        // The shop's close button leads back to the question; Escape there returns to the lobby.
         m_game.Tap(Find(shop, "CloseButton"));
         m_game.Step(10);
         Assert.Null(m_game.OpenPanel(EUIType.ShopPanel));
         Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
+        Assert.NotNull(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
+        m_game.PressKey(Engine.Input.Key.Escape);
+        m_game.Step(10);
         Assert.Null(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
         Assert.True(Lobby.Instance!.m_pRootContainer!.ActiveSelf);
         m_game.Tap(FindIn(Lobby.Instance.m_pRootContainer, "ShopButton"));

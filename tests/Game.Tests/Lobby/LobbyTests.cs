@@ -10,6 +10,7 @@ using Game.Save;
 using Game.Tests.Core;
 using Game.Text;
 using Game.UI;
+using Game.World;
 
 /// <summary>The lobby as the player meets it: its start-up, the ladder and coins, the mode toggles and the road into a level and back.</summary>
 public sealed class LobbyTests : IDisposable
@@ -97,8 +98,10 @@ public sealed class LobbyTests : IDisposable
         Assert.Equal(EMatchMode.Chicken, GameManager.Instance!.m_eMatchConditionFinish);
         Assert.False(Widget("EscapeLoot").GameObject.GetComponent<Toggle>()!.IsOn);
 
+        Assert.True(StackItem.IsBackPackUsable(), "The backpack is refused in the lobby.");
         m_game.Tap(Widget("StartButton"));
         Assert.True(m_game.RunUntil(() => m_game.ActiveScene == WorldScene.SceneName, 10), "The world transition was not loaded.");
+        Assert.False(StackItem.IsBackPackUsable(), "With the lobby gone and no round running the backpack is still usable.");
         Assert.True(m_game.RunUntil(() => Match.Instance != null && WorldManager.IsLevelSceneName(m_game.ActiveScene), 120), "No level was reached.");
         Assert.DoesNotContain(m_game.ActiveScene, WorldManager.ChickenExcludedScenes);
         Assert.Equal(EMatchMode.Chicken, GameManager.Instance!.m_eMatchConditionFinish);
@@ -109,6 +112,7 @@ public sealed class LobbyTests : IDisposable
         m_game.World.Scenes.LoadScene(StaticInfo.LobbySceneId);
         Assert.True(m_game.RunUntil(() => Lobby.Instance != null && m_game.ActiveScene == LobbyScene.SceneName, 10));
         m_game.Step(2);
+        Assert.True(StackItem.IsBackPackUsable(), "The backpack is refused in the lobby come back.");
         Assert.Equal("1300", L.m_pCoinText!.Content);
         Assert.Equal("铂金", L.m_pLadderText!.Content);
         Assert.True(Widget("Chicken").GameObject.GetComponent<Toggle>()!.IsOn, "The mode of the last match stays chosen.");
@@ -146,7 +150,7 @@ public sealed class LobbyTests : IDisposable
         L.m_pLobbyADButtonGo = button;
         L.m_eTrialCharacterType = ECharacterType.Bob;
         L.m_eTrialItemType = EItemType.AK47;
-        L.OnADCharaceterCallback();
+        L.TrialCharacterWatched();
         Assert.Equal(ECharacterType.Bob, PlayerProfile.Instance.m_eLastCharacterType);
         Assert.Equal(EItemType.AK47, PlayerProfile.Instance.m_eTrialItemType);
         Assert.False(button.ActiveSelf);
@@ -188,6 +192,41 @@ public sealed class LobbyTests : IDisposable
         m_game.Step(200);
         Assert.Same(hand, weapon.Transform.Parent);
         Assert.True(System.Numerics.Vector3.Distance(offset, weapon.Transform.Position - hand.Position) < 0.01f, "the weapon fell out of the hand");
+    }
+
+    /// <summary>The soles of the hero's feet and the top of the stage.</summary>
+    private static (float Feet, float Stage) FeetAndStage()
+    {
+        float feet = L.m_pLobbyModelGo!.GetComponentsInChildren<Engine.Rendering.MeshRenderer>()
+            .Where(r => r.GameObject.Name is "LeftFoot" or "RightFoot").Min(r => r.WorldBounds.Min.Y);
+        var stage = Engine.Rendering.RenderWorld.Of(Engine.Core.World.Current)!.Renderers.First(r => r.GameObject.Name == "Stage");
+        return (feet, stage.WorldBounds.Max.Y);
+    }
+
+    [Fact]
+    public void The_hero_stands_on_his_stage_from_the_start_and_after_each_close_of_the_backpack()
+    {
+        void AssertStanding(string when)
+        {
+            for (int frame = 0; frame < 12; frame++)
+            {
+                m_game.Step(1);
+                var (feet, stage) = FeetAndStage();
+                Assert.True(MathF.Abs(feet - stage) < 0.02f, $"{when}, frame {frame}: the feet at {feet:F3} m, the stage's top at {stage:F3} m");
+            }
+        }
+
+        AssertStanding("in the lobby");
+        for (int i = 0; i < 4; i++)
+        {
+            m_game.Tap(Widget("BackPackButton"));
+            var panel = m_game.OpenPanel(EUIType.BackPackPanel);
+            Assert.NotNull(panel);
+            if (i % 2 == 0) m_game.PressKey(Engine.Input.Key.Escape);
+            else m_game.Tap(panel!.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "CloseButton"));
+            Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
+            AssertStanding($"after close {i + 1}");
+        }
     }
 
     [Fact]

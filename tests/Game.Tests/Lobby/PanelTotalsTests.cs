@@ -1,6 +1,5 @@
 namespace Game.Tests.Lobby;
 
-using Engine.Core;
 using Engine.Prefs;
 using Engine.UI;
 using Game.Data;
@@ -20,22 +19,15 @@ public sealed class PanelTotalsTests : IDisposable
 
     public PanelTotalsTests()
     {
-        m_game = new StartupTestHost(prefs: p =>
+        m_game = LobbyWithHero.Start(coins: 10000, prepare: backPack =>
         {
-            p.SetInt("PrivacyPolicy", 1);
-            p.SetInt("Coin", 10000);
+            backPack[0].ItemType = EItemType.Bandage;
+            backPack[0].m_iCount = 5;
+            Persist.m_pDepositoryPersistList[0].ItemType = EItemType.Medkit;
+            Persist.m_pDepositoryPersistList[0].m_iCount = 2;
+            PartnerRecords.AddNewPartner(Persist, ECharacterType.Deer);
+            Persist.SaveAll(false);
         });
-        m_game.RunToLobby();
-        var saved = Persist.m_pCharacterPersistList;
-        saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
-        BackPack[0].ItemType = EItemType.Bandage;
-        BackPack[0].m_iCount = 5;
-        Persist.m_pDepositoryPersistList[0].ItemType = EItemType.Medkit;
-        Persist.m_pDepositoryPersistList[0].m_iCount = 2;
-        PartnerRecords.AddNewPartner(Persist, ECharacterType.Deer);
-        Persist.SaveAll(false);
-        m_game.Step(2);
     }
 
     public void Dispose() => m_game.Dispose();
@@ -62,15 +54,6 @@ public sealed class PanelTotalsTests : IDisposable
         return Totals.Of(disk.GetInt("Coin"), data);
     }
 
-    private void TapButton(string name) =>
-        m_game.Tap(Lobby.Instance!.m_pRootContainer!.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == name));
-
-    private void Tap(GameObject? go)
-    {
-        Assert.True(go != null && go.ActiveInHierarchy, (go?.Name ?? "a button") + " is not shown");
-        m_game.Tap(go!.GetComponent<RectTransform>()!);
-    }
-
     private void TapRow<TRow>(RecyclingScroller scroller, Func<TRow, bool> which) where TRow : CellView
     {
         m_game.Step(1);
@@ -90,16 +73,16 @@ public sealed class PanelTotalsTests : IDisposable
         {
             case "hire":
             {
-                TapButton("TavernButton");
+                m_game.TapLobbyButton("TavernButton");
                 var tavern = Open<TavernPanel>(EUIType.TavernPanel);
                 TapRow<TavernRow>(tavern.m_pScroller!, r => r.m_iIndex == 0);
                 int price = tavern.m_pCharacterDetailSubPanel!.m_iTotalPrice;
-                Tap(tavern.m_pCharacterDetailSubPanel.m_pBuyOrSaleButtonGo);
+                m_game.TapShown(tavern.m_pCharacterDetailSubPanel.m_pBuyOrSaleButtonGo);
                 return price;
             }
             case "sell" or "disband":
             {
-                TapButton("TavernButton");
+                m_game.TapLobbyButton("TavernButton");
                 var party = Open<PartnerPanel>(EUIType.PartnerPanel);
                 if (action == "disband")
                 {
@@ -109,27 +92,27 @@ public sealed class PanelTotalsTests : IDisposable
                 TapRow<PartnerRow>(party.m_pScroller!, r => r.m_iIndex == 1);
                 var card = party.m_pCharacterDetailSubPanel!;
                 int price = action == "sell" ? card.m_iTotalPrice : 0;
-                Tap(action == "sell" ? card.m_pBuyOrSaleButtonGo : card.m_pDisbandButtonGo);
+                m_game.TapShown(action == "sell" ? card.m_pBuyOrSaleButtonGo : card.m_pDisbandButtonGo);
                 return price;
             }
             case "deposit" or "take":
             {
-                TapButton("DepositoryButton");
+                m_game.TapLobbyButton("DepositoryButton");
                 // The partner is asked about first; the player's own row is the first.
                 TapRow<ChoosePartnerRow>(Open<ChoosePartnerPanel>(EUIType.ChoosePartnerPanel).m_pScroller!, r => r.m_iIndex == 0);
                 StackItemContainer from = action == "deposit" ? Open<BackPackPanel>(EUIType.BackPackPanel) : Open<DepositoryPanel>(EUIType.DepositoryPanel);
                 TapCell(from, 0);
-                var detail = from.m_pItemDetailSubPanel!;
-                Tap(action == "deposit" ? detail.m_pDepositButtonGo : detail.m_pTakeButtonGo);
+                var detail = Assert.IsType<ItemDetailSubPanel>(from.DetailBox);
+                m_game.TapShown(action == "deposit" ? detail.m_pDepositButtonGo : detail.m_pTakeButtonGo);
                 return 0;
             }
             case "upgrade":
             {
-                TapButton("BlackSmithButton");
+                m_game.TapLobbyButton("BlackSmithButton");
                 var smith = Open<BlackSmithPanel>(EUIType.BlackSmithPanel);
                 TapRow<BlackSmithRow>(smith.m_pScroller!, r => r.m_iIndex == 0);
                 int price = smith.m_pItemDetailSubPanel!.m_iTotalPrice;
-                Tap(smith.m_pItemDetailSubPanel.m_pBuyOrSaleButtonGo);
+                m_game.TapShown(smith.m_pItemDetailSubPanel.m_pBuyOrSaleButtonGo);
                 return price;
             }
             case "sign-in":
@@ -137,7 +120,7 @@ public sealed class PanelTotalsTests : IDisposable
                 Prefs.DeleteKey(DailySignCalendar.KeyOf(DailySignCalendar.DayCount));
                 Lobby.ShowDailySignPanel();
                 m_game.Step(2);
-                Tap(Open<DailySignPanel>(EUIType.DailySignPanel).GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "ConfirmButton").GameObject);
+                m_game.TapShown(Open<DailySignPanel>(EUIType.DailySignPanel).GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "ConfirmButton").GameObject);
                 m_game.Step(10);
                 return 0;
             }

@@ -1,6 +1,5 @@
 namespace Game.Tests.Lobby;
 
-using Engine.Core;
 using Engine.UI;
 using Game.Core;
 using Game.Data;
@@ -20,19 +19,7 @@ public sealed class StoragePanelTests : IDisposable
 {
     private readonly StartupTestHost m_game;
 
-    public StoragePanelTests()
-    {
-        m_game = new StartupTestHost(prefs: p =>
-        {
-            p.SetInt("PrivacyPolicy", 1);
-            p.SetInt("Coin", 10000);
-        });
-        m_game.RunToLobby();
-        var saved = Persist.m_pCharacterPersistList;
-        saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
-        m_game.Step(2);
-    }
+    public StoragePanelTests() => m_game = LobbyWithHero.Start(coins: 10000);
 
     public void Dispose() => m_game.Dispose();
 
@@ -42,30 +29,14 @@ public sealed class StoragePanelTests : IDisposable
     private static List<StackItem> BackPack => Persist.FindPlayerPersist()!.m_pBackPackDataList;
     private static IEnumerable<string> Messages => UI.QueuedPopMessages.Prepend(UI.CurrentPopMessage ?? "");
 
-    private void TapButton(string name) =>
-        m_game.Tap(Lobby.Instance!.m_pRootContainer!.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == name));
-
-    private void Tap(GameObject? go)
-    {
-        Assert.NotNull(go);
-        Assert.True(go!.ActiveInHierarchy, go.Name + " is not shown");
-        m_game.Tap(go.GetComponent<RectTransform>()!);
-    }
-
     private static StackItemCell CellOf(StackItemContainer panel, int index) =>
         panel.m_pScroller!.ActiveCellViews.OfType<StackItemRow>().Where(r => r.GameObject.ActiveSelf)
             .SelectMany(r => r.m_pStackItemCellArray).Single(c => c.m_iIndex == index);
 
     private DepositoryPanel OpenDepository()
     {
-        TapButton("DepositoryButton");
+        m_game.TapLobbyButton("DepositoryButton");
         return Assert.IsType<DepositoryPanel>(m_game.OpenPanel(EUIType.DepositoryPanel));
-    }
-
-    private PersistDataList SaveOnDisk()
-    {
-        Assert.True(SaveJson.TryRead(m_game.PreferencesOnDisk().GetString(PersistManager.SaveKey), out var data, out string reason), reason);
-        return data;
     }
 
     // ---- depository ----
@@ -89,7 +60,7 @@ public sealed class StoragePanelTests : IDisposable
         Assert.Equal(TextTable.TextStorehouse, depository.m_pTitleNameText!.Content);
         int slots = Persist.m_pDepositoryPersistList.Count;
         int price = DepositoryPanel.CapacityPrice(slots);
-        Tap(depository.m_pDepositoryCapacityGo);
+        m_game.TapShown(depository.m_pDepositoryCapacityGo);
         Assert.True(UI.DialogIsActive);
         Assert.Equal(TextFormat.Format(TextTable.TextFormatBuyStorageCapacity, price), UI.DialogText);
         UI.PressDialogYes();
@@ -99,7 +70,7 @@ public sealed class StoragePanelTests : IDisposable
         Assert.Equal(!bought, UI.DialogIsActive);
         Assert.Contains(bought ? TextTable.TextStorageCapacityIncreased : TextTable.TextNotEnoughCoins, Messages);
         if (!bought) return;
-        Assert.Equal(slots + 1, SaveOnDisk().m_pDepositoryPersistList.Count);
+        Assert.Equal(slots + 1, m_game.SaveOnDisk().m_pDepositoryPersistList.Count);
         Assert.Equal(coins - price, m_game.PreferencesOnDisk().GetInt("Coin"));
     }
 
@@ -119,7 +90,7 @@ public sealed class StoragePanelTests : IDisposable
     public void With_a_partner_the_depository_asks_whose_backpack_first_and_comes_back_to_the_question()
     {
         var partner = PartnerRecords.AddNewPartner(Persist, ECharacterType.Dog);
-        TapButton("DepositoryButton");
+        m_game.TapLobbyButton("DepositoryButton");
         var chooser = Assert.IsType<ChoosePartnerPanel>(m_game.OpenPanel(EUIType.ChoosePartnerPanel));
         Assert.Equal(TextTable.TextChoosePartnerWho, chooser.m_pTitleNameText!.Content);
         Assert.Null(m_game.OpenPanel(EUIType.DepositoryPanel));
@@ -142,7 +113,7 @@ public sealed class StoragePanelTests : IDisposable
 
     private BlackSmithPanel OpenSmith()
     {
-        TapButton("BlackSmithButton");
+        m_game.TapLobbyButton("BlackSmithButton");
         return Assert.IsType<BlackSmithPanel>(m_game.OpenPanel(EUIType.BlackSmithPanel));
     }
 
@@ -166,7 +137,7 @@ public sealed class StoragePanelTests : IDisposable
         TapSmithRow(smith, EItemType.AK47);
         int price = StaticInfo.Instance.m_pItemInitialData[EItemType.AK47].m_iPrice;
         Assert.Equal(TextFormat.Format(TextTable.TextFormatUpgradeItem, price), detail.m_pTotalPriceText!.Content);
-        Tap(detail.m_pBuyOrSaleButtonGo);
+        m_game.TapShown(detail.m_pBuyOrSaleButtonGo);
         Assert.Contains(TextTable.TextUpgradeSucceeded, Messages);
         Assert.Equal(10000 - price, Coins);
         Assert.Equal(EItemType.AK47_Green, Persist.m_pBlackSmithPersistDict[EItemType.AK47]);
@@ -175,10 +146,10 @@ public sealed class StoragePanelTests : IDisposable
 
         int next = StaticInfo.Instance.m_pItemInitialData[EItemType.AK47_Green].m_iPrice;
         TapSmithRow(smith, EItemType.AK47_Green);
-        Tap(detail.m_pBuyOrSaleButtonGo);
+        m_game.TapShown(detail.m_pBuyOrSaleButtonGo);
         Assert.Equal(EItemType.AK47_Blue, Persist.m_pBlackSmithPersistDict[EItemType.AK47]);
         Assert.Equal(10000 - price - next, Coins);
-        Assert.Equal(EItemType.AK47_Blue, SaveOnDisk().m_pBlackSmithPersistDict[EItemType.AK47]);
+        Assert.Equal(EItemType.AK47_Blue, m_game.SaveOnDisk().m_pBlackSmithPersistDict[EItemType.AK47]);
     }
 
     [Fact]
@@ -191,7 +162,7 @@ public sealed class StoragePanelTests : IDisposable
         TapSmithRow(smith, EItemType.Katana_Yellow);
         Assert.False(detail.m_pBuyOrSaleButtonGo!.ActiveSelf);
         TapSmithRow(smith, EItemType.AK47);
-        Tap(detail.m_pBuyOrSaleButtonGo);
+        m_game.TapShown(detail.m_pBuyOrSaleButtonGo);
         Assert.Contains(TextTable.TextNotEnoughCoins, Messages);
         Assert.False(Persist.m_pBlackSmithPersistDict.ContainsKey(EItemType.AK47));
     }

@@ -14,15 +14,7 @@ public sealed class WorkTablePanelTests : IDisposable
 {
     private readonly StartupTestHost m_game;
 
-    public WorkTablePanelTests()
-    {
-        m_game = new StartupTestHost(prefs: p => p.SetInt("PrivacyPolicy", 1));
-        m_game.RunToLobby();
-        var saved = PersistManager.Instance!.m_pCharacterPersistList;
-        saved.Clear();
-        saved.Add(new CharacterPersist(0, ECharacterType.Bill, Enumerable.Range(0, 14).Select(i => new StackItem(i)).ToList(), Game.Data.ETeam.None, null, 1f, 0, false));
-        m_game.Step(2);
-    }
+    public WorkTablePanelTests() => m_game = LobbyWithHero.Start();
 
     public void Dispose() => m_game.Dispose();
 
@@ -126,7 +118,7 @@ public sealed class WorkTablePanelTests : IDisposable
         var copper = StaticInfo.Instance.m_pItemInitialData[EItemType.BronzeMineral];
         var formula = recipe.m_pFormulaItemTypeList;
         var substitute = copper.m_eSubTypeOrProduct;
-        recipe.m_pFormulaItemTypeList = [new StackItem(EItemType.BronzeMineral, 2), new StackItem(EItemType.IronMineral, 1)];
+        recipe.m_pFormulaItemTypeList = [new ItemCount(EItemType.BronzeMineral, 2), new ItemCount(EItemType.IronMineral, 1)];
         copper.m_eSubTypeOrProduct = EItemType.IronMineral;
         try
         {
@@ -155,7 +147,7 @@ public sealed class WorkTablePanelTests : IDisposable
     {
         var recipe = StaticInfo.Instance.m_pItemInitialData[EItemType.Workbench_Gray];
         var formula = recipe.m_pFormulaItemTypeList;
-        recipe.m_pFormulaItemTypeList = [new StackItem(EItemType.Wood, counts[0]), new StackItem(EItemType.Stone, counts[1])];
+        recipe.m_pFormulaItemTypeList = [new ItemCount(EItemType.Wood, counts[0]), new ItemCount(EItemType.Stone, counts[1])];
         try
         {
             var panel = Open();

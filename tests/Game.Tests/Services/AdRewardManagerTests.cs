@@ -67,6 +67,17 @@ public sealed class AdRewardManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_lobby_new_weapon_advert_watched_to_its_end_reaches_the_lobby_which_takes_its_button_away()
+    {
+        var button = LobbyWidget("ADNewItemButton");
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        m_game.Tap(button);
+        Assert.True(m_game.RunUntil(() => !button.GameObject.ActiveSelf, 80), "The reward never reached the lobby.");
+        Assert.Equal(ERewardType.None, Ads.m_eRewardType);
+        Assert.Equal(StartCoins, Coins);
+    }
+
+    [Fact]
     public void A_video_closed_early_through_its_close_button_pays_nothing_and_the_next_is_loaded_at_once()
     {
         Service.AutoClose = false;

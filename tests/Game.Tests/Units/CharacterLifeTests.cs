@@ -237,6 +237,10 @@ public sealed class CharacterLifeTests
         var role = world.Spawn(5);
         var rival = Rival(world, 6);
         world.Step();
+        // It carries something, so its backpack drops as a box.
+        var slot = role.m_pBackPackDataList[0];
+        slot.ItemType = EItemType.Bandage;
+        slot.m_iCount = 1;
         role.m_bIsVisable = true;
         Kill(role, rival);
         world.Step();

@@ -3,7 +3,6 @@ namespace Game.Tests.Units;
 using System.Numerics;
 using Game.Core;
 using Game.Data;
-using Game.Match;
 using Game.Quests;
 using Game.Units;
 using Game.World;

@@ -66,7 +66,7 @@ public sealed class RoleTests
         var slots = role.m_pBackPackDataList.ToList();
         role.Init(AiId, UnitsWorld.Hero, ETeam.TeamA, Vector3.Zero, Quaternion.Identity, false, false, null, null, false, false, false);
         Assert.Equal(slots, role.m_pBackPackDataList);
-        Assert.True(GameUtil.IsAllEmpty(role.m_pBackPackDataList));
+        Assert.True(StackSlots.IsAllEmpty(role.m_pBackPackDataList));
     }
 
     // Columns: clone, summon, taken away without drops; whether a loot box is left.
@@ -141,8 +141,8 @@ public sealed class RoleTests
         Assert.Equal(player.m_pBackPackDataList.Count, kept.Count);
         Assert.Equal((0, EItemType.Wood, 30), (kept[0].m_iIndex, kept[0].m_eItemType, kept[0].m_iCount));
         Assert.Equal((1, EItemType.Sword, 7), (kept[1].m_iIndex, kept[1].m_eItemType, kept[1].m_iEndure));
-        Assert.True(GameUtil.IsAllEmpty(player.m_pBackPackDataList));
-        Assert.True(GameUtil.IsAllEmpty(mate.m_pBackPackDataList));
+        Assert.True(StackSlots.IsAllEmpty(player.m_pBackPackDataList));
+        Assert.True(StackSlots.IsAllEmpty(mate.m_pBackPackDataList));
         Assert.Equal(3f, world.Match.m_fRoundEndTime);
     }
 
@@ -165,7 +165,7 @@ public sealed class RoleTests
         Assert.True(role.m_bRevive);
         Assert.Equal(new Vector3(50f, 0f, 50f), role.OwnNode.LocalPosition);
         Assert.Equal(born, role.OwnNode.LocalRotation);
-        Assert.True(GameUtil.IsAllEmpty(role.m_pBackPackDataList));
+        Assert.True(StackSlots.IsAllEmpty(role.m_pBackPackDataList));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class StopProgressClipTests
         var asset = new SequenceAsset("Stops");
         var first = new GameObject("First").AddComponent<NavMeshAgent>();
         var second = new GameObject("Second").AddComponent<NavMeshAgent>();
-        second.GameObject.AddComponent<Game.Units.AnimatorEmptyCallback>();
+        second.GameObject.AddComponent<Game.Core.AnimatorEmptyCallback>();
         var (director, clipA) = Hold(asset, null, first, "StopA");
         var (_, clipB) = Hold(asset, director, second, "StopB");
         director.SetReferenceValue("StopA", Marker("StopA", new Vector3(3f, 0f, 1f), Vector3.UnitX));
@@ -50,13 +50,13 @@ public sealed class StopProgressClipTests
         Assert.Equal(new Vector3(-4f, 0f, 2f), second.Transform.Position);
         Assert.True(Vector3.Dot(first.Transform.Forward, Vector3.UnitX) > 0.999f);
         Assert.True(Vector3.Dot(second.Transform.Forward, -Vector3.UnitZ) > 0.999f);
-        Assert.Single(second.GameObject.GetComponents<Game.Units.AnimatorEmptyCallback>());
-        Assert.NotNull(first.GameObject.GetComponent<Game.Units.AnimatorEmptyCallback>());
+        Assert.Single(second.GameObject.GetComponents<Game.Core.AnimatorEmptyCallback>());
+        Assert.NotNull(first.GameObject.GetComponent<Game.Core.AnimatorEmptyCallback>());
 
         director.Stop();
         scene.Step();
-        Assert.Null(first.GameObject.GetComponent<Game.Units.AnimatorEmptyCallback>());
-        Assert.Null(second.GameObject.GetComponent<Game.Units.AnimatorEmptyCallback>());
+        Assert.Null(first.GameObject.GetComponent<Game.Core.AnimatorEmptyCallback>());
+        Assert.Null(second.GameObject.GetComponent<Game.Core.AnimatorEmptyCallback>());
     }
 
     [Fact]

@@ -112,6 +112,25 @@ public sealed class AnimalRoundTests : IDisposable
         Assert.True(Vector3.Distance(player.LocalPosCache, horse.LocalPosCache) > 0.6f, "the rider got off inside the horse");
     }
 
+    [Fact]
+    public void The_shelters_horse_where_it_stands_has_open_ground_ahead_so_forward_stick_rides_it_away()
+    {
+        var horse = WaitForHorse();
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        // The player walks up to the horse as the level placed it, from six metres off in his view.
+        var forward = Vector3.Normalize(VectorMath.ProjectOnPlane(CameraManager.Instance!.ForwardCache, Vector3.UnitY));
+        player.DrivableOrSelfSetPos(horse.LocalPosCache - 6f * forward);
+        m_game.Step(10);
+        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
+        Assert.Same(horse, player.m_pDrivable);
+
+        var start = horse.LocalPosCache;
+        Hold(Key.W, 5 * 30);
+        float ridden = Vector3.Distance(start, horse.LocalPosCache);
+        Assert.True(ridden > 12f, $"five seconds of forward stick took the horse {ridden} m from where it stood, to {horse.LocalPosCache}");
+    }
+
     /// <summary>
     /// Where an animal of the height stands so that the centre of the player's view meets its body, and the
     /// view's direction along the ground.
@@ -125,19 +144,14 @@ public sealed class AnimalRoundTests : IDisposable
         return (hit.Point - forward * (height / slope), forward);
     }
 
-    [Fact]
-    public void A_capture_ball_from_the_shelters_generator_thrown_at_a_wounded_rabbit_from_behind_catches_it_into_the_save()
+    /// <summary>The player picks up the ball the shelter's generator laid out and takes it in hand with its slot key.</summary>
+    private CaptureBall TakeBallInHand()
     {
         var match = Match.Instance!;
         var player = Player;
-        player.m_pCurrentData!.Health = 1e6f;
         CaptureBall? ball = null;
         Assert.True(m_game.RunUntil(() => (ball = match.m_pAllUnitGeneratorHashSet.OfType<ItemGenerator>().SelectMany(g => g.m_pGeneratedHashSet).OfType<CaptureBall>().FirstOrDefault()) != null, 90 * 30),
             "the shelter's generator brought no capture ball");
-        Character? rabbit = null;
-        Assert.True(m_game.RunUntil(() => (rabbit = match.m_pAllCharacterDict.Values.SelectMany(l => l).FirstOrDefault(c => c.m_eCharacterType == ECharacterType.Rabit)) != null, 30 * 30),
-            "the shelter brought no rabbit");
-        Assert.IsType<Animal>(rabbit);
 
         // The player steps up to the ball; button K picks it up and its slot key takes it in hand.
         player.DrivableOrSelfSetPos(ball!.LocalPosCache - 0.4f * player.ForwardCache);
@@ -151,20 +165,38 @@ public sealed class AnimalRoundTests : IDisposable
             m_game.PressKey(Key.Alpha1 + slot!.m_iIndex);
             m_game.Step(30);
         }
-        var inHand = Assert.IsType<CaptureBall>(player.m_pAcitveItem);
+        return Assert.IsType<CaptureBall>(player.m_pAcitveItem);
+    }
 
-        // A rabbit worn down to a sliver of health grazes where the player looks, its back to him.
-        // Held still: its tree and its steps rest while it grazes.
+    /// <summary>A rabbit held still (its tree and steps rest) where the player looks, its back to him, at a share of its health.</summary>
+    private Character RabbitInView(float healthShare)
+    {
+        var match = Match.Instance!;
+        Character? rabbit = null;
+        Assert.True(m_game.RunUntil(() => (rabbit = match.m_pAllCharacterDict.Values.SelectMany(l => l).FirstOrDefault(c => c.m_eCharacterType == ECharacterType.Rabit)) != null, 30 * 30),
+            "the shelter brought no rabbit");
+        Assert.IsType<Animal>(rabbit);
         rabbit!.m_pBehaviourTree!.Enabled = false;
         rabbit.m_bIsAi = false;
         var (point, forward) = InView(0.35f * rabbit.m_fFocusOffset);
         rabbit.DrivableOrSelfSetPos(point);
         var turned = VectorMath.LookRotation(forward);
-        rabbit.m_pCurrentData!.Health = 0.01f * rabbit.MaxHealth();
+        rabbit.m_pCurrentData!.Health = healthShare * rabbit.MaxHealth();
         m_game.Step(2);
-        int saved = PersistManager.Instance!.m_pCharacterPersistList.Count;
         rabbit.OwnNode.LocalRotation = turned;
         m_game.Step(2);
+        return rabbit;
+    }
+
+    [Fact]
+    public void A_capture_ball_from_the_shelters_generator_thrown_at_a_wounded_rabbit_from_behind_catches_it_into_the_save()
+    {
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        var inHand = TakeBallInHand();
+        // A rabbit worn down to a sliver of health grazes where the player looks, its back to him.
+        int saved = PersistManager.Instance!.m_pCharacterPersistList.Count;
+        var rabbit = RabbitInView(0.01f);
         // The attack button throws at the swing's release.
         Hold(Key.J, 4);
         Assert.True(m_game.RunUntil(() => inHand.m_bLanding, 60), "the thrown ball caught nothing");
@@ -185,6 +217,70 @@ public sealed class AnimalRoundTests : IDisposable
         var mate = Match.Instance!.m_pAllCharacterDict[ETeam.TeamA].FirstOrDefault(c => c.m_iId == record.m_iId);
         Assert.NotNull(mate);
         Assert.Equal(ECharacterType.Rabit, mate!.m_eCharacterType);
+    }
+
+    [Fact]
+    public void A_rabbit_that_breaks_out_of_the_ball_comes_out_where_the_ball_caught_it_and_the_ball_holds_it_there()
+    {
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        var inHand = TakeBallInHand();
+        var rabbit = RabbitInView(1f);
+        var spot = rabbit.LocalPosCache;
+        int id = rabbit.m_iId;
+        // No rabbit can be held while its kind's capture rate is nothing.
+        var definition = StaticInfo.Instance.m_pCharacterInitialData[ECharacterType.Rabit];
+        float rate = definition.CaptureRate;
+        definition.CaptureRate = 0f;
+        try
+        {
+            Hold(Key.J, 4);
+            Assert.True(m_game.RunUntil(() => inHand.m_bLanding, 60), "the thrown ball caught nothing");
+            m_game.Step(30);
+            Assert.True(Vector3.Distance(inHand.Transform.Position, spot) < 1.5f, $"the ball holds the rabbit at {inHand.Transform.Position}, {Vector3.Distance(inHand.Transform.Position, spot)} m from where it caught it");
+            m_game.Step(5 * 30);
+        }
+        finally
+        {
+            definition.CaptureRate = rate;
+        }
+
+        var escaped = Match.Instance!.m_pAllCharacterDict.Values.SelectMany(l => l)
+            .Where(c => c.m_eCharacterType == ECharacterType.Rabit && c.m_iId != id && !c.IsDie())
+            .OrderBy(c => Vector3.Distance(c.LocalPosCache, spot)).FirstOrDefault();
+        Assert.NotNull(escaped);
+        var planar = new Vector2(escaped!.LocalPosCache.X - spot.X, escaped.LocalPosCache.Z - spot.Z);
+        Assert.True(planar.Length() < 1.5f, $"the rabbit broke out at {escaped.LocalPosCache}, {planar.Length()} m from where it was caught at {spot}");
+        Assert.True(escaped.m_pCurrentData!.Health <= escaped.MaxHealth(), $"the rabbit broke out with {escaped.m_pCurrentData.Health} health of {escaped.MaxHealth()}");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_shelter_rabbit_shot_dead_leaves_a_box_of_what_it_carried_and_none_when_it_carried_nothing(bool emptyHanded)
+    {
+        var match = Match.Instance!;
+        var player = Player;
+        Character? rabbit = null;
+        Assert.True(m_game.RunUntil(() => (rabbit = match.m_pAllCharacterDict.Values.SelectMany(l => l).FirstOrDefault(c => c.m_eCharacterType == ECharacterType.Rabit)) != null, 30 * 30),
+            "the shelter brought no rabbit");
+        var animal = Assert.IsType<Animal>(rabbit);
+        // A rabbit may draw nothing for any of its slots.
+        if (emptyHanded)
+        {
+            animal.UnLoadAllItem();
+            foreach (var slot in animal.m_pBackPackDataList) slot.ItemType = EItemType.None;
+        }
+        var carried = animal.m_pBackPackDataList.Where(s => !s.IsEmpty).Select(s => s.m_eItemType).OrderBy(t => t).ToList();
+        var at = rabbit!.LocalPosCache;
+        var before = match.m_pAllNoOwnerItemHashSet.OfType<TreasureBox>().ToHashSet();
+        rabbit.BeHit(player, 1e6f, StaticInfo.CharacterLayerMask);
+        m_game.Step(5);
+        Assert.True(rabbit.IsDie());
+        var box = match.m_pAllNoOwnerItemHashSet.OfType<TreasureBox>().Where(b => !before.Contains(b) && Vector3.Distance(b.LocalPosCache, at) < 2f).ToList();
+        Assert.Equal(carried.Count == 0 ? 0 : 1, box.Count);
+        if (box.Count == 1)
+            Assert.Equal(carried, box[0].m_pStackItemList.Where(s => !s.IsEmpty).Select(s => s.m_eItemType).OrderBy(t => t).ToList());
     }
 
     [Fact]

@@ -154,7 +154,7 @@ public sealed class ConsumableTests
     [InlineData(EItemType.None, false, false, 0)]
     public void Food_gives_experience_by_its_kind_and_who_eats_it(EItemType sub, bool recipe, bool self, int experience)
     {
-        var food = new ItemInitial { m_iPrice = 30, m_eSubTypeOrProduct = sub, m_pFormulaItemTypeList = recipe ? new List<StackItem>() : null };
+        var food = new ItemInitial { m_iPrice = 30, m_eSubTypeOrProduct = sub, m_pFormulaItemTypeList = recipe ? new List<ItemCount>() : null };
         Assert.Equal(experience, Food.ExperienceOf(food, self));
     }
 

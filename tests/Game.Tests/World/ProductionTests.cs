@@ -152,7 +152,7 @@ public sealed class ProductionTests : IDisposable
     {
         m_world.Player(new Vector3(0f, 0f, -5f));
         if (twoKinds)
-            StaticInfo.Instance.m_pItemInitialData[EItemType.IronBullion].m_pFormulaItemTypeList = [new StackItem(EItemType.BronzeMineral, 1), new StackItem(EItemType.IronMineral, 2)];
+            StaticInfo.Instance.m_pItemInitialData[EItemType.IronBullion].m_pFormulaItemTypeList = [new ItemCount(EItemType.BronzeMineral, 1), new ItemCount(EItemType.IronMineral, 2)];
         var furnace = m_world.Place<Compositor>(BuildWorld.Furnace, Vector3.Zero);
         for (int i = 0; i < ore.Length; i++)
         {
@@ -168,6 +168,30 @@ public sealed class ProductionTests : IDisposable
         if (!starts) return;
         m_world.StepSeconds(5.25f);
         Assert.Equal(1, Count(furnace.m_pStackItemList, product));
+    }
+
+    [Fact]
+    public void A_compositor_waiting_for_its_raw_materials_checks_its_stock_each_frame_without_garbage()
+    {
+        m_world.Player(new Vector3(0f, 0f, -5f));
+        var furnace = m_world.Place<Compositor>(BuildWorld.Furnace, Vector3.Zero);
+        furnace.m_pStackItemList[1].ItemType = EItemType.BronzeMineral;
+        furnace.m_pStackItemList[1].m_iCount = 2;
+        furnace.SetProductType(EItemType.BronzeBullion);
+        m_world.Step();
+        Assert.False(furnace.StockCoversRecipe());
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least != 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) furnace.StockCoversRecipe();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
+        furnace.m_pStackItemList[3].ItemType = EItemType.BronzeMineral;
+        furnace.m_pStackItemList[3].m_iCount = 1;
+        Assert.True(furnace.StockCoversRecipe());
+        Assert.Equal(2, furnace.m_pStackItemList[1].m_iCount);
     }
 
     [Fact]

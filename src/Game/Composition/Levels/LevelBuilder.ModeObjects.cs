@@ -71,6 +71,9 @@ public sealed partial class LevelBuilder
             var t = l.Towns[i];
             // A town is found by its name, "<town>#<scene>".
             var go = StandInShapes.Child(root, $"{EnumNames<ETown>.NameOf(t.Town)}#{t.Scene}", At(t.At));
+            // The town stands as a stone keep with a beacon on top, seen from afar on the open map.
+            StandInShapes.Part(go.Transform, "Keep", PrimitiveShape.Cylinder, new Vector3(0f, 3f, 0f), new Vector3(4f, 6f, 4f), s_townStone, "Obstacle");
+            StandInShapes.Part(go.Transform, "Beacon", PrimitiveShape.Sphere, new Vector3(0f, 7f, 0f), new Vector3(1.6f, 1.6f, 1.6f), s_townBeacon);
             var town = go.AddComponent<Town>();
             if (t.Generator >= 0 && t.Generator < m_generators.Count) town.m_pCharacterGenerator = m_generators[t.Generator] as CharacterGenerator;
         }
@@ -83,6 +86,9 @@ public sealed partial class LevelBuilder
             Release(holder);
         }
     }
+
+    private static readonly Color s_townStone = ContentColors.Parse("#8c8478");
+    private static readonly Color s_townBeacon = ContentColors.Parse("#f0c040");
 
     private void BuildFlag(Transform root, LevelFlag f, int index)
     {

@@ -49,9 +49,10 @@ public sealed class LevelCatalog
     }
 
     /// <summary>
-    /// Reads every level through the registry. PERF: the generated levels are made side by side on worker threads
-    /// (each is a pure function of its entry), which takes most of the content's share of the start-up off the
-    /// main thread; <paramref name="parallel"/> false makes them one after another, with the same result.
+    /// Reads every level through the registry. PERF: the level files are read into levels and the generated levels
+    /// are made side by side on worker threads (each is a pure function of its file or entry), which takes most of
+    /// the content's share of the start-up off the main thread; <paramref name="parallel"/> false makes them one
+    /// after another, with the same result.
     /// </summary>
     public static LevelCatalog Load(AssetRegistry assets, bool parallel = true)
     {
@@ -59,42 +60,46 @@ public sealed class LevelCatalog
         var refused = new HashSet<string>(StringComparer.Ordinal);
         var generated = LevelGenerator.ReadEntries(assets, catalog.m_errors, refused);
         var results = new (LevelDescription? Level, List<string> Errors)[SceneNames.Count];
-        var toGenerate = new List<(int Index, LevelGenerator.Entry Entry)>();
+        // The files are read here, on the calling thread (the registry is not shared between threads); reading their
+        // text into levels and generating the others, most of the start-up's content work, then runs side by side.
+        var work = new List<(int Index, TextAsset? Text, LevelGenerator.Entry? Entry)>();
         for (int i = 0; i < SceneNames.Count; i++)
         {
             string name = SceneNames[i];
-            var errors = new List<string>();
-            LevelDescription? level = null;
+            results[i] = (null, new List<string>());
             if (assets.CanResolve(FolderAddress + name) && assets.Load(FolderAddress + name) is TextAsset text)
-            {
-                var reader = new ContentReader(ContentFiles.Relative(text.SourcePath));
-                level = reader.Decode(text) is { } json ? LevelDescriptionReader.Read(json, reader) : null;
-                errors.AddRange(reader.Errors);
-                if (level != null && level.Name != name)
-                {
-                    errors.Add($"{reader.Source}: name: \"{level.Name}\" differs from the file's scene \"{name}\"");
-                    level = null;
-                }
-            }
+                work.Add((i, text, null));
             else if (generated.TryGetValue(name, out var entry))
-            {
-                toGenerate.Add((i, entry));
-            }
+                work.Add((i, null, entry));
             else if (!refused.Contains(name))
             {
                 // An entry refused for a fault has been reported already.
-                errors.Add($"scenes/{name}.json: the level has neither a file nor an entry in scenes/Generated.json");
+                results[i].Errors.Add($"scenes/{name}.json: the level has neither a file nor an entry in scenes/Generated.json");
             }
-            results[i] = (level, errors);
         }
 
         void Make(int k)
         {
-            var (index, entry) = toGenerate[k];
-            results[index].Level = LevelGenerator.Generate(entry, results[index].Errors);
+            var (index, text, entry) = work[k];
+            var errors = results[index].Errors;
+            if (entry != null)
+            {
+                results[index].Level = LevelGenerator.Generate(entry, errors);
+                return;
+            }
+            string name = SceneNames[index];
+            var reader = new ContentReader(ContentFiles.Relative(text!.SourcePath));
+            var level = reader.Decode(text) is { } json ? LevelDescriptionReader.Read(json, reader) : null;
+            errors.AddRange(reader.Errors);
+            if (level != null && level.Name != name)
+            {
+                errors.Add($"{reader.Source}: name: \"{level.Name}\" differs from the file's scene \"{name}\"");
+                level = null;
+            }
+            results[index].Level = level;
         }
-        if (parallel) Parallel.For(0, toGenerate.Count, Make);
-        else for (int k = 0; k < toGenerate.Count; k++) Make(k);
+        if (parallel) Parallel.For(0, work.Count, Make);
+        else for (int k = 0; k < work.Count; k++) Make(k);
 
         for (int i = 0; i < SceneNames.Count; i++)
         {

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.UI;
 using Game.Data;
 using Game.Lobby;
+using Game.Match;
 using Game.Text;
 using Game.UI;
 
@@ -58,6 +59,11 @@ public static class CharacterPanelTemplates
 
         float listWidth = card == Card.None ? Size.X - 32f : Size.X - CardSize.X - 44f;
         float top = sorts ? 140f : 90f;
+        if (panel is DeployArmyPanel garrison)
+        {
+            OrdersBar(t, garrison, listWidth, top);
+            top += 52f;
+        }
         var list = UIFactory.CreateRecyclingList(t, "ScrollView", new Vector2(listWidth, Size.Y - top));
         list.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(listWidth, Size.Y - top), new Vector2(16f, 16f), Vector2.Zero);
         list.Spacing = 6f;
@@ -95,6 +101,30 @@ public static class CharacterPanelTemplates
         Sort("GradeSortButton", TextTable.TextGrade, static p => p.OnGradeSort());
         Sort("TroopSortButton", TextTable.TextTroopType, static p => p.OnTroopSort());
         Sort("RandomSortButton", TextTable.TextSceneRandom, static p => p.OnRandomSort());
+    }
+
+    /// <summary>The garrison's orders under the sorts: the garrison and army count, then 征兵, 驻军 and 贸易.</summary>
+    private static void OrdersBar(Transform t, DeployArmyPanel panel, float width, float top)
+    {
+        var bar = UIFactory.Create("OrdersBar", t).GetComponent<RectTransform>()!;
+        bar.Place(new Vector2(0f, 1f), new Vector2(width, 44f), new Vector2(16f, -top + 4f), new Vector2(0f, 1f));
+        var buttonSize = new Vector2(96f, 44f);
+        var status = UIFactory.CreateText(bar.Transform, "ArmyStatusText", "", 22f, TextAnchor.MiddleLeft);
+        status.Wrap = false;
+        status.RaycastTarget = false;
+        status.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(width - 3f * (buttonSize.X + 8f), 44f), Vector2.Zero, new Vector2(0f, 0.5f));
+        panel.m_pArmyStatusText = status;
+        void Order(int slot, string name, string label, Action<DeployArmyPanel> call)
+        {
+            var button = UIFactory.CreateButton(bar.Transform, name, label, null, 22f, buttonSize);
+            button.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), buttonSize, new Vector2(-slot * (buttonSize.X + 8f), 0f), new Vector2(1f, 0.5f));
+            button.OnClick.AddPersistentListener(panel, call);
+        }
+        Order(2, "ConscriptButton", LargeMapWar.TextConscript, static p => p.OnConscriptClick());
+        Order(1, "DeployButton", LargeMapWar.TextDeploy, static p => p.OnDeployClick());
+        Order(0, "TradeButton", LargeMapWar.TextTrade, static p => p.OnTradeClick());
+        bar.GameObject.SetActive(false);
+        panel.m_pOrdersGo = bar.GameObject;
     }
 
     /// <summary>A row: grade frame with the icon, the name, the price with its coin (and the advert mark for heroes); the whole row is a button.</summary>

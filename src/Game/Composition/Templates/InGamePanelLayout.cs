@@ -109,6 +109,7 @@ public static class InGamePanelLayout
         CreateBars(root, panel);
         CreateMiddle(root, panel);
         CreateShortcuts(root, panel);
+        CreateTownButtons(root, panel);
         CommandMenuLayout.Build(root, panel, keys);
         CreateAdvertButtons(root, panel);
         CreateStaminaToast(root);
@@ -311,6 +312,28 @@ public static class InGamePanelLayout
             if (name == "ShowBackPackButton") panel.m_pShowBackPackText = button.GetComponentInChildren<Text>();
             if (name == "ShowQuestButton") panel.m_pShowQuestText = button.GetComponentInChildren<Text>();
         }
+    }
+
+    /// <summary>
+    /// The town buttons under the shortcut row, left of the squad's 命令, hidden until the player stands at a town:
+    /// 城市信息, and 进入 (the large map only) left of it.
+    /// </summary>
+    private static void CreateTownButtons(Transform parent, InGamePanel panel)
+    {
+        const float fontSize = 22f, height = 48f, y = -64f, right = -16f - 120f - 10f;
+        float infoWidth = TextTable.TextTownInfoTitle.Length * fontSize + 30f;
+        var info = UIFactory.CreateButton(parent, "CityInfoButton", TextTable.TextTownInfoTitle, panel.ShowCityInfoPanel, fontSize, new Vector2(infoWidth, height));
+        info.RectTransform.Place(new Vector2(1f, 1f), new Vector2(infoWidth, height), new Vector2(right, y), new Vector2(1f, 1f));
+        info.GameObject.SetActive(false);
+        panel.m_pCityInfoButton = info.GameObject;
+        panel.m_pShowCityInfoText = info.GetComponentInChildren<Text>();
+        float enterWidth = TextTable.TextEnterButton.Length * fontSize + 40f;
+        var enter = UIFactory.CreateButton(parent, "EnterCityButton", TextTable.TextEnterButton, panel.ShowEnterCity, fontSize, new Vector2(enterWidth, height));
+        enter.RectTransform.Place(new Vector2(1f, 1f), new Vector2(enterWidth, height), new Vector2(right - infoWidth - 8f, y), new Vector2(1f, 1f));
+        enter.GetComponent<Image>()!.Color = Color.FromBytes(70, 140, 70);
+        enter.GameObject.SetActive(false);
+        panel.m_pEnterCityButton = enter.GameObject;
+        panel.m_pEnterCityText = enter.GetComponentInChildren<Text>();
     }
 
     /// <summary>The advert buttons in a row at the top left, under the health bars: coins, a fresh loadout, full health.</summary>

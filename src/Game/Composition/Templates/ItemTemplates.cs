@@ -103,7 +103,7 @@ public static class ItemTemplates
         item.m_pAudioSourceList.Add(audio);
         WeaponParts(item, name, model.Transform, family.CastStart * scale, main);
         if (item is Build placed) BuildTemplates.Parts(placed, centre, extent);
-        item.m_pIconSprite = StandInShapes.Icon(name, main, round: false);
+        item.m_pIconSprite = StandInShapes.Icon(name, main, round: false, mark: detail);
         return root;
     }
 

@@ -4,10 +4,6 @@ using System.Numerics;
 using Engine.Cameras;
 using Engine.Core;
 using Engine.Rendering;
-using Game.Match;
-using Game.UI;
-using Game.Units;
-using Game.World;
 
 /// <summary>
 /// Sits on the main camera of a level scene. It owns the normal, aim and vehicle virtual cameras, the follow target
@@ -99,7 +95,7 @@ public sealed class CameraManager : SingletonComponent<CameraManager>
 
     protected override void Start()
     {
-        if (InGamePanel.Instance is { } panel) m_vCanvasSizeDelta = panel.RectTransform.Rect.Size;
+        if (IControlLayoutEditor.Current is { } panel) m_vCanvasSizeDelta = panel.LayoutSize;
         m_pTransform = Transform;
         m_pCameraBrain = GetComponent<CameraBrain>();
         var manager = GameManager.Instance;
@@ -174,7 +170,7 @@ public sealed class CameraManager : SingletonComponent<CameraManager>
         float h = TouchPad.Instance?.HorizontalValue ?? 0f;
         float v = TouchPad.Instance?.VerticalValue ?? 0f;
         float s = GameSettings.m_fSensitivityX;
-        var player = Match.Instance?.m_pPlayer;
+        var player = RoundRegistry.Current?.m_pRound?.PlayerUnit as ICameraTarget;
         if (player == null || m_pFollowTrans == null) return;
 
         if (m_pThirdPersonFollow == null)
@@ -196,10 +192,9 @@ public sealed class CameraManager : SingletonComponent<CameraManager>
         }
 
         float pitchChange;
-        if (player.m_bAim)
+        if (player.IsAiming)
         {
-            float fieldOfView = player.m_pAcitveItem?.m_pInitialData?.FieldOfView ?? AimReferenceFieldOfView;
-            float k = player.m_pAcitveItem == null ? 1f : fieldOfView / AimReferenceFieldOfView;
+            float k = (player.AimFieldOfView ?? AimReferenceFieldOfView) / AimReferenceFieldOfView;
             m_fX += k * h * s * 0.5f;
             pitchChange = k * v * s * 0.5f;
         }
@@ -211,25 +206,10 @@ public sealed class CameraManager : SingletonComponent<CameraManager>
         m_fY = ClampAngle(m_fY - pitchChange, m_fYMinLimit, m_fYMaxLimit);
 
         var (roll, kick) = ShakeNow();
-        float height = FocusHeight(player);
+        float height = player.CameraFocusHeight(CrouchHeightFactor);
         m_vFollowOffset = new Vector3(0f, height, kick);
         m_pFollowTrans.LocalPosition = m_vFollowOffset;
         m_pFollowTrans.Rotation = VectorMath.Euler(m_fY, m_fX, roll);
-    }
-
-    /// <summary>Height of the look point above the player: on a ridden animal the rider's height is added.</summary>
-    private static float FocusHeight(Role player)
-    {
-        float scaleY = player.m_pTransform?.LocalScale.Y ?? 1f;
-        if (scaleY == 0f) scaleY = 1f;
-        float height = player.m_fFocusOffset / scaleY;
-        if (player.m_pDrivable is AnimalDrivable animal)
-        {
-            if (animal.m_pModel != null && animal.m_pOwner != null)
-                height += animal.m_pModel.InverseTransformPoint(animal.m_pOwner.LocalPosCache).Y;
-            return height;
-        }
-        return player.m_bIsCrouch ? height * CrouchHeightFactor : height;
     }
 
     /// <summary>The ray through a viewport point (0..1 on both axes) of the main camera; along the camera's forward without one.</summary>

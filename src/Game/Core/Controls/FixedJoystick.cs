@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
-using Game.UI;
 
 /// <summary>
 /// The fixed stick of the in-match panel: the on-screen stick under the finger, or W, A, S and D on the desktop.
@@ -44,7 +43,7 @@ public sealed class FixedJoystick : UIBehaviour, IPointerDownHandler, IDragHandl
 
     public void OnPointerDown(PointerEventData eventData)
     {
-        if (GameSettings.m_bCustomInputMode) InGamePanel.Instance?.SelectCustomInputTarget(Transform);
+        if (GameSettings.m_bCustomInputMode) IControlLayoutEditor.Current?.SelectCustomInputTarget(Transform);
     }
 
     public void OnDrag(PointerEventData eventData)

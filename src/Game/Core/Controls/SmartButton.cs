@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using Game.Data;
-using Game.UI;
 
 /// <summary>
 /// The on-screen button of the in-match panel. It raises three events: when pressed, every frame while held, and
@@ -57,7 +56,7 @@ public class SmartButton : Selectable, IDragHandler
     {
         if (GameSettings.m_bCustomInputMode)
         {
-            InGamePanel.Instance?.SelectCustomInputTarget(Transform);
+            IControlLayoutEditor.Current?.SelectCustomInputTarget(Transform);
             return;
         }
         if (!eventData.IsPrimary) return;
@@ -100,6 +99,6 @@ public class SmartButton : Selectable, IDragHandler
         float scale = control.GetComponentInParent<Canvas>()?.CurrentScale ?? 1f;
         if (!(scale > 0f)) scale = 1f;
         rect.AnchoredPosition += new Vector2(eventData.Delta.X, -eventData.Delta.Y) / scale;
-        InGamePanel.Instance?.PlaceScaleSliderAbove(control.Transform);
+        IControlLayoutEditor.Current?.PlaceScaleSliderAbove(control.Transform);
     }
 }

@@ -3,7 +3,6 @@ namespace Game.Core;
 using System.Numerics;
 using Engine.Core;
 using Game.Data;
-using Game.Match;
 
 /// <summary>
 /// A point that travels a loop of nodes so that a character ordered to follow it walks a patrol. It serves the
@@ -32,12 +31,12 @@ public class MovePoint : Point
     /// <summary>Registers the point for its kinds; the first point to claim a kind keeps it.</summary>
     protected override void Start()
     {
-        var match = Match.Instance;
-        if (match == null) return;
+        var registry = RoundRegistry.Current;
+        if (registry == null) return;
         var first = ParseType(m_sCharacterType);
-        Claim(match, first);
-        foreach (var name in m_pCharacterTypeList) Claim(match, ParseType(name));
-        if (m_pCharacterTypeList.Count == 0 && first == ECharacterType.None) match.m_pNotUsedMovePointList.Add(this);
+        Claim(registry, first);
+        foreach (var name in m_pCharacterTypeList) Claim(registry, ParseType(name));
+        if (m_pCharacterTypeList.Count == 0 && first == ECharacterType.None) registry.m_pNotUsedMovePointList.Add(this);
     }
 
     /// <summary>Takes the nodes' positions and works out each leg's time; a node without a speed of its own walks at <paramref name="defaultSpeed"/>.</summary>
@@ -82,8 +81,8 @@ public class MovePoint : Point
         return ECharacterType.None;
     }
 
-    private void Claim(Match match, ECharacterType type)
+    private void Claim(RoundRegistry registry, ECharacterType type)
     {
-        if (type != ECharacterType.None) match.m_pAllMovePointDict.TryAdd(type, this);
+        if (type != ECharacterType.None) registry.m_pAllMovePointDict.TryAdd(type, this);
     }
 }

@@ -5,7 +5,6 @@ using Engine.Animation;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Sequences;
-using Game.Units;
 
 /// <summary>
 /// Walks an agent along the navigation path while its clip plays. Every frame it plans the forward path (agent to

@@ -1,13 +1,11 @@
 namespace Game.Core;
 
-using Game.Match;
-
 /// <summary>A spot to take cover at; it joins the match's cover points at its first frame and then does nothing per frame.</summary>
 public class CoverPoint : Point
 {
     protected override void Start()
     {
-        Match.Instance?.m_pAllCoverPointList.Add(this);
+        RoundRegistry.Current?.m_pAllCoverPointList.Add(this);
         Enabled = false;
     }
 }
@@ -17,7 +15,7 @@ public class AdvantagePoint : Point
 {
     protected override void Start()
     {
-        Match.Instance?.m_pAllAdvantagePointList.Add(this);
+        RoundRegistry.Current?.m_pAllAdvantagePointList.Add(this);
         Enabled = false;
     }
 }

@@ -2,7 +2,6 @@ namespace Game.Core;
 
 using System.Numerics;
 using Engine.Core;
-using Game.UI;
 
 /// <summary>A sample of a parallel job over transforms: its own object drifts one unit per second along the diagonal.</summary>
 public class TransformJobSystemDemo : Behaviour

@@ -2,7 +2,6 @@ namespace Game.Core;
 
 using Engine.Core;
 using Engine.Platform;
-using Game.World;
 
 /// <summary>Shows its scene object exactly when the game manager says a game controller is in use.</summary>
 public class GameControllerActiveGo : Behaviour
@@ -62,15 +61,5 @@ public class DistanceActivePoint : Behaviour
 
 /// <summary>A scene marker without behaviour.</summary>
 public class IABCDEFGPMANGER : Behaviour
-{
-}
-
-/// <summary>A prop tag kind that adds nothing to <see cref="PropTag"/>; the prop code reads the tag.</summary>
-public class PropTagAddRigidbody : PropTag
-{
-}
-
-/// <summary>A prop tag kind that adds nothing to <see cref="PropTag"/>; the prop code reads the tag.</summary>
-public class PropTagPushable : PropTag
 {
 }

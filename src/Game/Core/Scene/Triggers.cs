@@ -2,8 +2,6 @@ namespace Game.Core;
 
 using Engine.Core;
 using Engine.Physics;
-using Game.Match;
-using Game.Units;
 
 /// <summary>
 /// Shows an object the first time something of the chosen layers enters its trigger, then removes itself. Without a
@@ -45,27 +43,17 @@ public class DestroyOnTrigger : Behaviour
     }
 }
 
-/// <summary>Tells the character entering it that it is in a jump trigger; the character clears the flag itself.</summary>
-public class JumpTrigger : Behaviour
-{
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var character = other.Transform.Root.GameObject.GetComponent<Character>();
-        if (character != null) character.m_bInJumpTrigger = true;
-    }
-}
-
 /// <summary>
 /// A spot a behaviour task can send a character to. The match lists the free points: a point leaves the list while
 /// something stays in its trigger and joins it again when that leaves.
 /// </summary>
 public class PhysicsPoint : Point
 {
-    protected override void Start() => Match.Instance?.m_pAllPhysicsPointList.Add(this);
+    protected override void Start() => RoundRegistry.Current?.m_pAllPhysicsPointList.Add(this);
 
-    protected override void OnTriggerStay(Collider other) => Match.Instance?.m_pAllPhysicsPointList.Remove(this);
+    protected override void OnTriggerStay(Collider other) => RoundRegistry.Current?.m_pAllPhysicsPointList.Remove(this);
 
     // Appended without a check: a point two colliders left may stand twice in the list, and the stays of the next
     // visitor take one entry away per physics step.
-    protected override void OnTriggerExit(Collider other) => Match.Instance?.m_pAllPhysicsPointList.Add(this);
+    protected override void OnTriggerExit(Collider other) => RoundRegistry.Current?.m_pAllPhysicsPointList.Add(this);
 }

@@ -4,7 +4,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Prefs;
 using Engine.UI;
-using Game.UI;
 
 /// <summary>One control of the in-match layout and its three preference keys (anchored position x and y, scale).</summary>
 public sealed record ControlLayoutSlot(string Name, string XKey, string YKey, string SKey, bool AlwaysPresent)
@@ -139,5 +138,5 @@ public sealed partial class GameSettings
         }
     }
 
-    private static RectTransform? Control(int slot) => InGamePanel.Instance?.GetControl(slot);
+    private static RectTransform? Control(int slot) => IControlLayoutEditor.Current?.GetControl(slot);
 }

@@ -3,9 +3,6 @@ namespace Game.Core;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Rendering;
-using Game.Data;
-using Game.Match;
-using Game.UI;
 
 /// <summary>
 /// The player's device-side settings and what turns them into engine state: the graphics quality level, the look
@@ -143,30 +140,17 @@ public sealed partial class GameSettings : LazySingleton<GameSettings>
     }
 
     /// <summary>Every character of the running match casts shadows, or none does.</summary>
-    public void SetCharacterShadows(bool on)
-    {
-        var match = Match.Instance;
-        if (match == null) return;
-        foreach (var characters in match.m_pAllCharacterDict.Values)
-            foreach (var character in characters)
-                if (character.IsAlive()) character.SetBodyCastsShadows(on);
-    }
+    public void SetCharacterShadows(bool on) => RoundRegistry.Current?.m_pRound?.SetCharacterShadows(on);
 
     /// <summary>Every character of the running match gets the simple-lit or the lit shader; characters in stealth keep theirs.</summary>
     public void SetCharacterSimpleShader(bool simple)
     {
-        var match = Match.Instance;
+        var round = RoundRegistry.Current?.m_pRound;
         var sceneData = SceneData.Instance;
-        if (match == null) return;
+        if (round == null) return;
         var shader = simple ? sceneData?.m_pSimpleShader : sceneData?.m_pLitShader;
         if (shader == null) return;
-        foreach (var characters in match.m_pAllCharacterDict.Values)
-            foreach (var character in characters)
-            {
-                if (!character.IsAlive() || character.m_pCurrentMagicDict.ContainsKey(EMagic.Stealth)) continue;
-                var material = character.m_pSkinnedMeshRenderer?.SharedMaterial;
-                if (material != null) material.Shader = shader;
-            }
+        round.SetCharacterShader(shader);
     }
 
     private static void DropMissingMaterials(SceneData sceneData)

@@ -75,8 +75,10 @@ public sealed class LevelTests
         {
             var scene = host.LoadScene(level.Name);
             int described = level.Points.Count;
-            int built = host.Components<Point>(scene).Count(p => p is not UnitGenerator && p.GetComponentInParent<TransmitTrigger>() == null);
+            int built = host.Components<Point>(scene).Count(p => p is not UnitGenerator and not Town && p.GetComponentInParent<TransmitTrigger>() == null);
             if (built != described) problems.Add($"{level.Name}: {built} points built for {described} described");
+            var towns = host.Components<Town>(scene);
+            if (towns.Length != level.Towns.Count || !towns.All(t => t.m_bSetUp)) problems.Add($"{level.Name}: {towns.Count(t => t.m_bSetUp)} towns set up for {level.Towns.Count} described");
             if (host.Components<UnitGenerator>(scene).Length != level.Generators.Count) problems.Add($"{level.Name}: generators differ");
             var data = host.Components<SceneData>(scene).SingleOrDefault();
             if (data == null || data.m_eMatchConditionFinish != level.Mode) problems.Add($"{level.Name}: scene data missing or of another mode");

@@ -215,6 +215,21 @@ public sealed class WholeLoopTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Shelter", true, false)]
+    [InlineData("LargeMap", false, true)]
+    [InlineData("largemap", false, true)]
+    [InlineData("Chicken", false, false)]
+    public void A_visit_target_of_the_simulation_asks_for_the_home_world_or_the_large_map_on_the_loot_run(string target, bool homeWorld, bool largeMap)
+    {
+        var rest = new List<string> { "--headless", "--simulate", target };
+        Assert.True(HeadlessSimulation.TryTakeOptions(rest, out var mode, out _, out bool home, out bool map, out string? why), why);
+        Assert.Equal(homeWorld, home);
+        Assert.Equal(largeMap, map);
+        Assert.Equal(homeWorld || largeMap ? EMatchMode.EscapeLoot : EMatchMode.Chicken, mode);
+        Assert.Equal(new[] { "--headless" }, rest);
+    }
+
+    [Theory]
     [InlineData("--headless", "--simulate", "Nope")]
     [InlineData("--headless", "--simulate", "Chicken", "--rounds", "0")]
     [InlineData("--simulate", "Chicken")]

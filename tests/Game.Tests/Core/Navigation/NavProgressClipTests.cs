@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Sequences;
 using Game.Core;
-using Game.Units;
 
 /// <summary>Cut-scene clips that walk a navigation agent along its path by the clip's progress.</summary>
 public sealed class NavProgressClipTests

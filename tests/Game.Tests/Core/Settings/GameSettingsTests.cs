@@ -6,7 +6,6 @@ using Engine.Rendering;
 using Game.Core;
 using Game.Data;
 using Game.Match;
-using Game.UI;
 using Game.Units;
 
 public sealed class GameSettingsTests : IDisposable

@@ -18,7 +18,7 @@ public sealed class StartupSequenceTests
     {
         "AdRewardManager.Init", "TextTable.Init", "StaticInfo.Init", "MagicTable.Init", "ItemInitialTable.BuildItemTable",
         "PropInitialDataTable.FillPropInitialData", "VehicleDataTable.Init", "EmptyDataTable.FillInitialData",
-        "CharacterInitialDataTable.FillCharacterInitialData", "StaticInfoWarmup.Warmup", "SceneDataManager.Init",
+        "CharacterInitialDataTable.FillCharacterInitialData", "TownInitialTable.FillTownInitialData", "StaticInfoWarmup.Warmup", "SceneDataManager.Init",
         "PersistManager.Init", "GameSettings.LoadSettings", "PlayerProfile.Init", "QuestTable.Init", "DialogueManager.Init",
         "GameManager.Init",
     };
@@ -89,7 +89,7 @@ public sealed class StartupSequenceTests
         Assert.NotEmpty(info.m_pPropInitialData);
         Assert.NotEmpty(info.m_pVehicleInitialData);
         Assert.NotEmpty(info.m_pCharacterInitialData);
-        Assert.Equal(12, SceneDataManager.Instance!.m_pSceneNameDict.Count);
+        Assert.Equal(13, SceneDataManager.Instance!.m_pSceneNameDict.Count);
     }
 
     [Fact]

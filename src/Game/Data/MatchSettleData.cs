@@ -1,6 +1,4 @@
-namespace Game.Match;
-
-using Game.Data;
+namespace Game.Data;
 
 /// <summary>Per-character statistics of one match, read by the settle panels; the key of a record is the character's id.</summary>
 public sealed class MatchSettleData

@@ -1,10 +1,10 @@
-namespace Game.Core;
+namespace Game.Match;
 
 using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
-using Game.Match;
+using Game.Core;
 
 /// <summary>
 /// A box kept clear during a match: when enabled it winds down the unit generators inside and removes the props

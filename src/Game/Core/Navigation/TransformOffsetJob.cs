@@ -1,4 +1,4 @@
-namespace Game.UI;
+namespace Game.Core;
 
 using System.Numerics;
 

@@ -1,7 +1,8 @@
-namespace Game.Core;
+namespace Game;
 
 using Engine.Core;
 using Engine.Scenes;
+using Game.Core;
 using Game.Data;
 using Game.Save;
 using Game.Units;
@@ -16,9 +17,6 @@ public class Celebrate : Behaviour
     public const float WaitSeconds = 8f;
     public const string EmotionTrigger = "MoveToEmotion";
 
-    /// <summary>The hero the profile gets when it has none yet.</summary>
-    public const ECharacterType DefaultHeroType = ECharacterType.Bill_Gray;
-
     /// <summary>The background load of the lobby, or null when there is no lobby to load.</summary>
     [NotCopied] public AsyncOperation? m_pLoadOperation;
 
@@ -27,7 +25,7 @@ public class Celebrate : Behaviour
     protected override void Awake()
     {
         var profile = PlayerProfile.Instance;
-        if (profile.m_eCurrentHeroType == ECharacterType.None) profile.m_eCurrentHeroType = DefaultHeroType;
+        if (profile.m_eCurrentHeroType == ECharacterType.None) profile.m_eCurrentHeroType = PlayerProfile.DefaultHeroType;
     }
 
     protected override void Start()
@@ -47,7 +45,7 @@ public class Celebrate : Behaviour
 
     private AsyncOperation? StartLobbyLoad()
     {
-        var scenes = World.Current.Scenes;
+        var scenes = Engine.Core.World.Current.Scenes;
         string lobby = scenes.GetSceneNameByBuildIndex(StaticInfo.LobbySceneId);
         // A build list without the lobby (or with this scene in its place) has nowhere to go: stay and say so.
         if (lobby.Length == 0 || lobby.Contains(CelebrationScene.SceneName, StringComparison.Ordinal))

@@ -1,7 +1,6 @@
-namespace Game.UI;
+namespace Game.Core;
 
 using Engine.Core;
-using Game.Core;
 
 /// <summary>Marks an object shown only from a minimum graphics quality level up; the graphics settings switch it.</summary>
 public sealed class QualityLevelActive : Behaviour

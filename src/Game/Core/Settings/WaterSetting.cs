@@ -1,7 +1,6 @@
-namespace Game.UI;
+namespace Game.Core;
 
 using Engine.Rendering;
-using Game.Core;
 
 /// <summary>The water surface of a scene: it takes the water material that fits the graphics quality level.</summary>
 public sealed class WaterSetting : SingletonComponent<WaterSetting>

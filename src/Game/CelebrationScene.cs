@@ -1,4 +1,4 @@
-namespace Game.Core;
+namespace Game;
 
 using System.Numerics;
 using Engine.Animation;

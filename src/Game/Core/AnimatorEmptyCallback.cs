@@ -1,4 +1,4 @@
-namespace Game.Units;
+namespace Game.Core;
 
 using Engine.Core;
 

@@ -1,0 +1,100 @@
+namespace Game.Match;
+
+using System.Numerics;
+using Game.Core;
+using Game.Data;
+using Game.Save;
+
+/// <summary>
+/// The large map's own set-up and queries: the towns' countries go to war with each other the first time the map
+/// is seen, the player comes back beside the town of the last save, and the town the player stands at is the
+/// current town.
+/// </summary>
+public partial class Match
+{
+    /// <summary>Metres from a town's centre within which the player is at the town (and may enter it).</summary>
+    public const float TownReach = 14f;
+
+    /// <summary>How far from the town's centre, towards the map's middle, the player comes back.</summary>
+    public const float TownArrivalDistance = 9f;
+
+    /// <summary>The towns of the scene that set up, also before they started.</summary>
+    public List<Town> SceneTowns()
+    {
+        var towns = new List<Town>();
+        var scene = GameObject.Scene;
+        if (scene == null) return towns;
+        foreach (var root in scene.RootObjects)
+            foreach (var town in root.GetComponentsInChildren<Town>())
+                if (town.m_bSetUp) towns.Add(town);
+        return towns;
+    }
+
+    /// <summary>The town nearest to the point among all towns of the match, or null when there is none.</summary>
+    public Town? NearestTown(Vector3 point)
+    {
+        Town? best = null;
+        float bestSqr = float.MaxValue;
+        foreach (var list in m_pAllTownDict.Values)
+        {
+            foreach (var town in list)
+            {
+                float sqr = Vector3.DistanceSquared(Flat(town.m_vLocalPosCache), Flat(point));
+                if (sqr >= bestSqr) continue;
+                bestSqr = sqr;
+                best = town;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The town the point stands at: the nearest one within <see cref="TownReach"/>, else null.</summary>
+    public Town? TownAt(Vector3 point)
+    {
+        var town = NearestTown(point);
+        return town != null && Vector3.DistanceSquared(Flat(town.m_vLocalPosCache), Flat(point)) <= TownReach * TownReach ? town : null;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>After the large map's characters came in: the wars, then the player beside the saved town.</summary>
+    private void SetUpLargeMap()
+    {
+        var towns = SceneTowns();
+        DeclareTownWars(towns, PersistManager.Instance);
+        PlaceAtSavedTown(towns);
+    }
+
+    /// <summary>
+    /// Every team that holds a town and has no country yet gets one, at war with every other team that holds a
+    /// town; a country of the save keeps its relations.
+    /// </summary>
+    public static void DeclareTownWars(IReadOnlyList<Town> towns, PersistManager? persist)
+    {
+        if (persist == null) return;
+        var teams = towns.Select(t => t.m_eTeam).Where(t => t != ETeam.None).Distinct().ToList();
+        foreach (var team in teams)
+        {
+            if (persist.m_pCountryPersistDict.ContainsKey(team)) continue;
+            var country = new CountryPersist();
+            foreach (var other in teams)
+                if (other != team) country.m_iAtWarTeam |= 1 << ((int)other & 31);
+            persist.m_pCountryPersistDict[team] = country;
+        }
+    }
+
+    /// <summary>The player comes back beside the town the game was last saved at, which becomes the current town.</summary>
+    private void PlaceAtSavedTown(IReadOnlyList<Town> towns)
+    {
+        var saved = PersistManager.Instance?.m_eTown ?? ETown.None;
+        var town = saved == ETown.None ? null : towns.FirstOrDefault(t => t.m_eTown == saved);
+        var player = m_pPlayer;
+        if (town == null || player == null) return;
+        var centre = Flat(town.Transform.Position);
+        var inward = centre.LengthSquared() > 1e-6f ? -Vector3.Normalize(centre) : Vector3.UnitZ;
+        var at = centre + inward * TownArrivalDistance;
+        at.Y = player.Transform.Position.Y;
+        player.DrivableOrSelfSetPos(at);
+        if (GameManager.Instance is { } manager) manager.m_eTown = town.m_eTown;
+    }
+}

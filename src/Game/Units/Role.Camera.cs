@@ -1,0 +1,27 @@
+namespace Game.Units;
+
+using Game.Core;
+using Game.World;
+
+/// <summary>The player's role as the camera follows it.</summary>
+public partial class Role : ICameraTarget
+{
+    bool ICameraTarget.IsAiming => m_bAim;
+
+    float? ICameraTarget.AimFieldOfView => m_pAcitveItem?.m_pInitialData?.FieldOfView;
+
+    /// <summary>Height of the look point above the role: on a ridden animal the rider's height is added.</summary>
+    float ICameraTarget.CameraFocusHeight(float crouchFactor)
+    {
+        float scaleY = m_pTransform?.LocalScale.Y ?? 1f;
+        if (scaleY == 0f) scaleY = 1f;
+        float height = m_fFocusOffset / scaleY;
+        if (m_pDrivable is AnimalDrivable animal)
+        {
+            if (animal.m_pModel != null && animal.m_pOwner != null)
+                height += animal.m_pModel.InverseTransformPoint(animal.m_pOwner.LocalPosCache).Y;
+            return height;
+        }
+        return m_bIsCrouch ? height * crouchFactor : height;
+    }
+}
