@@ -228,6 +228,8 @@ public sealed class AnimalRoundTests : IDisposable
         var rabbit = RabbitInView(1f);
         var spot = rabbit.LocalPosCache;
         int id = rabbit.m_iId;
+        var rabbitsBefore = Match.Instance!.m_pAllCharacterDict.Values.SelectMany(l => l)
+            .Where(c => c.m_eCharacterType == ECharacterType.Rabit).Select(c => c.m_iId).ToHashSet();
         // No rabbit can be held while its kind's capture rate is nothing.
         var definition = StaticInfo.Instance.m_pCharacterInitialData[ECharacterType.Rabit];
         float rate = definition.CaptureRate;
@@ -238,20 +240,23 @@ public sealed class AnimalRoundTests : IDisposable
             Assert.True(m_game.RunUntil(() => inHand.m_bLanding, 60), "the thrown ball caught nothing");
             m_game.Step(30);
             Assert.True(Vector3.Distance(inHand.Transform.Position, spot) < 1.5f, $"the ball holds the rabbit at {inHand.Transform.Position}, {Vector3.Distance(inHand.Transform.Position, spot)} m from where it caught it");
-            m_game.Step(5 * 30);
+            // The break-out is looked at on its first frame: the freed rabbit runs off at once.
+            Assert.True(m_game.RunUntil(() => EscapedRabbit() != null, 5 * 30), "no rabbit broke out of the ball");
         }
         finally
         {
             definition.CaptureRate = rate;
         }
 
-        var escaped = Match.Instance!.m_pAllCharacterDict.Values.SelectMany(l => l)
-            .Where(c => c.m_eCharacterType == ECharacterType.Rabit && c.m_iId != id && !c.IsDie())
-            .OrderBy(c => Vector3.Distance(c.LocalPosCache, spot)).FirstOrDefault();
+        var escaped = EscapedRabbit();
         Assert.NotNull(escaped);
         var planar = new Vector2(escaped!.LocalPosCache.X - spot.X, escaped.LocalPosCache.Z - spot.Z);
         Assert.True(planar.Length() < 1.5f, $"the rabbit broke out at {escaped.LocalPosCache}, {planar.Length()} m from where it was caught at {spot}");
         Assert.True(escaped.m_pCurrentData!.Health <= escaped.MaxHealth(), $"the rabbit broke out with {escaped.m_pCurrentData.Health} health of {escaped.MaxHealth()}");
+
+        Character? EscapedRabbit() => Match.Instance!.m_pAllCharacterDict.Values.SelectMany(l => l)
+            .Where(c => c.m_eCharacterType == ECharacterType.Rabit && !rabbitsBefore.Contains(c.m_iId) && !c.IsDie())
+            .OrderBy(c => Vector3.Distance(c.LocalPosCache, spot)).FirstOrDefault();
     }
 
     [Theory]
