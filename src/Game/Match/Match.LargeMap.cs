@@ -7,16 +7,12 @@ using Game.Save;
 
 /// <summary>
 /// The large map's own set-up and queries: the towns' countries go to war with each other the first time the map
-/// is seen, the player comes back beside the town of the last save, and the town the player stands at is the
-/// current town.
+/// is seen, and the player comes back beside the town of the last save (at it, <see cref="LargeMapWar.TownReach"/>).
 /// </summary>
 public partial class Match
 {
-    /// <summary>Metres from a town's centre within which the player is at the town (and may enter it).</summary>
-    public const float TownReach = 14f;
-
     /// <summary>How far from the town's centre, towards the map's middle, the player comes back.</summary>
-    public const float TownArrivalDistance = 9f;
+    public const float TownArrivalDistance = 6f;
 
     /// <summary>The towns of the scene that set up, also before they started.</summary>
     public List<Town> SceneTowns()
@@ -46,13 +42,6 @@ public partial class Match
             }
         }
         return best;
-    }
-
-    /// <summary>The town the point stands at: the nearest one within <see cref="TownReach"/>, else null.</summary>
-    public Town? TownAt(Vector3 point)
-    {
-        var town = NearestTown(point);
-        return town != null && Vector3.DistanceSquared(Flat(town.m_vLocalPosCache), Flat(point)) <= TownReach * TownReach ? town : null;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -3,6 +3,7 @@ namespace Game.UI;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
+using Game.Match;
 using Game.Services;
 
 /// <summary>
@@ -24,7 +25,7 @@ public sealed partial class InGamePanel
     /// </summary>
     public void ShowEnterCity()
     {
-        var match = Match.Match.Instance;
+        var match = Game.Match.Match.Instance;
         var player = match?.m_pPlayer;
         if (match == null || player == null) return;
         AdRewardManager.Instance?.TryShowFullScreenAd(EFullScreenType.EnterCity, 3);
@@ -38,12 +39,12 @@ public sealed partial class InGamePanel
     {
         if (GameManager.m_iTimeframeCount % TownCheckFrames != 0) return;
         var manager = GameManager.Instance;
-        var match = Match.Match.Instance;
+        var match = Game.Match.Match.Instance;
         if (manager == null || match == null) return;
-        bool largeMap = manager.m_iSceneNumberName == Match.Match.LargeMapSceneNumber;
+        bool largeMap = manager.m_iSceneNumberName == Game.Match.Match.LargeMapSceneNumber;
         if (largeMap)
         {
-            var at = match.m_pPlayer is { } player ? match.TownAt(player.LocalPosCache) : null;
+            var at = match.m_pPlayer is { } player ? LargeMapWar.TownAt(player.LocalPosCache) : null;
             manager.m_eTown = at?.m_eTown ?? ETown.None;
             ActiveButtonEnterCity = at != null;
         }
