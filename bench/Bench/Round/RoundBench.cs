@@ -74,8 +74,8 @@ internal static class RoundBench
         var earlier = new List<Dictionary<string, double>>();
         for (int run = 0; run < Runs; run++)
         {
-            if (before != null && RunChild(Path.Combine(before, "Bench.dll"), longRun: !beforeAsRun) is { } b) earlier.Add(b);
-            if (RunChild(Path.Combine(AppContext.BaseDirectory, "Bench.dll"), longRun: true) is { } a) after.Add(a);
+            if (before != null && RunChild(Path.Combine(before, "Bench.dll"), longRun: !beforeAsRun, "before") is { } b) earlier.Add(b);
+            if (RunChild(Path.Combine(AppContext.BaseDirectory, "Bench.dll"), longRun: true, "after") is { } a) after.Add(a);
         }
         var rows = new List<(string, double, string)>();
         if (after.Count == 0)
@@ -121,7 +121,7 @@ internal static class RoundBench
     }
 
     /// <summary>One round in a child process held to one core; its figures, or null (reported) when it failed.</summary>
-    private static Dictionary<string, double>? RunChild(string bench, bool longRun)
+    private static Dictionary<string, double>? RunChild(string bench, bool longRun, string name)
     {
         bool taskset = File.Exists("/usr/bin/taskset");
         var info = new ProcessStartInfo(taskset ? "/usr/bin/taskset" : "dotnet")
@@ -151,7 +151,7 @@ internal static class RoundBench
             Console.Error.WriteLine($"[round] the round's process ({bench}) exited with {process.ExitCode}: {errors.Result}");
             return null;
         }
-        Console.Error.WriteLine($"[round] {(longRun ? "after" : "before")}: {roundLine}, {rate:F1}x as run, {values.GetValueOrDefault("settled_rate"):F1}x settled");
+        Console.Error.WriteLine($"[round] {name}: {roundLine}, {rate:F1}x as run, {values.GetValueOrDefault("settled_rate"):F1}x settled");
         return values;
     }
 

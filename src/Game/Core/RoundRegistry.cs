@@ -4,9 +4,10 @@ using Game.Data;
 
 /// <summary>
 /// What the running round keeps of its scene that the foundation's pieces join on their own: the action clocks
-/// it advances each frame, and the cover, advantage, move and physics points the behaviour tasks search. The match
-/// makes one, makes it current while it runs and drops it when it ends, so a point or a clock registers without
-/// knowing the match; with no round running there is no registry and they stay out.
+/// it advances each frame, and the cover, advantage, move and physics points the behaviour tasks search; and what
+/// the foundation asks of the round (its player, its sound pool). The match makes one, makes it current while it
+/// runs and drops it when it ends, so a point or a clock registers without knowing the match; with no round
+/// running there is no registry and they stay out.
 /// </summary>
 public sealed class RoundRegistry
 {

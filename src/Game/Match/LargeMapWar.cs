@@ -1,6 +1,5 @@
 namespace Game.Match;
 
-using System.Numerics;
 using Engine.Core;
 using Engine.Prefs;
 using Game.Data;
@@ -28,13 +27,12 @@ using Game.Save;
 /// <item>Trade: at a town not at war with its team the player earns <see cref="TradeIncome"/> coins times the
 /// town's price factor, once per <see cref="TradePause"/>.</item>
 /// </list>
-/// "At a town" is within <see cref="TownReach"/> of it on the ground plane. Each action pauses its actors
+/// "At a town" is within <see cref="Match.TownReach"/> of it on the ground plane. Each action pauses its actors
 /// (combat and siege by their action clocks, the town by its own), so the AI's pacing and the player's presses
 /// follow the same beat.
 /// </summary>
 public static class LargeMapWar
 {
-    public const float TownReach = 8f;
     public const float CombatReach = 4f;
     public const int TroopsPerOrder = 5;
     public const int PeoplePerSoldier = 100;
@@ -204,27 +202,6 @@ public static class LargeMapWar
         ShopPriceFactor.EnsurePriceFactor(town.m_eTown);
         float factor = Prefs.GetFloat(ShopPriceFactor.PrefsKey(town.m_eTown), 1f);
         return (int)MathF.Round(TradeIncome * factor);
-    }
-
-    /// <summary>The nearest town within <see cref="TownReach"/> of the position on the ground plane, or null.</summary>
-    public static Town? TownAt(Vector3 position)
-    {
-        var match = Match.Instance;
-        if (match == null) return null;
-        Town? nearest = null;
-        float best = TownReach * TownReach;
-        foreach (var list in match.m_pAllTownDict.Values)
-        {
-            foreach (var town in list)
-            {
-                var at = town.LocalPosCache;
-                float d = (at.X - position.X) * (at.X - position.X) + (at.Z - position.Z) * (at.Z - position.Z);
-                if (d > best) continue;
-                best = d;
-                nearest = town;
-            }
-        }
-        return nearest;
     }
 
     /// <summary>Whether the team's country is at war with the town's team.</summary>

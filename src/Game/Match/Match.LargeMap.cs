@@ -7,10 +7,13 @@ using Game.Save;
 
 /// <summary>
 /// The large map's own set-up and queries: the towns' countries go to war with each other the first time the map
-/// is seen, and the player comes back beside the town of the last save (at it, <see cref="LargeMapWar.TownReach"/>).
+/// is seen, and the player comes back beside the town of the last save (at it, within <see cref="TownReach"/>).
 /// </summary>
 public partial class Match
 {
+    /// <summary>Metres from a town's centre, on the ground plane, within which a role is at the town.</summary>
+    public const float TownReach = 8f;
+
     /// <summary>How far from the town's centre, towards the map's middle, the player comes back.</summary>
     public const float TownArrivalDistance = 6f;
 
@@ -42,6 +45,13 @@ public partial class Match
             }
         }
         return best;
+    }
+
+    /// <summary>The town the point stands at: the nearest one within <see cref="TownReach"/>, else null.</summary>
+    public Town? TownAt(Vector3 point)
+    {
+        var town = NearestTown(point);
+        return town != null && Vector3.DistanceSquared(Flat(town.m_vLocalPosCache), Flat(point)) <= TownReach * TownReach ? town : null;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

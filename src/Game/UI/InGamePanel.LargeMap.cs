@@ -3,7 +3,6 @@ namespace Game.UI;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
-using Game.Match;
 using Game.Services;
 
 /// <summary>
@@ -44,7 +43,7 @@ public sealed partial class InGamePanel
         bool largeMap = manager.m_iSceneNumberName == Game.Match.Match.LargeMapSceneNumber;
         if (largeMap)
         {
-            var at = match.m_pPlayer is { } player ? LargeMapWar.TownAt(player.LocalPosCache) : null;
+            var at = match.m_pPlayer is { } player ? match.TownAt(player.LocalPosCache) : null;
             manager.m_eTown = at?.m_eTown ?? ETown.None;
             ActiveButtonEnterCity = at != null;
         }

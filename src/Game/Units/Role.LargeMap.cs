@@ -127,7 +127,7 @@ public partial class Role
     public override void OnLargeMapTrade()
     {
         if (!OnLargeMap() || !IsLocalPlayer()) return;
-        var town = LargeMapWar.TownAt(LocalPosCache);
+        var town = Match.Instance?.TownAt(LocalPosCache);
         if (town == null || town.m_pTownPersist == null || LargeMapWar.AtWarWith(m_eTeam, town)) return;
         if (!m_pTradeClock.IsExpired())
         {
@@ -144,7 +144,7 @@ public partial class Role
     /// <summary>The town of the role's own team it stands at, or null.</summary>
     public Town? OwnTownAtHand()
     {
-        var town = LargeMapWar.TownAt(LocalPosCache);
+        var town = Match.Instance?.TownAt(LocalPosCache);
         return town != null && town.m_eTeam == m_eTeam ? town : null;
     }
 
@@ -156,7 +156,7 @@ public partial class Role
     public void CheckNearbyTown(bool onlyPrompt)
     {
         if (!OnLargeMap() || !IsLocalPlayer() || ButtonKTaken()) return;
-        var town = LargeMapWar.TownAt(LocalPosCache);
+        var town = Match.Instance?.TownAt(LocalPosCache);
         if (town?.m_pTownPersist != null)
         {
             string name = town.m_pTownInitial?.m_sName ?? "";

@@ -139,7 +139,7 @@ public sealed class LargeMapStayTests : IDisposable
                             Assert.Same(saved, town.m_pTownPersist);
                             Assert.Equal(saved.Tm, town.m_eTeam);
                         }
-                        Assert.Equal(savedTown, LargeMapWar.TownAt(match.m_pPlayer!.LocalPosCache)?.m_eTown);
+                        Assert.Equal(savedTown, match.TownAt(match.m_pPlayer!.LocalPosCache)?.m_eTown);
                         Assert.Equal(savedTown, GameManager.Instance!.m_eTown);
                         Assert.True(InGamePanel.Instance!.m_bActiveEnterCityButton);
                         again.Host.Input.SetPointer(InGamePanel.Instance.m_pEnterCityButton!.GetComponent<Engine.UI.RectTransform>()!.ScreenCenter, true);

@@ -200,5 +200,22 @@ public sealed class TablesActionClockTests : IDisposable
         clock.StartRepeating(1f, 2);
         clock.Release();
         Assert.Equal(2, clock.GetRemainingCount());
+        Assert.Empty(m_match.m_pActionClockBaseHashSet);
+        Assert.Empty(m_match.m_pActionClockCleanHashSet);
+    }
+
+    [Fact]
+    public void A_second_match_leaves_at_once_and_clocks_and_points_still_join_the_first()
+    {
+        var second = new GameObject("Match2").AddComponent<Match>();
+        Assert.True(second.IsDestroyed);
+        Assert.Same(m_match, Match.Instance);
+
+        var clock = new ActionClock0(() => { });
+        clock.StartRepeating(1f, 2);
+        var cover = new GameObject("Cover").AddComponent<CoverPoint>();
+        FrameAt(0.5f);
+        Assert.True(IsRunning(clock));
+        Assert.Contains(cover, m_match.m_pAllCoverPointList);
     }
 }

@@ -27,7 +27,7 @@ public sealed class LargeMapGarrisonTests
         using (var map = new LargeMapWorld(folder))
         {
             map.AddPanels();
-            var home = map.MakeTown(ETown.None, ETeam.TeamA, Vector3.Zero, 0, Bob, Bob);
+            var home = map.MakeTown(Valley, ETeam.TeamA, Vector3.Zero, 0, Bob, Bob);
             var harbour = map.MakeTown(Harbour, ETeam.TeamB, away, 0, Fred);
             var partner = new CharacterPersist(-3, Fred, new List<Game.World.StackItem>(), ETeam.TeamA, null, 1f, 0, false);
             home.m_pTownPersist!.CharacterPersistList.Add(partner);
@@ -50,7 +50,7 @@ public sealed class LargeMapGarrisonTests
             Press(garrison, "DeployButton");
             Assert.Empty(army);
             Assert.Equal(new[] { Bob, Bob, Bill }, home.m_pTownPersist.FlLi);
-            Engine.Prefs.Prefs.SetFloat(ShopPriceFactor.PrefsKey(ETown.None), 0.5f);
+            Engine.Prefs.Prefs.SetFloat(ShopPriceFactor.PrefsKey(Valley), 0.5f);
             int coins = PlayerProfile.Instance.GetCoin();
             Press(garrison, "TradeButton");
             Assert.Equal(coins + 50, PlayerProfile.Instance.GetCoin());
@@ -74,11 +74,11 @@ public sealed class LargeMapGarrisonTests
         using var restart = new SaveTestHost(folder);
         restart.Persist.Init();
         var towns = restart.Persist.m_pTownPersistDict;
-        Assert.Equal(ETeam.TeamA, towns[(int)ETown.None].Tm);
-        Assert.Equal(new[] { Bob, Bob, Bill }, towns[(int)ETown.None].FlLi);
+        Assert.Equal(ETeam.TeamA, towns[(int)Valley].Tm);
+        Assert.Equal(new[] { Bob, Bob, Bill }, towns[(int)Valley].FlLi);
         Assert.Equal(ETeam.TeamA, towns[(int)Harbour].Tm);
         Assert.Empty(towns[(int)Harbour].FlLi);
-        Assert.Empty(towns[(int)ETown.None].CharacterPersistList);
+        Assert.Empty(towns[(int)Valley].CharacterPersistList);
         Assert.Empty(restart.Persist.FindPlayerPersist()!.FlLi);
         Assert.Equal(ECharacterType.Fred, restart.Persist.FindCharacterPersist(-3)!.m_eCharacterType);
     }

@@ -133,7 +133,7 @@ public sealed class LargeMapWarTests : IDisposable
     public void A_lost_town_sends_the_players_stationed_characters_back_to_his_party_and_tells_him()
     {
         m_map.Player(Home, Bill);
-        var town = m_map.MakeTown(ETown.None, ETeam.TeamA, Away, 0);
+        var town = m_map.MakeTown(Valley, ETeam.TeamA, Away, 0);
         var partner = new CharacterPersist(-3, Fred, new List<Game.World.StackItem>(), ETeam.TeamA, null, 1f, 0, false);
         town.m_pTownPersist!.CharacterPersistList.Add(partner);
         var rival = m_map.Army(5, ETeam.TeamB, Away, Bob);
@@ -159,7 +159,7 @@ public sealed class LargeMapWarTests : IDisposable
     [Fact]
     public void Conscription_and_deployment_move_followers_between_army_and_garrison_and_nobody_is_lost_or_made_twice()
     {
-        var town = m_map.MakeTown(ETown.None, ETeam.TeamA, Home, population: 300, Bob, Bob, Bob, Bob, Bob, Bob, Bill);
+        var town = m_map.MakeTown(Valley, ETeam.TeamA, Home, population: 300, Bob, Bob, Bob, Bob, Bob, Bob, Bill);
         var player = m_map.Player(new Vector3(5f, 0f, 0f));
         var army = m_map.Persist.FindPlayerPersist()!.FlLi;
         var garrison = town.m_pTownPersist!.FlLi;
@@ -247,11 +247,11 @@ public sealed class LargeMapWarTests : IDisposable
     public void Button_K_offers_the_garrison_at_an_own_town_a_siege_at_war_and_trade_elsewhere(ETeam team, string prompt)
     {
         m_map.MakeTown(Harbour, team, Away, 0);
-        var player = m_map.Player(Away + new Vector3(LargeMapWar.TownReach - 1f, 0f, 0f), Bill);
+        var player = m_map.Player(Away + new Vector3(Match.TownReach - 1f, 0f, 0f), Bill);
         Assert.Equal(prompt, m_map.Prompt(player));
 
         // Out of reach, and off the large map, it offers nothing.
-        MoveTo(player, Away + new Vector3(LargeMapWar.TownReach + 1f, 0f, 0f));
+        MoveTo(player, Away + new Vector3(Match.TownReach + 1f, 0f, 0f));
         Assert.Equal("", m_map.Prompt(player));
         MoveTo(player, Away);
         m_map.World.Manager.m_iSceneNumberName = WorldManager.ShelterSceneNumber;

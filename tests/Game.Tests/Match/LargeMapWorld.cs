@@ -19,8 +19,8 @@ using Game.World;
 /// </summary>
 internal sealed class LargeMapWorld : IDisposable
 {
-    /// <summary>The second town; its object cannot be named after it (the town list has one member), so it is bound by hand.</summary>
-    public const ETown Harbour = (ETown)7;
+    /// <summary>The two towns, under test definitions of their own.</summary>
+    public const ETown Valley = ETown.SteamCity, Harbour = ETown.PiratesIsland;
 
     public const ECharacterType Bill = ECharacterType.Bill, Bob = ECharacterType.Bob, Fred = ECharacterType.Fred;
 
@@ -34,7 +34,7 @@ internal sealed class LargeMapWorld : IDisposable
         characters[Bob].m_fMight = 15f;
         characters[Fred].m_fMight = 5f;
         StaticInfo.Instance.m_pArmyInitialData[EArmyType.EnglandLevel0] = new ArmyInitial { m_pCharacterTypeList = { ECharacterType.None, Fred } };
-        StaticInfo.Instance.m_pTownInitialData[ETown.None] = new TownInitial { m_sName = "河谷镇", m_eTeam = ETeam.TeamA, m_eArmyType = EArmyType.EnglandLevel0 };
+        StaticInfo.Instance.m_pTownInitialData[Valley] = new TownInitial { m_sName = "河谷镇", m_eTeam = ETeam.TeamA, m_eArmyType = EArmyType.EnglandLevel0 };
         StaticInfo.Instance.m_pTownInitialData[Harbour] = new TownInitial { m_sName = "港口", m_eTeam = ETeam.TeamB, m_eArmyType = EArmyType.EnglandLevel0 };
         Persist.m_pCountryPersistDict[ETeam.TeamA] = new CountryPersist { m_iAtWarTeam = 1 << (int)ETeam.TeamB };
         Persist.m_pCountryPersistDict[ETeam.TeamB] = new CountryPersist { m_iAtWarTeam = 1 << (int)ETeam.TeamA };
@@ -60,19 +60,9 @@ internal sealed class LargeMapWorld : IDisposable
         record.Pop = population;
         record.FlLi.Clear();
         record.FlLi.AddRange(garrison);
-        var go = new GameObject(which == ETown.None ? "None#Shelter_4" : "Harbour#Shelter_4");
+        var go = new GameObject(which == Valley ? "SteamCity#SteamCity_50" : "PiratesIsland#PiratesIsland_51");
         go.Transform.Position = at;
         var town = go.AddComponent<Town>();
-        if (!town.m_bSetUp)
-        {
-            town.m_eTown = which;
-            town.m_iId = (int)which;
-            town.m_pTownInitial = StaticInfo.Instance.m_pTownInitialData[which];
-            town.m_pTownPersist = record;
-            town.m_eTeam = team;
-            town.m_bSetUp = true;
-            town.LargeMapName();
-        }
         World.Step();
         return town;
     }
@@ -121,7 +111,7 @@ internal sealed class LargeMapWorld : IDisposable
 
     public void Dispose()
     {
-        StaticInfo.Instance.m_pTownInitialData.Remove(ETown.None);
+        StaticInfo.Instance.m_pTownInitialData.Remove(Valley);
         StaticInfo.Instance.m_pTownInitialData.Remove(Harbour);
         StaticInfo.Instance.m_pArmyInitialData.Remove(EArmyType.EnglandLevel0);
         World.Dispose();

@@ -223,10 +223,11 @@ public sealed partial class LevelBuilder
     {
         if (b.HasDoor)
         {
-            // Hinged at the gap's edge on the inner face of the wall; at rest it stands open flat against the wall,
-            // so the way in stays free, and a push swings it shut across the gap.
+            // Hinged at the gap's edge on the inner face of the wall; at rest it stands open at a right angle into
+            // the room, so the way in stays free, and a push on either face swings it: shut across the gap or back
+            // against the wall. Lying flat against the wall it could never be pushed, only pressed into the wall.
             var hinge = gapCentre - along * (DoorWidth * 0.5f) - normal * (WallThickness * 0.5f);
-            BuildHingedDoor(house.Transform, "Door", hinge, -along, DoorWidth, DoorHeight);
+            BuildHingedDoor(house.Transform, "Door", hinge, -normal, DoorWidth, DoorHeight);
         }
         if (b.Owners.Count == 0) return;
         var houseTag = house.AddComponent<HouseTag>();

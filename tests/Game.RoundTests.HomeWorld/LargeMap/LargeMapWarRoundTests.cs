@@ -1,0 +1,85 @@
+namespace Game.Tests.Match;
+
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Match;
+using Game.Tests.Core;
+using Game.UI;
+using Game.Units;
+
+/// <summary>
+/// The war on the large map itself, started from the lobby: the player raises an army at his own town through its
+/// garrison's orders and takes a rival town with button K. Only the walks between the towns are staged.
+/// </summary>
+public sealed class LargeMapWarRoundTests : IDisposable
+{
+    private readonly StartupTestHost m_game = new(prefs: p => p.SetInt("PrivacyPolicy", 1));
+
+    public LargeMapWarRoundTests()
+    {
+        m_game.RunToLobby();
+        EngineRandom.InitState(45);
+        Lobby.Instance!.Confirm(SceneDataManager.LargeMapScene);
+        Assert.True(m_game.RunUntil(() => m_game.ActiveScene == SceneDataManager.LargeMapScene && Match.Instance?.m_pPlayer != null, 160));
+        m_game.Step(2);
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    private static Role Player => Match.Instance!.m_pPlayer!;
+
+    private static Town TownOf(ETown which) => Match.Instance!.SceneTowns().Single(t => t.m_eTown == which);
+
+    /// <summary>The player stands beside the town (the walk there is staged) and button K's offer is read.</summary>
+    private string StandAt(Town town)
+    {
+        Player.m_pCurrentData!.Health = 1e6f;
+        Player.DrivableOrSelfSetPos(town.m_vLocalPosCache + new Vector3(4f, 0f, 4f));
+        m_game.Step(4);
+        return InGamePanel.Instance!.m_bActiveButtonK ? InGamePanel.Instance.ButtonKText : "";
+    }
+
+    private void TapOrder(DeployArmyPanel panel, string button)
+    {
+        m_game.Tap(panel.Transform.Find("OrdersBar/" + button)!.GameObject.GetComponent<RectTransform>()!);
+        m_game.Step(2);
+    }
+
+    [Fact]
+    public void The_player_raises_an_army_at_his_town_and_takes_a_rival_town_with_button_K()
+    {
+        var home = TownOf(ETown.SteamCity);
+        var rival = TownOf(ETown.PiratesIsland);
+        Assert.Equal((ETeam.TeamA, ETeam.TeamB), (home.m_eTeam, rival.m_eTeam));
+        var army = Game.Save.PersistManager.Instance!.FindPlayerPersist()!.FlLi;
+        Assert.Empty(army);
+
+        Assert.Equal(LargeMapWar.TextGarrison, StandAt(home));
+        m_game.PressKey(Key.F);
+        var garrison = Assert.IsType<DeployArmyPanel>(UIManager.Instance!.GetActiveUIBase(EUIType.DeployArmyPanel));
+        TapOrder(garrison, "ConscriptButton");
+        m_game.Step(12);
+        TapOrder(garrison, "ConscriptButton");
+        Assert.Equal(10, army.Count);
+        m_game.PressKey(Key.Escape);
+        m_game.PressKey(Key.Escape);
+        Assert.Null(UIManager.Instance.GetActiveUIBase(EUIType.DeployArmyPanel));
+
+        // Ten soldiers against the island's eight.
+        int defenders = rival.m_pTownPersist!.FlLi.Count;
+        Assert.InRange(defenders, 1, 9);
+        Assert.StartsWith("攻城 ", StandAt(rival), StringComparison.Ordinal);
+        m_game.PressKey(Key.F);
+        Assert.Equal(ETeam.TeamA, rival.m_eTeam);
+        Assert.Contains(rival, Match.Instance!.m_pAllTownDict[ETeam.TeamA]);
+        Assert.Empty(rival.m_pTownPersist.FlLi);
+        Assert.InRange(army.Count, 1, 10);
+        m_game.Step(2);
+        Assert.Equal(LargeMapWar.TextGarrison, StandAt(rival));
+    }
+}
