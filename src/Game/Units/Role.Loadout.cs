@@ -218,6 +218,26 @@ public partial class Role
         if (IsLocalPlayer()) PlayerDisplay.MarkChanged();
     }
 
+    /// <summary>
+    /// The rounds loaded in the guns of the backpack, by ammunition kind, as the refill takes them: a save keeps
+    /// slots and not magazines, and a restored gun loads again from the spare rounds, so the saved backpack gets
+    /// these back as spare rounds. Bows keep no magazine, and the endless run's free pistol rounds are nobody's.
+    /// </summary>
+    public Dictionary<EItemType, int> LoadedRoundsByAmmunition()
+    {
+        var rounds = new Dictionary<EItemType, int>();
+        foreach (var slot in m_pBackPackDataList)
+        {
+            var item = slot.m_pItem;
+            if (item == null || item is BoltWeapon || item.m_pInitialData is not { } definition || !UsesAmmunition(definition)) continue;
+            if (CurrentMatchMode == EMatchMode.EndlessParkour && definition.m_eAssetItemType is EItemType.Pistol0 or EItemType.Pistol1) continue;
+            int loaded = item.m_pCurrentData.m_iMagAmmo;
+            if (loaded <= 0) continue;
+            rounds[definition.m_eConsumeItemType] = rounds.GetValueOrDefault(definition.m_eConsumeItemType) + loaded;
+        }
+        return rounds;
+    }
+
     /// <summary>Shows <see cref="m_eSimpleLoadItem"/> on the model outside a match: in hand, worn or on the back.</summary>
     public Item? SimpleLoadOrEquipOrBackPackItem(bool setAnimatorController)
     {
