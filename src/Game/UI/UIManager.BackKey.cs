@@ -17,8 +17,17 @@ public sealed partial class UIManager
     /// <summary>Open panels of a scene that are not opened by kind (the lobby's weapon depot); they lie over the rest.</summary>
     [Engine.Core.NotCopied] public List<UIBase> m_pOpenScenePanelList = new();
 
-    /// <summary>Closes the dialog or the topmost open panel; false when there was nothing to close.</summary>
-    bool IGameDialogs.CloseTopmostOnBack() => CloseTopmost() || CloseTopmostPanel();
+    /// <summary>Closes the dialog, the large map or the topmost open panel; false when there was nothing to close.</summary>
+    bool IGameDialogs.CloseTopmostOnBack() => (!DialogIsActive && ShrinkLargeMap()) || CloseTopmost() || CloseTopmostPanel();
+
+    /// <summary>The large map covers the display and its buttons: the back key turns it small again, as its own tap does.</summary>
+    private static bool ShrinkLargeMap()
+    {
+        var map = MinimapUi.Instance;
+        if (!map.IsAlive() || map!.m_bIsSmall || !map.GameObject.ActiveInHierarchy) return false;
+        map.OnClickMiniMap();
+        return true;
+    }
 
     public bool CloseTopmostPanel()
     {
