@@ -181,7 +181,10 @@ public partial class Role
         if (rival == null || rival.IsDie()) return;
         var apart = rival.LocalPosCache - LocalPosCache;
         if (apart.X * apart.X + apart.Z * apart.Z > LargeMapWar.CombatReach * LargeMapWar.CombatReach) return;
-        ShowButtonK(string.Format(CultureInfo.InvariantCulture, LargeMapWar.TextFormatEngage, SettleName(rival)), EGrade.White);
+        // The army's name in the round, or its kind's when the round gave it none.
+        string armyName = SettleName(rival);
+        if (armyName.Length == 0) armyName = rival.m_pInitialData?.m_sName ?? "";
+        ShowButtonK(string.Format(CultureInfo.InvariantCulture, LargeMapWar.TextFormatEngage, armyName), EGrade.White);
         if (!onlyPrompt) OrderCombat(rival);
     }
 

@@ -291,7 +291,7 @@ public sealed class LargeMapWarTests : IDisposable
     {
         var player = m_map.Player(Home, Bob, Bob);
         var rival = m_map.Army(5, ETeam.TeamB, new Vector3(2f, 0f, 0f), Bill);
-        Assert.Equal("交战 ", m_map.Prompt(player)[..3]);
+        Assert.Equal("交战 名" + (int)Bob, m_map.Prompt(player));
         m_map.PressK(player);
         Assert.False(rival.m_bActiveGo);
         Assert.Contains("战斗胜利，损失0名士兵", m_map.Messages);
