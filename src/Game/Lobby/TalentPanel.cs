@@ -157,8 +157,9 @@ public class TalentPanel : UIBase
         static string F1(float v) => v.ToString("F1", CultureInfo.InvariantCulture);
         float armour = role.m_pTemporaryArmorClock.GetCurrentValue();
         float attack = role.m_pAcitveItem?.Attack() ?? (int)definition.m_fAttack + (persist?.SgSP ?? 0);
+        // Health and mana now over their maximum, as the bars and the backpack read them.
         string sheet = string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatCharacterStatSheet,
-            F1(role.MaxHealth()), F1(role.m_pCurrentData?.m_fHealth ?? 0f), F1(role.MaxMana()), F1(role.m_pCurrentData?.m_fMana ?? 0f),
+            F1(role.m_pCurrentData?.m_fHealth ?? 0f), F1(role.MaxHealth()), F1(role.m_pCurrentData?.m_fMana ?? 0f), F1(role.MaxMana()),
             F1(attack), F1(role.MaxSpeed()), F1(role.m_fHeadArmor * armour), F1(role.m_fBodyArmor * armour), F1(role.m_fLimbArmor * armour),
             persist?.Lv ?? 0, persist?.Ex ?? 0);
         return sheet + "\n" + TextTable.TextSkill + "\n" + (definition.m_sDescription ?? "");

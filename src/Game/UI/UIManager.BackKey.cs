@@ -17,8 +17,27 @@ public sealed partial class UIManager
     /// <summary>Open panels of a scene that are not opened by kind (the lobby's weapon depot); they lie over the rest.</summary>
     [Engine.Core.NotCopied] public List<UIBase> m_pOpenScenePanelList = new();
 
-    /// <summary>Closes the dialog or the topmost open panel; false when there was nothing to close.</summary>
-    bool IGameDialogs.CloseTopmostOnBack() => CloseTopmost() || CloseTopmostPanel();
+    /// <summary>Closes the dialog, the large map, the topmost open panel or the squad menus; false when there was nothing to close.</summary>
+    bool IGameDialogs.CloseTopmostOnBack() => (!DialogIsActive && ShrinkLargeMap()) || CloseTopmost() || CloseCommandMenus() || CloseTopmostPanel();
+
+    /// <summary>The squad's group and order menus close on the back key as on their own button, before it asks to quit.</summary>
+    private static bool CloseCommandMenus()
+    {
+        var panel = InGamePanel.Instance;
+        var menu = panel?.m_pCommandTakerRoot;
+        if (!menu.IsAlive() || !menu!.ActiveInHierarchy) return false;
+        panel!.OnCommandButton();
+        return true;
+    }
+
+    /// <summary>The large map covers the display and its buttons: the back key turns it small again, as its own tap does.</summary>
+    private static bool ShrinkLargeMap()
+    {
+        var map = MinimapUi.Instance;
+        if (!map.IsAlive() || map!.m_bIsSmall || !map.GameObject.ActiveInHierarchy) return false;
+        map.OnClickMiniMap();
+        return true;
+    }
 
     public bool CloseTopmostPanel()
     {

@@ -86,6 +86,24 @@ public sealed class TalentPanelTests : IDisposable
         Assert.NotNull(m_game.OpenPanel(EUIType.BackPackPanel));
     }
 
+    [Fact]
+    public void The_sheet_reads_health_and_mana_now_over_their_maximum_as_the_backpack_does()
+    {
+        var player = (Role)Match.Instance!.m_pPlayer!;
+        player.m_pCurrentData!.m_fHealth = player.MaxHealth() / 4f;
+        player.m_pCurrentData.m_fMana = player.MaxMana() / 2f;
+        Tap(InGamePanel.Instance!, "ShowBackPackButton");
+        var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        Tap(backPack, "ShowTalentPanelButton");
+        var panel = Assert.IsType<TalentPanel>(m_game.OpenPanel(EUIType.TalentPanel));
+        m_game.Step(2);
+        static string F1(float v) => v.ToString("F1", System.Globalization.CultureInfo.InvariantCulture);
+        string sheet = panel.m_pStatusText!.Content;
+        Assert.Contains("生命值" + F1(player.m_pCurrentData.m_fHealth) + "/" + F1(player.MaxHealth()) + "\n", sheet);
+        Assert.Contains("魔法值" + F1(player.m_pCurrentData.m_fMana) + "/" + F1(player.MaxMana()) + "\n", sheet);
+        Assert.Contains("生命值" + F1(player.m_pCurrentData.m_fHealth) + "/" + F1(player.MaxHealth()), BackPackPanel.StatusTextOf(player));
+    }
+
     [Theory]
     // definition health, points spent, the value shown
     [InlineData(102f, 0, 20)]

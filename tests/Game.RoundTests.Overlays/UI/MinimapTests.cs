@@ -111,4 +111,19 @@ public sealed class MinimapTests : IDisposable
         Assert.True(InGamePanel.Instance!.m_pRootContainer!.ActiveSelf);
         Assert.Equal(MinimapUi.SmallSide, MinimapUi.m_vCanvasSizeDelta.X);
     }
+
+    [Fact]
+    public void The_back_key_turns_the_large_map_small_again_instead_of_asking_to_quit()
+    {
+        m_game.Tap(Map.m_pRectTransform!);
+        m_game.Step(1);
+        Assert.False(Map.m_bIsSmall);
+        m_game.PressKey(Engine.Input.Key.Escape);
+        Assert.True(Map.m_bIsSmall, "the back key leaves the large map over the display");
+        Assert.True(InGamePanel.Instance!.m_pRootContainer!.ActiveSelf, "the round's buttons come back with the small map");
+        Assert.False(UIManager.Instance!.DialogIsActive, "the back key over the large map asked to quit");
+        // With the map small again the key asks to quit, as before.
+        m_game.PressKey(Engine.Input.Key.Escape);
+        Assert.True(UIManager.Instance!.DialogIsActive);
+    }
 }

@@ -84,6 +84,23 @@ public sealed class SquadMenuTests : IDisposable
         Assert.All(m_partners, p => Assert.Equal((int)(ECommandType.FollowMe | ECommandType.StopAssault), p.m_iCommand));
     }
 
+    [Fact]
+    public void The_back_key_closes_the_squad_menus_before_it_asks_to_quit()
+    {
+        Panel.m_bInit = false;
+        m_game.Step(2);
+        m_game.Tap(Panel.m_pButtonO!.GetRectTransform()!);
+        m_game.Step(1);
+        TapButton(Panel.m_pCommandTakerRoot!, "CommandTaker_All");
+        Assert.True(Panel.m_pCommandRoot!.ActiveSelf);
+        m_game.PressKey(Engine.Input.Key.Escape);
+        Assert.False(Panel.m_pCommandTakerRoot!.ActiveSelf, "the group menu stays open on the back key");
+        Assert.False(Panel.m_pCommandRoot.ActiveSelf, "the order menu stays open on the back key");
+        Assert.False(UIManager.Instance!.DialogIsActive, "the back key asked to quit over the open menus");
+        m_game.PressKey(Engine.Input.Key.Escape);
+        Assert.True(UIManager.Instance!.DialogIsActive, "with the menus closed the key asks to quit");
+    }
+
     private static bool Popped(string text) => UIManager.Instance!.CurrentPopMessage == text || UIManager.Instance.QueuedPopMessages.Contains(text);
 
     [Fact]

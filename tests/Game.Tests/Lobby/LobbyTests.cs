@@ -230,6 +230,25 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
+    public void An_open_question_takes_the_taps_around_it_so_no_panel_opens_hidden_under_it()
+    {
+        m_game.PressKey(Engine.Input.Key.Escape);
+        var ui = UIManager.Instance!;
+        Assert.True(ui.IsDialogShown, "the back key on the bare lobby asks to quit");
+        m_game.Tap(Widget("ShopButton"));
+        m_game.Step(2);
+        Assert.Null(m_game.OpenPanel(EUIType.ShopPanel));
+        Assert.True(ui.IsDialogShown);
+        // The dialog's own buttons still answer it; then the lobby's buttons work again.
+        m_game.Tap(ui.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "NoButton" && r.GameObject.ActiveInHierarchy));
+        m_game.Step(2);
+        Assert.False(ui.DialogIsActive);
+        m_game.Tap(Widget("ShopButton"));
+        m_game.Step(2);
+        Assert.NotNull(m_game.OpenPanel(EUIType.ShopPanel));
+    }
+
+    [Fact]
     public void Deleting_the_save_asks_twice_and_then_empties_the_store_and_quits()
     {
         m_game.Tap(Widget("DeleteArchiveButton"));

@@ -320,6 +320,9 @@ public static class PanelTemplates
         return root.GameObject;
     }
 
+    /// <summary>How far the dialog's cover reaches past its box on every side: past the display at any size.</summary>
+    private const float DialogCoverMargin = 4000f;
+
     /// <summary>The dialog: content text, Yes, No and Confirm buttons with their labels, and the panel animator.</summary>
     private static GameObject Dialog()
     {
@@ -330,6 +333,10 @@ public static class PanelTemplates
         // Sliced, so the corners stay round and the box stays a box at any size.
         back.Type = ImageType.Sliced;
         root.GameObject.AddComponent<Animator>().Controller = Controller();
+        // A question waits for its answer: the dimmed cover under the box takes the taps meant for what lies
+        // around it, so no panel opens under the dialog and stays hidden beneath it.
+        var cover = UIFactory.CreateImage(root.Transform, "Blocker", new Color(0f, 0f, 0f, 0.35f));
+        cover.RectTransform.Stretch(-DialogCoverMargin, -DialogCoverMargin, -DialogCoverMargin, -DialogCoverMargin);
         var content = UIFactory.CreateText(root.Transform, "ContentText", "", 30f, TextAnchor.MiddleCenter);
         content.RectTransform.Stretch(30f, 110f, 30f, 30f);
         Button Button(string name, string label, float x)
