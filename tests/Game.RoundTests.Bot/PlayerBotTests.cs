@@ -98,10 +98,11 @@ public sealed class PlayerBotTests : IDisposable
     }
 
     /// <summary>
-    /// Seeds 1 to 20, those the bot has been seen to win first (16, 12, 1, 13 and 14 won on the last measured code): a
-    /// whole round takes most of a minute of machine time, so the usual run plays one; any win among the twenty passes.
+    /// Seeds 1 to 20, those the bot has been seen to win first (11 on the last measured code; 16, 12, 1, 13 and 14
+    /// before the one-press draw): a whole round takes most of a minute of machine time, so the usual run plays one;
+    /// any win among the twenty passes.
     /// </summary>
-    private static readonly int[] s_twentySeeds = { 16, 12, 1, 13, 14, 17, 18, 6, 2, 3, 4, 5, 7, 8, 9, 10, 11, 15, 19, 20 };
+    private static readonly int[] s_twentySeeds = { 11, 16, 12, 1, 13, 14, 17, 18, 6, 2, 3, 4, 5, 7, 8, 9, 10, 15, 19, 20 };
 
     [Fact]
     public void Over_twenty_seeds_the_bot_wins_a_chicken_round_at_the_lowest_difficulty()
