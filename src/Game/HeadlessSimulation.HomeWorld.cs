@@ -34,18 +34,9 @@ public sealed partial class HeadlessSimulation
     /// </summary>
     public HomeWorldVisit? VisitHomeWorld(int number, out string? failure)
     {
-        failure = null;
-        if (!ReachLobby())
-        {
-            failure = $"the lobby was not reached within {MaxLoadFrames} frames (scene '{ActiveScene}').";
-            return null;
-        }
-        if (!ChooseMode(Lobby.Lobby.Instance!))
-        {
-            failure = $"the lobby has no toggle for {EnumNames<EMatchMode>.NameOf(Mode)}.";
-            return null;
-        }
-        Lobby.Lobby.Instance!.StartMatch();
+        var lobby = LobbyWithModeChosen(out failure);
+        if (lobby == null) return null;
+        lobby.StartMatch();
         int roundsBefore = 0;
         int wayFrames = 0;
         while (true)

@@ -41,18 +41,8 @@ public sealed partial class HeadlessSimulation
     /// </summary>
     public LargeMapVisit? VisitLargeMap(int number, out string? failure)
     {
-        failure = null;
-        if (!ReachLobby())
-        {
-            failure = $"the lobby was not reached within {MaxLoadFrames} frames (scene '{ActiveScene}').";
-            return null;
-        }
-        var lobby = Lobby.Lobby.Instance!;
-        if (!ChooseMode(lobby))
-        {
-            failure = $"the lobby has no toggle for {EnumNames<EMatchMode>.NameOf(Mode)}.";
-            return null;
-        }
+        var lobby = LobbyWithModeChosen(out failure);
+        if (lobby == null) return null;
         if (!ChooseLargeMapInLobby(lobby, out failure)) return null;
         if (!m_host.RunUntil(() => Match.Match.Instance is { m_eMatchState: EMatchState.Start, m_pPlayer: not null }, MaxLoadFrames)
             || GameManager.Instance?.m_iSceneNumberName != Match.Match.LargeMapSceneNumber)

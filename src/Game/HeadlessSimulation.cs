@@ -418,18 +418,8 @@ public sealed partial class HeadlessSimulation
     /// </summary>
     public SimulatedRound? PlayRound(int number, out string? failure)
     {
-        failure = null;
-        if (!ReachLobby())
-        {
-            failure = $"the lobby was not reached within {MaxLoadFrames} frames (scene '{ActiveScene}').";
-            return null;
-        }
-        var lobby = Lobby.Lobby.Instance!;
-        if (!ChooseMode(lobby))
-        {
-            failure = $"the lobby has no toggle for {EnumNames<EMatchMode>.NameOf(Mode)}.";
-            return null;
-        }
+        var lobby = LobbyWithModeChosen(out failure);
+        if (lobby == null) return null;
         lobby.StartMatch();
         if (!m_host.RunUntil(() => Match.Match.Instance is { m_eMatchState: EMatchState.Start, m_pPlayer: not null }, MaxLoadFrames))
         {
@@ -483,6 +473,24 @@ public sealed partial class HeadlessSimulation
         new(m_host.Input, () => new PlayerBot.ScreenSize(m_host.World.Screen.Width, m_host.World.Screen.Height), m_host.FrameDelta, Mode) { HomeWorld = HomeWorld, LargeMap = LargeMap };
 
     /// <summary>Steps until the lobby has run its first frame; agrees to the privacy question on the way if it is asked.</summary>
+    /// <summary>The lobby with this run's mode chosen, as every run starts; null, with the reason, when it is not.</summary>
+    private Lobby.Lobby? LobbyWithModeChosen(out string? failure)
+    {
+        failure = null;
+        if (!ReachLobby())
+        {
+            failure = $"the lobby was not reached within {MaxLoadFrames} frames (scene '{ActiveScene}').";
+            return null;
+        }
+        var lobby = Lobby.Lobby.Instance!;
+        if (!ChooseMode(lobby))
+        {
+            failure = $"the lobby has no toggle for {EnumNames<EMatchMode>.NameOf(Mode)}.";
+            return null;
+        }
+        return lobby;
+    }
+
     private bool ReachLobby()
     {
         bool InLobby() => Lobby.Lobby.Instance != null && ActiveScene == LobbyScene.SceneName;
