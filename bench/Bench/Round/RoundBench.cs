@@ -86,8 +86,8 @@ internal static class RoundBench
         string core = File.Exists("/usr/bin/taskset") ? "one core" : "all cores (no taskset)";
         void Row(string name, string key, string unit)
         {
-            if (earlier.Count > 0) rows.Add(($"{name}, before", Median(earlier, key), unit));
-            rows.Add((name, Median(after, key), unit));
+            if (earlier.Count > 0) rows.Add(($"{name}, before", BenchStats.Median(earlier, key), unit));
+            rows.Add((name, BenchStats.Median(after, key), unit));
         }
         rows.Add(($"headless Chicken round, 50 fighters, {core}, medians of {after.Count} runs", after.Count, "runs"));
         Row("  simulated seconds per wall second as run, the whole round (goal at least 30)", "rate", "x");
@@ -107,50 +107,24 @@ internal static class RoundBench
         Row("  walkable floors searched in the round's largest search", "nav_max", "floors");
         var parts = after[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal))
             .Concat(earlier.Count > 0 ? earlier[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)) : [])
-            .Distinct().OrderByDescending(k => Median(after, k)).ToList();
+            .Distinct().OrderByDescending(k => BenchStats.Median(after, k)).ToList();
         foreach (string key in parts) Row($"  per frame, settled: {key[5..]}", key, "ms");
-        foreach (string key in after[0].Keys.Where(k => k.StartsWith("bytes:", StringComparison.Ordinal) && Median(after, k) > 0.05).OrderByDescending(k => Median(after, k)))
-            rows.Add(($"  allocated per frame, settled, on the main thread: {key[6..]}", Median(after, key), "bytes"));
+        foreach (string key in after[0].Keys.Where(k => k.StartsWith("bytes:", StringComparison.Ordinal) && BenchStats.Median(after, k) > 0.05).OrderByDescending(k => BenchStats.Median(after, k)))
+            rows.Add(($"  allocated per frame, settled, on the main thread: {key[6..]}", BenchStats.Median(after, key), "bytes"));
         return rows;
-    }
-
-    private static double Median(List<Dictionary<string, double>> runs, string key)
-    {
-        var values = runs.Select(r => r.TryGetValue(key, out double v) ? v : double.NaN).Where(v => !double.IsNaN(v)).OrderBy(v => v).ToArray();
-        return values.Length == 0 ? double.NaN : values[values.Length / 2];
     }
 
     /// <summary>One round in a child process held to one core; its figures, or null (reported) when it failed.</summary>
     private static Dictionary<string, double>? RunChild(string bench, bool longRun, string name)
     {
-        bool taskset = File.Exists("/usr/bin/taskset");
-        var info = new ProcessStartInfo(taskset ? "/usr/bin/taskset" : "dotnet")
+        var child = PinnedChild.Run(bench, ChildOption, Core, longRun);
+        var values = child.Values;
+        if (child.ExitCode != 0 || !values.TryGetValue("rate", out double rate))
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (taskset) foreach (string arg in new[] { "-c", Core, "dotnet" }) info.ArgumentList.Add(arg);
-        foreach (string arg in new[] { bench, ChildOption }) info.ArgumentList.Add(arg);
-        info.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
-        if (longRun) LongRunSettings.ApplyTo(info);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
-        var errors = process.StandardError.ReadToEndAsync();
-        var values = new Dictionary<string, double>(StringComparer.Ordinal);
-        string? roundLine = null;
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) != null)
-        {
-            if (line.StartsWith("round ", StringComparison.Ordinal)) roundLine = line;
-            var cells = line.Split('\t');
-            if (cells.Length == 2 && double.TryParse(cells[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) values[cells[0]] = v;
-        }
-        process.WaitForExit();
-        if (process.ExitCode != 0 || !values.TryGetValue("rate", out double rate))
-        {
-            Console.Error.WriteLine($"[round] the round's process ({bench}) exited with {process.ExitCode}: {errors.Result}");
+            Console.Error.WriteLine($"[round] the round's process ({bench}) exited with {child.ExitCode}: {child.Errors}");
             return null;
         }
+        string? roundLine = child.OtherLines.LastOrDefault(l => l.StartsWith("round ", StringComparison.Ordinal));
         Console.Error.WriteLine($"[round] {name}: {roundLine}, {rate:F1}x as run, {values.GetValueOrDefault("settled_rate"):F1}x settled");
         return values;
     }

@@ -78,13 +78,13 @@ internal static class StartupBench
             rows.Add(("the game reported no start-up (see the error output)", 0, "runs"));
             return rows;
         }
-        double median = Median(toLobby);
+        double median = BenchStats.Median(toLobby);
         if (toLobbyBefore.Count > 0)
-            rows.Add(($"process start to the lobby's first frame, cold, before (median of {toLobbyBefore.Count}, in turn with the runs below)", Median(toLobbyBefore), "ms"));
+            rows.Add(($"process start to the lobby's first frame, cold, before (median of {toLobbyBefore.Count}, in turn with the runs below)", BenchStats.Median(toLobbyBefore), "ms"));
         rows.Add(($"process start to the lobby's first frame, cold (median of {toLobby.Count}; goal under {GoalMs:0} ms)", median, "ms"));
-        rows.Add(("whole process run (start, 4 headless frames, exit)", Median(wall), "ms"));
-        rows.Add(("loading sequence, all 17 steps", stepOrder.Sum(s => Median(steps[s])), "ms"));
-        foreach (string step in stepOrder) rows.Add(($"loading step {step}", Median(steps[step]), "ms"));
+        rows.Add(("whole process run (start, 4 headless frames, exit)", BenchStats.Median(wall), "ms"));
+        rows.Add(("loading sequence, all 17 steps", stepOrder.Sum(s => BenchStats.Median(steps[s])), "ms"));
+        foreach (string step in stepOrder) rows.Add(($"loading step {step}", BenchStats.Median(steps[step]), "ms"));
         return rows;
     }
 
@@ -117,11 +117,5 @@ internal static class StartupBench
         double ms = watch.Elapsed.TotalMilliseconds;
         if (process.ExitCode != 0) Console.Error.WriteLine($"[startup] the game exited with {process.ExitCode}: {errors.Result}");
         return (lines, ms);
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToArray();
-        return sorted[sorted.Length / 2];
     }
 }

@@ -60,4 +60,8 @@ internal static class BenchStats
         var sorted = samples.OrderBy(s => s).ToList();
         return sorted[sorted.Count / 2];
     }
+
+    /// <summary>The upper median of one figure over the runs that reported it; NaN when none did.</summary>
+    public static double Median(List<Dictionary<string, double>> runs, string key) =>
+        Median(runs.Where(r => r.TryGetValue(key, out double v) && !double.IsNaN(v)).Select(r => r[key]).ToList());
 }

@@ -65,8 +65,8 @@ internal static class ShelterBench
         string core = File.Exists("/usr/bin/taskset") ? "one core" : "all cores (no taskset)";
         void Row(string name, string key, string unit)
         {
-            if (earlier.Count > 0 && !double.IsNaN(Median(earlier, key))) rows.Add(($"{name}, before", Median(earlier, key), unit));
-            rows.Add((name, Median(after, key), unit));
+            if (earlier.Count > 0 && !double.IsNaN(BenchStats.Median(earlier, key))) rows.Add(($"{name}, before", BenchStats.Median(earlier, key), unit));
+            rows.Add((name, BenchStats.Median(after, key), unit));
         }
         rows.Add(($"full shelter, {core}, medians of {after.Count} runs ({DateTime.Now:yyyy-MM-dd}, {Environment.ProcessorCount} cores)", after.Count, "runs"));
         Row("  buildings placed (50 machines, 20 belts, 10 crops)", "buildings", "buildings");
@@ -89,44 +89,19 @@ internal static class ShelterBench
         Row("  save text of the full shelter", "save_kb", "kB");
         Row("  save of the full shelter, written atomically (median of 15; goal under 50 ms)", "save_ms", "ms");
         Row("  load of the full shelter, read back and placed (median of 15; goal under 50 ms)", "load_ms", "ms");
-        var parts = after[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)).OrderByDescending(k => Median(after, k)).ToList();
+        var parts = after[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)).OrderByDescending(k => BenchStats.Median(after, k)).ToList();
         foreach (string key in parts) Row($"  per frame, settled: {key[5..]}", key, "ms");
         return rows;
-    }
-
-    private static double Median(List<Dictionary<string, double>> runs, string key)
-    {
-        var values = runs.Select(r => r.TryGetValue(key, out double v) ? v : double.NaN).Where(v => !double.IsNaN(v)).OrderBy(v => v).ToArray();
-        return values.Length == 0 ? double.NaN : values[values.Length / 2];
     }
 
     /// <summary>One shelter in a child process held to one core; its figures, or null (reported) when it failed.</summary>
     private static Dictionary<string, double>? RunChild(string bench, string label)
     {
-        bool taskset = File.Exists("/usr/bin/taskset");
-        var info = new ProcessStartInfo(taskset ? "/usr/bin/taskset" : "dotnet")
+        var child = PinnedChild.Run(bench, ChildOption, "0", longRun: true);
+        var values = child.Values;
+        if (child.ExitCode != 0 || !values.TryGetValue("settled_rate", out double rate))
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (taskset) foreach (string arg in new[] { "-c", "0", "dotnet" }) info.ArgumentList.Add(arg);
-        foreach (string arg in new[] { bench, ChildOption }) info.ArgumentList.Add(arg);
-        info.Environment["DOTNET_PROCESSOR_COUNT"] = "1";
-        LongRunSettings.ApplyTo(info);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
-        var errors = process.StandardError.ReadToEndAsync();
-        var values = new Dictionary<string, double>(StringComparer.Ordinal);
-        string? line;
-        while ((line = process.StandardOutput.ReadLine()) != null)
-        {
-            var cells = line.Split('\t');
-            if (cells.Length == 2 && double.TryParse(cells[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double v)) values[cells[0]] = v;
-        }
-        process.WaitForExit();
-        if (process.ExitCode != 0 || !values.TryGetValue("settled_rate", out double rate))
-        {
-            System.Console.Error.WriteLine($"[shelter] the shelter's process ({bench}) exited with {process.ExitCode}: {errors.Result}");
+            System.Console.Error.WriteLine($"[shelter] the shelter's process ({bench}) exited with {child.ExitCode}: {child.Errors}");
             return null;
         }
         System.Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
