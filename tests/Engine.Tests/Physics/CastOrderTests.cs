@@ -53,19 +53,7 @@ public sealed class CastOrderTests
     public void Hit_boxes_on_bones_stay_out_of_the_tree_and_every_cast_still_finds_them()
     {
         using var host = PhysicsScene.NewHost();
-        var fighter = new GameObject("fighter");
-        fighter.Transform.Position = new Vector3(0, 0, 5);
-        var body = fighter.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        var capsule = fighter.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        capsule.Height = 1.8f;
-        var head = new GameObject("head");
-        head.Layer = LayerMask.NameToLayer("HeadTeamB");
-        head.Transform.SetParent(fighter.Transform, false);
-        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0);
-        var headBox = head.AddComponent<BoxCollider>();
-        headBox.Size = new Vector3(0.3f, 0.3f, 0.3f);
+        var (fighter, body, capsule, head, headBox) = FighterWithHead(new Vector3(0, 0, 5), new Vector3(0, 1.6f, 0));
         host.Step();
 
         var physics = host.Physics();
@@ -110,18 +98,7 @@ public sealed class CastOrderTests
     public void A_body_put_together_again_keeps_its_hit_boxes_where_and_as_large_as_they_are()
     {
         using var host = PhysicsScene.NewHost();
-        var fighter = new GameObject("fighter");
-        var body = fighter.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        var capsule = fighter.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0, 0.9f, 0);
-        capsule.Height = 1.8f;
-        var head = new GameObject("head");
-        head.Layer = LayerMask.NameToLayer("HeadTeamB");
-        head.Transform.SetParent(fighter.Transform, false);
-        head.Transform.LocalPosition = new Vector3(0, 1.6f, 5);
-        var headBox = head.AddComponent<BoxCollider>();
-        headBox.Size = new Vector3(0.3f, 0.3f, 0.3f);
+        var (fighter, body, capsule, head, headBox) = FighterWithHead(Vector3.Zero, new Vector3(0, 1.6f, 5));
         host.Step();
         int heads = LayerMask.GetMask("HeadTeamB");
 
@@ -143,5 +120,24 @@ public sealed class CastOrderTests
         host.Step();
         Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 1.4f, 0), Vector3.UnitZ, out var wide, 10f, heads));
         Assert.Equal(4.5f, wide.Distance, 3);
+    }
+
+    /// <summary>A kinematic fighter with its body capsule and a head box on a child, as a character's hit boxes hang.</summary>
+    private static (GameObject Fighter, Rigidbody Body, CapsuleCollider Capsule, GameObject Head, BoxCollider HeadBox) FighterWithHead(Vector3 position, Vector3 headLocal)
+    {
+        var fighter = new GameObject("fighter");
+        fighter.Transform.Position = position;
+        var body = fighter.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var capsule = fighter.AddComponent<CapsuleCollider>();
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        capsule.Height = 1.8f;
+        var head = new GameObject("head");
+        head.Layer = LayerMask.NameToLayer("HeadTeamB");
+        head.Transform.SetParent(fighter.Transform, false);
+        head.Transform.LocalPosition = headLocal;
+        var headBox = head.AddComponent<BoxCollider>();
+        headBox.Size = new Vector3(0.3f, 0.3f, 0.3f);
+        return (fighter, body, capsule, head, headBox);
     }
 }
