@@ -29,6 +29,9 @@ public sealed class NavMeshData
     internal readonly int[] SpanX;
     internal readonly int[] SpanZ;
 
+    /// <summary>Each span's <see cref="SpanPoint"/>, worked out once: the path search reads it for every floor it touches.</summary>
+    internal readonly Vector3[] Centre;
+
     /// <summary>
     /// The floor reached in each of the eight directions (<see cref="Directions"/>), or -1: eight entries per span,
     /// worked out once so the path search does not scan columns.
@@ -70,6 +73,8 @@ public sealed class NavMeshData
                 SpanZ[s] = c / width;
             }
         }
+        Centre = new Vector3[height.Length];
+        for (int c = 0; c < height.Length; c++) Centre[c] = CentreOf(c);
         Array.Fill(Flags, Walkable);
         Links8 = new int[height.Length * 8];
         for (int s = 0; s < height.Length; s++)
@@ -104,7 +109,9 @@ public sealed class NavMeshData
     }
 
     /// <summary>The centre of a span's cell at the floor's height.</summary>
-    internal Vector3 SpanPoint(int span)
+    internal Vector3 SpanPoint(int span) => Centre[span];
+
+    private Vector3 CentreOf(int span)
         => new(OriginX + (SpanX[span] + 0.5f) * CellSize, Height[span], OriginZ + (SpanZ[span] + 0.5f) * CellSize);
 
     /// <summary>The point of a span's cell nearest to <paramref name="p"/> (its floor height, inside the cell square).</summary>
