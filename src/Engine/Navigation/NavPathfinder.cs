@@ -136,8 +136,7 @@ internal sealed class NavPathfinder
         float cell = mesh.CellSize;
         float diagonal = cell * MathF.Sqrt(2f);
         var next = mesh.Links8;
-        var height = mesh.Height;
-        var centre = mesh.Centre;
+        var info = mesh.Info;
         while (m_heapCount > 0)
         {
             int s = Pop();
@@ -150,7 +149,7 @@ internal sealed class NavPathfinder
                 best = s;
                 break;
             }
-            var ps = centre[s];
+            var ps = info[s].Centre;
             float h = Vector3.DistanceSquared(ps, goalPoint);
             if (h < bestH)
             {
@@ -162,17 +161,17 @@ internal sealed class NavPathfinder
             // Sides first: a diagonal step needs both sides it passes between.
             int links8 = s * 8;
             int npx = next[links8], nnx = next[links8 + 1], npz = next[links8 + 2], nnz = next[links8 + 3];
-            bool px = Open(mesh, npx, areaMask), nx = Open(mesh, nnx, areaMask);
-            bool pz = Open(mesh, npz, areaMask), nz = Open(mesh, nnz, areaMask);
+            bool px = npx >= 0 && info[npx].Usable(areaMask), nx = nnx >= 0 && info[nnx].Usable(areaMask);
+            bool pz = npz >= 0 && info[npz].Usable(areaMask), nz = nnz >= 0 && info[nnz].Usable(areaMask);
             float g = nodes[s].G;
-            if (px) Step(mesh, s, g, npx, cell, height[npx] - ps.Y, gen);
-            if (nx) Step(mesh, s, g, nnx, cell, height[nnx] - ps.Y, gen);
-            if (pz) Step(mesh, s, g, npz, cell, height[npz] - ps.Y, gen);
-            if (nz) Step(mesh, s, g, nnz, cell, height[nnz] - ps.Y, gen);
-            if (px && pz) Diagonal(mesh, s, g, next[links8 + 4], diagonal, ps.Y, areaMask, gen);
-            if (px && nz) Diagonal(mesh, s, g, next[links8 + 5], diagonal, ps.Y, areaMask, gen);
-            if (nx && pz) Diagonal(mesh, s, g, next[links8 + 6], diagonal, ps.Y, areaMask, gen);
-            if (nx && nz) Diagonal(mesh, s, g, next[links8 + 7], diagonal, ps.Y, areaMask, gen);
+            if (px) Step(info, s, g, npx, cell, ps.Y, gen);
+            if (nx) Step(info, s, g, nnx, cell, ps.Y, gen);
+            if (pz) Step(info, s, g, npz, cell, ps.Y, gen);
+            if (nz) Step(info, s, g, nnz, cell, ps.Y, gen);
+            if (px && pz) Diagonal(info, s, g, next[links8 + 4], diagonal, ps.Y, areaMask, gen);
+            if (px && nz) Diagonal(info, s, g, next[links8 + 5], diagonal, ps.Y, areaMask, gen);
+            if (nx && pz) Diagonal(info, s, g, next[links8 + 6], diagonal, ps.Y, areaMask, gen);
+            if (nx && nz) Diagonal(info, s, g, next[links8 + 7], diagonal, ps.Y, areaMask, gen);
 
             var outgoing = links.From(s);
             if (outgoing == null) continue;
@@ -189,27 +188,27 @@ internal sealed class NavPathfinder
         return best;
     }
 
-    private static bool Open(NavMeshData mesh, int span, int areaMask) => span >= 0 && mesh.Usable(span, areaMask);
-
-    /// <summary>A step to an open side <paramref name="n"/> (<paramref name="flat"/> across, <paramref name="dh"/> up) unless it is closed.</summary>
-    private void Step(NavMeshData mesh, int from, float fromG, int n, float flat, float dh, int gen)
+    /// <summary>A step to an open side <paramref name="n"/> (<paramref name="flat"/> across, from a floor at <paramref name="fromY"/>) unless it is closed.</summary>
+    private void Step(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float flat, float fromY, int gen)
     {
         ref var node = ref m_nodes[n];
         if (node.Closed == gen) return;
+        ref readonly var to = ref info[n];
+        float dh = to.Centre.Y - fromY;
         float g = fromG + MathF.Sqrt(flat * flat + dh * dh);
         if (node.Seen == gen && g >= node.G) return;
         node.Seen = gen;
         node.G = g;
         node.Parent = from;
         m_via[n] = null;
-        Push(g + Heuristic(mesh, n), n);
+        Push(g + Heuristic(to.Centre), n);
     }
 
     /// <summary>A diagonal step, once both sides it passes between are open: it needs its own floor too.</summary>
-    private void Diagonal(NavMeshData mesh, int from, float fromG, int n, float diagonal, float fromY, int areaMask, int gen)
+    private void Diagonal(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float diagonal, float fromY, int areaMask, int gen)
     {
-        if (n < 0 || m_nodes[n].Closed == gen || !mesh.Usable(n, areaMask)) return;
-        Step(mesh, from, fromG, n, diagonal, mesh.Height[n] - fromY, gen);
+        if (n < 0 || m_nodes[n].Closed == gen || !info[n].Usable(areaMask)) return;
+        Step(info, from, fromG, n, diagonal, fromY, gen);
     }
 
     private void Relax(NavMeshData mesh, int from, int to, float cost, NavMeshLinkInstance? via, Vector3 goalPoint)
@@ -231,7 +230,11 @@ internal sealed class NavPathfinder
     /// </summary>
     private float Heuristic(NavMeshData mesh, int span)
     {
-        var c = mesh.Centre[span];
+        return Heuristic(mesh.Info[span].Centre);
+    }
+
+    private float Heuristic(Vector3 c)
+    {
         float dx = MathF.Abs(c.X - m_goal.X);
         float dz = MathF.Abs(c.Z - m_goal.Z);
         float octile = MathF.Max(dx, dz) + (MathF.Sqrt(2f) - 1f) * MathF.Min(dx, dz);
