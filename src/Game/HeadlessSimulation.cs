@@ -431,19 +431,35 @@ public sealed partial class HeadlessSimulation
         var bot = UseBot ? NewBot() : null;
         Bot = bot;
         if (bot == null) DriveByTree(match.m_pPlayer!);
+        // PERF: with the player on its tree nothing draws or taps the interface during play, so its layout for
+        // drawing is left out of the frames; it is made again once the round is over.
+        var ui = UISystem.Of(m_host.World);
+        bool layoutAtFrameEnd = ui?.LayoutAtFrameEnd ?? true;
+        if (ui != null && bot == null && m_host.Options.InputScript == null) ui.LayoutAtFrameEnd = false;
         int frames = 0;
         long started = SystemClock.GetTimestamp();
-        while (frames < RoundFrameCap && ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState == EMatchState.Start && !m_host.World.QuitRequested)
+        try
         {
-            if (bot != null) bot.BeforeFrame(match, frames);
-            else
+            while (frames < RoundFrameCap && ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState == EMatchState.Start && !m_host.World.QuitRequested)
             {
-                HoldTheWayAhead(match);
-                TakeTheLoot();
+                if (bot != null) bot.BeforeFrame(match, frames);
+                else
+                {
+                    HoldTheWayAhead(match);
+                    TakeTheLoot();
+                }
+                m_host.Step();
+                frames++;
+                RoundFrame?.Invoke(match, frames);
             }
-            m_host.Step();
-            frames++;
-            RoundFrame?.Invoke(match, frames);
+        }
+        finally
+        {
+            if (ui != null && !ui.LayoutAtFrameEnd)
+            {
+                ui.LayoutAtFrameEnd = layoutAtFrameEnd;
+                ui.Layout();
+            }
         }
         bot?.BeforeFrame(match, frames);
         bot?.Release();

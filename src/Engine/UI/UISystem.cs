@@ -88,7 +88,17 @@ public sealed class UISystem : EngineSystem
         if (Selected is InputField field && field.IsActive()) field.ProcessKeys(World.Input);
     }
 
-    protected internal override void AfterLateUpdate() => Layout();
+    /// <summary>
+    /// Whether each frame ends with a layout for drawing (on unless turned off). A headless run that neither draws the
+    /// interface nor taps it turns it off for its frames of play: the layout is then made only when an element came,
+    /// went or changed, before the pointer is routed.
+    /// </summary>
+    public bool LayoutAtFrameEnd { get; set; } = true;
+
+    protected internal override void AfterLateUpdate()
+    {
+        if (LayoutAtFrameEnd) Layout();
+    }
 
     protected internal override void OnShutdown()
     {
