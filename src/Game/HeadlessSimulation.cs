@@ -431,11 +431,9 @@ public sealed partial class HeadlessSimulation
         var bot = UseBot ? NewBot() : null;
         Bot = bot;
         if (bot == null) DriveByTree(match.m_pPlayer!);
-        // PERF: with the player on its tree nothing draws or taps the interface during play, so its layout for
-        // drawing is left out of the frames; it is made again once the round is over.
+        // PERF: with the player on its tree and no scripted input nothing draws or taps the interface during play, so
+        // its layout is left out of those frames; it is made again once the round is over.
         var ui = UISystem.Of(m_host.World);
-        bool layoutAtFrameEnd = ui?.LayoutAtFrameEnd ?? true;
-        if (ui != null && bot == null && m_host.Options.InputScript == null) ui.LayoutAtFrameEnd = false;
         int frames = 0;
         long started = SystemClock.GetTimestamp();
         try
@@ -448,6 +446,7 @@ public sealed partial class HeadlessSimulation
                     HoldTheWayAhead(match);
                     TakeTheLoot();
                 }
+                if (ui != null) ui.LayoutUnread = bot == null && m_host.Script == null;
                 m_host.Step();
                 frames++;
                 RoundFrame?.Invoke(match, frames);
@@ -455,9 +454,9 @@ public sealed partial class HeadlessSimulation
         }
         finally
         {
-            if (ui != null && !ui.LayoutAtFrameEnd)
+            if (ui is { LayoutUnread: true })
             {
-                ui.LayoutAtFrameEnd = layoutAtFrameEnd;
+                ui.LayoutUnread = false;
                 ui.Layout();
             }
         }
