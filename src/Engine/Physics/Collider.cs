@@ -188,40 +188,49 @@ public abstract class Collider : Component
     }
 
     /// <summary>
-    /// Moves the hit box's shapes last taken out of its body (<see cref="KeepCastShapes"/>) into
-    /// <paramref name="into"/> at a new pose, when they were made for this scale, size and kind of body: the same values as shapes
-    /// made anew, with no allocation when a fighter's body is put together again. Only shapes kept out of the
-    /// library are used again (a shape the library has seen keeps its place in the library's order of pairs, which
-    /// would change how contacts are solved). False leaves nothing; the caller then makes new ones.
+    /// Moves the shapes last taken out of its body (<see cref="KeepShapes"/>) into <paramref name="into"/> at a new
+    /// pose, when they were made for this scale, size and kind of body: the same values as shapes made anew, with no
+    /// allocation when a body is put together again (a fighter's capsule turning into a trigger and back, a pooled
+    /// unit coming back). Shapes going into the library take new ids, in the order shapes made anew would take them,
+    /// because the library orders its pairs and contacts by id; hit boxes kept out of the library and staying out keep
+    /// theirs, as they always did. False leaves nothing; the caller then makes new ones.
     /// </summary>
-    internal bool TryReuseCastShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, List<RigidBodyShape> into)
+    internal bool TryReuseShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, bool castOnly, List<RigidBodyShape> into)
     {
-        if (m_castShapes.Count == 0 || m_castShapesVersion != m_shapeVersion || m_castShapesScale != scale || m_castShapesDynamic != dynamicBody) return false;
-        foreach (var s in m_castShapes)
+        if (m_keptShapes.Count == 0 || m_keptShapesVersion != m_shapeVersion || m_keptShapesScale != scale || (ShapesFollowBodyKind && m_keptShapesDynamic != dynamicBody)) return false;
+        foreach (var s in m_keptShapes)
             if (s is not OffsetColliderShape o || o.IsAtOrigin(offset, rotation)) return false;
-        foreach (var s in m_castShapes)
+        bool renewIds = !(castOnly && m_keptCastOnly);
+        foreach (var s in m_keptShapes)
         {
-            ((OffsetColliderShape)s).MoveTo(offset, rotation);
+            var shape = (OffsetColliderShape)s;
+            if (renewIds) shape.RenewIds();
+            shape.MoveTo(offset, rotation);
             into.Add(s);
         }
-        m_castShapes.Clear();
+        m_keptShapes.Clear();
         return true;
     }
 
-    /// <summary>Keeps the shapes of a hit box (out of the library) just taken out of its body, for <see cref="TryReuseCastShapes"/>.</summary>
-    internal void KeepCastShapes()
+    /// <summary>Keeps the shapes just taken out of its body (and out of the library), for <see cref="TryReuseShapes"/>.</summary>
+    internal void KeepShapes()
     {
-        m_castShapesDynamic = m_builtDynamic;
-        m_castShapes.Clear();
-        m_castShapes.AddRange(m_shapes);
-        m_castShapesScale = m_builtScale;
-        m_castShapesVersion = m_builtVersion;
+        m_keptShapesDynamic = m_builtDynamic;
+        m_keptCastOnly = m_castOnly;
+        m_keptShapes.Clear();
+        m_keptShapes.AddRange(m_shapes);
+        m_keptShapesScale = m_builtScale;
+        m_keptShapesVersion = m_builtVersion;
     }
 
-    private readonly List<RigidBodyShape> m_castShapes = new(1);
-    private Vector3 m_castShapesScale;
-    private bool m_castShapesDynamic;
-    private int m_castShapesVersion = -1;
+    /// <summary>Whether the shapes differ between a body moved by forces and one that is not (a mesh then uses its hull).</summary>
+    internal virtual bool ShapesFollowBodyKind => false;
+
+    private readonly List<RigidBodyShape> m_keptShapes = new(1);
+    private Vector3 m_keptShapesScale;
+    private bool m_keptShapesDynamic;
+    private bool m_keptCastOnly;
+    private int m_keptShapesVersion = -1;
 
     private readonly List<RigidBodyShape> m_massShapes = new(1);
     private readonly List<RigidBodyShape> m_massPosed = new(1);

@@ -1,6 +1,8 @@
 namespace Engine.Physics;
 
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -91,6 +93,16 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
 
     /// <summary>The shape it wraps.</summary>
     public RigidBodyShape Inner => OriginalShape;
+
+    /// <summary>
+    /// Gives the shape (and the one it wraps) the next ids of the library, as made anew now: the wrapped shape is
+    /// made first. Only for a shape out of the library: it knows shapes by id.
+    /// </summary>
+    public void RenewIds()
+    {
+        Unsafe.AsRef(in OriginalShape.ShapeId) = World.RequestId();
+        Unsafe.AsRef(in ShapeId) = World.RequestId();
+    }
 
     /// <summary>Whether the collider at this pose would sit at the body origin, where its shape is used unwrapped (as Collider.Place decides).</summary>
     public bool IsAtOrigin(Vector3 offset, Quaternion rotation)

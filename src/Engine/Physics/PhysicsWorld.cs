@@ -409,7 +409,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.m_builtScale = c.Transform.LossyScale;
         m_shapeScratch.Clear();
         c.m_castOnly = IsCastOnly(c, body);
-        if (!c.m_castOnly || !c.TryReuseCastShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch))
+        if (!c.TryReuseShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, c.m_castOnly, m_shapeScratch))
             c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
         c.NoteBuilt(body.IsDynamic);
         c.m_builtLayer = c.GameObject.Layer;
@@ -439,7 +439,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = c.m_body!;
         if (c.m_castOnly)
         {
-            c.KeepCastShapes();
             if (body.CastOnly.Remove(c))
             {
                 if (body.CastOnly.Count == 0) m_castOnlyBodies.Remove(body);
@@ -454,6 +453,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 m_shapeOwners.Remove(s.ShapeId);
             }
         }
+        c.KeepShapes();
         c.m_castOnly = false;
         c.m_shapes.Clear();
         m_triggers.Remove(c);

@@ -105,4 +105,40 @@ public sealed class BodyBuildTests
         Assert.Same(arm, hit.Collider);
         Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0.4f, 5f, 0f), -Vector3.UnitY, out _, 10f, obstacle, QueryTriggerInteraction.Collide));
     }
+
+    /// <summary>
+    /// A capsule turned into a trigger and back (a fighter handing its movement to the navigation and taking it back)
+    /// goes into the library again with the shape it had, under fresh ids taken as a shape made anew takes them (the
+    /// wrapped shape first): the library orders its pairs by id, so a reused shape must sort as a new one would.
+    /// </summary>
+    [Fact]
+    public void A_capsule_turned_into_a_trigger_and_back_reuses_its_shape_under_fresh_ids()
+    {
+        using var host = PhysicsScene.NewHost();
+        var root = new GameObject("Figure");
+        root.Transform.Position = new Vector3(0f, 0f, 0f);
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var head = root.AddComponent<SphereCollider>(); // puts the centre of mass off the capsule's, as a fighter's parts do
+        head.Radius = 0.2f;
+        head.Center = new Vector3(0f, 2f, 0f);
+        host.Step(1);
+        var shape = Assert.IsType<OffsetColliderShape>(Assert.Single(capsule.m_shapes));
+        bool Solid() => Engine.Physics.Physics.Raycast(new Vector3(0f, 1f, 5f), -Vector3.UnitZ, out _, 10f, ~0, QueryTriggerInteraction.Ignore);
+        Assert.True(Solid());
+
+        capsule.IsTrigger = true;
+        host.Step(1);
+        Assert.False(Solid());
+        ulong mark = Jitter2.World.RequestId();
+        capsule.IsTrigger = false;
+        host.Step(1);
+
+        Assert.Same(shape, Assert.Single(capsule.m_shapes));
+        Assert.True(shape.Inner.ShapeId > mark, "the wrapped shape kept an old id");
+        Assert.Equal(shape.Inner.ShapeId + 1, shape.ShapeId);
+        Assert.True(Solid());
+    }
 }
