@@ -184,7 +184,14 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void EndDeferredRebuilds()
     {
-        if (--m_deferRebuilds > 0 || m_pendingRebuilds.Count == 0) return;
+        if (--m_deferRebuilds > 0) return;
+        if (m_leftOut.Count > 0)
+        {
+            foreach (var c in m_leftOut)
+                if (c.IsActiveAndEnabled && c.m_body == null) AddCollider(c);
+            m_leftOut.Clear();
+        }
+        if (m_pendingRebuilds.Count == 0) return;
         var pending = m_pendingRebuilds.ToArray();
         m_pendingRebuilds.Clear();
         foreach (var body in pending)
@@ -283,10 +290,21 @@ public sealed partial class PhysicsWorld : EngineSystem
         foreach (var c in parts) DetachCollider(c);
         DestroyBody(body);
         rb.m_body = null;
-        // The parts stay in the world: under the next body up, or static.
+        // The parts stay in the world: under the next body up, or static. When the body's object is going inactive
+        // in a pass that wakes or sleeps a tree, its parts (all below it) leave in the same pass: they are left out
+        // rather than made static for a moment; one still in the world when the pass ends (moved away meanwhile)
+        // goes back then.
+        bool leaving = m_deferRebuilds > 0 && !rb.GameObject.ActiveInHierarchy;
         foreach (var c in parts)
-            if (c.IsActiveAndEnabled) AddCollider(c);
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (leaving) m_leftOut.Add(c);
+            else AddCollider(c);
+        }
     }
+
+    /// <summary>Parts of a body that went inactive, left out of the world until the pass ends (see RemoveRigidbody).</summary>
+    private readonly List<Collider> m_leftOut = new();
 
     internal void AddWheel(WheelCollider wheel)
     {

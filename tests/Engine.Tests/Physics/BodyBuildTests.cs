@@ -141,4 +141,46 @@ public sealed class BodyBuildTests
         Assert.Equal(shape.Inner.ShapeId + 1, shape.ShapeId);
         Assert.True(Solid());
     }
+
+    /// <summary>
+    /// A body's object going inactive takes its parts with it in one pass: no static body is made for them on the way
+    /// (the library hands out no id meanwhile); a part moved away from the body during the pass stays in the world.
+    /// </summary>
+    [Fact]
+    public void A_figure_going_inactive_makes_no_passing_static_bodies_and_keeps_a_part_moved_away()
+    {
+        using var host = PhysicsScene.NewHost();
+        var physics = host.World.GetSystem<PhysicsWorld>()!;
+        var figure = GameObject.Instantiate(Figure(18), new Vector3(0, 5, 0), Quaternion.Identity);
+        host.Step(1);
+        int bodies = physics.BodyCount;
+
+        ulong mark = Jitter2.World.RequestId();
+        figure.SetActive(false);
+        Assert.Equal(mark + 1, Jitter2.World.RequestId());
+        Assert.Equal(bodies - 1, physics.BodyCount);
+
+        figure.SetActive(true);
+        host.Step(1);
+        var stand = new GameObject("Stand");
+        var part = figure.Transform.GetChild(0);
+        figure.AddComponent<MovesAPartAwayOnDisable>().Set(part, stand.Transform);
+        figure.SetActive(false);
+
+        var box = part.GameObject.GetComponent<BoxCollider>()!;
+        Assert.Same(stand.Transform, part.Parent);
+        Assert.NotNull(box.m_body);
+        Assert.True(box.m_body!.IsStatic);
+    }
+
+    /// <summary>Moves one part of its object to another parent when the object goes inactive.</summary>
+    private sealed class MovesAPartAwayOnDisable : Behaviour
+    {
+        private Transform? m_part;
+        private Transform? m_to;
+
+        public void Set(Transform part, Transform to) => (m_part, m_to) = (part, to);
+
+        protected internal override void OnDisable() => m_part?.SetParent(m_to);
+    }
 }
