@@ -215,6 +215,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             AttachCollider(c, rb.m_body!);
             RebuildBodySoon(rb.m_body!);
         }
+        else if (m_deferRebuilds > 0 && BodyWakesLaterInPass(c.Transform))
+        {
+            // Its body wakes later in this pass (a pooled unit coming back) and takes it then: no static body for a moment.
+            m_leftOut.Add(c);
+        }
         else
         {
             var body = CreateBody(null, c.Transform);
@@ -265,7 +270,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
         {
             var old = c.m_body;
-            if (old == null || old == body || FindOwningRigidbody(c.Transform) != rb) continue;
+            if (old == null)
+            {
+                if (m_leftOut.Count > 0 && c.IsActiveAndEnabled && m_leftOut.Contains(c) && FindOwningRigidbody(c.Transform) == rb) AttachCollider(c, body);
+                continue;
+            }
+            if (old == body || FindOwningRigidbody(c.Transform) != rb) continue;
             DetachCollider(c);
             if (old.IsStatic) DestroyBody(old);
             else RebuildBody(old);
@@ -292,8 +302,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.m_body = null;
         // The parts stay in the world: under the next body up, or static. When the body's object is going inactive
         // in a pass that wakes or sleeps a tree, its parts (all below it) leave in the same pass: they are left out
-        // rather than made static for a moment; one still in the world when the pass ends (moved away meanwhile)
-        // goes back then.
+        // rather than made static for a moment.
         bool leaving = m_deferRebuilds > 0 && !rb.GameObject.ActiveInHierarchy;
         foreach (var c in parts)
         {
@@ -303,8 +312,24 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>Parts of a body that went inactive, left out of the world until the pass ends (see RemoveRigidbody).</summary>
+    /// <summary>
+    /// Colliders left out of the world while a tree wakes or sleeps: parts of a body going inactive (see
+    /// RemoveRigidbody), and colliders whose body wakes later in the pass (see AddCollider). One still enabled and
+    /// out of the world when the pass ends goes in then.
+    /// </summary>
     private readonly List<Collider> m_leftOut = new();
+
+    /// <summary>Whether the nearest rigidbody above (or beside) the collider is enabled, on an active object, and not yet woken: it wakes later in this pass.</summary>
+    private static bool BodyWakesLaterInPass(Transform t)
+    {
+        for (var x = t; x != null; x = x.Parent)
+        {
+            var rb = x.GameObject.GetComponent<Rigidbody>();
+            if (rb == null) continue;
+            return rb.m_body == null && rb.Enabled && !rb.m_enableCalled && !rb.IsDestroyed && x.GameObject.ActiveInHierarchy;
+        }
+        return false;
+    }
 
     internal void AddWheel(WheelCollider wheel)
     {
@@ -374,8 +399,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         return null;
     }
 
+    /// <summary>How many bodies were made in the library so far (tests and benchmarks read it).</summary>
+    internal int BodiesMade { get; private set; }
+
     private PhysicsBody CreateBody(Rigidbody? owner, Transform transform)
     {
+        BodiesMade++;
         var jb = m_world.CreateRigidBody();
         if (owner == null) jb.MotionType = MotionType.Static;
         var body = new PhysicsBody(this, jb, owner, transform) { Index = m_bodies.Count };

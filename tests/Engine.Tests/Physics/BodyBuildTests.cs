@@ -183,4 +183,48 @@ public sealed class BodyBuildTests
 
         protected internal override void OnDisable() => m_part?.SetParent(m_to);
     }
+
+    /// <summary>
+    /// A pooled unit whose collider comes before its rigidbody (a thrown casing) wakes with one body, its own, and no
+    /// static body for the collider on the way; when something stops the rigidbody from waking, the collider is
+    /// static once the pass is over.
+    /// </summary>
+    [Fact]
+    public void A_unit_whose_collider_wakes_before_its_body_makes_only_its_body()
+    {
+        using var host = PhysicsScene.NewHost();
+        var physics = host.World.GetSystem<PhysicsWorld>()!;
+        GameObject Unit(bool stopped)
+        {
+            var go = new GameObject("Casing");
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.02f, 0.05f, 0.02f);
+            if (stopped) go.AddComponent<StopsTheBodyOnEnable>();
+            go.AddComponent<Rigidbody>().Mass = 0.01f;
+            go.SetActive(false);
+            return go;
+        }
+
+        var casing = Unit(stopped: false);
+        int made = physics.BodiesMade;
+        casing.SetActive(true);
+        Assert.Equal(made + 1, physics.BodiesMade);
+        var box = casing.GetComponent<BoxCollider>()!;
+        Assert.Same(casing.GetComponent<Rigidbody>()!.m_body, box.m_body);
+
+        var stopped = Unit(stopped: true);
+        stopped.SetActive(true);
+        var alone = stopped.GetComponent<BoxCollider>()!;
+        Assert.NotNull(alone.m_body);
+        Assert.True(alone.m_body!.IsStatic);
+    }
+
+    /// <summary>Switches its object's rigidbody off as the object wakes, before the rigidbody's turn.</summary>
+    private sealed class StopsTheBodyOnEnable : Behaviour
+    {
+        protected internal override void OnEnable()
+        {
+            var body = GetComponent<Rigidbody>();
+            if (body != null) body.Enabled = false;
+        }
+    }
 }
