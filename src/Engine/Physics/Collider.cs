@@ -129,11 +129,34 @@ public abstract class Collider : Component
     /// </summary>
     internal RigidBodyShape Place(RigidBodyShape raw, Vector3 scale, Vector3 offset, Quaternion rotation, Quaternion turn)
     {
+        m_placedTurn = turn;
         var localCenter = m_center * scale;
         var at = offset + Vector3.Transform(localCenter, rotation);
         var placed = rotation * turn;
         bool atOrigin = at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
         return atOrigin ? raw : new OffsetColliderShape(this, raw, at.ToJ(), placed.ToJMatrix(), localCenter, turn);
+    }
+
+    /// <summary>The turn <see cref="Place"/> last gave the raw shape in the collider's frame (a capsule lies along its axis).</summary>
+    private Quaternion m_placedTurn = Quaternion.Identity;
+
+    /// <summary>Whether <see cref="Place"/> would use the raw shape unwrapped at this pose (the collider at the body origin, unturned).</summary>
+    private bool SitsAtOrigin(Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        var at = offset + Vector3.Transform(m_center * scale, rotation);
+        var placed = rotation * m_placedTurn;
+        return at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
+    }
+
+    /// <summary>Whether shapes made for an earlier pose serve at this one: wrapped ones move, and a plain one serves only where it would be unwrapped again.</summary>
+    private bool ShapesServeAt(List<RigidBodyShape> shapes, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        foreach (var s in shapes)
+        {
+            if (s is OffsetColliderShape o) { if (o.IsAtOrigin(offset, rotation)) return false; }
+            else if (shapes.Count != 1 || !ShapeIds.IsPlain(s) || !SitsAtOrigin(scale, offset, rotation)) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -160,8 +183,9 @@ public abstract class Collider : Component
         bool fresh = m_massVersion == m_shapeVersion && m_massScale == scale && m_massShapes.Count > 0;
         if (fresh)
         {
+            // Wrapped shapes weigh at any pose (unwrapped at the origin); a plain one only where it is unwrapped again.
             foreach (var s in m_massShapes)
-                if (s is not OffsetColliderShape) { fresh = false; break; }
+                if (s is not OffsetColliderShape && (m_massShapes.Count != 1 || !ShapeIds.IsPlain(s) || !SitsAtOrigin(scale, offset, rotation))) { fresh = false; break; }
         }
         if (!fresh)
         {
@@ -176,8 +200,8 @@ public abstract class Collider : Component
         m_massPosed.Clear();
         foreach (var s in m_massShapes)
         {
-            var shape = (OffsetColliderShape)s;
-            if (shape.IsAtOrigin(offset, rotation)) m_massPosed.Add(shape.Inner);
+            if (s is not OffsetColliderShape shape) m_massPosed.Add(s); // plain, at the origin
+            else if (shape.IsAtOrigin(offset, rotation)) m_massPosed.Add(shape.Inner);
             else
             {
                 shape.MoveTo(offset, rotation);
@@ -198,14 +222,19 @@ public abstract class Collider : Component
     internal bool TryReuseShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, bool castOnly, List<RigidBodyShape> into)
     {
         if (m_keptShapes.Count == 0 || m_keptShapesVersion != m_shapeVersion || m_keptShapesScale != scale || (ShapesFollowBodyKind && m_keptShapesDynamic != dynamicBody)) return false;
-        foreach (var s in m_keptShapes)
-            if (s is not OffsetColliderShape o || o.IsAtOrigin(offset, rotation)) return false;
+        if (!ShapesServeAt(m_keptShapes, scale, offset, rotation)) return false;
         bool renewIds = !(castOnly && m_keptCastOnly);
         foreach (var s in m_keptShapes)
         {
-            var shape = (OffsetColliderShape)s;
-            if (renewIds) shape.RenewIds();
-            shape.MoveTo(offset, rotation);
+            if (s is OffsetColliderShape shape)
+            {
+                if (renewIds) shape.RenewIds();
+                shape.MoveTo(offset, rotation);
+            }
+            else if (renewIds)
+            {
+                ShapeIds.Renew(s);
+            }
             into.Add(s);
         }
         m_keptShapes.Clear();
