@@ -192,10 +192,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             m_leftOut.Clear();
         }
         if (m_pendingRebuilds.Count == 0) return;
-        var pending = m_pendingRebuilds.ToArray();
+        var pending = Rent(m_bodyLists);
+        pending.AddRange(m_pendingRebuilds);
         m_pendingRebuilds.Clear();
         foreach (var body in pending)
             if (body.Index >= 0) RebuildBody(body);
+        GiveBack(m_bodyLists, pending);
     }
 
     private void RebuildBodySoon(PhysicsBody body)
@@ -267,7 +269,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Body.AffectedByGravity = false;
 
         // Colliders already in the world below this body (and not under a nearer body) become its parts.
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        var below = Rent(m_colliderLists);
+        rb.GameObject.GetComponentsInChildren(false, below);
+        foreach (var c in below)
         {
             var old = c.m_body;
             if (old == null)
@@ -281,6 +285,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             else RebuildBody(old);
             AttachCollider(c, body);
         }
+        GiveBack(m_colliderLists, below);
         RebuildBodySoon(body);
         RefreshMotionType(body);
         RefreshConstraints(body);
@@ -296,7 +301,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = rb.m_body;
         if (body == null) return;
         CompleteBatches();
-        var parts = body.Colliders.ToArray();
+        var parts = Rent(m_colliderLists);
+        parts.AddRange(body.Colliders);
         foreach (var c in parts) DetachCollider(c);
         DestroyBody(body);
         rb.m_body = null;
@@ -310,6 +316,20 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (leaving) m_leftOut.Add(c);
             else AddCollider(c);
         }
+        GiveBack(m_colliderLists, parts);
+    }
+
+    // Lists lent to one registration call at a time (calls may nest through contact callbacks), so that waking and
+    // sleeping bodies allocates no list.
+    private readonly Stack<List<Collider>> m_colliderLists = new();
+    private readonly Stack<List<PhysicsBody>> m_bodyLists = new();
+
+    private static List<T> Rent<T>(Stack<List<T>> lists) => lists.Count > 0 ? lists.Pop() : new List<T>();
+
+    private static void GiveBack<T>(Stack<List<T>> lists, List<T> list)
+    {
+        list.Clear();
+        lists.Push(list);
     }
 
     /// <summary>
