@@ -17,6 +17,15 @@ public sealed class Transform
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_dirty = true;
 
+    // PERF: set once a change has marked every child dirty (and so, since a dirty transform's children are always
+    // dirty, everything below); cleared when a child takes its world pose again. A fighter turned, then moved,
+    // then posed in one frame walks its ~40 bones once instead of once per change.
+    private bool m_allBelowDirty;
+
+    // The world scale as LossyScale works it out, kept until a scale or a parent above changes.
+    private Vector3 m_lossyScale = Vector3.One;
+    private bool m_lossyKnown;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
@@ -77,6 +86,7 @@ public sealed class Transform
             if (!IsFinite(value)) { RefuseNonFinite(nameof(LocalScale)); return; }
             if (value == m_localScale) return;
             m_localScale = value;
+            ForgetLossyScale();
             MarkDirty();
         }
     }
@@ -132,10 +142,21 @@ public sealed class Transform
     {
         get
         {
+            if (m_lossyKnown) return m_lossyScale;
             Vector3 s = m_localScale;
             for (var p = m_parent; p != null; p = p.m_parent) s *= p.m_localScale;
+            m_lossyScale = s;
+            m_lossyKnown = true;
             return s;
         }
+    }
+
+    /// <summary>A scale at or above this transform changed: this one and everything below work theirs out again.</summary>
+    private void ForgetLossyScale()
+    {
+        m_lossyKnown = false;
+        var children = m_children;
+        for (int i = 0; i < children.Count; i++) children[i].ForgetLossyScale();
     }
 
     public Vector3 Forward
@@ -233,6 +254,7 @@ public sealed class Transform
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             m_localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
+        ForgetLossyScale();
         MarkDirty();
         GameObject.OnParentChanged();
     }
@@ -280,6 +302,7 @@ public sealed class Transform
     {
         m_parent?.m_children.Remove(this);
         m_parent = null;
+        ForgetLossyScale();
     }
 
     private void MarkDirty()
@@ -288,7 +311,10 @@ public sealed class Transform
         m_movedForPhysics = true;
         if (m_dirty) return;
         m_dirty = true;
-        foreach (var c in m_children) c.MarkDirty();
+        if (m_allBelowDirty) return;
+        var children = m_children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        m_allBelowDirty = true;
     }
 
     private void Refresh()
@@ -304,6 +330,7 @@ public sealed class Transform
         {
             m_localToWorld = local * m_parent.LocalToWorldMatrix;
             m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
+            m_parent.m_allBelowDirty = false;
         }
         m_dirty = false;
     }
