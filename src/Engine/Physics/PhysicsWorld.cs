@@ -468,9 +468,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             rotation = Quaternion.Identity;
             return;
         }
-        var inv = Quaternion.Inverse(body.Transform.Rotation);
-        offset = Vector3.Transform(c.Transform.Position - body.Transform.Position, inv);
-        rotation = Quaternion.Normalize(inv * c.Transform.Rotation);
+        PoseInBody(c.Transform, body.Transform.Position, Quaternion.Inverse(body.Transform.Rotation), out offset, out rotation);
+    }
+
+    /// <summary>As above, with the body transform's position and inverse rotation read already.</summary>
+    private static void PoseInBody(Transform t, Vector3 bodyPosition, Quaternion inverseBodyRotation, out Vector3 offset, out Quaternion rotation)
+    {
+        offset = Vector3.Transform(t.Position - bodyPosition, inverseBodyRotation);
+        rotation = Quaternion.Normalize(inverseBodyRotation * t.Rotation);
     }
 
     /// <summary>Recomputes a moving body's centre of mass, shapes, mass and pose from its colliders.</summary>
@@ -684,11 +689,18 @@ public sealed partial class PhysicsWorld : EngineSystem
     private void FollowChildColliders(PhysicsBody body)
     {
         bool moved = false, castOnlyMoved = false;
-        foreach (var c in body.Colliders)
+        // PERF: the body's own pose is read once for all its colliders (nothing below moves the body's transform).
+        var bodyTransform = body.Transform;
+        var bodyPosition = bodyTransform.Position;
+        var inverse = Quaternion.Inverse(bodyTransform.Rotation);
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            if (c.Transform == body.Transform) continue;
-            PoseInBody(c, body, out var offset, out var rotation);
-            bool scaled = Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f;
+            var c = colliders[i];
+            var ct = c.Transform;
+            if (ct == bodyTransform) continue;
+            PoseInBody(ct, bodyPosition, inverse, out var offset, out var rotation);
+            bool scaled = Vector3.DistanceSquared(ct.LossyScale, c.m_builtScale) > 1e-10f;
             if (!scaled && Vector3.DistanceSquared(offset, c.m_poseOffset) <= 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) >= 0.999999f) continue;
             if (!scaled && c.TryMoveShapes(offset - body.ComLocal, rotation))
             {
