@@ -52,6 +52,10 @@ public sealed class Transform
     /// <summary>Set when this transform or one above it changed; the physics clears it when it has read the pose.</summary>
     internal bool m_movedForPhysics = true;
 
+    /// <summary>The physics world with static bodies at this transform, told when the flag above is set; and how many.</summary>
+    internal Engine.Physics.PhysicsWorld? m_staticPhysics;
+    internal int m_staticBodyCount;
+
     public Vector3 LocalPosition
     {
         get => m_localPosition;
@@ -308,7 +312,11 @@ public sealed class Transform
     private void MarkDirty()
     {
         HasChanged = true;
-        m_movedForPhysics = true;
+        if (!m_movedForPhysics)
+        {
+            m_movedForPhysics = true;
+            m_staticPhysics?.StaticTransformMoved();
+        }
         if (m_dirty) return;
         m_dirty = true;
         if (m_allBelowDirty) return;
