@@ -22,6 +22,11 @@ public sealed class Transform
     // then posed in one frame walks its ~40 bones once instead of once per change.
     private bool m_allBelowDirty;
 
+    // The local values as a matrix, kept until one of them changes: a bone that only follows its parent (the
+    // fighter's root turned or moved) multiplies its kept matrix by the parent's.
+    private Matrix4x4 m_localMatrix;
+    private bool m_localMatrixKnown;
+
     // The world scale as LossyScale works it out, kept until a scale or a parent above changes.
     private Vector3 m_lossyScale = Vector3.One;
     private bool m_lossyKnown;
@@ -65,6 +70,7 @@ public sealed class Transform
             // PERF: writing the value it has already (a fighter facing where it faced) leaves the children clean.
             if (value == m_localPosition) return;
             m_localPosition = value;
+            m_localMatrixKnown = false;
             MarkDirty();
         }
     }
@@ -78,6 +84,7 @@ public sealed class Transform
             var rotation = Quaternion.Normalize(value);
             if (rotation == m_localRotation) return;
             m_localRotation = rotation;
+            m_localMatrixKnown = false;
             MarkDirty();
         }
     }
@@ -91,6 +98,7 @@ public sealed class Transform
             if (value == m_localScale) return;
             m_localScale = value;
             ForgetLossyScale();
+            m_localMatrixKnown = false;
             MarkDirty();
         }
     }
@@ -258,6 +266,7 @@ public sealed class Transform
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             m_localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
+        m_localMatrixKnown = false;
         ForgetLossyScale();
         MarkDirty();
         GameObject.OnParentChanged();
@@ -328,7 +337,12 @@ public sealed class Transform
     private void Refresh()
     {
         if (!m_dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+        if (!m_localMatrixKnown)
+        {
+            m_localMatrix = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+            m_localMatrixKnown = true;
+        }
+        Matrix4x4 local = m_localMatrix;
         if (m_parent == null)
         {
             m_localToWorld = local;
