@@ -51,7 +51,7 @@ public sealed partial class HeadlessSimulation
     public const string PlayerTreeValue = "tree";
     public const string JobsOption = "--jobs";
 
-    /// <summary>Given to each process of <see cref="JobsOption"/>: the number of the one round it plays.</summary>
+    /// <summary>Given to each process of <see cref="JobsOption"/>: the number of the one round it plays (its seed follows from the number).</summary>
     public const string RoundNumberOption = "--round-number";
 
     /// <summary>The line a round's process prints for its parent after the round's own line.</summary>
@@ -76,7 +76,8 @@ public sealed partial class HeadlessSimulation
         "  --simulate MODE       with --headless: play whole rounds of MODE with the player's role driven by its AI tree\n" +
         "  --simulate Shelter    with --headless and --player bot: a day in the home world (the ruins first on a new save)\n" +
         "  --simulate LargeMap   with --headless and --player bot: a stay on the large map, entered from the lobby's level select\n" +
-        "  --rounds N            with --simulate: how many rounds (default 1)\n" +
+        "  --rounds N            with --simulate: how many rounds (default 1); round n plays in a world of its own with the seed (1 when\n" +
+        "                        none is given) plus n - 1, round 1 from the save in the data folder, each later round from a new game\n" +
         "  --player bot|tree     with --simulate: the player's role pressed through the on-screen controls by the player bot, or on its AI tree (default)\n" +
         "  --jobs N              with --simulate: play the rounds in N processes side by side, each round from a new game with the seed plus\n" +
         "                        its number less one (the lines are the same for any N)";
@@ -250,7 +251,7 @@ public sealed partial class HeadlessSimulation
                     int n = next++;
                     var args = new List<string>
                     {
-                        "--headless", SimulateOption, EnumNames<EMatchMode>.NameOf(mode), "--seed", (seed + n).ToString(CultureInfo.InvariantCulture),
+                        "--headless", SimulateOption, EnumNames<EMatchMode>.NameOf(mode), "--seed", seed.ToString(CultureInfo.InvariantCulture),
                         "--data-dir", Path.Combine(scratch, "round-" + (n + 1).ToString(CultureInfo.InvariantCulture)),
                         RoundNumberOption, (n + 1).ToString(CultureInfo.InvariantCulture),
                     };
@@ -348,17 +349,18 @@ public sealed partial class HeadlessSimulation
     /// <summary>The command line's simulation: each round's line as it ends, then the summary. Returns the exit code.</summary>
     public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds, bool bot = false, int? roundNumber = null, bool homeWorld = false, bool largeMap = false)
     {
-        using var host = new HeadlessHost(options, GameBoot.Configure, WorldOptionsOf(options));
-        int cap = homeWorld ? ShelterDayFrames : largeMap ? LargeMapStayFrames : MaxRoundFrames;
-        var simulation = new HeadlessSimulation(host, mode) { UseBot = bot, HomeWorld = homeWorld, LargeMap = largeMap, RoundFrameCap = cap };
-        if (homeWorld) return RunVisitsFromCommandLine(simulation, rounds);
-        if (largeMap) return RunLargeMapFromCommandLine(simulation, rounds);
+        if (homeWorld || largeMap)
+        {
+            using var host = new HeadlessHost(options, GameBoot.Configure, WorldOptionsOf(options));
+            var simulation = new HeadlessSimulation(host, mode) { UseBot = bot, HomeWorld = homeWorld, LargeMap = largeMap, RoundFrameCap = homeWorld ? ShelterDayFrames : LargeMapStayFrames };
+            return homeWorld ? RunVisitsFromCommandLine(simulation, rounds) : RunLargeMapFromCommandLine(simulation, rounds);
+        }
         var results = new List<SimulatedRound>();
         long started = SystemClock.GetTimestamp();
         for (int n = 1; n <= rounds; n++)
         {
             int number = roundNumber ?? n;
-            var round = simulation.PlayRound(number, out string? failure);
+            var round = PlayRoundInOwnWorld(options, mode, number, bot, out string? failure);
             if (round == null)
             {
                 Log.WriteErrorLine($"round {number}: {failure}");
@@ -370,6 +372,43 @@ public sealed partial class HeadlessSimulation
         }
         Log.WriteLine(Summary(results, SystemClock.GetElapsedTime(started).TotalSeconds));
         return 0;
+    }
+
+    /// <summary>The seed of round <paramref name="number"/>: the run's seed (1 when none was given) plus the number less one.</summary>
+    public static int RoundSeed(int? seed, int number) => unchecked((seed ?? 1) + number - 1);
+
+    /// <summary>
+    /// Plays round <paramref name="number"/> of the command line's simulation in a world of its own, seeded with
+    /// <see cref="RoundSeed"/>: round 1 in the data folder of <paramref name="options"/>, each later round from a new
+    /// game in a scratch folder removed after it. A round played after another in the same world does not start as
+    /// it does in a new process: the shared random sequence goes on from the round before, the save keeps that
+    /// round's ladder score (which raises the rivals' level), and the game clock with its frame phases (which stagger
+    /// the fighters' thinking), the pools and the managers kept across scenes go on too. A new world starts all of
+    /// them afresh, so the round plays as the same round played alone in a new process, in whatever order and
+    /// however many processes play the rounds.
+    /// </summary>
+    public static SimulatedRound? PlayRoundInOwnWorld(HostOptions options, EMatchMode mode, int number, bool bot, out string? failure, int frameCap = MaxRoundFrames, Action<Match.Match, int>? roundFrame = null)
+    {
+        string? scratch = number > 1 ? Engine.Platform.DataPaths.ScratchDataDirectory() : null;
+        var roundOptions = new HostOptions
+        {
+            Headless = true,
+            FixedFrameDelta = options.FixedFrameDelta,
+            Width = options.Width,
+            Height = options.Height,
+            Identity = options.Identity,
+            DataDirectory = scratch ?? options.ResolvedDataDirectory,
+            Seed = RoundSeed(options.Seed, number),
+        };
+        try
+        {
+            using var host = new HeadlessHost(roundOptions, GameBoot.Configure, WorldOptionsOf(roundOptions));
+            return new HeadlessSimulation(host, mode) { UseBot = bot, RoundFrameCap = frameCap, RoundFrame = roundFrame }.PlayRound(number, out failure);
+        }
+        finally
+        {
+            if (scratch != null && Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+        }
     }
 
     private static int RunVisitsFromCommandLine(HeadlessSimulation simulation, int visits)
