@@ -97,8 +97,28 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
     /// <summary>Puts the shape where the collider at <paramref name="offset"/> and <paramref name="rotation"/> in its body has it.</summary>
     public void MoveTo(Vector3 offset, Quaternion rotation)
     {
-        Translation = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
+        // PERF: each of the library's two setters works the shape's bounding box out again; the translation goes
+        // straight into its field, so the turn's setter does it once, for the final pose (a hit box on a bone moves
+        // every frame).
+        TranslationField(this) = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
         Transformation = (rotation * localTurn).ToJMatrix();
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "translation")]
+    private static extern ref JVector TranslationField(TransformedShape shape);
+
+    /// <summary>
+    /// The shape's box in its body's frame. A shape kept out of the library (a hit box, never put in a body) has no
+    /// body, so the library worked that box out about the origin when it was made or last moved.
+    /// </summary>
+    public JBoundingBox BoxInBody()
+    {
+        if (RigidBody != null)
+        {
+            CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            return box;
+        }
+        return WorldBoundingBox;
     }
 
     /// <summary>The shape it wraps.</summary>

@@ -429,6 +429,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (owner == null) jb.MotionType = MotionType.Static;
         var body = new PhysicsBody(this, jb, owner, transform) { Index = m_bodies.Count };
         m_bodies.Add(body);
+        if (owner == null)
+        {
+            // The transform tells this world when it moves; the next step looks at it whatever it did before.
+            transform.m_staticBodyCount++;
+            transform.m_staticPhysics = this;
+            m_staticMoved = true;
+        }
+        else if (!m_movingBodiesStale)
+        {
+            m_movingBodies.Add(body);
+        }
         return body;
     }
 
@@ -440,6 +451,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             m_castOnlyBodies.Remove(body);
         }
         m_world.Remove(body.Body);
+        if (body.IsStatic && --body.Transform.m_staticBodyCount == 0) body.Transform.m_staticPhysics = null;
+        m_movingBodiesStale = true;
         int i = body.Index;
         int last = m_bodies.Count - 1;
         if (i != last)
@@ -535,9 +548,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             rotation = Quaternion.Identity;
             return;
         }
-        var inv = Quaternion.Inverse(body.Transform.Rotation);
-        offset = Vector3.Transform(c.Transform.Position - body.Transform.Position, inv);
-        rotation = Quaternion.Normalize(inv * c.Transform.Rotation);
+        PoseInBody(c.Transform, body.Transform.Position, Quaternion.Inverse(body.Transform.Rotation), out offset, out rotation);
+    }
+
+    /// <summary>As above, with the body transform's position and inverse rotation read already.</summary>
+    private static void PoseInBody(Transform t, Vector3 bodyPosition, Quaternion inverseBodyRotation, out Vector3 offset, out Quaternion rotation)
+    {
+        offset = Vector3.Transform(t.Position - bodyPosition, inverseBodyRotation);
+        rotation = Quaternion.Normalize(inverseBodyRotation * t.Rotation);
     }
 
     /// <summary>Recomputes a moving body's centre of mass, shapes, mass and pose from its colliders.</summary>
@@ -723,39 +741,78 @@ public sealed partial class PhysicsWorld : EngineSystem
                || MathF.Abs(Quaternion.Dot(t.Rotation, body.SyncedRotation)) < 0.9999999f;
     }
 
+    // PERF: a round's ~300 static bodies stand still. A static body's transform tells the world when it (or one
+    // above it) moves, and only then does a step look through the static bodies; otherwise it visits the moving ones.
+    private bool m_staticMoved = true;
+
+    /// <summary>A static body's transform moved since the physics last read it.</summary>
+    internal void StaticTransformMoved() => m_staticMoved = true;
+
+    // The kinematic and dynamic bodies, in the bodies' order; made again after a body leaves (its place is refilled).
+    private readonly List<PhysicsBody> m_movingBodies = new();
+    private bool m_movingBodiesStale;
+
+    private List<PhysicsBody> MovingBodies()
+    {
+        if (!m_movingBodiesStale) return m_movingBodies;
+        m_movingBodies.Clear();
+        for (int i = 0; i < m_bodies.Count; i++)
+            if (!m_bodies[i].IsStatic) m_movingBodies.Add(m_bodies[i]);
+        m_movingBodiesStale = false;
+        return m_movingBodies;
+    }
+
     private void PrepareBodies(float dt)
     {
-        // Index loop: a rebuild below may swap bodies but never adds or removes them.
+        if (!m_staticMoved)
+        {
+            // Index loop: a rebuild below may change a body's shapes but never adds or removes a body.
+            var moving = MovingBodies();
+            for (int i = 0; i < moving.Count; i++) PrepareMovingBody(moving[i], dt);
+            return;
+        }
+        m_staticMoved = false;
         for (int i = 0; i < m_bodies.Count; i++)
         {
             var body = m_bodies[i];
-            if (body.IsStatic)
+            if (!body.IsStatic)
             {
-                // PERF: a static collider whose transform (and everything above it) stood still is not looked at.
-                if (!body.Transform.m_movedForPhysics) continue;
-                body.Transform.m_movedForPhysics = false;
-                var c = body.Colliders.Count > 0 ? body.Colliders[0] : null;
-                if (c != null && Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f) RebuildCollider(c);
-                else if (TransformMoved(body)) PlaceBodyAtTransform(body);
+                PrepareMovingBody(body, dt);
                 continue;
             }
-
-            if (Vector3.DistanceSquared(body.Transform.LossyScale, body.BuiltScale) > 1e-10f) RebuildBody(body);
-            else if (body.HasChildColliders) FollowChildColliders(body);
-            if (body.IsKinematic) DriveKinematic(body, dt);
-            else PrepareDynamic(body, dt);
+            // PERF: a static collider whose transform (and everything above it) stood still is not looked at.
+            if (!body.Transform.m_movedForPhysics) continue;
+            body.Transform.m_movedForPhysics = false;
+            var c = body.Colliders.Count > 0 ? body.Colliders[0] : null;
+            if (c != null && Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f) RebuildCollider(c);
+            else if (TransformMoved(body)) PlaceBodyAtTransform(body);
         }
+    }
+
+    private void PrepareMovingBody(PhysicsBody body, float dt)
+    {
+        if (Vector3.DistanceSquared(body.Transform.LossyScale, body.BuiltScale) > 1e-10f) RebuildBody(body);
+        else if (body.HasChildColliders) FollowChildColliders(body);
+        if (body.IsKinematic) DriveKinematic(body, dt);
+        else PrepareDynamic(body, dt);
     }
 
     /// <summary>Colliders on child objects that moved against their body (animated bones) take their new pose.</summary>
     private void FollowChildColliders(PhysicsBody body)
     {
         bool moved = false, castOnlyMoved = false;
-        foreach (var c in body.Colliders)
+        // PERF: the body's own pose is read once for all its colliders (nothing below moves the body's transform).
+        var bodyTransform = body.Transform;
+        var bodyPosition = bodyTransform.Position;
+        var inverse = Quaternion.Inverse(bodyTransform.Rotation);
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            if (c.Transform == body.Transform) continue;
-            PoseInBody(c, body, out var offset, out var rotation);
-            bool scaled = Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f;
+            var c = colliders[i];
+            var ct = c.Transform;
+            if (ct == bodyTransform) continue;
+            PoseInBody(ct, bodyPosition, inverse, out var offset, out var rotation);
+            bool scaled = Vector3.DistanceSquared(ct.LossyScale, c.m_builtScale) > 1e-10f;
             if (!scaled && Vector3.DistanceSquared(offset, c.m_poseOffset) <= 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) >= 0.999999f) continue;
             if (!scaled && c.TryMoveShapes(offset - body.ComLocal, rotation))
             {
@@ -878,9 +935,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void WriteBackBodies()
     {
-        for (int i = 0; i < m_bodies.Count; i++)
+        var moving = MovingBodies();
+        for (int i = 0; i < moving.Count; i++)
         {
-            var body = m_bodies[i];
+            var body = moving[i];
             if (!body.IsDynamic) continue;
             var jb = body.Body;
             var rot = jb.Orientation.ToNumerics();

@@ -119,6 +119,9 @@ public static class NoOwnerItems
     /// </summary>
     [ThreadStatic] private static HashSet<Item>? t_rootTypeScratch;
 
+    /// <summary>A new world drops the last world's candidates with the set.</summary>
+    public static void ForgetScratch() => t_rootTypeScratch = null;
+
     /// <summary>
     /// The nearest ownerless item of the root kind: weapons, blades and medicine through their own slots of the
     /// role, searched again after half a second; any other kind through the nearest-item slot.
