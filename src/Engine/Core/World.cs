@@ -25,6 +25,7 @@ public sealed class World : IDisposable
         if (s_current != null && !s_current.IsDisposed)
             throw new InvalidOperationException("A world is already running; dispose it before creating another.");
         s_current = this;
+        Rendering.ParticleSystem.RestartSeeds();
         Options = options;
         StrictCallbacks = options.StrictCallbacks;
         RunPrepareOnWorker = options.RunPrepareOnWorker;
