@@ -90,23 +90,28 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
         // every frame).
         TranslationField(this) = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
         Transformation = (rotation * localTurn).ToJMatrix();
+        m_boxAboutOrigin = RigidBody == null;
     }
+
+    // Whether the library last worked the shape's box out with no body, that is about the origin of the body frame:
+    // so when made, and when moved out of a body; not since it went into one (PhysicsWorld tells it).
+    private bool m_boxAboutOrigin = true;
+
+    /// <summary>The shape went into a library body, which works its box out in the world from now on.</summary>
+    public void EnteredBody() => m_boxAboutOrigin = false;
 
     [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "translation")]
     private static extern ref JVector TranslationField(TransformedShape shape);
 
     /// <summary>
-    /// The shape's box in its body's frame. A shape kept out of the library (a hit box, never put in a body) has no
-    /// body, so the library worked that box out about the origin when it was made or last moved.
+    /// The shape's box in its body's frame. For a shape kept out of the library (a hit box) that is the box the
+    /// library worked out when it was made or last moved, with no body.
     /// </summary>
     public JBoundingBox BoxInBody()
     {
-        if (RigidBody != null)
-        {
-            CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
-            return box;
-        }
-        return WorldBoundingBox;
+        if (m_boxAboutOrigin && RigidBody == null) return WorldBoundingBox;
+        CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        return box;
     }
 
     /// <summary>The shape it wraps.</summary>

@@ -431,6 +431,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (!c.m_castOnly)
             {
                 body.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                if (s is OffsetColliderShape placed) placed.EnteredBody();
                 m_shapeOwners[s.ShapeId] = c;
             }
             c.m_shapes.Add(s);
