@@ -210,12 +210,13 @@ public sealed partial class PhysicsWorld
         collider = null;
         normal = JVector.Zero;
         lambda = 0f;
-        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        var bounds = CastBounds();
+        for (int b = 0; b < bounds.Length; b++)
         {
+            ref readonly var bound = ref bounds[b];
+            if (!RayBox.Enter(bound.Min, bound.Max, o, d, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             var body = m_castOnlyBodies[b];
             if (body == s.IgnoredBody) continue;
-            var bound = body.WorldCastBound();
-            if (!RayBox.Enter(bound.Min, bound.Max, o, d, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             foreach (var c in body.CastOnly)
             {
                 if (!s.Accepts(c)) continue;
@@ -254,12 +255,13 @@ public sealed partial class PhysicsWorld
         Jitter2.Collision.Shapes.ShapeHelper.CalculateBoundingBox(support, orientation, position, out JBoundingBox moving);
         JVector extents = (moving.Max - moving.Min) * 0.5f;
         JVector center = (moving.Max + moving.Min) * 0.5f;
-        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        var bounds = CastBounds();
+        for (int b = 0; b < bounds.Length; b++)
         {
+            ref readonly var bound = ref bounds[b];
+            if (!RayBox.Enter(bound.Min - extents, bound.Max + extents, center, direction, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             var body = m_castOnlyBodies[b];
             if (body == s.IgnoredBody) continue;
-            var bound = body.WorldCastBound();
-            if (!RayBox.Enter(bound.Min - extents, bound.Max + extents, center, direction, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             ref var data = ref body.Body.Data;
             foreach (var c in body.CastOnly)
             {
@@ -282,10 +284,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Adds the hit boxes whose body bound <paramref name="box"/> touches to the candidates.</summary>
     private void CastOnlyCandidates(QueryScratch s, in JBoundingBox box)
     {
-        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        var bounds = CastBounds();
+        for (int b = 0; b < bounds.Length; b++)
         {
+            if (JBoundingBox.Disjoint(bounds[b], box)) continue;
             var body = m_castOnlyBodies[b];
-            if (JBoundingBox.Disjoint(body.WorldCastBound(), box)) continue;
             foreach (var c in body.CastOnly)
                 foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
         }
@@ -294,11 +297,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Adds the hit boxes whose body bound the ray passes through to the candidates.</summary>
     private void CastOnlyCandidates(QueryScratch s, JVector o, JVector d)
     {
-        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        var bounds = CastBounds();
+        for (int b = 0; b < bounds.Length; b++)
         {
-            var body = m_castOnlyBodies[b];
-            var bound = body.WorldCastBound();
+            ref readonly var bound = ref bounds[b];
             if (!RayBox.Enter(bound.Min, bound.Max, o, d, out _)) continue;
+            var body = m_castOnlyBodies[b];
             foreach (var c in body.CastOnly)
                 foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
         }
