@@ -943,9 +943,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         public static bool Meet(PhysicsWorld owner, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-            var ca = a.Owner;
-            var cb = b.Owner;
+            var ca = ColliderShapeOf.Owner(proxyA);
+            var cb = ColliderShapeOf.Owner(proxyB);
+            if (ca == null || cb == null) return true;
             if (ca.IsTrigger || cb.IsTrigger) return false;
             return owner.CollisionMatrix.Collides(ca.GameObject.Layer, cb.GameObject.Layer);
         }
