@@ -210,11 +210,20 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void EndDeferredRebuilds()
     {
-        if (--m_deferRebuilds > 0 || m_pendingRebuilds.Count == 0) return;
-        var pending = m_pendingRebuilds.ToArray();
+        if (--m_deferRebuilds > 0) return;
+        if (m_leftOut.Count > 0)
+        {
+            foreach (var c in m_leftOut)
+                if (c.IsActiveAndEnabled && c.m_body == null) AddCollider(c);
+            m_leftOut.Clear();
+        }
+        if (m_pendingRebuilds.Count == 0) return;
+        var pending = Rent(m_bodyLists);
+        pending.AddRange(m_pendingRebuilds);
         m_pendingRebuilds.Clear();
         foreach (var body in pending)
             if (body.Index >= 0) RebuildBody(body);
+        GiveBack(m_bodyLists, pending);
     }
 
     private void RebuildBodySoon(PhysicsBody body)
@@ -233,6 +242,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             AttachCollider(c, rb.m_body!);
             RebuildBodySoon(rb.m_body!);
+        }
+        else if (m_deferRebuilds > 0 && BodyWakesLaterInPass(c.Transform))
+        {
+            // Its body wakes later in this pass (a pooled unit coming back) and takes it then: no static body for a moment.
+            m_leftOut.Add(c);
         }
         else
         {
@@ -281,15 +295,23 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Body.AffectedByGravity = false;
 
         // Colliders already in the world below this body (and not under a nearer body) become its parts.
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        var below = Rent(m_colliderLists);
+        rb.GameObject.GetComponentsInChildren(false, below);
+        foreach (var c in below)
         {
             var old = c.m_body;
-            if (old == null || old == body || FindOwningRigidbody(c.Transform) != rb) continue;
+            if (old == null)
+            {
+                if (m_leftOut.Count > 0 && c.IsActiveAndEnabled && m_leftOut.Contains(c) && FindOwningRigidbody(c.Transform) == rb) AttachCollider(c, body);
+                continue;
+            }
+            if (old == body || FindOwningRigidbody(c.Transform) != rb) continue;
             DetachCollider(c);
             if (old.IsStatic) DestroyBody(old);
             else RebuildBody(old);
             AttachCollider(c, body);
         }
+        GiveBack(m_colliderLists, below);
         RebuildBodySoon(body);
         RefreshMotionType(body);
         RefreshConstraints(body);
@@ -305,13 +327,54 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = rb.m_body;
         if (body == null) return;
         CompleteBatches();
-        var parts = body.Colliders.ToArray();
+        var parts = Rent(m_colliderLists);
+        parts.AddRange(body.Colliders);
         foreach (var c in parts) DetachCollider(c);
         DestroyBody(body);
         rb.m_body = null;
-        // The parts stay in the world: under the next body up, or static.
+        // The parts stay in the world: under the next body up, or static. When the body's object is going inactive
+        // in a pass that wakes or sleeps a tree, its parts (all below it) leave in the same pass: they are left out
+        // rather than made static for a moment.
+        bool leaving = m_deferRebuilds > 0 && !rb.GameObject.ActiveInHierarchy;
         foreach (var c in parts)
-            if (c.IsActiveAndEnabled) AddCollider(c);
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (leaving) m_leftOut.Add(c);
+            else AddCollider(c);
+        }
+        GiveBack(m_colliderLists, parts);
+    }
+
+    // Lists lent to one registration call at a time (calls may nest through contact callbacks), so that waking and
+    // sleeping bodies allocates no list.
+    private readonly Stack<List<Collider>> m_colliderLists = new();
+    private readonly Stack<List<PhysicsBody>> m_bodyLists = new();
+
+    private static List<T> Rent<T>(Stack<List<T>> lists) => lists.Count > 0 ? lists.Pop() : new List<T>();
+
+    private static void GiveBack<T>(Stack<List<T>> lists, List<T> list)
+    {
+        list.Clear();
+        lists.Push(list);
+    }
+
+    /// <summary>
+    /// Colliders left out of the world while a tree wakes or sleeps: parts of a body going inactive (see
+    /// RemoveRigidbody), and colliders whose body wakes later in the pass (see AddCollider). One still enabled and
+    /// out of the world when the pass ends goes in then.
+    /// </summary>
+    private readonly List<Collider> m_leftOut = new();
+
+    /// <summary>Whether the nearest rigidbody above (or beside) the collider is enabled, on an active object, and not yet woken: it wakes later in this pass.</summary>
+    private static bool BodyWakesLaterInPass(Transform t)
+    {
+        for (var x = t; x != null; x = x.Parent)
+        {
+            var rb = x.GameObject.GetComponent<Rigidbody>();
+            if (rb == null) continue;
+            return rb.m_body == null && rb.Enabled && !rb.m_enableCalled && !rb.IsDestroyed && x.GameObject.ActiveInHierarchy;
+        }
+        return false;
     }
 
     internal void AddWheel(WheelCollider wheel)
@@ -382,8 +445,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         return null;
     }
 
+    /// <summary>How many bodies were made in the library so far (tests and benchmarks read it).</summary>
+    internal int BodiesMade { get; private set; }
+
     private PhysicsBody CreateBody(Rigidbody? owner, Transform transform)
     {
+        BodiesMade++;
         var jb = m_world.CreateRigidBody();
         if (owner == null) jb.MotionType = MotionType.Static;
         var body = new PhysicsBody(this, jb, owner, transform) { Index = m_bodies.Count };
@@ -449,7 +516,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.m_builtScale = c.Transform.LossyScale;
         m_shapeScratch.Clear();
         c.m_castOnly = IsCastOnly(c, body);
-        if (!c.m_castOnly || !c.TryReuseCastShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch))
+        if (!c.TryReuseShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, c.m_castOnly, m_shapeScratch))
             c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
         c.NoteBuilt(body.IsDynamic);
         c.m_builtLayer = c.GameObject.Layer;
@@ -480,7 +547,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = c.m_body!;
         if (c.m_castOnly)
         {
-            c.KeepCastShapes();
             if (body.CastOnly.Remove(c))
             {
                 if (body.CastOnly.Count == 0)
@@ -499,6 +565,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 m_shapeOwners.Remove(s.ShapeId);
             }
         }
+        c.KeepShapes();
         c.m_castOnly = false;
         c.m_shapes.Clear();
         m_triggers.Remove(c);
