@@ -23,7 +23,7 @@ using Game.World;
 /// with the game's templates (50 production machines, 20 belts carrying from machines into crates, crops, work
 /// tables, furnaces smelting, crates, lamps and floor blocks), twenty villagers and twenty more animals (horses,
 /// deer and rabbits) come in, and the shelter runs for its frames with the player standing. Each run is a child
-/// process held to one core (<c>taskset -c 0</c>, one processor for the runtime, the long-run settings a
+/// process held to one core (<c>taskset -c 0</c>, or the core TOLVANE_SHELTER_CORE names; one processor for the runtime, the long-run settings a
 /// simulation restarts itself with); the figures are the medians of the runs. The first frames after everything
 /// came in are the warm-up (the compiler at work, pools filling); "settled" is every frame after them. Then the
 /// whole save is written and read back with the buildings placed again from it.
@@ -34,6 +34,9 @@ internal static class ShelterBench
 
     /// <summary>A folder with an earlier build of this bench: its shelter runs side by side with this one's, in turn.</summary>
     private const string BeforeVariable = "TOLVANE_SHELTER_BEFORE";
+
+    /// <summary>The core the runs are held to (TOLVANE_SHELTER_CORE, 0 unless set): on a shared machine, pick a quiet one.</summary>
+    private static string Core => Environment.GetEnvironmentVariable("TOLVANE_SHELTER_CORE") is { Length: > 0 } c && int.TryParse(c, out _) ? c : "0";
 
     private const int Buildings = 200, Machines = 50, Belts = 20, Crops = 10, Villagers = 20, Animals = 20;
     private const int Seed = 20261231;
@@ -89,6 +92,8 @@ internal static class ShelterBench
         Row("  save text of the full shelter", "save_kb", "kB");
         Row("  save of the full shelter, written atomically (median of 15; goal under 50 ms)", "save_ms", "ms");
         Row("  load of the full shelter, read back and placed (median of 15; goal under 50 ms)", "load_ms", "ms");
+        Row("  digest of where the characters and animals stand at the end (alike when two builds play alike)", "digest_people", "");
+        Row("  digest of the buildings' stocks and queues at the end", "digest_buildings", "");
         var parts = after[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)).OrderByDescending(k => BenchStats.Median(after, k)).ToList();
         foreach (string key in parts) Row($"  per frame, settled: {key[5..]}", key, "ms");
         return rows;
@@ -97,7 +102,7 @@ internal static class ShelterBench
     /// <summary>One shelter in a child process held to one core; its figures, or null (reported) when it failed.</summary>
     private static Dictionary<string, double>? RunChild(string bench, string label)
     {
-        var child = PinnedChild.Run(bench, ChildOption, "0", longRun: true);
+        var child = PinnedChild.Run(bench, ChildOption, Core, longRun: true);
         var values = child.Values;
         if (child.ExitCode != 0 || !values.TryGetValue("settled_rate", out double rate))
         {
@@ -105,7 +110,7 @@ internal static class ShelterBench
             return null;
         }
         System.Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"[shelter] {label}: {rate:F1}x settled, p99 {values.GetValueOrDefault("p99"):F2} ms, {values.GetValueOrDefault("alloc"):F1} B a frame"));
+            $"[shelter] {label}: {rate:F1}x settled, p99 {values.GetValueOrDefault("p99"):F2} ms, {values.GetValueOrDefault("alloc"):F1} B a frame, digests {values.GetValueOrDefault("digest_people"):R} / {values.GetValueOrDefault("digest_buildings"):R}"));
         return values;
     }
 
@@ -165,6 +170,8 @@ internal static class ShelterBench
             Print("part:  of which the physics library's step", (physics.LibraryStepTicks - step0) * perFrame);
             Print("part:  of which physics write-back and callbacks", (physics.AfterStepTicks - after0) * perFrame);
             Print("pairs", pairs / (double)SettledFrames);
+            Print("digest_people", PeopleDigest(match));
+            Print("digest_buildings", BuildingsDigest(match));
 
             var persist = PersistManager.Instance!;
             Print("save_ms", Program.MedianMs(15, () => persist.SaveAll(false)));
@@ -187,6 +194,56 @@ internal static class ShelterBench
             catch (IOException)
             {
             }
+        }
+    }
+
+    /// <summary>
+    /// Where every character and animal stands and faces at the end, folded into one number: two builds that play the
+    /// same shelter print the same digest.
+    /// </summary>
+    private static double PeopleDigest(Match match)
+    {
+        var units = match.m_pAllCharacterDict.Values.SelectMany(l => l).Cast<Unit>()
+            .Concat(match.m_pAllAnimalDrivableDict.Values.SelectMany(l => l)).Distinct().OrderBy(u => u.m_iId).ToList();
+        var digest = new Digest();
+        foreach (var unit in units)
+        {
+            digest.Add(unit.m_iId);
+            var t = unit.Transform;
+            digest.Add(t.Position.X, t.Position.Y, t.Position.Z);
+            digest.Add(t.Rotation.X, t.Rotation.Y, t.Rotation.Z, t.Rotation.W);
+        }
+        return digest.Value;
+    }
+
+    /// <summary>What every building holds and is making at the end, folded into one number.</summary>
+    private static double BuildingsDigest(Match match)
+    {
+        var digest = new Digest();
+        foreach (var build in match.m_pAllBuildList)
+        {
+            digest.Add((int)build.m_eItemType);
+            foreach (var slot in build.m_pStackItemList) digest.Add((int)slot.m_eItemType, slot.m_iCount);
+            foreach (var slot in build.m_pQueueItemList) digest.Add((int)slot.m_eItemType, slot.m_iCount);
+        }
+        return digest.Value;
+    }
+
+    /// <summary>A 52-bit FNV-style fold of ints and floats' bits, exact as a double.</summary>
+    private sealed class Digest
+    {
+        private ulong m_hash = 14695981039346656037UL;
+
+        public double Value => m_hash & ((1UL << 52) - 1);
+
+        public void Add(params int[] values)
+        {
+            foreach (int v in values) m_hash = (m_hash ^ (uint)v) * 1099511628211UL;
+        }
+
+        public void Add(params float[] values)
+        {
+            foreach (float v in values) Add(BitConverter.SingleToInt32Bits(v));
         }
     }
 
