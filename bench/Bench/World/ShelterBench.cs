@@ -35,6 +35,9 @@ internal static class ShelterBench
     /// <summary>A folder with an earlier build of this bench: its shelter runs side by side with this one's, in turn.</summary>
     private const string BeforeVariable = "TOLVANE_SHELTER_BEFORE";
 
+    /// <summary>Set to 1, the child also times components' steps and counts bytes per component type (a probe; it slows the frames).</summary>
+    private const string ByTypeVariable = "TOLVANE_SHELTER_BY_TYPE";
+
     /// <summary>The core the runs are held to (TOLVANE_SHELTER_CORE, 0 unless set): on a shared machine, pick a quiet one.</summary>
     private static string Core => Environment.GetEnvironmentVariable("TOLVANE_SHELTER_CORE") is { Length: > 0 } c && int.TryParse(c, out _) ? c : "0";
 
@@ -133,7 +136,9 @@ internal static class ShelterBench
             Populate(match);
 
             var warmup = Frames(host, WarmupFrames, out long warmupBytes);
-            var parts = new FramePartTimes();
+            bool probe = Environment.GetEnvironmentVariable(ByTypeVariable) == "1";
+            var parts = new FramePartTimes { ByComponentType = probe };
+            using var sampler = probe ? new AllocationSampler { On = true } : null;
             host.World.PartTimes = parts;
             var physics = host.World.GetSystem<PhysicsWorld>()!;
             long prepare0 = physics.PrepareTicks, step0 = physics.LibraryStepTicks, after0 = physics.AfterStepTicks, pairs = 0;
@@ -165,6 +170,14 @@ internal static class ShelterBench
             Print("gc0", gc0);
             Print("peak", peak / (1024.0 * 1024.0));
             foreach (var (part, ms) in parts.PerFrame()) Print("part:" + part, ms);
+            if (probe)
+            {
+                if (sampler != null) sampler.On = false;
+                foreach (var (part, b) in parts.BytesPerFrame()) Print("bytes:" + part, b);
+                foreach (var (type, samples) in sampler?.Samples ?? []) System.Console.WriteLine($"sampled:{type}\t{samples}\tsamples");
+                foreach (var (type, ms, b) in parts.PerComponentType())
+                    System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"type:{type}\t{ms:F4}\t{b:F1}"));
+            }
             double perFrame = 1000.0 / Stopwatch.Frequency / SettledFrames;
             Print("part:  of which physics bodies prepared", (physics.PrepareTicks - prepare0) * perFrame);
             Print("part:  of which the physics library's step", (physics.LibraryStepTicks - step0) * perFrame);
