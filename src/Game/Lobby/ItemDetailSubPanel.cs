@@ -431,6 +431,7 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
             {
                 if (own != null) TakeOff(own, selected);
                 if (StackItem.IsUpgradeForEquipped(backPack, slot, true)) EquipInBackPack(slot, backPack);
+                if (own != null) Role.UnloadInto(selected.m_pItem, own);
                 EmptySlot(selected);
             }
             else
@@ -464,6 +465,7 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
         else
         {
             if (own != null) TakeOff(own, selected);
+            if (own != null) Role.UnloadInto(selected.m_pItem, own);
             EmptySlot(selected);
             if (target is PartnerBackPackPanel && StackItem.IsUpgradeForEquipped(target.m_pStackItemList, slot, false)) EquipInBackPack(slot, target.m_pStackItemList);
         }

@@ -213,20 +213,11 @@ public sealed partial class PersistManager
         }
     }
 
-    /// <summary>
-    /// Rounds still in a gun go into the saved backpack as spare rounds of their kind: stacked where there is room,
-    /// else onto the last stack of the kind past its limit, so that leaving a level neither loses nor makes rounds.
-    /// </summary>
+    /// <summary>Rounds still in a gun go into the saved backpack as spare rounds of their kind, so that leaving a level neither loses nor makes rounds.</summary>
     private static void KeepLoadedRounds(List<StackItem> saved, EItemType ammunition, int rounds)
     {
-        if (StackItem.AddToList(saved, ammunition, rounds, 0) != null) return;
-        var last = saved.FindLast(s => s.m_eItemType == ammunition);
-        if (last != null)
-        {
-            last.m_iCount += rounds;
-            return;
-        }
-        Log.Warning($"The saved backpack has no slot for the {rounds} rounds of {ammunition} loaded in a gun; the save goes without them.");
+        if (!StackItem.AddSpareRounds(saved, ammunition, rounds))
+            Log.Warning($"The saved backpack has no slot for the {rounds} rounds of {ammunition} loaded in a gun; the save goes without them.");
     }
 
     /// <summary>Surplus slots are emptied and removed from the last down; missing slots are appended empty with their position as index.</summary>

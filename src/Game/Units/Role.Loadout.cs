@@ -228,14 +228,32 @@ public partial class Role
         var rounds = new Dictionary<EItemType, int>();
         foreach (var slot in m_pBackPackDataList)
         {
-            var item = slot.m_pItem;
-            if (item == null || item is BoltWeapon || item.m_pInitialData is not { } definition || !UsesAmmunition(definition)) continue;
-            if (CurrentMatchMode == EMatchMode.EndlessParkour && definition.m_eAssetItemType is EItemType.Pistol0 or EItemType.Pistol1) continue;
-            int loaded = item.m_pCurrentData.m_iMagAmmo;
-            if (loaded <= 0) continue;
-            rounds[definition.m_eConsumeItemType] = rounds.GetValueOrDefault(definition.m_eConsumeItemType) + loaded;
+            var (ammunition, loaded) = LoadedRounds(slot.m_pItem);
+            if (loaded > 0) rounds[ammunition] = rounds.GetValueOrDefault(ammunition) + loaded;
         }
         return rounds;
+    }
+
+    /// <summary>The ammunition kind and the rounds loaded in <paramref name="item"/>; none for a bow, a weapon without ammunition or the endless run's free pistol.</summary>
+    public static (EItemType Ammunition, int Rounds) LoadedRounds(Item? item)
+    {
+        if (item == null || item is BoltWeapon || item.m_pInitialData is not { } definition || !UsesAmmunition(definition)) return (EItemType.None, 0);
+        if (CurrentMatchMode == EMatchMode.EndlessParkour && definition.m_eAssetItemType is EItemType.Pistol0 or EItemType.Pistol1) return (EItemType.None, 0);
+        int loaded = item.m_pCurrentData.m_iMagAmmo;
+        return loaded > 0 ? (definition.m_eConsumeItemType, loaded) : (EItemType.None, 0);
+    }
+
+    /// <summary>
+    /// A gun whose slot leaves a backpack for a depository, a building or another backpack goes as a slot, and a slot
+    /// keeps no magazine: the rounds loaded in it stay in the backpack it leaves, as spare rounds.
+    /// </summary>
+    public static void UnloadInto(Item? item, List<StackItem> backPack)
+    {
+        var (ammunition, loaded) = LoadedRounds(item);
+        if (loaded <= 0) return;
+        item!.m_pCurrentData.m_iMagAmmo = 0;
+        if (!StackItem.AddSpareRounds(backPack, ammunition, loaded))
+            Log.Warning($"The backpack has no slot for the {loaded} rounds of {ammunition} unloaded from a gun; they are lost.");
     }
 
     /// <summary>Shows <see cref="m_eSimpleLoadItem"/> on the model outside a match: in hand, worn or on the back.</summary>

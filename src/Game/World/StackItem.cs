@@ -160,6 +160,19 @@ public sealed partial class StackItem
         return null;
     }
 
+    /// <summary>
+    /// Spare rounds put into a backpack: stacked where there is room, else onto the last stack of the kind past its
+    /// limit, so that no round is lost. False when the list has neither room nor a stack of the kind.
+    /// </summary>
+    public static bool AddSpareRounds(List<StackItem> list, EItemType ammunition, int rounds)
+    {
+        if (AddToList(list, ammunition, rounds, 0) != null) return true;
+        var last = list.FindLast(s => s.m_eItemType == ammunition);
+        if (last == null) return false;
+        last.m_iCount += rounds;
+        return true;
+    }
+
     /// <summary>True when any slot is empty (scanned from the last slot down).</summary>
     public static bool HasEmptySlot(List<StackItem> list)
     {

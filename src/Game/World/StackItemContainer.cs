@@ -180,8 +180,8 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
             var selectedList = selected!.GetOwnerList();
             if (slot!.m_bEquip && slot.m_pItem == null && selectedList != null) BagItem.DecreaseSpace(selectedList, slot);
             if (selected.m_bEquip && selected.m_pItem == null && ownList != null) BagItem.DecreaseSpace(ownList, selected);
-            if (InABackPack(selected)) slot.m_pItem?.CollectInBackPack();
-            if (InABackPack(slot)) selected.m_pItem?.CollectInBackPack();
+            if (InABackPack(selected)) LeaveBackPack(slot, selectedList);
+            if (InABackPack(slot)) LeaveBackPack(selected, ownList);
             slot.m_bEquip = false;
             selected.m_bEquip = false;
             WearIfBetter(slot, ownList);
@@ -217,6 +217,13 @@ public class StackItemContainer : ScrollViewUIBase, IScrollerDelegate
     }
 
     private static bool InABackPack(StackItem slot) => slot.m_bOwnerIsBackPack || slot.m_bOwnerIsPartnerBackPack;
+
+    /// <summary>The live item of a slot that came out of <paramref name="backPack"/> goes back to its pool; a gun's loaded rounds stay behind as spare rounds.</summary>
+    private static void LeaveBackPack(StackItem moved, List<StackItem>? backPack)
+    {
+        if (backPack != null) Role.UnloadInto(moved.m_pItem, backPack);
+        moved.m_pItem?.CollectInBackPack();
+    }
 
     private static void WearIfBetter(StackItem slot, List<StackItem>? list)
     {

@@ -1,6 +1,8 @@
 namespace Game.Tests.Save;
 
+using System.Numerics;
 using Engine.UI;
+using Game.Core;
 using Game.Data;
 using Game.Lobby;
 using Game.Match;
@@ -88,5 +90,77 @@ public sealed class LoadedRoundsTests : IDisposable
         int loaded = Loaded(arrived);
         Assert.Equal(total, Spare(arrived.m_pBackPackDataList) + loaded);
         Assert.Equal(Math.Min(total, 33), loaded);
+    }
+
+    private static StackItemCell CellOf(StackItemContainer panel, int index) =>
+        panel.m_pScroller!.ActiveCellViews.OfType<StackItemRow>().Where(r => r.GameObject.ActiveSelf)
+            .SelectMany(r => r.m_pStackItemCellArray).Single(c => c.m_iIndex == index);
+
+    /// <summary>A wooden crate set down beside the player as a built one stands.</summary>
+    private static Build CrateBeside(Role player)
+    {
+        var match = Match.Instance!;
+        var crate = (Build)match.ItemPoolOf(EItemType.WoodenCrate).Get(0f);
+        crate.Transform.SetPositionAndRotation(player.Transform.Position + new Vector3(2f, 0f, 0f), Quaternion.Identity);
+        crate.Init(GameUtil.NextUnitId(), EItemType.WoodenCrate, null, null);
+        crate.BuildInit(null, null, GameManager.m_fPlayedTime, EItemType.None);
+        crate.DoDeploy();
+        return crate;
+    }
+
+    // Columns: into a crate (else a partner's backpack); by the detail box's deposit button (else a tap on the gun, then on an empty slot).
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_gun_put_away_leaves_its_loaded_rounds_in_the_backpack(bool crate, bool depositButton)
+    {
+        var player = ArriveInTheShelter();
+        var slots = player.m_pBackPackDataList;
+        Assert.True(slots[0].m_eItemType == Gun && slots[0].m_pItem != null, $"The player holds {slots[0]}, not the gun.");
+        slots[0].m_pItem!.m_pCurrentData.m_iMagAmmo = 12;
+        int spare = Spare(slots);
+
+        List<StackItem> store;
+        StackItemContainer other;
+        if (crate)
+        {
+            var box = CrateBeside(player);
+            m_game.Step(2);
+            player.InteractBuild(box, false);
+            store = box.m_pStackItemList;
+            other = Assert.IsAssignableFrom<StackItemContainer>(m_game.OpenPanel(EUIType.DepositoryPanel));
+        }
+        else
+        {
+            var partner = (Role)Match.Instance!.CreateCharacter(7, ECharacterType.Bill, player.m_eTeam, player.Transform.Position + new Vector3(2f, 0f, 0f),
+                Quaternion.Identity, false, false, null, null, false, false, false)!;
+            m_game.Step(1);
+            store = partner.m_pBackPackDataList;
+            foreach (var slot in store) slot.ItemType = EItemType.None;
+            TradePanels.ShowBackPack(false);
+            TradePanels.ShowPartnerBackPack(partner, store, false);
+            other = Assert.IsAssignableFrom<StackItemContainer>(m_game.OpenPanel(EUIType.PartnerBackPackPanel));
+        }
+        var own = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.Step(1);
+
+        m_game.Tap(CellOf(own, 0).GetComponent<RectTransform>()!);
+        if (depositButton)
+        {
+            var button = own.m_pItemDetailSubPanel!.m_pDepositButtonGo!;
+            Assert.True(button.ActiveSelf, "The detail box shows no deposit button.");
+            m_game.Tap(button.GetComponent<RectTransform>()!);
+        }
+        else
+        {
+            m_game.Tap(CellOf(other, store.FindIndex(s => s.IsEmpty)).GetComponent<RectTransform>()!);
+        }
+        m_game.Step(1);
+
+        Assert.DoesNotContain(slots, s => s.m_eItemType == Gun);
+        Assert.Contains(store, s => s.m_eItemType == Gun);
+        Assert.Equal(spare + 12, Spare(slots));
     }
 }
