@@ -49,14 +49,6 @@ public sealed partial class HeadlessSimulation
     public const string PlayerOption = "--player";
     public const string PlayerBotValue = "bot";
     public const string PlayerTreeValue = "tree";
-    public const string JobsOption = "--jobs";
-
-    /// <summary>Given to each process of <see cref="JobsOption"/>: the number of the one round it plays.</summary>
-    public const string RoundNumberOption = "--round-number";
-
-    /// <summary>The line a round's process prints for its parent after the round's own line.</summary>
-    private const string FiguresPrefix = "round-figures\t";
-
     /// <summary>The value of <c>--simulate</c> that visits the home world instead of playing a mode's rounds.</summary>
     public const string ShelterTarget = "Shelter";
 
@@ -76,10 +68,11 @@ public sealed partial class HeadlessSimulation
         "  --simulate MODE       with --headless: play whole rounds of MODE with the player's role driven by its AI tree\n" +
         "  --simulate Shelter    with --headless and --player bot: a day in the home world (the ruins first on a new save)\n" +
         "  --simulate LargeMap   with --headless and --player bot: a stay on the large map, entered from the lobby's level select\n" +
-        "  --rounds N            with --simulate: how many rounds (default 1)\n" +
+        "  --rounds N            with --simulate: how many rounds (default 1); round n plays in a world of its own with the seed (1 when\n" +
+        "                        none is given) plus n - 1, round 1 from the save in the data folder, each later round from a new game\n" +
         "  --player bot|tree     with --simulate: the player's role pressed through the on-screen controls by the player bot, or on its AI tree (default)\n" +
-        "  --jobs N              with --simulate: play the rounds in N processes side by side, each round from a new game with the seed plus\n" +
-        "                        its number less one (the lines are the same for any N)";
+        "  --jobs N              with --simulate: play the rounds in N processes side by side, each process taking the next round not yet\n" +
+        "                        taken (the lines are the same for any N)";
 
     private readonly HeadlessHost m_host;
 
@@ -199,135 +192,6 @@ public sealed partial class HeadlessSimulation
         return true;
     }
 
-    /// <summary>
-    /// Takes <c>--jobs N</c> and the inner <c>--round-number N</c> out of <paramref name="args"/>. False with the
-    /// reason when a value is not a whole number of 1 or more.
-    /// </summary>
-    public static bool TryTakeJobsOptions(List<string> args, out int? jobs, out int? roundNumber, out string? error)
-    {
-        jobs = null;
-        roundNumber = null;
-        error = null;
-        foreach (string option in new[] { JobsOption, RoundNumberOption })
-        {
-            int i = args.IndexOf(option);
-            if (i < 0) continue;
-            string? value = i + 1 < args.Count ? args[i + 1] : null;
-            args.RemoveRange(i, value == null ? 1 : 2);
-            if (value == null || !int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
-            {
-                error = $"{option} needs a whole number, 1 or more (was '{value}').";
-                return false;
-            }
-            if (option == JobsOption) jobs = n;
-            else roundNumber = n;
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// The rounds in <paramref name="jobs"/> processes side by side: round n is played by a process of its own from a
-    /// new game in a scratch folder with seed (the seed + n - 1), so no round depends on another and the lines, printed
-    /// in the rounds' order, are the same for any number of processes. The summary gives the simulated seconds per
-    /// second of the whole run.
-    /// </summary>
-    public static int RunInProcesses(HostOptions options, EMatchMode mode, int rounds, bool bot, int jobs)
-    {
-        int seed = options.Seed ?? 1;
-        string scratch = Path.Combine(Path.GetTempPath(), "tolvane-jobs-" + Guid.NewGuid().ToString("N"));
-        var lines = new string?[rounds];
-        var figures = new SimulatedRound?[rounds];
-        var failures = new string?[rounds];
-        long started = SystemClock.GetTimestamp();
-        int next = 0, printed = 0;
-        var running = new List<(int Round, System.Diagnostics.Process Process, List<string> Output)>();
-        try
-        {
-            while (printed < rounds)
-            {
-                while (running.Count < jobs && next < rounds)
-                {
-                    int n = next++;
-                    var args = new List<string>
-                    {
-                        "--headless", SimulateOption, EnumNames<EMatchMode>.NameOf(mode), "--seed", (seed + n).ToString(CultureInfo.InvariantCulture),
-                        "--data-dir", Path.Combine(scratch, "round-" + (n + 1).ToString(CultureInfo.InvariantCulture)),
-                        RoundNumberOption, (n + 1).ToString(CultureInfo.InvariantCulture),
-                    };
-                    if (bot) args.AddRange([PlayerOption, PlayerBotValue]);
-                    var info = LongRunSettings.SelfStart(args);
-                    info.RedirectStandardOutput = true;
-                    if (LongRunSettings.InEffect) LongRunSettings.ApplyTo(info);
-                    var output = new List<string>();
-                    var process = new System.Diagnostics.Process { StartInfo = info };
-                    process.OutputDataReceived += (_, e) =>
-                    {
-                        if (e.Data == null) return;
-                        lock (output) output.Add(e.Data);
-                    };
-                    process.Start();
-                    process.BeginOutputReadLine();
-                    running.Add((n, process, output));
-                }
-                // Whichever round ends first frees its place for the next one (rounds run from one to several minutes);
-                // the lines still come out in the rounds' order.
-                int done = -1;
-                while (done < 0)
-                {
-                    for (int i = 0; i < running.Count && done < 0; i++)
-                        if (running[i].Process.WaitForExit(i == 0 ? 20 : 0)) done = i;
-                }
-                var (round, child, childOutput) = running[done];
-                running.RemoveAt(done);
-                child.WaitForExit();
-                string[] text;
-                lock (childOutput) text = childOutput.ToArray();
-                foreach (string l in text)
-                {
-                    if (l.StartsWith("round ", StringComparison.Ordinal)) lines[round] = l;
-                    else if (l.StartsWith(FiguresPrefix, StringComparison.Ordinal)) figures[round] = ParseFigures(round + 1, l);
-                }
-                if (child.ExitCode != 0 || lines[round] == null || figures[round] == null) failures[round] = $"its process ended with {child.ExitCode}";
-                child.Dispose();
-                while (printed < rounds && (lines[printed] != null || failures[printed] != null))
-                {
-                    if (failures[printed] != null)
-                    {
-                        Log.WriteErrorLine($"round {printed + 1}: {failures[printed]}");
-                        return 1;
-                    }
-                    Log.WriteLine(lines[printed]!);
-                    printed++;
-                }
-                if (running.Count == 0 && next >= rounds && printed < rounds) break;
-            }
-            double total = SystemClock.GetElapsedTime(started).TotalSeconds;
-            var played = figures.Where(f => f != null).Select(f => f!).ToList();
-            double simulated = played.Sum(r => r.SimulatedSeconds);
-            Log.WriteLine(Summary(played, total) + string.Create(CultureInfo.InvariantCulture,
-                $"; {jobs} processes: {(total > 0 ? simulated / total : 0):F1} simulated seconds per second of the whole run"));
-            return 0;
-        }
-        finally
-        {
-            foreach (var (_, process, _) in running)
-            {
-                if (!process.HasExited) process.Kill();
-                process.Dispose();
-            }
-            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
-        }
-    }
-
-    private static SimulatedRound? ParseFigures(int round, string line)
-    {
-        var cells = line.Split('\t');
-        if (cells.Length != 3) return null;
-        if (!double.TryParse(cells[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double simulated)
-            || !double.TryParse(cells[2], NumberStyles.Float, CultureInfo.InvariantCulture, out double wall)) return null;
-        return new SimulatedRound(round, ETeam.None, 0, 0, simulated, wall);
-    }
-
     /// <summary>The world options of a simulation: levels prepare on the main thread, so loading takes the same frames in every run.</summary>
     public static WorldOptions WorldOptionsOf(HostOptions options)
     {
@@ -346,30 +210,69 @@ public sealed partial class HeadlessSimulation
     }
 
     /// <summary>The command line's simulation: each round's line as it ends, then the summary. Returns the exit code.</summary>
-    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds, bool bot = false, int? roundNumber = null, bool homeWorld = false, bool largeMap = false)
+    public static int RunFromCommandLine(HostOptions options, EMatchMode mode, int rounds, bool bot = false, bool homeWorld = false, bool largeMap = false)
     {
-        using var host = new HeadlessHost(options, GameBoot.Configure, WorldOptionsOf(options));
-        int cap = homeWorld ? ShelterDayFrames : largeMap ? LargeMapStayFrames : MaxRoundFrames;
-        var simulation = new HeadlessSimulation(host, mode) { UseBot = bot, HomeWorld = homeWorld, LargeMap = largeMap, RoundFrameCap = cap };
-        if (homeWorld) return RunVisitsFromCommandLine(simulation, rounds);
-        if (largeMap) return RunLargeMapFromCommandLine(simulation, rounds);
+        if (homeWorld || largeMap)
+        {
+            using var host = new HeadlessHost(options, GameBoot.Configure, WorldOptionsOf(options));
+            var simulation = new HeadlessSimulation(host, mode) { UseBot = bot, HomeWorld = homeWorld, LargeMap = largeMap, RoundFrameCap = homeWorld ? ShelterDayFrames : LargeMapStayFrames };
+            return homeWorld ? RunVisitsFromCommandLine(simulation, rounds) : RunLargeMapFromCommandLine(simulation, rounds);
+        }
         var results = new List<SimulatedRound>();
         long started = SystemClock.GetTimestamp();
         for (int n = 1; n <= rounds; n++)
         {
-            int number = roundNumber ?? n;
-            var round = simulation.PlayRound(number, out string? failure);
+            var round = PlayRoundInOwnWorld(options, mode, n, bot, out string? failure);
             if (round == null)
             {
-                Log.WriteErrorLine($"round {number}: {failure}");
+                Log.WriteErrorLine($"round {n}: {failure}");
                 return 1;
             }
             results.Add(round);
             Log.WriteLine(round.Line);
-            if (roundNumber != null) Log.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{FiguresPrefix}{round.SimulatedSeconds:R}\t{round.WallSeconds:R}"));
         }
         Log.WriteLine(Summary(results, SystemClock.GetElapsedTime(started).TotalSeconds));
         return 0;
+    }
+
+    /// <summary>The seed of round <paramref name="number"/>: the run's seed (1 when none was given) plus the number less one.</summary>
+    public static int RoundSeed(int? seed, int number) => unchecked((seed ?? 1) + number - 1);
+
+    /// <summary>
+    /// Plays round <paramref name="number"/> of the command line's simulation in a world of its own, seeded with
+    /// <see cref="RoundSeed"/>: round 1 in the data folder of <paramref name="options"/>, each later round from a new
+    /// game in a scratch folder removed after it (in <paramref name="scratchRoot"/> when given). A round played after another in the same world does not start as
+    /// it does in a new process: the shared random sequence goes on from the round before, the save keeps that
+    /// round's ladder score (which raises the rivals' level), and the game clock with its frame phases (which stagger
+    /// the fighters' thinking), the pools and the managers kept across scenes go on too. A new world starts all of
+    /// them afresh, so the round plays as the same round played alone in a new process, in whatever order and
+    /// however many processes play the rounds.
+    /// </summary>
+    public static SimulatedRound? PlayRoundInOwnWorld(HostOptions options, EMatchMode mode, int number, bool bot, out string? failure,
+        int frameCap = MaxRoundFrames, Action<Match.Match, int>? roundFrame = null, string? scratchRoot = null)
+    {
+        string? scratch = number == 1 ? null
+            : scratchRoot != null ? Path.Combine(scratchRoot, "round-" + number.ToString(CultureInfo.InvariantCulture))
+            : Engine.Platform.DataPaths.ScratchDataDirectory();
+        var roundOptions = new HostOptions
+        {
+            Headless = true,
+            FixedFrameDelta = options.FixedFrameDelta,
+            Width = options.Width,
+            Height = options.Height,
+            Identity = options.Identity,
+            DataDirectory = scratch ?? options.ResolvedDataDirectory,
+            Seed = RoundSeed(options.Seed, number),
+        };
+        try
+        {
+            using var host = new HeadlessHost(roundOptions, GameBoot.Configure, WorldOptionsOf(roundOptions));
+            return new HeadlessSimulation(host, mode) { UseBot = bot, RoundFrameCap = frameCap, RoundFrame = roundFrame }.PlayRound(number, out failure);
+        }
+        finally
+        {
+            if (scratch != null && Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true);
+        }
     }
 
     private static int RunVisitsFromCommandLine(HeadlessSimulation simulation, int visits)

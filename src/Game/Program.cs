@@ -30,9 +30,10 @@ public static class Program
         HostOptions? options = null;
         string? error;
         bool bot = false;
-        int? jobs = null, roundNumber = null;
+        int? jobs = null;
+        string? claims = null;
         if (HeadlessSimulation.TryTakeOptions(rest, out var simulate, out int rounds, out bool homeWorld, out bool largeMap, out error) && HeadlessSimulation.TryTakePlayerOption(rest, out bot, out error)
-            && HeadlessSimulation.TryTakeJobsOptions(rest, out jobs, out roundNumber, out error))
+            && HeadlessSimulation.TryTakeJobsOptions(rest, out jobs, out claims, out error))
         {
             options = HostOptions.Parse(rest, Identity, out error);
             if (options != null && bot && simulate == null)
@@ -40,7 +41,7 @@ public static class Program
                 error = $"{HeadlessSimulation.PlayerOption} goes with {HeadlessSimulation.SimulateOption} MODE.";
                 options = null;
             }
-            else if (options != null && (jobs != null || roundNumber != null) && simulate == null)
+            else if (options != null && (jobs != null || claims != null) && simulate == null)
             {
                 error = $"{HeadlessSimulation.JobsOption} goes with {HeadlessSimulation.SimulateOption} MODE.";
                 options = null;
@@ -63,10 +64,13 @@ public static class Program
 
         if (simulate != null)
         {
+            // The workers of --jobs start with the runtime settings of a long run; the process that only hands out the
+            // rounds needs none, so it does not start itself again first.
+            if (jobs != null && claims == null && !homeWorld && !largeMap) return HeadlessSimulation.RunInProcesses(options, simulate.Value, rounds, bot, jobs.Value);
             // A simulation runs long: it restarts itself with the runtime settings for that once (the window never does).
             if (LongRunSettings.RestartWithSettings(args) is int code) return code;
-            if (jobs != null && !homeWorld && !largeMap) return HeadlessSimulation.RunInProcesses(options, simulate.Value, rounds, bot, jobs.Value);
-            return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds, bot || homeWorld || largeMap, roundNumber, homeWorld, largeMap);
+            if (claims != null && !homeWorld && !largeMap) return HeadlessSimulation.RunAsWorker(options, simulate.Value, rounds, bot, claims);
+            return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds, bot || homeWorld || largeMap, homeWorld, largeMap);
         }
 
         if (options.Headless)

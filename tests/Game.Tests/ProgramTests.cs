@@ -11,6 +11,7 @@ public sealed class ProgramTests
     [InlineData("--headless", "--simulate", "Chicken", "--jobs", "0")]
     [InlineData("--headless", "--simulate", "Chicken", "--jobs", "two")]
     [InlineData("--headless", "--jobs", "2")]
+    [InlineData("--headless", "--simulate", "Chicken", "--round-claims", "/no/such/folder")]
     public void A_bad_option_exits_with_code_2(params string[] args)
     {
         string file = typeof(ProgramTests).Assembly.Location;

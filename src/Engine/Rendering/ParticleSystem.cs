@@ -49,6 +49,9 @@ public sealed class ParticleSystem : Component
     private static int s_seeds;
     private SeededRandom m_random = new(Interlocked.Increment(ref s_seeds));
 
+    /// <summary>A new world's effects take the seeds a new process's would, so its rounds look the same.</summary>
+    internal static void RestartSeeds() => s_seeds = 0;
+
     /// <summary>Emitting (during its duration, or looping).</summary>
     public bool IsPlaying => m_playing;
 
