@@ -242,12 +242,12 @@ internal static class ShelterBench
         return digest.Value;
     }
 
-    /// <summary>A 52-bit FNV-style fold of ints and floats' bits, exact as a double.</summary>
+    /// <summary>An FNV-style fold of ints and floats' bits, kept to 40 bits so the table prints it exactly.</summary>
     private sealed class Digest
     {
         private ulong m_hash = 14695981039346656037UL;
 
-        public double Value => m_hash & ((1UL << 52) - 1);
+        public double Value => m_hash & ((1UL << 40) - 1);
 
         public void Add(params int[] values)
         {
