@@ -23,7 +23,7 @@ using Game.World;
 /// with the game's templates (50 production machines, 20 belts carrying from machines into crates, crops, work
 /// tables, furnaces smelting, crates, lamps and floor blocks), twenty villagers and twenty more animals (horses,
 /// deer and rabbits) come in, and the shelter runs for its frames with the player standing. Each run is a child
-/// process held to one core (<c>taskset -c 0</c>, one processor for the runtime, the long-run settings a
+/// process held to one core (<c>taskset -c 0</c>, or the core TOLVANE_SHELTER_CORE names; one processor for the runtime, the long-run settings a
 /// simulation restarts itself with); the figures are the medians of the runs. The first frames after everything
 /// came in are the warm-up (the compiler at work, pools filling); "settled" is every frame after them. Then the
 /// whole save is written and read back with the buildings placed again from it.
@@ -34,6 +34,12 @@ internal static class ShelterBench
 
     /// <summary>A folder with an earlier build of this bench: its shelter runs side by side with this one's, in turn.</summary>
     private const string BeforeVariable = "TOLVANE_SHELTER_BEFORE";
+
+    /// <summary>Set to 1, the child also times components' steps and counts bytes per component type (a probe; it slows the frames).</summary>
+    private const string ByTypeVariable = "TOLVANE_SHELTER_BY_TYPE";
+
+    /// <summary>The core the runs are held to (TOLVANE_SHELTER_CORE, 0 unless set): on a shared machine, pick a quiet one.</summary>
+    private static string Core => Environment.GetEnvironmentVariable("TOLVANE_SHELTER_CORE") is { Length: > 0 } c && int.TryParse(c, out _) ? c : "0";
 
     private const int Buildings = 200, Machines = 50, Belts = 20, Crops = 10, Villagers = 20, Animals = 20;
     private const int Seed = 20261231;
@@ -89,6 +95,8 @@ internal static class ShelterBench
         Row("  save text of the full shelter", "save_kb", "kB");
         Row("  save of the full shelter, written atomically (median of 15; goal under 50 ms)", "save_ms", "ms");
         Row("  load of the full shelter, read back and placed (median of 15; goal under 50 ms)", "load_ms", "ms");
+        Row("  digest of where the characters and animals stand at the end (alike when two builds play alike)", "digest_people", "");
+        Row("  digest of the buildings' stocks and queues at the end", "digest_buildings", "");
         var parts = after[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)).OrderByDescending(k => BenchStats.Median(after, k)).ToList();
         foreach (string key in parts) Row($"  per frame, settled: {key[5..]}", key, "ms");
         return rows;
@@ -97,7 +105,7 @@ internal static class ShelterBench
     /// <summary>One shelter in a child process held to one core; its figures, or null (reported) when it failed.</summary>
     private static Dictionary<string, double>? RunChild(string bench, string label)
     {
-        var child = PinnedChild.Run(bench, ChildOption, "0", longRun: true);
+        var child = PinnedChild.Run(bench, ChildOption, Core, longRun: true);
         var values = child.Values;
         if (child.ExitCode != 0 || !values.TryGetValue("settled_rate", out double rate))
         {
@@ -105,7 +113,7 @@ internal static class ShelterBench
             return null;
         }
         System.Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"[shelter] {label}: {rate:F1}x settled, p99 {values.GetValueOrDefault("p99"):F2} ms, {values.GetValueOrDefault("alloc"):F1} B a frame"));
+            $"[shelter] {label}: {rate:F1}x settled, p99 {values.GetValueOrDefault("p99"):F2} ms, {values.GetValueOrDefault("alloc"):F1} B a frame, digests {values.GetValueOrDefault("digest_people"):R} / {values.GetValueOrDefault("digest_buildings"):R}"));
         return values;
     }
 
@@ -128,7 +136,9 @@ internal static class ShelterBench
             Populate(match);
 
             var warmup = Frames(host, WarmupFrames, out long warmupBytes);
-            var parts = new FramePartTimes();
+            bool probe = Environment.GetEnvironmentVariable(ByTypeVariable) == "1";
+            var parts = new FramePartTimes { ByComponentType = probe };
+            using var sampler = probe ? new AllocationSampler { On = true } : null;
             host.World.PartTimes = parts;
             var physics = host.World.GetSystem<PhysicsWorld>()!;
             long prepare0 = physics.PrepareTicks, step0 = physics.LibraryStepTicks, after0 = physics.AfterStepTicks, pairs = 0;
@@ -160,11 +170,21 @@ internal static class ShelterBench
             Print("gc0", gc0);
             Print("peak", peak / (1024.0 * 1024.0));
             foreach (var (part, ms) in parts.PerFrame()) Print("part:" + part, ms);
+            if (probe)
+            {
+                if (sampler != null) sampler.On = false;
+                foreach (var (part, b) in parts.BytesPerFrame()) Print("bytes:" + part, b);
+                foreach (var (type, samples) in sampler?.Samples ?? []) System.Console.WriteLine($"sampled:{type}\t{samples}\tsamples");
+                foreach (var (type, ms, b) in parts.PerComponentType())
+                    System.Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"type:{type}\t{ms:F4}\t{b:F1}"));
+            }
             double perFrame = 1000.0 / Stopwatch.Frequency / SettledFrames;
             Print("part:  of which physics bodies prepared", (physics.PrepareTicks - prepare0) * perFrame);
             Print("part:  of which the physics library's step", (physics.LibraryStepTicks - step0) * perFrame);
             Print("part:  of which physics write-back and callbacks", (physics.AfterStepTicks - after0) * perFrame);
             Print("pairs", pairs / (double)SettledFrames);
+            Print("digest_people", PeopleDigest(match));
+            Print("digest_buildings", BuildingsDigest(match));
 
             var persist = PersistManager.Instance!;
             Print("save_ms", Program.MedianMs(15, () => persist.SaveAll(false)));
@@ -187,6 +207,56 @@ internal static class ShelterBench
             catch (IOException)
             {
             }
+        }
+    }
+
+    /// <summary>
+    /// Where every character and animal stands and faces at the end, folded into one number: two builds that play the
+    /// same shelter print the same digest.
+    /// </summary>
+    private static double PeopleDigest(Match match)
+    {
+        var units = match.m_pAllCharacterDict.Values.SelectMany(l => l).Cast<Unit>()
+            .Concat(match.m_pAllAnimalDrivableDict.Values.SelectMany(l => l)).Distinct().OrderBy(u => u.m_iId).ToList();
+        var digest = new Digest();
+        foreach (var unit in units)
+        {
+            digest.Add(unit.m_iId);
+            var t = unit.Transform;
+            digest.Add(t.Position.X, t.Position.Y, t.Position.Z);
+            digest.Add(t.Rotation.X, t.Rotation.Y, t.Rotation.Z, t.Rotation.W);
+        }
+        return digest.Value;
+    }
+
+    /// <summary>What every building holds and is making at the end, folded into one number.</summary>
+    private static double BuildingsDigest(Match match)
+    {
+        var digest = new Digest();
+        foreach (var build in match.m_pAllBuildList)
+        {
+            digest.Add((int)build.m_eItemType);
+            foreach (var slot in build.m_pStackItemList) digest.Add((int)slot.m_eItemType, slot.m_iCount);
+            foreach (var slot in build.m_pQueueItemList) digest.Add((int)slot.m_eItemType, slot.m_iCount);
+        }
+        return digest.Value;
+    }
+
+    /// <summary>An FNV-style fold of ints and floats' bits, kept to 40 bits so the table prints it exactly.</summary>
+    private sealed class Digest
+    {
+        private ulong m_hash = 14695981039346656037UL;
+
+        public double Value => m_hash & ((1UL << 40) - 1);
+
+        public void Add(params int[] values)
+        {
+            foreach (int v in values) m_hash = (m_hash ^ (uint)v) * 1099511628211UL;
+        }
+
+        public void Add(params float[] values)
+        {
+            foreach (float v in values) Add(BitConverter.SingleToInt32Bits(v));
         }
     }
 

@@ -46,14 +46,32 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
             unit.OnPop();
             break;
         }
-        if (unit == null)
-        {
-            unit = PooledObjectFactory.Create<T>(m_sPath);
-            unit.m_pCollectHandler = m_pPushHandler;
-            unit.OnNewGameObject();
-        }
+        unit ??= Make();
         unit.m_bActiveGo = true;
         unit.m_fCollectTime = GameManager.m_fTime + lifetime;
+        return unit;
+    }
+
+    /// <summary>
+    /// Makes new units until <paramref name="count"/> wait free; each goes back as a taken one would, after
+    /// <paramref name="beforeReturn"/>. The free ones already there are left as they are.
+    /// </summary>
+    public void Reserve(int count, Action<T>? beforeReturn = null)
+    {
+        while (m_pStack.Count < count)
+        {
+            var unit = Make();
+            unit.m_bActiveGo = true;
+            beforeReturn?.Invoke(unit);
+            unit.Collect();
+        }
+    }
+
+    private T Make()
+    {
+        var unit = PooledObjectFactory.Create<T>(m_sPath);
+        unit.m_pCollectHandler = m_pPushHandler;
+        unit.OnNewGameObject();
         return unit;
     }
 

@@ -44,6 +44,16 @@ public class ConveyorBelt : Build
     [NotCopied] public Build? m_pInputBuild;
     [NotCopied] public Build? m_pOutputBuild;
 
+    /// <summary>
+    /// The last item handed into a stock, parked out of the world for the belt's next unit of its kind: a belt in
+    /// steady work sends the same item round again instead of returning it to its pool and taking one out, which
+    /// makes its physical body anew each time.
+    /// </summary>
+    [NotCopied] public Item? m_pSpareItem;
+
+    /// <summary>Where a spare item waits: far below the world, under the belt, so no two spares touch.</summary>
+    private Vector3 SparePosition => new(StaticInfo.InvalidPos.X + m_vInputPos.X, StaticInfo.InvalidPos.Y, StaticInfo.InvalidPos.Z + m_vInputPos.Z);
+
     public override void DoDeploy()
     {
         base.DoDeploy();
@@ -99,6 +109,7 @@ public class ConveyorBelt : Build
         }
         m_pConveyItemList.Clear();
         m_pConveyTimeList.Clear();
+        DropSpare();
         m_pInputBuild = null;
         m_pOutputBuild = null;
     }
@@ -159,10 +170,51 @@ public class ConveyorBelt : Build
             var item = m_pConveyItemList[i];
             if (!StackSlots.HasRoomFor(receiver!.m_pStackItemList, item.m_eItemType)) continue;
             RemoveItem(i);
-            item.m_pConveyorBelt = null;
             StackItem.AddToList(receiver.m_pStackItemList, item.m_eItemType, 1, 0);
-            item.Collect();
+            Park(item);
         }
+    }
+
+    /// <summary>A delivered item becomes the spare (out of the ownerless items, out of sight), or goes back to its pool when there is one.</summary>
+    private void Park(Item item)
+    {
+        if (m_pSpareItem != null)
+        {
+            item.m_pConveyorBelt = null;
+            item.Collect();
+            return;
+        }
+        Match.Instance?.m_pAllNoOwnerItemHashSet.Remove(item);
+        item.Transform.SetPositionAndRotation(SparePosition, Quaternion.Identity);
+        m_pSpareItem = item;
+    }
+
+    /// <summary>The spare for a unit of <paramref name="kind"/>, taken off its place; a spare of another kind goes back to its pool.</summary>
+    private Item? TakeSpare(EItemType kind)
+    {
+        var spare = m_pSpareItem;
+        if (spare == null) return null;
+        if (!spare.m_bActiveGo || spare.m_pOwner != null || !ReferenceEquals(spare.m_pConveyorBelt, this))
+        {
+            m_pSpareItem = null;
+            return null;
+        }
+        if (spare.m_eItemType != kind)
+        {
+            DropSpare();
+            return null;
+        }
+        m_pSpareItem = null;
+        return spare;
+    }
+
+    private void DropSpare()
+    {
+        var spare = m_pSpareItem;
+        m_pSpareItem = null;
+        if (spare == null || !spare.m_bActiveGo || spare.m_pOwner != null || !ReferenceEquals(spare.m_pConveyorBelt, this)) return;
+        spare.m_pConveyorBelt = null;
+        spare.Collect();
     }
 
     /// <summary>One unit from the first stock slot the belt may take, onto the belt as a new item.</summary>
@@ -181,7 +233,7 @@ public class ConveyorBelt : Build
             if (slot.m_iCount <= 0) slot.ItemType = EItemType.None;
             var match = Match.Instance;
             if (match == null) return;
-            var item = match.ItemPoolOf(kind).Get(0f);
+            var item = TakeSpare(kind) ?? match.ItemPoolOf(kind).Get(0f);
             item.Transform.SetPositionAndRotation(m_vInputPos, Quaternion.Identity);
             item.Init(GameUtil.NextUnitId(), kind, null, null);
             AddItem(item);

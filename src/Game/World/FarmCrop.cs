@@ -22,14 +22,52 @@ public class FarmCrop : Build
     /// <summary>Crops that have turned into their next stage since the start of the run, all crops together.</summary>
     public static int m_iRipenCount;
 
+    /// <summary>Stages a crop grows through after the one it is planted as, at most (sprout, growth, ripe plant).</summary>
+    public const int LaterStages = 3;
+
     /// <summary>The next stage's definition; set when the crop is planted.</summary>
     [Engine.Core.NotCopied] public ItemInitial? m_pProductInitial;
+
+    /// <summary>Set while the building stands in as the next stage of a crop that ripened (it was not planted).</summary>
+    [Engine.Core.NotCopied] public bool m_bGrownInPlace;
 
     public override void DoDeploy()
     {
         base.DoDeploy();
         Enabled = true;
         m_pProductInitial = StaticInfo.Instance.m_pItemInitialData.GetValueOrDefault(m_pInitialData?.m_eSubTypeOrProduct ?? EItemType.None);
+        if (m_bGrownInPlace) m_bGrownInPlace = false;
+        else ReserveLaterStages();
+    }
+
+    /// <summary>
+    /// A planted crop sees that the pool of each stage it grows into holds a free building for every crop of its
+    /// line still short of that stage, so ripening (often of a whole field in one frame) takes buildings from the
+    /// pools instead of making new ones in the middle of play.
+    /// </summary>
+    private void ReserveLaterStages()
+    {
+        var match = Match.Instance;
+        if (match == null) return;
+        var items = StaticInfo.Instance.m_pItemInitialData;
+        Span<EItemType> line = stackalloc EItemType[LaterStages + 1];
+        line[0] = m_eItemType;
+        int stages = 1;
+        while (stages < line.Length)
+        {
+            var next = items.GetValueOrDefault(line[stages - 1])?.m_eSubTypeOrProduct ?? EItemType.None;
+            if (next == EItemType.None || !items.TryGetValue(next, out var definition) || !GameUtil.HasBit(definition.m_iRootItemType, ERootItemType.Deploy)) break;
+            line[stages++] = next;
+        }
+        for (int k = 1; k < stages; k++)
+        {
+            var earlier = line[..k];
+            int before = 0;
+            foreach (var build in match.m_pAllBuildList)
+                if (build is FarmCrop && earlier.Contains(build.m_eItemType)) before++;
+            // Enabled, as a placed building is when it goes back, so the pool takes them as it takes those.
+            match.ItemPoolOf(line[k]).Reserve(before, static spare => spare.Enabled = true);
+        }
     }
 
     public override string? PlaceRefusal()
@@ -55,6 +93,7 @@ public class FarmCrop : Build
         var match = Match.Instance;
         if (next != null && match != null && match.ItemPoolOf(next.m_eItemType).Get(0f) is Build stage)
         {
+            if (stage is FarmCrop grown) grown.m_bGrownInPlace = true;
             stage.Transform.SetPositionAndRotation(LocalPosCache, Transform.Rotation);
             stage.Init(GameUtil.NextUnitId(), next.m_eItemType, null, null);
             stage.BuildInit(null, null, GameManager.m_fPlayedTime + next.m_fMakeTime, EItemType.None);

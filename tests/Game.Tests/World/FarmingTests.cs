@@ -66,6 +66,34 @@ public sealed class FarmingTests : IDisposable
     }
 
     [Fact]
+    public void Planting_reserves_the_later_stages_so_a_field_ripens_into_pooled_buildings_and_planting_again_makes_no_more()
+    {
+        var match = m_world.Match;
+        var sprouts = match.ItemPoolOf(BuildWorld.Sprout);
+        var ripes = match.ItemPoolOf(BuildWorld.Ripe);
+        for (int i = 0; i < 3; i++) m_world.Place<FarmCrop>(BuildWorld.Seed, new Vector3(2f * i, 0f, 0f));
+        Assert.Equal(3, sprouts.FreeCount);
+        Assert.Equal(3, ripes.FreeCount);
+        Assert.Equal(3, match.m_pAllBuildList.Count);
+        Assert.DoesNotContain(match.m_pAllNoOwnerItemHashSet, i => i.m_eItemType is BuildWorld.Sprout or BuildWorld.Ripe);
+
+        // The whole field turns into sprouts in one frame, all of them from the pool.
+        m_world.StepSeconds(4.125f);
+        Assert.All(match.m_pAllBuildList, b => Assert.Equal(BuildWorld.Sprout, b.m_eItemType));
+        Assert.Equal(3, match.m_pAllBuildList.Count);
+        Assert.Equal(0, sprouts.FreeCount);
+        Assert.Equal(3, ripes.FreeCount);
+
+        // A fourth seed needs one more of each: the three sprouts hold theirs, their ripe plants wait in the pool.
+        m_world.Place<FarmCrop>(BuildWorld.Seed, new Vector3(8f, 0f, 0f));
+        Assert.Equal(1, sprouts.FreeCount);
+        Assert.Equal(4, ripes.FreeCount);
+        m_world.StepSeconds(6f);
+        Assert.Equal(3, match.m_pAllBuildList.Count(b => b is FarmCropMaturity));
+        Assert.Equal(1, ripes.FreeCount);
+    }
+
+    [Fact]
     public void Dismantling_a_lamp_asks_first_and_gives_nothing_back()
     {
         var player = m_world.Player(new Vector3(0f, 0f, -1f));

@@ -262,13 +262,39 @@ public sealed class ProductionTests : IDisposable
         m_world.StepSeconds(2f);
         Assert.True(Vector3.Distance(belt.m_pConveyItemList[1].Transform.Position, belt.m_vInputPos) > 0.01f, "the gap has opened");
 
-        // Eight seconds after it was taken in the first has ridden the 2 m and lies in the crate.
+        // Eight seconds after it was taken in the first has ridden the 2 m and lies in the crate; its item waits out
+        // of the world as the belt's spare, no longer an ownerless item anyone could find.
         m_world.StepSeconds(5.25f);
         Assert.Equal(1, Count(sink.m_pStackItemList, EItemType.Wood));
-        Assert.False(first.m_bActiveGo);
-        Assert.Null(first.m_pConveyorBelt);
+        Assert.Same(first, belt.m_pSpareItem);
+        Assert.DoesNotContain(first, m_world.Match.m_pAllNoOwnerItemHashSet);
+        Assert.True(first.Transform.Position.Y < -1000f);
         m_world.StepSeconds(12f);
         Assert.Equal(3, Count(sink.m_pStackItemList, EItemType.Wood));
+        Assert.Empty(belt.m_pConveyItemList);
+
+        // The belt going back to its pool sends its spare back to its own.
+        belt.Collect();
+        Assert.False(first.m_bActiveGo);
+        Assert.Null(first.m_pConveyorBelt);
+        Assert.Null(belt.m_pSpareItem);
+    }
+
+    [Fact]
+    public void A_belt_in_steady_work_sends_the_item_it_delivered_round_again_as_its_next_unit()
+    {
+        var (_, belt, sink) = Line(8);
+        m_world.StepSeconds(1.125f);
+        var first = Assert.Single(belt.m_pConveyItemList);
+        int firstId = first.m_iId;
+        m_world.StepSeconds(12f);
+        Assert.InRange(Count(sink.m_pStackItemList, EItemType.Wood), 1, 7);
+        // Delivered at 9 s and taken in again at a later period: a new unit on the belt, with a new id, findable again.
+        Assert.Contains(first, belt.m_pConveyItemList);
+        Assert.NotEqual(firstId, first.m_iId);
+        Assert.Contains(first, m_world.Match.m_pAllNoOwnerItemHashSet);
+        m_world.StepSeconds(40f);
+        Assert.Equal(8, Count(sink.m_pStackItemList, EItemType.Wood));
         Assert.Empty(belt.m_pConveyItemList);
     }
 
