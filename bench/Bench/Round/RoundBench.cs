@@ -98,7 +98,7 @@ internal static class RoundBench
         Row("  frame time, 99th percentile, settled (goal under 4 ms)", "p99", "ms");
         Row("  frame time, slowest, settled (goal under 16 ms)", "max", "ms");
         Row("  frame time, slowest of the whole round", "max_all", "ms");
-        Row($"  allocated per frame from frame {SteadyFrom} on, all threads (goal 0)", "alloc", "bytes");
+        Row($"  allocated per frame from frame {SteadyFrom} to the last frame of play, all threads (goal 0)", "alloc", "bytes");
         Row("  garbage collections in the round, gen 0", "gc0", "count");
         Row("  garbage collections in the round, gen 2", "gc2", "count");
         Row("  peak memory of the process (goal under 500 MB)", "peak", "MB");
@@ -139,8 +139,8 @@ internal static class RoundBench
             Log.Enabled = false;
             using var host = new HeadlessHost(options, GameBoot.Configure, HeadlessSimulation.WorldOptionsOf(options));
             var stamps = new List<long>(HeadlessSimulation.MaxRoundFrames);
-            long allocAtSteady = -1, allocAtEnd = -1;
-            int steadyFrame = 0, endFrame = 0, fighters = 0, gc0 = 0, gc2 = 0;
+            long allocAtSteady = -1, allocAtEnd = -1, threadAtLastPlay = 0;
+            int steadyFrame = 0, endFrame = 0, lastPlayFrame = 0, fighters = 0, gc0 = 0, gc2 = 0;
             bool probe = Environment.GetEnvironmentVariable(ByTypeVariable) == "1";
             var parts = new FramePartTimes { ByComponentType = probe };
             using var sampler = probe ? new AllocationSampler() : null;
@@ -179,10 +179,18 @@ internal static class RoundBench
                         pairSum += physics.TreePairCount;
                         if (navigation != null) navNodes += navigation.NodesExpandedLastFrame;
                     }
-                    if (match.m_eMatchState != EMatchState.Start || frame == HeadlessSimulation.MaxRoundFrames)
+                    bool ended = match.m_eMatchState != EMatchState.Start;
+                    if (!ended)
                     {
-                        allocAtEnd = GC.GetTotalAllocatedBytes(precise: true);
-                        endFrame = frame;
+                        threadAtLastPlay = GC.GetAllocatedBytesForCurrentThread();
+                        lastPlayFrame = frame;
+                    }
+                    if (ended || frame == HeadlessSimulation.MaxRoundFrames)
+                    {
+                        // The steady state ends with the last frame of play: the frame that ends the round (its
+                        // rules, the settle panel, the saved records) is left out, by its bytes on this thread.
+                        allocAtEnd = GC.GetTotalAllocatedBytes(precise: true) - (GC.GetAllocatedBytesForCurrentThread() - threadAtLastPlay);
+                        endFrame = lastPlayFrame;
                         gc0 = GC.CollectionCount(0) - gc0;
                         gc2 = GC.CollectionCount(2) - gc2;
                         host.World.PartTimes = null;

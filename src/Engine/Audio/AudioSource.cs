@@ -13,6 +13,10 @@ public sealed class AudioSource : Behaviour
     private bool m_playing;
     private bool m_paused;
 
+    // The audio world that advances this source, and whether it is on that world's list of sounding sources.
+    internal AudioWorld? m_world;
+    internal bool m_sounding;
+
     public AudioClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
     public float Pitch { get; set; } = 1f;
@@ -45,6 +49,9 @@ public sealed class AudioSource : Behaviour
 
     internal bool IsPaused => m_playing && m_paused;
 
+    /// <summary>Has a voice under way that the frame advances (a clip started and not stopped, or a one-shot).</summary>
+    internal bool Sounding => m_playing || m_oneShots.Count > 0;
+
     protected internal override void Awake()
     {
         AudioWorld.Register(this);
@@ -65,6 +72,7 @@ public sealed class AudioSource : Behaviour
         m_time = 0f;
         m_playing = true;
         m_paused = false;
+        m_world?.Sounding(this);
         Started?.Invoke(this, Clip, EffectiveVolume(1f));
         VoiceStarted?.Invoke(this, Clip, false, 1f);
     }
@@ -74,6 +82,7 @@ public sealed class AudioSource : Behaviour
     {
         if (clip == null) return;
         m_oneShots.Add(new Voice(clip, 0f));
+        m_world?.Sounding(this);
         Started?.Invoke(this, clip, EffectiveVolume(volumeScale));
         VoiceStarted?.Invoke(this, clip, true, volumeScale);
     }

@@ -17,6 +17,20 @@ public sealed class Transform
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_dirty = true;
 
+    // PERF: set once a change has marked every child dirty (and so, since a dirty transform's children are always
+    // dirty, everything below); cleared when a child takes its world pose again. A fighter turned, then moved,
+    // then posed in one frame walks its ~40 bones once instead of once per change.
+    private bool m_allBelowDirty;
+
+    // The local values as a matrix, kept until one of them changes: a bone that only follows its parent (the
+    // fighter's root turned or moved) multiplies its kept matrix by the parent's.
+    private Matrix4x4 m_localMatrix;
+    private bool m_localMatrixKnown;
+
+    // The world scale as LossyScale works it out, kept until a scale or a parent above changes.
+    private Vector3 m_lossyScale = Vector3.One;
+    private bool m_lossyKnown;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
@@ -43,6 +57,10 @@ public sealed class Transform
     /// <summary>Set when this transform or one above it changed; the physics clears it when it has read the pose.</summary>
     internal bool m_movedForPhysics = true;
 
+    /// <summary>The physics world with static bodies at this transform, told when the flag above is set; and how many.</summary>
+    internal Engine.Physics.PhysicsWorld? m_staticPhysics;
+    internal int m_staticBodyCount;
+
     public Vector3 LocalPosition
     {
         get => m_localPosition;
@@ -52,6 +70,7 @@ public sealed class Transform
             // PERF: writing the value it has already (a fighter facing where it faced) leaves the children clean.
             if (value == m_localPosition) return;
             m_localPosition = value;
+            m_localMatrixKnown = false;
             MarkDirty();
         }
     }
@@ -65,6 +84,7 @@ public sealed class Transform
             var rotation = Quaternion.Normalize(value);
             if (rotation == m_localRotation) return;
             m_localRotation = rotation;
+            m_localMatrixKnown = false;
             MarkDirty();
         }
     }
@@ -77,6 +97,8 @@ public sealed class Transform
             if (!IsFinite(value)) { RefuseNonFinite(nameof(LocalScale)); return; }
             if (value == m_localScale) return;
             m_localScale = value;
+            ForgetLossyScale();
+            m_localMatrixKnown = false;
             MarkDirty();
         }
     }
@@ -132,10 +154,21 @@ public sealed class Transform
     {
         get
         {
+            if (m_lossyKnown) return m_lossyScale;
             Vector3 s = m_localScale;
             for (var p = m_parent; p != null; p = p.m_parent) s *= p.m_localScale;
+            m_lossyScale = s;
+            m_lossyKnown = true;
             return s;
         }
+    }
+
+    /// <summary>A scale at or above this transform changed: this one and everything below work theirs out again.</summary>
+    private void ForgetLossyScale()
+    {
+        m_lossyKnown = false;
+        var children = m_children;
+        for (int i = 0; i < children.Count; i++) children[i].ForgetLossyScale();
     }
 
     public Vector3 Forward
@@ -233,6 +266,8 @@ public sealed class Transform
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             m_localScale = new Vector3(SafeDiv(worldScale.X, ps.X), SafeDiv(worldScale.Y, ps.Y), SafeDiv(worldScale.Z, ps.Z));
         }
+        m_localMatrixKnown = false;
+        ForgetLossyScale();
         MarkDirty();
         GameObject.OnParentChanged();
     }
@@ -280,21 +315,34 @@ public sealed class Transform
     {
         m_parent?.m_children.Remove(this);
         m_parent = null;
+        ForgetLossyScale();
     }
 
     private void MarkDirty()
     {
         HasChanged = true;
-        m_movedForPhysics = true;
+        if (!m_movedForPhysics)
+        {
+            m_movedForPhysics = true;
+            m_staticPhysics?.StaticTransformMoved();
+        }
         if (m_dirty) return;
         m_dirty = true;
-        foreach (var c in m_children) c.MarkDirty();
+        if (m_allBelowDirty) return;
+        var children = m_children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        m_allBelowDirty = true;
     }
 
     private void Refresh()
     {
         if (!m_dirty) return;
-        Matrix4x4 local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+        if (!m_localMatrixKnown)
+        {
+            m_localMatrix = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+            m_localMatrixKnown = true;
+        }
+        Matrix4x4 local = m_localMatrix;
         if (m_parent == null)
         {
             m_localToWorld = local;
@@ -304,6 +352,7 @@ public sealed class Transform
         {
             m_localToWorld = local * m_parent.LocalToWorldMatrix;
             m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
+            m_parent.m_allBelowDirty = false;
         }
         m_dirty = false;
     }

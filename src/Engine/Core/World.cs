@@ -98,15 +98,48 @@ public sealed class World : IDisposable
         system.World = this;
         m_systems.Add(system);
         m_systemOrder = m_systems.OrderBy(s => s.Order).ToArray();
+        Array.Clear(m_systemOfType);
         system.OnAttached();
         return system;
     }
 
     public T? GetSystem<T>() where T : EngineSystem
     {
+        // PERF: asked many times a frame (every agent, ray and sound asks for its service); the answer is kept per
+        // type and forgotten when a system is added.
+        int id = SystemTypeId<T>.Id;
+        var known = m_systemOfType;
+        if ((uint)id < (uint)known.Length && known[id] is { } found) return found == s_none ? null : (T)found;
+        T? system = null;
         foreach (var s in m_systems)
-            if (s is T t) return t;
-        return null;
+        {
+            if (s is T t)
+            {
+                system = t;
+                break;
+            }
+        }
+        if ((uint)id >= (uint)m_systemOfType.Length) Array.Resize(ref m_systemOfType, Math.Max(id + 1, 2 * m_systemOfType.Length));
+        m_systemOfType[id] = system ?? s_none;
+        return system;
+    }
+
+    // The system found for each type asked (by SystemTypeId), s_none where there is none, null where not asked yet.
+    private EngineSystem?[] m_systemOfType = new EngineSystem?[32];
+    private static readonly EngineSystem s_none = new NoSystem();
+
+    private sealed class NoSystem : EngineSystem
+    {
+    }
+
+    private static class SystemTypeId
+    {
+        public static int Next = -1;
+    }
+
+    private static class SystemTypeId<T>
+    {
+        public static readonly int Id = Interlocked.Increment(ref SystemTypeId.Next);
     }
 
     public IReadOnlyList<EngineSystem> Systems => m_systemOrder;

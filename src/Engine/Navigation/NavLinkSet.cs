@@ -7,6 +7,10 @@ internal sealed class NavLinkSet
 {
     private readonly List<NavMeshLinkInstance> m_links = new();
     private readonly Dictionary<int, List<(NavMeshLinkInstance Link, bool Forward)>> m_out = new();
+
+    // PERF: which floors have links leaving them, so the path search asks the dictionary only at those (a handful of
+    // the mesh's floors) and not at every floor it expands.
+    private bool[] m_hasOut = Array.Empty<bool>();
     private NavMeshData? m_mesh;
 
     public IReadOnlyList<NavMeshLinkInstance> Links => m_links;
@@ -38,11 +42,13 @@ internal sealed class NavLinkSet
     {
         m_mesh = mesh;
         m_out.Clear();
+        Array.Clear(m_hasOut);
         foreach (var link in m_links) Bind(link);
         Version++;
     }
 
-    public List<(NavMeshLinkInstance Link, bool Forward)>? From(int span) => m_out.TryGetValue(span, out var list) ? list : null;
+    public List<(NavMeshLinkInstance Link, bool Forward)>? From(int span)
+        => (uint)span < (uint)m_hasOut.Length && m_hasOut[span] && m_out.TryGetValue(span, out var list) ? list : null;
 
     private void Bind(NavMeshLinkInstance link)
     {
@@ -71,6 +77,9 @@ internal sealed class NavLinkSet
     private List<(NavMeshLinkInstance, bool)> Out(int span)
     {
         if (!m_out.TryGetValue(span, out var list)) m_out[span] = list = new();
+        int spans = m_mesh?.SpanCount ?? 0;
+        if (m_hasOut.Length < spans) Array.Resize(ref m_hasOut, spans);
+        if ((uint)span < (uint)m_hasOut.Length) m_hasOut[span] = true;
         return list;
     }
 }

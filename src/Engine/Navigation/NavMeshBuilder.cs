@@ -130,6 +130,6 @@ public static class NavMeshBuilder
             }
         }
         for (int s = 0; s < spans; s++)
-            if (distance[s] < keepFrom) data.Flags[s] |= NavMeshData.Eroded;
+            if (distance[s] < keepFrom) data.Erode(s);
     }
 }

@@ -30,6 +30,12 @@ public sealed class NavMeshData
     internal readonly int[] SpanZ;
 
     /// <summary>
+    /// Each span's <see cref="SpanPoint"/> and whether it is usable, in one record: the path search reads both for every
+    /// floor it touches. Kept up by <see cref="Erode"/> and <see cref="AddCarve"/> / <see cref="RemoveCarve"/>.
+    /// </summary>
+    internal readonly SpanInfo[] Info;
+
+    /// <summary>
     /// The floor reached in each of the eight directions (<see cref="Directions"/>), or -1: eight entries per span,
     /// worked out once so the path search does not scan columns.
     /// </summary>
@@ -71,6 +77,12 @@ public sealed class NavMeshData
             }
         }
         Array.Fill(Flags, Walkable);
+        Info = new SpanInfo[height.Length];
+        for (int c = 0; c < height.Length; c++)
+        {
+            Info[c].Centre = CentreOf(c);
+            Refresh(c);
+        }
         Links8 = new int[height.Length * 8];
         for (int s = 0; s < height.Length; s++)
             for (int d = 0; d < 8; d++) Links8[s * 8 + d] = ScanNeighbor(s, Directions[d].Dx, Directions[d].Dz);
@@ -93,8 +105,31 @@ public sealed class NavMeshData
         }
     }
 
-    internal bool Usable(int span, int areaMask)
-        => (Flags[span] & (Walkable | Eroded)) == Walkable && Carve[span] == 0 && (areaMask & (1 << Area[span])) != 0;
+    internal bool Usable(int span, int areaMask) => Info[span].Usable(areaMask);
+
+    /// <summary>Marks a floor too near a wall or an edge to stand on.</summary>
+    internal void Erode(int span)
+    {
+        Flags[span] |= Eroded;
+        Refresh(span);
+    }
+
+    /// <summary>An obstacle's hole now covers the floor (holes may overlap).</summary>
+    internal void AddCarve(int span)
+    {
+        Carve[span]++;
+        Refresh(span);
+    }
+
+    /// <summary>An obstacle's hole no longer covers the floor.</summary>
+    internal void RemoveCarve(int span)
+    {
+        Carve[span]--;
+        Refresh(span);
+    }
+
+    private void Refresh(int span)
+        => Info[span].Open = ((Flags[span] & (Walkable | Eroded)) == Walkable && Carve[span] == 0 ? SpanInfo.UsableBit : 0u) | (uint)(Area[span] & 31);
 
     internal bool CellOf(float x, float z, out int cx, out int cz)
     {
@@ -104,7 +139,9 @@ public sealed class NavMeshData
     }
 
     /// <summary>The centre of a span's cell at the floor's height.</summary>
-    internal Vector3 SpanPoint(int span)
+    internal Vector3 SpanPoint(int span) => Info[span].Centre;
+
+    private Vector3 CentreOf(int span)
         => new(OriginX + (SpanX[span] + 0.5f) * CellSize, Height[span], OriginZ + (SpanZ[span] + 0.5f) * CellSize);
 
     /// <summary>The point of a span's cell nearest to <paramref name="p"/> (its floor height, inside the cell square).</summary>
@@ -257,5 +294,15 @@ public sealed class NavMeshData
             cur = next;
         }
         return x == x1 && z == z1 ? cur : -1;
+    }
+
+    /// <summary>A floor's centre and its use: the top bit when it is walkable, not eroded and not carved; its area below.</summary>
+    internal struct SpanInfo
+    {
+        public const uint UsableBit = 0x8000_0000u;
+        public Vector3 Centre;
+        public uint Open;
+
+        public readonly bool Usable(int areaMask) => (Open & UsableBit) != 0 && (areaMask & (1 << (int)(Open & 31))) != 0;
     }
 }

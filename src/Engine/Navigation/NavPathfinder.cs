@@ -13,16 +13,14 @@ using System.Numerics;
 /// </summary>
 internal sealed class NavPathfinder
 {
-    private float[] m_g = Array.Empty<float>();
-    private int[] m_parent = Array.Empty<int>();
+    // PERF: a search's state of one floor sits in one record, so touching a floor reads one cache line, not six.
+    private Node[] m_nodes = Array.Empty<Node>();
     private NavMeshLinkInstance?[] m_via = Array.Empty<NavMeshLinkInstance?>();
-    private int[] m_seen = Array.Empty<int>();
-    private int[] m_closed = Array.Empty<int>();
     private int m_generation;
-    // An indexed binary heap: each floor is in it at most once and a better route lowers its key in place.
-    private (float F, int Span)[] m_heap = new (float, int)[256];
-    private int[] m_heapSlot = Array.Empty<int>();
-    private int[] m_queuedIn = Array.Empty<int>();
+    // A binary heap of keys (see Key). A better route to a waiting floor pushes it again instead of lowering its key
+    // in place; the older entry comes out after the floor was closed and is skipped. As keys are ordered without ties
+    // (ties go to the lower floor), the floors are expanded in the same order as by a heap that lowers keys.
+    private ulong[] m_heap = new ulong[256];
     private int m_heapCount;
     private Vector3 m_goal;
     private readonly List<int> m_chain = new();
@@ -81,7 +79,7 @@ internal sealed class NavPathfinder
 
         m_chain.Clear();
         m_chainVia.Clear();
-        for (int s = reached; s >= 0; s = m_parent[s])
+        for (int s = reached; s >= 0; s = m_nodes[s].Parent)
         {
             m_chain.Add(s);
             m_chainVia.Add(m_via[s]);
@@ -106,22 +104,15 @@ internal sealed class NavPathfinder
 
     private void Prepare(int spans)
     {
-        if (m_g.Length < spans)
+        if (m_nodes.Length < spans)
         {
-            m_g = new float[spans];
-            m_parent = new int[spans];
+            m_nodes = new Node[spans];
             m_via = new NavMeshLinkInstance?[spans];
-            m_seen = new int[spans];
-            m_closed = new int[spans];
-            m_heapSlot = new int[spans];
-            m_queuedIn = new int[spans];
             m_generation = 0;
         }
         if (++m_generation == int.MaxValue)
         {
-            Array.Clear(m_seen);
-            Array.Clear(m_closed);
-            Array.Clear(m_queuedIn);
+            for (int i = 0; i < m_nodes.Length; i++) m_nodes[i].Seen = m_nodes[i].Closed = 0;
             m_generation = 1;
         }
         m_heapCount = 0;
@@ -131,21 +122,26 @@ internal sealed class NavPathfinder
     private int Search(NavMeshData mesh, NavLinkSet links, int start, int goal, Vector3 goalPoint, int areaMask, int limit, out bool complete)
     {
         int gen = m_generation;
-        m_g[start] = 0f;
-        m_parent[start] = -1;
+        var nodes = m_nodes;
+        nodes[start].G = 0f;
+        nodes[start].Parent = -1;
         m_via[start] = null;
-        m_seen[start] = gen;
+        nodes[start].Seen = gen;
         m_goal = goalPoint;
         Push(Heuristic(mesh, start), start);
         int best = start;
         float bestH = float.MaxValue;
         complete = false;
         int expanded = 0;
-        float diagonal = mesh.CellSize * MathF.Sqrt(2f);
+        float cell = mesh.CellSize;
+        float diagonal = cell * MathF.Sqrt(2f);
+        var next = mesh.Links8;
+        var info = mesh.Info;
         while (m_heapCount > 0)
         {
             int s = Pop();
-            m_closed[s] = gen;
+            if (nodes[s].Closed == gen) continue;
+            nodes[s].Closed = gen;
             expanded++;
             if (s == goal)
             {
@@ -153,7 +149,7 @@ internal sealed class NavPathfinder
                 best = s;
                 break;
             }
-            var ps = mesh.SpanPoint(s);
+            var ps = info[s].Centre;
             float h = Vector3.DistanceSquared(ps, goalPoint);
             if (h < bestH)
             {
@@ -164,29 +160,18 @@ internal sealed class NavPathfinder
 
             // Sides first: a diagonal step needs both sides it passes between.
             int links8 = s * 8;
-            var next = mesh.Links8;
-            bool px = Open(mesh, next[links8], areaMask), nx = Open(mesh, next[links8 + 1], areaMask);
-            bool pz = Open(mesh, next[links8 + 2], areaMask), nz = Open(mesh, next[links8 + 3], areaMask);
-            for (int d = 0; d < 8; d++)
-            {
-                int n = next[links8 + d];
-                if (n < 0 || m_closed[n] == gen) continue;
-                bool open = d switch
-                {
-                    0 => px,
-                    1 => nx,
-                    2 => pz,
-                    3 => nz,
-                    4 => px && pz && mesh.Usable(n, areaMask),
-                    5 => px && nz && mesh.Usable(n, areaMask),
-                    6 => nx && pz && mesh.Usable(n, areaMask),
-                    _ => nx && nz && mesh.Usable(n, areaMask),
-                };
-                if (!open) continue;
-                float dh = mesh.Height[n] - ps.Y;
-                float flat = d >= 4 ? diagonal : mesh.CellSize;
-                Relax(mesh, s, n, MathF.Sqrt(flat * flat + dh * dh), null, goalPoint);
-            }
+            int npx = next[links8], nnx = next[links8 + 1], npz = next[links8 + 2], nnz = next[links8 + 3];
+            bool px = npx >= 0 && info[npx].Usable(areaMask), nx = nnx >= 0 && info[nnx].Usable(areaMask);
+            bool pz = npz >= 0 && info[npz].Usable(areaMask), nz = nnz >= 0 && info[nnz].Usable(areaMask);
+            float g = nodes[s].G;
+            if (px) Step(info, s, g, npx, cell, ps.Y, gen);
+            if (nx) Step(info, s, g, nnx, cell, ps.Y, gen);
+            if (pz) Step(info, s, g, npz, cell, ps.Y, gen);
+            if (nz) Step(info, s, g, nnz, cell, ps.Y, gen);
+            if (px && pz) Diagonal(info, s, g, next[links8 + 4], diagonal, ps.Y, areaMask, gen);
+            if (px && nz) Diagonal(info, s, g, next[links8 + 5], diagonal, ps.Y, areaMask, gen);
+            if (nx && pz) Diagonal(info, s, g, next[links8 + 6], diagonal, ps.Y, areaMask, gen);
+            if (nx && nz) Diagonal(info, s, g, next[links8 + 7], diagonal, ps.Y, areaMask, gen);
 
             var outgoing = links.From(s);
             if (outgoing == null) continue;
@@ -194,7 +179,7 @@ internal sealed class NavPathfinder
             {
                 if (!link.Activated || (areaMask & (1 << link.Data.Area)) == 0) continue;
                 int t = forward ? link.EndSpan : link.StartSpan;
-                if (t < 0 || m_closed[t] == gen || !mesh.Usable(t, areaMask)) continue;
+                if (t < 0 || nodes[t].Closed == gen || !mesh.Usable(t, areaMask)) continue;
                 float length = Vector3.Distance(link.StartOnMesh, link.EndOnMesh);
                 Relax(mesh, s, t, length * MathF.Max(1f, link.Data.CostModifier) + 1e-3f, link, goalPoint);
             }
@@ -203,17 +188,39 @@ internal sealed class NavPathfinder
         return best;
     }
 
-    private static bool Open(NavMeshData mesh, int span, int areaMask) => span >= 0 && mesh.Usable(span, areaMask);
+    /// <summary>A step to an open side <paramref name="n"/> (<paramref name="flat"/> across, from a floor at <paramref name="fromY"/>) unless it is closed.</summary>
+    private void Step(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float flat, float fromY, int gen)
+    {
+        ref var node = ref m_nodes[n];
+        if (node.Closed == gen) return;
+        ref readonly var to = ref info[n];
+        float dh = to.Centre.Y - fromY;
+        float g = fromG + MathF.Sqrt(flat * flat + dh * dh);
+        if (node.Seen == gen && g >= node.G) return;
+        node.Seen = gen;
+        node.G = g;
+        node.Parent = from;
+        m_via[n] = null;
+        Push(g + Heuristic(to.Centre), n);
+    }
+
+    /// <summary>A diagonal step, once both sides it passes between are open: it needs its own floor too.</summary>
+    private void Diagonal(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float diagonal, float fromY, int areaMask, int gen)
+    {
+        if (n < 0 || m_nodes[n].Closed == gen || !info[n].Usable(areaMask)) return;
+        Step(info, from, fromG, n, diagonal, fromY, gen);
+    }
 
     private void Relax(NavMeshData mesh, int from, int to, float cost, NavMeshLinkInstance? via, Vector3 goalPoint)
     {
-        float g = m_g[from] + cost;
-        if (m_seen[to] == m_generation && g >= m_g[to]) return;
-        m_seen[to] = m_generation;
-        m_g[to] = g;
-        m_parent[to] = from;
+        ref var node = ref m_nodes[to];
+        float g = m_nodes[from].G + cost;
+        if (node.Seen == m_generation && g >= node.G) return;
+        node.Seen = m_generation;
+        node.G = g;
+        node.Parent = from;
         m_via[to] = via;
-        PushOrLower(g + Heuristic(mesh, to), to);
+        Push(g + Heuristic(mesh, to), to);
     }
 
     /// <summary>
@@ -223,8 +230,13 @@ internal sealed class NavPathfinder
     /// </summary>
     private float Heuristic(NavMeshData mesh, int span)
     {
-        float dx = MathF.Abs(mesh.OriginX + (mesh.SpanX[span] + 0.5f) * mesh.CellSize - m_goal.X);
-        float dz = MathF.Abs(mesh.OriginZ + (mesh.SpanZ[span] + 0.5f) * mesh.CellSize - m_goal.Z);
+        return Heuristic(mesh.Info[span].Centre);
+    }
+
+    private float Heuristic(Vector3 c)
+    {
+        float dx = MathF.Abs(c.X - m_goal.X);
+        float dz = MathF.Abs(c.Z - m_goal.Z);
         float octile = MathF.Max(dx, dz) + (MathF.Sqrt(2f) - 1f) * MathF.Min(dx, dz);
         return octile * 1.001f;
     }
@@ -271,53 +283,39 @@ internal sealed class NavPathfinder
         path.m_linkFrom.Add(linkFrom);
     }
 
-    private void Push(float f, int span) => PushOrLower(f, span);
+    /// <summary>
+    /// A floor's heap key: its estimate's bits above its index. Estimates are never negative, and the bits of
+    /// non-negative floats order as the floats do, so keys order by estimate, then (ties) by the lower floor.
+    /// </summary>
+    private static ulong Key(float f, int span) => ((ulong)BitConverter.SingleToUInt32Bits(f) << 32) | (uint)span;
 
-    /// <summary>Adds a floor, or lowers its key when it is already waiting (its slot is valid for this search).</summary>
-    /// <remarks>
-    /// PERF: the entry moves up through a hole (each parent moved down once) instead of by swaps; keys are unique
-    /// (ties go to the lower floor), so the floors come out in the same order either way.
-    /// </remarks>
-    private void PushOrLower(float f, int span)
+    /// <summary>Adds a floor with its estimate; the entry moves up through a hole (each parent moved down once).</summary>
+    private void Push(float f, int span)
     {
-        int i;
-        if (m_queuedIn[span] == m_generation)
-        {
-            i = m_heapSlot[span];
-        }
-        else
-        {
-            if (m_heapCount == m_heap.Length) Array.Resize(ref m_heap, m_heap.Length * 2);
-            i = m_heapCount++;
-            m_queuedIn[span] = m_generation;
-        }
+        if (m_heapCount == m_heap.Length) Array.Resize(ref m_heap, m_heap.Length * 2);
         var heap = m_heap;
-        var slot = m_heapSlot;
-        var entry = (F: f, Span: span);
+        ulong key = Key(f, span);
+        int i = m_heapCount++;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            var up = heap[parent];
-            if (!Less(entry, up)) break;
+            ulong up = heap[parent];
+            if (key >= up) break;
             heap[i] = up;
-            slot[up.Span] = i;
             i = parent;
         }
-        heap[i] = entry;
-        slot[span] = i;
+        heap[i] = key;
     }
 
     private int Pop()
     {
         var heap = m_heap;
-        var slot = m_heapSlot;
-        int top = heap[0].Span;
-        m_queuedIn[top] = 0;
+        int top = (int)(uint)heap[0];
         int count = --m_heapCount;
         if (count > 0)
         {
             // The last entry sinks from the top through a hole.
-            var entry = heap[count];
+            ulong entry = heap[count];
             int i = 0;
             while (true)
             {
@@ -325,18 +323,22 @@ internal sealed class NavPathfinder
                 if (l >= count) break;
                 int m = l;
                 int r = l + 1;
-                if (r < count && Less(heap[r], heap[l])) m = r;
-                if (!Less(heap[m], entry)) break;
+                if (r < count && heap[r] < heap[l]) m = r;
+                if (heap[m] >= entry) break;
                 heap[i] = heap[m];
-                slot[heap[i].Span] = i;
                 i = m;
             }
             heap[i] = entry;
-            slot[entry.Span] = i;
         }
         return top;
     }
 
-    // Ties go to the lower floor index, so equal searches always expand in the same order.
-    private static bool Less((float F, int Span) a, (float F, int Span) b) => a.F < b.F || (a.F == b.F && a.Span < b.Span);
+    /// <summary>A search's state of one floor: its cost so far, where it was reached from, and the search that last saw or closed it.</summary>
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Seen;
+        public int Closed;
+    }
 }

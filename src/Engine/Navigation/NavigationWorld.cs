@@ -188,7 +188,7 @@ public sealed class NavigationWorld : EngineSystem
                     // The padded footprint: the box's outline in its own horizontal plane grown by the agent radius.
                     float ox = MathF.Max(0f, MathF.Abs(local.X) - half.X), oz = MathF.Max(0f, MathF.Abs(local.Z) - half.Z);
                     if (ox * ox + oz * oz > pad * pad + 1e-6f) continue;
-                    mesh.Carve[s]++;
+                    mesh.AddCarve(s);
                     o.m_carved.Add(s);
                 }
             }
@@ -200,7 +200,7 @@ public sealed class NavigationWorld : EngineSystem
     {
         if (o.m_carvedMesh != null && o.m_carvedMesh == m_mesh)
         {
-            foreach (int s in o.m_carved) m_mesh.Carve[s]--;
+            foreach (int s in o.m_carved) m_mesh.RemoveCarve(s);
             if (o.m_carved.Count > 0) m_holesChanged = true;
         }
         o.m_carved.Clear();

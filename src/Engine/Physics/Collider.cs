@@ -129,11 +129,34 @@ public abstract class Collider : Component
     /// </summary>
     internal RigidBodyShape Place(RigidBodyShape raw, Vector3 scale, Vector3 offset, Quaternion rotation, Quaternion turn)
     {
+        m_placedTurn = turn;
         var localCenter = m_center * scale;
         var at = offset + Vector3.Transform(localCenter, rotation);
         var placed = rotation * turn;
         bool atOrigin = at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
         return atOrigin ? raw : new OffsetColliderShape(this, raw, at.ToJ(), placed.ToJMatrix(), localCenter, turn);
+    }
+
+    /// <summary>The turn <see cref="Place"/> last gave the raw shape in the collider's frame (a capsule lies along its axis).</summary>
+    private Quaternion m_placedTurn = Quaternion.Identity;
+
+    /// <summary>Whether <see cref="Place"/> would use the raw shape unwrapped at this pose (the collider at the body origin, unturned).</summary>
+    private bool SitsAtOrigin(Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        var at = offset + Vector3.Transform(m_center * scale, rotation);
+        var placed = rotation * m_placedTurn;
+        return at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
+    }
+
+    /// <summary>Whether shapes made for an earlier pose serve at this one: wrapped ones move, and a plain one serves only where it would be unwrapped again.</summary>
+    private bool ShapesServeAt(List<RigidBodyShape> shapes, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        foreach (var s in shapes)
+        {
+            if (s is OffsetColliderShape o) { if (o.IsAtOrigin(offset, rotation)) return false; }
+            else if (shapes.Count != 1 || !ShapeIds.IsPlain(s) || !SitsAtOrigin(scale, offset, rotation)) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -160,8 +183,9 @@ public abstract class Collider : Component
         bool fresh = m_massVersion == m_shapeVersion && m_massScale == scale && m_massShapes.Count > 0;
         if (fresh)
         {
+            // Wrapped shapes weigh at any pose (unwrapped at the origin); a plain one only where it is unwrapped again.
             foreach (var s in m_massShapes)
-                if (s is not OffsetColliderShape) { fresh = false; break; }
+                if (s is not OffsetColliderShape && (m_massShapes.Count != 1 || !ShapeIds.IsPlain(s) || !SitsAtOrigin(scale, offset, rotation))) { fresh = false; break; }
         }
         if (!fresh)
         {
@@ -176,8 +200,8 @@ public abstract class Collider : Component
         m_massPosed.Clear();
         foreach (var s in m_massShapes)
         {
-            var shape = (OffsetColliderShape)s;
-            if (shape.IsAtOrigin(offset, rotation)) m_massPosed.Add(shape.Inner);
+            if (s is not OffsetColliderShape shape) m_massPosed.Add(s); // plain, at the origin
+            else if (shape.IsAtOrigin(offset, rotation)) m_massPosed.Add(shape.Inner);
             else
             {
                 shape.MoveTo(offset, rotation);
@@ -188,40 +212,54 @@ public abstract class Collider : Component
     }
 
     /// <summary>
-    /// Moves the hit box's shapes last taken out of its body (<see cref="KeepCastShapes"/>) into
-    /// <paramref name="into"/> at a new pose, when they were made for this scale, size and kind of body: the same values as shapes
-    /// made anew, with no allocation when a fighter's body is put together again. Only shapes kept out of the
-    /// library are used again (a shape the library has seen keeps its place in the library's order of pairs, which
-    /// would change how contacts are solved). False leaves nothing; the caller then makes new ones.
+    /// Moves the shapes last taken out of its body (<see cref="KeepShapes"/>) into <paramref name="into"/> at a new
+    /// pose, when they were made for this scale, size and kind of body: the same values as shapes made anew, with no
+    /// allocation when a body is put together again (a fighter's capsule turning into a trigger and back, a pooled
+    /// unit coming back). Shapes going into the library take new ids, in the order shapes made anew would take them,
+    /// because the library orders its pairs and contacts by id; hit boxes kept out of the library and staying out keep
+    /// theirs, as they always did. False leaves nothing; the caller then makes new ones.
     /// </summary>
-    internal bool TryReuseCastShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, List<RigidBodyShape> into)
+    internal bool TryReuseShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, bool castOnly, List<RigidBodyShape> into)
     {
-        if (m_castShapes.Count == 0 || m_castShapesVersion != m_shapeVersion || m_castShapesScale != scale || m_castShapesDynamic != dynamicBody) return false;
-        foreach (var s in m_castShapes)
-            if (s is not OffsetColliderShape o || o.IsAtOrigin(offset, rotation)) return false;
-        foreach (var s in m_castShapes)
+        if (m_keptShapes.Count == 0 || m_keptShapesVersion != m_shapeVersion || m_keptShapesScale != scale || (ShapesFollowBodyKind && m_keptShapesDynamic != dynamicBody)) return false;
+        if (!ShapesServeAt(m_keptShapes, scale, offset, rotation)) return false;
+        bool renewIds = !(castOnly && m_keptCastOnly);
+        foreach (var s in m_keptShapes)
         {
-            ((OffsetColliderShape)s).MoveTo(offset, rotation);
+            if (s is OffsetColliderShape shape)
+            {
+                if (renewIds) shape.RenewIds();
+                shape.MoveTo(offset, rotation);
+            }
+            else if (renewIds)
+            {
+                ShapeIds.Renew(s);
+            }
             into.Add(s);
         }
-        m_castShapes.Clear();
+        m_keptShapes.Clear();
         return true;
     }
 
-    /// <summary>Keeps the shapes of a hit box (out of the library) just taken out of its body, for <see cref="TryReuseCastShapes"/>.</summary>
-    internal void KeepCastShapes()
+    /// <summary>Keeps the shapes just taken out of its body (and out of the library), for <see cref="TryReuseShapes"/>.</summary>
+    internal void KeepShapes()
     {
-        m_castShapesDynamic = m_builtDynamic;
-        m_castShapes.Clear();
-        m_castShapes.AddRange(m_shapes);
-        m_castShapesScale = m_builtScale;
-        m_castShapesVersion = m_builtVersion;
+        m_keptShapesDynamic = m_builtDynamic;
+        m_keptCastOnly = m_castOnly;
+        m_keptShapes.Clear();
+        m_keptShapes.AddRange(m_shapes);
+        m_keptShapesScale = m_builtScale;
+        m_keptShapesVersion = m_builtVersion;
     }
 
-    private readonly List<RigidBodyShape> m_castShapes = new(1);
-    private Vector3 m_castShapesScale;
-    private bool m_castShapesDynamic;
-    private int m_castShapesVersion = -1;
+    /// <summary>Whether the shapes differ between a body moved by forces and one that is not (a mesh then uses its hull).</summary>
+    internal virtual bool ShapesFollowBodyKind => false;
+
+    private readonly List<RigidBodyShape> m_keptShapes = new(1);
+    private Vector3 m_keptShapesScale;
+    private bool m_keptShapesDynamic;
+    private bool m_keptCastOnly;
+    private int m_keptShapesVersion = -1;
 
     private readonly List<RigidBodyShape> m_massShapes = new(1);
     private readonly List<RigidBodyShape> m_massPosed = new(1);

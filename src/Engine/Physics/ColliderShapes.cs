@@ -1,6 +1,8 @@
 namespace Engine.Physics;
 
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -73,6 +75,16 @@ internal sealed class ConvexColliderShape(Collider owner, IEnumerable<JVector> v
     public Collider Owner { get; } = owner;
 }
 
+/// <summary>The library's shape ids, given anew to a shape used again (see Collider.TryReuseShapes).</summary>
+internal static class ShapeIds
+{
+    /// <summary>The next id of the library, as a shape made now would take it; only for a shape out of the library, which knows shapes by id.</summary>
+    public static void Renew(Shape shape) => Unsafe.AsRef(in shape.ShapeId) = World.RequestId();
+
+    /// <summary>Whether the shape is one of a collider's plain shapes, made by one call and placed by Collider.Place.</summary>
+    public static bool IsPlain(RigidBodyShape shape) => shape is BoxColliderShape or SphereColliderShape or CapsuleColliderShape;
+}
+
 /// <summary>
 /// A shape placed away from its body's origin (collider centre, child object, shifted centre of mass). It keeps its
 /// place in the collider's own frame, so it can follow the collider to a new pose in the body.
@@ -85,12 +97,42 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
     /// <summary>Puts the shape where the collider at <paramref name="offset"/> and <paramref name="rotation"/> in its body has it.</summary>
     public void MoveTo(Vector3 offset, Quaternion rotation)
     {
-        Translation = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
+        // PERF: each of the library's two setters works the shape's bounding box out again; the translation goes
+        // straight into its field, so the turn's setter does it once, for the final pose (a hit box on a bone moves
+        // every frame).
+        TranslationField(this) = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
         Transformation = (rotation * localTurn).ToJMatrix();
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "translation")]
+    private static extern ref JVector TranslationField(TransformedShape shape);
+
+    /// <summary>
+    /// The shape's box in its body's frame. A shape kept out of the library (a hit box, never put in a body) has no
+    /// body, so the library worked that box out about the origin when it was made or last moved.
+    /// </summary>
+    public JBoundingBox BoxInBody()
+    {
+        if (RigidBody != null)
+        {
+            CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            return box;
+        }
+        return WorldBoundingBox;
     }
 
     /// <summary>The shape it wraps.</summary>
     public RigidBodyShape Inner => OriginalShape;
+
+    /// <summary>
+    /// Gives the shape (and the one it wraps) the next ids of the library, as made anew now: the wrapped shape is
+    /// made first. Only for a shape out of the library: it knows shapes by id.
+    /// </summary>
+    public void RenewIds()
+    {
+        ShapeIds.Renew(OriginalShape);
+        ShapeIds.Renew(this);
+    }
 
     /// <summary>Whether the collider at this pose would sit at the body origin, where its shape is used unwrapped (as Collider.Place decides).</summary>
     public bool IsAtOrigin(Vector3 offset, Quaternion rotation)

@@ -77,6 +77,8 @@ public sealed class MeshCollider : Collider
         SetMesh(vertices, indices);
     }
 
+    internal override bool ShapesFollowBodyKind => true;
+
     internal override void CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, List<RigidBodyShape> into)
     {
         if (m_vertices == null || m_indices == null || m_indices.Length == 0) return;

@@ -66,11 +66,15 @@ internal sealed class PhysicsBody
     {
         var min = new JVector(float.MaxValue);
         var max = new JVector(float.MinValue);
-        foreach (var c in CastOnly)
+        for (int i = 0; i < CastOnly.Count; i++)
         {
-            foreach (var s in c.m_shapes)
+            var shapes = CastOnly[i].m_shapes;
+            for (int k = 0; k < shapes.Count; k++)
             {
-                s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+                var s = shapes[k];
+                JBoundingBox box;
+                if (s is OffsetColliderShape placed) box = placed.BoxInBody();
+                else s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out box);
                 min = JVector.Min(min, box.Min);
                 max = JVector.Max(max, box.Max);
             }

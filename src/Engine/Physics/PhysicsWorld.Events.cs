@@ -209,10 +209,10 @@ public sealed partial class PhysicsWorld
 
     private void FindContacts()
     {
-        for (int i = 0; i < m_bodies.Count; i++)
+        var moving = MovingBodies();
+        for (int i = 0; i < moving.Count; i++)
         {
-            var body = m_bodies[i];
-            if (body.IsStatic) continue;
+            var body = moving[i];
             foreach (var arbiter in body.Body.Contacts)
             {
                 ref var data = ref arbiter.Handle.Data;

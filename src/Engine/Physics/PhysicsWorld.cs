@@ -184,11 +184,20 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void EndDeferredRebuilds()
     {
-        if (--m_deferRebuilds > 0 || m_pendingRebuilds.Count == 0) return;
-        var pending = m_pendingRebuilds.ToArray();
+        if (--m_deferRebuilds > 0) return;
+        if (m_leftOut.Count > 0)
+        {
+            foreach (var c in m_leftOut)
+                if (c.IsActiveAndEnabled && c.m_body == null) AddCollider(c);
+            m_leftOut.Clear();
+        }
+        if (m_pendingRebuilds.Count == 0) return;
+        var pending = Rent(m_bodyLists);
+        pending.AddRange(m_pendingRebuilds);
         m_pendingRebuilds.Clear();
         foreach (var body in pending)
             if (body.Index >= 0) RebuildBody(body);
+        GiveBack(m_bodyLists, pending);
     }
 
     private void RebuildBodySoon(PhysicsBody body)
@@ -207,6 +216,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             AttachCollider(c, rb.m_body!);
             RebuildBodySoon(rb.m_body!);
+        }
+        else if (m_deferRebuilds > 0 && BodyWakesLaterInPass(c.Transform))
+        {
+            // Its body wakes later in this pass (a pooled unit coming back) and takes it then: no static body for a moment.
+            m_leftOut.Add(c);
         }
         else
         {
@@ -255,15 +269,23 @@ public sealed partial class PhysicsWorld : EngineSystem
         body.Body.AffectedByGravity = false;
 
         // Colliders already in the world below this body (and not under a nearer body) become its parts.
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        var below = Rent(m_colliderLists);
+        rb.GameObject.GetComponentsInChildren(false, below);
+        foreach (var c in below)
         {
             var old = c.m_body;
-            if (old == null || old == body || FindOwningRigidbody(c.Transform) != rb) continue;
+            if (old == null)
+            {
+                if (m_leftOut.Count > 0 && c.IsActiveAndEnabled && m_leftOut.Contains(c) && FindOwningRigidbody(c.Transform) == rb) AttachCollider(c, body);
+                continue;
+            }
+            if (old == body || FindOwningRigidbody(c.Transform) != rb) continue;
             DetachCollider(c);
             if (old.IsStatic) DestroyBody(old);
             else RebuildBody(old);
             AttachCollider(c, body);
         }
+        GiveBack(m_colliderLists, below);
         RebuildBodySoon(body);
         RefreshMotionType(body);
         RefreshConstraints(body);
@@ -279,13 +301,54 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = rb.m_body;
         if (body == null) return;
         CompleteBatches();
-        var parts = body.Colliders.ToArray();
+        var parts = Rent(m_colliderLists);
+        parts.AddRange(body.Colliders);
         foreach (var c in parts) DetachCollider(c);
         DestroyBody(body);
         rb.m_body = null;
-        // The parts stay in the world: under the next body up, or static.
+        // The parts stay in the world: under the next body up, or static. When the body's object is going inactive
+        // in a pass that wakes or sleeps a tree, its parts (all below it) leave in the same pass: they are left out
+        // rather than made static for a moment.
+        bool leaving = m_deferRebuilds > 0 && !rb.GameObject.ActiveInHierarchy;
         foreach (var c in parts)
-            if (c.IsActiveAndEnabled) AddCollider(c);
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (leaving) m_leftOut.Add(c);
+            else AddCollider(c);
+        }
+        GiveBack(m_colliderLists, parts);
+    }
+
+    // Lists lent to one registration call at a time (calls may nest through contact callbacks), so that waking and
+    // sleeping bodies allocates no list.
+    private readonly Stack<List<Collider>> m_colliderLists = new();
+    private readonly Stack<List<PhysicsBody>> m_bodyLists = new();
+
+    private static List<T> Rent<T>(Stack<List<T>> lists) => lists.Count > 0 ? lists.Pop() : new List<T>();
+
+    private static void GiveBack<T>(Stack<List<T>> lists, List<T> list)
+    {
+        list.Clear();
+        lists.Push(list);
+    }
+
+    /// <summary>
+    /// Colliders left out of the world while a tree wakes or sleeps: parts of a body going inactive (see
+    /// RemoveRigidbody), and colliders whose body wakes later in the pass (see AddCollider). One still enabled and
+    /// out of the world when the pass ends goes in then.
+    /// </summary>
+    private readonly List<Collider> m_leftOut = new();
+
+    /// <summary>Whether the nearest rigidbody above (or beside) the collider is enabled, on an active object, and not yet woken: it wakes later in this pass.</summary>
+    private static bool BodyWakesLaterInPass(Transform t)
+    {
+        for (var x = t; x != null; x = x.Parent)
+        {
+            var rb = x.GameObject.GetComponent<Rigidbody>();
+            if (rb == null) continue;
+            return rb.m_body == null && rb.Enabled && !rb.m_enableCalled && !rb.IsDestroyed && x.GameObject.ActiveInHierarchy;
+        }
+        return false;
     }
 
     internal void AddWheel(WheelCollider wheel)
@@ -356,12 +419,27 @@ public sealed partial class PhysicsWorld : EngineSystem
         return null;
     }
 
+    /// <summary>How many bodies were made in the library so far (tests and benchmarks read it).</summary>
+    internal int BodiesMade { get; private set; }
+
     private PhysicsBody CreateBody(Rigidbody? owner, Transform transform)
     {
+        BodiesMade++;
         var jb = m_world.CreateRigidBody();
         if (owner == null) jb.MotionType = MotionType.Static;
         var body = new PhysicsBody(this, jb, owner, transform) { Index = m_bodies.Count };
         m_bodies.Add(body);
+        if (owner == null)
+        {
+            // The transform tells this world when it moves; the next step looks at it whatever it did before.
+            transform.m_staticBodyCount++;
+            transform.m_staticPhysics = this;
+            m_staticMoved = true;
+        }
+        else if (!m_movingBodiesStale)
+        {
+            m_movingBodies.Add(body);
+        }
         return body;
     }
 
@@ -373,6 +451,8 @@ public sealed partial class PhysicsWorld : EngineSystem
             m_castOnlyBodies.Remove(body);
         }
         m_world.Remove(body.Body);
+        if (body.IsStatic && --body.Transform.m_staticBodyCount == 0) body.Transform.m_staticPhysics = null;
+        m_movingBodiesStale = true;
         int i = body.Index;
         int last = m_bodies.Count - 1;
         if (i != last)
@@ -409,7 +489,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.m_builtScale = c.Transform.LossyScale;
         m_shapeScratch.Clear();
         c.m_castOnly = IsCastOnly(c, body);
-        if (!c.m_castOnly || !c.TryReuseCastShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch))
+        if (!c.TryReuseShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, c.m_castOnly, m_shapeScratch))
             c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
         c.NoteBuilt(body.IsDynamic);
         c.m_builtLayer = c.GameObject.Layer;
@@ -439,7 +519,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = c.m_body!;
         if (c.m_castOnly)
         {
-            c.KeepCastShapes();
             if (body.CastOnly.Remove(c))
             {
                 if (body.CastOnly.Count == 0) m_castOnlyBodies.Remove(body);
@@ -454,6 +533,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 m_shapeOwners.Remove(s.ShapeId);
             }
         }
+        c.KeepShapes();
         c.m_castOnly = false;
         c.m_shapes.Clear();
         m_triggers.Remove(c);
@@ -468,9 +548,14 @@ public sealed partial class PhysicsWorld : EngineSystem
             rotation = Quaternion.Identity;
             return;
         }
-        var inv = Quaternion.Inverse(body.Transform.Rotation);
-        offset = Vector3.Transform(c.Transform.Position - body.Transform.Position, inv);
-        rotation = Quaternion.Normalize(inv * c.Transform.Rotation);
+        PoseInBody(c.Transform, body.Transform.Position, Quaternion.Inverse(body.Transform.Rotation), out offset, out rotation);
+    }
+
+    /// <summary>As above, with the body transform's position and inverse rotation read already.</summary>
+    private static void PoseInBody(Transform t, Vector3 bodyPosition, Quaternion inverseBodyRotation, out Vector3 offset, out Quaternion rotation)
+    {
+        offset = Vector3.Transform(t.Position - bodyPosition, inverseBodyRotation);
+        rotation = Quaternion.Normalize(inverseBodyRotation * t.Rotation);
     }
 
     /// <summary>Recomputes a moving body's centre of mass, shapes, mass and pose from its colliders.</summary>
@@ -656,39 +741,78 @@ public sealed partial class PhysicsWorld : EngineSystem
                || MathF.Abs(Quaternion.Dot(t.Rotation, body.SyncedRotation)) < 0.9999999f;
     }
 
+    // PERF: a round's ~300 static bodies stand still. A static body's transform tells the world when it (or one
+    // above it) moves, and only then does a step look through the static bodies; otherwise it visits the moving ones.
+    private bool m_staticMoved = true;
+
+    /// <summary>A static body's transform moved since the physics last read it.</summary>
+    internal void StaticTransformMoved() => m_staticMoved = true;
+
+    // The kinematic and dynamic bodies, in the bodies' order; made again after a body leaves (its place is refilled).
+    private readonly List<PhysicsBody> m_movingBodies = new();
+    private bool m_movingBodiesStale;
+
+    private List<PhysicsBody> MovingBodies()
+    {
+        if (!m_movingBodiesStale) return m_movingBodies;
+        m_movingBodies.Clear();
+        for (int i = 0; i < m_bodies.Count; i++)
+            if (!m_bodies[i].IsStatic) m_movingBodies.Add(m_bodies[i]);
+        m_movingBodiesStale = false;
+        return m_movingBodies;
+    }
+
     private void PrepareBodies(float dt)
     {
-        // Index loop: a rebuild below may swap bodies but never adds or removes them.
+        if (!m_staticMoved)
+        {
+            // Index loop: a rebuild below may change a body's shapes but never adds or removes a body.
+            var moving = MovingBodies();
+            for (int i = 0; i < moving.Count; i++) PrepareMovingBody(moving[i], dt);
+            return;
+        }
+        m_staticMoved = false;
         for (int i = 0; i < m_bodies.Count; i++)
         {
             var body = m_bodies[i];
-            if (body.IsStatic)
+            if (!body.IsStatic)
             {
-                // PERF: a static collider whose transform (and everything above it) stood still is not looked at.
-                if (!body.Transform.m_movedForPhysics) continue;
-                body.Transform.m_movedForPhysics = false;
-                var c = body.Colliders.Count > 0 ? body.Colliders[0] : null;
-                if (c != null && Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f) RebuildCollider(c);
-                else if (TransformMoved(body)) PlaceBodyAtTransform(body);
+                PrepareMovingBody(body, dt);
                 continue;
             }
-
-            if (Vector3.DistanceSquared(body.Transform.LossyScale, body.BuiltScale) > 1e-10f) RebuildBody(body);
-            else if (body.HasChildColliders) FollowChildColliders(body);
-            if (body.IsKinematic) DriveKinematic(body, dt);
-            else PrepareDynamic(body, dt);
+            // PERF: a static collider whose transform (and everything above it) stood still is not looked at.
+            if (!body.Transform.m_movedForPhysics) continue;
+            body.Transform.m_movedForPhysics = false;
+            var c = body.Colliders.Count > 0 ? body.Colliders[0] : null;
+            if (c != null && Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f) RebuildCollider(c);
+            else if (TransformMoved(body)) PlaceBodyAtTransform(body);
         }
+    }
+
+    private void PrepareMovingBody(PhysicsBody body, float dt)
+    {
+        if (Vector3.DistanceSquared(body.Transform.LossyScale, body.BuiltScale) > 1e-10f) RebuildBody(body);
+        else if (body.HasChildColliders) FollowChildColliders(body);
+        if (body.IsKinematic) DriveKinematic(body, dt);
+        else PrepareDynamic(body, dt);
     }
 
     /// <summary>Colliders on child objects that moved against their body (animated bones) take their new pose.</summary>
     private void FollowChildColliders(PhysicsBody body)
     {
         bool moved = false, castOnlyMoved = false;
-        foreach (var c in body.Colliders)
+        // PERF: the body's own pose is read once for all its colliders (nothing below moves the body's transform).
+        var bodyTransform = body.Transform;
+        var bodyPosition = bodyTransform.Position;
+        var inverse = Quaternion.Inverse(bodyTransform.Rotation);
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            if (c.Transform == body.Transform) continue;
-            PoseInBody(c, body, out var offset, out var rotation);
-            bool scaled = Vector3.DistanceSquared(c.Transform.LossyScale, c.m_builtScale) > 1e-10f;
+            var c = colliders[i];
+            var ct = c.Transform;
+            if (ct == bodyTransform) continue;
+            PoseInBody(ct, bodyPosition, inverse, out var offset, out var rotation);
+            bool scaled = Vector3.DistanceSquared(ct.LossyScale, c.m_builtScale) > 1e-10f;
             if (!scaled && Vector3.DistanceSquared(offset, c.m_poseOffset) <= 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) >= 0.999999f) continue;
             if (!scaled && c.TryMoveShapes(offset - body.ComLocal, rotation))
             {
@@ -811,9 +935,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void WriteBackBodies()
     {
-        for (int i = 0; i < m_bodies.Count; i++)
+        var moving = MovingBodies();
+        for (int i = 0; i < moving.Count; i++)
         {
-            var body = m_bodies[i];
+            var body = moving[i];
             if (!body.IsDynamic) continue;
             var jb = body.Body;
             var rot = jb.Orientation.ToNumerics();

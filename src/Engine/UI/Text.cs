@@ -39,7 +39,18 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Width of the widest line without wrapping.</summary>
-    public float PreferredWidth => Layout(float.PositiveInfinity, 0f, wrap: false).Width;
+    public float PreferredWidth
+    {
+        get
+        {
+            var measure = UISystem.CurrentTextMeasure;
+            var key = (m_text, FontSize, RichText, measure);
+            if (m_preferredWidth.Key != key) m_preferredWidth = (key, TextLayout.UnboundedWidth(m_text, FontSize, RichText, measure));
+            return m_preferredWidth.Width;
+        }
+    }
+
+    private ((string Text, float Size, bool Rich, ITextMeasure? Measure) Key, float Width) m_preferredWidth;
 
     /// <summary>Height of the text wrapped to the current width.</summary>
     public float PreferredHeight => Layout(CurrentSize().X, 0f, Wrap).Height;

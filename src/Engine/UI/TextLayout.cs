@@ -97,6 +97,37 @@ public static class TextLayout
         return new TextLayoutResult(runs.ToArray(), lines.Count, widest, totalHeight, lineTexts);
     }
 
+    /// <summary>
+    /// The widest line's width with no width to break at and no wrapping: what <see cref="Build"/> gives then, summed
+    /// in the same order, without making the layout (a countdown sizing its band every second allocates nothing).
+    /// </summary>
+    public static float UnboundedWidth(string text, float fontSize, bool richText, ITextMeasure measure)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0f) return 0f;
+        float widest = 0f, running = 0f, line = 0f;
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (richText && text[i] == '<' && TryTag(text, i, out int tagEnd, out _, out _))
+            {
+                i = tagEnd;
+                continue;
+            }
+            int cp = char.ConvertToUtf32(text, i);
+            i += char.IsSurrogatePair(text, i) ? 2 : 1;
+            if (cp == '\r') continue;
+            if (cp == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                running = line = 0f;
+                continue;
+            }
+            running += measure.Advance(cp, fontSize);
+            if (cp != ' ') line = running; // trailing spaces take no room
+        }
+        return MathF.Max(widest, line);
+    }
+
     /// <summary>The text without its colour tags (what a player reads).</summary>
     public static string StripTags(string text)
     {

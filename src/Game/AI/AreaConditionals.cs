@@ -197,13 +197,12 @@ public class IsInElectricZone : BaseConditional
 public class IsNearestItemRootTypeNoInElectricZone : BaseConditional
 {
     public ERootItemType m_pRootItemType;
-    [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
 
     public override BehaviourStatus OnUpdate()
     {
         var zone = Match.Instance?.m_pElectricZone;
         if (zone == null) return BehaviourStatus.Success;
-        var item = NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType, m_pResultItemHashSet);
+        var item = NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType);
         if (item == null) return BehaviourStatus.Success;
         return ZoneGeometry.PlanarSqr(item.m_vLocalPosCache, zone.LocalPosCache) < zone.m_fRadiusSqr ? BehaviourStatus.Success : BehaviourStatus.Failure;
     }

@@ -263,12 +263,11 @@ public class IsDistanceFromNoOwnerItem : GreaterLessSqrFloatConditional
 public class IsDistanceFromNoOwnerItemRootType : GreaterLessSqrFloatConditional
 {
     public ERootItemType m_pRootItemType;
-    [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
 
     public override BehaviourStatus OnUpdate()
     {
         var role = m_pRole;
-        var item = NoOwnerItems.NearestRootType(role, m_pRootItemType, m_pResultItemHashSet);
+        var item = NoOwnerItems.NearestRootType(role, m_pRootItemType);
         if (role == null || item == null) return BehaviourStatus.Failure;
         return CompareSqr(Vector3.DistanceSquared(role.LocalPosCache, item.m_vLocalPosCache));
     }

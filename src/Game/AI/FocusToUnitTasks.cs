@@ -90,7 +90,6 @@ public class FocusToFarthestNoOwnerItem : FocusQuiet
 public class FocusToNearestNoOwnerItemRootType : FocusQuiet
 {
     public ERootItemType m_pRootItemType;
-    [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
 
-    public override Unit? SelectUnit() => Found(NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType, m_pResultItemHashSet));
+    public override Unit? SelectUnit() => Found(NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType));
 }

@@ -269,9 +269,8 @@ public class MoveToFarthestNoOwnerItem : MoveQuiet
 public class MoveToNearestNoOwnerItemRootType : MoveQuiet
 {
     public ERootItemType m_pRootItemType;
-    [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
 
-    public override Unit? SelectUnit() => Found(NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType, m_pResultItemHashSet));
+    public override Unit? SelectUnit() => Found(NoOwnerItems.NearestRootType(m_pRole, m_pRootItemType));
 }
 
 /// <summary>Walks to the unit the quest accepted last points at; fails without one.</summary>

@@ -112,11 +112,23 @@ public static class NoOwnerItems
     }
 
     /// <summary>
+    /// The candidates of a root-kind search, refilled at each search and read before it returns: one set for every
+    /// asker (the trees run on the main thread), grown once to the most ownerless items of a round, where a set per
+    /// task grew again and again as items piled up. Filled in the match set's order, so the nearest is the same one.
+    /// One per thread, for worlds played side by side in one process.
+    /// </summary>
+    [ThreadStatic] private static HashSet<Item>? t_rootTypeScratch;
+
+    /// <summary>A new world drops the last world's candidates with the set.</summary>
+    public static void ForgetScratch() => t_rootTypeScratch = null;
+
+    /// <summary>
     /// The nearest ownerless item of the root kind: weapons, blades and medicine through their own slots of the
     /// role, searched again after half a second; any other kind through the nearest-item slot.
     /// </summary>
-    public static Item? NearestRootType(Role? role, ERootItemType root, HashSet<Item> scratch)
+    public static Item? NearestRootType(Role? role, ERootItemType root)
     {
+        var scratch = t_rootTypeScratch ??= new HashSet<Item>();
         var match = Match.Instance;
         if (role == null || match == null) return null;
         switch (root)

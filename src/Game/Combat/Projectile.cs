@@ -329,8 +329,12 @@ public class Projectile : PoolUnitBase
     /// <summary>The fly-by sound, a tenth of a second later.</summary>
     public virtual void PlayFlyAudio()
     {
-        var source = m_pAudioSource;
-        if (source == null) return;
-        Invoke(() => source.Play(), FlyAudioDelay);
+        if (m_pAudioSource == null) return;
+        Invoke(m_pPlayFlySound ??= PlayFlySound, FlyAudioDelay);
     }
+
+    /// <summary>The delayed start of the flight sound, made once: a shot schedules no new closure.</summary>
+    private Action? m_pPlayFlySound;
+
+    private void PlayFlySound() => m_pAudioSource?.Play();
 }

@@ -96,6 +96,7 @@ public static class ClassWideState
 
         // The match's class-wide lists.
         UnitGenerator.ResetSingletonSets();
+        Game.AI.NoOwnerItems.ForgetScratch();
         NextLevelPortal.ResetClassWideState();
         ShopPriceFactor.ResetRun();
         MatchSettlePanelTolvane.m_pADBackPackDataProtectItemList.Clear();

@@ -32,9 +32,13 @@ public class Blood : PoolUnitBase
             PlayOne(m_pMeleeAudioClipArray);
             return;
         }
-        var clips = m_pBulletAudioClipArray;
-        Invoke(() => PlayOne(clips), BulletSoundDelay);
+        Invoke(m_pPlayBulletSound ??= PlayBulletSound, BulletSoundDelay);
     }
+
+    /// <summary>The delayed bullet-hit sound, made once: a hit schedules no new closure.</summary>
+    private Action? m_pPlayBulletSound;
+
+    private void PlayBulletSound() => PlayOne(m_pBulletAudioClipArray);
 
     private void PlayOne(AudioClip[] clips)
     {

@@ -89,6 +89,37 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void A_source_that_fell_silent_runs_again_when_played_and_a_paused_one_holds_its_time()
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.05f };
+        var clip = ClipSynth.Tone("beep", 440f, 0.5f);
+        var source = new GameObject("Bell").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        host.Step(12); // 0.6 s: over
+        Assert.False(source.IsPlaying);
+        host.Step(4);
+
+        source.Play();
+        host.Step(4);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.PlaybackTime, 0.15f, 0.25f);
+        source.Pause();
+        host.Step(20);
+        Assert.InRange(source.PlaybackTime, 0.15f, 0.25f);
+        source.UnPause();
+        host.Step(8);
+        Assert.False(source.IsPlaying);
+
+        // A one-shot alone keeps a stopped source sounding until it is over.
+        source.PlayOneShot(clip);
+        host.Step(4);
+        Assert.Equal(1, source.OneShotCount);
+        host.Step(8);
+        Assert.Equal(0, source.OneShotCount);
+    }
+
+    [Fact]
     public void The_window_playback_stays_silent_and_sound_without_a_device_and_nothing_fails()
     {
         using var host = new HeadlessHost();

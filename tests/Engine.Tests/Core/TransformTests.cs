@@ -47,6 +47,67 @@ public sealed class TransformTests
         Assert.Equal(new Vector3(1, 2, 3), t.Position);
     }
 
+    /// <summary>
+    /// The cached world poses and scales stay right however changes and reads interleave: a change above a node whose
+    /// children are still dirty from the last change, a read half way down, a scale far up, a node moved under
+    /// another parent. Each read is compared, bit for bit, with the pose worked out afresh from the local values.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(20261230)]
+    public void World_poses_and_scales_follow_every_change_above_them(int seed)
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root").Transform;
+        var a = GameObject.CreateChild("a", root).Transform;
+        var b = GameObject.CreateChild("b", a).Transform;
+        var leaf = GameObject.CreateChild("leaf", b).Transform;
+        var side = GameObject.CreateChild("side", a).Transform;
+        var under = GameObject.CreateChild("under", leaf).Transform;
+        Transform[] nodes = [root, a, b, leaf, side, under];
+        var random = new SeededRandom(seed);
+        float Next(float range) => (float)(random.NextDouble() * 2.0 - 1.0) * range;
+
+        for (int step = 0; step < 400; step++)
+        {
+            var t = nodes[random.Next(nodes.Length)];
+            switch (random.Next(6))
+            {
+                case 0: t.LocalPosition = new Vector3(Next(3f), Next(3f), Next(3f)); break;
+                case 1: t.LocalRotation = Quaternion.CreateFromYawPitchRoll(Next(3f), Next(3f), Next(3f)); break;
+                case 2: t.LocalScale = new Vector3(1f + Next(0.5f), 1f + Next(0.5f), 1f + Next(0.5f)); break;
+                case 3: leaf.SetParent(leaf.Parent == b ? side : b, worldPositionStays: random.Next(2) == 0); break;
+                default:
+                    Assert.Equal(ExpectedWorld(t), t.LocalToWorldMatrix);
+                    Assert.Equal(ExpectedRotation(t), t.Rotation);
+                    Assert.Equal(ExpectedScale(t), t.LossyScale);
+                    break;
+            }
+        }
+        foreach (var t in nodes)
+        {
+            Assert.Equal(ExpectedWorld(t), t.LocalToWorldMatrix);
+            Assert.Equal(ExpectedScale(t), t.LossyScale);
+        }
+    }
+
+    private static Matrix4x4 ExpectedWorld(Transform t)
+    {
+        var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        return t.Parent == null ? local : local * ExpectedWorld(t.Parent);
+    }
+
+    private static Quaternion ExpectedRotation(Transform t)
+        => t.Parent == null ? t.LocalRotation : Quaternion.Normalize(ExpectedRotation(t.Parent) * t.LocalRotation);
+
+    private static Vector3 ExpectedScale(Transform t)
+    {
+        var s = t.LocalScale;
+        for (var p = t.Parent; p != null; p = p.Parent) s *= p.LocalScale;
+        return s;
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 

@@ -182,6 +182,23 @@ public sealed class PathTests
     }
 
     [Fact]
+    public void A_link_added_before_the_mesh_is_built_is_used_on_it_and_on_a_rebuilt_mesh()
+    {
+        using var host = NavScene.NewHost();
+        NavScene.Ground();
+        NavScene.Wall(new Vector3(10, 0.75f, 0), new Vector3(8, 1.5f, 8), "platform");
+        var link = NavMesh.AddLink(new NavMeshLinkData(new Vector3(5, 0, 0), new Vector3(7, 1.5f, 0), area: 0))!;
+        var path = new NavMeshPath();
+        for (int build = 0; build < 2; build++)
+        {
+            NavScene.Build(host);
+            Assert.True(NavMesh.CalculatePath(new Vector3(-5, 0, 0), new Vector3(10, 1.5f, 0), NavMesh.AllAreas, path));
+            Assert.Equal(NavMeshPathStatus.PathComplete, path.Status);
+            Assert.Contains(link, path.m_linkFrom);
+        }
+    }
+
+    [Fact]
     public void Bad_build_settings_are_reported_and_build_nothing()
     {
         using var host = NavScene.NewHost();

@@ -105,4 +105,126 @@ public sealed class BodyBuildTests
         Assert.Same(arm, hit.Collider);
         Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0.4f, 5f, 0f), -Vector3.UnitY, out _, 10f, obstacle, QueryTriggerInteraction.Collide));
     }
+
+    /// <summary>
+    /// A capsule turned into a trigger and back (a fighter handing its movement to the navigation and taking it back)
+    /// goes into the library again with the shape it had, under fresh ids taken as a shape made anew takes them (the
+    /// wrapped shape first): the library orders its pairs by id, so a reused shape must sort as a new one would.
+    /// </summary>
+    [Fact]
+    public void A_capsule_turned_into_a_trigger_and_back_reuses_its_shape_under_fresh_ids()
+    {
+        using var host = PhysicsScene.NewHost();
+        var root = new GameObject("Figure");
+        root.Transform.Position = new Vector3(0f, 0f, 0f);
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        var head = root.AddComponent<SphereCollider>(); // puts the centre of mass off the capsule's, as a fighter's parts do
+        head.Radius = 0.2f;
+        head.Center = new Vector3(0f, 2f, 0f);
+        host.Step(1);
+        var shape = Assert.IsType<OffsetColliderShape>(Assert.Single(capsule.m_shapes));
+        bool Solid() => Engine.Physics.Physics.Raycast(new Vector3(0f, 1f, 5f), -Vector3.UnitZ, out _, 10f, ~0, QueryTriggerInteraction.Ignore);
+        Assert.True(Solid());
+
+        capsule.IsTrigger = true;
+        host.Step(1);
+        Assert.False(Solid());
+        ulong mark = Jitter2.World.RequestId();
+        capsule.IsTrigger = false;
+        host.Step(1);
+
+        Assert.Same(shape, Assert.Single(capsule.m_shapes));
+        Assert.True(shape.Inner.ShapeId > mark, "the wrapped shape kept an old id");
+        Assert.Equal(shape.Inner.ShapeId + 1, shape.ShapeId);
+        Assert.True(Solid());
+    }
+
+    /// <summary>
+    /// A body's object going inactive takes its parts with it in one pass: no static body is made for them on the way
+    /// (the library hands out no id meanwhile); a part moved away from the body during the pass stays in the world.
+    /// </summary>
+    [Fact]
+    public void A_figure_going_inactive_makes_no_passing_static_bodies_and_keeps_a_part_moved_away()
+    {
+        using var host = PhysicsScene.NewHost();
+        var physics = host.World.GetSystem<PhysicsWorld>()!;
+        var figure = GameObject.Instantiate(Figure(18), new Vector3(0, 5, 0), Quaternion.Identity);
+        host.Step(1);
+        int bodies = physics.BodyCount;
+
+        ulong mark = Jitter2.World.RequestId();
+        figure.SetActive(false);
+        Assert.Equal(mark + 1, Jitter2.World.RequestId());
+        Assert.Equal(bodies - 1, physics.BodyCount);
+
+        figure.SetActive(true);
+        host.Step(1);
+        var stand = new GameObject("Stand");
+        var part = figure.Transform.GetChild(0);
+        figure.AddComponent<MovesAPartAwayOnDisable>().Set(part, stand.Transform);
+        figure.SetActive(false);
+
+        var box = part.GameObject.GetComponent<BoxCollider>()!;
+        Assert.Same(stand.Transform, part.Parent);
+        Assert.NotNull(box.m_body);
+        Assert.True(box.m_body!.IsStatic);
+    }
+
+    /// <summary>Moves one part of its object to another parent when the object goes inactive.</summary>
+    private sealed class MovesAPartAwayOnDisable : Behaviour
+    {
+        private Transform? m_part;
+        private Transform? m_to;
+
+        public void Set(Transform part, Transform to) => (m_part, m_to) = (part, to);
+
+        protected internal override void OnDisable() => m_part?.SetParent(m_to);
+    }
+
+    /// <summary>
+    /// A pooled unit whose collider comes before its rigidbody (a thrown casing) wakes with one body, its own, and no
+    /// static body for the collider on the way; when something stops the rigidbody from waking, the collider is
+    /// static once the pass is over.
+    /// </summary>
+    [Fact]
+    public void A_unit_whose_collider_wakes_before_its_body_makes_only_its_body()
+    {
+        using var host = PhysicsScene.NewHost();
+        var physics = host.World.GetSystem<PhysicsWorld>()!;
+        GameObject Unit(bool stopped)
+        {
+            var go = new GameObject("Casing");
+            go.AddComponent<BoxCollider>().Size = new Vector3(0.02f, 0.05f, 0.02f);
+            if (stopped) go.AddComponent<StopsTheBodyOnEnable>();
+            go.AddComponent<Rigidbody>().Mass = 0.01f;
+            go.SetActive(false);
+            return go;
+        }
+
+        var casing = Unit(stopped: false);
+        int made = physics.BodiesMade;
+        casing.SetActive(true);
+        Assert.Equal(made + 1, physics.BodiesMade);
+        var box = casing.GetComponent<BoxCollider>()!;
+        Assert.Same(casing.GetComponent<Rigidbody>()!.m_body, box.m_body);
+
+        var stopped = Unit(stopped: true);
+        stopped.SetActive(true);
+        var alone = stopped.GetComponent<BoxCollider>()!;
+        Assert.NotNull(alone.m_body);
+        Assert.True(alone.m_body!.IsStatic);
+    }
+
+    /// <summary>Switches its object's rigidbody off as the object wakes, before the rigidbody's turn.</summary>
+    private sealed class StopsTheBodyOnEnable : Behaviour
+    {
+        protected internal override void OnEnable()
+        {
+            var body = GetComponent<Rigidbody>();
+            if (body != null) body.Enabled = false;
+        }
+    }
 }

@@ -122,6 +122,32 @@ public sealed class CastOrderTests
         Assert.Equal(4.5f, wide.Distance, 3);
     }
 
+    /// <summary>
+    /// A hit box on a bone that moves and turns every step: its body's cast bound is, exactly, the box of its shapes
+    /// where the bone last put them, as worked out afresh.
+    /// </summary>
+    [Fact]
+    public void A_moving_hit_box_keeps_its_cast_bound_on_its_shapes_where_the_bone_put_them()
+    {
+        using var host = PhysicsScene.NewHost();
+        var (fighter, body, _, head, headBox) = FighterWithHead(new Vector3(0, 0, 5), new Vector3(0, 1.6f, 0));
+        host.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            head.Transform.LocalPosition = new Vector3(0.1f * i, 1.6f - 0.05f * i, 0.02f * i);
+            head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f * i, 0.2f * i, 0.1f * i);
+            fighter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f * i);
+            host.Step();
+            var shape = Assert.Single(headBox.m_shapes);
+            shape.CalculateBoundingBox(Jitter2.LinearMath.JQuaternion.Identity, Jitter2.LinearMath.JVector.Zero, out var fresh);
+            var bound = headBox.m_body!.CastBound;
+            Assert.Equal(fresh.Min, bound.Min);
+            Assert.Equal(fresh.Max, bound.Max);
+            Assert.True(Engine.Physics.Physics.Raycast(head.Transform.Position - Vector3.UnitZ, Vector3.UnitZ, out var hit, 2f, LayerMask.GetMask("HeadTeamB")));
+            Assert.Same(headBox, hit.Collider);
+        }
+    }
+
     /// <summary>A kinematic fighter with its body capsule and a head box on a child, as a character's hit boxes hang.</summary>
     private static (GameObject Fighter, Rigidbody Body, CapsuleCollider Capsule, GameObject Head, BoxCollider HeadBox) FighterWithHead(Vector3 position, Vector3 headLocal)
     {

@@ -195,6 +195,37 @@ public sealed class QueryTests
         Assert.False(Engine.Physics.Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, 10f, Obstacle));
     }
 
+    /// <summary>
+    /// Static colliders that stood still for many steps (which the step then no longer looks at) follow when their
+    /// transform moves, when an object above them moves, and when one of two on the same object has left the world.
+    /// </summary>
+    [Fact]
+    public void Static_colliders_that_stood_still_follow_their_transform_or_a_parent_when_they_move()
+    {
+        using var host = PhysicsScene.NewHost();
+        var holder = new GameObject("holder");
+        var box = PhysicsScene.Box("held", Vector3.Zero, Vector3.One, "Obstacle");
+        box.Transform.SetParent(holder.Transform);
+        var other = PhysicsScene.Box("pair", new Vector3(0, 0, 20), Vector3.One, "Obstacle");
+        var second = other.GameObject.AddComponent<SphereCollider>();
+        host.Step(10);
+
+        holder.Transform.Position = new Vector3(5, 0, 0);
+        host.Step();
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, 10f, Obstacle));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5, 5, 0), -Vector3.UnitY, 10f, Obstacle));
+
+        host.Step(10);
+        box.Transform.LocalPosition = new Vector3(0, 0, 5);
+        second.Enabled = false;
+        host.Step(10);
+        other.Transform.Position = new Vector3(0, 0, 30);
+        host.Step();
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5, 5, 5), -Vector3.UnitY, 10f, Obstacle));
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 5, 20), -Vector3.UnitY, 10f, Obstacle));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 5, 30), -Vector3.UnitY, 10f, Obstacle));
+    }
+
     private static int CountAll(Func<Collider[], int> query) => query(new Collider[64]);
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)

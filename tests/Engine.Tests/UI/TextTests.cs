@@ -72,6 +72,38 @@ public sealed class TextTests
         Assert.Equal(17 * 20f, text.PreferredWidth, 3);
         Assert.Equal(4, text.CurrentLayout.LineCount);
         Assert.Equal(4 * 25f, text.PreferredHeight, 3);
+
+        // A countdown's band follows what it says as it changes.
+        text.Content = "缩圈 9 秒";
+        Assert.Equal(3 * 20f + 3 * 10f, text.PreferredWidth, 3);
+        text.Content = "缩圈 10 秒";
+        Assert.Equal(3 * 20f + 4 * 10f, text.PreferredWidth, 3);
+    }
+
+    /// <summary>The preferred width is measured without a layout: it must be the laid-out width to the last bit.</summary>
+    [Theory]
+    [InlineData("剩余时间 12 秒", true)]
+    [InlineData("第一行很长很长\n短", true)]
+    [InlineData("尾部空格   \r\n  前导空格", true)]
+    [InlineData("攻击 <color=#FF0000>50</color> 点  ", true)]
+    [InlineData("攻击 <color=#FF0000>50</color> 点", false)]
+    [InlineData("<b>粗</b> <color=orange>橙</color>", true)]
+    [InlineData("abc \U0001F600 def", true)]
+    [InlineData("   ", true)]
+    [InlineData("", true)]
+    public void The_preferred_width_is_the_unwrapped_layouts_width(string content, bool richText)
+    {
+        var measure = new UnevenMeasure();
+        float laid = TextLayout.Build(content, 23f, float.PositiveInfinity, 0f, false, TextAnchor.MiddleCenter, richText, 1f, measure).Width;
+        Assert.Equal(laid, TextLayout.UnboundedWidth(content, 23f, richText, measure));
+    }
+
+    /// <summary>Advances whose sums round differently in another order.</summary>
+    private sealed class UnevenMeasure : ITextMeasure
+    {
+        public float Advance(int codepoint, float fontSize) => fontSize * (0.1f + (codepoint % 97) * 0.0137f);
+        public float LineHeight(float fontSize) => fontSize * 1.25f;
+        public float Baseline(float fontSize) => fontSize;
     }
 
     [Fact]
