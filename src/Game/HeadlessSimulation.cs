@@ -335,19 +335,34 @@ public sealed partial class HeadlessSimulation
         var bot = UseBot ? NewBot() : null;
         Bot = bot;
         if (bot == null) DriveByTree(match.m_pPlayer!);
+        // PERF: with the player on its tree and no scripted input nothing draws or taps the interface during play, so
+        // its layout is left out of those frames; it is made again once the round is over.
+        var ui = UISystem.Of(m_host.World);
         int frames = 0;
         long started = SystemClock.GetTimestamp();
-        while (frames < RoundFrameCap && ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState == EMatchState.Start && !m_host.World.QuitRequested)
+        try
         {
-            if (bot != null) bot.BeforeFrame(match, frames);
-            else
+            while (frames < RoundFrameCap && ReferenceEquals(Match.Match.Instance, match) && match.m_eMatchState == EMatchState.Start && !m_host.World.QuitRequested)
             {
-                HoldTheWayAhead(match);
-                TakeTheLoot();
+                if (bot != null) bot.BeforeFrame(match, frames);
+                else
+                {
+                    HoldTheWayAhead(match);
+                    TakeTheLoot();
+                }
+                if (ui != null) ui.LayoutUnread = bot == null && m_host.Script == null;
+                m_host.Step();
+                frames++;
+                RoundFrame?.Invoke(match, frames);
             }
-            m_host.Step();
-            frames++;
-            RoundFrame?.Invoke(match, frames);
+        }
+        finally
+        {
+            if (ui is { LayoutUnread: true })
+            {
+                ui.LayoutUnread = false;
+                ui.Layout();
+            }
         }
         bot?.BeforeFrame(match, frames);
         bot?.Release();

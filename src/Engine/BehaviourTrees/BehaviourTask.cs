@@ -21,6 +21,20 @@ public abstract class BehaviourTask
     internal bool m_running;
     internal BehaviourStatus m_taskStatus;
 
+    /// <summary>What the runner does with the task, fixed by its class (PERF: one field read instead of type tests at every tick).</summary>
+    internal readonly TaskShape m_shape;
+
+    protected BehaviourTask()
+    {
+        m_shape = this switch
+        {
+            Parallel => TaskShape.Parallel,
+            CompositeTask => TaskShape.Composite,
+            DecoratorTask => TaskShape.Decorator,
+            _ => TaskShape.Leaf,
+        };
+    }
+
     /// <summary>The tree component running this task.</summary>
     public BehaviourTree Owner => m_owner ?? throw new InvalidOperationException($"{GetType().Name} belongs to no tree.");
 
@@ -63,6 +77,15 @@ public abstract class BehaviourTask
     public virtual string? CheckSettings() => null;
 
     public override string ToString() => $"{FriendlyName} #{m_nodeId}";
+}
+
+/// <summary>How the runner treats a task: a leaf runs its own update, a composite or a decorator its children.</summary>
+internal enum TaskShape : byte
+{
+    Leaf,
+    Composite,
+    Parallel,
+    Decorator,
 }
 
 /// <summary>A leaf that does something (moves, presses a button, waits).</summary>

@@ -1,5 +1,7 @@
 namespace Engine.BehaviourTrees;
 
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// Runs a tree for one tick: from the root down the running branch, starting tasks as they are reached, and
 /// checking the conditionals of composites with an abort type on the way. Nothing is allocated: the state of a run
@@ -15,11 +17,12 @@ internal static class TreeRunner
             return BehaviourStatus.Failure;
         }
         if (!task.m_running) Start(task);
-        BehaviourStatus status = task switch
+        // The task's shape was fixed from its class, so the casts need no checks.
+        BehaviourStatus status = task.m_shape switch
         {
-            Parallel parallel => RunParallel(parallel),
-            CompositeTask composite => RunComposite(composite),
-            DecoratorTask decorator => RunDecorator(decorator),
+            TaskShape.Parallel => RunParallel(Unsafe.As<Parallel>(task)),
+            TaskShape.Composite => RunComposite(Unsafe.As<CompositeTask>(task)),
+            TaskShape.Decorator => RunDecorator(Unsafe.As<DecoratorTask>(task)),
             _ => task.OnUpdate(),
         };
         if (status == BehaviourStatus.Inactive) status = BehaviourStatus.Failure;
@@ -36,16 +39,18 @@ internal static class TreeRunner
     {
         task.m_running = true;
         task.m_taskStatus = BehaviourStatus.Running;
-        switch (task)
+        switch (task.m_shape)
         {
-            case CompositeTask composite:
+            case TaskShape.Composite or TaskShape.Parallel:
+                var composite = Unsafe.As<CompositeTask>(task);
                 composite.m_runningChild = -1;
                 composite.m_lastChildStatus = BehaviourStatus.Inactive;
                 // Only conditionals that run in this run of the composite are checked for aborts later.
                 foreach (var w in composite.m_watched) w.Task.m_taskStatus = BehaviourStatus.Inactive;
-                if (composite is Parallel parallel) Array.Clear(parallel.m_childStatus);
+                if (task.m_shape == TaskShape.Parallel) Array.Clear(Unsafe.As<Parallel>(task).m_childStatus);
                 break;
-            case DecoratorTask decorator:
+            case TaskShape.Decorator:
+                var decorator = Unsafe.As<DecoratorTask>(task);
                 decorator.m_childRunning = false;
                 decorator.m_childExecutions = 0;
                 decorator.m_lastChildStatus = BehaviourStatus.Inactive;
@@ -110,7 +115,9 @@ internal static class TreeRunner
         var children = composite.m_children;
         for (int k = 0; k < running; k++)
         {
-            if (children[k] is not CompositeTask higher || (higher.AbortType & AbortType.LowerPriority) == 0) continue;
+            if (children[k].m_shape is not (TaskShape.Composite or TaskShape.Parallel)) continue;
+            var higher = Unsafe.As<CompositeTask>(children[k]);
+            if ((higher.AbortType & AbortType.LowerPriority) == 0) continue;
             foreach (var w in higher.m_watched)
                 if (Changed(w.Task)) return k;
         }

@@ -293,9 +293,7 @@ public sealed class GameObject
     /// <summary>Copies the object of <paramref name="original"/> and returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
-        var copy = ObjectCloner.Instantiate(original.GameObject, parent, null, null, out var map);
-        _ = copy;
-        return (T)map[original];
+        return (T)ObjectCloner.Instantiate(original.GameObject, parent, original).PartCopy;
     }
 
     /// <summary>Destroys an object at the end of the frame (or after <paramref name="delay"/> seconds of game time).</summary>

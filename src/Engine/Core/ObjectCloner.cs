@@ -34,12 +34,48 @@ internal static class ObjectCloner
     private static readonly ConcurrentDictionary<Type, FieldCopier> s_copiers = new();
 
     public static GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
-        => Instantiate(original, parent, position, rotation, out _);
+    {
+        var map = RentMap();
+        try
+        {
+            return Instantiate(original, parent, position, rotation, map);
+        }
+        finally
+        {
+            GiveBack(map);
+        }
+    }
 
-    public static GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation, out CloneMap map)
+    /// <summary>The copy of <paramref name="original"/>'s object, and the copy of <paramref name="part"/> (a component of it) in that copy.</summary>
+    public static (GameObject Copy, object PartCopy) Instantiate(GameObject original, Transform? parent, object part)
+    {
+        var map = RentMap();
+        try
+        {
+            var copy = Instantiate(original, parent, null, null, map);
+            return (copy, map[part]);
+        }
+        finally
+        {
+            GiveBack(map);
+        }
+    }
+
+    // Maps lent to one instantiation at a time (an instantiation may start another from a callback), so that
+    // making a unit allocates only the unit.
+    [ThreadStatic] private static Stack<CloneMap>? t_maps;
+
+    private static CloneMap RentMap() => t_maps is { Count: > 0 } maps ? maps.Pop() : new CloneMap();
+
+    private static void GiveBack(CloneMap map)
+    {
+        map.Clear();
+        (t_maps ??= new Stack<CloneMap>()).Push(map);
+    }
+
+    private static GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation, CloneMap map)
     {
         if (original.IsDestroyed) throw new ArgumentException($"Cannot instantiate destroyed object '{original.Name}'.");
-        map = new CloneMap();
         var world = World.Current;
 
         // Build the copy as a template first, so nothing wakes before all fields are in place.
@@ -143,6 +179,13 @@ public sealed class CloneMap
 {
     private readonly Dictionary<object, object> m_map = new(ReferenceEqualityComparer.Instance);
     internal readonly List<(Component Source, Component Copy)> ComponentPairs = new();
+
+    /// <summary>Forgets this instantiation's pairs (keeping the room), for the next one.</summary>
+    internal void Clear()
+    {
+        m_map.Clear();
+        ComponentPairs.Clear();
+    }
 
     internal void Add(GameObject src, GameObject dst)
     {

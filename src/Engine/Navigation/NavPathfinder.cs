@@ -314,19 +314,25 @@ internal sealed class NavPathfinder
         int count = --m_heapCount;
         if (count > 0)
         {
-            // The last entry sinks from the top through a hole.
+            // PERF: the hole goes down to a leaf along the smaller children (one comparison a level), then the last
+            // entry rises from there; it nearly always belongs near the bottom, so this costs fewer comparisons than
+            // sinking it from the top.
             ulong entry = heap[count];
             int i = 0;
-            while (true)
+            int l;
+            while ((l = 2 * i + 1) < count)
             {
-                int l = 2 * i + 1;
-                if (l >= count) break;
-                int m = l;
-                int r = l + 1;
-                if (r < count && heap[r] < heap[l]) m = r;
-                if (heap[m] >= entry) break;
+                int m = l + 1 < count && heap[l + 1] < heap[l] ? l + 1 : l;
                 heap[i] = heap[m];
                 i = m;
+            }
+            while (i > 0)
+            {
+                int parent = (i - 1) >> 1;
+                ulong up = heap[parent];
+                if (entry >= up) break;
+                heap[i] = up;
+                i = parent;
             }
             heap[i] = entry;
         }

@@ -15,6 +15,42 @@ internal interface IColliderShape
     Collider Owner { get; }
 }
 
+/// <summary>
+/// The collider behind a shape of the library's tree, and the shape as a body shape. The engine's own shape types are
+/// told apart by their exact type (one compare each), which costs less than a class test, an interface test and an
+/// interface call on the paths every cast and every pair takes; any other shape goes the general way.
+/// </summary>
+internal static class ColliderShapeOf
+{
+    public static bool TryGet(object? proxy, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out RigidBodyShape? shape, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Collider? owner)
+    {
+        switch (proxy)
+        {
+            case TriangleColliderShape t: shape = t; owner = t.Owner; return true;
+            case OffsetColliderShape o: shape = o; owner = o.Owner; return true;
+            case BoxColliderShape b: shape = b; owner = b.Owner; return true;
+            case CapsuleColliderShape c: shape = c; owner = c.Owner; return true;
+            case SphereColliderShape p: shape = p; owner = p.Owner; return true;
+            case ConvexColliderShape v: shape = v; owner = v.Owner; return true;
+            case RigidBodyShape r when r is IColliderShape other: shape = r; owner = other.Owner; return true;
+            default: shape = null; owner = null; return false;
+        }
+    }
+
+    /// <summary>The collider of a tree shape, or null for a shape that is none of a collider's.</summary>
+    public static Collider? Owner(object? proxy) => proxy switch
+    {
+        TriangleColliderShape t => t.Owner,
+        OffsetColliderShape o => o.Owner,
+        BoxColliderShape b => b.Owner,
+        CapsuleColliderShape c => c.Owner,
+        SphereColliderShape p => p.Owner,
+        ConvexColliderShape v => v.Owner,
+        IColliderShape other => other.Owner,
+        _ => null,
+    };
+}
+
 internal sealed class BoxColliderShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;
@@ -102,23 +138,28 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
         // every frame).
         TranslationField(this) = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
         Transformation = (rotation * localTurn).ToJMatrix();
+        m_boxAboutOrigin = RigidBody == null;
     }
+
+    // Whether the library last worked the shape's box out with no body, that is about the origin of the body frame:
+    // so when made, and when moved out of a body; not since it went into one (PhysicsWorld tells it).
+    private bool m_boxAboutOrigin = true;
+
+    /// <summary>The shape went into a library body, which works its box out in the world from now on.</summary>
+    public void EnteredBody() => m_boxAboutOrigin = false;
 
     [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "translation")]
     private static extern ref JVector TranslationField(TransformedShape shape);
 
     /// <summary>
-    /// The shape's box in its body's frame. A shape kept out of the library (a hit box, never put in a body) has no
-    /// body, so the library worked that box out about the origin when it was made or last moved.
+    /// The shape's box in its body's frame. For a shape kept out of the library (a hit box) that is the box the
+    /// library worked out when it was made or last moved, with no body.
     /// </summary>
     public JBoundingBox BoxInBody()
     {
-        if (RigidBody != null)
-        {
-            CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
-            return box;
-        }
-        return WorldBoundingBox;
+        if (m_boxAboutOrigin && RigidBody == null) return WorldBoundingBox;
+        CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        return box;
     }
 
     /// <summary>The shape it wraps.</summary>

@@ -80,37 +80,13 @@ internal sealed class PhysicsBody
             }
         }
         CastBound = new JBoundingBox(min, max);
+        World.CastBoundsMoved();
     }
 
-    // The last world cast bound and what it was worked out from: every cast that passes a fighter asks for it,
-    // most of them while the body stands where it stood for the last one.
-    private JVector m_boundAtPosition;
-    private JQuaternion m_boundAtOrientation;
-    private JBoundingBox m_boundAtLocal;
-    private JBoundingBox m_boundInWorld;
-    private bool m_boundKnown;
-
-    /// <summary>The cast bound in the world, where the library body stands.</summary>
-    public JBoundingBox WorldCastBound()
+    /// <summary>The cast bound in the world, where the library body stands now.</summary>
+    public JBoundingBox ComputeWorldCastBound()
     {
         ref var data = ref Body.Data;
-        if (m_boundKnown && Same(data.Position, m_boundAtPosition) && Same(data.Orientation, m_boundAtOrientation)
-            && Same(CastBound.Min, m_boundAtLocal.Min) && Same(CastBound.Max, m_boundAtLocal.Max))
-            return m_boundInWorld;
-        m_boundAtPosition = data.Position;
-        m_boundAtOrientation = data.Orientation;
-        m_boundAtLocal = CastBound;
-        m_boundInWorld = ComputeWorldCastBound(ref data);
-        m_boundKnown = true;
-        return m_boundInWorld;
-    }
-
-    private static bool Same(in JVector a, in JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
-
-    private static bool Same(in JQuaternion a, in JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
-
-    private JBoundingBox ComputeWorldCastBound(ref Jitter2.Dynamics.RigidBodyData data)
-    {
         var local = CastBound;
         var center = (local.Min + local.Max) * 0.5f;
         var half = (local.Max - local.Min) * 0.5f;

@@ -181,8 +181,7 @@ public sealed partial class PhysicsWorld
                 tree.Query(ref sink, box);
                 foreach (var proxy in m_triggerCandidates)
                 {
-                    if (proxy is not IColliderShape os || proxy is not RigidBodyShape otherShape) continue;
-                    var other = os.Owner;
+                    if (!ColliderShapeOf.TryGet(proxy, out var otherShape, out var other)) continue;
                     var otherBody = other.m_body;
                     if (other == trigger || otherBody == null || otherBody == triggerBody) continue;
                     if (triggerBody.IsStatic && otherBody.IsStatic) continue;

@@ -56,7 +56,7 @@ public sealed partial class PhysicsWorld
             return true;
         }
 
-        public bool Accepts(IDynamicTreeProxy proxy) => proxy is IColliderShape s && Accepts(s.Owner);
+        public bool Accepts(IDynamicTreeProxy proxy) => ColliderShapeOf.Owner(proxy) is { } c && Accepts(c);
 
         public bool Accepts(Collider c)
             => (Mask & (1 << c.GameObject.Layer)) != 0 && (HitTriggers || !c.IsTrigger) && (IgnoredBody == null || c.m_body != IgnoredBody);
@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
     }
 
     private static readonly Comparison<IDynamicTreeProxy> s_byCreation =
-        static (a, b) => ((IColliderShape)a).Owner.m_physicsId.CompareTo(((IColliderShape)b).Owner.m_physicsId);
+        static (a, b) => ColliderShapeOf.Owner(a)!.m_physicsId.CompareTo(ColliderShapeOf.Owner(b)!.m_physicsId);
 
     private static bool BadInput(Vector3 origin, Vector3 direction, float maxDistance, string query)
     {
@@ -139,10 +139,10 @@ public sealed partial class PhysicsWorld
             ref readonly var node = ref nodes[stack.Pop()];
             if (node.IsLeaf)
             {
-                if (node.Proxy is not RigidBodyShape shape || node.Proxy is not IColliderShape owner || !s.Accepts(owner.Owner)) continue;
+                if (!ColliderShapeOf.TryGet(node.Proxy, out var shape, out var owner) || !s.Accepts(owner)) continue;
                 if (!shape.RayCast(o, d, out var n, out float l) || !(l < maxDistance) || StartsInside(l, n)) continue;
-                if (!s.Nearer(owner.Owner.m_physicsId, l)) continue;
-                best = owner.Owner;
+                if (!s.Nearer(owner.m_physicsId, l)) continue;
+                best = owner;
                 normal = n;
                 lambda = l;
                 continue;
@@ -182,10 +182,10 @@ public sealed partial class PhysicsWorld
             ref readonly var node = ref nodes[stack.Pop()];
             if (node.IsLeaf)
             {
-                if (node.Proxy is not RigidBodyShape shape || node.Proxy is not IColliderShape owner || !s.Accepts(owner.Owner)) continue;
+                if (!ColliderShapeOf.TryGet(node.Proxy, out var shape, out var owner) || !s.Accepts(owner)) continue;
                 if (!shape.Sweep(support, orientation, position, direction, out _, out var pb, out var n, out float l) || l > maxDistance) continue;
-                if (!s.Nearer(owner.Owner.m_physicsId, l)) continue;
-                best = owner.Owner;
+                if (!s.Nearer(owner.m_physicsId, l)) continue;
+                best = owner;
                 pointB = pb;
                 normal = n;
                 lambda = l;
@@ -210,12 +210,13 @@ public sealed partial class PhysicsWorld
         collider = null;
         normal = JVector.Zero;
         lambda = 0f;
-        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        var bounds = CastBounds();
+        for (int b = 0; b < bounds.Length; b++)
         {
+            ref readonly var bound = ref bounds[b];
+            if (!RayBox.Enter(bound.Min, bound.Max, o, d, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             var body = m_castOnlyBodies[b];
             if (body == s.IgnoredBody) continue;
-            var bound = body.WorldCastBound();
-            if (!RayBox.Enter(bound.Min, bound.Max, o, d, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             foreach (var c in body.CastOnly)
             {
                 if (!s.Accepts(c)) continue;
@@ -254,12 +255,13 @@ public sealed partial class PhysicsWorld
         Jitter2.Collision.Shapes.ShapeHelper.CalculateBoundingBox(support, orientation, position, out JBoundingBox moving);
         JVector extents = (moving.Max - moving.Min) * 0.5f;
         JVector center = (moving.Max + moving.Min) * 0.5f;
-        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        var bounds = CastBounds();
+        for (int b = 0; b < bounds.Length; b++)
         {
+            ref readonly var bound = ref bounds[b];
+            if (!RayBox.Enter(bound.Min - extents, bound.Max + extents, center, direction, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             var body = m_castOnlyBodies[b];
             if (body == s.IgnoredBody) continue;
-            var bound = body.WorldCastBound();
-            if (!RayBox.Enter(bound.Min - extents, bound.Max + extents, center, direction, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             ref var data = ref body.Body.Data;
             foreach (var c in body.CastOnly)
             {
@@ -282,10 +284,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Adds the hit boxes whose body bound <paramref name="box"/> touches to the candidates.</summary>
     private void CastOnlyCandidates(QueryScratch s, in JBoundingBox box)
     {
-        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        var bounds = CastBounds();
+        for (int b = 0; b < bounds.Length; b++)
         {
+            if (JBoundingBox.Disjoint(bounds[b], box)) continue;
             var body = m_castOnlyBodies[b];
-            if (JBoundingBox.Disjoint(body.WorldCastBound(), box)) continue;
             foreach (var c in body.CastOnly)
                 foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
         }
@@ -294,11 +297,12 @@ public sealed partial class PhysicsWorld
     /// <summary>Adds the hit boxes whose body bound the ray passes through to the candidates.</summary>
     private void CastOnlyCandidates(QueryScratch s, JVector o, JVector d)
     {
-        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        var bounds = CastBounds();
+        for (int b = 0; b < bounds.Length; b++)
         {
-            var body = m_castOnlyBodies[b];
-            var bound = body.WorldCastBound();
+            ref readonly var bound = ref bounds[b];
             if (!RayBox.Enter(bound.Min, bound.Max, o, d, out _)) continue;
+            var body = m_castOnlyBodies[b];
             foreach (var c in body.CastOnly)
                 foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
         }
@@ -332,18 +336,18 @@ public sealed partial class PhysicsWorld
         int count = 0;
         foreach (var proxy in s.Candidates)
         {
-            if (proxy is not IColliderShape owner || proxy is not RigidBodyShape shape || !s.Accepts(owner.Owner)) continue;
+            if (!ColliderShapeOf.TryGet(proxy, out var shape, out var owner) || !s.Accepts(owner)) continue;
             JVector normal;
             float lambda;
-            bool cast = owner.Owner.m_castOnly
-                ? RayCastInBody(shape, owner.Owner.m_body!, o, d, out normal, out lambda)
+            bool cast = owner.m_castOnly
+                ? RayCastInBody(shape, owner.m_body!, o, d, out normal, out lambda)
                 : shape.RayCast(o, d, out normal, out lambda);
             if (!cast || lambda > maxDistance) continue;
             bool startsInside = StartsInside(lambda, normal);
             if (startsInside && !includeStartInside) continue;
             var hit = new RaycastHit
             {
-                Collider = owner.Owner,
+                Collider = owner,
                 Distance = lambda,
                 Point = origin + dir * lambda,
                 Normal = startsInside ? -dir : normal.ToNumerics(),
@@ -488,8 +492,7 @@ public sealed partial class PhysicsWorld
         foreach (var proxy in s.Candidates)
         {
             if (count == results.Length) break;
-            if (proxy is not IColliderShape owner || proxy is not RigidBodyShape shape) continue;
-            var c = owner.Owner;
+            if (!ColliderShapeOf.TryGet(proxy, out var shape, out var c)) continue;
             if (!s.Accepts(c) || AlreadyListed(results, count, c) || c.m_body == null) continue;
             var body = c.m_body.Body;
             JQuaternion ob = body.Orientation;

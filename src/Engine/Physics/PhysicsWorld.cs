@@ -36,6 +36,32 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<RaycastBatch> m_runningBatches = new();
     // Bodies with colliders kept out of the library's tree (hit boxes on bones), in the order they got their first.
     private readonly List<PhysicsBody> m_castOnlyBodies = new();
+
+    // PERF: their cast bounds in the world, side by side in the same order, worked out once after the bodies or
+    // their hit boxes last moved: every cast tests each fighter's bound, so the casts read one dense array instead
+    // of asking each body. Only the main thread works them out (before rays go to workers), so casts on workers
+    // only read.
+    private JBoundingBox[] m_castBounds = new JBoundingBox[16];
+    private bool m_castBoundsFresh;
+
+    /// <summary>A body with hit boxes moved, or its hit boxes did, or one came or went: the bounds are worked out again before the next cast.</summary>
+    internal void CastBoundsMoved() => m_castBoundsFresh = false;
+
+    /// <summary>Works out on this (the main) thread what casts would otherwise work out on first use, before casts run on workers.</summary>
+    internal void PrepareWorkerQueries() => CastBounds();
+
+    /// <summary>The world cast bounds of <see cref="m_castOnlyBodies"/>, brought up to date first.</summary>
+    internal ReadOnlySpan<JBoundingBox> CastBounds()
+    {
+        if (!m_castBoundsFresh)
+        {
+            int n = m_castOnlyBodies.Count;
+            if (m_castBounds.Length < n) m_castBounds = new JBoundingBox[Math.Max(n, m_castBounds.Length * 2)];
+            for (int b = 0; b < n; b++) m_castBounds[b] = m_castOnlyBodies[b].ComputeWorldCastBound();
+            m_castBoundsFresh = true;
+        }
+        return m_castBounds.AsSpan(0, m_castOnlyBodies.Count);
+    }
     private int m_nextColliderId = 1;
     private Vector3 m_gravity = new(0f, -9.81f, 0f);
 
@@ -449,6 +475,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             body.CastOnly.Clear();
             m_castOnlyBodies.Remove(body);
+            CastBoundsMoved();
         }
         m_world.Remove(body.Body);
         if (body.IsStatic && --body.Transform.m_staticBodyCount == 0) body.Transform.m_staticPhysics = null;
@@ -498,6 +525,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (!c.m_castOnly)
             {
                 body.Body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                if (s is OffsetColliderShape placed) placed.EnteredBody();
                 m_shapeOwners[s.ShapeId] = c;
             }
             c.m_shapes.Add(s);
@@ -521,7 +549,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (body.CastOnly.Remove(c))
             {
-                if (body.CastOnly.Count == 0) m_castOnlyBodies.Remove(body);
+                if (body.CastOnly.Count == 0)
+                {
+                    m_castOnlyBodies.Remove(body);
+                    CastBoundsMoved();
+                }
                 else body.RefreshCastBound();
             }
         }
@@ -658,6 +690,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private static void PlaceBodyAtTransform(PhysicsBody body)
     {
+        if (body.CastOnly.Count > 0) body.World.CastBoundsMoved();
         var t = body.Transform;
         var rot = t.Rotation;
         var pos = t.Position;
@@ -712,6 +745,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ApplyForces();
         long t1 = SystemClock.GetTimestamp();
         m_world.Step(dt, MultiThreadedStep);
+        CastBoundsMoved();
         long t2 = SystemClock.GetTimestamp();
         StepCount++;
         WriteBackBodies();
@@ -849,6 +883,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var velocity = (target - current) / dt;
         if (velocity.Length() > KinematicTeleportSpeed)
         {
+            if (body.CastOnly.Count > 0) body.World.CastBoundsMoved();
             jb.Position = target.ToJ();
             jb.Orientation = rot.ToJ();
             jb.Velocity = JVector.Zero;
@@ -975,9 +1010,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
         public static bool Meet(PhysicsWorld owner, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-            var ca = a.Owner;
-            var cb = b.Owner;
+            var ca = ColliderShapeOf.Owner(proxyA);
+            var cb = ColliderShapeOf.Owner(proxyB);
+            if (ca == null || cb == null) return true;
             if (ca.IsTrigger || cb.IsTrigger) return false;
             return owner.CollisionMatrix.Collides(ca.GameObject.Layer, cb.GameObject.Layer);
         }

@@ -94,6 +94,7 @@ public sealed class RaycastBatch
             CastRange(world, 0, m_count);
             return;
         }
+        world.PrepareWorkerQueries();
         world.TrackBatch(this);
         StartJob(world, workers);
     }
@@ -114,7 +115,11 @@ public sealed class RaycastBatch
         {
             int workers = Workers();
             if (workers == 1) CastRange(world, 0, m_count);
-            else CastParallel(world, workers);
+            else
+            {
+                world.PrepareWorkerQueries();
+                CastParallel(world, workers);
+            }
         }
         return m_results.AsSpan(0, m_count);
     }

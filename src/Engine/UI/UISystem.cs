@@ -83,12 +83,22 @@ public sealed class UISystem : EngineSystem
     {
         // PERF: the layout of the previous frame's end holds unless something changed since (objects made between
         // frames, the end-of-frame destroy queue, a scene that just activated, a new screen size).
-        if (s_changes != m_changesAtLayout || World.Screen.Width != m_layoutWidth || World.Screen.Height != m_layoutHeight) Layout();
+        if (!LayoutUnread && (s_changes != m_changesAtLayout || World.Screen.Width != m_layoutWidth || World.Screen.Height != m_layoutHeight)) Layout();
         RoutePointer();
         if (Selected is InputField field && field.IsActive()) field.ProcessKeys(World.Input);
     }
 
-    protected internal override void AfterLateUpdate() => Layout();
+    /// <summary>
+    /// Whether the frame's layout is left out (off unless turned on). A headless run that neither draws the interface
+    /// nor taps it turns it on for its frames of play; the pointer is still routed over the last layout. Turned off
+    /// again, the next frame lays out first if anything changed meanwhile.
+    /// </summary>
+    public bool LayoutUnread { get; set; }
+
+    protected internal override void AfterLateUpdate()
+    {
+        if (!LayoutUnread) Layout();
+    }
 
     protected internal override void OnShutdown()
     {

@@ -112,10 +112,10 @@ public static class NoOwnerItems
     }
 
     /// <summary>
-    /// The candidates of a root-kind search, refilled at each search and read before it returns: one set for every
-    /// asker (the trees run on the main thread), grown once to the most ownerless items of a round, where a set per
-    /// task grew again and again as items piled up. Filled in the match set's order, so the nearest is the same one.
-    /// One per thread, for worlds played side by side in one process.
+    /// The candidates of a root-kind search, filled and emptied within each search: one set for every asker (the
+    /// trees run on the main thread), grown once to the most ownerless items of a round, where a set per task grew
+    /// again and again as items piled up. Filled in the match set's order, so the nearest is the same one. One per
+    /// thread, for worlds played side by side in one process; empty between searches, so no item outlives its world.
     /// </summary>
     [ThreadStatic] private static HashSet<Item>? t_rootTypeScratch;
 
@@ -129,6 +129,13 @@ public static class NoOwnerItems
     public static Item? NearestRootType(Role? role, ERootItemType root)
     {
         var scratch = t_rootTypeScratch ??= new HashSet<Item>();
+        var nearest = NearestRootType(role, root, scratch);
+        scratch.Clear();
+        return nearest;
+    }
+
+    private static Item? NearestRootType(Role? role, ERootItemType root, HashSet<Item> scratch)
+    {
         var match = Match.Instance;
         if (role == null || match == null) return null;
         switch (root)

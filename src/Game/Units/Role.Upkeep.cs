@@ -99,7 +99,7 @@ public partial class Role
     /// </summary>
     public void PoseAimAndHands()
     {
-        if (m_pModel?.GameObject.GetComponent<PoseDriver>() is not { } driver) return;
+        if (ModelPoseDriver() is not { } driver) return;
         driver.AimPoint = m_vAimSolverTargetPoint;
         driver.AimWeight = m_bEnabledAimSolver ? m_fAimSolverWeight : 0f;
         driver.AimLimit = m_fAimSolverClampWeight;
@@ -109,5 +109,22 @@ public partial class Role
         driver.RightHandWeight = m_fRightHandEffectorWeight;
         driver.LeftArmPull = m_fLeftArmPull;
         driver.RightArmPull = m_fRightArmPull;
+    }
+
+    // PERF: the model's pose driver, found once per model instead of by a search of its components every frame.
+    private PoseDriver? m_pModelPoseDriver;
+    private GameObject? m_pModelPoseDriverOf;
+
+    /// <summary>The model's pose driver (its first live one), or null.</summary>
+    private PoseDriver? ModelPoseDriver()
+    {
+        var model = m_pModel?.GameObject;
+        if (model == null) return null;
+        // Components are only ever appended, so a found driver stays the first live one until it is destroyed.
+        if (ReferenceEquals(model, m_pModelPoseDriverOf) && m_pModelPoseDriver is { IsDestroyed: false } known) return known;
+        var driver = model.GetComponent<PoseDriver>();
+        m_pModelPoseDriverOf = driver != null ? model : null;
+        m_pModelPoseDriver = driver;
+        return driver;
     }
 }

@@ -72,4 +72,46 @@ public sealed class InstantiateTests
         Assert.NotNull(root.GetComponentInChildren<Gun>(includeInactive: true));
         Assert.Same(child.GetComponent<Gun>(), child.GetComponentInParent<Gun>(includeInactive: true));
     }
+
+    /// <summary>Makes a copy of another template while it is itself being copied (a spawner filling its rack).</summary>
+    private sealed class Rack : Behaviour
+    {
+        public GameObject? Item;
+        public GameObject? Made;
+        public Transform? Hook;
+
+        protected internal override void OnInstantiated(Component source)
+        {
+            if (Item != null) Made = GameObject.Instantiate(Item);
+        }
+    }
+
+    /// <summary>
+    /// Copies made one after another, and one made inside another's copying, each point their references at their
+    /// own copy: the pairing of originals and copies of one copy never leaks into the next.
+    /// </summary>
+    [Fact]
+    public void Copies_made_in_turn_and_within_a_copy_point_at_their_own_parts()
+    {
+        using var host = new HeadlessHost();
+        var item = GameObject.CreateTemplate("Item");
+        item.AddComponent<Gun>().Muzzle = GameObject.CreateChild("Muzzle", item.Transform).Transform;
+        var template = GameObject.CreateTemplate("Rack");
+        var rack = template.AddComponent<Rack>();
+        rack.Item = item;
+        rack.Hook = GameObject.CreateChild("Hook", template.Transform).Transform;
+
+        var first = GameObject.Instantiate(rack);
+        var second = GameObject.Instantiate(rack);
+
+        foreach (var copy in new[] { first, second })
+        {
+            Assert.Same(copy.Transform.Find("Hook"), copy.Hook);
+            var made = copy.Made!.GetComponent<Gun>()!;
+            Assert.Same(copy.Made.Transform.Find("Muzzle"), made.Muzzle);
+        }
+        Assert.NotSame(first.Made, second.Made);
+        Assert.NotSame(first.Hook, second.Hook);
+        Assert.Same(rack.Hook, template.Transform.Find("Hook"));
+    }
 }

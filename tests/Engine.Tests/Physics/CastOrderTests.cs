@@ -148,6 +148,31 @@ public sealed class CastOrderTests
         }
     }
 
+    /// <summary>
+    /// The bounds casts test hit boxes through follow every way a body moves: a step, and a body put together again
+    /// where its transform now stands (between steps, with no step after it).
+    /// </summary>
+    [Fact]
+    public void Hit_boxes_are_found_where_their_body_was_put_between_steps()
+    {
+        using var host = PhysicsScene.NewHost();
+        var (fighter, _, capsule, _, headBox) = FighterWithHead(new Vector3(0, 0, 5), new Vector3(0, 1.6f, 0));
+        int heads = LayerMask.GetMask("HeadTeamB");
+        host.Step();
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0, 1.6f, 0), Vector3.UnitZ, out _, 10f, heads));
+
+        fighter.Transform.Position = new Vector3(3, 0, 5);
+        capsule.IsTrigger = true;
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0, 1.6f, 0), Vector3.UnitZ, out _, 10f, heads));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(3, 1.6f, 0), Vector3.UnitZ, out var hit, 10f, heads));
+        Assert.Same(headBox, hit.Collider);
+
+        fighter.Transform.Position = new Vector3(-3, 0, 5);
+        host.Step();
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(-3, 1.6f, 0), Vector3.UnitZ, out hit, 10f, heads));
+        Assert.Same(headBox, hit.Collider);
+    }
+
     /// <summary>A kinematic fighter with its body capsule and a head box on a child, as a character's hit boxes hang.</summary>
     private static (GameObject Fighter, Rigidbody Body, CapsuleCollider Capsule, GameObject Head, BoxCollider HeadBox) FighterWithHead(Vector3 position, Vector3 headLocal)
     {
