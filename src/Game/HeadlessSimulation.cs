@@ -49,6 +49,7 @@ public sealed partial class HeadlessSimulation
     public const string PlayerOption = "--player";
     public const string PlayerBotValue = "bot";
     public const string PlayerTreeValue = "tree";
+
     /// <summary>The value of <c>--simulate</c> that visits the home world instead of playing a mode's rounds.</summary>
     public const string ShelterTarget = "Shelter";
 
