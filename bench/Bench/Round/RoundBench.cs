@@ -36,6 +36,7 @@ internal static class RoundBench
     {
         var rows = new List<(string, double, string)>();
         rows.AddRange(HeadlessRound());
+        if (Environment.GetEnvironmentVariable(HeadlessOnlyVariable) == "1") return rows;
         var startup = StartupBench.Run().FirstOrDefault();
         if (startup.Item1 != null) rows.Add(startup);
         rows.AddRange(WindowRound());
@@ -64,6 +65,9 @@ internal static class RoundBench
 
     /// <summary>Set to 1 in the child's environment: the components' steps are also timed and their bytes counted per type (a probe; it slows the round).</summary>
     private const string ByTypeVariable = "TOLVANE_ROUND_BY_TYPE";
+
+    /// <summary>Set to 1: only the headless round runs (no start-up, no window round).</summary>
+    private const string HeadlessOnlyVariable = "TOLVANE_ROUND_HEADLESS_ONLY";
 
     private static IEnumerable<(string, double, string)> HeadlessRound()
     {
