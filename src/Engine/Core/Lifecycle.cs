@@ -187,7 +187,11 @@ public sealed class Lifecycle
         world.Invokes.CancelAll(c);
         if (c is Behaviour b) world.Coroutines.StopAll(b);
         if (c.m_awoken) world.Lifecycle.Call(c, static x => x.OnDestroy());
-        c.GameObject.m_components.Remove(c);
+        if (c.GameObject.m_components.Remove(c) && c.m_callbacks.Has(CallbackMaskFlags.Trigger))
+        {
+            c.GameObject.m_triggerListeners--;
+            GameObject.NoteTriggerListenerChange();
+        }
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

@@ -49,6 +49,12 @@ public sealed partial class PhysicsWorld
     private readonly List<Component> m_receivers = new();
     private readonly Stack<PairState> m_pairPool = new();
 
+    // Colliders in the tree that a trigger callback might reach (a component with one sits on the collider's object
+    // or its body's object, enabled or not), kept as colliders come and go; worked out again from every body when
+    // such a component joins or leaves any object.
+    private readonly List<Collider> m_mayListen = new();
+    private int m_mayListenChanges = -1;
+
     // Arguments of the cached callback delegates (one dispatch runs at a time, on the main thread).
     private Collider? m_argCollider;
     private Collision? m_argCollision;
@@ -173,6 +179,9 @@ public sealed partial class PhysicsWorld
             var triggerBody = trigger.m_body!;
             int layer = trigger.GameObject.Layer;
             bool triggerListens = Listens(trigger, CallbackMaskFlags.Trigger);
+            // PERF: a trigger nobody listens to keeps only pairs with a listener, so when no collider that may
+            // listen sits in the tree near it, its query would track nothing.
+            if (!triggerListens && !MayMeetListener(trigger)) continue;
             foreach (var shape in trigger.m_shapes)
             {
                 m_triggerCandidates.Clear();
@@ -195,6 +204,48 @@ public sealed partial class PhysicsWorld
             }
         }
         m_triggerCandidates.Clear();
+    }
+
+    private static bool MayListen(Collider c)
+    {
+        if (c.GameObject.m_triggerListeners > 0) return true;
+        var owner = c.m_body?.Owner;
+        return owner != null && owner.GameObject.m_triggerListeners > 0;
+    }
+
+    /// <summary>
+    /// Whether the tree query of a trigger's shapes could return a shape of a collider that may listen: the same
+    /// test the query makes against each such shape's leaf box (a shape not found in the tree counts as near).
+    /// </summary>
+    private bool MayMeetListener(Collider trigger)
+    {
+        int changes = GameObject.TriggerListenerChanges;
+        if (changes != m_mayListenChanges)
+        {
+            m_mayListenChanges = changes;
+            m_mayListen.Clear();
+            foreach (var body in m_bodies)
+                foreach (var c in body.Colliders)
+                    if (!c.m_castOnly && c.m_shapes.Count > 0 && MayListen(c)) m_mayListen.Add(c);
+        }
+        if (m_mayListen.Count == 0) return false;
+        var nodes = m_world.DynamicTree.Nodes;
+        foreach (var listener in m_mayListen)
+        {
+            if (listener == trigger) continue;
+            foreach (var other in listener.m_shapes)
+            {
+                int ptr = ((IDynamicTreeProxy)other).NodePtr;
+                if ((uint)ptr >= (uint)nodes.Length || nodes[ptr].Proxy != other) return true;
+                ref readonly var leaf = ref nodes[ptr].ExpandedBox;
+                foreach (var shape in trigger.m_shapes)
+                {
+                    var box = shape.WorldBoundingBox;
+                    if (!leaf.Disjoint(box)) return true;
+                }
+            }
+        }
+        return false;
     }
 
     private static bool ShapesOverlap(RigidBodyShape a, RigidBodyShape b)

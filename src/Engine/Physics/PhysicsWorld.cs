@@ -536,6 +536,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             body.CastOnly.Add(c);
             body.RefreshCastBound();
         }
+        if (!c.m_castOnly && MayListen(c) && !m_mayListen.Contains(c)) m_mayListen.Add(c);
         bool listed = m_triggers.Contains(c);
         if (c.IsTrigger && !listed) m_triggers.Add(c);
         else if (!c.IsTrigger && listed) m_triggers.Remove(c);
@@ -569,6 +570,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.m_castOnly = false;
         c.m_shapes.Clear();
         m_triggers.Remove(c);
+        m_mayListen.Remove(c);
     }
 
     /// <summary>Where a collider's object sits in its body's frame (the body transform's rotation and origin, no scale).</summary>

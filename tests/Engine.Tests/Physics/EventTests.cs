@@ -162,4 +162,35 @@ public sealed class EventTests
         Assert.Equal(["CollisionEnter:ball", "CollisionExit:ball", "TriggerEnter:ball", "TriggerExit:ball"],
             shieldLog.Calls.Where(c => !c.Contains("Stay")));
     }
+
+    [Theory]
+    [InlineData(false, "zone")]
+    [InlineData(false, "ball")]
+    [InlineData(true, "zone")]
+    [InlineData(true, "ball")]
+    public void An_overlap_nobody_heard_enters_once_a_listener_arrives_and_exits_when_it_ends(bool ballIsTrigger, string listenerOn)
+    {
+        using var host = PhysicsScene.NewHost();
+        var zone = PhysicsScene.Box("zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: !ballIsTrigger);
+        var ball = PhysicsScene.DynamicSphere("ball", Vector3.Zero, 0.25f);
+        ball.UseGravity = false;
+        ball.GetComponent<SphereCollider>()!.IsTrigger = ballIsTrigger;
+        // A listener far away must not make the near overlap count as heard, nor hide it later.
+        var bystander = PhysicsScene.Box("bystander", new Vector3(50, 0, 0), Vector3.One, trigger: true);
+        var bystanderLog = bystander.GameObject.AddComponent<PhysicsEventLog>();
+        host.Step(5);
+        Assert.Equal(0, host.Physics().TouchingPairCount);
+
+        var log = (listenerOn == "zone" ? zone.GameObject : ball.GameObject).AddComponent<PhysicsEventLog>();
+        string other = listenerOn == "zone" ? "ball" : "zone";
+        host.Step(2);
+        Assert.Equal(["TriggerEnter:" + other, "TriggerStay:" + other], log.Calls);
+
+        ball.Velocity = new Vector3(0, 0, 20);
+        host.Step(20);
+        Assert.Equal("TriggerExit:" + other, log.Calls[^1]);
+        Assert.Equal(1, log.Count("TriggerEnter:" + other));
+        Assert.Empty(bystanderLog.Calls);
+        Assert.Equal(0, host.Physics().TouchingPairCount);
+    }
 }
