@@ -288,12 +288,22 @@ public partial class Role
         if (match == null || ButtonKTaken()) return;
         Character? nearest = null;
         float best = float.MaxValue;
+        // PERF: the own position is read once, at the first other character (the cached position holds for the frame).
+        bool ownRead = false;
+        var own = Vector3.Zero;
         foreach (var list in match.m_pAllCharacterDict.Values)
         {
-            foreach (var character in list)
+            for (int i = 0; i < list.Count; i++)
             {
+                var character = list[i];
                 if (ReferenceEquals(character, this)) continue;
-                float d = Vector3.DistanceSquared(character.LocalPosCache, LocalPosCache);
+                var other = character.LocalPosCache;
+                if (!ownRead)
+                {
+                    own = LocalPosCache;
+                    ownRead = true;
+                }
+                float d = Vector3.DistanceSquared(other, own);
                 if (d < best) (best, nearest) = (d, character);
             }
         }

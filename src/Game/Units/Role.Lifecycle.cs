@@ -417,7 +417,12 @@ public partial class Role
     public override void SetModelVisible(bool visible)
     {
         base.SetModelVisible(visible);
-        foreach (var slot in m_pBackPackDataList)
+        // PERF: runs for every fighter every frame; indexed, without the list's enumerator.
+        var slots = m_pBackPackDataList;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var slot = slots[i];
             if (!slot.IsEmpty) slot.m_pItem?.Optimize(visible);
+        }
     }
 }
