@@ -15,9 +15,7 @@ public sealed class GameObject
     private bool m_activeSelf = true;
     private bool m_activeInHierarchy;
     internal readonly List<Component> m_components = new(4);
-    // Components on this object whose type has trigger callbacks, enabled or not (the physics skips overlap queries
-    // of triggers that can meet no listener).
-    internal int m_triggerListeners;
+    // The physics skips overlap queries of triggers that can meet no listener; it looks again when this changes.
     private static int s_triggerListenerChanges;
 
     /// <summary>Grows whenever a component with trigger callbacks joins or leaves any object.</summary>
@@ -106,11 +104,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to destroyed object '{m_name}'.");
         component.Bind(this);
         m_components.Add(component);
-        if (component.m_callbacks.Has(CallbackMaskFlags.Trigger))
-        {
-            m_triggerListeners++;
-            NoteTriggerListenerChange();
-        }
+        if (component.m_callbacks.Has(CallbackMaskFlags.Trigger)) NoteTriggerListenerChange();
         if (m_activeInHierarchy) World.Current.Lifecycle.ActivateComponent(component);
         return component;
     }

@@ -187,11 +187,7 @@ public sealed class Lifecycle
         world.Invokes.CancelAll(c);
         if (c is Behaviour b) world.Coroutines.StopAll(b);
         if (c.m_awoken) world.Lifecycle.Call(c, static x => x.OnDestroy());
-        if (c.GameObject.m_components.Remove(c) && c.m_callbacks.Has(CallbackMaskFlags.Trigger))
-        {
-            c.GameObject.m_triggerListeners--;
-            GameObject.NoteTriggerListenerChange();
-        }
+        if (c.GameObject.m_components.Remove(c) && c.m_callbacks.Has(CallbackMaskFlags.Trigger)) GameObject.NoteTriggerListenerChange();
     }
 
     private static void Collect(GameObject go, List<GameObject> into)

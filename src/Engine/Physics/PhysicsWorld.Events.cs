@@ -45,14 +45,15 @@ public sealed partial class PhysicsWorld
     private readonly List<(PairState Pair, PairEvent Event)> m_dispatch = new();
     private readonly List<PairState> m_pendingExits = new();
     private readonly List<long> m_keyScratch = new();
-    private readonly List<IDynamicTreeProxy> m_triggerCandidates = new();
+    // Sized up front: few triggers query now, so the list would otherwise grow late in a round.
+    private readonly List<IDynamicTreeProxy> m_triggerCandidates = new(64);
     private readonly List<Component> m_receivers = new();
     private readonly Stack<PairState> m_pairPool = new();
 
     // Colliders in the tree that a trigger callback might reach (a component with one sits on the collider's object
     // or its body's object, enabled or not), kept as colliders come and go; worked out again from every body when
     // such a component joins or leaves any object.
-    private readonly List<Collider> m_mayListen = new();
+    private readonly List<Collider> m_mayListen = new(16);
     private int m_mayListenChanges = -1;
 
     // Arguments of the cached callback delegates (one dispatch runs at a time, on the main thread).
@@ -208,9 +209,18 @@ public sealed partial class PhysicsWorld
 
     private static bool MayListen(Collider c)
     {
-        if (c.GameObject.m_triggerListeners > 0) return true;
+        if (HasTriggerComponent(c.GameObject)) return true;
         var owner = c.m_body?.Owner;
-        return owner != null && owner.GameObject.m_triggerListeners > 0;
+        return owner != null && owner.GameObject != c.GameObject && HasTriggerComponent(owner.GameObject);
+    }
+
+    /// <summary>A component with trigger callbacks on the object, enabled or not.</summary>
+    private static bool HasTriggerComponent(GameObject go)
+    {
+        var components = go.m_components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].m_callbacks.Has(CallbackMaskFlags.Trigger)) return true;
+        return false;
     }
 
     /// <summary>
