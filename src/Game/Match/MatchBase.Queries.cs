@@ -298,7 +298,7 @@ public partial class MatchBase
     public static T? GetNearestUnit<T>(Unit unit, List<T> list) where T : Unit => Extreme<T, List<T>.Enumerator>(list.GetEnumerator(), unit.LocalPosCache, unit, quiet: false, nearest: true);
     public static T? GetNearestUnit<T>(Unit unit, HashSet<T> set) where T : Unit => Extreme<T, HashSet<T>.Enumerator>(set.GetEnumerator(), unit.LocalPosCache, unit, quiet: false, nearest: true);
     public static T? GetFarthestUnit<T>(Unit unit, List<T> list) where T : Unit => Extreme<T, List<T>.Enumerator>(list.GetEnumerator(), unit.LocalPosCache, unit, quiet: false, nearest: false);
-    public static T? GetNearestQuietUnit<T>(Unit unit, List<T> list) where T : Unit => Extreme<T, List<T>.Enumerator>(list.GetEnumerator(), unit.LocalPosCache, null, quiet: true, nearest: true);
+    public static T? GetNearestQuietUnit<T>(Unit unit, List<T> list) where T : Unit => NearestQuiet(list, unit.LocalPosCache);
     public static T? GetNearestQuietUnit<T>(Unit unit, HashSet<T> set) where T : Unit => Extreme<T, HashSet<T>.Enumerator>(set.GetEnumerator(), unit.LocalPosCache, null, quiet: true, nearest: true);
     public static T? GetNearestQuietUnit<T>(Unit unit, T[] array) where T : Unit => GetNearestQuietPos(unit.LocalPosCache, array);
 
@@ -308,7 +308,7 @@ public partial class MatchBase
     public static T? GetFarthestQuietUnit<T>(Unit unit, List<T> list) where T : Unit => Extreme<T, List<T>.Enumerator>(list.GetEnumerator(), unit.LocalPosCache, null, quiet: true, nearest: false);
     public static T? GetFarthestQuietUnit<T>(Unit unit, HashSet<T> set) where T : Unit => Extreme<T, HashSet<T>.Enumerator>(set.GetEnumerator(), unit.LocalPosCache, null, quiet: true, nearest: false);
     public static T? GetNearestPos<T>(Vector3 position, List<T> list) where T : Unit => Extreme<T, List<T>.Enumerator>(list.GetEnumerator(), position, null, quiet: false, nearest: true);
-    public static T? GetNearestQuietPos<T>(Vector3 position, List<T> list) where T : Unit => Extreme<T, List<T>.Enumerator>(list.GetEnumerator(), position, null, quiet: true, nearest: true);
+    public static T? GetNearestQuietPos<T>(Vector3 position, List<T> list) where T : Unit => NearestQuiet(list, position);
 
     /// <summary>The in-play member of the array nearest to the position by stored positions.</summary>
     public static T? GetNearestQuietPos<T>(Vector3 position, T[] array) where T : Unit
@@ -336,13 +336,46 @@ public partial class MatchBase
         while (members.MoveNext())
         {
             var member = members.Current;
-            if (ReferenceEquals(member, leaveOut) || !IsInPlay(member)) continue;
-            float d = Vector3.DistanceSquared(origin, quiet ? member.m_vLocalPosCache : member.LocalPosCache);
-            if (nearest ? d >= best : d <= best) continue;
+            if (member is null || ReferenceEquals(member, leaveOut)) continue;
+            float d;
+            if (quiet)
+            {
+                // PERF: the stored position is a plain read, so a member no nearer (or farther) than the best is
+                // passed over before the dearer in-play check; the answer is the same first best member in play.
+                d = Vector3.DistanceSquared(origin, member.m_vLocalPosCache);
+                if ((nearest ? d >= best : d <= best) || !IsInPlay(member)) continue;
+            }
+            else
+            {
+                if (!IsInPlay(member)) continue;
+                d = Vector3.DistanceSquared(origin, member.LocalPosCache);
+                if (nearest ? d >= best : d <= best) continue;
+            }
             best = d;
             answer = member;
         }
         members.Dispose();
+        return answer;
+    }
+
+    /// <summary>
+    /// The first in-play member of the list nearest to the origin by stored positions. PERF: a plain loop over the
+    /// list (the player asks this of every building each frame), and the in-play check only for a member nearer than
+    /// the best so far.
+    /// </summary>
+    private static T? NearestQuiet<T>(List<T> list, Vector3 origin) where T : Unit
+    {
+        T? answer = null;
+        float best = float.MaxValue;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var member = list[i];
+            if (member is null) continue;
+            float d = Vector3.DistanceSquared(origin, member.m_vLocalPosCache);
+            if (d >= best || !IsInPlay(member)) continue;
+            best = d;
+            answer = member;
+        }
         return answer;
     }
 
