@@ -88,31 +88,24 @@ internal static class RoundBench
             return rows;
         }
         string core = File.Exists("/usr/bin/taskset") ? "one core" : "all cores (no taskset)";
-        void Row(string name, string key, string unit)
-        {
-            if (earlier.Count > 0) rows.Add(($"{name}, before", BenchStats.Median(earlier, key), unit));
-            rows.Add((name, BenchStats.Median(after, key), unit));
-        }
+        var table = new BeforeAfterRows(rows, earlier, after);
         rows.Add(($"headless Chicken round, 50 fighters, {core}, medians of {after.Count} runs", after.Count, "runs"));
-        Row("  simulated seconds per wall second as run, the whole round (goal at least 30)", "rate", "x");
-        Row("  simulated seconds per wall second settled, after the first 2000 frames (goal at least 40)", "settled_rate", "x");
-        Row("  simulated seconds per wall second in the warm-up, the first 2000 frames", "warmup_rate", "x");
-        Row("  the round's length", "seconds", "s simulated");
-        Row("  frame time, median, settled", "median", "ms");
-        Row("  frame time, 99th percentile, settled (goal under 4 ms)", "p99", "ms");
-        Row("  frame time, slowest, settled (goal under 16 ms)", "max", "ms");
-        Row("  frame time, slowest of the whole round", "max_all", "ms");
-        Row($"  allocated per frame from frame {SteadyFrom} to the last frame of play, all threads (goal 0)", "alloc", "bytes");
-        Row("  garbage collections in the round, gen 0", "gc0", "count");
-        Row("  garbage collections in the round, gen 2", "gc2", "count");
-        Row("  peak memory of the process (goal under 500 MB)", "peak", "MB");
-        Row("  pairs of shapes in the physics tree, mean per step, settled", "pairs", "pairs");
-        Row("  walkable floors searched per frame, settled", "nav_nodes", "floors");
-        Row("  walkable floors searched in the round's largest search", "nav_max", "floors");
-        var parts = after[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal))
-            .Concat(earlier.Count > 0 ? earlier[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)) : [])
-            .Distinct().OrderByDescending(k => BenchStats.Median(after, k)).ToList();
-        foreach (string key in parts) Row($"  per frame, settled: {key[5..]}", key, "ms");
+        table.Add("  simulated seconds per wall second as run, the whole round (goal at least 30)", "rate", "x");
+        table.Add("  simulated seconds per wall second settled, after the first 2000 frames (goal at least 40)", "settled_rate", "x");
+        table.Add("  simulated seconds per wall second in the warm-up, the first 2000 frames", "warmup_rate", "x");
+        table.Add("  the round's length", "seconds", "s simulated");
+        table.Add("  frame time, median, settled", "median", "ms");
+        table.Add("  frame time, 99th percentile, settled (goal under 4 ms)", "p99", "ms");
+        table.Add("  frame time, slowest, settled (goal under 16 ms)", "max", "ms");
+        table.Add("  frame time, slowest of the whole round", "max_all", "ms");
+        table.Add($"  allocated per frame from frame {SteadyFrom} to the last frame of play, all threads (goal 0)", "alloc", "bytes");
+        table.Add("  garbage collections in the round, gen 0", "gc0", "count");
+        table.Add("  garbage collections in the round, gen 2", "gc2", "count");
+        table.Add("  peak memory of the process (goal under 500 MB)", "peak", "MB");
+        table.Add("  pairs of shapes in the physics tree, mean per step, settled", "pairs", "pairs");
+        table.Add("  walkable floors searched per frame, settled", "nav_nodes", "floors");
+        table.Add("  walkable floors searched in the round's largest search", "nav_max", "floors");
+        table.AddParts();
         foreach (string key in after[0].Keys.Where(k => k.StartsWith("bytes:", StringComparison.Ordinal) && BenchStats.Median(after, k) > 0.05).OrderByDescending(k => BenchStats.Median(after, k)))
             rows.Add(($"  allocated per frame, settled, on the main thread: {key[6..]}", BenchStats.Median(after, key), "bytes"));
         return rows;

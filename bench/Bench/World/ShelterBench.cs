@@ -69,36 +69,31 @@ internal static class ShelterBench
             return rows;
         }
         string core = File.Exists("/usr/bin/taskset") ? "one core" : "all cores (no taskset)";
-        void Row(string name, string key, string unit)
-        {
-            if (earlier.Count > 0 && !double.IsNaN(BenchStats.Median(earlier, key))) rows.Add(($"{name}, before", BenchStats.Median(earlier, key), unit));
-            rows.Add((name, BenchStats.Median(after, key), unit));
-        }
+        var table = new BeforeAfterRows(rows, earlier, after);
         rows.Add(($"full shelter, {core}, medians of {after.Count} runs ({DateTime.Now:yyyy-MM-dd}, {Environment.ProcessorCount} cores)", after.Count, "runs"));
-        Row("  buildings placed (50 machines, 20 belts, 10 crops)", "buildings", "buildings");
-        Row("  characters in the shelter: the player, villagers and the level's own people", "people", "characters");
-        Row("  animals in the shelter (horses, deer, rabbits, the level's dog)", "animals", "animals");
-        Row("    of which horses", "horses", "horses");
-        Row("  units in the buildings' stocks at the end", "stock", "units");
-        Row($"  simulated seconds per wall second, settled ({SettledFrames} frames; goal at least 30)", "settled_rate", "x");
-        Row($"  simulated seconds per wall second in the warm-up (the first {WarmupFrames} frames)", "warmup_rate", "x");
-        Row("  frame time, median, settled", "median", "ms");
-        Row("  frame time, 99th percentile, settled (goal under 4 ms)", "p99", "ms");
-        Row("  frame time, slowest, settled", "max", "ms");
-        Row("  frame time, median, warm-up", "warmup_median", "ms");
-        Row("  frame time, slowest, warm-up", "warmup_max", "ms");
-        Row("  allocated per frame, settled, all threads (goal 0)", "alloc", "bytes");
-        Row("  allocated per frame in the warm-up, all threads", "warmup_alloc", "bytes");
-        Row("  garbage collections while settled, gen 0", "gc0", "count");
-        Row("  pairs of shapes in the physics tree, mean per frame, settled", "pairs", "pairs");
-        Row("  peak working set of the process (goal under 500 MB)", "peak", "MB");
-        Row("  save text of the full shelter", "save_kb", "kB");
-        Row("  save of the full shelter, written atomically (median of 15; goal under 50 ms)", "save_ms", "ms");
-        Row("  load of the full shelter, read back and placed (median of 15; goal under 50 ms)", "load_ms", "ms");
-        Row("  digest of where the characters and animals stand at the end (alike when two builds play alike)", "digest_people", "");
-        Row("  digest of the buildings' stocks and queues at the end", "digest_buildings", "");
-        var parts = after[0].Keys.Where(k => k.StartsWith("part:", StringComparison.Ordinal)).OrderByDescending(k => BenchStats.Median(after, k)).ToList();
-        foreach (string key in parts) Row($"  per frame, settled: {key[5..]}", key, "ms");
+        table.Add("  buildings placed (50 machines, 20 belts, 10 crops)", "buildings", "buildings");
+        table.Add("  characters in the shelter: the player, villagers and the level's own people", "people", "characters");
+        table.Add("  animals in the shelter (horses, deer, rabbits, the level's dog)", "animals", "animals");
+        table.Add("    of which horses", "horses", "horses");
+        table.Add("  units in the buildings' stocks at the end", "stock", "units");
+        table.Add($"  simulated seconds per wall second, settled ({SettledFrames} frames; goal at least 30)", "settled_rate", "x");
+        table.Add($"  simulated seconds per wall second in the warm-up (the first {WarmupFrames} frames)", "warmup_rate", "x");
+        table.Add("  frame time, median, settled", "median", "ms");
+        table.Add("  frame time, 99th percentile, settled (goal under 4 ms)", "p99", "ms");
+        table.Add("  frame time, slowest, settled", "max", "ms");
+        table.Add("  frame time, median, warm-up", "warmup_median", "ms");
+        table.Add("  frame time, slowest, warm-up", "warmup_max", "ms");
+        table.Add("  allocated per frame, settled, all threads (goal 0)", "alloc", "bytes");
+        table.Add("  allocated per frame in the warm-up, all threads", "warmup_alloc", "bytes");
+        table.Add("  garbage collections while settled, gen 0", "gc0", "count");
+        table.Add("  pairs of shapes in the physics tree, mean per frame, settled", "pairs", "pairs");
+        table.Add("  peak working set of the process (goal under 500 MB)", "peak", "MB");
+        table.Add("  save text of the full shelter", "save_kb", "kB");
+        table.Add("  save of the full shelter, written atomically (median of 15; goal under 50 ms)", "save_ms", "ms");
+        table.Add("  load of the full shelter, read back and placed (median of 15; goal under 50 ms)", "load_ms", "ms");
+        table.Add("  digest of where the characters and animals stand at the end (alike when two builds play alike)", "digest_people", "");
+        table.Add("  digest of the buildings' stocks and queues at the end", "digest_buildings", "");
+        table.AddParts();
         return rows;
     }
 
