@@ -1,6 +1,7 @@
 namespace Game.Match;
 
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Physics;
 using Game.Core;
 using Game.Data;
@@ -298,7 +299,7 @@ public partial class MatchBase
     public static T? GetNearestUnit<T>(Unit unit, List<T> list) where T : Unit => Extreme<T, List<T>.Enumerator>(list.GetEnumerator(), unit.LocalPosCache, unit, quiet: false, nearest: true);
     public static T? GetNearestUnit<T>(Unit unit, HashSet<T> set) where T : Unit => Extreme<T, HashSet<T>.Enumerator>(set.GetEnumerator(), unit.LocalPosCache, unit, quiet: false, nearest: true);
     public static T? GetFarthestUnit<T>(Unit unit, List<T> list) where T : Unit => Extreme<T, List<T>.Enumerator>(list.GetEnumerator(), unit.LocalPosCache, unit, quiet: false, nearest: false);
-    public static T? GetNearestQuietUnit<T>(Unit unit, List<T> list) where T : Unit => NearestQuiet(list, unit.LocalPosCache);
+    public static T? GetNearestQuietUnit<T>(Unit unit, List<T> list) where T : Unit => NearestQuiet<T>(CollectionsMarshal.AsSpan(list), unit.LocalPosCache);
     public static T? GetNearestQuietUnit<T>(Unit unit, HashSet<T> set) where T : Unit => Extreme<T, HashSet<T>.Enumerator>(set.GetEnumerator(), unit.LocalPosCache, null, quiet: true, nearest: true);
     public static T? GetNearestQuietUnit<T>(Unit unit, T[] array) where T : Unit => GetNearestQuietPos(unit.LocalPosCache, array);
 
@@ -308,23 +309,10 @@ public partial class MatchBase
     public static T? GetFarthestQuietUnit<T>(Unit unit, List<T> list) where T : Unit => Extreme<T, List<T>.Enumerator>(list.GetEnumerator(), unit.LocalPosCache, null, quiet: true, nearest: false);
     public static T? GetFarthestQuietUnit<T>(Unit unit, HashSet<T> set) where T : Unit => Extreme<T, HashSet<T>.Enumerator>(set.GetEnumerator(), unit.LocalPosCache, null, quiet: true, nearest: false);
     public static T? GetNearestPos<T>(Vector3 position, List<T> list) where T : Unit => Extreme<T, List<T>.Enumerator>(list.GetEnumerator(), position, null, quiet: false, nearest: true);
-    public static T? GetNearestQuietPos<T>(Vector3 position, List<T> list) where T : Unit => NearestQuiet(list, position);
+    public static T? GetNearestQuietPos<T>(Vector3 position, List<T> list) where T : Unit => NearestQuiet<T>(CollectionsMarshal.AsSpan(list), position);
 
     /// <summary>The in-play member of the array nearest to the position by stored positions.</summary>
-    public static T? GetNearestQuietPos<T>(Vector3 position, T[] array) where T : Unit
-    {
-        T? answer = null;
-        float best = float.MaxValue;
-        foreach (var member in array)
-        {
-            if (!IsInPlay(member)) continue;
-            float d = Vector3.DistanceSquared(position, member.m_vLocalPosCache);
-            if (d >= best) continue;
-            best = d;
-            answer = member;
-        }
-        return answer;
-    }
+    public static T? GetNearestQuietPos<T>(Vector3 position, T[] array) where T : Unit => NearestQuiet<T>(array, position);
 
     // PERF: the enumerator is a struct type parameter, so walking a list or a set boxes nothing.
     private static T? Extreme<T, TEnumerator>(TEnumerator members, Vector3 origin, Unit? leaveOut, bool quiet, bool nearest)
@@ -359,17 +347,16 @@ public partial class MatchBase
     }
 
     /// <summary>
-    /// The first in-play member of the list nearest to the origin by stored positions. PERF: a plain loop over the
-    /// list (the player asks this of every building each frame), and the in-play check only for a member nearer than
+    /// The first in-play member nearest to the origin by stored positions, for lists and arrays alike. PERF: a plain
+    /// loop (the player asks this of every building each frame), and the in-play check only for a member nearer than
     /// the best so far.
     /// </summary>
-    private static T? NearestQuiet<T>(List<T> list, Vector3 origin) where T : Unit
+    private static T? NearestQuiet<T>(ReadOnlySpan<T> members, Vector3 origin) where T : Unit
     {
         T? answer = null;
         float best = float.MaxValue;
-        for (int i = 0; i < list.Count; i++)
+        foreach (var member in members)
         {
-            var member = list[i];
             if (member is null) continue;
             float d = Vector3.DistanceSquared(origin, member.m_vLocalPosCache);
             if (d >= best || !IsInPlay(member)) continue;
