@@ -50,6 +50,28 @@ public sealed class PathTests
     }
 
     [Fact]
+    public void Planning_a_path_again_allocates_nothing_after_its_first_search_even_when_it_grows_long()
+    {
+        using var host = NavScene.NewHost();
+        NavScene.Ground();
+        NavScene.Wall(new Vector3(0, 1.5f, -3), new Vector3(1, 3, 26));
+        NavScene.Build(host);
+        var from = new Vector3(-18, 0, -18);
+        var goals = new[] { new Vector3(-18, 0, 18), new Vector3(18, 0, -18), new Vector3(5, 0, -17), new Vector3(5, 0, 0) };
+        // Another agent's path has been through the same searches already.
+        var other = new NavMeshPath();
+        foreach (var goal in goals) Assert.True(NavMesh.CalculatePath(from, goal, NavMesh.AllAreas, other));
+
+        // A short first search sizes the path; the long ones after it cross the ground and go round the wall.
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(from, from + Vector3.UnitX, NavMesh.AllAreas, path));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var goal in goals) Assert.True(NavMesh.CalculatePath(from, goal, NavMesh.AllAreas, path));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(path.CornerCount >= 3);
+    }
+
+    [Fact]
     public void An_unreachable_goal_gives_a_partial_path_to_the_nearest_reachable_point_at_once()
     {
         using var host = NavScene.NewHost();
