@@ -402,7 +402,9 @@ public partial class Role
     /// </summary>
     public void UnLoadAllItem()
     {
-        foreach (var slot in m_pBackPackDataList.ToArray()) slot.m_pItem?.CollectInBackPack();
+        // Indexed, with no copy of the list: collecting a live item only empties its slot's item.
+        var slots = m_pBackPackDataList;
+        for (int i = 0; i < slots.Count; i++) slots[i].m_pItem?.CollectInBackPack();
         m_pAcitveItem = null;
         m_pPreShield = null;
     }

@@ -194,6 +194,9 @@ public partial class Item
     /// <summary>The slot keeps its contents; the live item goes back to its pool.</summary>
     public void CollectInBackPack()
     {
+        // Out of the world before it leaves its owner: let go while still in the world, each of its colliders would
+        // be made a body of its own, dropped again at once by the collection.
+        if (m_bActiveGo) GameObject.SetActive(false);
         DetachFromOwner();
         Collect();
     }
