@@ -20,9 +20,17 @@ public static class GuideLayout
         return palm || finger ? new Color(1f, 0.92f, 0.8f) : Color.Clear;
     }));
 
-    public static void AddHand(Transform panelRoot)
+    /// <summary>
+    /// The hand on a canvas of its own just over the panels: the guide points into the backpack and its detail box
+    /// too, which open over the in-match display.
+    /// </summary>
+    public static void AddHand()
     {
-        var hand = UIFactory.CreateImage(panelRoot, "HandClickImage", Color.White, Hand);
+        var canvas = UIFactory.CreateCanvas("GuideCanvas", sortingOrder: UIManager.PanelSortingOrder + 1);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        var root = UIFactory.Create("GuideRoot", canvas.Transform);
+        root.GetComponent<RectTransform>()!.Stretch();
+        var hand = UIFactory.CreateImage(root.Transform, "HandClickImage", Color.White, Hand);
         hand.RaycastTarget = false;
         hand.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), Vector2.Zero, new Vector2(0.5f, 1f));
         var component = hand.GameObject.AddComponent<HandClickImage>();
