@@ -127,4 +127,34 @@ public sealed class ShelterControlsTests : IDisposable
         Assert.True(hand.GameObject.ActiveSelf, "the bed's quest starts its own walk");
         Assert.Same(backPackButton.Transform, hand.m_pTarget);
     }
+
+    [Fact]
+    public void A_close_up_talk_hides_the_bodies_around_and_the_listener_and_its_end_shows_them_again()
+    {
+        var match = Game.Match.Match.Instance!;
+        var player = (Game.Units.Role)match.m_pPlayer!;
+        var partner = match.m_pAllCharacterDict.Values.SelectMany(t => t)
+            .First(c => !ReferenceEquals(c, player) && c.m_eTeam == ETeam.TeamA && c.m_pInitialData?.m_pTalkList is { Count: > 0 });
+        var everyone = match.m_pAllCharacterDict.Values.SelectMany(t => t).Where(c => c.IsAlive() && !c.IsDie()).ToList();
+        static bool Shown(Game.Units.Character c) => c.BodyRenderers().Count > 0 && c.BodyRenderers().All(r => r.Enabled);
+        Assert.All(everyone, c => Assert.True(Shown(c), c.GameObject.Name));
+
+        // What button K does at a character with something to say.
+        player.InteractCharacter(partner, false);
+        m_game.Step(2);
+        var talk = Assert.IsType<TalkPanel>(m_game.OpenPanel(EUIType.TalkPanel));
+        var hidden = talk.m_pHiddenCharacterList.ToList();
+        Assert.NotEmpty(hidden);
+        Assert.All(hidden, c => Assert.True(c.BodyRenderers().All(r => !r.Enabled), c.GameObject.Name + " still shows"));
+        // One of the two speaking is in the close-up, the other is not.
+        Assert.NotEqual(Shown(player), Shown(partner));
+
+        for (int i = 0; i < 30 && m_game.OpenPanel(EUIType.TalkPanel) is { } open; i++)
+        {
+            var answer = open.GetComponentsInChildren<Button>().LastOrDefault(b => b.GameObject.Name.StartsWith("Answer", StringComparison.Ordinal) && b.GameObject.ActiveInHierarchy);
+            Tap(answer?.GetComponent<RectTransform>() ?? Named(open, "NextButton"));
+        }
+        Assert.Null(m_game.OpenPanel(EUIType.TalkPanel));
+        Assert.All(everyone.Where(c => c.IsAlive() && !c.IsDie()), c => Assert.True(Shown(c), c.GameObject.Name + " stays hidden"));
+    }
 }
