@@ -75,6 +75,18 @@ public sealed class ShelterControlsTests : IDisposable
     }
 
     [Fact]
+    public void The_work_table_key_opens_nothing_under_the_quit_question()
+    {
+        m_game.PressKey(Key.Escape);
+        m_game.Step(2);
+        Assert.True(UIManager.Instance!.IsDialogShown);
+        m_game.PressKey(Key.Q);
+        m_game.Step(2);
+        Assert.Null(m_game.OpenPanel(EUIType.WorkTablePanel));
+        Assert.True(UIManager.Instance.IsDialogShown);
+    }
+
+    [Fact]
     public void The_guide_hand_walks_from_the_backpack_button_to_the_workbench_cell_and_the_use_button_and_then_to_the_bed()
     {
         var quests = QuestManager.Instance!;

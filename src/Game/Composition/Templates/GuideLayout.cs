@@ -61,7 +61,7 @@ public static class GuideLayout
         "J：攻击  L：换弹或翻滚  U：跳跃  I：蹲下",
         "H：切换瞄准视角  F：拾取、使用、对话",
         "1-9：物品格  Z X C V B N M ,：技能",
-        "T：命令  Esc：返回",
+        "T：命令  Q：合成（庇护所）  Esc：返回",
     };
 
     /// <summary>Fills a control-help panel made from the page template: two pages of lines and a full-size button that turns them.</summary>

@@ -347,7 +347,8 @@ public static class InGamePanelLayout
 
     /// <summary>
     /// A panel shortcut that is also a lettered control (moved by the layout editing like the others): it opens
-    /// its panel when released, never while the layout is being edited; with a key, the key shows on its face.
+    /// its panel when released, never while the layout is being edited or a question is asked; with a key, the key
+    /// shows on its face.
     /// </summary>
     private static SmartButton ControlShortcut(Transform parent, string name, string label, Action open, float fontSize, Vector2 size, Key? key, KeyboardButtons? keys)
     {
@@ -364,9 +365,10 @@ public static class InGamePanelLayout
             hint.RectTransform.Stretch(0f, 0f, 10f, 0f);
             keys.m_pBindings.Add((button, k));
         }
+        // The mouse cannot reach it under a question (是否退出？), and neither may its key.
         button.m_OnUp.AddListener(() =>
         {
-            if (!GameSettings.m_bCustomInputMode) open();
+            if (!GameSettings.m_bCustomInputMode && UIManager.Instance?.DialogIsActive != true) open();
         });
         return button;
     }
