@@ -98,6 +98,8 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
 
     void ISlotDetailBox.Hide() => GameObject.SetActive(false);
 
+    GameObject? ISlotDetailBox.UseButton => m_pSwitchButtonGo;
+
     /// <summary>From a backpack, partner backpack or depository cell.</summary>
     public void SetInfo(int index, StackItemContainer container, StackItem stack)
     {
