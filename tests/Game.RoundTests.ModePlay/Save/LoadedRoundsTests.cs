@@ -163,4 +163,33 @@ public sealed class LoadedRoundsTests : IDisposable
         Assert.Contains(store, s => s.m_eItemType == Gun);
         Assert.Equal(spare + 12, Spare(slots));
     }
+
+    /// <summary>
+    /// The player dies in the shelter with a part-used gun and watches the keep-your-gear advert to its end: the
+    /// next shelter gives back the gun and every round he had, the loaded ones as spare rounds.
+    /// </summary>
+    [Fact]
+    public void A_gun_kept_by_the_advert_after_death_comes_back_with_its_loaded_rounds()
+    {
+        var player = ArriveInTheShelter();
+        var slots = player.m_pBackPackDataList;
+        Assert.True(slots[0].m_eItemType == Gun && slots[0].m_pItem != null, $"The player holds {slots[0]}, not the gun.");
+        slots[0].m_pItem!.m_pCurrentData.m_iMagAmmo = 12;
+        int total = Spare(slots) + 12;
+
+        var shelter = Match.Instance!;
+        player.m_pCurrentData!.Health = 0f;
+        MatchSettlePanelTolvane? panel = null;
+        Assert.True(m_game.RunUntil(() => (panel = m_game.OpenPanel(EUIType.MatchSettlePanel) as MatchSettlePanelTolvane) != null, 200), "No settle panel after the death.");
+        m_game.Step(4);
+        var yes = panel!.m_pDefeatGo!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "YesButton");
+        m_game.Tap(yes.GetComponent<RectTransform>()!);
+        Assert.True(m_game.RunUntil(() => Match.Instance is { m_pPlayer: not null } m && m != shelter && m_game.ActiveScene == "Shelter_4", 800), "The shelter did not come again.");
+        m_game.Step(2);
+
+        var back = Match.Instance!.m_pPlayer!.m_pBackPackDataList;
+        Assert.Contains(back, s => s.m_eItemType == Gun);
+        int loaded = back.Where(s => s.m_eItemType == Gun && s.m_pItem != null).Sum(s => s.m_pItem!.m_pCurrentData.m_iMagAmmo);
+        Assert.Equal(total, Spare(back) + loaded);
+    }
 }
