@@ -108,13 +108,19 @@ public sealed class LoadedRoundsTests : IDisposable
         return crate;
     }
 
-    // Columns: into a crate (else a partner's backpack); by the detail box's deposit button (else a tap on the gun, then on an empty slot).
+    // Columns: where the gun goes (a crate; a building's raw-material store and the warehouse, each as its
+    // keeper's dialogue opens it; a partner's backpack); by the detail box's deposit button (else a tap on the gun,
+    // then on an empty slot).
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    public void A_gun_put_away_leaves_its_loaded_rounds_in_the_backpack(bool crate, bool depositButton)
+    [InlineData("crate", false)]
+    [InlineData("crate", true)]
+    [InlineData("store", false)]
+    [InlineData("store", true)]
+    [InlineData("warehouse", false)]
+    [InlineData("warehouse", true)]
+    [InlineData("partner", false)]
+    [InlineData("partner", true)]
+    public void A_gun_put_away_leaves_its_loaded_rounds_in_the_backpack(string into, bool depositButton)
     {
         var player = ArriveInTheShelter();
         var slots = player.m_pBackPackDataList;
@@ -124,11 +130,26 @@ public sealed class LoadedRoundsTests : IDisposable
 
         List<StackItem> store;
         StackItemContainer other;
-        if (crate)
+        if (into == "warehouse")
+        {
+            store = PersistManager.Instance!.m_pDepositoryPersistList;
+            UIManager.Instance!.ShowSurface(EUIType.DepositoryPanel, store, false);
+            UIManager.Instance.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
+            other = Assert.IsAssignableFrom<StackItemContainer>(m_game.OpenPanel(EUIType.DepositoryPanel));
+        }
+        else if (into != "partner")
         {
             var box = CrateBeside(player);
             m_game.Step(2);
-            player.InteractBuild(box, false);
+            if (into == "crate")
+            {
+                player.InteractBuild(box, false);
+            }
+            else
+            {
+                UIManager.Instance!.ShowSurface(EUIType.DepositoryPanel, box.m_pStackItemList, true);
+                UIManager.Instance.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
+            }
             store = box.m_pStackItemList;
             other = Assert.IsAssignableFrom<StackItemContainer>(m_game.OpenPanel(EUIType.DepositoryPanel));
         }
