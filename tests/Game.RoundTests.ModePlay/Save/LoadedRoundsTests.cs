@@ -185,6 +185,29 @@ public sealed class LoadedRoundsTests : IDisposable
         Assert.Equal(spare + 12, Spare(slots));
     }
 
+    /// <summary>The player destroys a part-used gun with the detail box's button: the gun goes, its rounds stay as spare rounds.</summary>
+    [Fact]
+    public void A_gun_destroyed_from_the_backpack_leaves_its_loaded_rounds()
+    {
+        var player = ArriveInTheShelter();
+        var slots = player.m_pBackPackDataList;
+        Assert.True(slots[0].m_eItemType == Gun && slots[0].m_pItem != null, $"The player holds {slots[0]}, not the gun.");
+        slots[0].m_pItem!.m_pCurrentData.m_iMagAmmo = 12;
+        int spare = Spare(slots);
+
+        TradePanels.ShowBackPack(false);
+        var own = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.Step(1);
+        m_game.Tap(CellOf(own, 0).GetComponent<RectTransform>()!);
+        var destroy = own.m_pItemDetailSubPanel!.m_pThrowButtonGo!;
+        Assert.True(destroy.ActiveSelf, "The detail box shows no destroy button.");
+        m_game.Tap(destroy.GetComponent<RectTransform>()!);
+        m_game.Step(1);
+
+        Assert.DoesNotContain(slots, s => s.m_eItemType == Gun);
+        Assert.Equal(spare + 12, Spare(slots));
+    }
+
     /// <summary>
     /// The player dies in the shelter with a part-used gun and watches the keep-your-gear advert to its end: the
     /// next shelter gives back the gun and every round he had, the loaded ones as spare rounds.
