@@ -51,6 +51,23 @@ public sealed class LargeMapWarRoundTests : IDisposable
     }
 
     [Fact]
+    public void A_new_save_starts_the_player_at_his_own_town_with_its_button_and_no_round_clock()
+    {
+        var player = Player;
+        var home = TownOf(ETown.SteamCity);
+        Assert.Same(home, Match.Instance!.TownAt(player.LocalPosCache));
+        m_game.Step(4);
+        var panel = InGamePanel.Instance!;
+        Assert.True(panel.m_bActiveButtonK, "button K is not offered where a new save starts");
+        Assert.Equal(LargeMapWar.TextGarrison, panel.ButtonKText);
+
+        // The escape round's clock is the escape round's: the large map has none, whatever mode the lobby had.
+        Assert.Equal(EMatchMode.EscapeLoot, GameManager.Instance!.m_eMatchConditionFinish);
+        m_game.Step(16);
+        Assert.Equal("", panel.m_pRoundTimeText!.Content);
+    }
+
+    [Fact]
     public void The_player_raises_an_army_at_his_town_and_takes_a_rival_town_with_button_K()
     {
         var home = TownOf(ETown.SteamCity);
