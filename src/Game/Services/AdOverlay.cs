@@ -68,7 +68,7 @@ public sealed class AdOverlay : Behaviour
         var bannerButton = banner.GameObject.AddComponent<Button>();
         bannerButton.TargetGraphic = banner;
         bannerButton.OnClick.AddListener(Service.ClickBanner);
-        var bannerText = UIFactory.CreateText(banner.Transform, "Text", TextBanner, 22f, TextAnchor.MiddleCenter, new Color(0.25f, 0.25f, 0.3f));
+        var bannerText = UIFactory.CreateText(banner.Transform, "Text", TextBanner, 19f, TextAnchor.MiddleCenter, new Color(0.25f, 0.25f, 0.3f));
         bannerText.RectTransform.Stretch(8f, 0f, 44f, 0f);
         var bannerClose = UIFactory.CreateButton(banner.Transform, "BannerCloseButton", "×", Service.DislikeBanner, 24f, new Vector2(34f, 34f));
         bannerClose.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(34f, 34f), new Vector2(-20f, 0f));

@@ -71,7 +71,8 @@ public static class LobbyPanelTemplates
     {
         var root = UIFactory.CreateTemplateRoot(name, size);
         var back = root.GameObject.AddComponent<Image>();
-        back.Color = UIFactory.PanelColor;
+        // Opaque: the lobby's figure or the level must not show through a panel's lists and details.
+        back.Color = UIFactory.PanelColor.WithAlpha(1f);
         back.Sprite = Engine.Rendering.Sprites.RoundedRect;
         back.Type = ImageType.Sliced;
         var panel = root.GameObject.AddComponent<T>();
