@@ -110,12 +110,11 @@ public sealed class LargeMapWarRoundTests : IDisposable
         Assert.Equal(dialog.Transform.Parent, toast.Transform.Parent);
         Assert.True(toast.Transform.GetSiblingIndex() < dialog.Transform.GetSiblingIndex(), "The place's name is drawn over the question.");
 
-        // 否 where the name's band lies over it: the tap answers the question and the round goes on.
-        var no = dialog.m_pNoButton!.GetComponent<RectTransform>()!.ScreenRect;
+        // Its band covers none of the question's buttons, and 否 answers the question: the round goes on.
         var band = toast.ScreenRect;
-        Assert.True(no.Overlaps(band), "The test wants the name's band over the button.");
-        var under = new Vector2((Math.Max(no.X, band.X) + Math.Min(no.XMax, band.XMax)) / 2f, (Math.Max(no.Y, band.Y) + Math.Min(no.YMax, band.YMax)) / 2f);
-        m_game.Tap(under);
+        foreach (var button in new[] { dialog.m_pYesButton!, dialog.m_pNoButton! })
+            Assert.False(button.GetComponent<RectTransform>()!.ScreenRect.Overlaps(band), button.Name + " lies under the place's name.");
+        m_game.Tap(dialog.m_pNoButton!.GetComponent<RectTransform>()!);
         m_game.Step(8);
         Assert.False(ui.IsDialogShown);
         Assert.Equal(SceneDataManager.LargeMapScene, m_game.ActiveScene);

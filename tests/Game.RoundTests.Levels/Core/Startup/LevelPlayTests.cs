@@ -49,7 +49,7 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_pop_message_shows_below_the_centre_for_its_seconds_then_the_next_in_the_queue_then_nothing()
+    public void A_pop_message_shows_clear_of_the_controls_for_its_seconds_then_the_next_in_the_queue_then_nothing()
     {
         var ui = UIManager.Instance!;
         Assert.Equal(Game.Text.TextTable.TextSafeZoneAppeared, ui.CurrentPopMessage ?? WaitForPopMessage());
@@ -63,9 +63,15 @@ public sealed class LevelPlayTests : IDisposable
             .Select(t => t.GameObject).Single();
         Assert.Equal(UIManager.PopMessagePosition, pop.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition3D);
         Assert.Contains(pop.GetComponentsInChildren<Engine.UI.Text>(), t => t.Content == "已拾取AK47" && !ReferenceEquals(t.GameObject, pop));
+        // No on-screen control lies under it (button K's touch area among them, shown or not).
+        m_game.Step(1);
+        var band = pop.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        var controls = InGamePanel.Instance!.GetComponentsInChildren<Engine.UI.Selectable>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+        Assert.Contains(controls, c => ReferenceEquals(c, InGamePanel.Instance.m_pButtonK));
+        Assert.All(controls, c => Assert.False(c.RectTransform.ScreenRect.Overlaps(band), c.GameObject.Name + " lies under the pop message."));
 
         // Two seconds of 1/8 s frames count the first message down; it goes on the 17th, the next shows on the 18th.
-        m_game.Step(18);
+        m_game.Step(17);
         Assert.True(pop.ActiveSelf);
         Assert.All(pop.GetComponentsInChildren<Engine.UI.Text>(), t => Assert.Equal("无法拥有更多", t.Content));
         m_game.Step(18);
