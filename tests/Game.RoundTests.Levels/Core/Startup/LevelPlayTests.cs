@@ -49,6 +49,27 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void The_narration_strip_lies_over_no_control_and_a_tap_on_it_moves_the_narration_on()
+    {
+        var dialogue = Game.Quests.DialogueManager.Instance!;
+        dialogue.ShowNarrat(EQuestId.GuideA);
+        m_game.Step(2);
+        var strip = Assert.IsType<Game.Quests.NarratPanel>(m_game.OpenPanel(EUIType.NarratPanel));
+        var box = strip.m_pContainer!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        var controls = InGamePanel.Instance!.GetComponentsInChildren<Engine.UI.Selectable>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+        Assert.All(controls, c => Assert.False(c.RectTransform.ScreenRect.Overlaps(box), c.GameObject.Name + " lies under the narration."));
+        // Two lines: each tap moves on, the second ends the narration.
+        string first = strip.m_pContentText!.Content;
+        m_game.Tap(box.Center);
+        m_game.Step(4);
+        Assert.NotEqual(first, strip.m_pContentText.Content);
+        Assert.False(dialogue.m_bNarratIsFinish);
+        m_game.Tap(box.Center);
+        m_game.Step(4);
+        Assert.True(dialogue.m_bNarratIsFinish);
+    }
+
+    [Fact]
     public void A_pop_message_shows_clear_of_the_controls_for_its_seconds_then_the_next_in_the_queue_then_nothing()
     {
         var ui = UIManager.Instance!;
