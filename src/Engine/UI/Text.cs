@@ -59,6 +59,12 @@ public sealed class Text : Graphic
 
     private ((string Text, float Size, bool Rich, ITextMeasure? Measure) Key, float Width) m_preferredWidth;
 
+    /// <summary>How wide another text would stand on one line in this text's size and font (to lay out a list by hand).</summary>
+    public float WidthOf(string text) => TextLayout.UnboundedWidth(text, FontSize, RichText, UISystem.CurrentTextMeasure);
+
+    /// <summary>The width this text breaks its lines at: its rectangle's.</summary>
+    public float LineWidth => CurrentSize().X;
+
     /// <summary>Height of the text wrapped to the current width.</summary>
     public float PreferredHeight => Layout(CurrentSize().X, 0f, Wrap).Height;
 
