@@ -70,6 +70,17 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void What_was_picked_up_is_listed_clear_of_the_controls()
+    {
+        var loot = new List<PriceEntry> { new(EItemType.Ammo45, 30), new(EItemType.Bandage_Red, 1) };
+        var message = Assert.IsType<LootMessage>(UIManager.Instance!.ShowSurface(EUIType.LootMessage, loot));
+        m_game.Step(1);
+        var box = message.m_pScrollViewRectTransform!.ScreenRect;
+        var controls = InGamePanel.Instance!.GetComponentsInChildren<Engine.UI.Selectable>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+        Assert.All(controls, c => Assert.False(c.RectTransform.ScreenRect.Overlaps(box), c.GameObject.Name + " lies under the loot message."));
+    }
+
+    [Fact]
     public void A_pop_message_shows_clear_of_the_controls_for_its_seconds_then_the_next_in_the_queue_then_nothing()
     {
         var ui = UIManager.Instance!;
