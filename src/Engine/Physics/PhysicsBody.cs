@@ -47,6 +47,12 @@ internal sealed class PhysicsBody
     /// <summary>Some collider sits on a child object and may move against the body.</summary>
     public bool HasChildColliders;
 
+    /// <summary>
+    /// A kinematic body the last step found at its transform, given zero velocities: until its transform (or one
+    /// above it) moves, or the physics places it again, the next step would give it the same zeros.
+    /// </summary>
+    public bool KinematicAtRest;
+
     /// <summary>Drag values last turned into the library's per-step damping.</summary>
     public float DampingDrag = -1f, DampingAngularDrag = -1f, DampingDt = -1f;
 

@@ -655,6 +655,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (body.IsStatic) return;
         bool hasMeshes = body.Colliders.Exists(c => c is MeshCollider);
+        body.KinematicAtRest = false;
         body.Body.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Body.AffectedByGravity = false;
         // Meshes switch between exact triangles (kinematic) and their hull (dynamic).
@@ -692,6 +693,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private static void PlaceBodyAtTransform(PhysicsBody body)
     {
+        body.KinematicAtRest = false;
         if (body.CastOnly.Count > 0) body.World.CastBoundsMoved();
         var t = body.Transform;
         var rot = t.Rotation;
@@ -827,6 +829,14 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void PrepareMovingBody(PhysicsBody body, float dt)
     {
+        if (body.IsKinematic && !body.HasChildColliders)
+        {
+            // PERF: an idle machine, crate or floor of a shelter stands still: its transform says so, and its body
+            // keeps the zero velocities it was given (a kinematic body's velocity is only ever set here).
+            var t = body.Transform;
+            if (body.KinematicAtRest && !t.m_movedForPhysics) return;
+            t.m_movedForPhysics = false;
+        }
         if (Vector3.DistanceSquared(body.Transform.LossyScale, body.BuiltScale) > 1e-10f) RebuildBody(body);
         else if (body.HasChildColliders) FollowChildColliders(body);
         if (body.IsKinematic) DriveKinematic(body, dt);
@@ -885,6 +895,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var velocity = (target - current) / dt;
         if (velocity.Length() > KinematicTeleportSpeed)
         {
+            body.KinematicAtRest = false;
             if (body.CastOnly.Count > 0) body.World.CastBoundsMoved();
             jb.Position = target.ToJ();
             jb.Orientation = rot.ToJ();
@@ -905,6 +916,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
             }
             jb.AngularVelocity = omega.ToJ();
+            body.KinematicAtRest = velocity == Vector3.Zero && omega == Vector3.Zero;
         }
         body.SyncedPosition = t.Position;
         body.SyncedRotation = rot;
