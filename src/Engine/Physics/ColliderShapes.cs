@@ -141,6 +141,26 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
         m_boxAboutOrigin = RigidBody == null;
     }
 
+    /// <summary>
+    /// A box sure to hold the shape at the pose <see cref="MoveTo"/> would give it, without moving it there: about
+    /// where its centre would be, out to the farthest corner of the wrapped shape's own box, whatever the turn.
+    /// </summary>
+    public JBoundingBox ReachAt(Vector3 offset, Quaternion rotation)
+    {
+        if (m_reach < 0f)
+        {
+            OriginalShape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var own);
+            var far = new JVector(MathF.Max(MathF.Abs(own.Min.X), MathF.Abs(own.Max.X)), MathF.Max(MathF.Abs(own.Min.Y), MathF.Abs(own.Max.Y)),
+                MathF.Max(MathF.Abs(own.Min.Z), MathF.Abs(own.Max.Z)));
+            m_reach = far.Length();
+        }
+        var at = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
+        var reach = new JVector(m_reach);
+        return new JBoundingBox(at - reach, at + reach);
+    }
+
+    private float m_reach = -1f;
+
     // Whether the library last worked the shape's box out with no body, that is about the origin of the body frame:
     // so when made, and when moved out of a body; not since it went into one (PhysicsWorld tells it).
     private bool m_boxAboutOrigin = true;

@@ -48,7 +48,21 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void CastBoundsMoved() => m_castBoundsFresh = false;
 
     /// <summary>Works out on this (the main) thread what casts would otherwise work out on first use, before casts run on workers.</summary>
-    internal void PrepareWorkerQueries() => CastBounds();
+    internal void PrepareWorkerQueries()
+    {
+        CatchUpHitBoxes();
+        CastBounds();
+    }
+
+    /// <summary>Moves every hit box whose shapes are behind its pose (before queries that may run on several threads).</summary>
+    private void CatchUpHitBoxes()
+    {
+        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        {
+            var castOnly = m_castOnlyBodies[b].CastOnly;
+            for (int i = 0; i < castOnly.Count; i++) castOnly[i].CatchUpShapes();
+        }
+    }
 
     /// <summary>The world cast bounds of <see cref="m_castOnlyBodies"/>, brought up to date first.</summary>
     internal ReadOnlySpan<JBoundingBox> CastBounds()
@@ -516,6 +530,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.m_builtScale = c.Transform.LossyScale;
         m_shapeScratch.Clear();
         c.m_castOnly = IsCastOnly(c, body);
+        c.m_shapesBehind = false;
         if (!c.TryReuseShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, c.m_castOnly, m_shapeScratch))
             c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
         c.NoteBuilt(body.IsDynamic);
@@ -710,6 +725,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     public void SyncTransforms()
     {
         CompleteBatches();
+        CatchUpHitBoxes();
         for (int i = 0; i < m_bodies.Count; i++)
         {
             var body = m_bodies[i];
@@ -860,6 +876,15 @@ public sealed partial class PhysicsWorld : EngineSystem
             PoseInBody(ct, bodyPosition, inverse, out var offset, out var rotation);
             bool scaled = Vector3.DistanceSquared(ct.LossyScale, c.m_builtScale) > 1e-10f;
             if (!scaled && Vector3.DistanceSquared(offset, c.m_poseOffset) <= 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) >= 0.999999f) continue;
+            if (!scaled && c.m_castOnly && c.ShapesMove())
+            {
+                // PERF: out of the tree and out of the mass, a hit box's shapes move only when a query tests them.
+                c.m_poseOffset = offset;
+                c.m_poseRotation = rotation;
+                c.m_shapesBehind = true;
+                castOnlyMoved = true;
+                continue;
+            }
             if (!scaled && c.TryMoveShapes(offset - body.ComLocal, rotation))
             {
                 c.m_poseOffset = offset;
