@@ -142,19 +142,20 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
     }
 
     /// <summary>
-    /// A box sure to hold the shape at the pose <see cref="MoveTo"/> would give it, without moving it there: about
-    /// where its centre would be, out to the farthest corner of the wrapped shape's own box, whatever the turn.
+    /// A box sure to hold the shape at any pose <see cref="MoveTo"/> would give it at <paramref name="offset"/>,
+    /// without moving it there: about the offset, out to the wrapped shape's farthest corner from its centre, whatever
+    /// the turn.
     /// </summary>
-    public JBoundingBox ReachAt(Vector3 offset, Quaternion rotation)
+    public JBoundingBox ReachAt(Vector3 offset)
     {
         if (m_reach < 0f)
         {
             OriginalShape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var own);
             var far = new JVector(MathF.Max(MathF.Abs(own.Min.X), MathF.Abs(own.Max.X)), MathF.Max(MathF.Abs(own.Min.Y), MathF.Abs(own.Max.Y)),
                 MathF.Max(MathF.Abs(own.Min.Z), MathF.Abs(own.Max.Z)));
-            m_reach = far.Length();
+            m_reach = far.Length() + localCenter.Length();
         }
-        var at = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
+        var at = offset.ToJ();
         var reach = new JVector(m_reach);
         return new JBoundingBox(at - reach, at + reach);
     }

@@ -83,7 +83,7 @@ internal sealed class PhysicsBody
             {
                 var s = shapes[k];
                 JBoundingBox box;
-                if (behind && s is OffsetColliderShape later) box = later.ReachAt(offset, c.m_poseRotation);
+                if (behind && s is OffsetColliderShape later) box = later.ReachAt(offset);
                 else if (s is OffsetColliderShape placed) box = placed.BoxInBody();
                 else s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out box);
                 min = JVector.Min(min, box.Min);

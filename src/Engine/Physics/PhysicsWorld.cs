@@ -873,6 +873,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             var c = colliders[i];
             var ct = c.Transform;
             if (ct == bodyTransform) continue;
+            // PERF: a bone that (with everything above it) stood still since it was last read keeps its pose.
+            if (!ct.m_movedForPhysics) continue;
+            ct.m_movedForPhysics = false;
             PoseInBody(ct, bodyPosition, inverse, out var offset, out var rotation);
             bool scaled = Vector3.DistanceSquared(ct.LossyScale, c.m_builtScale) > 1e-10f;
             if (!scaled && Vector3.DistanceSquared(offset, c.m_poseOffset) <= 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) >= 0.999999f) continue;
@@ -1045,7 +1048,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Layers and triggers decide, per pair of shapes, whether the library makes contacts at all.</summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => Meet(owner, proxyA, proxyB);
+        // PERF: a pair of two resting bodies (a shelter's buildings on the ground) is passed over before its layers
+        // are looked up, as the library passes it over after.
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+            => !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && !a.RigidBody.Data.IsActive && !b.RigidBody.Data.IsActive) && Meet(owner, proxyA, proxyB);
 
         public static bool Meet(PhysicsWorld owner, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
