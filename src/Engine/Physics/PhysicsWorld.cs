@@ -583,6 +583,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         c.KeepShapes();
         c.m_castOnly = false;
+        c.m_shapesBehind = false;
         c.m_shapes.Clear();
         m_triggers.Remove(c);
         m_mayListen.Remove(c);
