@@ -48,8 +48,9 @@ internal sealed class PhysicsBody
     public bool HasChildColliders;
 
     /// <summary>
-    /// A kinematic body the last step found at its transform, given zero velocities: until its transform (or one
-    /// above it) moves, or the physics places it again, the next step would give it the same zeros.
+    /// A kinematic body without colliders on child objects that the last step found at its transform, given zero
+    /// velocities: until its transform (or one above it) moves, or the physics places it again, the next step would
+    /// give it the same zeros.
     /// </summary>
     public bool KinematicAtRest;
 

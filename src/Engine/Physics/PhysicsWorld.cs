@@ -846,14 +846,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void PrepareMovingBody(PhysicsBody body, float dt)
     {
-        if (body.IsKinematic && !body.HasChildColliders)
-        {
-            // PERF: an idle machine, crate or floor of a shelter stands still: its transform says so, and its body
-            // keeps the zero velocities it was given (a kinematic body's velocity is only ever set here).
-            var t = body.Transform;
-            if (body.KinematicAtRest && !t.m_movedForPhysics) return;
-            t.m_movedForPhysics = false;
-        }
+        // PERF: an idle machine, crate or floor of a shelter stands still: its transform says so, and its body
+        // keeps the zero velocities it was given (a kinematic body's velocity is only ever set here).
+        if (body.KinematicAtRest && !body.Transform.m_movedForPhysics) return;
+        if (body.IsKinematic && !body.HasChildColliders) body.Transform.m_movedForPhysics = false;
         if (Vector3.DistanceSquared(body.Transform.LossyScale, body.BuiltScale) > 1e-10f) RebuildBody(body);
         else if (body.HasChildColliders) FollowChildColliders(body);
         if (body.IsKinematic) DriveKinematic(body, dt);
@@ -945,7 +941,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
             }
             jb.AngularVelocity = omega.ToJ();
-            body.KinematicAtRest = velocity == Vector3.Zero && omega == Vector3.Zero;
+            body.KinematicAtRest = !body.HasChildColliders && velocity == Vector3.Zero && omega == Vector3.Zero;
         }
         body.SyncedPosition = t.Position;
         body.SyncedRotation = rot;
