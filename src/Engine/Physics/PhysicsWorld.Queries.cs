@@ -220,6 +220,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in body.CastOnly)
             {
                 if (!s.Accepts(c)) continue;
+                c.CatchUpShapes();
                 foreach (var shape in c.m_shapes)
                 {
                     if (!RayCastInBody(shape, body, o, d, out var n, out float l) || !(l < maxDistance) || StartsInside(l, n)) continue;
@@ -266,6 +267,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in body.CastOnly)
             {
                 if (!s.Accepts(c)) continue;
+                c.CatchUpShapes();
                 foreach (var shape in c.m_shapes)
                 {
                     if (!NarrowPhase.Sweep(support, shape, orientation, data.Orientation, position, data.Position, direction, JVector.Zero,
@@ -290,7 +292,10 @@ public sealed partial class PhysicsWorld
             if (JBoundingBox.Disjoint(bounds[b], box)) continue;
             var body = m_castOnlyBodies[b];
             foreach (var c in body.CastOnly)
+            {
+                c.CatchUpShapes();
                 foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
+            }
         }
     }
 
@@ -304,7 +309,10 @@ public sealed partial class PhysicsWorld
             if (!RayBox.Enter(bound.Min, bound.Max, o, d, out _)) continue;
             var body = m_castOnlyBodies[b];
             foreach (var c in body.CastOnly)
+            {
+                c.CatchUpShapes();
                 foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
+            }
         }
     }
 

@@ -48,7 +48,21 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void CastBoundsMoved() => m_castBoundsFresh = false;
 
     /// <summary>Works out on this (the main) thread what casts would otherwise work out on first use, before casts run on workers.</summary>
-    internal void PrepareWorkerQueries() => CastBounds();
+    internal void PrepareWorkerQueries()
+    {
+        CatchUpHitBoxes();
+        CastBounds();
+    }
+
+    /// <summary>Moves every hit box whose shapes are behind its pose (before queries that may run on several threads).</summary>
+    private void CatchUpHitBoxes()
+    {
+        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        {
+            var castOnly = m_castOnlyBodies[b].CastOnly;
+            for (int i = 0; i < castOnly.Count; i++) castOnly[i].CatchUpShapes();
+        }
+    }
 
     /// <summary>The world cast bounds of <see cref="m_castOnlyBodies"/>, brought up to date first.</summary>
     internal ReadOnlySpan<JBoundingBox> CastBounds()
@@ -516,6 +530,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.m_builtScale = c.Transform.LossyScale;
         m_shapeScratch.Clear();
         c.m_castOnly = IsCastOnly(c, body);
+        c.m_shapesBehind = false;
         if (!c.TryReuseShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, c.m_castOnly, m_shapeScratch))
             c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
         c.NoteBuilt(body.IsDynamic);
@@ -568,6 +583,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         c.KeepShapes();
         c.m_castOnly = false;
+        c.m_shapesBehind = false;
         c.m_shapes.Clear();
         m_triggers.Remove(c);
         m_mayListen.Remove(c);
@@ -655,6 +671,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (body.IsStatic) return;
         bool hasMeshes = body.Colliders.Exists(c => c is MeshCollider);
+        body.KinematicAtRest = false;
         body.Body.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Body.AffectedByGravity = false;
         // Meshes switch between exact triangles (kinematic) and their hull (dynamic).
@@ -692,6 +709,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private static void PlaceBodyAtTransform(PhysicsBody body)
     {
+        body.KinematicAtRest = false;
         if (body.CastOnly.Count > 0) body.World.CastBoundsMoved();
         var t = body.Transform;
         var rot = t.Rotation;
@@ -708,6 +726,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     public void SyncTransforms()
     {
         CompleteBatches();
+        CatchUpHitBoxes();
         for (int i = 0; i < m_bodies.Count; i++)
         {
             var body = m_bodies[i];
@@ -827,6 +846,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void PrepareMovingBody(PhysicsBody body, float dt)
     {
+        // PERF: an idle machine, crate or floor of a shelter stands still: its transform says so, and its body
+        // keeps the zero velocities it was given (a kinematic body's velocity is only ever set here).
+        if (body.KinematicAtRest && !body.Transform.m_movedForPhysics) return;
+        if (body.IsKinematic && !body.HasChildColliders) body.Transform.m_movedForPhysics = false;
         if (Vector3.DistanceSquared(body.Transform.LossyScale, body.BuiltScale) > 1e-10f) RebuildBody(body);
         else if (body.HasChildColliders) FollowChildColliders(body);
         if (body.IsKinematic) DriveKinematic(body, dt);
@@ -847,9 +870,21 @@ public sealed partial class PhysicsWorld : EngineSystem
             var c = colliders[i];
             var ct = c.Transform;
             if (ct == bodyTransform) continue;
+            // PERF: a bone that (with everything above it) stood still since it was last read keeps its pose.
+            if (!ct.m_movedForPhysics) continue;
+            ct.m_movedForPhysics = false;
             PoseInBody(ct, bodyPosition, inverse, out var offset, out var rotation);
             bool scaled = Vector3.DistanceSquared(ct.LossyScale, c.m_builtScale) > 1e-10f;
             if (!scaled && Vector3.DistanceSquared(offset, c.m_poseOffset) <= 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) >= 0.999999f) continue;
+            if (!scaled && c.m_castOnly && c.ShapesMove())
+            {
+                // PERF: out of the tree and out of the mass, a hit box's shapes move only when a query tests them.
+                c.m_poseOffset = offset;
+                c.m_poseRotation = rotation;
+                c.m_shapesBehind = true;
+                castOnlyMoved = true;
+                continue;
+            }
             if (!scaled && c.TryMoveShapes(offset - body.ComLocal, rotation))
             {
                 c.m_poseOffset = offset;
@@ -885,6 +920,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var velocity = (target - current) / dt;
         if (velocity.Length() > KinematicTeleportSpeed)
         {
+            body.KinematicAtRest = false;
             if (body.CastOnly.Count > 0) body.World.CastBoundsMoved();
             jb.Position = target.ToJ();
             jb.Orientation = rot.ToJ();
@@ -905,6 +941,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
             }
             jb.AngularVelocity = omega.ToJ();
+            body.KinematicAtRest = !body.HasChildColliders && velocity == Vector3.Zero && omega == Vector3.Zero;
         }
         body.SyncedPosition = t.Position;
         body.SyncedRotation = rot;
@@ -1008,7 +1045,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Layers and triggers decide, per pair of shapes, whether the library makes contacts at all.</summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => Meet(owner, proxyA, proxyB);
+        // PERF: a pair of two resting bodies (a shelter's buildings on the ground) is passed over before its layers
+        // are looked up, as the library passes it over after.
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+            => !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && !a.RigidBody.Data.IsActive && !b.RigidBody.Data.IsActive) && Meet(owner, proxyA, proxyB);
 
         public static bool Meet(PhysicsWorld owner, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {

@@ -145,6 +145,37 @@ public sealed class PathTests
     }
 
     [Fact]
+    public void A_straight_walk_over_the_floor_stops_at_a_wall_and_at_the_mesh_edge()
+    {
+        using var host = NavScene.NewHost();
+        Assert.False(NavMesh.Raycast(Vector3.Zero, new Vector3(5, 0, 0), out var none, NavMesh.AllAreas));
+        Assert.False(none.Hit);
+        NavScene.Ground();
+        // A wall across x = 3 to 4: the floor ends at x = 2.5, the agent's radius before it.
+        NavScene.Wall(new Vector3(3.5f, 1.5f, 0), new Vector3(1, 3, 10));
+        NavScene.Build(host);
+
+        Assert.False(NavMesh.Raycast(new Vector3(0, 0, 0), new Vector3(0, 0, 4), out var clear, NavMesh.AllAreas));
+        Assert.False(clear.Hit);
+        Assert.Equal(new Vector3(0, 0, 4), clear.Position);
+
+        Assert.True(NavMesh.Raycast(new Vector3(0, 0, 1), new Vector3(6, 0, 1), out var wall, NavMesh.AllAreas));
+        Assert.True(wall.Hit);
+        Assert.InRange(wall.Position.X, 2f, 2.5f + 1e-3f);
+        Assert.Equal(1f, wall.Position.Z, 3);
+        Assert.Equal(wall.Position.X, wall.Distance, 3);
+        Assert.True(NavMesh.SamplePosition(wall.Position, out var onFloor, 1e-3f, NavMesh.AllAreas), $"{wall.Position} is off the floor");
+
+        // Out past the ground's edge at x = -20 (eroded by the radius): the walk ends on the last floor.
+        Assert.True(NavMesh.Raycast(new Vector3(-15, 0, 0), new Vector3(-30, 0, 0), out var edge, NavMesh.AllAreas));
+        Assert.InRange(edge.Position.X, -19.5f - 1e-3f, -19f);
+        // From high above the mesh there is no floor to start from.
+        Assert.False(NavMesh.Raycast(new Vector3(0, 30, 0), new Vector3(6, 30, 0), out var above, NavMesh.AllAreas));
+        Assert.False(above.Hit);
+        _ = onFloor;
+    }
+
+    [Fact]
     public void No_path_from_off_the_mesh_and_no_mesh_are_reported_as_failures()
     {
         using var host = NavScene.NewHost();
