@@ -48,6 +48,29 @@ public class ItemGenerator : UnitGenerator
         GameManager.m_iItemGeneratorIsVisableCheckOffsetCounter++;
     }
 
+    // The pools one generator makes spares for, one pass at a time.
+    private static readonly HashSet<UnitPool<Item>> s_pSparePools = new();
+
+    /// <summary>
+    /// Each working generator has its pools make one spare of every kind it may lay, asleep, as the level starts:
+    /// items carried off or left lying far away never come back to their pool, and without spares the pool would
+    /// clone its next item in the middle of play.
+    /// </summary>
+    protected override void Start()
+    {
+        base.Start();
+        if (m_bDropped) return;
+        var match = Match.Instance;
+        if (match == null) return;
+        s_pSparePools.Clear();
+        foreach (var type in m_pItemTypeList)
+            if (type != EItemType.None && s_pSparePools.Add(match.ItemPoolOf(type))) match.ItemPoolOf(type).MakeAhead(SparesPerKind);
+        s_pSparePools.Clear();
+    }
+
+    /// <summary>Spares each generator brings for each kind it may lay.</summary>
+    public const int SparesPerKind = 1;
+
     /// <summary>Fills the pick list from the designer's weights (names parsed) and drops the weights.</summary>
     public virtual void RefreshItemTypeList()
     {

@@ -16,6 +16,20 @@ public sealed class PoolTests
         public override void OnNewGameObject() => News++;
     }
 
+    private sealed class Crate : PoolUnitBase
+    {
+        [NotCopied] public int Awakes;
+        [NotCopied] public int News;
+        [NotCopied] public bool NewWhileActive;
+
+        protected override void Awake() => Awakes++;
+        public override void OnNewGameObject()
+        {
+            News++;
+            NewWhileActive = GameObject.ActiveInHierarchy;
+        }
+    }
+
     private sealed class Label : PoolMonoBase
     {
         [NotCopied] public int Pushes;
@@ -38,7 +52,44 @@ public sealed class PoolTests
             template.AddComponent<Label>();
             return template;
         });
+        host.World.Assets.Register("Item/Crate", () =>
+        {
+            var template = GameObject.CreateTemplate("Crate");
+            template.AddComponent<Crate>();
+            template.AddComponent<Engine.Physics.BoxCollider>();
+            return template;
+        });
         return host;
+    }
+
+    [Fact]
+    public void Units_made_ahead_sleep_without_a_body_and_wake_clean_only_once_the_free_ones_are_gone()
+    {
+        using var host = HostWithTemplates();
+        var physics = host.World.GetSystem<Engine.Physics.PhysicsWorld>()!;
+        var pool = new UnitPool<Crate>("Item/Crate");
+        var used = pool.Get(10f);
+        used.Collect();
+        int bodies = physics.BodyCount;
+
+        pool.MakeAhead(2);
+        Assert.Equal((1, 2), (pool.FreeCount, pool.MadeAheadCount));
+        Assert.Equal(bodies, physics.BodyCount);
+
+        // The free unit goes first, as it would without spares; then a spare wakes as a new unit would.
+        Assert.Same(used, pool.Get(10f));
+        var spare = pool.GetInactive(10f);
+        Assert.NotSame(used, spare);
+        Assert.True(spare.GameObject.ActiveSelf);
+        Assert.Equal((1, 1, true), (spare.Awakes, spare.News, spare.NewWhileActive));
+        Assert.True(spare.m_bActiveGo);
+        Assert.Equal(bodies + 1, physics.BodyCount);
+        Assert.Equal(1, pool.MadeAheadCount);
+
+        // Back in the pool it is an ordinary free unit.
+        spare.Collect();
+        Assert.Same(spare, pool.Get(10f));
+        Assert.Equal((1, 1), (spare.Awakes, spare.News));
     }
 
     [Fact]
