@@ -201,7 +201,7 @@ public partial class Match
         Warm(m_pImpactConcretePool, counts.Impact, 0.3f);
         Warm(m_pBulletPool, counts.Bullet, 0.3f);
         Warm(m_pArrowPool, counts.Arrow, 0.3f);
-        Warm(m_pTreasureBoxPool, counts.TreasureBox, 0.3f);
+        WarmTreasureBoxes(counts.TreasureBox, 0.3f);
         if (CurrentSceneNumber != WorldManager.ShelterSceneNumber) PrewarmItems(ModeRules.PrewarmsMaterialsAndFood);
     }
 
@@ -220,6 +220,25 @@ public partial class Match
             Math.Clamp((int)(1.1f * characters), 30, 100),
             Math.Max(Math.Min(k, 50), 5),
             k < 20 ? 20 : Math.Min(k, 50));
+    }
+
+    /// <summary>
+    /// As <see cref="Warm{T}"/>, and each box gets the slots of the smallest backpack in the round now, which it would
+    /// grow to on its first use anyway (a box's slots never shrink), so a fighter's first loot box makes no slots.
+    /// </summary>
+    private void WarmTreasureBoxes(int count, float lifetime)
+    {
+        int slots = int.MaxValue;
+        foreach (var list in m_pAllCharacterDict.Values)
+            foreach (var character in list)
+                if (character is Role role) slots = Math.Min(slots, role.m_pBackPackDataList.Count);
+        if (slots == int.MaxValue) slots = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var box = m_pTreasureBoxPool.Get(lifetime);
+            box.Transform.LocalPosition = StaticInfo.InvalidPos;
+            box.EnsureSlots(slots);
+        }
     }
 
     private static void Warm<T>(UnitPool<T> pool, int count, float lifetime) where T : PoolUnitBase, new()

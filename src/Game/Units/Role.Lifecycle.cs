@@ -400,9 +400,15 @@ public partial class Role
     /// Every live item of the backpack goes back to its pool; the slots keep their kinds and counts. A bag going
     /// back takes its slots with it, so the slots are walked from a copy.
     /// </summary>
+    private static readonly List<StackItem> s_pUnloadScratch = new();
+
     public void UnLoadAllItem()
     {
-        foreach (var slot in m_pBackPackDataList.ToArray()) slot.m_pItem?.CollectInBackPack();
+        // A copy is walked (a bag leaving takes its slots with it), into a kept list: collecting nests no second unload.
+        var slots = s_pUnloadScratch.Count == 0 ? s_pUnloadScratch : new List<StackItem>();
+        slots.AddRange(m_pBackPackDataList);
+        foreach (var slot in slots) slot.m_pItem?.CollectInBackPack();
+        slots.Clear();
         m_pAcitveItem = null;
         m_pPreShield = null;
     }

@@ -215,6 +215,24 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void A_reserved_component_pool_hands_out_its_ready_components_hidden_until_taken()
+    {
+        using var host = HostWithTemplates();
+        var pool = new ComponentPool<Label>("UI/FlowText");
+        var placed = new List<Label>();
+        pool.Reserve(3, placed.Add);
+        pool.Reserve(2);
+        Assert.Equal(3, pool.FreeCount);
+        Assert.All(placed, l => Assert.False(l.GameObject.ActiveSelf));
+        Assert.All(placed, l => Assert.Equal(1, l.Pushes));
+
+        var taken = new[] { pool.Get(1f), pool.Get(1f), pool.Get(1f) };
+        Assert.Equal(placed.AsEnumerable().Reverse(), taken);
+        Assert.All(taken, l => Assert.True(l.GameObject.ActiveSelf && l.m_bActiveGo));
+        Assert.DoesNotContain(pool.Get(1f), placed);
+    }
+
+    [Fact]
     public void Clearing_a_component_pool_leaves_handed_out_components_working()
     {
         using var host = HostWithTemplates();
