@@ -227,6 +227,8 @@ public sealed class RagdollRig : Behaviour, IPhysicsStepListener
                 parent = m_muscles.FindIndex(m => m.Bone.Transform == t);
             m_muscles.Add(new Muscle(this, bone, parent));
         }
+        // The pose is taken again at each activation: its room is made once, here.
+        m_restPose.Capacity = m_muscles.Count;
     }
 
     private void Refresh()
