@@ -88,6 +88,24 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
         }
     }
 
+    // Units a round expects to take beyond its free ones (a fraction counts as a whole), and how many were made ahead for it.
+    private float m_fExpectedAhead;
+    private int m_iMadeAheadFor;
+
+    /// <summary>
+    /// Adds <paramref name="units"/> to the units the round expects to need beyond the free ones, and makes ahead
+    /// (see <see cref="MakeAhead"/>) as many as the expectation, rounded up, still lacks.
+    /// </summary>
+    public void ExpectAhead(float units)
+    {
+        if (!(units > 0f)) return;
+        m_fExpectedAhead += units;
+        int lacking = (int)MathF.Ceiling(m_fExpectedAhead) - m_iMadeAheadFor;
+        if (lacking <= 0) return;
+        m_iMadeAheadFor += lacking;
+        MakeAhead(lacking);
+    }
+
     // Wakes a unit made ahead: the same steps, in the same order, as making one now (it wakes, then its one-time set-up).
     private T? TakeMadeAhead()
     {

@@ -188,7 +188,7 @@ public partial class Match
     /// Warms the busy pools for <paramref name="characters"/> characters (k = a fifth of them): each warm-up
     /// unit is taken with a short lifetime far off the map, so it comes back within a fraction of a second and
     /// stays created. Outside the home world the base grade of every item kind is pre-created too (the
-    /// materials and foods only in an escape round).
+    /// materials and foods only in an escape round); then the item generators have their spares made.
     /// </summary>
     public void Prewarm(int characters)
     {
@@ -203,6 +203,9 @@ public partial class Match
         Warm(m_pArrowPool, counts.Arrow, 0.3f);
         WarmTreasureBoxes(counts.TreasureBox, 0.3f);
         if (CurrentSceneNumber != WorldManager.ShelterSceneNumber) PrewarmItems(ModeRules.PrewarmsMaterialsAndFood);
+        // After the warm-up, which takes free units first: the spares are for the round's play.
+        foreach (var generator in m_pAllUnitGeneratorHashSet)
+            if (generator is ItemGenerator items) items.MakeSparesAhead();
     }
 
     /// <summary>The warm-up counts of the busy pools for a number of characters.</summary>

@@ -92,6 +92,20 @@ public sealed class PoolTests
         Assert.Equal((1, 1), (spare.Awakes, spare.News));
     }
 
+    [Theory]
+    [InlineData(new[] { 0.4f, 0.4f, 0.4f }, 2)]
+    [InlineData(new[] { 1f, 1f }, 2)]
+    [InlineData(new[] { 0.1f }, 1)]
+    [InlineData(new[] { 0f, -1f, float.NaN }, 0)]
+    public void Expected_units_add_up_and_make_as_many_spares_as_their_sum_rounded_up(float[] expectations, int spares)
+    {
+        using var host = HostWithTemplates();
+        var pool = new UnitPool<Crate>("Item/Crate");
+        foreach (float units in expectations) pool.ExpectAhead(units);
+        Assert.Equal(spares, pool.MadeAheadCount);
+        Assert.Equal(0, pool.FreeCount);
+    }
+
     [Fact]
     public void An_empty_pool_creates_and_a_collected_unit_is_reused_last_in_first_out()
     {
