@@ -295,6 +295,13 @@ public sealed class GameObject
     public static GameObject Instantiate(GameObject original, Transform? parent = null)
         => ObjectCloner.Instantiate(original, parent, null, null);
 
+    /// <summary>
+    /// Copies the object as <see cref="Instantiate(GameObject, Transform?)"/> does, but the copy's root is inactive, so
+    /// nothing of it wakes (no Awake, no physics body) until it is set active: a copy made ahead of need.
+    /// </summary>
+    public static GameObject InstantiateAsleep(GameObject original)
+        => ObjectCloner.Instantiate(original, null, null, null, asleep: true);
+
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
         => ObjectCloner.Instantiate(original, parent, position, rotation);
 

@@ -33,12 +33,12 @@ internal static class ObjectCloner
 
     private static readonly ConcurrentDictionary<Type, FieldCopier> s_copiers = new();
 
-    public static GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    public static GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool asleep = false)
     {
         var map = RentMap();
         try
         {
-            return Instantiate(original, parent, position, rotation, map);
+            return Instantiate(original, parent, position, rotation, map, asleep);
         }
         finally
         {
@@ -73,13 +73,15 @@ internal static class ObjectCloner
         (t_maps ??= new Stack<CloneMap>()).Push(map);
     }
 
-    private static GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation, CloneMap map)
+    private static GameObject Instantiate(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation, CloneMap map, bool asleep = false)
     {
         if (original.IsDestroyed) throw new ArgumentException($"Cannot instantiate destroyed object '{original.Name}'.");
         var world = World.Current;
 
         // Build the copy as a template first, so nothing wakes before all fields are in place.
         var root = CopyTree(original, null, map);
+        // Still a template here: switching it off runs no callback, and it stays asleep once in the scene.
+        if (asleep) root.SetActive(false);
         foreach (var (src, dst) in map.ComponentPairs)
         {
             Copier(src.GetType())(src, dst, map);

@@ -14,20 +14,48 @@ internal sealed class PhysicsBody
     public PhysicsBody(PhysicsWorld world, JRigidBody body, Rigidbody? owner, Transform transform)
     {
         World = world;
+        Take(body, owner, transform);
+    }
+
+    public PhysicsWorld World { get; }
+    public JRigidBody Body { get; private set; }
+
+    /// <summary>The component; null for the body of a static collider.</summary>
+    public Rigidbody? Owner { get; private set; }
+
+    /// <summary>The transform the body follows or moves.</summary>
+    public Transform Transform { get; private set; }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(Body), nameof(Transform))]
+    private void Take(JRigidBody body, Rigidbody? owner, Transform transform)
+    {
         Body = body;
         Owner = owner;
         Transform = transform;
         body.Tag = this;
     }
 
-    public PhysicsWorld World { get; }
-    public JRigidBody Body { get; }
-
-    /// <summary>The component; null for the body of a static collider.</summary>
-    public Rigidbody? Owner { get; }
-
-    /// <summary>The transform the body follows or moves.</summary>
-    public Transform Transform { get; }
+    /// <summary>
+    /// A wrapper whose body left the world stands for a new library body: every field as a new wrapper has it, so
+    /// pooled units coming back make no wrapper of their own.
+    /// </summary>
+    public PhysicsBody Reuse(JRigidBody body, Rigidbody? owner, Transform transform)
+    {
+        Colliders.Clear();
+        ComLocal = default;
+        SyncedPosition = default;
+        SyncedRotation = Quaternion.Identity;
+        PreStepVelocity = default;
+        BuiltScale = Vector3.One;
+        HasChildColliders = false;
+        DampingDrag = DampingAngularDrag = DampingDt = -1f;
+        Index = -1;
+        LayerChanged = false;
+        CastOnly.Clear();
+        CastBound = default;
+        Take(body, owner, transform);
+        return this;
+    }
 
     public readonly List<Collider> Colliders = new(1);
 

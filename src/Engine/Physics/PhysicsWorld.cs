@@ -467,7 +467,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         BodiesMade++;
         var jb = m_world.CreateRigidBody();
         if (owner == null) jb.MotionType = MotionType.Static;
-        var body = new PhysicsBody(this, jb, owner, transform) { Index = m_bodies.Count };
+        var body = m_freeBodies.Count > 0 ? m_freeBodies.Pop().Reuse(jb, owner, transform) : new PhysicsBody(this, jb, owner, transform);
+        body.Index = m_bodies.Count;
         m_bodies.Add(body);
         if (owner == null)
         {
@@ -503,6 +504,27 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         m_bodies.RemoveAt(last);
         body.Index = -1;
+        Retire(body);
+    }
+
+    // Wrappers of bodies that left the world. Lists (layer changes, pending rebuilds) may still name one until the
+    // next step has prepared its bodies, and a joint may until it is made again: only then is a wrapper free to
+    // stand for a new body.
+    private readonly List<PhysicsBody> m_retiredBodies = new();
+    private readonly Stack<PhysicsBody> m_freeBodies = new();
+
+    private void Retire(PhysicsBody body)
+    {
+        body.Body.Tag = null;
+        for (int i = 0; i < m_joints.Count; i++)
+            if (m_joints[i].m_jointBody == body || m_joints[i].m_jointConnected == body) return;
+        m_retiredBodies.Add(body);
+    }
+
+    private void FreeRetiredBodies()
+    {
+        foreach (var body in m_retiredBodies) m_freeBodies.Push(body);
+        m_retiredBodies.Clear();
     }
 
     private void AttachCollider(Collider c, PhysicsBody body)
@@ -762,6 +784,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (m_layerChanged.Count > 0) ApplyLayerChanges();
         PrepareBodies(dt);
         if (m_joints.Count > 0) SyncJoints();
+        if (m_retiredBodies.Count > 0) FreeRetiredBodies();
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ComputeForces(dt);
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ApplyForces();
         long t1 = SystemClock.GetTimestamp();

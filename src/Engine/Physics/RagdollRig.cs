@@ -227,6 +227,8 @@ public sealed class RagdollRig : Behaviour, IPhysicsStepListener
                 parent = m_muscles.FindIndex(m => m.Bone.Transform == t);
             m_muscles.Add(new Muscle(this, bone, parent));
         }
+        // The pose is taken again at each activation: its room is made once, here.
+        m_restPose.Capacity = m_muscles.Count;
     }
 
     private void Refresh()
@@ -234,6 +236,31 @@ public sealed class RagdollRig : Behaviour, IPhysicsStepListener
         bool want = m_mode == RagdollMode.Active && IsActiveAndEnabled;
         if (want && !m_partsLive) StartParts();
         else if (!want && m_partsLive) StopParts();
+    }
+
+    /// <summary>
+    /// Makes the parts' objects now, asleep (inactive: no body in the physics world until the rig is activated), so
+    /// that a first fall builds nothing. A rig makes any part still missing when it is activated.
+    /// </summary>
+    public void MakePartsAhead()
+    {
+        EnsureMuscles();
+        int layer = LayerMask.NameToLayer("Ragdoll");
+        foreach (var m in m_muscles) m.Part ??= MakePart(m, layer);
+    }
+
+    private static GameObject MakePart(Muscle m, int layer)
+    {
+        var part = new GameObject(m.Bone.GameObject.Name + " (ragdoll)");
+        part.SetActive(false);
+        part.Layer = layer;
+        var box = part.AddComponent<BoxCollider>();
+        box.Size = m.Bone.Size;
+        box.Center = m.Bone.Center;
+        var rb = part.AddComponent<Rigidbody>();
+        rb.Mass = MathF.Max(0.01f, m.Bone.Mass);
+        rb.AngularDrag = 0.5f;
+        return part;
     }
 
     private void StartParts()
@@ -252,18 +279,7 @@ public sealed class RagdollRig : Behaviour, IPhysicsStepListener
         {
             var bone = m.Target;
             m_restPose.Add((root.InverseTransformPoint(bone.Position), Quaternion.Normalize(inverseRoot * bone.Rotation)));
-            if (m.Part == null)
-            {
-                m.Part = new GameObject(bone.GameObject.Name + " (ragdoll)");
-                m.Part.SetActive(false);
-                m.Part.Layer = layer;
-                var box = m.Part.AddComponent<BoxCollider>();
-                box.Size = m.Bone.Size;
-                box.Center = m.Bone.Center;
-                var rb = m.Part.AddComponent<Rigidbody>();
-                rb.Mass = MathF.Max(0.01f, m.Bone.Mass);
-                rb.AngularDrag = 0.5f;
-            }
+            m.Part ??= MakePart(m, layer);
             m.Part.Transform.SetPositionAndRotation(bone.Position, bone.Rotation);
             var partBody = m.Part.GetComponent<Rigidbody>()!;
             partBody.Velocity = velocity;

@@ -45,6 +45,22 @@ public sealed class ComponentPool<T> where T : PoolMonoBase, new()
         return component;
     }
 
+    /// <summary>Makes new components until <paramref name="count"/> wait free; each goes back as a taken one would, after <paramref name="beforeReturn"/>.</summary>
+    public void Reserve(int count, Action<T>? beforeReturn = null)
+    {
+        while (m_pStack.Count < count)
+        {
+            var component = PooledObjectFactory.Create<T>(m_sPath);
+            component.m_pCollectHandler = m_pPushHandler;
+            component.OnNewGameObject();
+            component.m_bActiveGo = true;
+            beforeReturn?.Invoke(component);
+            int before = m_pStack.Count;
+            component.Collect();
+            if (m_pStack.Count == before) return; // it did not come back: make no more
+        }
+    }
+
     public void Push(PoolMonoBase component)
     {
         if (component is not T typed) return;

@@ -27,4 +27,15 @@ internal static class PooledObjectFactory
         }
         return new GameObject(string.IsNullOrEmpty(address) ? typeof(T).Name : address).AddComponent<T>();
     }
+
+    /// <summary>
+    /// As <see cref="Create{T}"/>, but the copy is left asleep (inactive, nothing of it woken); null when there is no
+    /// template with a T or the template itself is inactive, and the caller makes the unit when it needs it instead.
+    /// </summary>
+    public static T? CreateAsleep<T>(string? address) where T : Component, new()
+    {
+        var template = string.IsNullOrEmpty(address) ? null : AssetCache.Load<GameObject>(address);
+        if (template == null || !template.ActiveSelf || template.GetComponent<T>() == null) return null;
+        return GameObject.InstantiateAsleep(template).GetComponent<T>();
+    }
 }

@@ -9,6 +9,9 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
 {
     private readonly string? m_sPath;
     private readonly Stack<T> m_pStack = new();
+
+    // Units made ahead and never woken: used only when no free unit is left, in place of making one then.
+    private readonly Stack<T> m_pMadeAhead = new();
     private readonly Action<PoolUnitBase> m_pPushHandler;
 
     public UnitPool()
@@ -26,6 +29,9 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
 
     /// <summary>Free units waiting in the pool.</summary>
     public int FreeCount => m_pStack.Count;
+
+    /// <summary>Units made ahead, asleep, waiting for the pool to run out of free ones.</summary>
+    public int MadeAheadCount => m_pMadeAhead.Count;
 
     /// <summary>Takes a unit (reused ones are shown again) that collects itself after <paramref name="lifetime"/> seconds of game time.</summary>
     public T Get(float lifetime) => Take(lifetime, show: true);
@@ -46,7 +52,7 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
             unit.OnPop();
             break;
         }
-        unit ??= Make();
+        unit ??= TakeMadeAhead() ?? Make();
         unit.m_bActiveGo = true;
         unit.m_fCollectTime = GameManager.m_fTime + lifetime;
         return unit;
@@ -67,6 +73,54 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
         }
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> more units ahead of need, asleep: nothing of them wakes (no physics body, no
+    /// random draw) until the pool runs out of free units and wakes one, which then starts as a unit made at that
+    /// moment would. A round warms its pools so at set-up instead of cloning mid-play.
+    /// </summary>
+    public void MakeAhead(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var unit = PooledObjectFactory.CreateAsleep<T>(m_sPath);
+            if (unit == null) return;
+            m_pMadeAhead.Push(unit);
+        }
+    }
+
+    // Units a round expects to take beyond its free ones (a fraction counts as a whole), and how many were made ahead for it.
+    private float m_fExpectedAhead;
+    private int m_iMadeAheadFor;
+
+    /// <summary>
+    /// Adds <paramref name="units"/> to the units the round expects to need beyond the free ones, and makes ahead
+    /// (see <see cref="MakeAhead"/>) as many as the expectation, rounded up, still lacks.
+    /// </summary>
+    public void ExpectAhead(float units)
+    {
+        if (!(units > 0f)) return;
+        m_fExpectedAhead += units;
+        int lacking = (int)MathF.Ceiling(m_fExpectedAhead) - m_iMadeAheadFor;
+        if (lacking <= 0) return;
+        m_iMadeAheadFor += lacking;
+        MakeAhead(lacking);
+    }
+
+    // Wakes a unit made ahead: the same steps, in the same order, as making one now (it wakes, then its one-time set-up).
+    private T? TakeMadeAhead()
+    {
+        while (m_pMadeAhead.Count > 0)
+        {
+            var unit = m_pMadeAhead.Pop();
+            if (unit.IsDestroyed) continue;
+            unit.GameObject.SetActive(true);
+            unit.m_pCollectHandler = m_pPushHandler;
+            unit.OnNewGameObject();
+            return unit;
+        }
+        return null;
+    }
+
     private T Make()
     {
         var unit = PooledObjectFactory.Create<T>(m_sPath);
@@ -76,7 +130,11 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
     }
 
     /// <summary>Forgets the free units (their scene objects go with the scene).</summary>
-    public void Clear() => m_pStack.Clear();
+    public void Clear()
+    {
+        m_pStack.Clear();
+        m_pMadeAhead.Clear();
+    }
 
     /// <summary>Puts a unit back; a unit already in the pool is not added twice, but its push hook runs again.</summary>
     public void Push(PoolUnitBase unit)

@@ -48,6 +48,46 @@ public class ItemGenerator : UnitGenerator
         GameManager.m_iItemGeneratorIsVisableCheckOffsetCounter++;
     }
 
+    // Each pool's share of one generator's pick list, one generator at a time.
+    private static readonly Dictionary<UnitPool<Item>, int> s_pPoolPicks = new();
+
+    /// <summary>
+    /// Has the pools make spares, asleep, for the items this generator is expected to lose to the round: items
+    /// carried off or left lying far away never come back to their pool, and without spares the pool would clone its
+    /// next item in the middle of play. Each pool expects <see cref="SparesPerGeneration"/> items for the generator,
+    /// in the share of its pick list the pool's kinds have. The round asks once its pools are warmed.
+    /// </summary>
+    public void MakeSparesAhead()
+    {
+        if (m_bDropped) return;
+        var match = Match.Instance;
+        if (match == null || m_pItemTypeList.Count == 0) return;
+        s_pPoolPicks.Clear();
+        int picks = 0;
+        foreach (var type in m_pItemTypeList)
+        {
+            if (type == EItemType.None) continue;
+            var pool = match.ItemPoolOf(type);
+            s_pPoolPicks[pool] = s_pPoolPicks.GetValueOrDefault(pool) + 1;
+            picks++;
+        }
+        // In the list's order, so the pools make their spares in the same order every time.
+        foreach (var type in m_pItemTypeList)
+        {
+            if (type == EItemType.None) continue;
+            var pool = match.ItemPoolOf(type);
+            if (!s_pPoolPicks.Remove(pool, out int count)) continue;
+            pool.ExpectAhead(SparesPerGeneration * count / picks);
+        }
+    }
+
+    /// <summary>
+    /// Items each generator is expected to lose to the round (the fighters' first loadouts included), spread over its
+    /// kinds by their weights: a generator lays again once its item was taken. The measured rounds took up to about
+    /// 3.4 times a kind's share of the level's generators.
+    /// </summary>
+    public const float SparesPerGeneration = 3.5f;
+
     /// <summary>Fills the pick list from the designer's weights (names parsed) and drops the weights.</summary>
     public virtual void RefreshItemTypeList()
     {

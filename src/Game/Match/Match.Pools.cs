@@ -188,7 +188,7 @@ public partial class Match
     /// Warms the busy pools for <paramref name="characters"/> characters (k = a fifth of them): each warm-up
     /// unit is taken with a short lifetime far off the map, so it comes back within a fraction of a second and
     /// stays created. Outside the home world the base grade of every item kind is pre-created too (the
-    /// materials and foods only in an escape round).
+    /// materials and foods only in an escape round); then the item generators have their spares made.
     /// </summary>
     public void Prewarm(int characters)
     {
@@ -201,8 +201,11 @@ public partial class Match
         Warm(m_pImpactConcretePool, counts.Impact, 0.3f);
         Warm(m_pBulletPool, counts.Bullet, 0.3f);
         Warm(m_pArrowPool, counts.Arrow, 0.3f);
-        Warm(m_pTreasureBoxPool, counts.TreasureBox, 0.3f);
+        WarmTreasureBoxes(counts.TreasureBox, 0.3f);
         if (CurrentSceneNumber != WorldManager.ShelterSceneNumber) PrewarmItems(ModeRules.PrewarmsMaterialsAndFood);
+        // After the warm-up, which takes free units first: the spares are for the round's play.
+        foreach (var generator in m_pAllUnitGeneratorHashSet)
+            if (generator is ItemGenerator items) items.MakeSparesAhead();
     }
 
     /// <summary>The warm-up counts of the busy pools for a number of characters.</summary>
@@ -263,6 +266,25 @@ public partial class Match
             foreach (var (pool, count) in ofKind) most[pool] = Math.Max(most.GetValueOrDefault(pool), Math.Min(count, Role.LastQuickSlot + 1));
         }
         foreach (var (pool, count) in most) pool.Reserve(pool.FreeCount + count);
+    }
+
+    /// <summary>
+    /// As <see cref="Warm{T}"/>, and each box gets the slots of the smallest backpack in the round now, which it would
+    /// grow to on its first use anyway (a box's slots never shrink), so a fighter's first loot box makes no slots.
+    /// </summary>
+    private void WarmTreasureBoxes(int count, float lifetime)
+    {
+        int slots = int.MaxValue;
+        foreach (var list in m_pAllCharacterDict.Values)
+            foreach (var character in list)
+                if (character is Role role) slots = Math.Min(slots, role.m_pBackPackDataList.Count);
+        if (slots == int.MaxValue) slots = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var box = m_pTreasureBoxPool.Get(lifetime);
+            box.Transform.LocalPosition = StaticInfo.InvalidPos;
+            box.EnsureSlots(slots);
+        }
     }
 
     private static void Warm<T>(UnitPool<T> pool, int count, float lifetime) where T : PoolUnitBase, new()

@@ -145,6 +145,7 @@ public partial class Match : MatchBase
         StartDelay();
         if (AntiAddiction.InitFailed) NetworkError(EngineRandom.Range(NetworkErrorMinSeconds, NetworkErrorMaxSeconds));
         UIManager.Instance?.m_pFlowTextPool.Clear();
+        UIManager.Instance?.ReserveFlowTexts();
         CrossFadeLevelsOfDetail();
         Build.m_fRotate = 0f;
         sceneData.StartCoroutine(sceneData.ShowSceneName());

@@ -140,6 +140,16 @@ public sealed partial class UIManager
         return flow;
     }
 
+    /// <summary>Flow texts a round makes ready as it starts: a quick series of damage numbers, each shown half a second.</summary>
+    public const int FlowTextReserve = 8;
+
+    /// <summary>Makes the round's flow texts ready under the interface root, so the first damage numbers make none.</summary>
+    public void ReserveFlowTexts()
+    {
+        if (GetUIRoot() == null) return;
+        m_pFlowTextPool.Reserve(FlowTextReserve, flow => PutUnderRoot(flow.GameObject, keepScale: false));
+    }
+
     /// <summary>The damage figures shown, whole numbers, oldest first (a record for tests and the log; the texts are pooled).</summary>
     [NotCopied] public List<int> m_pBeHitFlowTextList = new();
 

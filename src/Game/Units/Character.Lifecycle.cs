@@ -93,6 +93,8 @@ public partial class Character
         {
             foreach (var muscle in m_pRagdollRig.Muscles) m_pMuscleHitDict.TryAdd(muscle.Target, muscle);
             m_pRootMuscle = m_pRagdollRig.RootMuscle;
+            // Its parts are made now, asleep, so a fall in the middle of play builds nothing.
+            m_pRagdollRig.MakePartsAhead();
         }
     }
 

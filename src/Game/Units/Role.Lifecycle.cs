@@ -394,11 +394,15 @@ public partial class Role
     /// Every live item of the backpack goes back to its pool; the slots keep their kinds and counts. A bag going
     /// back takes its slots with it, so the slots are walked from a copy.
     /// </summary>
+    private static readonly List<StackItem> s_pUnloadScratch = new();
+
     public void UnLoadAllItem()
     {
-        // Indexed, with no copy of the list: collecting a live item only empties its slot's item.
-        var slots = m_pBackPackDataList;
-        for (int i = 0; i < slots.Count; i++) slots[i].m_pItem?.CollectInBackPack();
+        // A copy is walked (a bag leaving takes its slots with it), into a kept list: collecting nests no second unload.
+        var slots = s_pUnloadScratch.Count == 0 ? s_pUnloadScratch : new List<StackItem>();
+        slots.AddRange(m_pBackPackDataList);
+        foreach (var slot in slots) slot.m_pItem?.CollectInBackPack();
+        slots.Clear();
         m_pAcitveItem = null;
         m_pPreShield = null;
     }

@@ -26,6 +26,12 @@ public class TreasureBox : Item
 
     public override void OnNewGameObject() => Match.Instance?.m_pAllNoOwnerItemHashSet.Add(this);
 
+    /// <summary>Grows the slots to at least <paramref name="count"/>, as a backpack that size would on the box's first use.</summary>
+    public void EnsureSlots(int count)
+    {
+        for (int i = m_pStackItemList.Count; i < count; i++) m_pStackItemList.Add(new StackItem(i));
+    }
+
     public override void OnPop() => Match.Instance?.m_pAllNoOwnerItemHashSet.Add(this);
 
     /// <summary>Leaves the ownerless items; its slots are emptied, so a box handed out again starts empty.</summary>

@@ -218,6 +218,45 @@ public sealed class BodyBuildTests
         Assert.True(alone.m_body!.IsStatic);
     }
 
+    [Fact]
+    public void A_wrapper_whose_body_left_stands_for_the_next_body_after_a_step_as_a_new_one_would()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Ground();
+        var physics = host.World.GetSystem<PhysicsWorld>()!;
+        var template = Figure(4);
+        var first = GameObject.Instantiate(template, new Vector3(0, 5, 0), Quaternion.Identity);
+        host.Step(30);
+        var old = first.GetComponent<Rigidbody>()!.m_body!;
+        first.SetActive(false);
+
+        // Until a step has prepared its bodies the wrapper may still be named by a list: a body made now is new.
+        var early = GameObject.Instantiate(template, new Vector3(5, 5, 0), Quaternion.Identity);
+        Assert.NotSame(old, early.GetComponent<Rigidbody>()!.m_body);
+        host.Step(1);
+
+        var reused = GameObject.Instantiate(template, new Vector3(-5, 5, 5), Quaternion.Identity);
+        var fresh = GameObject.Instantiate(template, new Vector3(-5, 5, 0), Quaternion.Identity);
+        var freshBody = fresh.GetComponent<Rigidbody>()!.m_body!;
+        var reusedBody = reused.GetComponent<Rigidbody>()!.m_body!;
+        Assert.Same(old, reusedBody);
+        Assert.Same(reusedBody, reusedBody.Body.Tag);
+
+        // Every field as a new wrapper has it, save what names its own body and place.
+        foreach (var field in typeof(PhysicsBody).GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+        {
+            if (field.Name.Contains("Body>") || field.Name.Contains("Owner>") || field.Name.Contains("Transform>") || field.Name == nameof(PhysicsBody.Index) || field.Name.Contains("SyncedPosition")) continue;
+            object? a = field.GetValue(freshBody), b = field.GetValue(reusedBody);
+            if (a is System.Collections.ICollection ca && b is System.Collections.ICollection cb) Assert.Equal(ca.Count, cb.Count);
+            else if (a is Vector3 va && b is Vector3 vb) Assert.True(Vector3.Distance(va, vb) < 1e-5f, $"{field.Name}: {vb} against a new wrapper's {va}");
+            else Assert.True(Equals(a, b), $"{field.Name}: {b} against a new wrapper's {a}");
+        }
+
+        host.Step(120);
+        Assert.InRange(fresh.Transform.Position.Y, 0.5f, 1.5f);
+        Assert.InRange(reused.Transform.Position.Y - fresh.Transform.Position.Y, -0.05f, 0.05f);
+    }
+
     /// <summary>Switches its object's rigidbody off as the object wakes, before the rigidbody's turn.</summary>
     private sealed class StopsTheBodyOnEnable : Behaviour
     {

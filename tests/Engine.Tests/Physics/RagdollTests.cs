@@ -30,6 +30,42 @@ public sealed class RagdollTests
         return (rig, hip.Transform, head.Transform);
     }
 
+    /// <summary>Where the head and hip of a rig lie after a fall, its parts made ahead or as it fell.</summary>
+    private static (Vector3 Head, Vector3 Hip) FallWithParts(bool madeAhead)
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Ground();
+        var (rig, hip, head) = BuildCharacter();
+        int bodies = host.Physics().BodyCount;
+        if (madeAhead)
+        {
+            rig.MakePartsAhead();
+            rig.MakePartsAhead();
+            // Asleep: no body until the rig is active.
+            Assert.Equal(bodies, host.Physics().BodyCount);
+            host.Step(5);
+            Assert.False(rig.IsSimulating);
+        }
+        else
+        {
+            host.Step(5);
+        }
+        rig.State = RagdollState.Dead;
+        rig.Mode = RagdollMode.Active;
+        Assert.Equal(bodies + 3, host.Physics().BodyCount);
+        host.Step(120);
+        return (head.Position, hip.Position);
+    }
+
+    [Fact]
+    public void Parts_made_ahead_stay_out_of_the_world_and_fall_exactly_as_parts_made_at_the_fall()
+    {
+        var ahead = FallWithParts(madeAhead: true);
+        var atFall = FallWithParts(madeAhead: false);
+        Assert.Equal(atFall, ahead);
+        Assert.True(ahead.Head.Y < 0.6f, $"head at {ahead.Head}");
+    }
+
     [Fact]
     public void A_dead_active_rig_falls_to_the_ground_and_the_bones_follow()
     {

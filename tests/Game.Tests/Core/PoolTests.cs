@@ -16,6 +16,20 @@ public sealed class PoolTests
         public override void OnNewGameObject() => News++;
     }
 
+    private sealed class Crate : PoolUnitBase
+    {
+        [NotCopied] public int Awakes;
+        [NotCopied] public int News;
+        [NotCopied] public bool NewWhileActive;
+
+        protected override void Awake() => Awakes++;
+        public override void OnNewGameObject()
+        {
+            News++;
+            NewWhileActive = GameObject.ActiveInHierarchy;
+        }
+    }
+
     private sealed class Label : PoolMonoBase
     {
         [NotCopied] public int Pushes;
@@ -38,7 +52,58 @@ public sealed class PoolTests
             template.AddComponent<Label>();
             return template;
         });
+        host.World.Assets.Register("Item/Crate", () =>
+        {
+            var template = GameObject.CreateTemplate("Crate");
+            template.AddComponent<Crate>();
+            template.AddComponent<Engine.Physics.BoxCollider>();
+            return template;
+        });
         return host;
+    }
+
+    [Fact]
+    public void Units_made_ahead_sleep_without_a_body_and_wake_clean_only_once_the_free_ones_are_gone()
+    {
+        using var host = HostWithTemplates();
+        var physics = host.World.GetSystem<Engine.Physics.PhysicsWorld>()!;
+        var pool = new UnitPool<Crate>("Item/Crate");
+        var used = pool.Get(10f);
+        used.Collect();
+        int bodies = physics.BodyCount;
+
+        pool.MakeAhead(2);
+        Assert.Equal((1, 2), (pool.FreeCount, pool.MadeAheadCount));
+        Assert.Equal(bodies, physics.BodyCount);
+
+        // The free unit goes first, as it would without spares; then a spare wakes as a new unit would.
+        Assert.Same(used, pool.Get(10f));
+        var spare = pool.GetInactive(10f);
+        Assert.NotSame(used, spare);
+        Assert.True(spare.GameObject.ActiveSelf);
+        Assert.Equal((1, 1, true), (spare.Awakes, spare.News, spare.NewWhileActive));
+        Assert.True(spare.m_bActiveGo);
+        Assert.Equal(bodies + 1, physics.BodyCount);
+        Assert.Equal(1, pool.MadeAheadCount);
+
+        // Back in the pool it is an ordinary free unit.
+        spare.Collect();
+        Assert.Same(spare, pool.Get(10f));
+        Assert.Equal((1, 1), (spare.Awakes, spare.News));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0.4f, 0.4f, 0.4f }, 2)]
+    [InlineData(new[] { 1f, 1f }, 2)]
+    [InlineData(new[] { 0.1f }, 1)]
+    [InlineData(new[] { 0f, -1f, float.NaN }, 0)]
+    public void Expected_units_add_up_and_make_as_many_spares_as_their_sum_rounded_up(float[] expectations, int spares)
+    {
+        using var host = HostWithTemplates();
+        var pool = new UnitPool<Crate>("Item/Crate");
+        foreach (float units in expectations) pool.ExpectAhead(units);
+        Assert.Equal(spares, pool.MadeAheadCount);
+        Assert.Equal(0, pool.FreeCount);
     }
 
     [Fact]
@@ -161,6 +226,24 @@ public sealed class PoolTests
         Assert.Contains(Log.Recent, line => line.Contains("Projectile/Missing", StringComparison.Ordinal));
         unit.Collect();
         Assert.Same(unit, pool.Get(1f));
+    }
+
+    [Fact]
+    public void A_reserved_component_pool_hands_out_its_ready_components_hidden_until_taken()
+    {
+        using var host = HostWithTemplates();
+        var pool = new ComponentPool<Label>("UI/FlowText");
+        var placed = new List<Label>();
+        pool.Reserve(3, placed.Add);
+        pool.Reserve(2);
+        Assert.Equal(3, pool.FreeCount);
+        Assert.All(placed, l => Assert.False(l.GameObject.ActiveSelf));
+        Assert.All(placed, l => Assert.Equal(1, l.Pushes));
+
+        var taken = new[] { pool.Get(1f), pool.Get(1f), pool.Get(1f) };
+        Assert.Equal(placed.AsEnumerable().Reverse(), taken);
+        Assert.All(taken, l => Assert.True(l.GameObject.ActiveSelf && l.m_bActiveGo));
+        Assert.DoesNotContain(pool.Get(1f), placed);
     }
 
     [Fact]
