@@ -334,9 +334,15 @@ public sealed class Transform
         m_allBelowDirty = true;
     }
 
+    // PERF: the check is inlined where world values are read; only a dirty transform pays the call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!m_dirty) return;
+        if (m_dirty) Recompute();
+    }
+
+    private void Recompute()
+    {
         if (!m_localMatrixKnown)
         {
             m_localMatrix = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
@@ -350,9 +356,12 @@ public sealed class Transform
         }
         else
         {
-            m_localToWorld = local * m_parent.LocalToWorldMatrix;
-            m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
-            m_parent.m_allBelowDirty = false;
+            // PERF: the parent is brought up to date once, then its values are read as they stand.
+            var parent = m_parent;
+            if (parent.m_dirty) parent.Recompute();
+            m_localToWorld = local * parent.m_localToWorld;
+            m_worldRotation = Quaternion.Normalize(parent.m_worldRotation * m_localRotation);
+            parent.m_allBelowDirty = false;
         }
         m_dirty = false;
     }

@@ -17,9 +17,10 @@ internal sealed class NavPathfinder
     private Node[] m_nodes = Array.Empty<Node>();
     private NavMeshLinkInstance?[] m_via = Array.Empty<NavMeshLinkInstance?>();
     private int m_generation;
-    // A binary heap of keys (see Key). A better route to a waiting floor pushes it again instead of lowering its key
+    // A four-way heap of keys (see Key). A better route to a waiting floor pushes it again instead of lowering its key
     // in place; the older entry comes out after the floor was closed and is skipped. As keys are ordered without ties
-    // (ties go to the lower floor), the floors are expanded in the same order as by a heap that lowers keys.
+    // (ties go to the lower floor), the floors are expanded in the same order as by any heap that lowers keys.
+    // PERF: four children a level halve the levels a pop walks down, and the four sit in one cache line.
     private ulong[] m_heap = new ulong[256];
     private int m_heapCount;
     private Vector3 m_goal;
@@ -82,7 +83,7 @@ internal sealed class NavPathfinder
         for (int s = reached; s >= 0; s = m_nodes[s].Parent)
         {
             m_chain.Add(s);
-            m_chainVia.Add(m_via[s]);
+            m_chainVia.Add(m_nodes[s].ByLink ? m_via[s] : null);
             if (s == start) break;
         }
         m_chain.Reverse();
@@ -124,8 +125,7 @@ internal sealed class NavPathfinder
         int gen = m_generation;
         var nodes = m_nodes;
         nodes[start].G = 0f;
-        nodes[start].Parent = -1;
-        m_via[start] = null;
+        nodes[start].Start();
         nodes[start].Seen = gen;
         m_goal = goalPoint;
         Push(Heuristic(mesh, start), start);
@@ -195,12 +195,12 @@ internal sealed class NavPathfinder
         if (node.Closed == gen) return;
         ref readonly var to = ref info[n];
         float dh = to.Centre.Y - fromY;
-        float g = fromG + MathF.Sqrt(flat * flat + dh * dh);
+        // PERF: on level floor the root of the square is the step's flat length itself (exactly, in floats).
+        float g = fromG + (dh == 0f ? flat : MathF.Sqrt(flat * flat + dh * dh));
         if (node.Seen == gen && g >= node.G) return;
         node.Seen = gen;
         node.G = g;
-        node.Parent = from;
-        m_via[n] = null;
+        node.ReachedFrom(from, byLink: false);
         Push(g + Heuristic(to.Centre), n);
     }
 
@@ -218,7 +218,7 @@ internal sealed class NavPathfinder
         if (node.Seen == m_generation && g >= node.G) return;
         node.Seen = m_generation;
         node.G = g;
-        node.Parent = from;
+        node.ReachedFrom(from, byLink: true);
         m_via[to] = via;
         Push(g + Heuristic(mesh, to), to);
     }
@@ -298,7 +298,7 @@ internal sealed class NavPathfinder
         int i = m_heapCount++;
         while (i > 0)
         {
-            int parent = (i - 1) >> 1;
+            int parent = (i - 1) >> 2;
             ulong up = heap[parent];
             if (key >= up) break;
             heap[i] = up;
@@ -314,21 +314,31 @@ internal sealed class NavPathfinder
         int count = --m_heapCount;
         if (count > 0)
         {
-            // PERF: the hole goes down to a leaf along the smaller children (one comparison a level), then the last
-            // entry rises from there; it nearly always belongs near the bottom, so this costs fewer comparisons than
-            // sinking it from the top.
+            // PERF: the hole goes down to a leaf along the smallest children, then the last entry rises from there;
+            // it nearly always belongs near the bottom, so this costs fewer comparisons than sinking it from the top.
             ulong entry = heap[count];
             int i = 0;
             int l;
-            while ((l = 2 * i + 1) < count)
+            while ((l = 4 * i + 1) < count)
             {
-                int m = l + 1 < count && heap[l + 1] < heap[l] ? l + 1 : l;
-                heap[i] = heap[m];
+                int m = l;
+                ulong least = heap[l];
+                int end = Math.Min(l + 4, count);
+                for (int c = l + 1; c < end; c++)
+                {
+                    ulong k = heap[c];
+                    if (k < least)
+                    {
+                        least = k;
+                        m = c;
+                    }
+                }
+                heap[i] = least;
                 i = m;
             }
             while (i > 0)
             {
-                int parent = (i - 1) >> 1;
+                int parent = (i - 1) >> 2;
                 ulong up = heap[parent];
                 if (entry >= up) break;
                 heap[i] = up;
@@ -339,12 +349,21 @@ internal sealed class NavPathfinder
         return top;
     }
 
-    /// <summary>A search's state of one floor: its cost so far, where it was reached from, and the search that last saw or closed it.</summary>
+    /// <summary>
+    /// A search's state of one floor: its cost so far, where it was reached from (and whether over a link, kept
+    /// aside), and the search that last saw or closed it.
+    /// </summary>
     private struct Node
     {
         public float G;
-        public int Parent;
+        // The floor reached from, shifted up a bit that is set when the step was over a link (-1: the start).
+        private int m_from;
         public int Seen;
         public int Closed;
+
+        public readonly int Parent => m_from >> 1;
+        public readonly bool ByLink => (m_from & 1) != 0;
+        public void ReachedFrom(int parent, bool byLink) => m_from = parent << 1 | (byLink ? 1 : 0);
+        public void Start() => m_from = -1;
     }
 }
