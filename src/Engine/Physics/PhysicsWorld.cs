@@ -122,7 +122,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void LayerChanged(Collider c)
     {
         var body = c.m_body;
-        if (body == null || body.LayerChanged) return;
+        if (body == null) return;
+        if (body.CastOnly.Count > 0) body.RefreshCastOnlyLayers();
+        if (body.LayerChanged) return;
         body.LayerChanged = true;
         m_layerChanged.Add(body);
     }
@@ -474,6 +476,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (body.CastOnly.Count > 0)
         {
             body.CastOnly.Clear();
+            body.RefreshCastOnlyLayers();
             m_castOnlyBodies.Remove(body);
             CastBoundsMoved();
         }
@@ -534,6 +537,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (body.CastOnly.Count == 0) m_castOnlyBodies.Add(body);
             body.CastOnly.Add(c);
+            body.RefreshCastOnlyLayers();
             body.RefreshCastBound();
         }
         if (!c.m_castOnly && MayListen(c) && !m_mayListen.Contains(c)) m_mayListen.Add(c);
@@ -550,6 +554,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (body.CastOnly.Remove(c))
             {
+                body.RefreshCastOnlyLayers();
                 if (body.CastOnly.Count == 0)
                 {
                     m_castOnlyBodies.Remove(body);
