@@ -1,6 +1,7 @@
 namespace Engine.Navigation;
 
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// A* over the floors of a <see cref="NavMeshData"/> (eight neighbours, no cutting of blocked corners) and the
@@ -17,10 +18,9 @@ internal sealed class NavPathfinder
     private Node[] m_nodes = Array.Empty<Node>();
     private NavMeshLinkInstance?[] m_via = Array.Empty<NavMeshLinkInstance?>();
     private int m_generation;
-    // A four-way heap of keys (see Key). A better route to a waiting floor pushes it again instead of lowering its key
+    // A binary heap of keys (see Key). A better route to a waiting floor pushes it again instead of lowering its key
     // in place; the older entry comes out after the floor was closed and is skipped. As keys are ordered without ties
-    // (ties go to the lower floor), the floors are expanded in the same order as by any heap that lowers keys.
-    // PERF: four children a level halve the levels a pop walks down, and the four sit in one cache line.
+    // (ties go to the lower floor), the floors are expanded in the same order as by a heap that lowers keys.
     private ulong[] m_heap = new ulong[256];
     private int m_heapCount;
     private Vector3 m_goal;
@@ -189,6 +189,8 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>A step to an open side <paramref name="n"/> (<paramref name="flat"/> across, from a floor at <paramref name="fromY"/>) unless it is closed.</summary>
+    // PERF: up to eight steps a floor: inlined into the search, without a call each.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Step(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float flat, float fromY, int gen)
     {
         ref var node = ref m_nodes[n];
@@ -205,6 +207,7 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>A diagonal step, once both sides it passes between are open: it needs its own floor too.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Diagonal(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float diagonal, float fromY, int areaMask, int gen)
     {
         if (n < 0 || m_nodes[n].Closed == gen || !info[n].Usable(areaMask)) return;
@@ -292,13 +295,14 @@ internal sealed class NavPathfinder
     /// <summary>Adds a floor with its estimate; the entry moves up through a hole (each parent moved down once).</summary>
     private void Push(float f, int span)
     {
-        if (m_heapCount == m_heap.Length) Array.Resize(ref m_heap, m_heap.Length * 2);
+        // One slot stays free past the last entry, for the end mark a pop puts there.
+        if (m_heapCount + 1 >= m_heap.Length) Array.Resize(ref m_heap, m_heap.Length * 2);
         var heap = m_heap;
         ulong key = Key(f, span);
         int i = m_heapCount++;
         while (i > 0)
         {
-            int parent = (i - 1) >> 2;
+            int parent = (i - 1) >> 1;
             ulong up = heap[parent];
             if (key >= up) break;
             heap[i] = up;
@@ -314,31 +318,24 @@ internal sealed class NavPathfinder
         int count = --m_heapCount;
         if (count > 0)
         {
-            // PERF: the hole goes down to a leaf along the smallest children, then the last entry rises from there;
-            // it nearly always belongs near the bottom, so this costs fewer comparisons than sinking it from the top.
+            // PERF: the hole goes down to a leaf along the smaller children (one comparison a level), then the last
+            // entry rises from there; it nearly always belongs near the bottom, so this costs fewer comparisons than
+            // sinking it from the top. The slot the last entry leaves holds a mark above every key, so a left child
+            // always has a right one to be compared with, and the smaller is picked without a jump to mispredict.
             ulong entry = heap[count];
+            heap[count] = ulong.MaxValue;
             int i = 0;
             int l;
-            while ((l = 4 * i + 1) < count)
+            while ((l = 2 * i + 1) < count)
             {
-                int m = l;
-                ulong least = heap[l];
-                int end = Math.Min(l + 4, count);
-                for (int c = l + 1; c < end; c++)
-                {
-                    ulong k = heap[c];
-                    if (k < least)
-                    {
-                        least = k;
-                        m = c;
-                    }
-                }
-                heap[i] = least;
-                i = m;
+                ulong left = heap[l], right = heap[l + 1];
+                bool takeRight = right < left;
+                heap[i] = takeRight ? right : left;
+                i = takeRight ? l + 1 : l;
             }
             while (i > 0)
             {
-                int parent = (i - 1) >> 2;
+                int parent = (i - 1) >> 1;
                 ulong up = heap[parent];
                 if (entry >= up) break;
                 heap[i] = up;
