@@ -173,6 +173,7 @@ internal sealed class NavPathfinder
             if (nx && pz) Diagonal(info, s, g, next[links8 + 6], diagonal, ps.Y, areaMask, gen);
             if (nx && nz) Diagonal(info, s, g, next[links8 + 7], diagonal, ps.Y, areaMask, gen);
 
+            if (!links.AnyFrom(s)) continue;
             var outgoing = links.From(s);
             if (outgoing == null) continue;
             foreach (var (link, forward) in outgoing)

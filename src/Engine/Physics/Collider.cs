@@ -166,10 +166,13 @@ public abstract class Collider : Component
     /// </summary>
     internal bool TryMoveShapes(Vector3 offset, Quaternion rotation)
     {
-        if (m_shapes.Count == 0) return false;
-        foreach (var s in m_shapes)
-            if (s is not OffsetColliderShape) return false;
-        foreach (var s in m_shapes) ((OffsetColliderShape)s).MoveTo(offset, rotation);
+        // PERF: indexed, without the list's enumerator (a hit box on a bone moves every frame).
+        var shapes = m_shapes;
+        int count = shapes.Count;
+        if (count == 0) return false;
+        for (int i = 0; i < count; i++)
+            if (shapes[i] is not OffsetColliderShape) return false;
+        for (int i = 0; i < count; i++) ((OffsetColliderShape)shapes[i]).MoveTo(offset, rotation);
         return true;
     }
 

@@ -223,12 +223,15 @@ public sealed partial class PhysicsWorld
             if (!RayBox.Enter(bound.Min, bound.Max, o, d, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             var body = m_castOnlyBodies[b];
             if (body == s.IgnoredBody || (s.Mask & body.CastOnlyLayers) == 0) continue;
-            foreach (var c in body.CastOnly)
+            var castOnly = body.CastOnly;
+            for (int k = 0; k < castOnly.Count; k++)
             {
+                var c = castOnly[k];
                 if (!s.Accepts(c)) continue;
-                foreach (var shape in c.m_shapes)
+                var shapes = c.m_shapes;
+                for (int j = 0; j < shapes.Count; j++)
                 {
-                    if (!RayCastInBody(shape, body, o, d, out var n, out float l) || !(l < maxDistance) || StartsInside(l, n)) continue;
+                    if (!RayCastInBody(shapes[j], body, o, d, out var n, out float l) || !(l < maxDistance) || StartsInside(l, n)) continue;
                     if (!s.Nearer(c.m_physicsId, l)) continue;
                     collider = c;
                     normal = n;

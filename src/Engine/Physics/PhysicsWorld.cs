@@ -866,7 +866,8 @@ public sealed partial class PhysicsWorld : EngineSystem
                     continue;
                 }
                 // The tree takes the new bounds now, also for a body at rest, as a shape added again would.
-                foreach (var s in c.m_shapes) m_world.DynamicTree.Update(s);
+                var shapes = c.m_shapes;
+                for (int k = 0; k < shapes.Count; k++) m_world.DynamicTree.Update(shapes[k]);
             }
             else
             {
