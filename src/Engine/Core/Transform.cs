@@ -150,17 +150,16 @@ public sealed class Transform
     }
 
     /// <summary>World scale as the product of the scales up the hierarchy (exact without skew).</summary>
-    public Vector3 LossyScale
+    public Vector3 LossyScale => m_lossyKnown ? m_lossyScale : WorkOutLossyScale();
+
+    // PERF: apart from the getter, so the kept value is read without a call.
+    private Vector3 WorkOutLossyScale()
     {
-        get
-        {
-            if (m_lossyKnown) return m_lossyScale;
-            Vector3 s = m_localScale;
-            for (var p = m_parent; p != null; p = p.m_parent) s *= p.m_localScale;
-            m_lossyScale = s;
-            m_lossyKnown = true;
-            return s;
-        }
+        Vector3 s = m_localScale;
+        for (var p = m_parent; p != null; p = p.m_parent) s *= p.m_localScale;
+        m_lossyScale = s;
+        m_lossyKnown = true;
+        return s;
     }
 
     /// <summary>A scale at or above this transform changed: this one and everything below work theirs out again.</summary>
