@@ -885,10 +885,24 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var t = body.Transform;
         var rot = t.Rotation;
-        var target = t.Position + Vector3.Transform(body.ComLocal, rot);
+        var position = t.Position;
         var jb = body.Body;
         var current = jb.Position.ToNumerics();
+        var orientation = jb.Orientation.ToNumerics();
+        ref var last = ref body.LastDrive;
+        if (last.From(position, rot, body.ComLocal, current, orientation, dt))
+        {
+            // PERF: driven from the same values as last step (a body standing still): the same velocities, set again.
+            jb.Velocity = last.Velocity.ToJ();
+            jb.AngularVelocity = last.AngularVelocity.ToJ();
+            body.SyncedPosition = position;
+            body.SyncedRotation = rot;
+            body.PreStepVelocity = last.Velocity;
+            return;
+        }
+        var target = position + Vector3.Transform(body.ComLocal, rot);
         var velocity = (target - current) / dt;
+        last.Known = false;
         if (velocity.Length() > KinematicTeleportSpeed)
         {
             if (body.CastOnly.Count > 0) body.World.CastBoundsMoved();
@@ -901,7 +915,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             jb.Velocity = velocity.ToJ();
             // The turn from the current orientation to the target one, as an angular velocity.
-            var delta = Quaternion.Normalize(rot * Quaternion.Inverse(jb.Orientation.ToNumerics()));
+            var delta = Quaternion.Normalize(rot * Quaternion.Inverse(orientation));
             if (delta.W < 0f) delta = -delta;
             float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
             var omega = Vector3.Zero;
@@ -911,6 +925,11 @@ public sealed partial class PhysicsWorld : EngineSystem
                 omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
             }
             jb.AngularVelocity = omega.ToJ();
+            last = new PhysicsBody.KinematicDrive
+            {
+                Known = true, Position = position, Rotation = rot, ComLocal = body.ComLocal, Current = current, Orientation = orientation,
+                Dt = dt, Velocity = velocity, AngularVelocity = omega,
+            };
         }
         body.SyncedPosition = t.Position;
         body.SyncedRotation = rot;
