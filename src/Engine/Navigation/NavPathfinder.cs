@@ -296,8 +296,7 @@ internal sealed class NavPathfinder
     /// <summary>Adds a floor with its estimate; the entry moves up through a hole (each parent moved down once).</summary>
     private void Push(float f, int span)
     {
-        // One slot stays free past the last entry, for the end mark a pop puts there.
-        if (m_heapCount + 1 >= m_heap.Length) Array.Resize(ref m_heap, m_heap.Length * 2);
+        if (m_heapCount == m_heap.Length) Array.Resize(ref m_heap, m_heap.Length * 2);
         var heap = m_heap;
         ulong key = Key(f, span);
         int i = m_heapCount++;
@@ -321,8 +320,9 @@ internal sealed class NavPathfinder
         {
             // PERF: the hole goes down to a leaf along the smaller children (one comparison a level), then the last
             // entry rises from there; it nearly always belongs near the bottom, so this costs fewer comparisons than
-            // sinking it from the top. The slot the last entry leaves holds a mark above every key, so a left child
-            // always has a right one to be compared with, and the smaller is picked without a jump to mispredict.
+            // sinking it from the top. The slot the last entry leaves (inside the array: the heap was one longer)
+            // holds a mark above every key, so a left child always has a right one to be compared with, and the
+            // smaller is picked without a jump to mispredict.
             ulong entry = heap[count];
             heap[count] = ulong.MaxValue;
             int i = 0;

@@ -27,6 +27,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private readonly JWorld m_world;
     private readonly List<PhysicsBody> m_bodies = new();
+
+    // The last drive of each kinematic body, by the body's index (see KinematicDrive); sized for a round's bodies up
+    // front, grown only past them.
+    private KinematicDrive[] m_drives = new KinematicDrive[1024];
     private readonly List<Collider> m_triggers = new();
     private readonly List<WheelCollider> m_wheels = new();
     private readonly List<IPhysicsStepListener> m_stepListeners = new();
@@ -457,6 +461,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (owner == null) jb.MotionType = MotionType.Static;
         var body = new PhysicsBody(this, jb, owner, transform) { Index = m_bodies.Count };
         m_bodies.Add(body);
+        if (body.Index >= m_drives.Length) Array.Resize(ref m_drives, m_drives.Length * 2);
+        m_drives[body.Index] = default;
         if (owner == null)
         {
             // The transform tells this world when it moves; the next step looks at it whatever it did before.
@@ -489,8 +495,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             m_bodies[i] = m_bodies[last];
             m_bodies[i].Index = i;
+            m_drives[i] = m_drives[last];
         }
         m_bodies.RemoveAt(last);
+        m_drives[last] = default;
         body.Index = -1;
     }
 
@@ -881,7 +889,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (moved) RefreshMass(body);
     }
 
-    private static void DriveKinematic(PhysicsBody body, float dt)
+    private void DriveKinematic(PhysicsBody body, float dt)
     {
         var t = body.Transform;
         var rot = t.Rotation;
@@ -889,7 +897,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var jb = body.Body;
         var current = jb.Position.ToNumerics();
         var orientation = jb.Orientation.ToNumerics();
-        ref var last = ref body.LastDrive;
+        ref var last = ref m_drives[body.Index];
         if (last.From(position, rot, body.ComLocal, current, orientation, dt))
         {
             // PERF: driven from the same values as last step (a body standing still): the same velocities, set again.
@@ -925,7 +933,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
             }
             jb.AngularVelocity = omega.ToJ();
-            last = new PhysicsBody.KinematicDrive
+            last = new KinematicDrive
             {
                 Known = true, Position = position, Rotation = rot, ComLocal = body.ComLocal, Current = current, Orientation = orientation,
                 Dt = dt, Velocity = velocity, AngularVelocity = omega,
