@@ -33,6 +33,18 @@ public static class NavMesh
         return W?.SamplePosition(sourcePosition, out hit, maxDistance, areaMask) ?? false;
     }
 
+    /// <summary>
+    /// Walks straight over the floor from the mesh point nearest <paramref name="sourcePosition"/> toward
+    /// <paramref name="targetPosition"/>: true when a wall, a hole or the mesh's edge stops the walk, with
+    /// <paramref name="hit"/> at the last floor point reached; false when the way is clear (<paramref name="hit"/> at
+    /// the floor under the target) or when there is no mesh or the source is off it (<paramref name="hit"/> empty).
+    /// </summary>
+    public static bool Raycast(Vector3 sourcePosition, Vector3 targetPosition, out NavMeshHit hit, int areaMask)
+    {
+        hit = default;
+        return W?.Raycast(sourcePosition, targetPosition, out hit, areaMask) ?? false;
+    }
+
     /// <summary>Adds a link between two points; null when there is no navigation.</summary>
     public static NavMeshLinkInstance? AddLink(NavMeshLinkData link) => W?.AddLink(link, null);
 

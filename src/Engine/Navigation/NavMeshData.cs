@@ -253,8 +253,19 @@ public sealed class NavMeshData
     /// Returns the span reached at b's cell, or -1 when blocked.
     /// </summary>
     internal int WalkLine(Vector3 a, int fromSpan, Vector3 b, int areaMask)
+        => CellOf(b.X, b.Z, out _, out _) ? Walk(a, fromSpan, b, areaMask, out _, out _) : -1;
+
+    /// <summary>
+    /// The straight walk of <see cref="WalkLine"/>, also where it ends when blocked: the last usable span reached
+    /// (<paramref name="last"/>) and the fraction of the line at which the next cell refused the walker
+    /// (<paramref name="stop"/>; 1 when b's cell was reached). b may lie off the grid: its edge blocks the walk.
+    /// </summary>
+    internal int Walk(Vector3 a, int fromSpan, Vector3 b, int areaMask, out int last, out float stop)
     {
-        if (!CellOf(a.X, a.Z, out int x, out int z) || !CellOf(b.X, b.Z, out int x1, out int z1)) return -1;
+        last = fromSpan;
+        stop = 0f;
+        if (!CellOf(a.X, a.Z, out int x, out int z)) return -1;
+        int x1 = (int)MathF.Floor((b.X - OriginX) / CellSize), z1 = (int)MathF.Floor((b.Z - OriginZ) / CellSize);
         int cur = fromSpan;
         float dx = b.X - a.X, dz = b.Z - a.Z;
         int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
@@ -270,18 +281,21 @@ public sealed class NavMeshData
             const float tie = 1e-5f;
             if (tMaxX < tMaxZ - tie)
             {
+                stop = tMaxX;
                 next = Neighbor(cur, stepX, 0);
                 x += stepX;
                 tMaxX += tDeltaX;
             }
             else if (tMaxZ < tMaxX - tie)
             {
+                stop = tMaxZ;
                 next = Neighbor(cur, 0, stepZ);
                 z += stepZ;
                 tMaxZ += tDeltaZ;
             }
             else
             {
+                stop = tMaxX;
                 int sideA = Neighbor(cur, stepX, 0), sideB = Neighbor(cur, 0, stepZ);
                 if (sideA < 0 || sideB < 0 || !Usable(sideA, areaMask) || !Usable(sideB, areaMask)) return -1;
                 next = Neighbor(cur, stepX, stepZ);
@@ -292,8 +306,11 @@ public sealed class NavMeshData
             }
             if (next < 0 || !Usable(next, areaMask)) return -1;
             cur = next;
+            last = cur;
         }
-        return x == x1 && z == z1 ? cur : -1;
+        if (x != x1 || z != z1) return -1;
+        stop = 1f;
+        return cur;
     }
 
     /// <summary>A floor's centre and its use: the top bit when it is walkable, not eroded and not carved; its area below.</summary>

@@ -36,6 +36,8 @@ public sealed class NavMeshObstacle : Component
     {
         if (mesh != m_carvedMesh || Carving != m_carvedAsCarving || Center != m_carvedCenter || Size != m_carvedSize) return true;
         var t = Transform;
+        // PERF: a shelter's buildings stand exactly where they were carved; only a moved one is measured.
+        if (t.Position == m_carvedPosition && t.Rotation == m_carvedRotation && t.LossyScale == m_carvedScale) return false;
         float threshold = MathF.Max(MoveThreshold, 1e-4f);
         return Vector3.Distance(t.Position, m_carvedPosition) > threshold
                || VectorMath.Angle(t.Rotation, m_carvedRotation) > threshold * 10f

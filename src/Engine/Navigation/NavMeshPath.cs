@@ -67,6 +67,14 @@ public sealed class NavMeshPath
         Status = NavMeshPathStatus.PathInvalid;
     }
 
+    /// <summary>Makes room for a path of <paramref name="floors"/> floors and <paramref name="corners"/> corners, once.</summary>
+    internal void Reserve(int floors, int corners)
+    {
+        m_spans.EnsureCapacity(floors);
+        m_corners.EnsureCapacity(corners);
+        m_linkFrom.EnsureCapacity(corners);
+    }
+
     internal void CopyFrom(NavMeshPath other)
     {
         if (ReferenceEquals(this, other)) return;

@@ -66,7 +66,8 @@ internal sealed class NavPathfinder
             }
         }
 
-        Prepare(mesh.SpanCount);
+        Prepare(mesh);
+        path.Reserve(PathFloors(mesh), PathCorners);
         int reached = Search(mesh, links, start, goal, goalPoint, areaMask, NodeLimit(mesh, start, goalPoint), out bool complete);
         var endPoint = complete ? goalPoint : mesh.NearestPointOnSpan(reached, goalPoint);
         if (reached == start && !complete)
@@ -103,13 +104,28 @@ internal sealed class NavPathfinder
         return (int)Math.Min(MaxNodes, limit);
     }
 
-    private void Prepare(int spans)
+    /// <summary>
+    /// Floors a path's lists are sized for at its first search: a walk along the whole length and breadth of the
+    /// mesh, so that later searches of the same path (an agent planning again and again) do not grow them.
+    /// </summary>
+    private static int PathFloors(NavMeshData mesh) => mesh.Width + mesh.Depth;
+
+    /// <summary>Corners a path's lists are sized for at its first search.</summary>
+    private const int PathCorners = 64;
+
+    private void Prepare(NavMeshData mesh)
     {
+        int spans = mesh.SpanCount;
         if (m_nodes.Length < spans)
         {
             m_nodes = new Node[spans];
             m_via = new NavMeshLinkInstance?[spans];
             m_generation = 0;
+            // The heap holds the floors waiting to be expanded, at most one entry per floor but for the rare floor
+            // reached again by a better route: sized with the records, a search does not grow it in the middle of play.
+            if (m_heap.Length < spans) m_heap = new ulong[spans];
+            m_chain.EnsureCapacity(PathFloors(mesh));
+            m_chainVia.EnsureCapacity(PathFloors(mesh));
         }
         if (++m_generation == int.MaxValue)
         {

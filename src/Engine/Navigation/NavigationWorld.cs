@@ -98,6 +98,20 @@ public sealed class NavigationWorld : EngineSystem
         return true;
     }
 
+    internal bool Raycast(Vector3 source, Vector3 target, out NavMeshHit hit, int areaMask)
+    {
+        hit = default;
+        if (m_mesh == null || !IsFinite(source) || !IsFinite(target)) return false;
+        float snap = m_mesh.Settings.AgentHeight + m_mesh.CellSize;
+        if (!m_mesh.Sample(source, snap, areaMask, out int start, out var from, out _)) return false;
+        int reached = m_mesh.Walk(from, start, target, areaMask, out int last, out float stop);
+        bool blocked = reached < 0;
+        int span = blocked ? last : reached;
+        var end = m_mesh.NearestPointOnSpan(span, blocked ? from + (target - from) * stop : target);
+        hit = new NavMeshHit { Position = end, Distance = Vector3.Distance(from, end), Mask = 1 << m_mesh.Area[span], Hit = blocked };
+        return blocked;
+    }
+
     internal NavMeshLinkInstance AddLink(NavMeshLinkData data, object? owner)
     {
         data.Area = Math.Clamp(data.Area, 0, 31);

@@ -26,6 +26,13 @@ public abstract class Collider : Component
     /// <summary>Kept out of the library's tree and tested only by casts (see PhysicsWorld.IsCastOnly).</summary>
     internal bool m_castOnly;
 
+    /// <summary>
+    /// A hit box whose pose in its body (<see cref="m_poseOffset"/>, <see cref="m_poseRotation"/>) was taken at a step
+    /// while its shapes stayed where they were: the first query that tests them moves them there
+    /// (<see cref="CatchUpShapes"/>), so a bone's hit box that no cast reaches costs a step only its pose.
+    /// </summary>
+    internal bool m_shapesBehind;
+
     /// <summary>Whether the shapes were made for a body that moves under forces (meshes then use their hull), and at which count of size changes.</summary>
     internal bool m_builtDynamic;
 
@@ -92,6 +99,7 @@ public abstract class Collider : Component
         get
         {
             if (m_shapes.Count == 0) return (Transform.Position, Transform.Position);
+            CatchUpShapes();
             var min = new Vector3(float.MaxValue);
             var max = new Vector3(float.MinValue);
             foreach (var s in m_shapes)
@@ -166,14 +174,26 @@ public abstract class Collider : Component
     /// </summary>
     internal bool TryMoveShapes(Vector3 offset, Quaternion rotation)
     {
-        // PERF: indexed, without the list's enumerator (a hit box on a bone moves every frame).
-        var shapes = m_shapes;
-        int count = shapes.Count;
-        if (count == 0) return false;
-        for (int i = 0; i < count; i++)
-            if (shapes[i] is not OffsetColliderShape) return false;
-        for (int i = 0; i < count; i++) ((OffsetColliderShape)shapes[i]).MoveTo(offset, rotation);
+        if (!ShapesMove()) return false;
+        foreach (var s in m_shapes) ((OffsetColliderShape)s).MoveTo(offset, rotation);
         return true;
+    }
+
+    /// <summary>Whether <see cref="TryMoveShapes"/> would move the shapes (all are wrapped).</summary>
+    internal bool ShapesMove()
+    {
+        if (m_shapes.Count == 0) return false;
+        foreach (var s in m_shapes)
+            if (s is not OffsetColliderShape) return false;
+        return true;
+    }
+
+    /// <summary>Moves a hit box's shapes to the pose taken at the last step, when they are behind it.</summary>
+    internal void CatchUpShapes()
+    {
+        if (!m_shapesBehind) return;
+        m_shapesBehind = false;
+        TryMoveShapes(m_poseOffset - m_body!.ComLocal, m_poseRotation);
     }
 
     /// <summary>

@@ -141,6 +141,27 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
         m_boxAboutOrigin = RigidBody == null;
     }
 
+    /// <summary>
+    /// A box sure to hold the shape at any pose <see cref="MoveTo"/> would give it at <paramref name="offset"/>,
+    /// without moving it there: about the offset, out to the wrapped shape's farthest corner from its centre, whatever
+    /// the turn.
+    /// </summary>
+    public JBoundingBox ReachAt(Vector3 offset)
+    {
+        if (m_reach < 0f)
+        {
+            OriginalShape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var own);
+            var far = new JVector(MathF.Max(MathF.Abs(own.Min.X), MathF.Abs(own.Max.X)), MathF.Max(MathF.Abs(own.Min.Y), MathF.Abs(own.Max.Y)),
+                MathF.Max(MathF.Abs(own.Min.Z), MathF.Abs(own.Max.Z)));
+            m_reach = far.Length() + localCenter.Length();
+        }
+        var at = offset.ToJ();
+        var reach = new JVector(m_reach);
+        return new JBoundingBox(at - reach, at + reach);
+    }
+
+    private float m_reach = -1f;
+
     // Whether the library last worked the shape's box out with no body, that is about the origin of the body frame:
     // so when made, and when moved out of a body; not since it went into one (PhysicsWorld tells it).
     private bool m_boxAboutOrigin = true;

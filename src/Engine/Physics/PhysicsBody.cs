@@ -47,6 +47,13 @@ internal sealed class PhysicsBody
     /// <summary>Some collider sits on a child object and may move against the body.</summary>
     public bool HasChildColliders;
 
+    /// <summary>
+    /// A kinematic body without colliders on child objects that the last step found at its transform, given zero
+    /// velocities: until its transform (or one above it) moves, or the physics places it again, the next step would
+    /// give it the same zeros.
+    /// </summary>
+    public bool KinematicAtRest;
+
     /// <summary>Drag values last turned into the library's per-step damping.</summary>
     public float DampingDrag = -1f, DampingAngularDrag = -1f, DampingDt = -1f;
 
@@ -83,12 +90,17 @@ internal sealed class PhysicsBody
         var max = new JVector(float.MinValue);
         for (int i = 0; i < CastOnly.Count; i++)
         {
-            var shapes = CastOnly[i].m_shapes;
+            var c = CastOnly[i];
+            var shapes = c.m_shapes;
+            // Shapes behind their pose are bounded where they will be, by their reach (a cast into the bound moves them).
+            bool behind = c.m_shapesBehind;
+            var offset = behind ? c.m_poseOffset - ComLocal : Vector3.Zero;
             for (int k = 0; k < shapes.Count; k++)
             {
                 var s = shapes[k];
                 JBoundingBox box;
-                if (s is OffsetColliderShape placed) box = placed.BoxInBody();
+                if (behind && s is OffsetColliderShape later) box = later.ReachAt(offset);
+                else if (s is OffsetColliderShape placed) box = placed.BoxInBody();
                 else s.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out box);
                 min = JVector.Min(min, box.Min);
                 max = JVector.Max(max, box.Max);

@@ -228,6 +228,7 @@ public sealed partial class PhysicsWorld
             {
                 var c = castOnly[k];
                 if (!s.Accepts(c)) continue;
+                c.CatchUpShapes();
                 var shapes = c.m_shapes;
                 for (int j = 0; j < shapes.Count; j++)
                 {
@@ -275,6 +276,7 @@ public sealed partial class PhysicsWorld
             foreach (var c in body.CastOnly)
             {
                 if (!s.Accepts(c)) continue;
+                c.CatchUpShapes();
                 foreach (var shape in c.m_shapes)
                 {
                     if (!NarrowPhase.Sweep(support, shape, orientation, data.Orientation, position, data.Position, direction, JVector.Zero,
@@ -299,7 +301,10 @@ public sealed partial class PhysicsWorld
             if (JBoundingBox.Disjoint(bounds[b], box)) continue;
             var body = m_castOnlyBodies[b];
             foreach (var c in body.CastOnly)
+            {
+                c.CatchUpShapes();
                 foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
+            }
         }
     }
 
@@ -313,7 +318,10 @@ public sealed partial class PhysicsWorld
             if (!RayBox.Enter(bound.Min, bound.Max, o, d, out _)) continue;
             var body = m_castOnlyBodies[b];
             foreach (var c in body.CastOnly)
+            {
+                c.CatchUpShapes();
                 foreach (var shape in c.m_shapes) s.Candidates.Add(shape);
+            }
         }
     }
 

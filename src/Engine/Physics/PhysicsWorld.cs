@@ -27,10 +27,6 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private readonly JWorld m_world;
     private readonly List<PhysicsBody> m_bodies = new();
-
-    // The last drive of each kinematic body, by the body's index (see KinematicDrive); sized for a round's bodies up
-    // front, grown only past them.
-    private KinematicDrive[] m_drives = new KinematicDrive[1024];
     private readonly List<Collider> m_triggers = new();
     private readonly List<WheelCollider> m_wheels = new();
     private readonly List<IPhysicsStepListener> m_stepListeners = new();
@@ -52,7 +48,21 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void CastBoundsMoved() => m_castBoundsFresh = false;
 
     /// <summary>Works out on this (the main) thread what casts would otherwise work out on first use, before casts run on workers.</summary>
-    internal void PrepareWorkerQueries() => CastBounds();
+    internal void PrepareWorkerQueries()
+    {
+        CatchUpHitBoxes();
+        CastBounds();
+    }
+
+    /// <summary>Moves every hit box whose shapes are behind its pose (before queries that may run on several threads).</summary>
+    private void CatchUpHitBoxes()
+    {
+        for (int b = 0; b < m_castOnlyBodies.Count; b++)
+        {
+            var castOnly = m_castOnlyBodies[b].CastOnly;
+            for (int i = 0; i < castOnly.Count; i++) castOnly[i].CatchUpShapes();
+        }
+    }
 
     /// <summary>The world cast bounds of <see cref="m_castOnlyBodies"/>, brought up to date first.</summary>
     internal ReadOnlySpan<JBoundingBox> CastBounds()
@@ -461,8 +471,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (owner == null) jb.MotionType = MotionType.Static;
         var body = new PhysicsBody(this, jb, owner, transform) { Index = m_bodies.Count };
         m_bodies.Add(body);
-        if (body.Index >= m_drives.Length) Array.Resize(ref m_drives, m_drives.Length * 2);
-        m_drives[body.Index] = default;
         if (owner == null)
         {
             // The transform tells this world when it moves; the next step looks at it whatever it did before.
@@ -495,10 +503,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             m_bodies[i] = m_bodies[last];
             m_bodies[i].Index = i;
-            m_drives[i] = m_drives[last];
         }
         m_bodies.RemoveAt(last);
-        m_drives[last] = default;
         body.Index = -1;
     }
 
@@ -527,6 +533,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.m_builtScale = c.Transform.LossyScale;
         m_shapeScratch.Clear();
         c.m_castOnly = IsCastOnly(c, body);
+        c.m_shapesBehind = false;
         if (!c.TryReuseShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, c.m_castOnly, m_shapeScratch))
             c.CreateShapes(c.m_builtScale, offset - body.ComLocal, rotation, body.IsDynamic, m_shapeScratch);
         c.NoteBuilt(body.IsDynamic);
@@ -581,6 +588,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         c.KeepShapes();
         c.m_castOnly = false;
+        c.m_shapesBehind = false;
         c.m_shapes.Clear();
         m_triggers.Remove(c);
         m_mayListen.Remove(c);
@@ -668,6 +676,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         if (body.IsStatic) return;
         bool hasMeshes = body.Colliders.Exists(c => c is MeshCollider);
+        body.KinematicAtRest = false;
         body.Body.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Body.AffectedByGravity = false;
         // Meshes switch between exact triangles (kinematic) and their hull (dynamic).
@@ -705,6 +714,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private static void PlaceBodyAtTransform(PhysicsBody body)
     {
+        body.KinematicAtRest = false;
         if (body.CastOnly.Count > 0) body.World.CastBoundsMoved();
         var t = body.Transform;
         var rot = t.Rotation;
@@ -721,6 +731,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     public void SyncTransforms()
     {
         CompleteBatches();
+        CatchUpHitBoxes();
         for (int i = 0; i < m_bodies.Count; i++)
         {
             var body = m_bodies[i];
@@ -840,6 +851,10 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private void PrepareMovingBody(PhysicsBody body, float dt)
     {
+        // PERF: an idle machine, crate or floor of a shelter stands still: its transform says so, and its body
+        // keeps the zero velocities it was given (a kinematic body's velocity is only ever set here).
+        if (body.KinematicAtRest && !body.Transform.m_movedForPhysics) return;
+        if (body.IsKinematic && !body.HasChildColliders) body.Transform.m_movedForPhysics = false;
         if (Vector3.DistanceSquared(body.Transform.LossyScale, body.BuiltScale) > 1e-10f) RebuildBody(body);
         else if (body.HasChildColliders) FollowChildColliders(body);
         if (body.IsKinematic) DriveKinematic(body, dt);
@@ -860,9 +875,21 @@ public sealed partial class PhysicsWorld : EngineSystem
             var c = colliders[i];
             var ct = c.Transform;
             if (ct == bodyTransform) continue;
+            // PERF: a bone that (with everything above it) stood still since it was last read keeps its pose.
+            if (!ct.m_movedForPhysics) continue;
+            ct.m_movedForPhysics = false;
             PoseInBody(ct, bodyPosition, inverse, out var offset, out var rotation);
             bool scaled = Vector3.DistanceSquared(ct.LossyScale, c.m_builtScale) > 1e-10f;
             if (!scaled && Vector3.DistanceSquared(offset, c.m_poseOffset) <= 1e-8f && MathF.Abs(Quaternion.Dot(rotation, c.m_poseRotation)) >= 0.999999f) continue;
+            if (!scaled && c.m_castOnly && c.ShapesMove())
+            {
+                // PERF: out of the tree and out of the mass, a hit box's shapes move only when a query tests them.
+                c.m_poseOffset = offset;
+                c.m_poseRotation = rotation;
+                c.m_shapesBehind = true;
+                castOnlyMoved = true;
+                continue;
+            }
             if (!scaled && c.TryMoveShapes(offset - body.ComLocal, rotation))
             {
                 c.m_poseOffset = offset;
@@ -889,30 +916,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (moved) RefreshMass(body);
     }
 
-    private void DriveKinematic(PhysicsBody body, float dt)
+    private static void DriveKinematic(PhysicsBody body, float dt)
     {
         var t = body.Transform;
         var rot = t.Rotation;
-        var position = t.Position;
+        var target = t.Position + Vector3.Transform(body.ComLocal, rot);
         var jb = body.Body;
         var current = jb.Position.ToNumerics();
-        var orientation = jb.Orientation.ToNumerics();
-        ref var last = ref m_drives[body.Index];
-        if (last.From(position, rot, body.ComLocal, current, orientation, dt))
-        {
-            // PERF: driven from the same values as last step (a body standing still): the same velocities, set again.
-            jb.Velocity = last.Velocity.ToJ();
-            jb.AngularVelocity = last.AngularVelocity.ToJ();
-            body.SyncedPosition = position;
-            body.SyncedRotation = rot;
-            body.PreStepVelocity = last.Velocity;
-            return;
-        }
-        var target = position + Vector3.Transform(body.ComLocal, rot);
         var velocity = (target - current) / dt;
-        last.Known = false;
         if (velocity.Length() > KinematicTeleportSpeed)
         {
+            body.KinematicAtRest = false;
             if (body.CastOnly.Count > 0) body.World.CastBoundsMoved();
             jb.Position = target.ToJ();
             jb.Orientation = rot.ToJ();
@@ -923,7 +937,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             jb.Velocity = velocity.ToJ();
             // The turn from the current orientation to the target one, as an angular velocity.
-            var delta = Quaternion.Normalize(rot * Quaternion.Inverse(orientation));
+            var delta = Quaternion.Normalize(rot * Quaternion.Inverse(jb.Orientation.ToNumerics()));
             if (delta.W < 0f) delta = -delta;
             float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
             var omega = Vector3.Zero;
@@ -933,11 +947,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 omega = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
             }
             jb.AngularVelocity = omega.ToJ();
-            last = new KinematicDrive
-            {
-                Known = true, Position = position, Rotation = rot, ComLocal = body.ComLocal, Current = current, Orientation = orientation,
-                Dt = dt, Velocity = velocity, AngularVelocity = omega,
-            };
+            body.KinematicAtRest = !body.HasChildColliders && velocity == Vector3.Zero && omega == Vector3.Zero;
         }
         body.SyncedPosition = t.Position;
         body.SyncedRotation = rot;
@@ -1041,7 +1051,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Layers and triggers decide, per pair of shapes, whether the library makes contacts at all.</summary>
     private sealed class LayerFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => Meet(owner, proxyA, proxyB);
+        // PERF: a pair of two resting bodies (a shelter's buildings on the ground) is passed over before its layers
+        // are looked up, as the library passes it over after.
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+            => !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && !a.RigidBody.Data.IsActive && !b.RigidBody.Data.IsActive) && Meet(owner, proxyA, proxyB);
 
         public static bool Meet(PhysicsWorld owner, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {

@@ -20,6 +20,13 @@ public sealed class Text : Graphic
 
     public float LineSpacing = 1f;
 
+    /// <summary>
+    /// When set, a wrapped line breaks only after one of these characters (a list of entries breaks between
+    /// entries, never inside one); an entry wider than the line is still cut. Null breaks at spaces and between
+    /// Chinese characters.
+    /// </summary>
+    public string? BreakAfter;
+
     private (LayoutKey Key, TextLayoutResult? Result) m_fitted;
     private (LayoutKey Key, TextLayoutResult? Result) m_unbounded;
 
@@ -52,6 +59,12 @@ public sealed class Text : Graphic
 
     private ((string Text, float Size, bool Rich, ITextMeasure? Measure) Key, float Width) m_preferredWidth;
 
+    /// <summary>How wide another text would stand on one line in this text's size and font (to lay out a list by hand).</summary>
+    public float WidthOf(string text) => TextLayout.UnboundedWidth(text, FontSize, RichText, UISystem.CurrentTextMeasure);
+
+    /// <summary>The width this text breaks its lines at: its rectangle's.</summary>
+    public float LineWidth => CurrentSize().X;
+
     /// <summary>Height of the text wrapped to the current width.</summary>
     public float PreferredHeight => Layout(CurrentSize().X, 0f, Wrap).Height;
 
@@ -79,14 +92,14 @@ public sealed class Text : Graphic
     internal TextLayoutResult Layout(float width, float height, bool wrap)
     {
         var measure = UISystem.CurrentTextMeasure;
-        var key = new LayoutKey(m_text, FontSize, width, height, wrap, Alignment, RichText, LineSpacing, measure);
+        var key = new LayoutKey(m_text, FontSize, width, height, wrap, Alignment, RichText, LineSpacing, BreakAfter, measure);
         // Two slots: the unbounded measure for preferred widths and the rectangle's own, so neither evicts the other.
         bool unbounded = float.IsPositiveInfinity(width);
         ref var slot = ref unbounded ? ref m_unbounded : ref m_fitted;
         if (slot.Result != null && slot.Key == key) return slot.Result;
-        slot = (key, TextLayout.Build(m_text, FontSize, width, height, wrap, Alignment, RichText, LineSpacing, measure));
+        slot = (key, TextLayout.Build(m_text, FontSize, width, height, wrap, Alignment, RichText, LineSpacing, measure, BreakAfter));
         return slot.Result!;
     }
 
-    private readonly record struct LayoutKey(string Text, float Size, float Width, float Height, bool Wrap, TextAnchor Align, bool Rich, float Spacing, ITextMeasure Measure);
+    private readonly record struct LayoutKey(string Text, float Size, float Width, float Height, bool Wrap, TextAnchor Align, bool Rich, float Spacing, string? BreakAfter, ITextMeasure Measure);
 }

@@ -45,12 +45,12 @@ public static class TextLayout
     private readonly record struct Glyph(int Codepoint, Color? Color, float Advance);
 
     public static TextLayoutResult Build(string text, float fontSize, float width, float height, bool wrap, TextAnchor alignment,
-        bool richText, float lineSpacing, ITextMeasure measure)
+        bool richText, float lineSpacing, ITextMeasure measure, string? breakAfter = null)
     {
         if (string.IsNullOrEmpty(text) || fontSize <= 0f) return TextLayoutResult.Empty;
         var glyphs = Parse(text, richText, fontSize, measure);
         float lineHeight = measure.LineHeight(fontSize) * (lineSpacing > 0f ? lineSpacing : 1f);
-        var lines = BreakLines(glyphs, wrap && width > 0f ? width : float.PositiveInfinity);
+        var lines = BreakLines(glyphs, wrap && width > 0f ? width : float.PositiveInfinity, breakAfter);
 
         float totalHeight = lines.Count * lineHeight;
         int h = (int)alignment % 3;
@@ -204,7 +204,7 @@ public static class TextLayout
     }
 
     /// <summary>Glyph index ranges [start, end) of each line; a line feed ends a line and belongs to none.</summary>
-    private static List<(int Start, int End)> BreakLines(List<Glyph> glyphs, float maxWidth)
+    private static List<(int Start, int End)> BreakLines(List<Glyph> glyphs, float maxWidth, string? breakAfter)
     {
         var lines = new List<(int, int)>();
         int start = 0;
@@ -221,6 +221,22 @@ public static class TextLayout
                 width = 0f;
                 lastBreak = -1;
                 priorBreak = -1;
+                continue;
+            }
+            if (breakAfter != null)
+            {
+                // Only after the given separators may a line end.
+                if (width + g.Advance > maxWidth + 0.001f && i > start)
+                {
+                    int cut = lastBreak > start ? lastBreak : i;
+                    lines.Add((start, cut));
+                    start = cut;
+                    width = 0f;
+                    for (int k = start; k < i; k++) width += glyphs[k].Advance;
+                    lastBreak = -1;
+                }
+                width += g.Advance;
+                if (g.Codepoint <= char.MaxValue && breakAfter.Contains((char)g.Codepoint)) lastBreak = i + 1;
                 continue;
             }
             bool space = g.Codepoint == ' ';

@@ -23,7 +23,9 @@ public sealed class UISystem : EngineSystem
 
     private static readonly Comparison<Canvas> s_drawingOrder = static (a, b) =>
         a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.m_registrationOrder.CompareTo(b.m_registrationOrder);
-    private readonly List<UIDrawItem> m_drawItems = new();
+    // Sized for a full interface (the home world's labels over buildings and people come and go as the camera
+    // moves): growing it in the middle of play would allocate.
+    private readonly List<UIDrawItem> m_drawItems = new(1024);
     private readonly PointerEventData?[] m_presses = new PointerEventData?[2];
     private readonly List<GameObject> m_hoverChain = new();
     private readonly List<GameObject> m_newChain = new();

@@ -3,6 +3,7 @@ namespace Game.AI;
 using System.Numerics;
 using Engine.BehaviourTrees;
 using Engine.Core;
+using Engine.Navigation;
 using Game.Core;
 using Game.Data;
 using Game.Match;
@@ -283,7 +284,11 @@ public class MoveToPos : MoveToPoint
     }
 }
 
-/// <summary>Keeps walking along the offset of the shared vector Dir, from wherever the character stands.</summary>
+/// <summary>
+/// Keeps walking along the offset of the shared vector Dir, from wherever the character stands. The walk ends where
+/// the floor does: a wanderer heading into a wall or a house stops at it, instead of taking the long way round to the
+/// floor behind it (and planning that way again every tenth frame while he stands there).
+/// </summary>
 public class MoveToDir : MoveAction
 {
     public SharedVector3 Dir = Vector3.Zero;
@@ -305,7 +310,11 @@ public class MoveToDir : MoveAction
     {
         var role = m_pRole;
         if (role == null) return;
-        role.m_vAIDestination = role.LocalPosCache + (m_bFixAngle ? m_vDir : Vector3.Transform(m_vDir, m_vFinalQuaternion));
+        var destination = role.LocalPosCache + (m_bFixAngle ? m_vDir : Vector3.Transform(m_vDir, m_vFinalQuaternion));
+        // A standing task (no offset) stays where it is; only a walk can run into something.
+        if (m_vDir != Vector3.Zero && NavMesh.Raycast(role.LocalPosCache, destination, out var stop, role.m_pNavMeshAgent?.AreaMask ?? NavMesh.AllAreas))
+            destination = stop.Position;
+        role.m_vAIDestination = destination;
     }
 }
 

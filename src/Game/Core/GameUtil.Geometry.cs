@@ -134,4 +134,15 @@ public static partial class GameUtil
         ETeam.TeamB => new Color(1f, 0f, 0f, 1f),
         _ => new Color(0.5f, 0.5f, 0.5f, 1f),
     };
+
+    /// <summary>
+    /// A town's name colour, on the minimap and over the town: its team's colour, and for the large map's third and
+    /// fourth teams yellow and purple, so a town taken between those two changes colour as well.
+    /// </summary>
+    public static Color TownColor(ETeam team) => team switch
+    {
+        ETeam.TeamC => new Color(1f, 0.85f, 0.1f, 1f),
+        ETeam.TeamD => new Color(0.75f, 0.35f, 1f, 1f),
+        _ => TeamColor(team),
+    };
 }

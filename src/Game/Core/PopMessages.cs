@@ -1,7 +1,10 @@
 namespace Game.Core;
 
-/// <summary>One short message for the player: its text, how many seconds of game time it shows, and whether it replaces the one on screen.</summary>
-public readonly record struct PopMessage(string Text, float Seconds, bool Force);
+/// <summary>
+/// One short message for the player: its text, how many seconds of game time it shows, whether it replaces the one
+/// on screen, and whether it is a notice of where the player is (drawn beneath the panels he has open).
+/// </summary>
+public readonly record struct PopMessage(string Text, float Seconds, bool Force, bool BeneathPanels = false);
 
 /// <summary>
 /// The messages for the player from the game below the interface (units, world objects, combat, the match, the
@@ -22,6 +25,16 @@ public static class PopMessages
     public static void Show(string text, float seconds, bool force)
     {
         s_waiting.Enqueue(new PopMessage(text, seconds, force));
+        s_drain?.Invoke();
+    }
+
+    /// <summary>
+    /// The name of the place just entered: it waits its turn like any message, and is drawn beneath the panels and
+    /// the question open at the time, so it never covers what the player opened (a reply to his taps stays on top).
+    /// </summary>
+    public static void ShowPlaceName(string text, float seconds)
+    {
+        s_waiting.Enqueue(new PopMessage(text, seconds, false, BeneathPanels: true));
         s_drain?.Invoke();
     }
 

@@ -138,7 +138,7 @@ public sealed class SceneData : SingletonComponent<SceneData>
         yield return new WaitForSeconds(1f);
         var names = SceneDataManager.Instance?.m_pSceneNameDict;
         string sceneName = GameManager.Instance?.m_sSceneName ?? "";
-        if (names != null && names.TryGetValue(sceneName, out var display)) PopMessages.Show(display, 3f, false);
+        if (names != null && names.TryGetValue(sceneName, out var display)) PopMessages.ShowPlaceName(display, 3f);
     }
 
     /// <summary>A routine for the scene's content: after 1 s shows the current town's name.</summary>
@@ -146,7 +146,7 @@ public sealed class SceneData : SingletonComponent<SceneData>
     {
         yield return new WaitForSeconds(1f);
         var manager = GameManager.Instance;
-        if (manager != null) PopMessages.Show(manager.CurrentTownName, 3f, false);
+        if (manager != null) PopMessages.ShowPlaceName(manager.CurrentTownName, 3f);
     }
 
     private void ShowTimedObjects()

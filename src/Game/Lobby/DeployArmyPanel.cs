@@ -87,6 +87,15 @@ public class DeployArmyPanel : CharacterContainer
         RefreshUI();
     }
 
+    /// <summary>The garrison opens beside the party, so the party closes with it (as the garrison closes with the party).</summary>
+    public override void OnClose()
+    {
+        if (IsClosing) return;
+        base.OnClose();
+        var party = UIManager.Instance?.GetActiveUIBase(EUIType.PartnerPanel);
+        if (party is { IsClosing: false }) party.OnClose();
+    }
+
     public override void DisablePanel()
     {
         base.DisablePanel();

@@ -98,6 +98,8 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
 
     void ISlotDetailBox.Hide() => GameObject.SetActive(false);
 
+    GameObject? ISlotDetailBox.UseButton => m_pSwitchButtonGo;
+
     /// <summary>From a backpack, partner backpack or depository cell.</summary>
     public void SetInfo(int index, StackItemContainer container, StackItem stack)
     {
@@ -399,13 +401,18 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
         SaveNow();
     }
 
-    /// <summary>Destroys the chosen count of the shown slot.</summary>
+    /// <summary>Destroys the chosen count of the shown slot; a gun destroyed leaves its loaded rounds in the list.</summary>
     public void OnThrow()
     {
         if (!StackItem.IsBackPackUsable() || m_pStackItem == null) return;
         var list = GetStackItemList();
         if (list == null || RefusedForBag(list, m_pStackItem)) return;
-        if (ChosenCount >= m_pStackItem.m_iCount) TakeOff(list, m_pStackItem);
+        if (ChosenCount >= m_pStackItem.m_iCount)
+        {
+            TakeOff(list, m_pStackItem);
+            // The gun goes, its rounds stay: what it had loaded goes back among the spare rounds.
+            Role.UnloadInto(m_pStackItem.m_pItem, list);
+        }
         RemoveFromSlot(m_pStackItem, ChosenCount);
         GameObject.SetActive(false);
         Lobby.Instance?.RefreshUI();

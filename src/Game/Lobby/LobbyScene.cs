@@ -104,8 +104,9 @@ public static class LobbyScene
         var depotButton = Button(t, "WeaponDepotButton", WeaponDepotPanel.Caption, depot.Show, new Vector2(170f, 48f), 24f);
         depotButton.RectTransform.Place(new Vector2(0f, 1f), new Vector2(170f, 48f), new Vector2(16f, -384f), new Vector2(0f, 1f));
 
+        // Right of the link row: the bottom left corner is the advert banner's.
         var version = UIFactory.CreateText(t, "VersionText", "", 20f, TextAnchor.LowerLeft, new Color(1f, 1f, 1f, 0.7f));
-        version.RectTransform.Place(Vector2.Zero, new Vector2(220f, 30f), new Vector2(16f, 8f), Vector2.Zero);
+        version.RectTransform.Place(Vector2.Zero, new Vector2(170f, 30f), new Vector2(794f, 8f), Vector2.Zero);
         lobby.m_pVersionText = version;
     }
 

@@ -97,8 +97,7 @@ public class TalentPanel : UIBase
         ui?.ActiveAllBGPanel(false);
         ui?.HideSurface(EUIType.BackPackPanel);
         if (m_eEnterUIType != EUIType.None) ui?.HideSurface(m_eEnterUIType);
-        m_sAllDescriptions ??= string.Join("     ", Attributes.Select(DescriptionOf));
-        if (m_pDescriptionText != null) m_pDescriptionText.Content = m_sAllDescriptions;
+        if (m_pDescriptionText != null) m_pDescriptionText.Content = m_sAllDescriptions ??= AllDescriptions(m_pDescriptionText);
         RefreshUI();
     }
 
@@ -174,6 +173,32 @@ public class TalentPanel : UIBase
     public void OnShowTalentPointDescription(GameObject? button)
     {
         if (button != null && TryAttributeOf(button.Name, out var type)) ShowDescription(type);
+    }
+
+    /// <summary>Space between two descriptions on a line.</summary>
+    public const string DescriptionGap = "     ";
+
+    /// <summary>
+    /// Every attribute's description, as many to a line as fit the text: a line breaks between two descriptions,
+    /// never inside one ("运气" is not split from its "气").
+    /// </summary>
+    public static string AllDescriptions(Text box)
+    {
+        float width = box.LineWidth;
+        var lines = new List<string>();
+        string line = "";
+        foreach (var description in Attributes.Select(DescriptionOf))
+        {
+            string longer = line.Length == 0 ? description : line + DescriptionGap + description;
+            if (line.Length > 0 && width > 0f && box.WidthOf(longer) > width)
+            {
+                lines.Add(line);
+                line = description;
+            }
+            else line = longer;
+        }
+        lines.Add(line);
+        return string.Join("\n", lines);
     }
 
     /// <summary>The description of one attribute alone.</summary>

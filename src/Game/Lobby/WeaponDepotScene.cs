@@ -20,7 +20,7 @@ public static class WeaponDepotScene
 
     public static WeaponDepotPanel Build(Transform canvas)
     {
-        var root = UIFactory.CreatePanel(canvas, "WeaponDepotPanel", Size);
+        var root = UIFactory.CreatePanel(canvas, "WeaponDepotPanel", Size, UIFactory.PanelColor.WithAlpha(1f));
         root.RectTransform.Place(new Vector2(0.5f, 0.5f), Size, Vector2.Zero, new Vector2(0.5f, 0.5f));
         root.GameObject.SetActive(false);
         var panel = root.GameObject.AddComponent<WeaponDepotPanel>();
@@ -34,7 +34,7 @@ public static class WeaponDepotScene
         {
             var definition = StaticInfo.Instance.m_pItemInitialData.GetValueOrDefault(weapon);
             var image = UIFactory.CreateImage(t, "WeaponImage_" + EnumNames<EItemType>.NameOf(weapon),
-                Game.UI.CellLooks.GradeColor(definition?.m_eGrade ?? EGrade.Yellow) ?? Color.White, Engine.Rendering.Sprites.RoundedRect);
+                (Game.UI.CellLooks.GradeColor(definition?.m_eGrade ?? EGrade.Yellow) ?? Color.White).WithAlpha(1f), Engine.Rendering.Sprites.RoundedRect);
             image.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(360f, 160f), new Vector2(0f, 40f), new Vector2(0.5f, 0.5f));
             var name = UIFactory.CreateText(image.Transform, "Name", definition?.m_sName ?? "", 30f, TextAnchor.MiddleCenter, Color.Black);
             name.RectTransform.Stretch();

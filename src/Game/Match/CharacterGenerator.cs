@@ -59,6 +59,14 @@ public class CharacterGenerator : UnitGenerator
         }
     }
 
+    protected override void Start()
+    {
+        base.Start();
+        // The home world warms no item pools when its round is set up (elsewhere the match pre-creates every
+        // kind's base grade): its generators, which spawn their animals again and again, warm their kinds' loadouts.
+        if (!m_bDropped && GameManager.Instance?.m_iSceneNumberName == WorldManager.ShelterSceneNumber) Match.Instance?.ReserveLoadoutItems(m_pCharacterTypeList);
+    }
+
     /// <summary>What the condition remembers: the character key for every condition but Kill, which asks the respawn map.</summary>
     private bool ConditionRemovesGenerator()
     {

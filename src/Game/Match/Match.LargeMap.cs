@@ -7,7 +7,8 @@ using Game.Save;
 
 /// <summary>
 /// The large map's own set-up and queries: the towns' countries go to war with each other the first time the map
-/// is seen, and the player comes back beside the town of the last save (at it, within <see cref="TownReach"/>).
+/// is seen, and the player comes back beside the town of the last save, or starts beside his own (at it, within
+/// <see cref="TownReach"/>).
 /// </summary>
 public partial class Match
 {
@@ -82,13 +83,17 @@ public partial class Match
         }
     }
 
-    /// <summary>The player comes back beside the town the game was last saved at, which becomes the current town.</summary>
+    /// <summary>
+    /// The player comes back beside the town the game was last saved at (a new save: beside his own team's first
+    /// town, so that its buttons are at hand from the start), which becomes the current town.
+    /// </summary>
     private void PlaceAtSavedTown(IReadOnlyList<Town> towns)
     {
         var saved = PersistManager.Instance?.m_eTown ?? ETown.None;
-        var town = saved == ETown.None ? null : towns.FirstOrDefault(t => t.m_eTown == saved);
         var player = m_pPlayer;
-        if (town == null || player == null) return;
+        if (player == null) return;
+        var town = saved == ETown.None ? towns.FirstOrDefault(t => t.m_eTeam == player.m_eTeam) : towns.FirstOrDefault(t => t.m_eTown == saved);
+        if (town == null) return;
         var centre = Flat(town.Transform.Position);
         var inward = centre.LengthSquared() > 1e-6f ? -Vector3.Normalize(centre) : Vector3.UnitZ;
         var at = centre + inward * TownArrivalDistance;

@@ -222,6 +222,49 @@ public partial class Match
             k < 20 ? 20 : Math.Min(k, 50));
     }
 
+    /// <summary>
+    /// Adds to the item pools, on top of the items waiting free in them, what one default loadout of any of the
+    /// <paramref name="kinds"/> can take from each: a loadout draws one item from each of its lists (the medicine list
+    /// up to three), so a pool gets one item per draw of a list that holds one of its kinds, and ammunition for the
+    /// weapons of the armed lists; never more than a loadout's live items. A generator that spawns these kinds again
+    /// and again (the home world's animals, whose loadouts draw from some 150 kinds) then takes their items from the
+    /// pools instead of making them in the middle of play.
+    /// </summary>
+    public void ReserveLoadoutItems(IEnumerable<ECharacterType> kinds)
+    {
+        var characters = StaticInfo.Instance.m_pCharacterInitialData;
+        var items = StaticInfo.Instance.m_pItemInitialData;
+        var most = new Dictionary<UnitPool<Item>, int>();
+        var ofKind = new Dictionary<UnitPool<Item>, int>();
+        var ofList = new HashSet<UnitPool<Item>>();
+        var ammoOfList = new Dictionary<UnitPool<Item>, int>();
+        foreach (var kind in kinds.Distinct())
+        {
+            if (!characters.TryGetValue(kind, out var definition) || definition.m_iBackPackCount == 0) continue;
+            ofKind.Clear();
+            foreach (var (list, draws, armed) in Role.DefaultLoadoutLists(definition))
+            {
+                if (list == null) continue;
+                ofList.Clear();
+                ammoOfList.Clear();
+                foreach (var type in list)
+                {
+                    if (!items.TryGetValue(type, out var item)) continue;
+                    var pool = ItemPoolOf(type);
+                    if (ofList.Add(pool)) ofKind[pool] = ofKind.GetValueOrDefault(pool) + draws;
+                    if (!armed) continue;
+                    int stacks = Role.DefaultAmmoStacks(item, out var ammo);
+                    if (stacks == 0) continue;
+                    var ammoPool = ItemPoolOf(ammo);
+                    ammoOfList[ammoPool] = Math.Max(ammoOfList.GetValueOrDefault(ammoPool), stacks);
+                }
+                foreach (var (pool, stacks) in ammoOfList) ofKind[pool] = ofKind.GetValueOrDefault(pool) + stacks;
+            }
+            foreach (var (pool, count) in ofKind) most[pool] = Math.Max(most.GetValueOrDefault(pool), Math.Min(count, Role.LastQuickSlot + 1));
+        }
+        foreach (var (pool, count) in most) pool.Reserve(pool.FreeCount + count);
+    }
+
     private static void Warm<T>(UnitPool<T> pool, int count, float lifetime) where T : PoolUnitBase, new()
     {
         // All are out at once, so the pool makes as many as asked before any comes back.

@@ -11,6 +11,7 @@ using Game.Save;
 using Game.Services;
 using Game.Text;
 using Game.UI;
+using Game.Units;
 using Game.World;
 
 /// <summary>
@@ -144,12 +145,36 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
     /// <summary>The keep-your-gear advert was watched to the end; the next home-world round gives the gear back.</summary>
     public static bool m_bADBackPackDataProtectItem;
 
+    /// <summary>
+    /// A lost round takes the player's gear and puts it aside for the keep-your-gear advert: a copy of each slot
+    /// (index, kind, count, durability; the empty ones too when <paramref name="withEmptySlots"/>), the rounds
+    /// loaded in his guns beside them as spare rounds, since a kept slot holds no magazine; then the backpack is
+    /// emptied. A backpack already empty leaves what was put aside: the player's death in an escape round put his
+    /// gear aside before the round was settled.
+    /// </summary>
+    public static void PutGearAside(Role player, bool withEmptySlots)
+    {
+        var kept = m_pADBackPackDataProtectItemList;
+        var backPack = player.m_pBackPackDataList;
+        if (StackSlots.IsAllEmpty(backPack)) return;
+        kept.Clear();
+        foreach (var slot in backPack)
+        {
+            if (!withEmptySlots && slot.m_eItemType == EItemType.None) continue;
+            kept.Add(new StackItem(slot.m_eItemType, slot.m_iCount) { m_iIndex = slot.m_iIndex, m_iEndure = slot.m_iEndure, m_pItemInitial = slot.m_pItemInitial });
+        }
+        foreach (var (ammunition, rounds) in player.LoadedRoundsByAmmunition())
+            if (!StackItem.AddSpareRounds(kept, ammunition, rounds)) kept.Add(new StackItem(ammunition, rounds) { m_iIndex = kept.Count });
+        foreach (var slot in backPack) slot.ItemType = EItemType.None;
+    }
+
     /// <summary>What the last settlement paid, for the lobby's summary and the tests.</summary>
     [NotCopied] public int m_iLadderScoreChange;
     [NotCopied] public int m_iCoinChange;
 
     public override void InitArgs(object?[] args)
     {
+        m_bClosesAfterAdvert = false;
         var winTeam = WinTeamOf(args);
         if (m_pYoucanwatchadvertisementsContentText != null) m_pYoucanwatchadvertisementsContentText.Content = TextTable.TextAdKeepGearPrompt;
         OpenSettle(winTeam);
@@ -266,16 +291,7 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
         else
         {
             var player = Match.Instance?.m_pPlayer;
-            if (player != null)
-            {
-                m_pADBackPackDataProtectItemList.Clear();
-                foreach (var slot in player.m_pBackPackDataList)
-                {
-                    if (slot.m_eItemType == EItemType.None) continue;
-                    m_pADBackPackDataProtectItemList.Add(new StackItem(slot.m_eItemType, slot.m_iCount) { m_iIndex = slot.m_iIndex, m_iEndure = slot.m_iEndure });
-                }
-                foreach (var slot in player.m_pBackPackDataList) slot.ItemType = EItemType.None;
-            }
+            if (player != null) PutGearAside(player, false);
             if (profile.m_iMatchCount <= 9) AdRewardManager.m_bNewPlayerEncouragementPack = true;
             PlayerProfile.Instance.SetCoin(profile.m_iCoin + 5 * kills);
             if (profile.m_iLadderScore > 0) profile.m_iLadderScore -= Math.Max(0, 20 - 4 * kills);
@@ -308,10 +324,26 @@ public class MatchSettlePanelTolvane : MatchSettlePanel
         AdRewardManager.StartFullScreenAdAfter(EFullScreenType.ShowMatchSettlePanel, 0.5f, 0);
     }
 
-    /// <summary>Yes to the keep-your-gear offer: the advert plays and the panel closes; a video watched to its end keeps the backpack.</summary>
+    /// <summary>The keep-your-gear advert is playing: the panel, and the next scene held back behind it, wait for its window to close.</summary>
+    [NotCopied] private bool m_bClosesAfterAdvert;
+
+    /// <summary>
+    /// Yes to the keep-your-gear offer: the advert plays and the panel closes once its window is closed, so that the
+    /// next shelter starts after the reward and gives the gear back; a video watched to its end keeps the backpack.
+    /// </summary>
     public void OnYes()
     {
+        if (m_bClosesAfterAdvert) return;
         AdRewardManager.Instance?.ShowRewardAd(ERewardType.ProtectItem, true);
+        if (AdSdkBridge.Instance.IsVideoShowing) m_bClosesAfterAdvert = true;
+        else OnClose();
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!m_bClosesAfterAdvert || AdSdkBridge.Instance.IsVideoShowing) return;
+        m_bClosesAfterAdvert = false;
         OnClose();
     }
 

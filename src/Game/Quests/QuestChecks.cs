@@ -71,13 +71,29 @@ public static class QuestChecks
             ? EQuestState.Complete : EQuestState.Running;
     }
 
-    /// <summary>Complete once the registered controls of the quest have been pressed as often as it requires.</summary>
+    /// <summary>
+    /// Complete once the registered controls of the quest have been pressed as often as it requires; until then the
+    /// guide hand points at the next control in turn, one per press, and it goes away with the last press.
+    /// </summary>
     public static EQuestState CheckUIClicks(Quest quest)
     {
         if (!IsCurrent(quest)) return EQuestState.Running;
         var match = Match.Instance;
         if (match == null || !match.m_pUIClickQuestListenerDict.TryGetValue(quest.m_eQuestId, out var listener)) return EQuestState.Running;
-        return listener.m_iClickCount >= listener.m_iRequiredCount ? EQuestState.Complete : EQuestState.Running;
+        var hand = HandClickImage.Instance;
+        if (listener.m_iClickCount < listener.m_pTargetList.Count) hand?.SetTarge(listener.m_pTargetList[listener.m_iClickCount]);
+        if (listener.m_iClickCount < listener.m_iRequiredCount) return EQuestState.Running;
+        HideGuideHand();
+        return EQuestState.Complete;
+    }
+
+    /// <summary>
+    /// A click quest may also end by what the clicks lead to (the building placed from a slot key): the hand must
+    /// not stay behind on a control nobody needs to press any more.
+    /// </summary>
+    public static void HideGuideHand()
+    {
+        if (HandClickImage.Instance is { } hand && hand.GameObject.ActiveSelf) hand.GameObject.SetActive(false);
     }
 
     /// <summary>

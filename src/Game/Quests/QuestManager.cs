@@ -362,6 +362,26 @@ public sealed class QuestManager : SingletonComponent<QuestManager>, ISceneQuest
         else if (control.GetComponent<SmartButton>() is { } smart) AddUIClickQuestListener(id, smart, required);
     }
 
+    /// <summary>The controls registered for a click quest in this match, in the guide's order (empty without one).</summary>
+    public static IReadOnlyList<Transform> UIClickQuestTargets(EQuestId id) =>
+        Match.Instance?.m_pUIClickQuestListenerDict.TryGetValue(id, out var listener) == true ? listener!.m_pTargetList : Array.Empty<Transform>();
+
+    /// <summary>
+    /// Another control takes a registered one's place in the guide's order (a recycled list cell now showing what
+    /// the registered one showed); a press on it counts from then on. A control already pressed keeps its place.
+    /// </summary>
+    public static void ReplaceUIClickQuestTarget(EQuestId id, Transform stale, GameObject control)
+    {
+        if (Match.Instance?.m_pUIClickQuestListenerDict.TryGetValue(id, out var listener) != true) return;
+        var targets = listener!.m_pTargetList;
+        int at = targets.IndexOf(stale);
+        if (at < 0 || listener.m_pClickedSet.Contains(stale) || targets.Contains(control.Transform)) return;
+        targets[at] = control.Transform;
+        var transform = control.Transform;
+        if (control.GetComponent<Button>() is { } button) button.OnClick.AddListener(() => CountClick(id, transform));
+        else if (control.GetComponent<SmartButton>() is { } smart) smart.m_OnDown.AddListener(() => CountClick(id, transform));
+    }
+
     private static bool Register(EQuestId id, Transform control, int required)
     {
         var match = Match.Instance;

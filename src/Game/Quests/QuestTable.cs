@@ -103,11 +103,13 @@ public sealed class QuestTable : LazySingleton<QuestTable>
         var main0 = new Quest(EQuestId.MainQuest0) { m_sName = TextFormat.Format(TextTable.TextFormatQuestPlace, TextTable.TextWorkbench), m_bMainQuest = true };
         main0.AddCondition<Quest, EItemType>(QuestChecks.CheckBuildPlaced, main0, Workbench_Gray);
         main0.AddCondition<Quest>(QuestChecks.CheckUIClicks, main0);
+        main0.AddCompleteAction(QuestChecks.HideGuideHand);
         main0.AddCompleteAction<EQuestId>(GiveQuest, EQuestId.MainQuest1);
 
         var main1 = new Quest(EQuestId.MainQuest1) { m_sName = TextFormat.Format(TextTable.TextFormatQuestPlace, TextTable.TextBed), m_bMainQuest = true };
         main1.AddCondition<Quest, EItemType>(QuestChecks.CheckBuildPlaced, main1, Bed_Gray);
         main1.AddCondition<Quest>(QuestChecks.CheckUIClicks, main1);
+        main1.AddCompleteAction(QuestChecks.HideGuideHand);
         main1.AddCompleteAction<EQuestId>(GiveQuest, EQuestId.FactoryQuest1);
     }
 

@@ -232,6 +232,7 @@ public sealed class TalkPanel : UIBase
     {
         if (character is not Role role) return;
         role.EnabledSkinnedMeshRenderer = on;
+        role.SetBodyShown(on);
         foreach (var stack in role.m_pBackPackDataList)
             if (stack != null && stack.m_eItemType != EItemType.None && stack.m_pItem.IsAlive()) stack.m_pItem!.Optimize(on);
     }

@@ -24,6 +24,8 @@ public sealed class AdOverlay : Behaviour
     public const string TextClose = "关闭";
     public const string TextBanner = "广告 · 本机演示";
 
+    public static readonly Vector2 BannerSize = new(232f, 36f);
+
     [NotCopied] public GameObject? m_pVideoGo;
     [NotCopied] public Text? m_pVideoStateText;
     [NotCopied] public Text? m_pVideoHintText;
@@ -59,13 +61,14 @@ public sealed class AdOverlay : Behaviour
         var close = UIFactory.CreateButton(window.Transform, "CloseButton", TextClose, overlay.OnClose, 30f, new Vector2(220f, 68f));
         close.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(220f, 68f), new Vector2(0f, 56f));
 
-        // A low strip at the bottom edge: over the ground at the player's feet, clear of the controls.
-        var banner = UIFactory.CreatePanel(root.Transform, "Banner", new Vector2(280f, 40f), new Color(0.95f, 0.93f, 0.86f, 0.92f));
-        banner.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(280f, 40f), new Vector2(0f, 24f));
+        // A low strip in the bottom left corner: under the lobby's mode list and left of its link row, under the
+        // stick in a level, so nothing a player taps lies beneath it.
+        var banner = UIFactory.CreatePanel(root.Transform, "Banner", BannerSize, new Color(0.95f, 0.93f, 0.86f, 0.92f));
+        banner.RectTransform.Place(Vector2.Zero, BannerSize, new Vector2(8f, 6f));
         var bannerButton = banner.GameObject.AddComponent<Button>();
         bannerButton.TargetGraphic = banner;
         bannerButton.OnClick.AddListener(Service.ClickBanner);
-        var bannerText = UIFactory.CreateText(banner.Transform, "Text", TextBanner, 22f, TextAnchor.MiddleCenter, new Color(0.25f, 0.25f, 0.3f));
+        var bannerText = UIFactory.CreateText(banner.Transform, "Text", TextBanner, 19f, TextAnchor.MiddleCenter, new Color(0.25f, 0.25f, 0.3f));
         bannerText.RectTransform.Stretch(8f, 0f, 44f, 0f);
         var bannerClose = UIFactory.CreateButton(banner.Transform, "BannerCloseButton", "×", Service.DislikeBanner, 24f, new Vector2(34f, 34f));
         bannerClose.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(34f, 34f), new Vector2(-20f, 0f));

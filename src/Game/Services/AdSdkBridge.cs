@@ -56,6 +56,9 @@ public sealed class AdSdkBridge : LazySingleton<AdSdkBridge>
             (code, message) => LogLine($"rewarded video load failed: {code} {message}"));
     }
 
+    /// <summary>Whether a video's window is on screen (the game waits behind it).</summary>
+    public bool IsVideoShowing => Service.ShowingVideo != null;
+
     /// <summary>Shows the loaded rewarded video; without one only a load starts and nothing is shown.</summary>
     public void ShowRewardVideo(ERewardType kind)
     {

@@ -84,5 +84,5 @@ public sealed class FlowText : Game.Core.PoolMonoBase
     }
 }
 
-/// <summary>A pop message waiting in the queue: its text and how long it shows.</summary>
-public readonly record struct PendingPopMessage(string Text, float Duration);
+/// <summary>A pop message waiting in the queue: its text, how long it shows, and whether it goes beneath the open panels.</summary>
+public readonly record struct PendingPopMessage(string Text, float Duration, bool BeneathPanels = false);

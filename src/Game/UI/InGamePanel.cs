@@ -62,7 +62,7 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>, ICont
         CollectMagicFaces();
         // Button N is the first of the three controls the guide of the two placing quests points at.
         foreach (var quest in new[] { EQuestId.MainQuest0, EQuestId.MainQuest1 })
-            if (QuestManager.UIClickQuestListenerNotReady(quest)) QuestManager.AddUIClickQuestListener(quest, m_pButtonN, 3);
+            if (QuestManager.UIClickQuestListenerNotReady(quest)) QuestManager.AddUIClickQuestListener(quest, m_pButtonN, StackItemCell.GuideClickCount);
         m_fShowInGamePanelShortcutClock.Restart();
         PlayerDisplay.RefreshWith(RefreshIfChanged);
     }

@@ -33,7 +33,7 @@ public class InfoUITown : InfoUILabel
         {
             if (m_eTeam == value) return;
             m_eTeam = value;
-            if (m_pNameText != null) m_pNameText.Color = GameUtil.TeamColor(value);
+            if (m_pNameText != null) m_pNameText.Color = GameUtil.TownColor(value);
         }
     }
 

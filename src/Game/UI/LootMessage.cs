@@ -24,7 +24,11 @@ public enum EMessagePosition
 public class LootMessage : ScrollViewUIBase
 {
     public const float ShownSeconds = 3f;
-    public static readonly Vector2 BottomPosition = new(0f, -280f), TopPosition = new(0f, -80f);
+    /// <summary>
+    /// The box's places from the centre. The upper one lies under the item slots, clear of the controls (just below
+    /// the centre it hid button K, with which most of what it lists is picked up).
+    /// </summary>
+    public static readonly Vector2 BottomPosition = new(0f, -280f), TopPosition = new(0f, 104f);
 
     [NotCopied] public List<PriceEntry>? m_pStackUnitBaseList;
     public Text? m_pTitleNameText;

@@ -123,7 +123,7 @@ public sealed class MinimapMarkers
     private static string TownName(Town town) => town.m_sName.Length > 0 ? town.m_sName : town.m_pTownInitial?.m_sName ?? "";
 
     /// <summary>A town shows its owner's colour; a town of no team keeps the template's.</summary>
-    private static Engine.Core.Color TownColor(Town town) => town.m_eTeam == ETeam.None ? default : Game.Core.GameUtil.TeamColor(town.m_eTeam);
+    private static Engine.Core.Color TownColor(Town town) => town.m_eTeam == ETeam.None ? default : Game.Core.GameUtil.TownColor(town.m_eTeam);
 
     private void SyncZone(MinimapUi map, Match match)
     {

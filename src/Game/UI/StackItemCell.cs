@@ -4,6 +4,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.UI;
 using Game.Data;
+using Game.Quests;
 using Game.Text;
 using Game.World;
 
@@ -166,7 +167,45 @@ public class StackItemCell : IndexGradeStackItemCellView
             }
         }
         SetIconImageInfo();
+        RegisterGuideClicks(slot, container);
     }
+
+    /// <summary>
+    /// The guide of the two placing quests walks from the in-match 背包 to the cell holding the workbench (or the
+    /// bed) and on to the detail box's use button: the first cell showing it registers both, once per match.
+    /// </summary>
+    private void RegisterGuideClicks(StackItem slot, StackItemContainer container)
+    {
+        var quest = GuideQuestOf(slot);
+        if (quest == EQuestId.None) return;
+        if (QuestManager.UIClickQuestListenerNotReady(quest))
+        {
+            QuestManager.AddUIClickQuestListener(quest, GameObject, GuideClickCount);
+            QuestManager.AddUIClickQuestListener(quest, container.DetailBox?.UseButton, GuideClickCount);
+            return;
+        }
+        // The grid recycles its cells: the cell registered first may show another slot by now (or is about to),
+        // and this one takes its place in the guide's walk.
+        foreach (var target in QuestManager.UIClickQuestTargets(quest))
+        {
+            if (target == Transform || target.GameObject.GetComponent<StackItemCell>() is not { } other) continue;
+            // The last cell to show the slot is the one on screen (the other is about to show another).
+            if (other.m_pStackItem == null || ReferenceEquals(other.m_pStackItem, slot) || GuideQuestOf(other.m_pStackItem) != quest)
+                QuestManager.ReplaceUIClickQuestTarget(quest, target, GameObject);
+            return;
+        }
+    }
+
+    /// <summary>The placing quest whose guide points at a slot holding this item: the workbench's, the bed's, or none.</summary>
+    private static EQuestId GuideQuestOf(StackItem slot) => slot.m_iCount <= 0 ? EQuestId.None : slot.m_pItemInitial?.m_eAssetItemType switch
+    {
+        EItemType.Workbench => EQuestId.MainQuest0,
+        EItemType.Bed => EQuestId.MainQuest1,
+        _ => EQuestId.None,
+    };
+
+    /// <summary>The controls each placing quest's guide points at: 背包, the cell, the use button.</summary>
+    public const int GuideClickCount = 3;
 
     [NotCopied] private float m_fNameFontSize;
 

@@ -17,6 +17,9 @@ public sealed partial class UIManager
 
     [NotCopied] private string? m_sPopMessageTextCache;
 
+    /// <summary>Where the pop message on screen lies, or null when none shows.</summary>
+    public RectTransform? ShownPopMessageRect => m_bPopMessageShowing && m_pPopMessageGo.IsAlive() ? m_pPopMessageGo!.GetComponent<RectTransform>() : null;
+
     public IEnumerable<string> QueuedPopMessages => m_pPendingPopMessageList.Select(m => m.Text);
 
     public void ShowPopMessage(string text) => ShowPopMessage(text, DefaultPopMessageSeconds, false);
@@ -24,15 +27,16 @@ public sealed partial class UIManager
     /// <summary>Shows, in order, the messages the game below the interface sent.</summary>
     private void DrainPopMessages()
     {
-        while (PopMessages.TryTake(out var message)) ShowPopMessage(message.Text, message.Seconds, message.Force);
+        while (PopMessages.TryTake(out var message)) ShowPopMessage(message.Text, message.Seconds, message.Force, message.BeneathPanels);
     }
 
     /// <summary>
     /// Shows a short message for <paramref name="duration"/> seconds of game time. While one shows, a message that
     /// is not forced waits in the queue (at most five; a text already waiting is dropped); a forced one replaces
-    /// the message on screen at once.
+    /// the message on screen at once. A message <paramref name="beneathPanels"/> (the name of the place entered) is
+    /// drawn under the panels and the question open when it shows; any other over everything.
     /// </summary>
-    public void ShowPopMessage(string text, float duration, bool force)
+    public void ShowPopMessage(string text, float duration, bool force, bool beneathPanels = false)
     {
         // Between one message's end and the next queued one's start nothing shows: a newcomer still waits its turn.
         if ((m_bPopMessageShowing || m_pPendingPopMessageList.Count > 0) && !force)
@@ -40,13 +44,13 @@ public sealed partial class UIManager
             if (m_pPendingPopMessageList.Count > MaxQueuedPopMessages - 1) return;
             foreach (var pending in m_pPendingPopMessageList)
                 if (pending.Text == text) return;
-            m_pPendingPopMessageList.Add(new PendingPopMessage(text, duration));
+            m_pPendingPopMessageList.Add(new PendingPopMessage(text, duration, beneathPanels));
             return;
         }
-        DisplayPopMessage(text, duration);
+        DisplayPopMessage(text, duration, beneathPanels);
     }
 
-    private void DisplayPopMessage(string text, float duration)
+    private void DisplayPopMessage(string text, float duration, bool beneathPanels)
     {
         var go = PopMessageObject();
         m_sPopMessageTextCache = text;
@@ -58,6 +62,7 @@ public sealed partial class UIManager
             var rect = go.GetComponent<RectTransform>();
             if (rect != null) rect.AnchoredPosition3D = PopMessagePosition;
             go.Transform.SetAsLastSibling();
+            if (beneathPanels) PutBeneathOpenPanels(go.Transform);
             go.SetActive(true);
         }
         m_fPopMessageTime = duration;
@@ -99,7 +104,21 @@ public sealed partial class UIManager
         if (m_pPendingPopMessageList.Count == 0) return;
         var next = m_pPendingPopMessageList[0];
         m_pPendingPopMessageList.RemoveAt(0);
-        DisplayPopMessage(next.Text, next.Duration);
+        DisplayPopMessage(next.Text, next.Duration, next.BeneathPanels);
+    }
+
+    /// <summary>Moves an object under the lowest open panel or question beside it under the root (it stays last when none is open).</summary>
+    private void PutBeneathOpenPanels(Transform t)
+    {
+        var parent = t.Parent;
+        int lowest = t.GetSiblingIndex();
+        foreach (var panel in m_pActiveUI.Values)
+        {
+            if (!panel.IsAlive() || !panel.m_bActiveGO || panel.Transform.Parent != parent) continue;
+            lowest = Math.Min(lowest, panel.Transform.GetSiblingIndex());
+        }
+        if (IsDialogShown && m_pDialog!.Transform.Parent == parent) lowest = Math.Min(lowest, m_pDialog.Transform.GetSiblingIndex());
+        t.SetSiblingIndex(lowest);
     }
 
     // ---- flow texts ----

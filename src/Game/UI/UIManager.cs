@@ -32,8 +32,12 @@ public sealed partial class UIManager : SingletonComponent<UIManager>, IGameDial
 
     public const float DefaultPopMessageSeconds = PopMessages.DefaultSeconds;
 
-    /// <summary>Where the pop message shows, from the centre of the interface root.</summary>
-    public static readonly Vector3 PopMessagePosition = new(0f, -150f, 0f);
+    /// <summary>
+    /// Where the pop message shows, from the centre of the interface root: in the band under the item slots at the
+    /// top, where no control of a level or of the lobby lies (below the centre it hid button K, whose use it so
+    /// often answers, and the lobby's mode list).
+    /// </summary>
+    public static readonly Vector3 PopMessagePosition = new(0f, 148f, 0f);
 
     /// <summary>Icons of the magic skills, by the skill's base name ("Summon" for every summoning skill).</summary>
     public List<Sprite?> m_pMagicSpriteList = new();

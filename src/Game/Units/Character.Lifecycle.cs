@@ -88,6 +88,7 @@ public partial class Character
         m_bIsVisable = false;
         m_vAIDestination = LocalPosCache;
         SetBodyCastsShadows(GameSettings.m_iQualityLevel > 1);
+        SetBodyShown(true);
         if (m_pRagdollRig != null)
         {
             foreach (var muscle in m_pRagdollRig.Muscles) m_pMuscleHitDict.TryAdd(muscle.Target, muscle);

@@ -138,13 +138,30 @@ public partial class Character
     /// <summary>Whether the body casts shadows (the game turns them on above graphics quality 1).</summary>
     public void SetBodyCastsShadows(bool on)
     {
+        foreach (var renderer in BodyRendererList()) renderer.CastShadows = on;
+    }
+
+    /// <summary>
+    /// Shows or hides the body's own parts, whatever the distance culling does: a talk's close-up hides the people
+    /// around it and the one not speaking. A new life starts shown.
+    /// </summary>
+    public void SetBodyShown(bool on)
+    {
+        foreach (var renderer in BodyRendererList()) renderer.Enabled = on;
+    }
+
+    /// <summary>The body's own renderers (not the items in the hands, on the back or parked), gathered once.</summary>
+    public IReadOnlyList<MeshRenderer> BodyRenderers() => BodyRendererList();
+
+    private List<MeshRenderer> BodyRendererList()
+    {
         if (m_pBodyRendererCache == null)
         {
             m_pBodyRendererCache = new List<MeshRenderer>();
             if (m_pModel != null) CollectBodyRenderers(m_pModel, m_pBodyRendererCache);
             if (m_pSkinnedMeshRenderer != null && !m_pBodyRendererCache.Contains(m_pSkinnedMeshRenderer)) m_pBodyRendererCache.Add(m_pSkinnedMeshRenderer);
         }
-        foreach (var renderer in m_pBodyRendererCache) renderer.CastShadows = on;
+        return m_pBodyRendererCache;
     }
 
     private void CollectBodyRenderers(Transform node, List<MeshRenderer> into)

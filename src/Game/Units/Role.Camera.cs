@@ -10,6 +10,17 @@ public partial class Role : ICameraTarget
 
     float? ICameraTarget.AimFieldOfView => m_pAcitveItem?.m_pInitialData?.FieldOfView;
 
+    /// <summary>A ridden animal's heading; a vehicle keeps its own camera.</summary>
+    float? ICameraTarget.MountHeading
+    {
+        get
+        {
+            if (m_pDrivable is not AnimalDrivable animal) return null;
+            var forward = animal.ForwardCache;
+            return MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI);
+        }
+    }
+
     /// <summary>Height of the look point above the role: on a ridden animal the rider's height is added.</summary>
     float ICameraTarget.CameraFocusHeight(float crouchFactor)
     {

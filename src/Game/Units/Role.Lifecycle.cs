@@ -261,14 +261,8 @@ public partial class Role
         var mode = CurrentMatchMode;
         if (mode == EMatchMode.EscapeLoot && match != null && m_eTeam == match.m_ePlayerTeam)
         {
-            if (local)
-            {
-                var kept = MatchSettlePanelTolvane.m_pADBackPackDataProtectItemList;
-                kept.Clear();
-                foreach (var slot in m_pBackPackDataList)
-                    kept.Add(new StackItem(slot.m_eItemType, slot.m_iCount) { m_iIndex = slot.m_iIndex, m_iEndure = slot.m_iEndure, m_pItemInitial = slot.m_pItemInitial });
-            }
-            foreach (var slot in m_pBackPackDataList) slot.ItemType = EItemType.None;
+            if (local) MatchSettlePanelTolvane.PutGearAside(this, true);
+            else foreach (var slot in m_pBackPackDataList) slot.ItemType = EItemType.None;
             if (local) match.m_fRoundEndTime = 3f;
         }
         else if (mode == EMatchMode.EndlessParkour && local)
@@ -402,7 +396,9 @@ public partial class Role
     /// </summary>
     public void UnLoadAllItem()
     {
-        foreach (var slot in m_pBackPackDataList.ToArray()) slot.m_pItem?.CollectInBackPack();
+        // Indexed, with no copy of the list: collecting a live item only empties its slot's item.
+        var slots = m_pBackPackDataList;
+        for (int i = 0; i < slots.Count; i++) slots[i].m_pItem?.CollectInBackPack();
         m_pAcitveItem = null;
         m_pPreShield = null;
     }

@@ -57,7 +57,7 @@ public partial class Role
         LoadRandomDefaultItem(definition.m_pItemWList, ref s, ref desireChosen, false, 4);
         bool twoHanded = melee?.m_pInitialData != null && GameUtil.HasTrunkItemType(melee.m_pInitialData.m_iTrunkItemType, ETrunkItemType.TwoHanded);
         if (!twoHanded) LoadRandomDefaultItem(definition.m_pItemVList, ref s, ref desireChosen, false, -1);
-        int medicineDraws = m_fAILevel > 0.75f ? 3 : m_fAILevel > 0.5f ? 2 : 1;
+        int medicineDraws = m_fAILevel > 0.75f ? MostMedicineDraws : m_fAILevel > 0.5f ? 2 : 1;
         for (int i = 0; i < medicineDraws; i++) LoadRandomDefaultItem(definition.m_pItemUList, ref s, ref desireChosen, false, -1);
         foreach (var list in new[] { definition.m_pItemTList, definition.m_pItemSList, definition.m_pItemRList, definition.m_pItemQList,
                      definition.m_pItemPList, definition.m_pItemOList, definition.m_pItemKList })
@@ -79,6 +79,41 @@ public partial class Role
             LoadDrive(m_eDriveCharacterTypeTemp);
             m_eDriveCharacterTypeTemp = ECharacterType.None;
         }
+    }
+
+    /// <summary>Draws from the medicine list a default loadout takes at most (a role of the highest AI levels).</summary>
+    public const int MostMedicineDraws = 3;
+
+    /// <summary>
+    /// The item lists a default loadout of <paramref name="definition"/> draws from, each with the most draws it
+    /// takes from it and whether the weapons drawn from it bring their ammunition (see <see cref="LoadAllDefaultItem"/>).
+    /// </summary>
+    public static IEnumerable<(List<EItemType>? List, int Draws, bool Armed)> DefaultLoadoutLists(CharacterInitial definition)
+    {
+        yield return (definition.m_pItemZList, 1, true);
+        yield return (definition.m_pItemYList, 1, true);
+        yield return (definition.m_pItemXList, 1, false);
+        yield return (definition.m_pItemWList, 1, false);
+        yield return (definition.m_pItemVList, 1, false);
+        yield return (definition.m_pItemUList, MostMedicineDraws, false);
+        yield return (definition.m_pItemTList, 1, false);
+        yield return (definition.m_pItemSList, 1, false);
+        yield return (definition.m_pItemRList, 1, false);
+        yield return (definition.m_pItemQList, 1, false);
+        yield return (definition.m_pItemPList, 1, false);
+        yield return (definition.m_pItemOList, 1, false);
+        yield return (definition.m_pItemKList, 1, false);
+    }
+
+    /// <summary>The stacks of ammunition a default loadout adds for <paramref name="weapon"/> (its total ammunition in stacks of the ammunition's limit), and their kind.</summary>
+    public static int DefaultAmmoStacks(ItemInitial weapon, out EItemType ammo)
+    {
+        ammo = EItemType.None;
+        if (!UsesAmmunition(weapon) || !StaticInfo.Instance.m_pItemInitialData.TryGetValue(weapon.m_eConsumeItemType, out var definition)) return 0;
+        int limit = definition.m_iStackLimit;
+        if (limit <= 0) return 0;
+        ammo = definition.m_eItemType;
+        return weapon.m_iTotalAmmo / limit + (weapon.m_iTotalAmmo % limit != 0 ? 1 : 0);
     }
 
     private void AddDefaultAmmo(EItemType ammo, int units, ref int s)
@@ -124,8 +159,11 @@ public partial class Role
     {
         var match = Match.Instance;
         if (match == null || slot.IsEmpty) return null;
-        var item = match.ItemPoolOf(slot.m_eItemType).Get(0f);
+        // Parked first, shown after: an item parked in the hidden slot never comes into the world (shown at the root
+        // for a moment, each of its colliders would be made a body, dropped again by the parking).
+        var item = match.ItemPoolOf(slot.m_eItemType).GetInactive(0f);
         item.Init(GameUtil.NextUnitId(), slot.m_eItemType, this, slot);
+        item.GameObject.SetActive(true);
         return item;
     }
 

@@ -9,4 +9,7 @@ public interface ISlotDetailBox
     void ShowSlot(int index, StackItemContainer container, StackItem slot);
 
     void Hide();
+
+    /// <summary>The box's use button (take out, wear, use), the guide's last control of the placing quests; null without one.</summary>
+    Engine.Core.GameObject? UseButton { get; }
 }

@@ -194,6 +194,9 @@ public partial class Item
     /// <summary>The slot keeps its contents; the live item goes back to its pool.</summary>
     public void CollectInBackPack()
     {
+        // Out of the world before it leaves its owner: let go while shown, an item parked out of sight would come into
+        // the world at the root for a moment, each of its colliders made a body and dropped again by the collection.
+        if (m_bActiveGo) GameObject.SetActive(false);
         DetachFromOwner();
         Collect();
     }

@@ -50,6 +50,28 @@ public sealed class PathTests
     }
 
     [Fact]
+    public void Planning_a_path_again_allocates_nothing_after_its_first_search_even_when_it_grows_long()
+    {
+        using var host = NavScene.NewHost();
+        NavScene.Ground();
+        NavScene.Wall(new Vector3(0, 1.5f, -3), new Vector3(1, 3, 26));
+        NavScene.Build(host);
+        var from = new Vector3(-18, 0, -18);
+        var goals = new[] { new Vector3(-18, 0, 18), new Vector3(18, 0, -18), new Vector3(5, 0, -17), new Vector3(5, 0, 0) };
+        // Another agent's path has been through the same searches already.
+        var other = new NavMeshPath();
+        foreach (var goal in goals) Assert.True(NavMesh.CalculatePath(from, goal, NavMesh.AllAreas, other));
+
+        // A short first search sizes the path; the long ones after it cross the ground and go round the wall.
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(from, from + Vector3.UnitX, NavMesh.AllAreas, path));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var goal in goals) Assert.True(NavMesh.CalculatePath(from, goal, NavMesh.AllAreas, path));
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(path.CornerCount >= 3);
+    }
+
+    [Fact]
     public void An_unreachable_goal_gives_a_partial_path_to_the_nearest_reachable_point_at_once()
     {
         using var host = NavScene.NewHost();
@@ -120,6 +142,37 @@ public sealed class PathTests
         Assert.Equal(300, host.Navigation().NodesExpandedLastSearch);
         // The partial path still leads towards the goal.
         Assert.True(Vector3.Distance(path.Corners[^1], new Vector3(10, 0, 10)) < Vector3.Distance(new Vector3(-10, 0, -10), new Vector3(10, 0, 10)) - 5f);
+    }
+
+    [Fact]
+    public void A_straight_walk_over_the_floor_stops_at_a_wall_and_at_the_mesh_edge()
+    {
+        using var host = NavScene.NewHost();
+        Assert.False(NavMesh.Raycast(Vector3.Zero, new Vector3(5, 0, 0), out var none, NavMesh.AllAreas));
+        Assert.False(none.Hit);
+        NavScene.Ground();
+        // A wall across x = 3 to 4: the floor ends at x = 2.5, the agent's radius before it.
+        NavScene.Wall(new Vector3(3.5f, 1.5f, 0), new Vector3(1, 3, 10));
+        NavScene.Build(host);
+
+        Assert.False(NavMesh.Raycast(new Vector3(0, 0, 0), new Vector3(0, 0, 4), out var clear, NavMesh.AllAreas));
+        Assert.False(clear.Hit);
+        Assert.Equal(new Vector3(0, 0, 4), clear.Position);
+
+        Assert.True(NavMesh.Raycast(new Vector3(0, 0, 1), new Vector3(6, 0, 1), out var wall, NavMesh.AllAreas));
+        Assert.True(wall.Hit);
+        Assert.InRange(wall.Position.X, 2f, 2.5f + 1e-3f);
+        Assert.Equal(1f, wall.Position.Z, 3);
+        Assert.Equal(wall.Position.X, wall.Distance, 3);
+        Assert.True(NavMesh.SamplePosition(wall.Position, out var onFloor, 1e-3f, NavMesh.AllAreas), $"{wall.Position} is off the floor");
+
+        // Out past the ground's edge at x = -20 (eroded by the radius): the walk ends on the last floor.
+        Assert.True(NavMesh.Raycast(new Vector3(-15, 0, 0), new Vector3(-30, 0, 0), out var edge, NavMesh.AllAreas));
+        Assert.InRange(edge.Position.X, -19.5f - 1e-3f, -19f);
+        // From high above the mesh there is no floor to start from.
+        Assert.False(NavMesh.Raycast(new Vector3(0, 30, 0), new Vector3(6, 30, 0), out var above, NavMesh.AllAreas));
+        Assert.False(above.Hit);
+        _ = onFloor;
     }
 
     [Fact]

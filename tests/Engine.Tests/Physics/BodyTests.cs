@@ -131,6 +131,34 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_resting_kinematic_body_follows_when_it_or_an_object_above_it_moves_again()
+    {
+        using var host = PhysicsScene.NewHost();
+        var stand = new GameObject("stand");
+        var crate = PhysicsScene.DynamicBox("crate", new Vector3(0, 5, 0), Vector3.One);
+        crate.IsKinematic = true;
+        crate.Transform.SetParent(stand.Transform);
+        host.Step(30);
+        Assert.True(Hits(new Vector3(0, 5, 0)));
+
+        // The object it stands on moves: the body goes along, and stops there.
+        stand.Transform.Position = new Vector3(3, 0, 0);
+        host.Step(5);
+        Assert.False(Hits(new Vector3(0, 5, 0)));
+        Assert.True(Hits(new Vector3(3, 5, 0)));
+        Assert.Equal(Vector3.Zero, crate.Velocity);
+
+        // Then its own transform, after another rest.
+        host.Step(30);
+        crate.Transform.Position = new Vector3(3, 5, 4);
+        host.Step(5);
+        Assert.True(Hits(new Vector3(3, 5, 4)));
+        Assert.False(Hits(new Vector3(3, 5, 0)));
+
+        static bool Hits(Vector3 at) => Engine.Physics.Physics.Raycast(at + new Vector3(0, 3, 0), -Vector3.UnitY, out var hit, 2.9f, -1, QueryTriggerInteraction.Ignore) && hit.Collider!.Name == "crate";
+    }
+
+    [Fact]
     public void Moving_a_dynamic_body_by_its_transform_puts_it_there()
     {
         using var host = PhysicsScene.NewHost();

@@ -123,11 +123,11 @@ public sealed class CastOrderTests
     }
 
     /// <summary>
-    /// A hit box on a bone that moves and turns every step: its body's cast bound is, exactly, the box of its shapes
-    /// where the bone last put them, as worked out afresh.
+    /// A hit box on a bone that moves and turns every step: its body's cast bound holds its shapes where the bone last
+    /// put them (the shapes themselves move there only when a cast tests them), and casts find it there.
     /// </summary>
     [Fact]
-    public void A_moving_hit_box_keeps_its_cast_bound_on_its_shapes_where_the_bone_put_them()
+    public void A_moving_hit_box_keeps_its_cast_bound_round_its_shapes_where_the_bone_put_them()
     {
         using var host = PhysicsScene.NewHost();
         var (fighter, body, _, head, headBox) = FighterWithHead(new Vector3(0, 0, 5), new Vector3(0, 1.6f, 0));
@@ -138,13 +138,12 @@ public sealed class CastOrderTests
             head.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.3f * i, 0.2f * i, 0.1f * i);
             fighter.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f * i);
             host.Step();
+            Assert.True(Engine.Physics.Physics.Raycast(head.Transform.Position - Vector3.UnitZ, Vector3.UnitZ, out var hit, 2f, LayerMask.GetMask("HeadTeamB")));
+            Assert.Same(headBox, hit.Collider);
             var shape = Assert.Single(headBox.m_shapes);
             shape.CalculateBoundingBox(Jitter2.LinearMath.JQuaternion.Identity, Jitter2.LinearMath.JVector.Zero, out var fresh);
             var bound = headBox.m_body!.CastBound;
-            Assert.Equal(fresh.Min, bound.Min);
-            Assert.Equal(fresh.Max, bound.Max);
-            Assert.True(Engine.Physics.Physics.Raycast(head.Transform.Position - Vector3.UnitZ, Vector3.UnitZ, out var hit, 2f, LayerMask.GetMask("HeadTeamB")));
-            Assert.Same(headBox, hit.Collider);
+            Assert.True(bound.Contains(fresh) == Jitter2.LinearMath.JBoundingBox.ContainmentType.Contains, $"{bound} does not hold {fresh}");
         }
     }
 

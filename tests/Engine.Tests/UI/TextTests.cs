@@ -34,6 +34,25 @@ public sealed class TextTests
         Assert.Equal(expected, layout.Lines);
     }
 
+    // Columns: text, wrap width (size 20), expected lines, when lines may end only after "、".
+    public static TheoryData<string, float, string[]> EntryBreaks => new()
+    {
+        // "耐力 8、" (90 wide) no longer splits at its space: the whole entry goes down.
+        { "力量 0、耐力 8、", 150f, ["力量 0、", "耐力 8、"] },
+        { "力量 0、耐力 8、", 1000f, ["力量 0、耐力 8、"] },
+        { "力量 0、耐力 8、\n运气 0、", 1000f, ["力量 0、耐力 8、", "运气 0、"] },
+        // An entry wider than the line is still cut where it overflows.
+        { "生命力四十、", 60f, ["生命力", "四十、"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(EntryBreaks))]
+    public void With_entry_separators_lines_break_only_after_a_separator(string text, float width, string[] expected)
+    {
+        var layout = TextLayout.Build(text, 20f, width, 500f, wrap: true, TextAnchor.UpperLeft, richText: true, 1f, Estimate, breakAfter: "、");
+        Assert.Equal(expected, layout.Lines);
+    }
+
     [Fact]
     public void Colour_tags_colour_their_part_and_are_not_shown()
     {

@@ -87,6 +87,23 @@ public sealed class TalentPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_descriptions_under_the_attributes_break_between_two_descriptions_and_fit_their_box()
+    {
+        TradePanels.ShowBackPack(false);
+        var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.Step(1);
+        Tap(backPack, "ShowTalentPanelButton");
+        var panel = Assert.IsType<TalentPanel>(m_game.OpenPanel(EUIType.TalentPanel));
+        m_game.Step(1);
+        var text = panel.m_pDescriptionText!;
+        var descriptions = TalentPanel.Attributes.Select(TalentPanel.DescriptionOf).ToList();
+        Assert.True(text.Lines.Count > 1);
+        Assert.All(text.Lines, line => Assert.Contains(descriptions, d => line.StartsWith(d, StringComparison.Ordinal)));
+        Assert.Equal(descriptions.Count, text.Lines.Sum(line => descriptions.Count(d => line.Contains(d, StringComparison.Ordinal))));
+        Assert.True(text.PreferredHeight <= text.RectTransform.Rect.Size.Y, "The descriptions run out of their box.");
+    }
+
+    [Fact]
     public void The_sheet_reads_health_and_mana_now_over_their_maximum_as_the_backpack_does()
     {
         var player = (Role)Match.Instance!.m_pPlayer!;

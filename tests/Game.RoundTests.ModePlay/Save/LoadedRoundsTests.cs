@@ -108,13 +108,19 @@ public sealed class LoadedRoundsTests : IDisposable
         return crate;
     }
 
-    // Columns: into a crate (else a partner's backpack); by the detail box's deposit button (else a tap on the gun, then on an empty slot).
+    // Columns: where the gun goes (a crate; a building's raw-material store and the warehouse, each as its
+    // keeper's dialogue opens it; a partner's backpack); by the detail box's deposit button (else a tap on the gun,
+    // then on an empty slot).
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    public void A_gun_put_away_leaves_its_loaded_rounds_in_the_backpack(bool crate, bool depositButton)
+    [InlineData("crate", false)]
+    [InlineData("crate", true)]
+    [InlineData("store", false)]
+    [InlineData("store", true)]
+    [InlineData("warehouse", false)]
+    [InlineData("warehouse", true)]
+    [InlineData("partner", false)]
+    [InlineData("partner", true)]
+    public void A_gun_put_away_leaves_its_loaded_rounds_in_the_backpack(string into, bool depositButton)
     {
         var player = ArriveInTheShelter();
         var slots = player.m_pBackPackDataList;
@@ -124,11 +130,26 @@ public sealed class LoadedRoundsTests : IDisposable
 
         List<StackItem> store;
         StackItemContainer other;
-        if (crate)
+        if (into == "warehouse")
+        {
+            store = PersistManager.Instance!.m_pDepositoryPersistList;
+            UIManager.Instance!.ShowSurface(EUIType.DepositoryPanel, store, false);
+            UIManager.Instance.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
+            other = Assert.IsAssignableFrom<StackItemContainer>(m_game.OpenPanel(EUIType.DepositoryPanel));
+        }
+        else if (into != "partner")
         {
             var box = CrateBeside(player);
             m_game.Step(2);
-            player.InteractBuild(box, false);
+            if (into == "crate")
+            {
+                player.InteractBuild(box, false);
+            }
+            else
+            {
+                UIManager.Instance!.ShowSurface(EUIType.DepositoryPanel, box.m_pStackItemList, true);
+                UIManager.Instance.ShowSurface(EUIType.BackPackPanel, StackItem.GetSelectedBackPack());
+            }
             store = box.m_pStackItemList;
             other = Assert.IsAssignableFrom<StackItemContainer>(m_game.OpenPanel(EUIType.DepositoryPanel));
         }
@@ -162,5 +183,57 @@ public sealed class LoadedRoundsTests : IDisposable
         Assert.DoesNotContain(slots, s => s.m_eItemType == Gun);
         Assert.Contains(store, s => s.m_eItemType == Gun);
         Assert.Equal(spare + 12, Spare(slots));
+    }
+
+    /// <summary>The player destroys a part-used gun with the detail box's button: the gun goes, its rounds stay as spare rounds.</summary>
+    [Fact]
+    public void A_gun_destroyed_from_the_backpack_leaves_its_loaded_rounds()
+    {
+        var player = ArriveInTheShelter();
+        var slots = player.m_pBackPackDataList;
+        Assert.True(slots[0].m_eItemType == Gun && slots[0].m_pItem != null, $"The player holds {slots[0]}, not the gun.");
+        slots[0].m_pItem!.m_pCurrentData.m_iMagAmmo = 12;
+        int spare = Spare(slots);
+
+        TradePanels.ShowBackPack(false);
+        var own = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.Step(1);
+        m_game.Tap(CellOf(own, 0).GetComponent<RectTransform>()!);
+        var destroy = own.m_pItemDetailSubPanel!.m_pThrowButtonGo!;
+        Assert.True(destroy.ActiveSelf, "The detail box shows no destroy button.");
+        m_game.Tap(destroy.GetComponent<RectTransform>()!);
+        m_game.Step(1);
+
+        Assert.DoesNotContain(slots, s => s.m_eItemType == Gun);
+        Assert.Equal(spare + 12, Spare(slots));
+    }
+
+    /// <summary>
+    /// The player dies in the shelter with a part-used gun and watches the keep-your-gear advert to its end: the
+    /// next shelter gives back the gun and every round he had, the loaded ones as spare rounds.
+    /// </summary>
+    [Fact]
+    public void A_gun_kept_by_the_advert_after_death_comes_back_with_its_loaded_rounds()
+    {
+        var player = ArriveInTheShelter();
+        var slots = player.m_pBackPackDataList;
+        Assert.True(slots[0].m_eItemType == Gun && slots[0].m_pItem != null, $"The player holds {slots[0]}, not the gun.");
+        slots[0].m_pItem!.m_pCurrentData.m_iMagAmmo = 12;
+        int total = Spare(slots) + 12;
+
+        var shelter = Match.Instance!;
+        player.m_pCurrentData!.Health = 0f;
+        MatchSettlePanelTolvane? panel = null;
+        Assert.True(m_game.RunUntil(() => (panel = m_game.OpenPanel(EUIType.MatchSettlePanel) as MatchSettlePanelTolvane) != null, 200), "No settle panel after the death.");
+        m_game.Step(4);
+        var yes = panel!.m_pDefeatGo!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "YesButton");
+        m_game.Tap(yes.GetComponent<RectTransform>()!);
+        Assert.True(m_game.RunUntil(() => Match.Instance is { m_pPlayer: not null } m && m != shelter && m_game.ActiveScene == "Shelter_4", 800), "The shelter did not come again.");
+        m_game.Step(2);
+
+        var back = Match.Instance!.m_pPlayer!.m_pBackPackDataList;
+        Assert.Contains(back, s => s.m_eItemType == Gun);
+        int loaded = back.Where(s => s.m_eItemType == Gun && s.m_pItem != null).Sum(s => s.m_pItem!.m_pCurrentData.m_iMagAmmo);
+        Assert.Equal(total, Spare(back) + loaded);
     }
 }

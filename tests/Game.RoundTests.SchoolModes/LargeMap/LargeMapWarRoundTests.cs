@@ -51,6 +51,23 @@ public sealed class LargeMapWarRoundTests : IDisposable
     }
 
     [Fact]
+    public void A_new_save_starts_the_player_at_his_own_town_with_its_button_and_no_round_clock()
+    {
+        var player = Player;
+        var home = TownOf(ETown.SteamCity);
+        Assert.Same(home, Match.Instance!.TownAt(player.LocalPosCache));
+        m_game.Step(4);
+        var panel = InGamePanel.Instance!;
+        Assert.True(panel.m_bActiveButtonK, "button K is not offered where a new save starts");
+        Assert.Equal(LargeMapWar.TextGarrison, panel.ButtonKText);
+
+        // The escape round's clock is the escape round's: the large map has none, whatever mode the lobby had.
+        Assert.Equal(EMatchMode.EscapeLoot, GameManager.Instance!.m_eMatchConditionFinish);
+        m_game.Step(16);
+        Assert.Equal("", panel.m_pRoundTimeText!.Content);
+    }
+
+    [Fact]
     public void The_player_raises_an_army_at_his_town_and_takes_a_rival_town_with_button_K()
     {
         var home = TownOf(ETown.SteamCity);
@@ -66,9 +83,13 @@ public sealed class LargeMapWarRoundTests : IDisposable
         m_game.Step(12);
         TapOrder(garrison, "ConscriptButton");
         Assert.Equal(10, army.Count);
-        m_game.PressKey(Key.Escape);
-        m_game.PressKey(Key.Escape);
+        // The garrison's own close button closes the party opened beside it too.
+        Assert.NotNull(UIManager.Instance.GetActiveUIBase(EUIType.PartnerPanel));
+        m_game.Tap(garrison.Transform.Find("CloseButton")!.GameObject.GetComponent<RectTransform>()!);
+        m_game.Step(8);
         Assert.Null(UIManager.Instance.GetActiveUIBase(EUIType.DeployArmyPanel));
+        Assert.Null(UIManager.Instance.GetActiveUIBase(EUIType.PartnerPanel));
+        Assert.Equal(GameUtil.TownColor(ETeam.TeamB), MinimapLabelOf(rival).Color);
 
         // Ten soldiers against the island's eight.
         int defenders = rival.m_pTownPersist!.FlLi.Count;
@@ -81,5 +102,44 @@ public sealed class LargeMapWarRoundTests : IDisposable
         Assert.InRange(army.Count, 1, 10);
         m_game.Step(2);
         Assert.Equal(LargeMapWar.TextGarrison, StandAt(rival));
+        // The minimap's label of the town taken turns to its new team's colour, also where two rivals take
+        // towns from each other (科技基地 falling to 不夜城).
+        var techBase = TownOf(ETown.SciFiTown);
+        var before = MinimapLabelOf(techBase).Color;
+        techBase.SetTeam(TownOf(ETown.DarkCity).m_eTeam);
+        m_game.Step(MinimapSyncFrames);
+        Assert.Equal(GameUtil.TownColor(ETeam.TeamA), MinimapLabelOf(rival).Color);
+        Assert.Equal(GameUtil.TownColor(ETeam.TeamC), MinimapLabelOf(techBase).Color);
+        Assert.NotEqual(before, MinimapLabelOf(techBase).Color);
     }
+
+    [Fact]
+    public void The_place_name_shows_beneath_an_open_question_and_its_buttons_take_taps_through_it()
+    {
+        Assert.Null(UIManager.Instance!.CurrentPopMessage);
+        m_game.PressKey(Key.Escape);
+        var ui = UIManager.Instance;
+        Assert.True(ui.IsDialogShown);
+        Assert.True(m_game.RunUntil(() => ui.CurrentPopMessage == SceneDataManager.LargeMapName, 40), "The place's name did not show.");
+        m_game.Step(2);
+        var toast = ui.ShownPopMessageRect!;
+        var dialog = ui.m_pDialog!;
+        Assert.Equal(dialog.Transform.Parent, toast.Transform.Parent);
+        Assert.True(toast.Transform.GetSiblingIndex() < dialog.Transform.GetSiblingIndex(), "The place's name is drawn over the question.");
+
+        // Its band covers none of the question's buttons, and 否 answers the question: the round goes on.
+        var band = toast.ScreenRect;
+        foreach (var button in new[] { dialog.m_pYesButton!, dialog.m_pNoButton! })
+            Assert.False(button.GetComponent<RectTransform>()!.ScreenRect.Overlaps(band), button.Name + " lies under the place's name.");
+        m_game.Tap(dialog.m_pNoButton!.GetComponent<RectTransform>()!);
+        m_game.Step(8);
+        Assert.False(ui.IsDialogShown);
+        Assert.Equal(SceneDataManager.LargeMapScene, m_game.ActiveScene);
+    }
+
+    /// <summary>Frames in which the minimap's markers are surely checked once.</summary>
+    private const int MinimapSyncFrames = 17;
+
+    private static Text MinimapLabelOf(Town town) =>
+        MinimapUi.Instance!.m_pAllUnitTextBlipList.Single(b => ReferenceEquals(b.m_pTarget, town) && b.GameObject.ActiveSelf).m_pText!;
 }

@@ -17,7 +17,18 @@ internal sealed class CountingRole : Role
     public int m_iTrades, m_iCombats, m_iSieges;
     public Town? m_pSieged;
 
-    public override void OnLargeMapTrade() => m_iTrades++;
+    /// <summary>The town orders in the order the tree gave them.</summary>
+    public readonly List<string> m_pOrders = new();
+
+    public override void OnLargeMapTrade()
+    {
+        m_iTrades++;
+        m_pOrders.Add("trade");
+    }
+
+    public override void OnLargeMapConscription() => m_pOrders.Add("conscript");
+
+    public override void OnLargeMapDeployArmy() => m_pOrders.Add("deploy");
 
     public override void OnLargeMapCombat(Character enemy) => m_iCombats++;
 
@@ -124,6 +135,33 @@ public sealed class LargeMapTaskTests : IDisposable
         role.m_pCharacterPersist.FlLi.Add(ECharacterType.Bob);
         Assert.Equal(BehaviourStatus.Success, tree.Tick());
         Assert.Equal(2, role.m_iSieges);
+    }
+
+    [Fact]
+    public void An_army_at_its_own_town_on_the_large_maps_tree_gives_each_town_order_its_turn()
+    {
+        var role = Spawn(5, ETeam.TeamB, Vector3.Zero);
+        MakeTown(new Vector3(0f, 0f, 2f));
+        var errors = new List<string>();
+        var json = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "BehaviorTree", "LargeMap.json"));
+        var asset = BehaviourTreeLoader.Parse(json, "LargeMap.json", BehaviourTreeSystem.Current!.Tasks, errors);
+        Assert.True(asset != null, string.Join("\n", errors));
+        var tree = role.GameObject.AddComponent<BehaviourTree>();
+        tree.Asset = asset;
+
+        float start = GameManager.m_fTime;
+        while (GameManager.m_fTime - start < 240f)
+        {
+            tree.Tick();
+            m_world.Step();
+        }
+
+        // Each order waits out its own pause of 10 to 20 s: the ones after the first get their turns while it waits,
+        // so in four minutes at home every order comes round about as often as the others.
+        var orders = role.m_pOrders;
+        var counts = new[] { "conscript", "trade", "deploy" }.Select(o => orders.Count(x => x == o)).ToArray();
+        Assert.True(counts.Min() >= 2 && counts.Max() - counts.Min() <= 1, $"orders given: {string.Join(" ", orders)}");
+        Assert.Equal(new[] { "conscript", "trade", "deploy" }, orders.Take(3));
     }
 
     [Fact]

@@ -112,6 +112,16 @@ public sealed class CharacterPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_character_card_hides_the_list_under_it()
+    {
+        var (tavern, _) = OpenTavern();
+        TapRow<TavernRow>(tavern, 0);
+        var card = tavern.m_pCharacterDetailSubPanel!;
+        Assert.True(card.GameObject.ActiveSelf);
+        Assert.Equal(1f, card.GetComponent<Engine.UI.Image>()!.Color.A);
+    }
+
+    [Fact]
     public void A_partner_sells_for_a_quarter_of_his_price_while_the_tavern_is_open_and_his_items_go_to_the_depository()
     {
         var partner = AddPartner(ECharacterType.Lion);

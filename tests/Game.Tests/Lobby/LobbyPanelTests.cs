@@ -230,6 +230,17 @@ public sealed class LobbyPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_detail_boxes_of_the_shop_and_the_backpack_hide_what_lies_under_them()
+    {
+        var shop = OpenShop();
+        m_game.Tap(shop.m_pScroller!.ActiveCellViews.OfType<ShopRow>().OrderBy(r => r.m_iIndex).First().GetComponent<RectTransform>()!);
+        Assert.True(shop.m_pItemDetailSubPanel!.GameObject.ActiveSelf);
+        Assert.Equal(1f, shop.m_pItemDetailSubPanel.GetComponent<Image>()!.Color.A);
+        var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        Assert.Equal(1f, backPack.m_pItemDetailSubPanel!.GetComponent<Image>()!.Color.A);
+    }
+
+    [Fact]
     public void Selling_three_of_an_item_priced_ten_asks_seven()
     {
         var item = new ItemInitial { m_eItemType = EItemType.Ammo45, m_iPrice = 10, m_iStackLimit = 30 };

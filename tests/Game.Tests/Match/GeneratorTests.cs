@@ -409,6 +409,78 @@ public sealed class GeneratorTests : IDisposable
         Assert.Equal(8, generator.m_pCharacterTypeList.Count);
     }
 
+    /// <summary>Rivals that draw a gun (two stacks of ammunition), a sword, up to three bandages and a stone.</summary>
+    private static void ArmRivals()
+    {
+        var gun = StaticInfo.Instance.m_pItemInitialData[EItemType.AK47];
+        gun.m_eConsumeItemType = EItemType.Ammo556;
+        gun.m_iTotalAmmo = 60;
+        var rival = StaticInfo.Instance.m_pCharacterInitialData[UnitsWorld.Rival];
+        rival.m_pItemYList = new() { EItemType.AK47 };
+        rival.m_pItemXList = new() { EItemType.Sword, EItemType.None };
+        rival.m_pItemUList = new() { EItemType.Bandage };
+        rival.m_pItemTList = new() { EItemType.Stone };
+    }
+
+    /// <summary>Columns: scene number, generators, free guns, ammunition stacks, swords, bandages and stones each pool holds before any spawn.</summary>
+    public static readonly TheoryData<int, int, int[]> Warmed = new()
+    {
+        { WorldManager.ShelterSceneNumber, 1, new[] { 1, 2, 1, 3, 1 } },
+        { WorldManager.ShelterSceneNumber, 2, new[] { 2, 4, 2, 6, 2 } },
+        { 12, 1, new[] { 0, 0, 0, 0, 0 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Warmed))]
+    public void A_home_world_generator_warms_the_item_pools_with_one_loadout_of_its_kinds_on_top_of_what_they_hold(int scene, int generators, int[] free)
+    {
+        m_world.Manager.m_iSceneNumberName = scene;
+        ArmRivals();
+        for (int i = 0; i < generators; i++) RivalsOf(new Vector3(10f * i, 0f, 0f), g => g.m_fFirstGenerateTime = 100f);
+        m_world.Step();
+        var kinds = new[] { EItemType.AK47, EItemType.Ammo556, EItemType.Sword, EItemType.Bandage, EItemType.Stone };
+        Assert.Equal(free, kinds.Select(k => m_world.Match.ItemPoolOf(k).FreeCount));
+    }
+
+    [Fact]
+    public void A_home_world_generator_s_character_takes_every_live_item_from_the_warmed_pools_and_each_starts_as_a_new_one()
+    {
+        m_world.Manager.m_iSceneNumberName = WorldManager.ShelterSceneNumber;
+        ArmRivals();
+        var generator = RivalsOf(Vector3.Zero, g => g.m_fFirstGenerateTime = 100f);
+        m_world.Step();
+        var kinds = new[] { EItemType.AK47, EItemType.Ammo556, EItemType.Sword, EItemType.Bandage, EItemType.Stone };
+        var before = kinds.ToDictionary(k => k, k => m_world.Match.ItemPoolOf(k).FreeCount);
+
+        generator.Generate();
+        var warmed = (Role)Assert.Single(generator.m_pGeneratedHashSet);
+        // Every live item came out of a pool: none was made.
+        foreach (var kind in kinds)
+        {
+            int live = warmed.m_pBackPackDataList.Count(s => s.m_pItem != null && s.m_eItemType == kind);
+            Assert.True(live > 0, $"no live {kind}");
+            Assert.Equal(before[kind] - live, m_world.Match.ItemPoolOf(kind).FreeCount);
+        }
+
+        // The pools of the gun, the sword and the stone are empty now: a second rival's are made new.
+        var fresh = m_world.Spawn(40, UnitsWorld.Rival, ETeam.TeamB);
+        foreach (var kind in new[] { EItemType.AK47, EItemType.Sword, EItemType.Stone })
+            Assert.Equal(StateOf(fresh, kind), StateOf(warmed, kind));
+    }
+
+    /// <summary>What a role's live item of a kind is and where it stands, as a new item would be.</summary>
+    private string StateOf(Role role, EItemType kind)
+    {
+        var slot = role.m_pBackPackDataList.First(s => s.m_pItem != null && s.m_eItemType == kind);
+        var item = slot.m_pItem!;
+        var go = item.GameObject;
+        return string.Join(" ", go.ActiveSelf, go.ActiveInHierarchy, item.Enabled, item.m_bActiveGo, item.m_eCollectState,
+            ReferenceEquals(item.m_pOwner, role), ReferenceEquals(item.m_pStackItem, slot), slot.m_iIndex, item.Transform.Parent?.GameObject.Name,
+            item.Transform.LocalPosition, item.m_pCurrentData.m_iMagAmmo, item.m_pCurrentData.m_fHealth, item.m_bEnabledCollider,
+            item.m_bIsKinematicRigidbody, item.m_iRootItemType, item.m_pInitialData?.m_eItemType,
+            m_world.Match.m_pAllNoOwnerItemHashSet.Contains(item));
+    }
+
     // ---- items, vehicles, any units ----
 
     [Fact]

@@ -136,6 +136,22 @@ public sealed class AdRewardManagerTests : IDisposable
     }
 
     [Fact]
+    public void While_the_banner_shows_every_lobby_button_lies_clear_of_it_and_the_link_row_takes_taps()
+    {
+        Assert.True(m_game.RunUntil(() => Service.ShownBanner != null, 300), "The banner never came.");
+        m_game.Step(1);
+        var banner = OverlayWidget("Banner").ScreenRect;
+        var buttons = Lobby.Instance!.m_pRootContainer!.GetComponentsInChildren<Button>().Where(b => b.GameObject.ActiveInHierarchy).ToList();
+        Assert.Contains(buttons, b => b.GameObject.Name == "GameClubButton");
+        Assert.All(buttons, b => Assert.False(b.RectTransform.ScreenRect.Overlaps(banner), b.GameObject.Name + " lies under the banner."));
+
+        m_game.Tap(LobbyWidget("GameClubButton"));
+        m_game.Tap(LobbyWidget("AfdianButton"));
+        Assert.Equal([ServiceSettings.Current.CommunityUrl, ServiceSettings.Current.SponsorshipUrl], m_game.World.Platform.OpenedUrls.TakeLast(2));
+        Assert.NotNull(Service.ShownBanner);
+    }
+
+    [Fact]
     public void The_ad_free_reward_stops_full_screen_adverts_and_the_banner_and_its_button_counts_down()
     {
         var ads = Ads;

@@ -1,11 +1,55 @@
 namespace Game.Tests.Units;
 
+using Engine.Core;
+using Game.Core;
 using Game.Data;
 using Game.Units;
 using Game.World;
 
 public class LoadoutTests
 {
+    /// <summary>Counts the times its object comes into the world (each time, the item's colliders would be made bodies).</summary>
+    private sealed class EnableCounter : Component
+    {
+        public static int Enables;
+
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void A_loadout_item_parked_out_of_sight_never_comes_into_the_world_when_taken_nor_when_its_role_goes_back()
+    {
+        using var world = new UnitsWorld();
+        world.Host.World.Assets.Register(AssetPathTool.GetItemTypePath(EItemType.Stone), () =>
+        {
+            var template = GameObject.CreateTemplate("Stone");
+            template.AddComponent<Item>();
+            template.AddComponent<EnableCounter>();
+            return template;
+        });
+        var pool = world.Match.ItemPoolOf(EItemType.Stone);
+        pool.Reserve(1);
+        var role = Fresh(world);
+        role.m_pHiddenSlot!.GameObject.SetActive(false);
+        role.m_pInitialData!.m_pItemTList = new() { EItemType.Stone };
+        EnableCounter.Enables = 0;
+
+        role.LoadAllDefaultItem();
+        var stone = Assert.Single(role.m_pBackPackDataList, s => s.m_eItemType == EItemType.Stone).m_pItem!;
+        Assert.Equal(0, pool.FreeCount);
+        Assert.Same(role.m_pHiddenSlot, stone.Transform.Parent);
+        Assert.True(stone.GameObject.ActiveSelf);
+        Assert.False(stone.GameObject.ActiveInHierarchy);
+
+        role.Collect();
+        Assert.Equal(0, EnableCounter.Enables);
+        Assert.Equal(1, pool.FreeCount);
+        Assert.Null(stone.Transform.Parent);
+        Assert.False(stone.GameObject.ActiveSelf);
+        Assert.Null(stone.m_pOwner);
+        Assert.Null(role.m_pBackPackDataList.First(s => s.m_eItemType == EItemType.Stone).m_pItem);
+    }
+
     private static Role Fresh(UnitsWorld world)
     {
         var role = world.Spawn(5);

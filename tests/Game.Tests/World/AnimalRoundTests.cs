@@ -112,6 +112,69 @@ public sealed class AnimalRoundTests : IDisposable
         Assert.True(Vector3.Distance(player.LocalPosCache, horse.LocalPosCache) > 0.6f, "the rider got off inside the horse");
     }
 
+    /// <summary>How far the shown camera stands from the point it follows.</summary>
+    private static float CameraReach()
+    {
+        var cameras = CameraManager.Instance!;
+        return Vector3.Distance(cameras.Transform.Position, cameras.m_pFollowTrans!.Position);
+    }
+
+    /// <summary>The yaw (degrees) between the camera's view and a heading, both flat.</summary>
+    private static float YawFrom(Vector3 heading)
+    {
+        var view = VectorMath.ProjectOnPlane(CameraManager.Instance!.Transform.Forward, Vector3.UnitY);
+        return VectorMath.Angle(Vector3.Normalize(view), Vector3.Normalize(VectorMath.ProjectOnPlane(heading, Vector3.UnitY)));
+    }
+
+    private void RideTheHorseAhead(Horse horse)
+    {
+        var player = Player;
+        player.m_pCurrentData!.Health = 1e6f;
+        HorseAhead(horse);
+        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
+        Assert.Same(horse, player.m_pDrivable);
+        Hold(Key.W, 30);
+    }
+
+    [Fact]
+    public void The_camera_turns_with_the_ridden_horse_as_the_stick_turns_it()
+    {
+        var horse = WaitForHorse();
+        RideTheHorseAhead(horse);
+        float before = YawFrom(horse.ForwardCache);
+        var heading = horse.ForwardCache;
+        Hold(Key.D, 60);
+        Assert.True(VectorMath.Angle(heading, horse.ForwardCache) > 45f, "the stick to the side did not turn the horse");
+        float after = YawFrom(horse.ForwardCache);
+        Assert.True(MathF.Abs(after - before) < 10f, $"the horse turned and the camera did not turn with it: {after} degrees off its heading, {before} before the turn");
+    }
+
+    // Column: the camera's yaw from the horse's heading when the rider gets off (the horse between them at one of them).
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    [InlineData(270f)]
+    public void After_getting_off_the_camera_stays_at_its_distance(float yawFromHeading)
+    {
+        var horse = WaitForHorse();
+        m_game.Step(10);
+        float onFoot = CameraReach();
+        RideTheHorseAhead(horse);
+        var f = horse.ForwardCache;
+        var cameras = CameraManager.Instance!;
+        cameras.SetCameraX(MathF.Atan2(f.X, f.Z) * 180f / MathF.PI + yawFromHeading);
+        m_game.Step(20);
+        m_game.PressKey(Key.G);
+        Assert.Null(Player.m_pDrivable);
+        for (int i = 0; i < 40; i++)
+        {
+            m_game.Step(1);
+            float reach = CameraReach();
+            Assert.True(reach > onFoot - 0.3f, $"{i + 1} frames after getting off the camera stands {reach} m from him ({onFoot} m before he rode)");
+        }
+    }
+
     [Fact]
     public void The_shelters_horse_where_it_stands_has_open_ground_ahead_so_forward_stick_rides_it_away()
     {

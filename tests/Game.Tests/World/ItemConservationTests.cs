@@ -41,7 +41,7 @@ public sealed class ItemConservationTests
             return slot;
         }
 
-        /// <summary>Units of every kind in the backpack, the box and lying in the world (one pick-up's worth each).</summary>
+        /// <summary>Units of every kind in the backpack, the box and lying in the world (one pick-up's worth each); the rounds loaded in a gun count as rounds of their kind.</summary>
         public Dictionary<EItemType, int> Census()
         {
             var counts = new Dictionary<EItemType, int>();
@@ -50,10 +50,23 @@ public sealed class ItemConservationTests
                 if (kind == EItemType.None || n == 0) return;
                 counts[kind] = counts.GetValueOrDefault(kind) + n;
             }
-            foreach (var slot in BackPack) Add(slot.m_eItemType, slot.m_iCount);
+            void AddLoaded(Item? item)
+            {
+                var (ammunition, rounds) = Role.LoadedRounds(item);
+                Add(ammunition, rounds);
+            }
+            foreach (var slot in BackPack)
+            {
+                Add(slot.m_eItemType, slot.m_iCount);
+                AddLoaded(slot.m_pItem);
+            }
             foreach (var slot in Box.m_pStackItemList) Add(slot.m_eItemType, slot.m_iCount);
             foreach (var item in World.Match.m_pAllNoOwnerItemHashSet)
-                if (item is not TreasureBox && item.m_bActiveGo) Add(item.m_eItemType, Math.Max(1, (int)(item.m_pInitialData?.m_ustPickUpCount ?? 1)));
+            {
+                if (item is TreasureBox || !item.m_bActiveGo) continue;
+                Add(item.m_eItemType, Math.Max(1, (int)(item.m_pInitialData?.m_ustPickUpCount ?? 1)));
+                AddLoaded(item);
+            }
             return counts;
         }
     }
@@ -114,6 +127,19 @@ public sealed class ItemConservationTests
                 var item = s.BackPack[4].m_pItem!;
                 item.InViewBeThrow(Vector3.Zero, -1);
                 Assert.Null(s.Player.m_pHeadEquip);
+                Assert.True(s.Player.PickUpItem(item));
+            }),
+        ["knock a part-used gun to the ground and pick it up again"] = (
+            s =>
+            {
+                Game.Tests.Units.Items.Add(EItemType.Kriss_Blue, 1, root: Game.Tests.Units.Items.Root(ERootItemType.Primary)).m_eConsumeItemType = EItemType.Ammo45;
+                s.World.Give(s.Player, 4, EItemType.Kriss_Blue).m_pItem!.m_pCurrentData.m_iMagAmmo = 12;
+            },
+            s =>
+            {
+                var item = s.BackPack[4].m_pItem!;
+                Assert.Equal((EItemType.Ammo45, 12), Role.LoadedRounds(item));
+                item.InViewBeThrow(Vector3.Zero, -1);
                 Assert.True(s.Player.PickUpItem(item));
             }),
         ["pick up into a full backpack"] = (

@@ -169,7 +169,7 @@ public static class CharacterPanelTemplates
     /// <summary>The character card: grade frame and icon, name, description, and the buttons of its list.</summary>
     private static CharacterDetailSubPanel CharacterCard(Transform parent, Card card)
     {
-        var box = UIFactory.CreatePanel(parent, "CharacterDetailSubPanel", CardSize, new Color(0f, 0f, 0f, 0.35f));
+        var box = UIFactory.CreatePanel(parent, "CharacterDetailSubPanel", CardSize, LobbyPanelTemplates.DetailBodyColor);
         var detail = box.GameObject.AddComponent<CharacterDetailSubPanel>();
         var t = box.Transform;
         (detail.m_pGradeImage, detail.m_pIconImage) = CellTemplates.GradeIcon(t, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(10f, -10f), 8f);

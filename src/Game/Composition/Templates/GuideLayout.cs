@@ -20,9 +20,17 @@ public static class GuideLayout
         return palm || finger ? new Color(1f, 0.92f, 0.8f) : Color.Clear;
     }));
 
-    public static void AddHand(Transform panelRoot)
+    /// <summary>
+    /// The hand on a canvas of its own just over the panels: the guide points into the backpack and its detail box
+    /// too, which open over the in-match display.
+    /// </summary>
+    public static void AddHand()
     {
-        var hand = UIFactory.CreateImage(panelRoot, "HandClickImage", Color.White, Hand);
+        var canvas = UIFactory.CreateCanvas("GuideCanvas", sortingOrder: UIManager.PanelSortingOrder + 1);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        var root = UIFactory.Create("GuideRoot", canvas.Transform);
+        root.GetComponent<RectTransform>()!.Stretch();
+        var hand = UIFactory.CreateImage(root.Transform, "HandClickImage", Color.White, Hand);
         hand.RaycastTarget = false;
         hand.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), Vector2.Zero, new Vector2(0.5f, 1f));
         var component = hand.GameObject.AddComponent<HandClickImage>();
@@ -53,7 +61,7 @@ public static class GuideLayout
         "J：攻击  L：换弹或翻滚  U：跳跃  I：蹲下",
         "H：切换瞄准视角  F：拾取、使用、对话",
         "1-9：物品格  Z X C V B N M ,：技能",
-        "T：命令  Esc：返回",
+        "T：命令  Q：合成（庇护所）  Esc：返回",
     };
 
     /// <summary>Fills a control-help panel made from the page template: two pages of lines and a full-size button that turns them.</summary>

@@ -110,11 +110,12 @@ public static class InGamePanelLayout
         CreateMiddle(root, panel);
         CreateShortcuts(root, panel);
         CreateTownButtons(root, panel);
+        CreateWorkTableButton(root, panel, keys);
         CommandMenuLayout.Build(root, panel, keys);
         CreateAdvertButtons(root, panel);
         CreateStaminaToast(root);
         MinimapLayout.Build(rootObject.Transform);
-        GuideLayout.AddHand(rootObject.Transform);
+        GuideLayout.AddHand();
         LensLayout.Build(rootObject.Transform);
 
         var slider = UIFactory.CreateSlider(root, "CustomInputScaleSlider", 0.5f, 2f, 1f);
@@ -306,12 +307,70 @@ public static class InGamePanelLayout
         {
             var (name, label, click) = shortcuts[i];
             float width = label.Length * fontSize + 26f;
-            var button = UIFactory.CreateButton(parent, name, label, click, fontSize, new Vector2(width, height));
-            button.RectTransform.Place(new Vector2(1f, 1f), new Vector2(width, height), new Vector2(x, -12f), new Vector2(1f, 1f));
+            var size = new Vector2(width, height);
+            RectTransform rect;
+            if (name == "ShowBackPackButton")
+            {
+                // 背包 is button N, the first control the guide of the two placing quests points at.
+                var backPack = ControlShortcut(parent, name, label, click, fontSize, size, null, null);
+                panel.m_pButtonN = backPack;
+                panel.m_pShowBackPackText = backPack.m_pText;
+                rect = backPack.GetRectTransform()!;
+            }
+            else
+            {
+                var button = UIFactory.CreateButton(parent, name, label, click, fontSize, size);
+                if (name == "ShowQuestButton") panel.m_pShowQuestText = button.GetComponentInChildren<Text>();
+                rect = button.RectTransform;
+            }
+            rect.Place(new Vector2(1f, 1f), size, new Vector2(x, -12f), new Vector2(1f, 1f));
             x -= width + 6f;
-            if (name == "ShowBackPackButton") panel.m_pShowBackPackText = button.GetComponentInChildren<Text>();
-            if (name == "ShowQuestButton") panel.m_pShowQuestText = button.GetComponentInChildren<Text>();
         }
+    }
+
+    /// <summary>
+    /// 合成, button Q, in the town buttons' place under the shortcut row (the shelter has no towns), left of the
+    /// squad's 命令; the panel shows it in the shelter only. It opens the crafting panel beside the backpack.
+    /// </summary>
+    private static void CreateWorkTableButton(Transform parent, InGamePanel panel, KeyboardButtons keys)
+    {
+        const float fontSize = 22f, height = 48f, y = -64f, right = -16f - 120f - 10f;
+        KeyboardButtons.ButtonKeys.TryGetValue("Q", out var key);
+        var size = new Vector2(TextTable.TextCombine.Length * fontSize + 64f, height);
+        var button = ControlShortcut(parent, "WorkTableButton", TextTable.TextCombine, panel.ShowWorkTablePanel, fontSize, size, key, keys);
+        button.GetRectTransform()!.Place(new Vector2(1f, 1f), size, new Vector2(right, y), new Vector2(1f, 1f));
+        button.GameObject.SetActive(false);
+        panel.m_pButtonQ = button;
+        panel.m_pWorkTableButton = button.GameObject;
+        panel.m_pShowWorkTableText = button.m_pText;
+    }
+
+    /// <summary>
+    /// A panel shortcut that is also a lettered control (moved by the layout editing like the others): it opens
+    /// its panel when released, never while the layout is being edited or a question is asked; with a key, the key
+    /// shows on its face.
+    /// </summary>
+    private static SmartButton ControlShortcut(Transform parent, string name, string label, Action open, float fontSize, Vector2 size, Key? key, KeyboardButtons? keys)
+    {
+        var face = UIFactory.CreateImage(parent, name, UIFactory.ButtonColor, Sprites.RoundedRect);
+        face.RectTransform.SizeDelta = size;
+        var button = face.GameObject.AddComponent<SmartButton>();
+        button.TargetGraphic = face;
+        var caption = UIFactory.CreateText(face.Transform, "Text", label, fontSize, TextAnchor.MiddleCenter);
+        caption.RectTransform.Stretch(0f, 0f, key == null ? 0f : 24f, 0f);
+        button.m_pText = caption;
+        if (key is { } k && keys != null)
+        {
+            var hint = UIFactory.CreateText(face.Transform, "Key", KeyboardButtons.KeyLabel(k), 16f, TextAnchor.MiddleRight, new Color(1f, 1f, 1f, 0.8f));
+            hint.RectTransform.Stretch(0f, 0f, 10f, 0f);
+            keys.m_pBindings.Add((button, k));
+        }
+        // The mouse cannot reach it under a question (是否退出？), and neither may its key.
+        button.m_OnUp.AddListener(() =>
+        {
+            if (!GameSettings.m_bCustomInputMode && UIManager.Instance?.DialogIsActive != true) open();
+        });
+        return button;
     }
 
     /// <summary>

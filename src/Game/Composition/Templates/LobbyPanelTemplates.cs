@@ -29,6 +29,9 @@ public static class LobbyPanelTemplates
 
     public static readonly Color RowColor = new(1f, 1f, 1f, 0.08f);
 
+    /// <summary>The body of an item's or a character's detail box: opaque, a shade lighter than the panel it sits on, so nothing under it shows through.</summary>
+    public static readonly Color DetailBodyColor = new(0.14f, 0.16f, 0.21f, 1f);
+
     public static GameObject? Build(EUIType type) => type switch
     {
         EUIType.ShopPanel => Shop(),
@@ -68,7 +71,8 @@ public static class LobbyPanelTemplates
     {
         var root = UIFactory.CreateTemplateRoot(name, size);
         var back = root.GameObject.AddComponent<Image>();
-        back.Color = UIFactory.PanelColor;
+        // Opaque: the lobby's figure or the level must not show through a panel's lists and details.
+        back.Color = UIFactory.PanelColor.WithAlpha(1f);
         back.Sprite = Engine.Rendering.Sprites.RoundedRect;
         back.Type = ImageType.Sliced;
         var panel = root.GameObject.AddComponent<T>();
@@ -170,6 +174,8 @@ public static class LobbyPanelTemplates
         panel.m_pStatusTitleText = statusTitle;
         var statusText = UIFactory.CreateText(status.Transform, "StatusText", "", 15f, TextAnchor.UpperLeft);
         statusText.RectTransform.Stretch(8f, 6f, 8f, 36f);
+        // The attribute list breaks between its entries, never inside "耐力 8、".
+        statusText.BreakAfter = "、";
         panel.m_pStatusText = statusText;
 
         var talent = UIFactory.CreateButton(t, "ShowTalentPanelButton", TextTable.TextTalentPoints, null, 22f, new Vector2(120f, 44f));
@@ -271,7 +277,7 @@ public static class LobbyPanelTemplates
     /// </summary>
     public static ItemDetailSubPanel ItemDetail(Transform parent, Vector2 size)
     {
-        var box = UIFactory.CreatePanel(parent, "ItemDetailSubPanel", size, new Color(0f, 0f, 0f, 0.35f));
+        var box = UIFactory.CreatePanel(parent, "ItemDetailSubPanel", size, DetailBodyColor);
         var detail = box.GameObject.AddComponent<ItemDetailSubPanel>();
         var t = box.Transform;
         (detail.m_pGradeImage, detail.m_pIconImage) = CellTemplates.GradeIcon(t, new Vector2(0f, 1f), new Vector2(64f, 64f), new Vector2(10f, -10f), 10f);

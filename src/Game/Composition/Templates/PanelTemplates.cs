@@ -120,7 +120,8 @@ public static class PanelTemplates
         };
         var root = UIFactory.CreateTemplateRoot(name, size);
         var back = root.GameObject.AddComponent<Image>();
-        back.Color = UIFactory.PanelColor;
+        // A panel's body is opaque; the narration band and the short message stay light over the play.
+        back.Color = layout is Layout.Narration or Layout.Message ? UIFactory.PanelColor : UIFactory.PanelColor.WithAlpha(1f);
         back.Sprite = Engine.Rendering.Sprites.RoundedRect;
         back.Type = ImageType.Sliced;
         if (layout == Layout.Narration) root.Place(new Vector2(0.5f, 0f), size, new Vector2(0f, 40f), new Vector2(0.5f, 0f));
@@ -328,7 +329,7 @@ public static class PanelTemplates
     {
         var root = UIFactory.CreateTemplateRoot("Dialog", new Vector2(640f, 340f));
         var back = root.GameObject.AddComponent<Image>();
-        back.Color = UIFactory.PanelColor;
+        back.Color = UIFactory.PanelColor.WithAlpha(1f);
         back.Sprite = Engine.Rendering.Sprites.RoundedRect;
         // Sliced, so the corners stay round and the box stays a box at any size.
         back.Type = ImageType.Sliced;

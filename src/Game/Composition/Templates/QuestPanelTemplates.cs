@@ -69,10 +69,11 @@ public static class QuestPanelTemplates
 
     private static GameObject Narration()
     {
-        var size = new Vector2(900f, 110f);
+        var size = new Vector2(620f, 100f);
         var root = UIFactory.CreateTemplateRoot("NarratPanel", size);
-        // Below the slot bar and the quest line, above the crosshair.
-        root.Place(new Vector2(0.5f, 1f), size, new Vector2(0f, -230f), new Vector2(0.5f, 1f));
+        // Below the slot bar and the pop messages' band, above the crosshair, and left of button H: the strip takes
+        // taps (a tap moves the narration on), so it must lie over no control.
+        root.Place(new Vector2(0.5f, 1f), size, new Vector2(0f, -250f), new Vector2(0.5f, 1f));
         var panel = root.GameObject.AddComponent<NarratPanel>();
         root.GameObject.AddComponent<Engine.Animation.Animator>().Controller = PanelTemplates.Controller();
         var box = UIFactory.CreateImage(root.Transform, "Container", new Color(0f, 0f, 0f, 0.55f), Engine.Rendering.Sprites.RoundedRect);

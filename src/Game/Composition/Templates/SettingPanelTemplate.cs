@@ -17,7 +17,8 @@ public static class SettingPanelTemplate
     // The panel's title, as on the lobby's settings button.
     private const string TitleCaption = "设置";
 
-    public static readonly Vector2 Size = new(760f, 560f);
+    // Tall enough for the five buttons of a column with a margin under the last (返回大厅 in a level).
+    public static readonly Vector2 Size = new(760f, 600f);
     public static readonly Vector2 ButtonSize = new(300f, 58f);
 
     /// <summary>The caption of the control help (the text table has none for it).</summary>

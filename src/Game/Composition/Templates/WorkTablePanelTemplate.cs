@@ -49,7 +49,7 @@ public static class WorkTablePanelTemplate
 
     private static void Card(Transform parent, WorkTablePanel panel, Vector2 size)
     {
-        var box = UIFactory.CreatePanel(parent, "RecipeCard", size, new Color(0f, 0f, 0f, 0.35f));
+        var box = UIFactory.CreatePanel(parent, "RecipeCard", size, LobbyPanelTemplates.DetailBodyColor);
         box.RectTransform.Place(new Vector2(1f, 1f), size, new Vector2(-16f, -70f), new Vector2(1f, 1f));
         var name = UIFactory.CreateText(box.Transform, "NameText", "", 24f, TextAnchor.MiddleLeft);
         name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(size.X - 20f, 40f), new Vector2(10f, -6f), new Vector2(0f, 1f));

@@ -68,6 +68,9 @@ public sealed class CameraManager : SingletonComponent<CameraManager>
     /// <summary>How far the follow target moves along its parent's forward axis in the second half of the shake.</summary>
     [NotCopied] public float m_fShakeZForce;
 
+    /// <summary>The ridden mount's heading at the last frame, or null on foot.</summary>
+    [NotCopied] public float? m_fLastMountHeading;
+
     [NotCopied] public Vector3 m_vFollowOffset;
     [NotCopied] public Vector3 m_vPosCache;
     [NotCopied] public int m_iPosFrameCount = -1;
@@ -190,6 +193,12 @@ public sealed class CameraManager : SingletonComponent<CameraManager>
             }
             return;
         }
+
+        // On foot the player turns to where the camera looks; a ridden mount turns by the stick, so the camera
+        // turns with it and keeps the view it had of the mount's heading.
+        var mountHeading = player.MountHeading;
+        if (mountHeading is float heading && m_fLastMountHeading is float last) m_fX += Mathf.DeltaAngle(last, heading);
+        m_fLastMountHeading = mountHeading;
 
         float pitchChange;
         if (player.IsAiming)

@@ -15,4 +15,7 @@ public interface ICameraTarget
 
     /// <summary>Height of the look point above the target, lowered by <paramref name="crouchFactor"/> while crouching.</summary>
     float CameraFocusHeight(float crouchFactor);
+
+    /// <summary>The heading (yaw, degrees) of the mount the target rides, or null on foot.</summary>
+    float? MountHeading { get; }
 }

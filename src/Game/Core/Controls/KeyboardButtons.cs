@@ -23,6 +23,7 @@ public sealed class KeyboardButtons : Behaviour
         ["H"] = Key.H,
         ["J"] = Key.G,
         ["K"] = Key.F,
+        ["Q"] = Key.Q,
     };
 
     private static readonly PointerEventData s_keyPress = new();

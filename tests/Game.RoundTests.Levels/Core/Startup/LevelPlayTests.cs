@@ -49,7 +49,39 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_pop_message_shows_below_the_centre_for_its_seconds_then_the_next_in_the_queue_then_nothing()
+    public void The_narration_strip_lies_over_no_control_and_a_tap_on_it_moves_the_narration_on()
+    {
+        var dialogue = Game.Quests.DialogueManager.Instance!;
+        dialogue.ShowNarrat(EQuestId.GuideA);
+        m_game.Step(2);
+        var strip = Assert.IsType<Game.Quests.NarratPanel>(m_game.OpenPanel(EUIType.NarratPanel));
+        var box = strip.m_pContainer!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        var controls = InGamePanel.Instance!.GetComponentsInChildren<Engine.UI.Selectable>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+        Assert.All(controls, c => Assert.False(c.RectTransform.ScreenRect.Overlaps(box), c.GameObject.Name + " lies under the narration."));
+        // Two lines: each tap moves on, the second ends the narration.
+        string first = strip.m_pContentText!.Content;
+        m_game.Tap(box.Center);
+        m_game.Step(4);
+        Assert.NotEqual(first, strip.m_pContentText.Content);
+        Assert.False(dialogue.m_bNarratIsFinish);
+        m_game.Tap(box.Center);
+        m_game.Step(4);
+        Assert.True(dialogue.m_bNarratIsFinish);
+    }
+
+    [Fact]
+    public void What_was_picked_up_is_listed_clear_of_the_controls()
+    {
+        var loot = new List<PriceEntry> { new(EItemType.Ammo45, 30), new(EItemType.Bandage_Red, 1) };
+        var message = Assert.IsType<LootMessage>(UIManager.Instance!.ShowSurface(EUIType.LootMessage, loot));
+        m_game.Step(1);
+        var box = message.m_pScrollViewRectTransform!.ScreenRect;
+        var controls = InGamePanel.Instance!.GetComponentsInChildren<Engine.UI.Selectable>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+        Assert.All(controls, c => Assert.False(c.RectTransform.ScreenRect.Overlaps(box), c.GameObject.Name + " lies under the loot message."));
+    }
+
+    [Fact]
+    public void A_pop_message_shows_clear_of_the_controls_for_its_seconds_then_the_next_in_the_queue_then_nothing()
     {
         var ui = UIManager.Instance!;
         Assert.Equal(Game.Text.TextTable.TextSafeZoneAppeared, ui.CurrentPopMessage ?? WaitForPopMessage());
@@ -63,9 +95,15 @@ public sealed class LevelPlayTests : IDisposable
             .Select(t => t.GameObject).Single();
         Assert.Equal(UIManager.PopMessagePosition, pop.GetComponent<Engine.UI.RectTransform>()!.AnchoredPosition3D);
         Assert.Contains(pop.GetComponentsInChildren<Engine.UI.Text>(), t => t.Content == "已拾取AK47" && !ReferenceEquals(t.GameObject, pop));
+        // No on-screen control lies under it (button K's touch area among them, shown or not).
+        m_game.Step(1);
+        var band = pop.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        var controls = InGamePanel.Instance!.GetComponentsInChildren<Engine.UI.Selectable>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
+        Assert.Contains(controls, c => ReferenceEquals(c, InGamePanel.Instance.m_pButtonK));
+        Assert.All(controls, c => Assert.False(c.RectTransform.ScreenRect.Overlaps(band), c.GameObject.Name + " lies under the pop message."));
 
         // Two seconds of 1/8 s frames count the first message down; it goes on the 17th, the next shows on the 18th.
-        m_game.Step(18);
+        m_game.Step(17);
         Assert.True(pop.ActiveSelf);
         Assert.All(pop.GetComponentsInChildren<Engine.UI.Text>(), t => Assert.Equal("无法拥有更多", t.Content));
         m_game.Step(18);

@@ -1,0 +1,172 @@
+namespace Game.Tests;
+
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Game.Core;
+using Game.Data;
+using Game.Lobby;
+using Game.Quests;
+using Game.Tests.Core;
+using Game.UI;
+
+/// <summary>
+/// The shelter's own in-match controls, reached from the lobby and pressed as a player does: 合成 (button Q) opens
+/// the crafting panel beside the backpack, and the guide hand of the placing quests walks 背包, the workbench's cell
+/// and the use button, then moves on to the bed's quest once the table stands.
+/// </summary>
+public sealed class ShelterControlsTests : IDisposable
+{
+    private readonly StartupTestHost m_game = new(prefs: p => p.SetInt("PrivacyPolicy", 1));
+
+    public ShelterControlsTests()
+    {
+        m_game.RunToLobby();
+        Lobby.Instance!.Confirm(WorldManager.ShelterScene);
+        Assert.True(m_game.RunUntil(() => m_game.ActiveScene == WorldManager.ShelterScene && Game.Match.Match.Instance?.m_pPlayer != null, 3000), "The shelter was not reached.");
+        m_game.Step(4);
+    }
+
+    public void Dispose() => m_game.Dispose();
+
+    private static InGamePanel Panel => InGamePanel.Instance!;
+
+    private static RectTransform Named(Component root, string name) =>
+        root.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == name);
+
+    private void Tap(RectTransform rect)
+    {
+        Assert.True(rect.GameObject.ActiveInHierarchy, rect.GameObject.Name + " is not shown");
+        m_game.Tap(rect);
+        m_game.Step(2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_work_table_button_shows_in_the_shelter_and_opens_the_crafting_panel_beside_the_backpack(bool byKey)
+    {
+        var button = Named(Panel, "WorkTableButton");
+        Assert.True(button.GameObject.ActiveInHierarchy);
+        Assert.Same(Panel.m_pButtonQ, button.GameObject.GetComponent<SmartButton>());
+        Assert.Equal("合成", Panel.m_pShowWorkTableText!.Content);
+        Assert.Contains(button.GetComponentsInChildren<Text>(), t => t.Content == "Q");
+
+        if (byKey)
+        {
+            m_game.PressKey(Key.Q);
+            m_game.Step(2);
+        }
+        else
+        {
+            Tap(button);
+        }
+        var table = Assert.IsType<WorkTablePanel>(m_game.OpenPanel(EUIType.WorkTablePanel));
+        Assert.NotNull(m_game.OpenPanel(EUIType.BackPackPanel));
+        Assert.Null(table.m_pBuild);
+        // The learned formulas are the recipes: the work table itself among them.
+        Assert.Contains(table.m_pWorkTableItemTypeList, r => r.m_eItemType == EItemType.Workbench_Gray);
+
+        m_game.PressKey(Key.Escape);
+        m_game.Step(4);
+        Assert.Null(m_game.OpenPanel(EUIType.WorkTablePanel));
+        Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
+        Assert.True(button.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_work_table_key_opens_nothing_under_the_quit_question()
+    {
+        m_game.PressKey(Key.Escape);
+        m_game.Step(2);
+        Assert.True(UIManager.Instance!.IsDialogShown);
+        m_game.PressKey(Key.Q);
+        m_game.Step(2);
+        Assert.Null(m_game.OpenPanel(EUIType.WorkTablePanel));
+        Assert.True(UIManager.Instance.IsDialogShown);
+    }
+
+    [Fact]
+    public void The_guide_hand_walks_from_the_backpack_button_to_the_workbench_cell_and_the_use_button_and_then_to_the_bed()
+    {
+        var quests = QuestManager.Instance!;
+        var player = Game.Match.Match.Instance!.m_pPlayer!;
+        Assert.Contains(player.m_pBackPackDataList, s => s.m_eItemType == EItemType.Workbench_Gray);
+        // The guide's third quest, current, as the ruins' portal leaves it.
+        quests.AddQuest(EQuestId.MainQuest0);
+        var main0 = quests.m_pAllQuestDict[EQuestId.MainQuest0];
+        quests.m_pPlayerQuestList.Remove(main0);
+        quests.m_pPlayerQuestList.Insert(0, main0);
+        m_game.Step(3);
+
+        var hand = HandClickImage.Instance!;
+        var backPackButton = Panel.m_pButtonN!;
+        Assert.Equal("ShowBackPackButton", backPackButton.GameObject.Name);
+        Assert.True(hand.GameObject.ActiveSelf, "the hand shows");
+        Assert.Same(backPackButton.Transform, hand.m_pTarget);
+
+        Tap(backPackButton.GetRectTransform()!);
+        var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.Step(2);
+        var cell = hand.m_pTarget?.GameObject.GetComponent<StackItemCell>();
+        Assert.NotNull(cell);
+        Assert.Equal(EItemType.Workbench_Gray, cell!.m_pStackItem?.m_eItemType);
+        Assert.True(hand.GameObject.ActiveSelf, "the hand shows over the backpack");
+
+        Tap(cell.GetComponent<RectTransform>()!);
+        var use = backPack.DetailBox!.UseButton!;
+        Assert.True(use.ActiveInHierarchy, "the detail box offers the use button");
+        Assert.Same(use.Transform, hand.m_pTarget);
+
+        Tap(use.GetComponent<RectTransform>()!);
+        m_game.Step(2);
+        Assert.False(hand.GameObject.ActiveSelf, "the last press takes the hand away");
+        // The clicks alone do not complete it: the table must stand.
+        Assert.True(quests.IsCurrentQuest(EQuestId.MainQuest0));
+
+        // With a weapon in hand the first press holsters it and the second draws the table.
+        if (player.m_pAcitveItem?.m_eItemType != EItemType.Workbench_Gray && use.ActiveInHierarchy) Tap(use.GetComponent<RectTransform>()!);
+        // Whatever is still open closes; the table in hand is placed with button A.
+        for (int i = 0; i < 3 && m_game.OpenPanel(EUIType.BackPackPanel) != null; i++) m_game.PressKey(Key.Escape);
+        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == EItemType.Workbench_Gray, 120), $"使用 drew {player.m_pAcitveItem?.m_eItemType}");
+        for (int i = 0; i < 20 && !quests.IsCurrentQuest(EQuestId.MainQuest1); i++)
+        {
+            m_game.PressKey(Key.J);
+            m_game.Step(10);
+        }
+        Assert.True(quests.IsCurrentQuest(EQuestId.MainQuest1), "the table was not placed");
+        m_game.Step(3);
+        Assert.True(hand.GameObject.ActiveSelf, "the bed's quest starts its own walk");
+        Assert.Same(backPackButton.Transform, hand.m_pTarget);
+    }
+
+    [Fact]
+    public void A_close_up_talk_hides_the_bodies_around_and_the_listener_and_its_end_shows_them_again()
+    {
+        var match = Game.Match.Match.Instance!;
+        var player = (Game.Units.Role)match.m_pPlayer!;
+        var partner = match.m_pAllCharacterDict.Values.SelectMany(t => t)
+            .First(c => !ReferenceEquals(c, player) && c.m_eTeam == ETeam.TeamA && c.m_pInitialData?.m_pTalkList is { Count: > 0 });
+        var everyone = match.m_pAllCharacterDict.Values.SelectMany(t => t).Where(c => c.IsAlive() && !c.IsDie()).ToList();
+        static bool Shown(Game.Units.Character c) => c.BodyRenderers().Count > 0 && c.BodyRenderers().All(r => r.Enabled);
+        Assert.All(everyone, c => Assert.True(Shown(c), c.GameObject.Name));
+
+        // What button K does at a character with something to say.
+        player.InteractCharacter(partner, false);
+        m_game.Step(2);
+        var talk = Assert.IsType<TalkPanel>(m_game.OpenPanel(EUIType.TalkPanel));
+        var hidden = talk.m_pHiddenCharacterList.ToList();
+        Assert.NotEmpty(hidden);
+        Assert.All(hidden, c => Assert.True(c.BodyRenderers().All(r => !r.Enabled), c.GameObject.Name + " still shows"));
+        // One of the two speaking is in the close-up, the other is not.
+        Assert.NotEqual(Shown(player), Shown(partner));
+
+        for (int i = 0; i < 30 && m_game.OpenPanel(EUIType.TalkPanel) is { } open; i++)
+        {
+            var answer = open.GetComponentsInChildren<Button>().LastOrDefault(b => b.GameObject.Name.StartsWith("Answer", StringComparison.Ordinal) && b.GameObject.ActiveInHierarchy);
+            Tap(answer?.GetComponent<RectTransform>() ?? Named(open, "NextButton"));
+        }
+        Assert.Null(m_game.OpenPanel(EUIType.TalkPanel));
+        Assert.All(everyone.Where(c => c.IsAlive() && !c.IsDie()), c => Assert.True(Shown(c), c.GameObject.Name + " stays hidden"));
+    }
+}
