@@ -23,8 +23,12 @@ public abstract class Component
     internal int m_fixedUpdateSlot = -1;
     internal CallbackMask m_callbacks;
 
-    public GameObject GameObject => m_gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    // PERF: the throw sits in its own method, so this getter (read everywhere, every frame) is small enough to be inlined.
+    public GameObject GameObject => m_gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
     public bool CompareTag(string tag) => GameObject.CompareTag(tag);

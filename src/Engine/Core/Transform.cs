@@ -150,17 +150,16 @@ public sealed class Transform
     }
 
     /// <summary>World scale as the product of the scales up the hierarchy (exact without skew).</summary>
-    public Vector3 LossyScale
+    public Vector3 LossyScale => m_lossyKnown ? m_lossyScale : WorkOutLossyScale();
+
+    // PERF: apart from the getter, so the kept value is read without a call.
+    private Vector3 WorkOutLossyScale()
     {
-        get
-        {
-            if (m_lossyKnown) return m_lossyScale;
-            Vector3 s = m_localScale;
-            for (var p = m_parent; p != null; p = p.m_parent) s *= p.m_localScale;
-            m_lossyScale = s;
-            m_lossyKnown = true;
-            return s;
-        }
+        Vector3 s = m_localScale;
+        for (var p = m_parent; p != null; p = p.m_parent) s *= p.m_localScale;
+        m_lossyScale = s;
+        m_lossyKnown = true;
+        return s;
     }
 
     /// <summary>A scale at or above this transform changed: this one and everything below work theirs out again.</summary>
@@ -334,9 +333,15 @@ public sealed class Transform
         m_allBelowDirty = true;
     }
 
+    // PERF: the check is inlined where world values are read; only a dirty transform pays the call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!m_dirty) return;
+        if (m_dirty) Recompute();
+    }
+
+    private void Recompute()
+    {
         if (!m_localMatrixKnown)
         {
             m_localMatrix = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
@@ -350,9 +355,12 @@ public sealed class Transform
         }
         else
         {
-            m_localToWorld = local * m_parent.LocalToWorldMatrix;
-            m_worldRotation = Quaternion.Normalize(m_parent.Rotation * m_localRotation);
-            m_parent.m_allBelowDirty = false;
+            // PERF: the parent is brought up to date once, then its values are read as they stand.
+            var parent = m_parent;
+            if (parent.m_dirty) parent.Recompute();
+            m_localToWorld = local * parent.m_localToWorld;
+            m_worldRotation = Quaternion.Normalize(parent.m_worldRotation * m_localRotation);
+            parent.m_allBelowDirty = false;
         }
         m_dirty = false;
     }

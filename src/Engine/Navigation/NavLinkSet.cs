@@ -48,7 +48,11 @@ internal sealed class NavLinkSet
     }
 
     public List<(NavMeshLinkInstance Link, bool Forward)>? From(int span)
-        => (uint)span < (uint)m_hasOut.Length && m_hasOut[span] && m_out.TryGetValue(span, out var list) ? list : null;
+        => AnyFrom(span) && m_out.TryGetValue(span, out var list) ? list : null;
+
+    /// <summary>Whether any link leaves the floor (inlined into the path search, which asks at every floor it expands).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public bool AnyFrom(int span) => (uint)span < (uint)m_hasOut.Length && m_hasOut[span];
 
     private void Bind(NavMeshLinkInstance link)
     {

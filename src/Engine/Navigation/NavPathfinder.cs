@@ -1,6 +1,7 @@
 namespace Engine.Navigation;
 
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// A* over the floors of a <see cref="NavMeshData"/> (eight neighbours, no cutting of blocked corners) and the
@@ -83,7 +84,7 @@ internal sealed class NavPathfinder
         for (int s = reached; s >= 0; s = m_nodes[s].Parent)
         {
             m_chain.Add(s);
-            m_chainVia.Add(m_via[s]);
+            m_chainVia.Add(m_nodes[s].ByLink ? m_via[s] : null);
             if (s == start) break;
         }
         m_chain.Reverse();
@@ -140,8 +141,7 @@ internal sealed class NavPathfinder
         int gen = m_generation;
         var nodes = m_nodes;
         nodes[start].G = 0f;
-        nodes[start].Parent = -1;
-        m_via[start] = null;
+        nodes[start].Start();
         nodes[start].Seen = gen;
         m_goal = goalPoint;
         Push(Heuristic(mesh, start), start);
@@ -189,6 +189,7 @@ internal sealed class NavPathfinder
             if (nx && pz) Diagonal(info, s, g, next[links8 + 6], diagonal, ps.Y, areaMask, gen);
             if (nx && nz) Diagonal(info, s, g, next[links8 + 7], diagonal, ps.Y, areaMask, gen);
 
+            if (!links.AnyFrom(s)) continue;
             var outgoing = links.From(s);
             if (outgoing == null) continue;
             foreach (var (link, forward) in outgoing)
@@ -205,22 +206,25 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>A step to an open side <paramref name="n"/> (<paramref name="flat"/> across, from a floor at <paramref name="fromY"/>) unless it is closed.</summary>
+    // PERF: up to eight steps a floor: inlined into the search, without a call each.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Step(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float flat, float fromY, int gen)
     {
         ref var node = ref m_nodes[n];
         if (node.Closed == gen) return;
         ref readonly var to = ref info[n];
         float dh = to.Centre.Y - fromY;
-        float g = fromG + MathF.Sqrt(flat * flat + dh * dh);
+        // PERF: on level floor the root of the square is the step's flat length itself (exactly, in floats).
+        float g = fromG + (dh == 0f ? flat : MathF.Sqrt(flat * flat + dh * dh));
         if (node.Seen == gen && g >= node.G) return;
         node.Seen = gen;
         node.G = g;
-        node.Parent = from;
-        m_via[n] = null;
+        node.ReachedFrom(from, byLink: false);
         Push(g + Heuristic(to.Centre), n);
     }
 
     /// <summary>A diagonal step, once both sides it passes between are open: it needs its own floor too.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Diagonal(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float diagonal, float fromY, int areaMask, int gen)
     {
         if (n < 0 || m_nodes[n].Closed == gen || !info[n].Usable(areaMask)) return;
@@ -234,7 +238,7 @@ internal sealed class NavPathfinder
         if (node.Seen == m_generation && g >= node.G) return;
         node.Seen = m_generation;
         node.G = g;
-        node.Parent = from;
+        node.ReachedFrom(from, byLink: true);
         m_via[to] = via;
         Push(g + Heuristic(mesh, to), to);
     }
@@ -332,15 +336,19 @@ internal sealed class NavPathfinder
         {
             // PERF: the hole goes down to a leaf along the smaller children (one comparison a level), then the last
             // entry rises from there; it nearly always belongs near the bottom, so this costs fewer comparisons than
-            // sinking it from the top.
+            // sinking it from the top. The slot the last entry leaves (inside the array: the heap was one longer)
+            // holds a mark above every key, so a left child always has a right one to be compared with, and the
+            // smaller is picked without a jump to mispredict.
             ulong entry = heap[count];
+            heap[count] = ulong.MaxValue;
             int i = 0;
             int l;
             while ((l = 2 * i + 1) < count)
             {
-                int m = l + 1 < count && heap[l + 1] < heap[l] ? l + 1 : l;
-                heap[i] = heap[m];
-                i = m;
+                ulong left = heap[l], right = heap[l + 1];
+                bool takeRight = right < left;
+                heap[i] = takeRight ? right : left;
+                i = takeRight ? l + 1 : l;
             }
             while (i > 0)
             {
@@ -355,12 +363,21 @@ internal sealed class NavPathfinder
         return top;
     }
 
-    /// <summary>A search's state of one floor: its cost so far, where it was reached from, and the search that last saw or closed it.</summary>
+    /// <summary>
+    /// A search's state of one floor: its cost so far, where it was reached from (and whether over a link, kept
+    /// aside), and the search that last saw or closed it.
+    /// </summary>
     private struct Node
     {
         public float G;
-        public int Parent;
+        // The floor reached from, shifted up a bit that is set when the step was over a link (-1: the start).
+        private int m_from;
         public int Seen;
         public int Closed;
+
+        public readonly int Parent => m_from >> 1;
+        public readonly bool ByLink => (m_from & 1) != 0;
+        public void ReachedFrom(int parent, bool byLink) => m_from = parent << 1 | (byLink ? 1 : 0);
+        public void Start() => m_from = -1;
     }
 }

@@ -93,6 +93,21 @@ internal sealed class PhysicsBody
     /// <summary>Colliders kept out of the library's tree (hit boxes), tested by the engine's casts through <see cref="CastBound"/>.</summary>
     public readonly List<Collider> CastOnly = new();
 
+    /// <summary>
+    /// The layers of the <see cref="CastOnly"/> colliders' objects as one mask, kept up to date as the list or a
+    /// layer changes: a cast whose mask takes none of them (a ground ray through a fighter's own bound) passes the
+    /// body by without looking at each hit box.
+    /// </summary>
+    public int CastOnlyLayers;
+
+    /// <summary>Works out <see cref="CastOnlyLayers"/> again.</summary>
+    public void RefreshCastOnlyLayers()
+    {
+        int layers = 0;
+        for (int i = 0; i < CastOnly.Count; i++) layers |= 1 << CastOnly[i].GameObject.Layer;
+        CastOnlyLayers = layers;
+    }
+
     /// <summary>The box round the cast-only shapes in the library body's own frame (about its centre of mass).</summary>
     public JBoundingBox CastBound;
 

@@ -413,8 +413,13 @@ public sealed partial class PhysicsWorld
 
     private static bool HasListener(GameObject go, CallbackMaskFlags flag)
     {
-        foreach (var comp in go.m_components)
+        // PERF: indexed, without the list's enumerator: asked for every trigger overlap every step.
+        var components = go.m_components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var comp = components[i];
             if (comp.m_callbacks.Has(flag) && comp.IsActiveAndEnabled) return true;
+        }
         return false;
     }
 

@@ -45,7 +45,15 @@ public sealed partial class PhysicsWorld
             BestId = int.MaxValue;
         }
 
-        public readonly Stack<int> Nodes = new(64);
+        // PERF: the tree walks' stack of nodes to visit, a plain array (grown by Push) with its count at hand.
+        public int[] Nodes = new int[64];
+
+        /// <summary>Puts a node on the walk's stack of <paramref name="count"/> nodes.</summary>
+        public void Push(int node, ref int count)
+        {
+            if (count == Nodes.Length) Array.Resize(ref Nodes, Nodes.Length * 2);
+            Nodes[count++] = node;
+        }
 
         /// <summary>Takes the hit when it is nearer than the best so far, or as near and on a collider made earlier.</summary>
         public bool Nearer(int id, float lambda)
@@ -131,12 +139,11 @@ public sealed partial class PhysicsWorld
         int root = tree.Root;
         if (root == DynamicTree.NullNode) return null;
         var nodes = tree.Nodes;
-        var stack = s.Nodes;
-        stack.Clear();
-        stack.Push(root);
-        while (stack.Count > 0)
+        int count = 0;
+        s.Push(root, ref count);
+        while (count > 0)
         {
-            ref readonly var node = ref nodes[stack.Pop()];
+            ref readonly var node = ref nodes[s.Nodes[--count]];
             if (node.IsLeaf)
             {
                 if (!ColliderShapeOf.TryGet(node.Proxy, out var shape, out var owner) || !s.Accepts(owner)) continue;
@@ -147,16 +154,16 @@ public sealed partial class PhysicsWorld
                 lambda = l;
                 continue;
             }
-            Visit(nodes, node.Left, o, d, maxDistance, s);
-            Visit(nodes, node.Right, o, d, maxDistance, s);
+            Visit(nodes, node.Left, o, d, maxDistance, s, ref count);
+            Visit(nodes, node.Right, o, d, maxDistance, s, ref count);
         }
         return best;
 
-        static void Visit(ReadOnlySpan<DynamicTree.Node> nodes, int child, in JVector o, in JVector d, float maxDistance, QueryScratch s)
+        static void Visit(ReadOnlySpan<DynamicTree.Node> nodes, int child, in JVector o, in JVector d, float maxDistance, QueryScratch s, ref int count)
         {
             ref readonly var box = ref nodes[child].ExpandedBox;
             // Boxes entered no farther than the best hit are visited, so a tie is seen too.
-            if (RayBox.Enter(box.Min, box.Max, o, d, out float enter) && enter <= s.BestLambda && enter <= maxDistance) s.Nodes.Push(child);
+            if (RayBox.Enter(box.Min, box.Max, o, d, out float enter) && enter <= s.BestLambda && enter <= maxDistance) s.Push(child, ref count);
         }
     }
 
@@ -174,12 +181,11 @@ public sealed partial class PhysicsWorld
         JVector extents = (moving.Max - moving.Min) * 0.5f;
         JVector center = (moving.Max + moving.Min) * 0.5f;
         var nodes = tree.Nodes;
-        var stack = s.Nodes;
-        stack.Clear();
-        stack.Push(root);
-        while (stack.Count > 0)
+        int count = 0;
+        s.Push(root, ref count);
+        while (count > 0)
         {
-            ref readonly var node = ref nodes[stack.Pop()];
+            ref readonly var node = ref nodes[s.Nodes[--count]];
             if (node.IsLeaf)
             {
                 if (!ColliderShapeOf.TryGet(node.Proxy, out var shape, out var owner) || !s.Accepts(owner)) continue;
@@ -195,7 +201,7 @@ public sealed partial class PhysicsWorld
             {
                 int child = side == 0 ? node.Left : node.Right;
                 ref readonly var box = ref nodes[child].ExpandedBox;
-                if (RayBox.Enter(box.Min - extents, box.Max + extents, center, direction, out float enter) && enter <= s.BestLambda && enter <= maxDistance) stack.Push(child);
+                if (RayBox.Enter(box.Min - extents, box.Max + extents, center, direction, out float enter) && enter <= s.BestLambda && enter <= maxDistance) s.Push(child, ref count);
             }
         }
         return best;
@@ -216,14 +222,17 @@ public sealed partial class PhysicsWorld
             ref readonly var bound = ref bounds[b];
             if (!RayBox.Enter(bound.Min, bound.Max, o, d, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             var body = m_castOnlyBodies[b];
-            if (body == s.IgnoredBody) continue;
-            foreach (var c in body.CastOnly)
+            if (body == s.IgnoredBody || (s.Mask & body.CastOnlyLayers) == 0) continue;
+            var castOnly = body.CastOnly;
+            for (int k = 0; k < castOnly.Count; k++)
             {
+                var c = castOnly[k];
                 if (!s.Accepts(c)) continue;
                 c.CatchUpShapes();
-                foreach (var shape in c.m_shapes)
+                var shapes = c.m_shapes;
+                for (int j = 0; j < shapes.Count; j++)
                 {
-                    if (!RayCastInBody(shape, body, o, d, out var n, out float l) || !(l < maxDistance) || StartsInside(l, n)) continue;
+                    if (!RayCastInBody(shapes[j], body, o, d, out var n, out float l) || !(l < maxDistance) || StartsInside(l, n)) continue;
                     if (!s.Nearer(c.m_physicsId, l)) continue;
                     collider = c;
                     normal = n;
@@ -262,7 +271,7 @@ public sealed partial class PhysicsWorld
             ref readonly var bound = ref bounds[b];
             if (!RayBox.Enter(bound.Min - extents, bound.Max + extents, center, direction, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             var body = m_castOnlyBodies[b];
-            if (body == s.IgnoredBody) continue;
+            if (body == s.IgnoredBody || (s.Mask & body.CastOnlyLayers) == 0) continue;
             ref var data = ref body.Body.Data;
             foreach (var c in body.CastOnly)
             {

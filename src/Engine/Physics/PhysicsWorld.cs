@@ -136,7 +136,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void LayerChanged(Collider c)
     {
         var body = c.m_body;
-        if (body == null || body.LayerChanged) return;
+        if (body == null) return;
+        if (body.CastOnly.Count > 0) body.RefreshCastOnlyLayers();
+        if (body.LayerChanged) return;
         body.LayerChanged = true;
         m_layerChanged.Add(body);
     }
@@ -489,6 +491,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (body.CastOnly.Count > 0)
         {
             body.CastOnly.Clear();
+            body.RefreshCastOnlyLayers();
             m_castOnlyBodies.Remove(body);
             CastBoundsMoved();
         }
@@ -571,6 +574,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (body.CastOnly.Count == 0) m_castOnlyBodies.Add(body);
             body.CastOnly.Add(c);
+            body.RefreshCastOnlyLayers();
             body.RefreshCastBound();
         }
         if (!c.m_castOnly && MayListen(c) && !m_mayListen.Contains(c)) m_mayListen.Add(c);
@@ -587,6 +591,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (body.CastOnly.Remove(c))
             {
+                body.RefreshCastOnlyLayers();
                 if (body.CastOnly.Count == 0)
                 {
                     m_castOnlyBodies.Remove(body);
@@ -919,7 +924,8 @@ public sealed partial class PhysicsWorld : EngineSystem
                     continue;
                 }
                 // The tree takes the new bounds now, also for a body at rest, as a shape added again would.
-                foreach (var s in c.m_shapes) m_world.DynamicTree.Update(s);
+                var shapes = c.m_shapes;
+                for (int k = 0; k < shapes.Count; k++) m_world.DynamicTree.Update(shapes[k]);
             }
             else
             {

@@ -172,6 +172,39 @@ public sealed class CastOrderTests
         Assert.Same(headBox, hit.Collider);
     }
 
+    /// <summary>
+    /// A cast passes a body by when none of its hit boxes' layers is in the mask: a hit box moved to another hit-box
+    /// layer (a fighter changing teams), taken off its bone and put back, is found by its new layer's mask only.
+    /// </summary>
+    [Fact]
+    public void Hit_boxes_are_found_by_the_layer_they_are_on_now()
+    {
+        using var host = PhysicsScene.NewHost();
+        var (_, _, _, head, headBox) = FighterWithHead(new Vector3(0, 0, 5), new Vector3(0, 1.6f, 0));
+        int teamA = LayerMask.GetMask("HeadTeamA"), teamB = LayerMask.GetMask("HeadTeamB");
+        var origin = new Vector3(0, 1.6f, 0);
+        host.Step();
+        Assert.False(Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out _, 10f, teamA));
+
+        head.Layer = LayerMask.NameToLayer("HeadTeamA");
+        Assert.True(Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out var hit, 10f, teamA));
+        Assert.Same(headBox, hit.Collider);
+        Assert.False(Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out _, 10f, teamB));
+        host.Step();
+        Assert.True(Engine.Physics.Physics.SphereCast(origin, 0.1f, Vector3.UnitZ, out hit, 10f, teamA));
+        Assert.Same(headBox, hit.Collider);
+
+        headBox.Enabled = false;
+        host.Step();
+        Assert.False(Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out _, 10f, teamA));
+        head.Layer = LayerMask.NameToLayer("HeadTeamB");
+        headBox.Enabled = true;
+        host.Step();
+        Assert.False(Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out _, 10f, teamA));
+        Assert.True(Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out hit, 10f, teamB));
+        Assert.Same(headBox, hit.Collider);
+    }
+
     /// <summary>A kinematic fighter with its body capsule and a head box on a child, as a character's hit boxes hang.</summary>
     private static (GameObject Fighter, Rigidbody Body, CapsuleCollider Capsule, GameObject Head, BoxCollider HeadBox) FighterWithHead(Vector3 position, Vector3 headLocal)
     {
