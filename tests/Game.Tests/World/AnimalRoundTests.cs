@@ -357,11 +357,7 @@ public sealed class AnimalRoundTests : IDisposable
         var match = Match.Instance!;
         var horse = WaitForHorse();
         var player = Player;
-        player.m_pCurrentData!.Health = 1e6f;
-        HorseAhead(horse);
-        for (int i = 0; i < 12 && player.m_pDrivable == null; i++) Hold(Key.W, 10);
-        Assert.Same(horse, player.m_pDrivable);
-        Hold(Key.W, 30);
+        RideTheHorseAhead(horse);
         var carried = player.m_pBackPackDataList.Select(s => (s.m_eItemType, s.m_iCount)).ToList();
         var held = player.m_pAcitveItem;
         int boxes = match.m_pAllNoOwnerItemHashSet.OfType<TreasureBox>().Count();
