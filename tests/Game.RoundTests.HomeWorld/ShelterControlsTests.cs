@@ -87,6 +87,35 @@ public sealed class ShelterControlsTests : IDisposable
     }
 
     [Fact]
+    public void A_long_formula_name_is_drawn_smaller_to_end_before_its_make_state_and_on_one_line_over_the_cards_materials()
+    {
+        m_game.PressKey(Key.Q);
+        m_game.Step(2);
+        var table = Assert.IsType<WorkTablePanel>(m_game.OpenPanel(EUIType.WorkTablePanel));
+        var rows = table.GetComponentsInChildren<WorkTableRow>().Where(r => r.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(rows);
+        foreach (var row in rows)
+        {
+            var (name, state) = (row.m_pNameText!, row.m_pWorkText!);
+            // On the screen, the name left aligned and the state right aligned in their boxes.
+            float scale = name.RectTransform.ScreenRect.Width / name.RectTransform.Rect.Width;
+            float nameEnds = name.RectTransform.ScreenRect.X + name.PreferredWidth * scale;
+            float stateStarts = state.RectTransform.ScreenRect.XMax - state.PreferredWidth * scale;
+            Assert.True(nameEnds <= stateStarts, $"{name.Content} ({name.FontSize}) runs over {state.Content}: {nameEnds} > {stateStarts}");
+        }
+        var longRow = rows.First(r => r.m_pNameText!.Content == "粗糙的木墙(带窄门洞)1");
+        Assert.True(longRow.m_pNameText!.FontSize < 20f, "the long name keeps its full size");
+        Assert.Equal(20f, rows.First(r => r.m_pNameText!.Content.Length <= 5).m_pNameText!.FontSize);
+
+        Tap(longRow.GetComponent<RectTransform>()!);
+        var card = table.m_pCardNameText!;
+        Assert.Equal("粗糙的木墙(带窄门洞)1", card.Content);
+        Assert.Single(card.Lines);
+        Assert.True(card.PreferredWidth <= card.RectTransform.Rect.Width, $"the card's name is {card.PreferredWidth} wide in {card.RectTransform.Rect.Width}");
+        Assert.True(card.RectTransform.ScreenRect.YMax <= table.m_pCardMaterialText!.RectTransform.ScreenRect.Y, "the card's name box lies over its materials");
+    }
+
+    [Fact]
     public void The_guide_hand_walks_from_the_backpack_button_to_the_workbench_cell_and_the_use_button_and_then_to_the_bed()
     {
         var quests = QuestManager.Instance!;

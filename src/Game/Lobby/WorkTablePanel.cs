@@ -63,6 +63,7 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate, IBuildPanel
     // The recipe card: the chosen recipe's name and materials, and its action.
     public GameObject? m_pCardGo;
     public Text? m_pCardNameText;
+    [NotCopied] private float m_fCardNameFontSize;
     public Text? m_pCardMaterialText;
     public Text? m_pMakeText;
     public GameObject? m_pMakeButtonGo;
@@ -313,7 +314,13 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate, IBuildPanel
         var recipe = SelectedRecipe();
         m_pCardGo?.SetActive(recipe != null);
         if (recipe == null) return;
-        if (m_pCardNameText != null) m_pCardNameText.Content = recipe.m_sName ?? "";
+        if (m_pCardNameText != null)
+        {
+            // One line over the materials: a long name is drawn smaller, never wrapped onto them.
+            m_pCardNameText.Content = recipe.m_sName ?? "";
+            if (m_fCardNameFontSize <= 0f) m_fCardNameFontSize = m_pCardNameText.FontSize;
+            TextFit.Shrink(m_pCardNameText, m_fCardNameFontSize, 12f);
+        }
         if (m_pCardMaterialText != null)
         {
             var need = new List<StackItem>();

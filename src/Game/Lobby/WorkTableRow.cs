@@ -25,6 +25,9 @@ public class WorkTableRow : CellView
     [NotCopied] public EItemType m_eItemType;
     [NotCopied] public int m_iIndex;
 
+    /// <summary>The name's size as the template made it; a long name is drawn smaller so it ends before the make state.</summary>
+    [NotCopied] private float m_fNameFontSize;
+
     public void SetInfo(int index, EItemType recipe, WorkTablePanel panel)
     {
         m_pWorkTablePanel = panel;
@@ -41,7 +44,12 @@ public class WorkTableRow : CellView
         }
         if (m_pGradeImage != null) m_pGradeImage.Color = ItemDetailSubPanel.GradeFrameColor(item?.m_eGrade ?? EGrade.White);
         CellLooks.ShowItemIcon(m_pIconImage, item);
-        if (m_pNameText != null) m_pNameText.Content = item?.m_sName ?? "";
+        if (m_pNameText != null)
+        {
+            m_pNameText.Content = item?.m_sName ?? "";
+            if (m_fNameFontSize <= 0f) m_fNameFontSize = m_pNameText.FontSize;
+            TextFit.Shrink(m_pNameText, m_fNameFontSize, 11f);
+        }
         RefreshMakeState();
     }
 

@@ -213,10 +213,7 @@ public class StackItemCell : IndexGradeStackItemCellView
     private void FitName(Text name)
     {
         if (m_fNameFontSize <= 0f) m_fNameFontSize = name.FontSize;
-        name.FontSize = m_fNameFontSize;
-        var box = name.RectTransform.Rect.Size;
-        if (box.X <= 0f || box.Y <= 0f) return;
-        while (name.FontSize > 11f && name.PreferredHeight > box.Y) name.FontSize -= 1f;
+        TextFit.Shrink(name, m_fNameFontSize, 11f);
     }
 
     /// <summary>The selection frame is on exactly when this cell's slot is the selected one.</summary>

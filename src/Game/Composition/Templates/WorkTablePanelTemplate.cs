@@ -52,6 +52,7 @@ public static class WorkTablePanelTemplate
         var box = UIFactory.CreatePanel(parent, "RecipeCard", size, LobbyPanelTemplates.DetailBodyColor);
         box.RectTransform.Place(new Vector2(1f, 1f), size, new Vector2(-16f, -70f), new Vector2(1f, 1f));
         var name = UIFactory.CreateText(box.Transform, "NameText", "", 24f, TextAnchor.MiddleLeft);
+        name.Wrap = false;
         name.RectTransform.Place(new Vector2(0f, 1f), new Vector2(size.X - 20f, 40f), new Vector2(10f, -6f), new Vector2(0f, 1f));
         panel.m_pCardNameText = name;
         var materials = UIFactory.CreateText(box.Transform, "MaterialText", "", 17f, TextAnchor.UpperLeft, new Color(1f, 1f, 1f, 0.85f));

@@ -6,7 +6,8 @@ using Engine.UI;
 
 /// <summary>
 /// The desktop's stand-in for thumbs on the on-screen buttons: each lettered button has a key, shown on its face;
-/// holding the key presses and holds the button, letting go releases it. W, A, S and D drive the stick.
+/// holding the key presses and holds the button, letting go releases it; under a question a key presses nothing.
+/// W, A, S and D drive the stick.
 /// </summary>
 public sealed class KeyboardButtons : Behaviour
 {
@@ -36,11 +37,13 @@ public sealed class KeyboardButtons : Behaviour
     protected override void Update()
     {
         if (GameSettings.m_bCustomInputMode) return;
+        // A question on screen takes the taps around it, so no key presses a button under it either.
+        bool asked = IGameDialogs.Current?.DialogIsActive == true;
         foreach (var (button, key) in m_pBindings)
         {
             if (!button.IsAlive()) continue;
             // A hidden button cannot be touched; its release still goes through so a press never sticks.
-            if (Input.GetKeyDown(key) && button.GameObject.ActiveInHierarchy) button.OnPointerDown(s_keyPress);
+            if (Input.GetKeyDown(key) && !asked && button.GameObject.ActiveInHierarchy) button.OnPointerDown(s_keyPress);
             else if (Input.GetKeyUp(key) && button.m_bHeld) button.OnPointerUp(s_keyPress);
         }
     }
