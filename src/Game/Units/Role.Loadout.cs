@@ -65,12 +65,10 @@ public partial class Role
 
         foreach (var weaponType in m_pAmmoWeaponTypeList)
         {
-            if (!items.TryGetValue(weaponType, out var weapon) || !items.TryGetValue(weapon.m_eConsumeItemType, out var ammo)) continue;
-            int limit = ammo.m_iStackLimit;
-            if (limit <= 0) continue;
-            for (int i = 0; i < weapon.m_iTotalAmmo / limit; i++) AddDefaultAmmo(ammo.m_eItemType, limit, ref s);
+            if (!items.TryGetValue(weaponType, out var weapon) || !DefaultAmmo(weapon, out var ammo, out int limit)) continue;
+            for (int i = 0; i < weapon.m_iTotalAmmo / limit; i++) AddDefaultAmmo(ammo, limit, ref s);
             int rest = weapon.m_iTotalAmmo % limit;
-            if (rest != 0) AddDefaultAmmo(ammo.m_eItemType, rest, ref s);
+            if (rest != 0) AddDefaultAmmo(ammo, rest, ref s);
         }
 
         if (firstWeapon != null) FillMagazineFromBackPack(firstWeapon);
@@ -108,12 +106,23 @@ public partial class Role
     /// <summary>The stacks of ammunition a default loadout adds for <paramref name="weapon"/> (its total ammunition in stacks of the ammunition's limit), and their kind.</summary>
     public static int DefaultAmmoStacks(ItemInitial weapon, out EItemType ammo)
     {
-        ammo = EItemType.None;
-        if (!UsesAmmunition(weapon) || !StaticInfo.Instance.m_pItemInitialData.TryGetValue(weapon.m_eConsumeItemType, out var definition)) return 0;
-        int limit = definition.m_iStackLimit;
-        if (limit <= 0) return 0;
-        ammo = definition.m_eItemType;
+        if (!UsesAmmunition(weapon) || !DefaultAmmo(weapon, out ammo, out int limit))
+        {
+            ammo = EItemType.None;
+            return 0;
+        }
         return weapon.m_iTotalAmmo / limit + (weapon.m_iTotalAmmo % limit != 0 ? 1 : 0);
+    }
+
+    /// <summary>The ammunition a default loadout adds for <paramref name="weapon"/> and its stack limit; false when it has none to stack.</summary>
+    private static bool DefaultAmmo(ItemInitial weapon, out EItemType ammo, out int limit)
+    {
+        ammo = EItemType.None;
+        limit = 0;
+        if (!StaticInfo.Instance.m_pItemInitialData.TryGetValue(weapon.m_eConsumeItemType, out var definition) || definition.m_iStackLimit <= 0) return false;
+        ammo = definition.m_eItemType;
+        limit = definition.m_iStackLimit;
+        return true;
     }
 
     private void AddDefaultAmmo(EItemType ammo, int units, ref int s)
