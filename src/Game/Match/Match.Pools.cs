@@ -279,18 +279,18 @@ public partial class Match
             foreach (var character in list)
                 if (character is Role role) slots = Math.Min(slots, role.m_pBackPackDataList.Count);
         if (slots == int.MaxValue) slots = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var box = m_pTreasureBoxPool.Get(lifetime);
-            box.Transform.LocalPosition = StaticInfo.InvalidPos;
-            box.EnsureSlots(slots);
-        }
+        Warm(m_pTreasureBoxPool, count, lifetime, box => box.EnsureSlots(slots));
     }
 
-    private static void Warm<T>(UnitPool<T> pool, int count, float lifetime) where T : PoolUnitBase, new()
+    private static void Warm<T>(UnitPool<T> pool, int count, float lifetime, Action<T>? prepare = null) where T : PoolUnitBase, new()
     {
         // All are out at once, so the pool makes as many as asked before any comes back.
-        for (int i = 0; i < count; i++) pool.Get(lifetime).Transform.LocalPosition = StaticInfo.InvalidPos;
+        for (int i = 0; i < count; i++)
+        {
+            var unit = pool.Get(lifetime);
+            unit.Transform.LocalPosition = StaticInfo.InvalidPos;
+            prepare?.Invoke(unit);
+        }
     }
 
     private void PrewarmItems(bool withMaterials)
