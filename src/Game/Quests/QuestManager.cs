@@ -343,13 +343,24 @@ public sealed class QuestManager : SingletonComponent<QuestManager>, ISceneQuest
     public static void AddUIClickQuestListener(EQuestId id, SmartButton? button, int required)
     {
         if (button == null || !Register(id, button.Transform, required)) return;
-        var transform = button.Transform;
-        button.m_OnDown.AddListener(() => CountClick(id, transform));
+        CountPresses(id, button);
     }
 
     public static void AddUIClickQuestListener(EQuestId id, Button? button, int required)
     {
         if (button == null || !Register(id, button.Transform, required)) return;
+        CountPresses(id, button);
+    }
+
+    // A press of an on-screen button counts when it goes down, a toolkit button's when it clicks.
+    private static void CountPresses(EQuestId id, SmartButton button)
+    {
+        var transform = button.Transform;
+        button.m_OnDown.AddListener(() => CountClick(id, transform));
+    }
+
+    private static void CountPresses(EQuestId id, Button button)
+    {
         var transform = button.Transform;
         button.OnClick.AddListener(() => CountClick(id, transform));
     }
@@ -377,9 +388,8 @@ public sealed class QuestManager : SingletonComponent<QuestManager>, ISceneQuest
         int at = targets.IndexOf(stale);
         if (at < 0 || listener.m_pClickedSet.Contains(stale) || targets.Contains(control.Transform)) return;
         targets[at] = control.Transform;
-        var transform = control.Transform;
-        if (control.GetComponent<Button>() is { } button) button.OnClick.AddListener(() => CountClick(id, transform));
-        else if (control.GetComponent<SmartButton>() is { } smart) smart.m_OnDown.AddListener(() => CountClick(id, transform));
+        if (control.GetComponent<Button>() is { } button) CountPresses(id, button);
+        else if (control.GetComponent<SmartButton>() is { } smart) CountPresses(id, smart);
     }
 
     private static bool Register(EQuestId id, Transform control, int required)
