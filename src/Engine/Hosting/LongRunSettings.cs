@@ -19,8 +19,8 @@ public static class LongRunSettings
     /// Tiering off: each method is compiled once, fully optimised. The ahead-of-time code of the Release build left
     /// aside: with tiering off it would never be compiled again, and it runs the round at about four fifths of the
     /// speed (it reaches the runtime's statics and other assemblies' methods through indirections); the start pays
-    /// about four seconds of compiling for it. A first generation of 128 MB: a round's few hundred bytes a frame never fill it, so no collection
-    /// pauses a frame in the middle of play (one did, for about 30 ms).
+    /// about four seconds of compiling for it. A first generation of 128 MB: a round's few hundred bytes a frame
+    /// never fill it, so no collection pauses a frame in the middle of play (one did, for about 30 ms).
     /// </remarks>
     public static readonly IReadOnlyList<(string Name, string Value)> Variables =
         [("DOTNET_TieredCompilation", "0"), ("DOTNET_ReadyToRun", "0"), ("DOTNET_GCgen0size", "0x8000000")];
