@@ -147,17 +147,18 @@ public sealed class ShelterControlsTests : IDisposable
         Assert.True(use.ActiveInHierarchy, "the detail box offers the use button");
         Assert.Same(use.Transform, hand.m_pTarget);
 
+        // A weapon is in hand: the one press puts it away and draws the table after it.
+        Assert.True(player.m_pAcitveItem is Game.Combat.GunWeapon or Game.Combat.MeleeWeapon, $"the player holds {player.m_pAcitveItem?.m_eItemType}");
         Tap(use.GetComponent<RectTransform>()!);
         m_game.Step(2);
         Assert.False(hand.GameObject.ActiveSelf, "the last press takes the hand away");
         // The clicks alone do not complete it: the table must stand.
         Assert.True(quests.IsCurrentQuest(EQuestId.MainQuest0));
+        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == EItemType.Workbench_Gray, 40), $"使用 drew {player.m_pAcitveItem?.m_eItemType}");
 
-        // With a weapon in hand the first press holsters it and the second draws the table.
-        if (player.m_pAcitveItem?.m_eItemType != EItemType.Workbench_Gray && use.ActiveInHierarchy) Tap(use.GetComponent<RectTransform>()!);
         // Whatever is still open closes; the table in hand is placed with button A.
         for (int i = 0; i < 3 && m_game.OpenPanel(EUIType.BackPackPanel) != null; i++) m_game.PressKey(Key.Escape);
-        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == EItemType.Workbench_Gray, 120), $"使用 drew {player.m_pAcitveItem?.m_eItemType}");
+        Assert.Equal(EItemType.Workbench_Gray, player.m_pAcitveItem?.m_eItemType);
         for (int i = 0; i < 20 && !quests.IsCurrentQuest(EQuestId.MainQuest1); i++)
         {
             m_game.PressKey(Key.J);
