@@ -74,15 +74,40 @@ public sealed class ShelterControlsTests : IDisposable
         Assert.True(button.GameObject.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void The_work_table_key_opens_nothing_under_the_quit_question()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_backpack_button_shows_its_key_Tab_which_opens_the_backpack_as_a_tap_does(bool byKey)
+    {
+        var button = Panel.m_pButtonN!;
+        Assert.Equal("背包", Panel.m_pShowBackPackText!.Content);
+        var hint = Assert.Single(button.GetComponentsInChildren<Text>(), t => t.GameObject.Name == "Key");
+        Assert.Equal("Tab", hint.Content);
+        // The key stands right of the caption, inside the button.
+        float scale = hint.RectTransform.ScreenRect.Width / hint.RectTransform.Rect.Width;
+        float captionEnds = Panel.m_pShowBackPackText.RectTransform.ScreenRect.Center.X + Panel.m_pShowBackPackText.PreferredWidth * scale / 2f;
+        Assert.True(captionEnds < hint.RectTransform.ScreenRect.XMax - hint.PreferredWidth * scale, "the key's label runs into 背包");
+
+        if (byKey) m_game.PressKey(Key.Tab);
+        else Tap(button.GetRectTransform()!);
+        m_game.Step(2);
+        Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.PressKey(Key.Escape);
+        m_game.Step(4);
+        Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
+    }
+
+    [Theory]
+    [InlineData(Key.Q, EUIType.WorkTablePanel)]
+    [InlineData(Key.Tab, EUIType.BackPackPanel)]
+    public void A_shortcut_key_opens_nothing_under_the_quit_question(Key key, EUIType panel)
     {
         m_game.PressKey(Key.Escape);
         m_game.Step(2);
         Assert.True(UIManager.Instance!.IsDialogShown);
-        m_game.PressKey(Key.Q);
+        m_game.PressKey(key);
         m_game.Step(2);
-        Assert.Null(m_game.OpenPanel(EUIType.WorkTablePanel));
+        Assert.Null(m_game.OpenPanel(panel));
         Assert.True(UIManager.Instance.IsDialogShown);
     }
 
