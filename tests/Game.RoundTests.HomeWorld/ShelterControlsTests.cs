@@ -1,5 +1,6 @@
 namespace Game.Tests;
 
+using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
@@ -223,5 +224,50 @@ public sealed class ShelterControlsTests : IDisposable
         }
         Assert.Null(m_game.OpenPanel(EUIType.TalkPanel));
         Assert.All(everyone.Where(c => c.IsAlive() && !c.IsDie()), c => Assert.True(Shown(c), c.GameObject.Name + " stays hidden"));
+    }
+
+    [Fact]
+    public void What_a_machine_hands_over_is_listed_low_between_the_stick_and_button_E_and_covers_no_control()
+    {
+        var match = Game.Match.Match.Instance!;
+        var player = match.m_pPlayer!;
+        // A dynamo from the backpack: 背包, its cell, 使用, and button A places it in front of the player.
+        var slot = Game.World.StackItem.AddToList(player.m_pBackPackDataList, EItemType.Dynamo_Gray, 1, 0)!;
+        Tap(Panel.m_pButtonN!.GetRectTransform()!);
+        var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.Step(2);
+        Tap(backPack.GetComponentsInChildren<StackItemCell>().First(c => ReferenceEquals(c.m_pStackItem, slot)).GetComponent<RectTransform>()!);
+        Tap(backPack.DetailBox!.UseButton!.GetComponent<RectTransform>()!);
+        for (int i = 0; i < 3 && m_game.OpenPanel(EUIType.BackPackPanel) != null; i++) m_game.PressKey(Key.Escape);
+        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == EItemType.Dynamo_Gray, 40), $"使用 drew {player.m_pAcitveItem?.m_eItemType}");
+        Game.World.Build? dynamo = null;
+        for (int i = 0; i < 20 && dynamo == null; i++)
+        {
+            m_game.PressKey(Key.J);
+            m_game.Step(4);
+            dynamo = match.m_pAllBuildList.FirstOrDefault(b => b.m_eItemType == EItemType.Dynamo_Gray);
+        }
+        Assert.True(dynamo != null, "the dynamo was not placed");
+
+        // Once it has made something, the use key at it hands the stock over with the loot list.
+        Assert.True(m_game.RunUntil(() => dynamo!.m_pStackItemList.Any(s => !s.IsEmpty), 4000), "the dynamo made nothing");
+        // It stands in front: a step towards it and button K offers it.
+        for (int i = 0; i < 12 && !Panel.m_bActiveButtonK; i++)
+        {
+            m_game.Host.Script = new ScriptedInput().Hold(Key.W, 1, 1);
+            m_game.Step(3);
+        }
+        Assert.True(Panel.m_bActiveButtonK, $"button K does not offer the dynamo {Vector3.Distance(player.LocalPosCache, dynamo!.LocalPosCache)} m away");
+        m_game.PressKey(Key.F);
+        var loot = Assert.IsType<LootMessage>(m_game.OpenPanel(EUIType.LootMessage));
+        m_game.Step(1);
+        var box = loot.m_pScrollViewRectTransform!.ScreenRect;
+        var stick = Panel.m_pFixedJoystick!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(box.X > stick.XMax && box.XMax < Panel.m_pButtonE!.GetRectTransform()!.ScreenRect.X, $"the list {box} is not between the stick {stick} and button E");
+        Assert.True(box.YMax > m_game.World.Screen.Height * 0.8f, $"the list {box} is not low on the screen");
+        var controls = Panel.GetComponentsInChildren<Selectable>().Where(c => c.GameObject.ActiveInHierarchy && c.GameObject.Name != "TouchPad")
+            .Select(c => (c.GameObject.Name, Rect: c.GetComponent<RectTransform>()!.ScreenRect)).Append(("Stick", stick));
+        foreach (var (name, rect) in controls) Assert.False(rect.Overlaps(box), $"the list {box} covers {name} {rect}");
+        Assert.Contains(loot.GetComponentsInChildren<LootCell>(), c => c.m_pPriceEntry != null);
     }
 }
