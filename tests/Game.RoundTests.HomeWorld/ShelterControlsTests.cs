@@ -203,7 +203,8 @@ public sealed class ShelterControlsTests : IDisposable
         var player = (Game.Units.Role)match.m_pPlayer!;
         var partner = match.m_pAllCharacterDict.Values.SelectMany(t => t)
             .First(c => !ReferenceEquals(c, player) && c.m_eTeam == ETeam.TeamA && c.m_pInitialData?.m_pTalkList is { Count: > 0 });
-        var everyone = match.m_pAllCharacterDict.Values.SelectMany(t => t).Where(c => c.IsAlive() && !c.IsDie()).ToList();
+        // The shelter's people stand; its animals wander and may leave the camera's view (and be hidden) on their own.
+        var everyone = match.m_pAllCharacterDict.Values.SelectMany(t => t).Where(c => c.IsAlive() && !c.IsDie() && c is not Game.Units.Animal).ToList();
         static bool Shown(Game.Units.Character c) => c.BodyRenderers().Count > 0 && c.BodyRenderers().All(r => r.Enabled);
         Assert.All(everyone, c => Assert.True(Shown(c), c.GameObject.Name));
 
