@@ -1,5 +1,6 @@
 namespace Game.Tests;
 
+using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.UI;
@@ -74,15 +75,40 @@ public sealed class ShelterControlsTests : IDisposable
         Assert.True(button.GameObject.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void The_work_table_key_opens_nothing_under_the_quit_question()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_backpack_button_shows_its_key_Tab_which_opens_the_backpack_as_a_tap_does(bool byKey)
+    {
+        var button = Panel.m_pButtonN!;
+        Assert.Equal("背包", Panel.m_pShowBackPackText!.Content);
+        var hint = Assert.Single(button.GetComponentsInChildren<Text>(), t => t.GameObject.Name == "Key");
+        Assert.Equal("Tab", hint.Content);
+        // The key stands right of the caption, inside the button.
+        float scale = hint.RectTransform.ScreenRect.Width / hint.RectTransform.Rect.Width;
+        float captionEnds = Panel.m_pShowBackPackText.RectTransform.ScreenRect.Center.X + Panel.m_pShowBackPackText.PreferredWidth * scale / 2f;
+        Assert.True(captionEnds < hint.RectTransform.ScreenRect.XMax - hint.PreferredWidth * scale, "the key's label runs into 背包");
+
+        if (byKey) m_game.PressKey(Key.Tab);
+        else Tap(button.GetRectTransform()!);
+        m_game.Step(2);
+        Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.PressKey(Key.Escape);
+        m_game.Step(4);
+        Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
+    }
+
+    [Theory]
+    [InlineData(Key.Q, EUIType.WorkTablePanel)]
+    [InlineData(Key.Tab, EUIType.BackPackPanel)]
+    public void A_shortcut_key_opens_nothing_under_the_quit_question(Key key, EUIType panel)
     {
         m_game.PressKey(Key.Escape);
         m_game.Step(2);
         Assert.True(UIManager.Instance!.IsDialogShown);
-        m_game.PressKey(Key.Q);
+        m_game.PressKey(key);
         m_game.Step(2);
-        Assert.Null(m_game.OpenPanel(EUIType.WorkTablePanel));
+        Assert.Null(m_game.OpenPanel(panel));
         Assert.True(UIManager.Instance.IsDialogShown);
     }
 
@@ -147,17 +173,18 @@ public sealed class ShelterControlsTests : IDisposable
         Assert.True(use.ActiveInHierarchy, "the detail box offers the use button");
         Assert.Same(use.Transform, hand.m_pTarget);
 
+        // A weapon is in hand: the one press puts it away and draws the table after it.
+        Assert.True(player.m_pAcitveItem is Game.Combat.GunWeapon or Game.Combat.MeleeWeapon, $"the player holds {player.m_pAcitveItem?.m_eItemType}");
         Tap(use.GetComponent<RectTransform>()!);
         m_game.Step(2);
         Assert.False(hand.GameObject.ActiveSelf, "the last press takes the hand away");
         // The clicks alone do not complete it: the table must stand.
         Assert.True(quests.IsCurrentQuest(EQuestId.MainQuest0));
+        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == EItemType.Workbench_Gray, 40), $"使用 drew {player.m_pAcitveItem?.m_eItemType}");
 
-        // With a weapon in hand the first press holsters it and the second draws the table.
-        if (player.m_pAcitveItem?.m_eItemType != EItemType.Workbench_Gray && use.ActiveInHierarchy) Tap(use.GetComponent<RectTransform>()!);
         // Whatever is still open closes; the table in hand is placed with button A.
         for (int i = 0; i < 3 && m_game.OpenPanel(EUIType.BackPackPanel) != null; i++) m_game.PressKey(Key.Escape);
-        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == EItemType.Workbench_Gray, 120), $"使用 drew {player.m_pAcitveItem?.m_eItemType}");
+        Assert.Equal(EItemType.Workbench_Gray, player.m_pAcitveItem?.m_eItemType);
         for (int i = 0; i < 20 && !quests.IsCurrentQuest(EQuestId.MainQuest1); i++)
         {
             m_game.PressKey(Key.J);
@@ -176,7 +203,8 @@ public sealed class ShelterControlsTests : IDisposable
         var player = (Game.Units.Role)match.m_pPlayer!;
         var partner = match.m_pAllCharacterDict.Values.SelectMany(t => t)
             .First(c => !ReferenceEquals(c, player) && c.m_eTeam == ETeam.TeamA && c.m_pInitialData?.m_pTalkList is { Count: > 0 });
-        var everyone = match.m_pAllCharacterDict.Values.SelectMany(t => t).Where(c => c.IsAlive() && !c.IsDie()).ToList();
+        // The shelter's people stand; its animals wander and may leave the camera's view (and be hidden) on their own.
+        var everyone = match.m_pAllCharacterDict.Values.SelectMany(t => t).Where(c => c.IsAlive() && !c.IsDie() && c is not Game.Units.Animal).ToList();
         static bool Shown(Game.Units.Character c) => c.BodyRenderers().Count > 0 && c.BodyRenderers().All(r => r.Enabled);
         Assert.All(everyone, c => Assert.True(Shown(c), c.GameObject.Name));
 
@@ -197,5 +225,50 @@ public sealed class ShelterControlsTests : IDisposable
         }
         Assert.Null(m_game.OpenPanel(EUIType.TalkPanel));
         Assert.All(everyone.Where(c => c.IsAlive() && !c.IsDie()), c => Assert.True(Shown(c), c.GameObject.Name + " stays hidden"));
+    }
+
+    [Fact]
+    public void What_a_machine_hands_over_is_listed_low_between_the_stick_and_button_E_and_covers_no_control()
+    {
+        var match = Game.Match.Match.Instance!;
+        var player = match.m_pPlayer!;
+        // A dynamo from the backpack: 背包, its cell, 使用, and button A places it in front of the player.
+        var slot = Game.World.StackItem.AddToList(player.m_pBackPackDataList, EItemType.Dynamo_Gray, 1, 0)!;
+        Tap(Panel.m_pButtonN!.GetRectTransform()!);
+        var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.Step(2);
+        Tap(backPack.GetComponentsInChildren<StackItemCell>().First(c => ReferenceEquals(c.m_pStackItem, slot)).GetComponent<RectTransform>()!);
+        Tap(backPack.DetailBox!.UseButton!.GetComponent<RectTransform>()!);
+        for (int i = 0; i < 3 && m_game.OpenPanel(EUIType.BackPackPanel) != null; i++) m_game.PressKey(Key.Escape);
+        Assert.True(m_game.RunUntil(() => player.m_pAcitveItem?.m_eItemType == EItemType.Dynamo_Gray, 40), $"使用 drew {player.m_pAcitveItem?.m_eItemType}");
+        Game.World.Build? dynamo = null;
+        for (int i = 0; i < 20 && dynamo == null; i++)
+        {
+            m_game.PressKey(Key.J);
+            m_game.Step(4);
+            dynamo = match.m_pAllBuildList.FirstOrDefault(b => b.m_eItemType == EItemType.Dynamo_Gray);
+        }
+        Assert.True(dynamo != null, "the dynamo was not placed");
+
+        // Once it has made something, the use key at it hands the stock over with the loot list.
+        Assert.True(m_game.RunUntil(() => dynamo!.m_pStackItemList.Any(s => !s.IsEmpty), 4000), "the dynamo made nothing");
+        // It stands in front: a step towards it and button K offers it.
+        for (int i = 0; i < 12 && !Panel.m_bActiveButtonK; i++)
+        {
+            m_game.Host.Script = new ScriptedInput().Hold(Key.W, 1, 1);
+            m_game.Step(3);
+        }
+        Assert.True(Panel.m_bActiveButtonK, $"button K does not offer the dynamo {Vector3.Distance(player.LocalPosCache, dynamo!.LocalPosCache)} m away");
+        m_game.PressKey(Key.F);
+        var loot = Assert.IsType<LootMessage>(m_game.OpenPanel(EUIType.LootMessage));
+        m_game.Step(1);
+        var box = loot.m_pScrollViewRectTransform!.ScreenRect;
+        var stick = Panel.m_pFixedJoystick!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(box.X > stick.XMax && box.XMax < Panel.m_pButtonE!.GetRectTransform()!.ScreenRect.X, $"the list {box} is not between the stick {stick} and button E");
+        Assert.True(box.YMax > m_game.World.Screen.Height * 0.8f, $"the list {box} is not low on the screen");
+        var controls = Panel.GetComponentsInChildren<Selectable>().Where(c => c.GameObject.ActiveInHierarchy && c.GameObject.Name != "TouchPad")
+            .Select(c => (c.GameObject.Name, Rect: c.GetComponent<RectTransform>()!.ScreenRect)).Append(("Stick", stick));
+        foreach (var (name, rect) in controls) Assert.False(rect.Overlaps(box), $"the list {box} covers {name} {rect}");
+        Assert.Contains(loot.GetComponentsInChildren<LootCell>(), c => c.m_pPriceEntry != null);
     }
 }

@@ -94,7 +94,7 @@ public class PartnerRow : CharacterRow
     }
 }
 
-/// <summary>A garrison row; a tap takes the stationed character back into the party.</summary>
+/// <summary>A garrison row; a tap takes the stationed character back into the party, or tells how a soldier leaves.</summary>
 public class DeployArmyRow : CharacterRow
 {
     [NotCopied] public DeployArmyPanel? m_pDeployArmyPanel;
@@ -106,13 +106,15 @@ public class DeployArmyRow : CharacterRow
         m_pDeployArmyData = data;
         ShowCharacter(index, data.m_eCharacterType);
         ShowCoin(false);
-        SetPrice("");
+        SetPrice(DeployArmyPanel.IsSoldier(data) ? DeployArmyPanel.TextSoldier : "");
     }
 
     public override void OnClick()
     {
         SoundManager.Instance?.PlayClick();
-        if (m_pDeployArmyPanel != null && m_pDeployArmyData != null) m_pDeployArmyPanel.Recall(m_pDeployArmyData);
+        if (m_pDeployArmyPanel == null || m_pDeployArmyData == null) return;
+        if (DeployArmyPanel.IsSoldier(m_pDeployArmyData)) DeployArmyPanel.ShowSoldierHint();
+        else m_pDeployArmyPanel.Recall(m_pDeployArmyData);
     }
 }
 

@@ -11,14 +11,27 @@ using Game.Units;
 
 /// <summary>
 /// The town's garrison ("城士守军"), opened beside the party: one row per character stationed in the town (the
-/// current town, or the large-map town it was opened at). A partner row tapped meanwhile stations that partner
-/// here; a garrison row tapped takes the character back into the party (kept out of the field when the player's
-/// glamour leads no more partners). At a large-map town its orders bar shows the garrison and the player's army
-/// raises troops (征兵), leaves them here (驻军) or trades (贸易). Closing saves the game.
+/// current town, or the large-map town it was opened at), then one per soldier of the town's garrison. A partner
+/// row tapped meanwhile stations that partner here; a stationed character's row tapped takes him back into the
+/// party (kept out of the field when the player's glamour leads no more partners); a soldier's row tells how
+/// soldiers leave the garrison. At a large-map town its orders bar shows the garrison and the player's army raises
+/// troops (征兵), leaves them here (驻军) or trades (贸易). With no one in the town, a line says how to fill it.
+/// Closing saves the game.
 /// </summary>
 public class DeployArmyPanel : CharacterContainer
 {
     public const string Title = LargeMapWar.TextGarrison;
+
+    /// <summary>What the list says with no one in the town: at a large-map town, and at a town's console.</summary>
+    public const string TextEmptyAtLargeMapTown = "城中还没有守军\n征兵后点驻军留下士兵，或点右边队伍里的伙伴驻守";
+    public const string TextEmptyAtConsole = "城中还没有守军\n点右边队伍里的伙伴，让他驻守此城（伙伴可在酒馆雇佣）";
+
+    /// <summary>A soldier's row: its state text, and what a tap on it says.</summary>
+    public const string TextSoldier = "士兵";
+    public const string TextSoldierHint = "征兵时先从守军中编入部队";
+
+    /// <summary>What a tap on the player's own row in the party says while the garrison is open.</summary>
+    public const string TextPlayerStays = "主角不能留下驻守";
 
     [NotCopied] public List<DeployArmyData> m_pDeployArmyDataList = new();
 
@@ -28,6 +41,9 @@ public class DeployArmyPanel : CharacterContainer
     /// <summary>The orders bar (status, 征兵, 驻军, 贸易), shown at a large-map town only.</summary>
     public GameObject? m_pOrdersGo;
     public Engine.UI.Text? m_pArmyStatusText;
+
+    /// <summary>The line shown instead of rows when no one is in the town.</summary>
+    public Engine.UI.Text? m_pEmptyText;
 
     public DeployArmyPanel() => m_eUIType = EUIType.DeployArmyPanel;
 
@@ -47,6 +63,7 @@ public class DeployArmyPanel : CharacterContainer
         m_pDeployArmyDataList.Clear();
         if (args.Length > 0 && args[0] is List<CharacterPersist> stationed)
             foreach (var persist in stationed) m_pDeployArmyDataList.Add(new DeployArmyData(persist.m_iId, persist.m_eCharacterType));
+        ListSoldiers();
         BindList();
         ui?.ActiveLobbyPanel(false);
         RefreshUI();
@@ -54,6 +71,17 @@ public class DeployArmyPanel : CharacterContainer
 
     /// <summary>The town whose garrison is shown.</summary>
     private TownPersist? Garrison() => m_pTown != null ? m_pTown.m_pTownPersist : PersistManager.Instance?.FindCurrentTownPersist();
+
+    /// <summary>The soldiers' rows again, after the stationed characters' and in the garrison's order.</summary>
+    private void ListSoldiers()
+    {
+        m_pDeployArmyDataList.RemoveAll(IsSoldier);
+        if (Garrison() is not { } town) return;
+        foreach (var kind in town.FlLi) m_pDeployArmyDataList.Add(new DeployArmyData(PartnerPanel.FollowerId, kind));
+    }
+
+    /// <summary>A row of the garrison's soldiers rather than of a stationed character.</summary>
+    public static bool IsSoldier(DeployArmyData data) => data.m_iId == PartnerPanel.FollowerId;
 
     public override void RefreshUI()
     {
@@ -64,12 +92,21 @@ public class DeployArmyPanel : CharacterContainer
         m_pOrdersGo?.SetActive(orders);
         if (orders && m_pArmyStatusText != null)
             m_pArmyStatusText.Content = TextFormat.Format(LargeMapWar.TextFormatArmyStatus, m_pTown!.m_pTownPersist!.FlLi.Count, troops!.Count, player!.ArmyLimit);
+        if (m_pEmptyText != null)
+        {
+            m_pEmptyText.GameObject.SetActive(m_pDeployArmyDataList.Count == 0);
+            m_pEmptyText.Content = orders ? TextEmptyAtLargeMapTown : TextEmptyAtConsole;
+        }
     }
+
+    /// <summary>A soldier's row tapped: soldiers leave the garrison only by conscription.</summary>
+    public static void ShowSoldierHint() => UIManager.Instance?.ShowPopMessage(TextSoldierHint);
 
     /// <summary>征兵: the player raises troops at this town.</summary>
     public void OnConscriptClick()
     {
         Game.Match.Match.Instance?.m_pPlayer?.OrderConscription();
+        ListSoldiers();
         RefreshUI();
     }
 
@@ -77,6 +114,7 @@ public class DeployArmyPanel : CharacterContainer
     public void OnDeployClick()
     {
         Game.Match.Match.Instance?.m_pPlayer?.OrderDeployment();
+        ListSoldiers();
         RefreshUI();
     }
 
@@ -114,7 +152,9 @@ public class DeployArmyPanel : CharacterContainer
         town.CharacterPersistList.Add(record);
         var live = persist.FindRole(data.m_iId);
         if (live != null) live.GameObject.SetActive(false);
-        m_pDeployArmyDataList.Add(new DeployArmyData(data.m_iId, data.m_eCharacterType));
+        // Among the stationed characters, before the soldiers.
+        int soldiers = m_pDeployArmyDataList.FindIndex(IsSoldier);
+        m_pDeployArmyDataList.Insert(soldiers < 0 ? m_pDeployArmyDataList.Count : soldiers, new DeployArmyData(data.m_iId, data.m_eCharacterType));
         RefreshUI();
     }
 

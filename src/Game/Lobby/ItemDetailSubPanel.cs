@@ -509,11 +509,11 @@ public partial class ItemDetailSubPanel : Behaviour, ISlotDetailBox
         }
         var stack = m_pStackItem;
         var role = m_pStackItemContainer is PartnerBackPackPanel partner ? partner.m_pRole : match.m_pPlayer as Role;
-        if (stack == null || role == null || role.IsDie() || role.LoseSwitch(stack.m_iIndex)) return;
+        if (stack == null || role == null || role.IsDie() || role.LoseControl() || role.LoseSwitch(stack.m_iIndex)) return;
         if (role.m_pAcitveItem == null || !ReferenceEquals(role.m_pAcitveItem.m_pStackItem, stack))
         {
-            role.m_iDesireSlotIndex = stack.m_iIndex;
-            role.SwitchItem();
+            // The switch as the slot's button plays it: an item in hand is put away and this one drawn after it.
+            role.SynchronizeTriggerToOthers(EActionState.Switch, Role.ItemLayer, stack.m_iIndex, EActionState.None);
             return;
         }
         int count = stack.m_iCount;

@@ -66,7 +66,11 @@ public class PartnerPanel : CharacterContainer
             m_pCharacterDetailSubPanel?.SetInfo(row.m_iIndex, this, data, row.m_pCharacterInitial);
             return;
         }
-        if (data.m_iId == 0) return;
+        if (data.m_iId == 0)
+        {
+            UIManager.Instance?.ShowPopMessage(DeployArmyPanel.TextPlayerStays);
+            return;
+        }
         garrison.Station(data);
         m_pPartnerDataList.Remove(data);
         RefreshUI();

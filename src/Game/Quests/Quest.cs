@@ -43,6 +43,12 @@ public sealed class Quest
     public bool m_bCountReady;
     public bool m_bPersistCount;
 
+    /// <summary>
+    /// A record kept for content still to come: it has nothing to do, so it is never given to the player, and an
+    /// older save that holds it running lets it go.
+    /// </summary>
+    public bool m_bComingLater;
+
     /// <summary>Registers the quest under its id; a second quest of the same id is a programming error.</summary>
     public Quest(EQuestId id)
     {

@@ -100,6 +100,12 @@ public sealed class QuestManager : SingletonComponent<QuestManager>, ISceneQuest
     {
         if (!m_pAllQuestDict.TryGetValue(id, out var quest)) return;
         var persist = PersistManager.Instance;
+        if (quest.m_bComingLater)
+        {
+            // The chain ends before it for the player: nothing is logged, tracked or shown.
+            persist?.m_pRunningQuestPersistList.Remove(id);
+            return;
+        }
         if (m_pPlayerQuestList.Contains(quest) || persist?.m_pCompleteQuestPersistList.Contains(id) == true) return;
         quest.m_bCountReady = false;
         if (quest.m_pStartClockList != null)

@@ -139,6 +139,7 @@ public sealed class QuestTable : LazySingleton<QuestTable>
                 case Goal.Placeholder:
                     quest.m_sName = TextTable.TextInDevelopment;
                     quest.m_sDescription = TextTable.TextStillInDevelopment;
+                    quest.m_bComingLater = true;
                     break;
             }
             if (row.Id != EQuestId.FactoryQuest26) quest.AddCompleteAction<EQuestId>(GiveQuest, row.Id + 1);

@@ -96,4 +96,40 @@ public sealed class KeysUnderQuestionTests : IDisposable
         Assert.True(m_game.RunUntil(() => !Ui.DialogIsActive, 60), "Escape left the question up");
         Assert.Equal("SchoolScene_68", m_game.ActiveScene);
     }
+
+    private static float Apart(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+
+    /// <summary>How far the player walks on the ground plane in the next <paramref name="frames"/> frames.</summary>
+    private float Walked(int frames)
+    {
+        var from = Match.Instance!.m_pPlayer!.LocalPosCache;
+        m_game.Step(frames);
+        return Apart(from, Match.Instance!.m_pPlayer!.LocalPosCache);
+    }
+
+    [Fact]
+    public void Under_the_quit_question_neither_W_nor_a_finger_already_on_the_stick_walks_and_after_no_W_walks_again()
+    {
+        AskToQuit();
+        m_game.Host.Script = new ScriptedInput().Hold(Key.W, 1, 16);
+        Assert.True(Walked(16) < 0.05f, "W walked under the question");
+        Assert.Equal(Vector2.Zero, Panel.m_pFixedJoystick!.Direction);
+
+        m_game.Tap(Ui.m_pDialog!.m_pNoButton!.GetComponent<RectTransform>()!);
+        Assert.True(m_game.RunUntil(() => !Ui.DialogIsActive, 60), "否 left the question up");
+        m_game.Host.Script = new ScriptedInput().Hold(Key.W, 1, 16);
+        Assert.True(Walked(16) > 0.3f, "W does not walk after 否");
+        m_game.Step(2);
+
+        // A finger on the stick walks; the question asked meanwhile stops it while the finger stays.
+        var at = Panel.m_pFixedJoystick.GetComponent<RectTransform>()!.ScreenCenter;
+        var up = at - new Vector2(0f, 60f);
+        var script = new ScriptedInput().At(1, s => s.SetPointer(at, true));
+        for (int f = 2; f < 40; f++) script.At(f, s => s.SetPointer(up, true));
+        m_game.Host.Script = script.Press(Key.Escape, 12);
+        Assert.True(Walked(10) > 0.1f, "the finger on the stick does not walk");
+        m_game.Step(3);
+        Assert.True(Ui.IsDialogShown);
+        Assert.True(Walked(16) < 0.05f, "the finger on the stick walked under the question");
+    }
 }

@@ -137,6 +137,51 @@ public sealed class LargeMapWarRoundTests : IDisposable
         Assert.Equal(SceneDataManager.LargeMapScene, m_game.ActiveScene);
     }
 
+    private static List<DeployArmyRow> ShownRows(DeployArmyPanel panel) =>
+        panel.m_pScroller!.ActiveCellViews.OfType<DeployArmyRow>().Where(r => r.GameObject.ActiveInHierarchy).OrderBy(r => r.m_iIndex).ToList();
+
+    [Fact]
+    public void The_garrison_lists_its_soldiers_from_the_first_opening_and_says_how_to_fill_it_when_they_are_gone()
+    {
+        var home = TownOf(ETown.SteamCity);
+        var soldiers = home.m_pTownPersist!.FlLi;
+        Assert.InRange(soldiers.Count, 1, LargeMapWar.TroopsPerOrder);
+        Assert.Equal(LargeMapWar.TextGarrison, StandAt(home));
+        m_game.PressKey(Key.F);
+        var garrison = Assert.IsType<DeployArmyPanel>(UIManager.Instance!.GetActiveUIBase(EUIType.DeployArmyPanel));
+        m_game.Step(1);
+
+        // A row per soldier, named by its kind and marked as a soldier; no line about an empty town.
+        var rows = ShownRows(garrison);
+        Assert.Equal(soldiers.Count, rows.Count);
+        Assert.All(rows, r => Assert.Equal(StaticInfo.Instance.m_pCharacterInitialData[soldiers[r.m_iIndex]].m_sName, r.m_pNameText!.Content));
+        Assert.All(rows, r => Assert.Equal(DeployArmyPanel.TextSoldier, r.m_pPriceText!.Content));
+        Assert.False(garrison.m_pEmptyText!.GameObject.ActiveInHierarchy);
+
+        // A soldier's row tells how soldiers leave; the player's own row in the party says he stays with his army.
+        m_game.Tap(rows[0].GetComponent<RectTransform>()!);
+        Assert.Contains(DeployArmyPanel.TextSoldierHint, UIManager.Instance.QueuedPopMessages.Prepend(UIManager.Instance.CurrentPopMessage ?? ""));
+        var party = Assert.IsType<PartnerPanel>(UIManager.Instance.GetActiveUIBase(EUIType.PartnerPanel));
+        var self = party.m_pScroller!.ActiveCellViews.OfType<PartnerRow>().Single(r => r.m_iIndex == 0);
+        m_game.Tap(self.GetComponent<RectTransform>()!);
+        Assert.Contains(DeployArmyPanel.TextPlayerStays, UIManager.Instance.QueuedPopMessages.Prepend(UIManager.Instance.CurrentPopMessage ?? ""));
+        Assert.Equal(soldiers.Count, ShownRows(garrison).Count);
+
+        // 征兵 takes the garrison into the army: the list says how to fill the town again.
+        TapOrder(garrison, "ConscriptButton");
+        Assert.Empty(soldiers);
+        Assert.Empty(ShownRows(garrison));
+        Assert.True(garrison.m_pEmptyText.GameObject.ActiveInHierarchy);
+        Assert.Equal(DeployArmyPanel.TextEmptyAtLargeMapTown, garrison.m_pEmptyText.Content);
+
+        // 驻军 leaves them here again, and their rows come back.
+        m_game.Step(12);
+        TapOrder(garrison, "DeployButton");
+        Assert.NotEmpty(soldiers);
+        Assert.Equal(soldiers.Count, ShownRows(garrison).Count);
+        Assert.False(garrison.m_pEmptyText.GameObject.ActiveInHierarchy);
+    }
+
     /// <summary>Frames in which the minimap's markers are surely checked once.</summary>
     private const int MinimapSyncFrames = 17;
 

@@ -60,8 +60,10 @@ public sealed class HomeWorldPanelTests : IDisposable
         Assert.Equal(DeployArmyPanel.Title, garrison.m_pTitleNameText!.Content);
         Assert.Empty(garrison.m_pDeployArmyDataList);
         m_game.Step(1);
-        // Outside the large map the garrison gives no orders.
+        // Outside the large map the garrison gives no orders; with no one in the town it says how to fill it.
         Assert.False(garrison.m_pOrdersGo!.ActiveSelf);
+        Assert.True(garrison.m_pEmptyText!.GameObject.ActiveSelf);
+        Assert.Equal(DeployArmyPanel.TextEmptyAtConsole, garrison.m_pEmptyText.Content);
 
         var row = party.m_pScroller!.ActiveCellViews.OfType<PartnerRow>().Single(r => r.m_iIndex == 1);
         m_game.Tap(row.GetComponent<RectTransform>()!);
@@ -70,6 +72,7 @@ public sealed class HomeWorldPanelTests : IDisposable
         Assert.Equal(partner.m_iId, Assert.Single(garrison.m_pDeployArmyDataList).m_iId);
         Assert.Null(Persist.FindCharacterPersist(partner.m_iId));
         Assert.Same(partner, town.FindCharacterPersist(partner.m_iId));
+        Assert.False(garrison.m_pEmptyText.GameObject.ActiveSelf);
 
         m_game.Step(1);
         var back = garrison.m_pScroller!.ActiveCellViews.OfType<DeployArmyRow>().Single(r => r.m_iIndex == 0);

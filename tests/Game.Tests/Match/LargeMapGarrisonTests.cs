@@ -10,14 +10,18 @@ using Game.Tests.Save;
 using static LargeMapWorld;
 
 /// <summary>
-/// The garrison (城士守军) of a large-map town, opened by button K at a town of the player's team: its orders
-/// raise and leave troops, a row takes a stationed character back into the party, and closing it saves the war so
-/// that a restart finds the towns and the armies as they were left.
+/// The garrison (城士守军) of a large-map town, opened by button K at a town of the player's team: it lists the
+/// stationed characters and then the soldiers, its orders raise and leave troops (the soldiers' rows following),
+/// a row takes a stationed character back into the party, and closing it saves the war so that a restart finds the
+/// towns and the armies as they were left.
 /// </summary>
 public sealed class LargeMapGarrisonTests
 {
     private static void Press(DeployArmyPanel panel, string button) =>
         panel.Transform.Find("OrdersBar/" + button)!.GameObject.GetComponent<Button>()!.Press();
+
+    private static (int Id, ECharacterType Kind)[] Rows(DeployArmyPanel panel) =>
+        panel.m_pDeployArmyDataList.Select(d => (d.m_iId, d.m_eCharacterType)).ToArray();
 
     [Fact]
     public void Button_K_at_an_own_town_opens_its_garrison_whose_orders_rows_and_close_work_and_a_restart_keeps_the_war()
@@ -39,26 +43,29 @@ public sealed class LargeMapGarrisonTests
             var party = Assert.IsType<PartnerPanel>(map.World.UI.GetActiveUIBase(EUIType.PartnerPanel));
             map.World.Step();
             Assert.Equal("城士守军", garrison.m_pTitleNameText!.Content);
-            Assert.Equal(-3, Assert.Single(garrison.m_pDeployArmyDataList).m_iId);
+            Assert.Equal(new[] { (-3, Fred), (PartnerPanel.FollowerId, Bob), (PartnerPanel.FollowerId, Bob) }, Rows(garrison));
             Assert.True(garrison.m_pOrdersGo!.ActiveSelf);
             Assert.Equal("守军 2  部队 1/10", garrison.m_pArmyStatusText!.Content);
 
             Press(garrison, "ConscriptButton");
             Assert.Equal(new[] { Bill, Bob, Bob }, army);
             Assert.Equal("守军 0  部队 3/10", garrison.m_pArmyStatusText.Content);
+            Assert.Equal(new[] { (-3, Fred) }, Rows(garrison));
             map.World.StepSeconds(LargeMapWar.OrderPause + 0.2f);
             Press(garrison, "DeployButton");
             Assert.Empty(army);
             Assert.Equal(new[] { Bob, Bob, Bill }, home.m_pTownPersist.FlLi);
+            Assert.Equal(new[] { (-3, Fred), (PartnerPanel.FollowerId, Bob), (PartnerPanel.FollowerId, Bob), (PartnerPanel.FollowerId, Bill) }, Rows(garrison));
             Engine.Prefs.Prefs.SetFloat(ShopPriceFactor.PrefsKey(Valley), 0.5f);
             int coins = PlayerProfile.Instance.GetCoin();
             Press(garrison, "TradeButton");
             Assert.Equal(coins + 50, PlayerProfile.Instance.GetCoin());
 
             // The stationed partner's row takes him back into the party, once.
-            var row = garrison.m_pScroller!.ActiveCellViews.OfType<DeployArmyRow>().Single();
+            map.World.Step();
+            var row = garrison.m_pScroller!.ActiveCellViews.OfType<DeployArmyRow>().Single(r => r.m_iIndex == 0);
             row.OnClick();
-            Assert.Empty(garrison.m_pDeployArmyDataList);
+            Assert.DoesNotContain(garrison.m_pDeployArmyDataList, d => !DeployArmyPanel.IsSoldier(d));
             Assert.Empty(home.m_pTownPersist.CharacterPersistList);
             Assert.Single(map.Persist.m_pCharacterPersistList, c => c.m_iId == -3);
             Assert.Single(party.m_pPartnerDataList, d => d.m_iId == -3);

@@ -8,7 +8,9 @@ using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.Quests;
+using Game.Core;
 using Game.Save;
+using Game.Text;
 using Game.Tests.Core;
 using Game.UI;
 using Game.World;
@@ -108,6 +110,55 @@ public sealed class ShelterQuestChainTests : IDisposable
             Assert.Equal(2, save.m_pDepositoryPersistList[^1].m_iCount);
             Assert.Contains(EItemType.PortableMiningMachine_Gray, save.m_pFormulaPersistList);
             Assert.Equal("建造，并且安放粗糙的便携式采矿机", QuestManager.Instance!.m_pPlayerQuestList[0].m_sText);
+        }
+    }
+
+    /// <summary>Every text shown on the screen now, from every canvas.</summary>
+    private static IEnumerable<string> ShownTexts() =>
+        Engine.Core.World.Current.Scenes.AllLiveObjects().Where(o => o.ActiveInHierarchy)
+            .Select(o => o.GetComponent<Text>()).Where(t => t != null && t.Enabled).Select(t => t!.Content);
+
+    [Fact]
+    public void The_last_factory_delivery_ends_the_chain_and_a_save_that_kept_the_placeholder_running_lets_it_go()
+    {
+        using (var game = EnterShelter(m_data))
+        {
+            var save = PersistManager.Instance!;
+            var quests = QuestManager.Instance!;
+            // Everything before the 25th factory quest done, the 25th running and its delivery in the depository.
+            for (var id = EQuestId.MainQuest0; id < EQuestId.FactoryQuest25; id++) GameUtil.AddUnique(save.m_pCompleteQuestPersistList, id);
+            quests.AddQuest(EQuestId.FactoryQuest25);
+            Assert.Equal(EQuestId.FactoryQuest25, Log()[0]);
+            foreach (var (kind, count) in new[] { (EItemType.Nail, 50), (EItemType.Tape, 100), (EItemType.Rope, 500), (EItemType.Candle, 500) })
+                save.m_pDepositoryPersistList.Add(new StackItem(save.m_pDepositoryPersistList.Count, kind, count, 0));
+            Assert.True(game.RunUntil(() => save.m_pCompleteQuestPersistList.Contains(EQuestId.FactoryQuest25), 40), $"The log holds {string.Join(", ", Log())}.");
+            game.Step(4);
+
+            // Nothing follows it: no quest is logged, the quest line is gone and the quest list says it is empty.
+            Assert.DoesNotContain(quests.m_pPlayerQuestList, q => !q.m_bHidden);
+            Assert.DoesNotContain(EQuestId.FactoryQuest26, save.m_pRunningQuestPersistList);
+            Assert.False(InGamePanel.Instance!.m_pQuestGo!.ActiveInHierarchy, InGamePanel.Instance.m_pQuestText!.Content);
+            Assert.Contains(EItemType.KryptonBullion, save.m_pFormulaPersistList);
+            var questButton = InGamePanel.Instance.GetComponentsInChildren<RectTransform>(true).First(r => r.GameObject.Name == "ShowQuestButton");
+            game.Tap(questButton);
+            var panel = Assert.IsType<QuestPanel>(game.OpenPanel(EUIType.QuestPanel));
+            Assert.True(panel.m_pEmptyText!.GameObject.ActiveInHierarchy);
+            Assert.Equal(QuestPanel.EmptyLogText, panel.m_pEmptyText.Content);
+            Assert.DoesNotContain(panel.m_pRowList, r => r.GameObject.ActiveInHierarchy);
+            Assert.DoesNotContain(ShownTexts(), t => t.Contains(TextTable.TextInDevelopment, StringComparison.Ordinal));
+            game.PressKey(Key.Escape);
+
+            // A save written while the placeholder could still be given holds it running.
+            save.m_pRunningQuestPersistList.Add(EQuestId.FactoryQuest26);
+            save.SaveAll(false);
+        }
+
+        using (var again = EnterShelter(m_data))
+        {
+            Assert.DoesNotContain(QuestManager.Instance!.m_pPlayerQuestList, q => !q.m_bHidden);
+            Assert.DoesNotContain(EQuestId.FactoryQuest26, PersistManager.Instance!.m_pRunningQuestPersistList);
+            Assert.False(InGamePanel.Instance!.m_pQuestGo!.ActiveInHierarchy, InGamePanel.Instance.m_pQuestText!.Content);
+            Assert.DoesNotContain(ShownTexts(), t => t.Contains(TextTable.TextInDevelopment, StringComparison.Ordinal));
         }
     }
 }

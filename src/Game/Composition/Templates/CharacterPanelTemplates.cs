@@ -70,6 +70,15 @@ public static class CharacterPanelTemplates
         list.Padding = new RectOffset(4f, 4f, 4f, 4f);
         panel.m_pScroller = list;
         panel.m_pRowTemplate = Row<TRow>(list.Transform.Find("Viewport/Content")!, listWidth - 32f, card == Card.Hero);
+        if (panel is DeployArmyPanel empty)
+        {
+            // Over the list, shown while no one is in the town.
+            var line = UIFactory.CreateText(t, "EmptyText", "", 22f, TextAnchor.MiddleCenter, new Color(0.85f, 0.85f, 0.88f));
+            line.RaycastTarget = false;
+            line.RectTransform.Place(new Vector2(0f, 1f), new Vector2(listWidth - 24f, 90f), new Vector2(28f, -top - 24f), new Vector2(0f, 1f));
+            line.GameObject.SetActive(false);
+            empty.m_pEmptyText = line;
+        }
         if (sorts && panel is CharacterContainer container) SortButtons(t, container, listWidth);
         if (card != Card.None)
         {

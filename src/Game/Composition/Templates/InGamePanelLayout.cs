@@ -108,7 +108,7 @@ public static class InGamePanelLayout
         CreateSlots(root, panel, keys);
         CreateBars(root, panel);
         CreateMiddle(root, panel);
-        CreateShortcuts(root, panel);
+        CreateShortcuts(root, panel, keys);
         CreateTownButtons(root, panel);
         CreateWorkTableButton(root, panel, keys);
         CommandMenuLayout.Build(root, panel, keys);
@@ -290,7 +290,7 @@ public static class InGamePanelLayout
     }
 
     /// <summary>The panel shortcuts across the top right: backpack, quests, settings, custom keys and the way back to the lobby.</summary>
-    private static void CreateShortcuts(Transform parent, InGamePanel panel)
+    private static void CreateShortcuts(Transform parent, InGamePanel panel, KeyboardButtons keys)
     {
         (string Name, string Label, Action Click)[] shortcuts =
         {
@@ -306,13 +306,16 @@ public static class InGamePanelLayout
         for (int i = shortcuts.Length - 1; i >= 0; i--)
         {
             var (name, label, click) = shortcuts[i];
-            float width = label.Length * fontSize + 26f;
+            bool backPackButton = name == "ShowBackPackButton";
+            // 背包 is button N, with its key on its face beside the caption (room as 合成 has for its key).
+            Key? key = backPackButton && KeyboardButtons.ButtonKeys.TryGetValue("N", out var n) ? n : null;
+            float width = label.Length * fontSize + (key == null ? 26f : 64f);
             var size = new Vector2(width, height);
             RectTransform rect;
-            if (name == "ShowBackPackButton")
+            if (backPackButton)
             {
-                // 背包 is button N, the first control the guide of the two placing quests points at.
-                var backPack = ControlShortcut(parent, name, label, click, fontSize, size, null, null);
+                // The first control the guide of the two placing quests points at.
+                var backPack = ControlShortcut(parent, name, label, click, fontSize, size, key, keys);
                 panel.m_pButtonN = backPack;
                 panel.m_pShowBackPackText = backPack.m_pText;
                 rect = backPack.GetRectTransform()!;

@@ -8,7 +8,8 @@ using Engine.UI;
 /// <summary>
 /// The fixed stick of the in-match panel: the on-screen stick under the finger, or W, A, S and D on the desktop.
 /// While the layout is being edited the stick does not deflect; a press selects it and a drag moves it, as the
-/// buttons do.
+/// buttons do. Under a question it reads nothing: the question takes every tap around it, so the keys may not walk
+/// either, and a finger already on the stick stops walking.
 /// </summary>
 public sealed class FixedJoystick : UIBehaviour, IPointerDownHandler, IDragHandler
 {
@@ -16,8 +17,17 @@ public sealed class FixedJoystick : UIBehaviour, IPointerDownHandler, IDragHandl
 
     [NotCopied] public Vector2 m_vKeyDirection;
 
-    /// <summary>Right and up positive, length at most 1.</summary>
-    public Vector2 Direction => m_vKeyDirection != Vector2.Zero ? m_vKeyDirection : m_pStick?.Direction ?? Vector2.Zero;
+    /// <summary>Right and up positive, length at most 1; zero under a question.</summary>
+    public Vector2 Direction
+    {
+        get
+        {
+            if (Asked) return Vector2.Zero;
+            return m_vKeyDirection != Vector2.Zero ? m_vKeyDirection : m_pStick?.Direction ?? Vector2.Zero;
+        }
+    }
+
+    private static bool Asked => IGameDialogs.Current?.DialogIsActive == true;
 
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
@@ -26,7 +36,7 @@ public sealed class FixedJoystick : UIBehaviour, IPointerDownHandler, IDragHandl
     {
         if (m_pStick != null && m_pStick.Enabled == GameSettings.m_bCustomInputMode) m_pStick.Enabled = !GameSettings.m_bCustomInputMode;
         var keys = Vector2.Zero;
-        if (!GameSettings.m_bCustomInputMode)
+        if (!GameSettings.m_bCustomInputMode && !Asked)
         {
             if (Input.GetKey(Key.D)) keys.X += 1f;
             if (Input.GetKey(Key.A)) keys.X -= 1f;

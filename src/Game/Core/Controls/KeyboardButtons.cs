@@ -25,6 +25,7 @@ public sealed class KeyboardButtons : Behaviour
         ["J"] = Key.G,
         ["K"] = Key.F,
         ["Q"] = Key.Q,
+        ["N"] = Key.Tab,
     };
 
     private static readonly PointerEventData s_keyPress = new();
