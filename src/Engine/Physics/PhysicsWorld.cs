@@ -667,7 +667,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (c.IsTrigger) continue;
             PoseInBody(c, body, out var offset, out var rotation);
-            foreach (var s in c.MassShapes(c.Transform.LossyScale, offset, rotation))
+            var scale = c.Transform.LossyScale;
+            if (c.TryWeigh(scale, offset, rotation, out float weight, out var middle))
+            {
+                if (!(weight > 0f) || !float.IsFinite(weight)) continue;
+                total += weight;
+                sum += middle.ToNumerics() * weight;
+                continue;
+            }
+            foreach (var s in c.MassShapes(scale, offset, rotation))
             {
                 s.CalculateMassInertia(out _, out var center, out float mass);
                 if (!(mass > 0f) || !float.IsFinite(mass)) continue;
