@@ -33,7 +33,7 @@ public sealed class Animator : Behaviour, ISlotted
     private int[] m_ints = Array.Empty<int>();
     private bool[] m_bools = Array.Empty<bool>();
     private LayerRuntime[] m_layers = Array.Empty<LayerRuntime>();
-    private Dictionary<string, AnimationEventTarget[]>? m_eventTargets;
+    private readonly Dictionary<string, AnimationEventTarget[]> m_eventTargets = new(StringComparer.Ordinal);
     private IAnimatorIKHandler[] m_ikHandlers = Array.Empty<IAnimatorIKHandler>();
     private int m_targetsComponentCount = -1;
     private Vector3 m_lookAtPosition;
@@ -529,33 +529,46 @@ public sealed class Animator : Behaviour, ISlotted
     private AnimationEventTarget[] EventTargets(string function, CompiledState state)
     {
         RefreshTargets();
-        if (m_eventTargets!.TryGetValue(function, out var targets)) return targets;
-        var found = new List<AnimationEventTarget>();
-        foreach (var c in GameObject.Components)
+        if (m_eventTargets.TryGetValue(function, out var targets)) return targets;
+        var found = m_targetScratch;
+        found.Clear();
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Animator || c.IsDestroyed) continue;
             var invoke = AnimationEventDispatcher.Invoker(c.GetType(), function);
             if (invoke != null) found.Add(new AnimationEventTarget(c, invoke));
         }
-        targets = found.ToArray();
+        targets = found.Count == 0 ? Array.Empty<AnimationEventTarget>() : found.ToArray();
+        found.Clear();
         m_eventTargets[function] = targets;
         if (targets.Length == 0)
             Log.FaultOnce($"anim.event.{m_built!.Name}.{function}", $"Event '{function}' of state '{state.Definition.Name}' ({m_built}) found no method {function}(int) or {function}() on the components of '{GameObject.Name}'.");
         return targets;
     }
 
-    /// <summary>Event targets and IK handlers are looked up once and again only when the object's components change.</summary>
+    /// <summary>
+    /// Event targets and IK handlers are looked up once and again only when the object's components change; a change
+    /// of controller keeps them (they name the object's components, whatever states call them).
+    /// </summary>
     private void RefreshTargets()
     {
-        int count = GameObject.Components.Count;
-        if (m_eventTargets != null && count == m_targetsComponentCount) return;
-        m_targetsComponentCount = count;
-        m_eventTargets = new Dictionary<string, AnimationEventTarget[]>(StringComparer.Ordinal);
-        var handlers = new List<IAnimatorIKHandler>();
-        foreach (var c in GameObject.Components)
-            if (c is IAnimatorIKHandler h && !c.IsDestroyed) handlers.Add(h);
-        m_ikHandlers = handlers.ToArray();
+        var components = GameObject.Components;
+        if (components.Count == m_targetsComponentCount) return;
+        m_targetsComponentCount = components.Count;
+        m_eventTargets.Clear();
+        int handlers = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnimatorIKHandler && !components[i].IsDestroyed) handlers++;
+        if (m_ikHandlers.Length != handlers) m_ikHandlers = handlers == 0 ? Array.Empty<IAnimatorIKHandler>() : new IAnimatorIKHandler[handlers];
+        int n = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnimatorIKHandler h && !components[i].IsDestroyed) m_ikHandlers[n++] = h;
     }
+
+    // The components found for an event while it is looked up.
+    private readonly List<AnimationEventTarget> m_targetScratch = new();
 
     private void RunIKPass()
     {
@@ -637,7 +650,6 @@ public sealed class Animator : Behaviour, ISlotted
         m_buildVersion++;
         var c = m_controller;
         m_built = c;
-        m_eventTargets = null;
         if (c == null)
         {
             m_floats = Array.Empty<float>();

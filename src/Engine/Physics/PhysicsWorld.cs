@@ -90,6 +90,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         m_treeFilter = m_world.DynamicTree.Filter;
         m_world.DynamicTree.Filter = RecordsPair;
         CollisionMatrix.Changed += CollisionMatrixChanged;
+        MakeDeliveryCalls();
     }
 
     // The tree's own pair filter (shapes of one body never pair), kept to run before the layers.

@@ -31,6 +31,9 @@ public sealed class TrailRenderer : Component
     {
         RenderWorld.Of(World.Current)?.Add(this);
         m_points.Clear();
+        // Room for a point a frame at 60 frames a second over the trail's time, made at the first enabling (a pooled
+        // trail's warm-up), so a flight in the middle of play makes none.
+        m_points.EnsureCapacity((int)MathF.Min(MathF.Ceiling(MathF.Max(0f, Time) * 60f) + 2f, 256f));
     }
 
     protected internal override void OnDisable()

@@ -85,6 +85,7 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
             var unit = PooledObjectFactory.CreateAsleep<T>(m_sPath);
             if (unit == null) return;
             m_pMadeAhead.Push(unit);
+            RoomForAll();
         }
     }
 
@@ -126,8 +127,14 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
         var unit = PooledObjectFactory.Create<T>(m_sPath);
         unit.m_pCollectHandler = m_pPushHandler;
         unit.OnNewGameObject();
+        RoomForAll();
         return unit;
     }
+
+    // Units this pool made: the free stack has room for all of them, so a unit coming back never grows it.
+    private int m_iMade;
+
+    private void RoomForAll() => m_pStack.EnsureCapacity(++m_iMade);
 
     /// <summary>Forgets the free units (their scene objects go with the scene).</summary>
     public void Clear()

@@ -33,6 +33,7 @@ public partial class Character
             return;
         }
         m_pCurrentData = new CharacterInitial();
+        Magic.MakeSlots(this);
         if (m_pModel != null) m_pTransform = m_pModel;
         m_bActiveModelLod = m_pModelLod != null && m_pModelLod.ActiveSelf;
         m_bActiveRagdollRig = m_pRagdollRig != null && m_pRagdollRig.GameObject.ActiveSelf;
