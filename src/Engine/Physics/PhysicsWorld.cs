@@ -91,7 +91,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         m_world.DynamicTree.Filter = RecordsPair;
         CollisionMatrix.Changed += CollisionMatrixChanged;
         MakeDeliveryCalls();
+        // PERF: the tree's stack of free nodes grows with the most shapes a round ever takes out at once (a wave of
+        // pooled units going back); it gets that room now. A stack's room never changes which node comes off it.
+        TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
     }
+
+    private const int TreeFreeNodeRoom = 2048;
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> TreeFreeNodes(DynamicTree tree);
 
     // The tree's own pair filter (shapes of one body never pair), kept to run before the layers.
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> m_treeFilter;
