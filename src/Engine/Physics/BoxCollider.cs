@@ -25,6 +25,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override bool MakesOnePlacedShape => true;
+
     internal override void CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, List<RigidBodyShape> into)
     {
         var size = Vector3.Max(m_size * JitterMath.Abs(scale), new Vector3(1e-3f));

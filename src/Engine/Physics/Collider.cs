@@ -309,7 +309,7 @@ public abstract class Collider : Component
     /// </summary>
     internal void MakeShapesAhead()
     {
-        if (m_body != null || m_keptShapes.Count > 0 || ShapesFollowBodyKind) return;
+        if (m_body != null || m_keptShapes.Count > 0 || !MakesOnePlacedShape) return;
         var scale = Transform.LossyScale;
         ulong taken = ShapeIds.Taken;
         CreateShapes(scale, AheadOffset, Quaternion.Identity, dynamicBody: true, m_keptShapes);
@@ -338,6 +338,9 @@ public abstract class Collider : Component
         m_keptShapesScale = m_builtScale;
         m_keptShapesVersion = m_builtVersion;
     }
+
+    /// <summary>Whether <see cref="CreateShapes"/> makes one plain shape placed by <see cref="Place"/>, whatever the body (a box, a sphere, a capsule).</summary>
+    internal virtual bool MakesOnePlacedShape => false;
 
     /// <summary>Whether the shapes differ between a body moved by forces and one that is not (a mesh then uses its hull).</summary>
     internal virtual bool ShapesFollowBodyKind => false;
