@@ -306,6 +306,9 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children now (a hand that will hold items), so taking them in makes none later; the children and their order stay as they are.</summary>
+    public void EnsureChildCapacity(int count) => m_children.EnsureCapacity(count);
+
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t.m_parent)
