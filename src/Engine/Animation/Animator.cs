@@ -33,7 +33,7 @@ public sealed class Animator : Behaviour, ISlotted
     private int[] m_ints = Array.Empty<int>();
     private bool[] m_bools = Array.Empty<bool>();
     private LayerRuntime[] m_layers = Array.Empty<LayerRuntime>();
-    private Dictionary<string, AnimationEventTarget[]>? m_eventTargets;
+    private readonly Dictionary<string, AnimationEventTarget[]> m_eventTargets = new(StringComparer.Ordinal);
     private IAnimatorIKHandler[] m_ikHandlers = Array.Empty<IAnimatorIKHandler>();
     private int m_targetsComponentCount = -1;
     private Vector3 m_lookAtPosition;
@@ -529,33 +529,52 @@ public sealed class Animator : Behaviour, ISlotted
     private AnimationEventTarget[] EventTargets(string function, CompiledState state)
     {
         RefreshTargets();
-        if (m_eventTargets!.TryGetValue(function, out var targets)) return targets;
-        var found = new List<AnimationEventTarget>();
-        foreach (var c in GameObject.Components)
+        if (m_eventTargets.TryGetValue(function, out var targets)) return targets;
+        return FindEventTargets(function, reportMiss: true, state);
+    }
+
+    private AnimationEventTarget[] FindEventTargets(string function, bool reportMiss, CompiledState state)
+    {
+        var found = m_targetScratch;
+        found.Clear();
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is Animator || c.IsDestroyed) continue;
             var invoke = AnimationEventDispatcher.Invoker(c.GetType(), function);
             if (invoke != null) found.Add(new AnimationEventTarget(c, invoke));
         }
-        targets = found.ToArray();
+        var targets = found.Count == 0 ? Array.Empty<AnimationEventTarget>() : found.ToArray();
+        found.Clear();
+        if (targets.Length == 0 && !reportMiss) return targets;
         m_eventTargets[function] = targets;
         if (targets.Length == 0)
             Log.FaultOnce($"anim.event.{m_built!.Name}.{function}", $"Event '{function}' of state '{state.Definition.Name}' ({m_built}) found no method {function}(int) or {function}() on the components of '{GameObject.Name}'.");
         return targets;
     }
 
-    /// <summary>Event targets and IK handlers are looked up once and again only when the object's components change.</summary>
+    /// <summary>
+    /// Event targets and IK handlers are looked up once and again only when the object's components change; a change
+    /// of controller keeps them (they name the object's components, whatever states call them).
+    /// </summary>
     private void RefreshTargets()
     {
-        int count = GameObject.Components.Count;
-        if (m_eventTargets != null && count == m_targetsComponentCount) return;
-        m_targetsComponentCount = count;
-        m_eventTargets = new Dictionary<string, AnimationEventTarget[]>(StringComparer.Ordinal);
-        var handlers = new List<IAnimatorIKHandler>();
-        foreach (var c in GameObject.Components)
-            if (c is IAnimatorIKHandler h && !c.IsDestroyed) handlers.Add(h);
-        m_ikHandlers = handlers.ToArray();
+        var components = GameObject.Components;
+        if (components.Count == m_targetsComponentCount) return;
+        m_targetsComponentCount = components.Count;
+        m_eventTargets.Clear();
+        int handlers = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnimatorIKHandler && !components[i].IsDestroyed) handlers++;
+        if (m_ikHandlers.Length != handlers) m_ikHandlers = handlers == 0 ? Array.Empty<IAnimatorIKHandler>() : new IAnimatorIKHandler[handlers];
+        int n = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IAnimatorIKHandler h && !components[i].IsDestroyed) m_ikHandlers[n++] = h;
     }
+
+    // The components found for an event while it is looked up.
+    private readonly List<AnimationEventTarget> m_targetScratch = new();
 
     private void RunIKPass()
     {
@@ -637,7 +656,6 @@ public sealed class Animator : Behaviour, ISlotted
         m_buildVersion++;
         var c = m_controller;
         m_built = c;
-        m_eventTargets = null;
         if (c == null)
         {
             m_floats = Array.Empty<float>();
@@ -648,12 +666,43 @@ public sealed class Animator : Behaviour, ISlotted
             return;
         }
 
-        m_floats = new float[c.FloatCount];
-        m_floatVelocities = new float[c.FloatCount];
-        m_ints = new int[c.IntCount];
-        m_bools = new bool[c.BoolCount];
-        foreach (var p in c.Parameters)
+        if (m_builds.TryGetValue(c, out var kept))
         {
+            // Built before on this animator: its parameters and layers start afresh, as a first build leaves them.
+            Array.Clear(kept.Floats);
+            Array.Clear(kept.FloatVelocities);
+            Array.Clear(kept.Ints);
+            Array.Clear(kept.Bools);
+            foreach (var layer in kept.Layers) layer.Restart();
+        }
+        else
+        {
+            var receiverLayers = new LayerRuntime[c.Layers.Length];
+            for (int i = 0; i < receiverLayers.Length; i++)
+            {
+                var def = c.Layers[i];
+                var receivers = new StateReceiver[]?[def.States.Length];
+                for (int s = 0; s < def.States.Length; s++)
+                {
+                    var factories = def.States[s].ReceiverFactories;
+                    if (factories.Length == 0) continue;
+                    receivers[s] = new StateReceiver[factories.Length];
+                    for (int r = 0; r < factories.Length; r++) receivers[s]![r] = factories[r]();
+                }
+                receiverLayers[i] = new LayerRuntime(def, receivers);
+            }
+            kept = new Built(new float[c.FloatCount], new float[c.FloatCount], new int[c.IntCount], new bool[c.BoolCount], receiverLayers);
+            m_builds[c] = kept;
+            FindEventTargetsAhead(c);
+        }
+        m_floats = kept.Floats;
+        m_floatVelocities = kept.FloatVelocities;
+        m_ints = kept.Ints;
+        m_bools = kept.Bools;
+        var parameters = c.Parameters;
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            var p = parameters[i];
             c.TryGetParameter(p.NameHash, out var s);
             switch (s.Type)
             {
@@ -662,21 +711,26 @@ public sealed class Animator : Behaviour, ISlotted
                 case AnimatorParameterType.Bool: m_bools[s.Slot] = p.DefaultBool; break;
             }
         }
+        m_layers = kept.Layers;
+    }
 
-        m_layers = new LayerRuntime[c.Layers.Length];
-        for (int i = 0; i < m_layers.Length; i++)
-        {
-            var def = c.Layers[i];
-            var receivers = new StateReceiver[]?[def.States.Length];
-            for (int s = 0; s < def.States.Length; s++)
-            {
-                var factories = def.States[s].ReceiverFactories;
-                if (factories.Length == 0) continue;
-                receivers[s] = new StateReceiver[factories.Length];
-                for (int r = 0; r < factories.Length; r++) receivers[s]![r] = factories[r]();
-            }
-            m_layers[i] = new LayerRuntime(def, receivers) { Weight = Mathf.Clamp01(def.Definition.DefaultWeight) };
-        }
+    /// <summary>
+    /// What a controller needs on this animator, made at its first build and kept: swapping controllers back and forth
+    /// (a fighter drawing one weapon and another) makes nothing after the first time. Its state receivers are kept with
+    /// it.
+    /// </summary>
+    private sealed record Built(float[] Floats, float[] FloatVelocities, int[] Ints, bool[] Bools, LayerRuntime[] Layers);
+
+    private readonly Dictionary<AnimatorController, Built> m_builds = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Looks up, with the controller's first build, the components its events call, so its first events find them ready; a miss is left for its first event to report.</summary>
+    private void FindEventTargetsAhead(AnimatorController c)
+    {
+        RefreshTargets();
+        foreach (var layer in c.Layers)
+            foreach (var state in layer.States)
+                foreach (var e in state.Events)
+                    if (!m_eventTargets.ContainsKey(e.Function)) FindEventTargets(e.Function, reportMiss: false, state);
     }
 
     private sealed class LayerRuntime
@@ -685,19 +739,34 @@ public sealed class Animator : Behaviour, ISlotted
         {
             Definition = definition;
             Receivers = receivers;
-            State = definition.DefaultState;
+            Restart();
+        }
+
+        /// <summary>In its default state at its default weight, entered at the next update, as a new layer starts.</summary>
+        public void Restart()
+        {
+            State = Definition.DefaultState;
+            Time = 0;
+            Previous = -1;
+            PreviousTime = 0;
+            BlendElapsed = 0f;
+            BlendDuration = 0f;
+            Weight = Mathf.Clamp01(Definition.Definition.DefaultWeight);
+            PendingEnter = true;
+            // A step of the layer's earlier run stops at its next check.
+            Version++;
         }
 
         public CompiledLayer Definition { get; }
         public StateReceiver[]?[] Receivers { get; }
         public int State;
         public double Time;
-        public int Previous = -1;
+        public int Previous;
         public double PreviousTime;
         public float BlendElapsed;
         public float BlendDuration;
         public float Weight;
-        public bool PendingEnter = true;
+        public bool PendingEnter;
 
         /// <summary>Bumped at every change of state, so a step interrupted by a callback that changed it stops.</summary>
         public int Version;

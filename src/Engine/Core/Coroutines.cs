@@ -196,8 +196,8 @@ public sealed class InvokeScheduler
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required Action Action;
+        public Behaviour? Owner;
+        public Action? Action;
         public float NextTime;
         public float Rate;
         public bool Cancelled;
@@ -207,11 +207,20 @@ public sealed class InvokeScheduler
     private readonly List<Entry> m_entries = new();
     private readonly List<Entry> m_batch = new();
 
+    // Entries of calls that ended, for the next calls: scheduling a call in the middle of play makes nothing.
+    private readonly Stack<Entry> m_free = new();
+
     internal InvokeScheduler(World world) => m_world = world;
 
     internal void Add(Behaviour owner, Action action, float delay, float rate)
     {
-        m_entries.Add(new Entry { Owner = owner, Action = action, NextTime = m_world.Clock.Time + MathF.Max(0f, delay), Rate = rate });
+        var e = m_free.Count > 0 ? m_free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Action = action;
+        e.NextTime = m_world.Clock.Time + MathF.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        m_entries.Add(e);
     }
 
     internal void CancelAll(Component owner)
@@ -240,11 +249,26 @@ public sealed class InvokeScheduler
         foreach (var e in m_batch)
         {
             if (e.Cancelled || e.NextTime > now) continue;
-            if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
+            if (e.Owner!.IsDestroyed) { e.Cancelled = true; continue; }
             if (e.Rate > 0f) e.NextTime += e.Rate;
             else e.Cancelled = true;
-            m_world.Lifecycle.Call(e.Owner, e.Action);
+            m_world.Lifecycle.Call(e.Owner, e.Action!);
         }
-        m_entries.RemoveAll(static e => e.Cancelled);
+        m_batch.Clear();
+        // The ended calls leave the list, the others keep their order.
+        int kept = 0;
+        for (int i = 0; i < m_entries.Count; i++)
+        {
+            var e = m_entries[i];
+            if (!e.Cancelled)
+            {
+                m_entries[kept++] = e;
+                continue;
+            }
+            e.Owner = null;
+            e.Action = null;
+            m_free.Push(e);
+        }
+        m_entries.RemoveRange(kept, m_entries.Count - kept);
     }
 }

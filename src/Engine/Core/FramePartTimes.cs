@@ -20,8 +20,9 @@ public sealed class FramePartTimes
 {
     private readonly long[] m_parts = new long[4];
     private readonly long[] m_partBytes = new long[4];
-    private readonly Dictionary<EngineSystem, (long Ticks, long Bytes)> m_systems = new();
-    private readonly Dictionary<(Type, Delegate), (long Ticks, long Bytes)> m_types = new();
+    // Sized for a world's systems and a game's component types, so that counting allocates nothing itself.
+    private readonly Dictionary<EngineSystem, (long Ticks, long Bytes)> m_systems = new(64);
+    private readonly Dictionary<(Type, Delegate), (long Ticks, long Bytes)> m_types = new(1024);
     private long m_bytesMark;
 
     public int Frames { get; private set; }

@@ -287,19 +287,27 @@ public sealed class Transform
     /// <summary>Finds a descendant by name or by a path of names joined with '/'; inactive ones included.</summary>
     public Transform? Find(string path)
     {
+        // The path is walked part by part in place: a look-up allocates nothing.
         Transform? current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             if (current == null) return null;
             Transform? next = null;
             foreach (var c in current.m_children)
             {
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             }
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
+
+    /// <summary>Makes room for <paramref name="count"/> children now (a hand that will hold items), so taking them in makes none later; the children and their order stay as they are.</summary>
+    public void EnsureChildCapacity(int count) => m_children.EnsureCapacity(count);
 
     public bool IsChildOf(Transform other)
     {

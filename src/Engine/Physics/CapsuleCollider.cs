@@ -47,6 +47,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override bool MakesOnePlacedShape => true;
+
     internal override void CreateShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, List<RigidBodyShape> into)
     {
         var s = JitterMath.Abs(scale);

@@ -2,6 +2,7 @@ namespace Engine.Physics;
 
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Engine.Core;
 
 /// <summary>
@@ -298,6 +299,36 @@ public abstract class Collider : Component
     /// <summary>The wrapper last taken apart for its plain shape (see <see cref="TryTurnKeptShape"/>).</summary>
     private OffsetColliderShape? m_spareWrapper;
 
+    /// <summary>Somewhere away from any body origin: a shape made ahead there is made wrapped.</summary>
+    private static readonly Vector3 AheadOffset = new(1000f, 0f, 0f);
+
+    /// <summary>
+    /// Makes the shape of a collider not yet in the world (of a unit made ahead, a ragdoll part) ahead of need, so its
+    /// first body takes it as a shape used again instead of making one then. Made wrapped, it serves at any pose
+    /// (unwrapped at the body origin). The ids it took are given back, so every shape made after it keeps the id it
+    /// would have had; it takes new ones when it goes into a body, in the order a shape made then would take them.
+    /// </summary>
+    internal void MakeShapesAhead()
+    {
+        if (m_body != null || m_keptShapes.Count > 0 || !MakesOnePlacedShape) return;
+        var scale = Transform.LossyScale;
+        ulong taken = ShapeIds.Taken;
+        CreateShapes(scale, AheadOffset, Quaternion.Identity, dynamicBody: true, m_keptShapes);
+        bool usable = m_keptShapes.Count == 1 && m_keptShapes[0] is OffsetColliderShape made && ShapeIds.IsPlain(made.Inner);
+        // A plain shape and its wrapper: two ids.
+        if (usable) ShapeIds.GiveBack(taken, 2);
+        else
+        {
+            m_keptShapes.Clear();
+            return;
+        }
+        m_keptShapesScale = scale;
+        m_keptShapesVersion = m_shapeVersion;
+        m_keptShapesDynamic = true;
+        // Never keeps the ids it holds: the library hands them out again.
+        m_keptCastOnly = false;
+    }
+
     /// <summary>Keeps the shapes just taken out of its body (and out of the library), for <see cref="TryReuseShapes"/>.</summary>
     internal void KeepShapes()
     {
@@ -309,6 +340,9 @@ public abstract class Collider : Component
         m_keptShapesVersion = m_builtVersion;
     }
 
+    /// <summary>Whether <see cref="CreateShapes"/> makes one plain shape placed by <see cref="Place"/>, whatever the body (a box, a sphere, a capsule).</summary>
+    internal virtual bool MakesOnePlacedShape => false;
+
     /// <summary>Whether the shapes differ between a body moved by forces and one that is not (a mesh then uses its hull).</summary>
     internal virtual bool ShapesFollowBodyKind => false;
 
@@ -317,6 +351,40 @@ public abstract class Collider : Component
     private bool m_keptShapesDynamic;
     private bool m_keptCastOnly;
     private int m_keptShapesVersion = -1;
+
+    /// <summary>
+    /// The mass and centre of mass (in the body's frame) of this collider at <paramref name="offset"/> and
+    /// <paramref name="rotation"/> in a moving body, worked out as the library works them out for its weighing shape,
+    /// without making the shape; false when the collider has no such rule (its <see cref="MassShapes"/> are weighed).
+    /// </summary>
+    internal virtual bool TryWeigh(Vector3 scale, Vector3 offset, Quaternion rotation, out float mass, out JVector center)
+    {
+        mass = 0f;
+        center = JVector.Zero;
+        return false;
+    }
+
+    /// <summary>
+    /// A weighing without shapes (see <see cref="TryWeigh"/>) takes the ids its one weighing shape would have taken
+    /// when made: as <see cref="MassShapes"/> makes it, once per size and scale and again when a plain one would be
+    /// wrapped now (a plain shape one id, wrapped two), so every shape made later keeps the id it would have had.
+    /// </summary>
+    protected void CountWeighing(Vector3 scale, bool wrapped)
+    {
+        bool fresh = m_massVersion == m_shapeVersion && m_massScale == scale && m_weighed && (m_weighedWrapped || !wrapped);
+        if (fresh) return;
+        ShapeIds.Skip(wrapped ? 2 : 1);
+        m_weighed = true;
+        m_weighedWrapped = wrapped;
+        m_massScale = scale;
+        m_massVersion = m_shapeVersion;
+    }
+
+    private bool m_weighed;
+    private bool m_weighedWrapped;
+
+    /// <summary>Whether a collider at <paramref name="at"/> in its body, turned by <paramref name="placed"/>, sits at the body origin, where its shape goes unwrapped (as <see cref="Place"/> decides).</summary>
+    protected static bool PlacedAtOrigin(Vector3 at, Quaternion placed) => at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
 
     private readonly List<RigidBodyShape> m_massShapes = new(1);
     private readonly List<RigidBodyShape> m_massPosed = new(1);

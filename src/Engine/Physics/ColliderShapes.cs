@@ -117,6 +117,26 @@ internal static class ShapeIds
     /// <summary>The next id of the library, as a shape made now would take it; only for a shape out of the library, which knows shapes by id.</summary>
     public static void Renew(Shape shape) => Unsafe.AsRef(in shape.ShapeId) = World.RequestId();
 
+    /// <summary>Takes <paramref name="count"/> ids as making that many shapes would, with no shape made (a weighing worked out without its shapes).</summary>
+    public static void Skip(int count)
+    {
+        for (int i = 0; i < count; i++) World.RequestId();
+    }
+
+    /// <summary>The id the library hands out next, less one.</summary>
+    public static ulong Taken => Volatile.Read(ref IdCounter(null));
+
+    /// <summary>
+    /// Gives back the <paramref name="count"/> ids taken since <paramref name="taken"/>, so shapes made ahead of need
+    /// leave every later shape the id it would have had; nothing is given back when another thread took one meanwhile.
+    /// A shape made so holds an id the library hands out again: it must take new ones (<see cref="Renew"/>) before it
+    /// goes into a body.
+    /// </summary>
+    public static void GiveBack(ulong taken, int count) => Interlocked.CompareExchange(ref IdCounter(null), taken, taken + (ulong)count);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")]
+    private static extern ref ulong IdCounter(World? world);
+
     /// <summary>Whether the shape is one of a collider's plain shapes, made by one call and placed by Collider.Place.</summary>
     public static bool IsPlain(RigidBodyShape shape) => shape is BoxColliderShape or SphereColliderShape or CapsuleColliderShape;
 }

@@ -40,6 +40,15 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !(W?.CollisionMatrix.Collides(layerA, layerB) ?? true);
 
+    /// <summary>
+    /// Makes the shapes of the colliders below an object that sleeps until later (a unit made ahead of need) now, so
+    /// that waking it makes none; what the physics does when it wakes stays exactly as it was.
+    /// </summary>
+    public static void MakeShapesAhead(Engine.Core.GameObject root)
+    {
+        foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true)) c.MakeShapesAhead();
+    }
+
     /// <summary>Moves static colliders to their transforms now instead of at the next physics step.</summary>
     public static void SyncTransforms() => W?.SyncTransforms();
 

@@ -41,14 +41,24 @@ public sealed partial class PhysicsWorld
         public Collision? ViewOfB;
     }
 
-    private readonly Dictionary<long, PairState> m_pairs = new();
-    private readonly List<(PairState Pair, PairEvent Event)> m_dispatch = new();
-    private readonly List<PairState> m_pendingExits = new();
-    private readonly List<long> m_keyScratch = new();
+    // PERF: the pairs and their lists are sized up front (and the pool of pairs filled), so a round's busiest
+    // moment of touching pairs makes nothing in the middle of play.
+    private const int PairRoom = 64;
+    private readonly Dictionary<long, PairState> m_pairs = new(PairRoom);
+    private readonly List<(PairState Pair, PairEvent Event)> m_dispatch = new(PairRoom);
+    private readonly List<PairState> m_pendingExits = new(PairRoom);
+    private readonly List<long> m_keyScratch = new(PairRoom);
     // Sized up front: few triggers query now, so the list would otherwise grow late in a round.
     private readonly List<IDynamicTreeProxy> m_triggerCandidates = new(64);
     private readonly List<Component> m_receivers = new();
-    private readonly Stack<PairState> m_pairPool = new();
+    private readonly Stack<PairState> m_pairPool = MakePairPool();
+
+    private static Stack<PairState> MakePairPool()
+    {
+        var pool = new Stack<PairState>(PairRoom);
+        for (int i = 0; i < PairRoom / 2; i++) pool.Push(new PairState());
+        return pool;
+    }
 
     // Colliders in the tree that a trigger callback might reach (a component with one sits on the collider's object
     // or its body's object, enabled or not), kept as colliders come and go; worked out again from every body when
@@ -60,6 +70,17 @@ public sealed partial class PhysicsWorld
     private Collider? m_argCollider;
     private Collision? m_argCollision;
     private Action<Component>? m_triggerEnter, m_triggerStay, m_triggerExit, m_collisionEnter, m_collisionStay, m_collisionExit;
+
+    /// <summary>Makes the callback delegates once, with the world, rather than at the first callback of each kind.</summary>
+    private void MakeDeliveryCalls()
+    {
+        m_triggerEnter = c => c.OnTriggerEnter(m_argCollider!);
+        m_triggerStay = c => c.OnTriggerStay(m_argCollider!);
+        m_triggerExit = c => c.OnTriggerExit(m_argCollider!);
+        m_collisionEnter = c => c.OnCollisionEnter(m_argCollision!);
+        m_collisionStay = c => c.OnCollisionStay(m_argCollision!);
+        m_collisionExit = c => c.OnCollisionExit(m_argCollision!);
+    }
 
     /// <summary>Trigger and contact pairs currently touching (for tests and diagnostics).</summary>
     public int TouchingPairCount => m_pairs.Count;
@@ -357,9 +378,9 @@ public sealed partial class PhysicsWorld
     {
         var call = ev switch
         {
-            PairEvent.Enter => m_triggerEnter ??= c => c.OnTriggerEnter(m_argCollider!),
-            PairEvent.Stay => m_triggerStay ??= c => c.OnTriggerStay(m_argCollider!),
-            _ => m_triggerExit ??= c => c.OnTriggerExit(m_argCollider!),
+            PairEvent.Enter => m_triggerEnter!,
+            PairEvent.Stay => m_triggerStay!,
+            _ => m_triggerExit!,
         };
         m_argCollider = pair.B;
         DeliverTo(pair.A, CallbackMaskFlags.Trigger, call);
@@ -372,9 +393,9 @@ public sealed partial class PhysicsWorld
     {
         var call = ev switch
         {
-            PairEvent.Enter => m_collisionEnter ??= c => c.OnCollisionEnter(m_argCollision!),
-            PairEvent.Stay => m_collisionStay ??= c => c.OnCollisionStay(m_argCollision!),
-            _ => m_collisionExit ??= c => c.OnCollisionExit(m_argCollision!),
+            PairEvent.Enter => m_collisionEnter!,
+            PairEvent.Stay => m_collisionStay!,
+            _ => m_collisionExit!,
         };
         if (Listens(pair.A, CallbackMaskFlags.Collision))
         {

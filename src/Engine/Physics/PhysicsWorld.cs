@@ -90,7 +90,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         m_treeFilter = m_world.DynamicTree.Filter;
         m_world.DynamicTree.Filter = RecordsPair;
         CollisionMatrix.Changed += CollisionMatrixChanged;
+        MakeDeliveryCalls();
+        // PERF: the tree's stack of free nodes grows with the most shapes a round ever takes out at once (a wave of
+        // pooled units going back); it gets that room now. A stack's room never changes which node comes off it.
+        TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
     }
+
+    private const int TreeFreeNodeRoom = 2048;
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "freeNodes")]
+    private static extern ref Stack<int> TreeFreeNodes(DynamicTree tree);
 
     // The tree's own pair filter (shapes of one body never pair), kept to run before the layers.
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> m_treeFilter;
@@ -675,7 +684,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (c.IsTrigger) continue;
             PoseInBody(c, body, out var offset, out var rotation);
-            foreach (var s in c.MassShapes(c.Transform.LossyScale, offset, rotation))
+            var scale = c.Transform.LossyScale;
+            if (c.TryWeigh(scale, offset, rotation, out float weight, out var middle))
+            {
+                if (!(weight > 0f) || !float.IsFinite(weight)) continue;
+                total += weight;
+                sum += middle.ToNumerics() * weight;
+                continue;
+            }
+            foreach (var s in c.MassShapes(scale, offset, rotation))
             {
                 s.CalculateMassInertia(out _, out var center, out float mass);
                 if (!(mass > 0f) || !float.IsFinite(mass)) continue;

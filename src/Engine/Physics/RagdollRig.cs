@@ -246,7 +246,13 @@ public sealed class RagdollRig : Behaviour, IPhysicsStepListener
     {
         EnsureMuscles();
         int layer = LayerMask.NameToLayer("Ragdoll");
-        foreach (var m in m_muscles) m.Part ??= MakePart(m, layer);
+        foreach (var m in m_muscles)
+        {
+            if (m.Part != null) continue;
+            m.Part = MakePart(m, layer);
+            // Its box too, so a first fall makes no shape either.
+            m.Part.GetComponent<BoxCollider>()!.MakeShapesAhead();
+        }
     }
 
     private static GameObject MakePart(Muscle m, int layer)

@@ -22,7 +22,11 @@ public sealed class TrailRenderer : Component
     /// <summary>When off, no new points are added; the trail shrinks away.</summary>
     public bool Emitting = true;
 
-    private readonly List<(Vector3 Position, float Time)> m_points = new();
+    // Room made with the trail (a pooled unit made ahead included) for a point a frame at 60 frames a second over
+    // the longest trails' time, so a flight in the middle of play makes none.
+    private readonly List<(Vector3 Position, float Time)> m_points = new(PointRoom);
+
+    private const int PointRoom = 40;
 
     public int PointCount => m_points.Count;
     internal IReadOnlyList<(Vector3 Position, float Time)> Points => m_points;

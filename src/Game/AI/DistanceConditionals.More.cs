@@ -276,7 +276,7 @@ public class IsDistanceFromNoOwnerItemRootType : GreaterLessSqrFloatConditional
 /// <summary>The band to the nearest loose ammunition of the item in hand; fails without an item or for one that takes none.</summary>
 public class IsDistanceFromPrimaryAmmo : GreaterLessSqrFloatConditional
 {
-    [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
+    [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new(NoOwnerItems.AmmoScratchCapacity);
 
     public override BehaviourStatus OnUpdate()
     {

@@ -86,7 +86,7 @@ public class FocusToNearestNoOwnerItem : FocusQuiet
 /// <summary>Aims at the nearest loose ammunition of the item in hand; fails when there is none.</summary>
 public class FocusToNearestPrimaryAmmo : FocusQuiet
 {
-    [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
+    [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new(NoOwnerItems.AmmoScratchCapacity);
 
     public override Unit? SelectUnit() => Found(NoOwnerItems.NearestAmmo(m_pRole, m_pResultItemHashSet));
 }

@@ -211,7 +211,7 @@ public class MoveToNearestNoOwnerItem : MoveQuiet
 /// </summary>
 public class MoveToNearestPrimaryAmmo : MoveQuiet
 {
-    [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new();
+    [NonSerialized] public HashSet<Item> m_pResultItemHashSet = new(NoOwnerItems.AmmoScratchCapacity);
 
     public override Unit? SelectUnit() => Found(NoOwnerItems.NearestAmmo(m_pRole, m_pResultItemHashSet));
 }

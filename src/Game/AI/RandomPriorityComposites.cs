@@ -31,6 +31,7 @@ public abstract class RandomPriorityComposite : CompositeTask
             foreach (int w in m_pProbabilityList) m_iProbabilitySum += w;
         }
         m_pProbabilityList = null;
+        m_pProbabilityTempList.EnsureCapacity(m_pProbabilityListGCAvoid.Count);
         // The first run refills the working weights.
         m_iProbabilitySumTemp = -1;
     }

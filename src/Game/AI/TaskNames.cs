@@ -66,6 +66,12 @@ public static class NoOwnerItems
     }
 
     /// <summary>
+    /// Room a task's set of loose ammunition is made with: the loose rounds of one kind on a round's map, so filling it
+    /// in the middle of play makes no room.
+    /// </summary>
+    public const int AmmoScratchCapacity = 64;
+
+    /// <summary>
     /// The nearest loose ammunition of the item in hand, through the role's ammunition slot (searched again when
     /// empty or half a second old); none without an item in hand or for one that takes no ammunition.
     /// </summary>

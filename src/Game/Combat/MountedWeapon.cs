@@ -127,8 +127,7 @@ public class MountedWeapon : GunWeapon, IDrivable, IDeployable
         }
         if (!m_bAuto || (m_pFrequencyClock != null && !m_pFrequencyClock.IsExpired())) return;
         TryFire(AutoShotDelay);
-        m_pFrequencyClock ??= new Clock(0f);
-        m_pFrequencyClock.StartTimer(m_pInitialData?.Frequency ?? 0f);
+        FrequencyClockOrFresh().StartTimer(m_pInitialData?.Frequency ?? 0f);
     }
 
     /// <summary>One pull: no recoil of the arms and no camera pitch; an empty magazine stays empty.</summary>

@@ -330,11 +330,13 @@ public class Projectile : PoolUnitBase
     public virtual void PlayFlyAudio()
     {
         if (m_pAudioSource == null) return;
-        Invoke(m_pPlayFlySound ??= PlayFlySound, FlyAudioDelay);
+        Invoke(m_pPlayFlySound, FlyAudioDelay);
     }
 
-    /// <summary>The delayed start of the flight sound, made once: a shot schedules no new closure.</summary>
-    private Action? m_pPlayFlySound;
+    public Projectile() => m_pPlayFlySound = PlayFlySound;
+
+    /// <summary>The delayed start of the flight sound, made with the unit: a shot schedules no new closure.</summary>
+    private readonly Action m_pPlayFlySound;
 
     private void PlayFlySound() => m_pAudioSource?.Play();
 }

@@ -70,8 +70,7 @@ public class Grenade : Item
         Match.Instance?.m_pAllDamageUnitHashSet.Add(this);
         m_bThrown = true;
         GameObject.Layer = StaticInfo.ObstacleLayer;
-        m_pFrequencyClock ??= new Clock(0f);
-        m_pFrequencyClock.StartTimer(m_pInitialData?.Frequency ?? 0f);
+        FrequencyClockOrFresh().StartTimer(m_pInitialData?.Frequency ?? 0f);
         var start = (m_pRigidbody != null ? m_pRigidbody.Transform.Position : Transform.Position) + Throwing.StartAhead * thrower.ForwardCache;
         Transform.Position = start;
         var direction = Throwing.DirectionTo(start, thrower.m_vLookAtPos);
@@ -86,8 +85,8 @@ public class Grenade : Item
     protected override void Update()
     {
         base.Update();
-        if (!m_bThrown || m_pFrequencyClock == null || !m_pFrequencyClock.IsDoneOnce()) return;
-        m_pFrequencyClock = null;
+        if (!m_bThrown || m_pFrequencyClock == null || m_bFrequencyClockSpent || !m_pFrequencyClock.IsDoneOnce()) return;
+        m_bFrequencyClockSpent = true;
         var match = Match.Instance;
         var at = Transform.Position;
         if (match != null)
@@ -175,8 +174,7 @@ public class ThrowItem : Item
         m_fCollectTime = GameManager.m_fTime + FlightSeconds;
         Match.Instance?.m_pAllDamageUnitHashSet.Add(this);
         m_bThrown = true;
-        m_pFrequencyClock ??= new Clock(0f);
-        m_pFrequencyClock.StartTimer(m_pInitialData?.Frequency ?? 0f);
+        FrequencyClockOrFresh().StartTimer(m_pInitialData?.Frequency ?? 0f);
         int slot = m_pStackItem?.m_iIndex ?? -1;
         var start = Transform.Position + Throwing.StartAhead * thrower.ForwardCache;
         var direction = Throwing.DirectionTo(start, thrower.m_vLookAtPos);

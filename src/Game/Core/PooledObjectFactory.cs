@@ -36,6 +36,9 @@ internal static class PooledObjectFactory
     {
         var template = string.IsNullOrEmpty(address) ? null : AssetCache.Load<GameObject>(address);
         if (template == null || !template.ActiveSelf || template.GetComponent<T>() == null) return null;
-        return GameObject.InstantiateAsleep(template).GetComponent<T>();
+        var unit = GameObject.InstantiateAsleep(template);
+        // Its colliders' shapes too, so that waking it makes none.
+        Engine.Physics.Physics.MakeShapesAhead(unit);
+        return unit.GetComponent<T>();
     }
 }

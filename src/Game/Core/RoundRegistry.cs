@@ -14,9 +14,11 @@ public sealed class RoundRegistry
     /// <summary>The running round's registry, or null outside a round.</summary>
     public static RoundRegistry? Current { get; private set; }
 
-    /// <summary>The running action clocks, and those leaving at the end of the next pass.</summary>
-    public readonly HashSet<ActionClock> m_pActionClockBaseHashSet = new();
-    public readonly HashSet<ActionClock> m_pActionClockCleanHashSet = new();
+    /// <summary>The running action clocks, and those leaving at the end of the next pass (room for a busy round made with the round: a set's room never changes its order).</summary>
+    public readonly HashSet<ActionClock> m_pActionClockBaseHashSet = new(ActionClockRoom);
+    public readonly HashSet<ActionClock> m_pActionClockCleanHashSet = new(ActionClockRoom);
+
+    private const int ActionClockRoom = 128;
 
     public readonly List<CoverPoint> m_pAllCoverPointList = new();
     public readonly List<AdvantagePoint> m_pAllAdvantagePointList = new();

@@ -48,6 +48,14 @@ public partial class Magic
         m_iIndex = index;
     }
 
+    /// <summary>Makes a learner's skill slots, once: a character makes them when it is made, so learning in the middle of play makes none.</summary>
+    public static void MakeSlots(IMagicLearner character)
+    {
+        if (character.MagicCacheList != null) return;
+        character.MagicCacheList = new List<Magic>(SlotCount);
+        for (int i = 0; i < SlotCount; i++) character.MagicCacheList.Add(new Magic(EMagic.None, i));
+    }
+
     /// <summary>
     /// Puts the skill into the character's next free slot and keys it by its base kind; an aura or passive skill
     /// takes effect at once. Nothing happens when all four slots are taken or the kind is already learned, at
@@ -58,12 +66,8 @@ public partial class Magic
     {
         if (character.MagicEmptyIndex >= SlotCount) return;
         if (character.CurrentMagicDict.ContainsKey(definition.m_eAssetMagicType) || character.CurrentMagicDict.ContainsKey(definition.m_eMagic)) return;
-        if (character.MagicCacheList == null)
-        {
-            character.MagicCacheList = new List<Magic>(SlotCount);
-            for (int i = 0; i < SlotCount; i++) character.MagicCacheList.Add(new Magic(EMagic.None, i));
-        }
-        var slot = character.MagicCacheList[character.MagicEmptyIndex];
+        MakeSlots(character);
+        var slot = character.MagicCacheList![character.MagicEmptyIndex];
         slot.CopyFrom(definition, character.MagicEmptyIndex);
         character.CurrentMagicDict[definition.m_eAssetMagicType] = slot;
         character.HaveMagic = true;

@@ -53,7 +53,7 @@ public sealed class ChickenModeRules : MatchModeRules
     /// player is dead or the time is up.
     /// </summary>
     /// <returns>True when the round ended at the tail (the player dead or the time up).</returns>
-    private static bool Check(Match match)
+    private bool Check(Match match)
     {
         int standing = 0;
         bool othersFallen = true;
@@ -82,12 +82,17 @@ public sealed class ChickenModeRules : MatchModeRules
             for (int team = 0; team <= Match.LastTeam; team++)
             {
                 if (!match.m_pAllCharacterDict.TryGetValue((ETeam)team, out var list)) continue;
-                foreach (var character in list.ToArray())
+                // A copy: a resupply may change the team's list.
+                var copy = m_resupplyScratch;
+                copy.Clear();
+                copy.AddRange(list);
+                foreach (var character in copy)
                     if (character is Role role && !role.IsLocalPlayer() && !role.IsDie()) Resupply(match, role, stage);
+                copy.Clear();
             }
         }
         // The text is made again only when the count changed (the check runs every few seconds all round).
-        if (standing != match.m_iAliveCount || match.m_sAliveCountText.Length == 0) match.m_sAliveCountText = TextFormat.Format(TextTable.TextFormatAliveCount, standing);
+        if (standing != match.m_iAliveCount || match.m_sAliveCountText.Length == 0) match.m_sAliveCountText = AliveCountText(standing);
         match.m_iAliveCount = standing;
         if ((match.m_pPlayer == null || !match.m_pPlayer.IsDie()) && match.m_fRoundEndTime > 0f) return false;
         match.RoundEnd(ETeam.None);
@@ -160,5 +165,24 @@ public sealed class ChickenModeRules : MatchModeRules
         if (slot == null || !StackItem.IsUpgradeForEquipped(role.m_pBackPackDataList, slot, false)) return;
         slot.m_bEquip = true;
         role.EquipItem(slot, false);
+    }
+
+    // A team's characters while they are resupplied.
+    private readonly List<Character> m_resupplyScratch = new(64);
+
+    // PERF: the texts of every count up to a large round's are written with the first one, so a fall writes no text.
+    private const int AliveTextsUpTo = 200;
+    private static string[]? s_aliveCountTexts;
+
+    private static string AliveCountText(int standing)
+    {
+        var texts = s_aliveCountTexts;
+        if (texts == null)
+        {
+            texts = new string[AliveTextsUpTo + 1];
+            for (int i = 0; i < texts.Length; i++) texts[i] = TextFormat.Format(TextTable.TextFormatAliveCount, i);
+            s_aliveCountTexts = texts;
+        }
+        return (uint)standing < (uint)texts.Length ? texts[standing] : TextFormat.Format(TextTable.TextFormatAliveCount, standing);
     }
 }

@@ -101,6 +101,8 @@ public class ElectricZone : Unit
             if (points.Count == 0) return;
             match.m_pElectricZonePoint = points[EngineRandom.Range(0, points.Count)];
             m_vPhaseStartPos = Transform.Position;
+            // Room for every point, made with the first centre, so a phase's draw of the next makes none.
+            m_pCandidatePointList.EnsureCapacity(points.Count);
         }
         if (m_fPhaseTime > 0f)
         {

@@ -202,11 +202,18 @@ public partial class Match
         Warm(m_pBulletPool, counts.Bullet, 0.3f);
         Warm(m_pArrowPool, counts.Arrow, 0.3f);
         WarmTreasureBoxes(counts.TreasureBox, 0.3f);
+        Warm(m_pLevelUpPool, LevelUpWarmCount(characters), 0.3f);
         if (CurrentSceneNumber != WorldManager.ShelterSceneNumber) PrewarmItems(ModeRules.PrewarmsMaterialsAndFood);
         // After the warm-up, which takes free units first: the spares are for the round's play.
         foreach (var generator in m_pAllUnitGeneratorHashSet)
             if (generator is ItemGenerator items) items.MakeSparesAhead();
     }
+
+    /// <summary>
+    /// Level-up effects warmed for a number of characters: a kill levels its killer up and the effect plays for
+    /// <see cref="LevelUp.Lifetime"/> seconds, so a round has a few at once, never one per character.
+    /// </summary>
+    public static int LevelUpWarmCount(int characters) => Math.Clamp(characters / 10, 3, 10);
 
     /// <summary>The warm-up counts of the busy pools for a number of characters.</summary>
     public static (int Blood, int HeadBlood, int Explosion, int Casing, int Rocket, int Impact, int Bullet, int Arrow, int TreasureBox) PrewarmCounts(int characters)

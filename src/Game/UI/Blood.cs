@@ -32,11 +32,13 @@ public class Blood : PoolUnitBase
             PlayOne(m_pMeleeAudioClipArray);
             return;
         }
-        Invoke(m_pPlayBulletSound ??= PlayBulletSound, BulletSoundDelay);
+        Invoke(m_pPlayBulletSound, BulletSoundDelay);
     }
 
-    /// <summary>The delayed bullet-hit sound, made once: a hit schedules no new closure.</summary>
-    private Action? m_pPlayBulletSound;
+    public Blood() => m_pPlayBulletSound = PlayBulletSound;
+
+    /// <summary>The delayed bullet-hit sound, made with the unit: a hit schedules no new closure.</summary>
+    private readonly Action m_pPlayBulletSound;
 
     private void PlayBulletSound() => PlayOne(m_pBulletAudioClipArray);
 

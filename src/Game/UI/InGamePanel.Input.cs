@@ -63,8 +63,10 @@ public sealed partial class InGamePanel
     public void RemoveAllInPutListener()
     {
         m_pInputListenerRole = null;
-        foreach (var button in BoundButtons())
+        var buttons = BoundButtons();
+        for (int i = 0; i < buttons.Length; i++)
         {
+            var button = buttons[i];
             if (!button.IsAlive()) continue;
             button!.onDown.RemoveAllListeners();
             button.onPressed.RemoveAllListeners();
@@ -72,13 +74,18 @@ public sealed partial class InGamePanel
         }
     }
 
-    private IEnumerable<SmartButton?> BoundButtons() => new[]
+    /// <summary>The buttons <see cref="SetInPutListener"/> binds, as they stand now, in one array kept for it (a fighter's death unbinds them in the middle of play).</summary>
+    private SmartButton?[] BoundButtons()
     {
-        m_pButtonA, m_pButtonB, m_pButtonC, m_pButtonD, m_pButtonE, m_pButtonF, m_pButtonG, m_pButtonH, m_pButtonI,
-        m_pButtonJ, m_pButtonK, m_pButtonL, m_pButtonM, m_pButtonP,
-        m_pButtonAA, m_pButtonAB, m_pButtonAC, m_pButtonAD, m_pButtonAE, m_pButtonAF, m_pButtonAG, m_pButtonAH,
-        m_pButtonSlotZ, m_pButtonSlotY, m_pButtonSlotX, m_pButtonSlotW, m_pButtonSlotV, m_pButtonSlotU, m_pButtonSlotT, m_pButtonSlotS, m_pButtonSlotR,
-    };
+        var b = m_pBoundButtons ??= new SmartButton?[31];
+        (b[0], b[1], b[2], b[3], b[4], b[5], b[6], b[7], b[8]) = (m_pButtonA, m_pButtonB, m_pButtonC, m_pButtonD, m_pButtonE, m_pButtonF, m_pButtonG, m_pButtonH, m_pButtonI);
+        (b[9], b[10], b[11], b[12], b[13]) = (m_pButtonJ, m_pButtonK, m_pButtonL, m_pButtonM, m_pButtonP);
+        (b[14], b[15], b[16], b[17], b[18], b[19], b[20], b[21]) = (m_pButtonAA, m_pButtonAB, m_pButtonAC, m_pButtonAD, m_pButtonAE, m_pButtonAF, m_pButtonAG, m_pButtonAH);
+        (b[22], b[23], b[24], b[25], b[26], b[27], b[28], b[29], b[30]) = (m_pButtonSlotZ, m_pButtonSlotY, m_pButtonSlotX, m_pButtonSlotW, m_pButtonSlotV, m_pButtonSlotU, m_pButtonSlotT, m_pButtonSlotS, m_pButtonSlotR);
+        return b;
+    }
+
+    private SmartButton?[]? m_pBoundButtons;
 
     private static void Bind(SmartButton? button, Action down, Action? pressed, Action? up)
     {

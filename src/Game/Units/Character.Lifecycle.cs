@@ -33,6 +33,8 @@ public partial class Character
             return;
         }
         m_pCurrentData = new CharacterInitial();
+        Magic.MakeSlots(this);
+        _ = m_pCurrentMagicDict.Values; // the dictionary makes its view of the values once, now rather than at a fall
         if (m_pModel != null) m_pTransform = m_pModel;
         m_bActiveModelLod = m_pModelLod != null && m_pModelLod.ActiveSelf;
         m_bActiveRagdollRig = m_pRagdollRig != null && m_pRagdollRig.GameObject.ActiveSelf;

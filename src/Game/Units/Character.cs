@@ -181,7 +181,7 @@ public partial class Character : PoolUnitBase, IMagicLearner, ISoundSource
     // ---- skills ----
 
     /// <summary>Learned skills by base kind.</summary>
-    [NotCopied] public Dictionary<EMagic, Magic> m_pCurrentMagicDict = new();
+    [NotCopied] public Dictionary<EMagic, Magic> m_pCurrentMagicDict = new(Magic.SlotCount);
 
     /// <summary>Next free skill slot (four slots).</summary>
     [NotCopied] public int m_iMagicEmptyIndex;

@@ -40,9 +40,18 @@ public partial class Role
             m_pReloadSlotActionClock = new ActionClock1<int>(ReloadSlot);
         }
         m_pGatherActionClock = new ActionClock0(OnGatherEnd);
+        // Room in the hands and the hidden slot for what the role will hold and carry, so an item taken out or put
+        // away in the middle of play makes none.
+        m_pLeftHand?.EnsureChildCapacity(HandChildRoom);
+        m_pRightHand?.EnsureChildCapacity(HandChildRoom);
+        var carried = m_pHiddenSlot ?? OwnNode;
+        carried.EnsureChildCapacity(carried.ChildCount + HiddenSlotChildRoom);
         if (m_pFootstepAudioSource != null) m_pFootstepAudioSource.Volume = 0.5f;
         if (!(m_bAnimal && this is IDrivable)) m_iRoleMoveOffset = GameManager.DrawPhase(ref GameManager.m_iRoleMoveOffsetCounter, 5);
     }
+
+    private const int HandChildRoom = 4;
+    private const int HiddenSlotChildRoom = 32;
 
     private void CreateInfoUI(InGamePanel panel)
     {

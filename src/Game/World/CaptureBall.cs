@@ -75,8 +75,7 @@ public class CaptureBall : ProjectileItem
         Match.Instance?.m_pAllDamageUnitHashSet.Add(this);
         m_bFlying = true;
         GameObject.Layer = StaticInfo.RagdollLayer;
-        m_pFrequencyClock ??= new Clock(m_pInitialData?.Frequency ?? 0f);
-        m_pFrequencyClock.Restart();
+        FrequencyClockOrFresh().Restart();
 
         int slot = m_pStackItem?.m_iIndex ?? 0;
         var start = (m_pRigidbody?.Position ?? Transform.Position) + thrower.ForwardCache * ReleaseDistance;

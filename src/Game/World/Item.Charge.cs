@@ -1,6 +1,5 @@
 namespace Game.World;
 
-using Game.Core;
 using Game.Units;
 
 public partial class Item
@@ -23,8 +22,7 @@ public partial class Item
     {
         var owner = m_pOwner;
         if (owner != null) owner.m_eChargeState = EChargeState.Start;
-        m_pFrequencyClock ??= new Clock(0f);
-        m_pFrequencyClock.StartTimer(m_pInitialData?.Frequency ?? 0f);
+        FrequencyClockOrFresh().StartTimer(m_pInitialData?.Frequency ?? 0f);
         ComplexParamMotion();
     }
 

@@ -97,7 +97,28 @@ public partial class Item : PoolUnitBase
     [NotCopied] public EAimType m_eCurrentAimType = EAimType.None;
 
     /// <summary>Interval between attacks; made at the first reset.</summary>
-    [NotCopied] public Clock? m_pFrequencyClock;
+    [NotCopied] public Clock? m_pFrequencyClock = new(0f);
+
+    /// <summary>
+    /// The clock stands for none: not yet used, or it ran its course (a thrown item's fuse or flight ended). The next
+    /// use starts it afresh, as a new clock of the item's kind (see <see cref="FrequencyClockOrFresh"/>), so an item
+    /// taken again makes no clock.
+    /// </summary>
+    [NotCopied] public bool m_bFrequencyClockSpent = true;
+
+    /// <summary>The frequency clock, first made afresh as a new one of the item's kind would be when it stands for none.</summary>
+    public Clock FrequencyClockOrFresh()
+    {
+        float frequency = m_pInitialData?.Frequency ?? 0f;
+        if (m_pFrequencyClock == null) m_pFrequencyClock = new Clock(frequency);
+        else if (m_bFrequencyClockSpent)
+        {
+            m_pFrequencyClock.m_fDuration = frequency;
+            m_pFrequencyClock.StopTimer();
+        }
+        m_bFrequencyClockSpent = false;
+        return m_pFrequencyClock;
+    }
 
     [NotCopied] public Quaternion m_vRotOffsetQuaternion = Quaternion.Identity;
 
@@ -301,13 +322,12 @@ public partial class Item : PoolUnitBase
         var definition = m_pInitialData;
         m_pCurrentData.m_iMagAmmo = 0;
         m_pCurrentData.m_fHealth = definition?.m_fHealth ?? 0f;
-        EnsureFrequencyClock(definition);
-        m_pFrequencyClock!.StopTimer();
+        FrequencyClockOrFresh().StopTimer();
         m_pCurrentData.m_fReloadTime = NoReload;
         m_pCurrentData.m_fBoltFlySpeed = definition?.m_fBoltFlySpeed ?? 0f;
     }
 
-    /// <summary>The item's clock, made on its first initialisation with the period of that definition.</summary>
+    /// <summary>The item's clock made ahead with the period of <paramref name="definition"/>, before the item is given it (see <see cref="FrequencyClockOrFresh"/>).</summary>
     protected void EnsureFrequencyClock(ItemInitial? definition) => m_pFrequencyClock ??= new Clock(definition?.Frequency ?? 0f);
 
     /// <summary>Ownerless in the world: listed for the pick-up queries, solid and still.</summary>

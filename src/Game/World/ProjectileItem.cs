@@ -33,10 +33,10 @@ public class ProjectileItem : Item
     /// <summary>One frame of flight: time out, or trace the path and report a hit.</summary>
     protected void FlightStep()
     {
-        if (m_pFrequencyClock != null && m_pFrequencyClock.IsDoneOnce())
+        if (m_pFrequencyClock != null && !m_bFrequencyClockSpent && m_pFrequencyClock.IsDoneOnce())
         {
-            // The next reset makes a new clock.
-            m_pFrequencyClock = null;
+            // The next reset starts the clock afresh.
+            m_bFrequencyClockSpent = true;
             Collect();
             return;
         }

@@ -208,6 +208,39 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(8, animator.Parameters.Count);
     }
 
+    /// <summary>A controller built once on an animator is kept; swapped back in, it starts as a first build does, its receivers and events still answering.</summary>
+    [Fact]
+    public void Swapping_back_to_a_controller_played_before_starts_it_afresh()
+    {
+        var first = Controller();
+        var second = Controller();
+        var animator = Make(first);
+        animator.SetTrigger("AnyStateToBeHit");
+        animator.SetFloat("PressA", 3f);
+        animator.SetBool("Moving", true);
+        animator.Advance(0.01f);
+        Assert.Equal("BeHit", animator.State());
+        animator.SetTrigger("IdleToAttack");
+        animator.Controller = second;
+        animator.Advance(0.01f);
+        animator.SetFloat("PressA", 5f);
+        Calls.Clear();
+
+        animator.Controller = first;
+        Assert.Equal(new[] { "exit Idle L0 len=2" }, Calls);
+        Assert.Equal("Idle", animator.State());
+        Assert.Equal(1f, animator.GetFloat("PressA"));
+        Assert.False(animator.GetBool("Moving"));
+        animator.Advance(0.01f);
+        Assert.Equal("Idle", animator.State()); // the trigger set before the swaps went with them
+        animator.SetTrigger("AnyStateToBeHit");
+        animator.Advance(0.01f);
+        Assert.Equal(new[] { "exit Idle L0 len=2", "enter Idle L0 len=2", "exit Idle L0 len=2", "enter BeHit L0 len=0.5" }, Calls);
+        animator.SetBool("Moving", true);
+        animator.Run(3f, 0.05f);
+        Assert.Contains("Footstep", Calls);
+    }
+
     [Fact]
     public void Events_call_methods_with_and_without_an_int_and_report_a_missing_one_once()
     {

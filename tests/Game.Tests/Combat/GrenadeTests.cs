@@ -59,6 +59,30 @@ public sealed class GrenadeTests : IDisposable
         Assert.Equal(5f, m_grenade.m_fExplosionRadius);
     }
 
+    /// <summary>A grenade's fuse is kept by the item when it goes off; the next throw of one from the stack runs a whole fuse again and goes off once.</summary>
+    [Fact]
+    public void The_next_grenade_thrown_runs_a_whole_fuse_and_goes_off_once()
+    {
+        float fuse = m_grenade.m_pInitialData!.Frequency;
+        Throw();
+        m_world.Host.StepSeconds(fuse + 0.1f);
+        Assert.False(m_grenade.m_bThrown);
+        m_world.Host.StepSeconds(Grenade.ExplosionLifetime + 0.1f);
+        Assert.Empty(m_world.Live<Explosion>());
+        var next = Assert.IsType<Grenade>(m_player.m_pAcitveItem);
+
+        m_player.m_vLookAtPos = next.Transform.Position + 0.3f * m_player.ForwardCache;
+        next.OnChargeStart();
+        next.OnDamage();
+        m_world.Host.StepSeconds(fuse - 0.1f);
+        Assert.True(next.m_bThrown, "it went off before a whole fuse");
+        Assert.Empty(m_world.Live<Explosion>());
+        m_world.Host.StepSeconds(0.2f);
+        Assert.Single(m_world.Live<Explosion>());
+        m_world.Host.StepSeconds(fuse);
+        Assert.Single(m_world.Live<Explosion>());
+    }
+
     [Fact]
     public void The_next_grenade_comes_to_the_hand_eight_tenths_of_a_second_after_the_throw_and_not_to_a_dead_thrower()
     {
