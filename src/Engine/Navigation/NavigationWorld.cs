@@ -486,7 +486,8 @@ public sealed class NavigationWorld : EngineSystem
 
     private void NoteAgents()
     {
-        if (m_spots.Length < m_agents.Count) m_spots = new AgentSpot[Math.Max(m_agents.Count, 2 * m_spots.Length)];
+        // Sized with the list's own room, so it grows only when the list of agents does.
+        if (m_spots.Length < m_agents.Count) m_spots = new AgentSpot[m_agents.Capacity];
         for (int i = 0; i < m_agents.Count; i++) Note(i);
     }
 
