@@ -12,6 +12,9 @@ using Engine.Physics;
 public abstract class Component
 {
     private GameObject? m_gameObject;
+
+    // PERF: the object's transform kept here too (an object keeps its transform for life), so reading it is one step.
+    private Transform? m_transform;
     private bool m_enabled = true;
 
     internal bool m_awoken;
@@ -25,7 +28,7 @@ public abstract class Component
 
     // PERF: the throw sits in its own method, so this getter (read everywhere, every frame) is small enough to be inlined.
     public GameObject GameObject => m_gameObject ?? NotAttached();
-    public Transform Transform => GameObject.Transform;
+    public Transform Transform => m_transform ?? GameObject.Transform;
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -56,6 +59,7 @@ public abstract class Component
     internal void Bind(GameObject go)
     {
         m_gameObject = go;
+        m_transform = go.Transform;
         m_callbacks = CallbackMask.Of(GetType());
     }
 

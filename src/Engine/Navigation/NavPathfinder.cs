@@ -23,6 +23,9 @@ internal sealed class NavPathfinder
     // (ties go to the lower floor), the floors are expanded in the same order as by a heap that lowers keys.
     private ulong[] m_heap = new ulong[256];
     private int m_heapCount;
+    // The floors reached by the floor being expanded (eight sides and corners, a few links), not yet in the heap.
+    private readonly ulong[] m_staged = new ulong[12];
+    private int m_stagedCount;
     private Vector3 m_goal;
     private readonly List<int> m_chain = new();
     private readonly List<NavMeshLinkInstance?> m_chainVia = new();
@@ -144,7 +147,8 @@ internal sealed class NavPathfinder
         nodes[start].Start();
         nodes[start].Seen = gen;
         m_goal = goalPoint;
-        Push(Heuristic(mesh, start), start);
+        m_stagedCount = 0;
+        Stage(Heuristic(mesh, start), start);
         int best = start;
         float bestH = float.MaxValue;
         complete = false;
@@ -153,9 +157,9 @@ internal sealed class NavPathfinder
         float diagonal = cell * MathF.Sqrt(2f);
         var next = mesh.Links8;
         var info = mesh.Info;
-        while (m_heapCount > 0)
+        while (m_stagedCount > 0 || m_heapCount > 0)
         {
-            int s = Pop();
+            int s = Next();
             if (nodes[s].Closed == gen) continue;
             nodes[s].Closed = gen;
             expanded++;
@@ -220,7 +224,7 @@ internal sealed class NavPathfinder
         node.Seen = gen;
         node.G = g;
         node.ReachedFrom(from, byLink: false);
-        Push(g + Heuristic(to.Centre), n);
+        Stage(g + Heuristic(to.Centre), n);
     }
 
     /// <summary>A diagonal step, once both sides it passes between are open: it needs its own floor too.</summary>
@@ -240,7 +244,7 @@ internal sealed class NavPathfinder
         node.G = g;
         node.ReachedFrom(from, byLink: true);
         m_via[to] = via;
-        Push(g + Heuristic(mesh, to), to);
+        Stage(g + Heuristic(mesh, to), to);
     }
 
     /// <summary>
@@ -257,7 +261,10 @@ internal sealed class NavPathfinder
     {
         float dx = MathF.Abs(c.X - m_goal.X);
         float dz = MathF.Abs(c.Z - m_goal.Z);
-        float octile = MathF.Max(dx, dz) + (MathF.Sqrt(2f) - 1f) * MathF.Min(dx, dz);
+        // PERF: plain comparisons, not MathF.Max and Min, whose care for NaN and signed zeros costs a dozen
+        // instructions each; both are finite and not negative here, so the values are the same.
+        float high = dx > dz ? dx : dz, low = dx > dz ? dz : dx;
+        float octile = high + (MathF.Sqrt(2f) - 1f) * low;
         return octile * 1.001f;
     }
 
@@ -309,12 +316,47 @@ internal sealed class NavPathfinder
     /// </summary>
     private static ulong Key(float f, int span) => ((ulong)BitConverter.SingleToUInt32Bits(f) << 32) | (uint)span;
 
+    /// <summary>
+    /// Holds a floor reached by the floor being expanded aside (or pushes it when the few places are full): the next
+    /// floor is the smallest of these and the heap's top. On open floor the step towards the goal has the smallest
+    /// estimate of all (the estimate drops a thousandth of the step), so it goes on without passing through the
+    /// heap. As the smallest of all waiting floors is taken either way, the floors come out in the same order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Stage(float f, int span)
+    {
+        if (m_stagedCount < m_staged.Length) m_staged[m_stagedCount++] = Key(f, span);
+        else Push(Key(f, span));
+    }
+
+    /// <summary>The smallest waiting floor: one held aside when it beats the heap's top (the others go to the heap), or the top.</summary>
+    private int Next()
+    {
+        int count = m_stagedCount;
+        m_stagedCount = 0;
+        if (count == 0) return Pop();
+        var staged = m_staged;
+        int min = 0;
+        ulong least = staged[0];
+        for (int i = 1; i < count; i++)
+        {
+            if (staged[i] < least)
+            {
+                least = staged[i];
+                min = i;
+            }
+        }
+        bool bypass = m_heapCount == 0 || least < m_heap[0];
+        for (int i = 0; i < count; i++)
+            if (i != min || !bypass) Push(staged[i]);
+        return bypass ? (int)(uint)least : Pop();
+    }
+
     /// <summary>Adds a floor with its estimate; the entry moves up through a hole (each parent moved down once).</summary>
-    private void Push(float f, int span)
+    private void Push(ulong key)
     {
         if (m_heapCount == m_heap.Length) Array.Resize(ref m_heap, m_heap.Length * 2);
         var heap = m_heap;
-        ulong key = Key(f, span);
         int i = m_heapCount++;
         while (i > 0)
         {
@@ -337,18 +379,18 @@ internal sealed class NavPathfinder
             // PERF: the hole goes down to a leaf along the smaller children (one comparison a level), then the last
             // entry rises from there; it nearly always belongs near the bottom, so this costs fewer comparisons than
             // sinking it from the top. The slot the last entry leaves (inside the array: the heap was one longer)
-            // holds a mark above every key, so a left child always has a right one to be compared with, and the
-            // smaller is picked without a jump to mispredict.
+            // holds a mark above every key, so a left child always has a right one to be compared with.
             ulong entry = heap[count];
             heap[count] = ulong.MaxValue;
             int i = 0;
             int l;
             while ((l = 2 * i + 1) < count)
             {
-                ulong left = heap[l], right = heap[l + 1];
-                bool takeRight = right < left;
-                heap[i] = takeRight ? right : left;
-                i = takeRight ? l + 1 : l;
+                // The comparison's bit is added to the index and the smaller child read again (from the cache):
+                // the JIT compiles a choice between two values as a jump, which half the levels mispredict.
+                int child = l + (heap[l + 1] < heap[l] ? 1 : 0);
+                heap[i] = heap[child];
+                i = child;
             }
             while (i > 0)
             {

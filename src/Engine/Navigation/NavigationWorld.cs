@@ -323,7 +323,12 @@ public sealed class NavigationWorld : EngineSystem
         if (m_mesh == null || m_agents.Count == 0) return;
         float dt = World.Clock.DeltaTime;
         if (dt <= 0f) return;
-        for (int i = 0; i < m_agents.Count; i++) Steer(m_agents[i], dt);
+        NoteAgents();
+        for (int i = 0; i < m_agents.Count; i++)
+        {
+            Steer(m_agents[i], dt);
+            Note(i);
+        }
         SeparateAgents();
         for (int i = 0; i < m_agents.Count; i++) Present(m_agents[i], dt);
     }
@@ -462,23 +467,61 @@ public sealed class NavigationWorld : EngineSystem
         return d / dl * speed;
     }
 
+    /// <summary>
+    /// What the agents' pushes on each other read of every agent, side by side in the agents' order: each pass over
+    /// all pairs reads one dense array instead of fifty agents. An agent's entry is written again whenever it moves.
+    /// </summary>
+    private struct AgentSpot
+    {
+        public Vector3 Position;
+        public float Radius;
+        public float Height;
+        public int Priority;
+
+        /// <summary>Keeps clear of others and stands on the floor (not on a link).</summary>
+        public bool Pushes;
+    }
+
+    private AgentSpot[] m_spots = Array.Empty<AgentSpot>();
+
+    private void NoteAgents()
+    {
+        // Sized with the list's own room, so it grows only when the list of agents does.
+        if (m_spots.Length < m_agents.Count) m_spots = new AgentSpot[m_agents.Capacity];
+        for (int i = 0; i < m_agents.Count; i++) Note(i);
+    }
+
+    private void Note(int i)
+    {
+        var agent = m_agents[i];
+        ref var spot = ref m_spots[i];
+        spot.Position = agent.m_position;
+        spot.Radius = agent.Radius;
+        spot.Height = agent.Height;
+        spot.Priority = agent.AvoidancePriority;
+        spot.Pushes = agent.Avoidance && !agent.m_onLink && agent.m_span >= 0;
+    }
+
     /// <summary>A push away from agents closer than their radii plus a margin, stronger the closer they are.</summary>
     private Vector3 Separation(NavMeshAgent agent)
     {
         var push = Vector3.Zero;
         var p = agent.m_position;
-        foreach (var other in m_agents)
+        var spots = m_spots;
+        int self = agent.m_worldIndex;
+        for (int k = 0; k < m_agents.Count; k++)
         {
-            if (other == agent || !other.Avoidance || other.m_onLink || other.m_span < 0) continue;
-            float dx = p.X - other.m_position.X, dz = p.Z - other.m_position.Z;
-            if (MathF.Abs(p.Y - other.m_position.Y) > agent.Height) continue;
+            ref readonly var other = ref spots[k];
+            if (k == self || !other.Pushes) continue;
+            float dx = p.X - other.Position.X, dz = p.Z - other.Position.Z;
+            if (MathF.Abs(p.Y - other.Position.Y) > agent.Height) continue;
             float reach = agent.Radius + other.Radius + 0.5f;
             float d2 = dx * dx + dz * dz;
             if (d2 >= reach * reach) continue;
             float d = MathF.Sqrt(d2);
             // Coincident agents part along a direction fixed by their order, so a replay parts them the same way.
-            var away = d > 1e-4f ? new Vector3(dx / d, 0f, dz / d) : (agent.m_worldIndex < other.m_worldIndex ? Vector3.UnitX : -Vector3.UnitX);
-            float weight = other.AvoidancePriority < agent.AvoidancePriority ? 1f : other.AvoidancePriority > agent.AvoidancePriority ? 0.25f : 0.5f;
+            var away = d > 1e-4f ? new Vector3(dx / d, 0f, dz / d) : (self < k ? Vector3.UnitX : -Vector3.UnitX);
+            float weight = other.Priority < agent.AvoidancePriority ? 1f : other.Priority > agent.AvoidancePriority ? 0.25f : 0.5f;
             push += away * (agent.Speed * weight * (1f - d / reach));
         }
         return push;
@@ -488,27 +531,31 @@ public sealed class NavigationWorld : EngineSystem
     private void SeparateAgents()
     {
         var mesh = m_mesh!;
+        var spots = m_spots;
+        int count = m_agents.Count;
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int i = 0; i < m_agents.Count; i++)
+            for (int i = 0; i < count; i++)
             {
-                var a = m_agents[i];
-                if (!a.Avoidance || a.m_onLink || a.m_span < 0) continue;
-                for (int j = i + 1; j < m_agents.Count; j++)
+                ref readonly var a = ref spots[i];
+                if (!a.Pushes) continue;
+                for (int j = i + 1; j < count; j++)
                 {
-                    var b = m_agents[j];
-                    if (!b.Avoidance || b.m_onLink || b.m_span < 0) continue;
-                    if (MathF.Abs(a.m_position.Y - b.m_position.Y) > MathF.Max(a.Height, b.Height)) continue;
-                    float dx = b.m_position.X - a.m_position.X, dz = b.m_position.Z - a.m_position.Z;
+                    ref readonly var b = ref spots[j];
+                    if (!b.Pushes) continue;
+                    if (MathF.Abs(a.Position.Y - b.Position.Y) > MathF.Max(a.Height, b.Height)) continue;
+                    float dx = b.Position.X - a.Position.X, dz = b.Position.Z - a.Position.Z;
                     float min = a.Radius + b.Radius;
                     float d2 = dx * dx + dz * dz;
                     if (d2 >= min * min) continue;
                     float d = MathF.Sqrt(d2);
                     var n = d > 1e-4f ? new Vector3(dx / d, 0f, dz / d) : Vector3.UnitX;
                     float overlap = min - d;
-                    float share = a.AvoidancePriority < b.AvoidancePriority ? 0.2f : a.AvoidancePriority > b.AvoidancePriority ? 0.8f : 0.5f;
-                    MoveOnMesh(mesh, a, -n * (overlap * share));
-                    MoveOnMesh(mesh, b, n * (overlap * (1f - share)));
+                    float share = a.Priority < b.Priority ? 0.2f : a.Priority > b.Priority ? 0.8f : 0.5f;
+                    MoveOnMesh(mesh, m_agents[i], -n * (overlap * share));
+                    MoveOnMesh(mesh, m_agents[j], n * (overlap * (1f - share)));
+                    Note(i);
+                    Note(j);
                 }
             }
         }

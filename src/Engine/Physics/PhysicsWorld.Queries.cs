@@ -216,6 +216,7 @@ public sealed partial class PhysicsWorld
         collider = null;
         normal = JVector.Zero;
         lambda = 0f;
+        if ((s.Mask & m_castOnlyLayers) == 0) return false;
         var bounds = CastBounds();
         for (int b = 0; b < bounds.Length; b++)
         {
@@ -261,7 +262,7 @@ public sealed partial class PhysicsWorld
         collider = null;
         pointB = normal = JVector.Zero;
         lambda = 0f;
-        if (m_castOnlyBodies.Count == 0) return false;
+        if (m_castOnlyBodies.Count == 0 || (s.Mask & m_castOnlyLayers) == 0) return false;
         Jitter2.Collision.Shapes.ShapeHelper.CalculateBoundingBox(support, orientation, position, out JBoundingBox moving);
         JVector extents = (moving.Max - moving.Min) * 0.5f;
         JVector center = (moving.Max + moving.Min) * 0.5f;

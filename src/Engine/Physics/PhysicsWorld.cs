@@ -44,6 +44,28 @@ public sealed partial class PhysicsWorld : EngineSystem
     private JBoundingBox[] m_castBounds = new JBoundingBox[16];
     private bool m_castBoundsFresh;
 
+    // PERF: how many bodies have hit boxes on each layer, and those layers as one mask: a cast whose mask takes none
+    // of them (a ground ray) passes every fighter's bound by without looking at one.
+    private readonly int[] m_castOnlyLayerCounts = new int[32];
+    private int m_castOnlyLayers;
+
+    /// <summary>Works out a body's hit box layers again, and the world's mask of them all with it.</summary>
+    private void RefreshCastOnlyLayers(PhysicsBody body)
+    {
+        int before = body.CastOnlyLayers;
+        body.RefreshCastOnlyLayers();
+        int after = body.CastOnlyLayers;
+        if (before == after) return;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            int bit = 1 << layer;
+            if ((before & bit) != 0) m_castOnlyLayerCounts[layer]--;
+            if ((after & bit) != 0) m_castOnlyLayerCounts[layer]++;
+            if (m_castOnlyLayerCounts[layer] > 0) m_castOnlyLayers |= bit;
+            else m_castOnlyLayers &= ~bit;
+        }
+    }
+
     /// <summary>A body with hit boxes moved, or its hit boxes did, or one came or went: the bounds are worked out again before the next cast.</summary>
     internal void CastBoundsMoved() => m_castBoundsFresh = false;
 
@@ -146,7 +168,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         var body = c.m_body;
         if (body == null) return;
-        if (body.CastOnly.Count > 0) body.RefreshCastOnlyLayers();
+        if (body.CastOnly.Count > 0) RefreshCastOnlyLayers(body);
         if (body.LayerChanged) return;
         body.LayerChanged = true;
         m_layerChanged.Add(body);
@@ -506,7 +528,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (body.CastOnly.Count > 0)
         {
             body.CastOnly.Clear();
-            body.RefreshCastOnlyLayers();
+            RefreshCastOnlyLayers(body);
             m_castOnlyBodies.Remove(body);
             CastBoundsMoved();
         }
@@ -591,7 +613,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (body.CastOnly.Count == 0) m_castOnlyBodies.Add(body);
             body.CastOnly.Add(c);
-            body.RefreshCastOnlyLayers();
+            RefreshCastOnlyLayers(body);
             body.RefreshCastBound();
         }
         if (!c.m_castOnly && MayListen(c) && !m_mayListen.Contains(c)) m_mayListen.Add(c);
@@ -608,7 +630,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             if (body.CastOnly.Remove(c))
             {
-                body.RefreshCastOnlyLayers();
+                RefreshCastOnlyLayers(body);
                 if (body.CastOnly.Count == 0)
                 {
                     m_castOnlyBodies.Remove(body);

@@ -205,6 +205,27 @@ public sealed class CastOrderTests
         Assert.Same(headBox, hit.Collider);
     }
 
+    /// <summary>A layer stays in the casts' reach while any body has a hit box on it: one fighter going or changing teams leaves the other's head found.</summary>
+    [Fact]
+    public void A_hit_box_layer_shared_by_two_fighters_stays_found_when_one_leaves_it()
+    {
+        using var host = PhysicsScene.NewHost();
+        var (first, _, _, firstHead, _) = FighterWithHead(new Vector3(-2, 0, 5), new Vector3(0, 1.6f, 0));
+        var (_, _, _, _, secondBox) = FighterWithHead(new Vector3(2, 0, 5), new Vector3(0, 1.6f, 0));
+        int teamB = LayerMask.GetMask("HeadTeamB");
+        var origin = new Vector3(2, 1.6f, 0);
+        host.Step();
+        firstHead.Layer = LayerMask.NameToLayer("HeadTeamA");
+        Assert.True(Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out var hit, 10f, teamB));
+        Assert.Same(secondBox, hit.Collider);
+        firstHead.Layer = LayerMask.NameToLayer("HeadTeamB");
+        GameObject.Destroy(first);
+        host.Step();
+        Assert.True(Engine.Physics.Physics.Raycast(origin, Vector3.UnitZ, out hit, 10f, teamB));
+        Assert.Same(secondBox, hit.Collider);
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(-2, 1.6f, 0), Vector3.UnitZ, out _, 10f, teamB));
+    }
+
     /// <summary>A kinematic fighter with its body capsule and a head box on a child, as a character's hit boxes hang.</summary>
     private static (GameObject Fighter, Rigidbody Body, CapsuleCollider Capsule, GameObject Head, BoxCollider HeadBox) FighterWithHead(Vector3 position, Vector3 headLocal)
     {
