@@ -17,9 +17,6 @@ public sealed partial class UIManager
 
     [NotCopied] private string? m_sPopMessageTextCache;
 
-    /// <summary>Whether the message on screen is a place name, drawn under the panels; any other stays over them.</summary>
-    [NotCopied] private bool m_bPopMessageBeneathPanels;
-
     /// <summary>Where the pop message on screen lies, or null when none shows.</summary>
     public RectTransform? ShownPopMessageRect => m_bPopMessageShowing && m_pPopMessageGo.IsAlive() ? m_pPopMessageGo!.GetComponent<RectTransform>() : null;
 
@@ -68,7 +65,6 @@ public sealed partial class UIManager
             if (beneathPanels) PutBeneathOpenPanels(go.Transform);
             go.SetActive(true);
         }
-        m_bPopMessageBeneathPanels = beneathPanels;
         m_fPopMessageTime = duration;
         m_bPopMessageShowing = true;
     }
@@ -109,17 +105,6 @@ public sealed partial class UIManager
         var next = m_pPendingPopMessageList[0];
         m_pPendingPopMessageList.RemoveAt(0);
         DisplayPopMessage(next.Text, next.Duration, next.BeneathPanels);
-    }
-
-    /// <summary>
-    /// A panel or question opened while a message shows is drawn over what was open; the message (a reply to the
-    /// player, not a place name) is lifted over it again, so it is never read half covered.
-    /// </summary>
-    private void KeepPopMessageOnTop(Transform opened)
-    {
-        if (!m_bPopMessageShowing || m_bPopMessageBeneathPanels || !m_pPopMessageGo.IsAlive()) return;
-        var message = m_pPopMessageGo!.Transform;
-        if (message.Parent == opened.Parent) message.SetAsLastSibling();
     }
 
     /// <summary>Moves an object under the lowest open panel or question beside it under the root (it stays last when none is open).</summary>
@@ -226,7 +211,6 @@ public sealed partial class UIManager
         if (dialog.m_pConfirmText != null) dialog.m_pConfirmText.Content = TextTable.TextDialogOk;
         PutUnderRoot(dialog.GameObject, keepScale: true);
         dialog.Transform.SetAsLastSibling();
-        KeepPopMessageOnTop(dialog.Transform);
         dialog.PlayEnable();
     }
 

@@ -108,23 +108,6 @@ public sealed class LobbyPanelTests : IDisposable
     }
 
     [Fact]
-    public void A_message_still_showing_when_the_next_panel_opens_is_drawn_over_that_panel()
-    {
-        var shop = OpenShop();
-        Buy(shop, EItemType.Ammo45);
-        m_game.Tap(Find(shop, "CloseButton"));
-        var lobby = Lobby.Instance!.m_pRootContainer!;
-        Assert.True(m_game.RunUntil(() => lobby.ActiveSelf, 8), "The lobby did not come back after the shop closed.");
-        m_game.Tap(FindIn(lobby, "HeroButton"));
-        var hero = Assert.IsType<HeroPanel>(m_game.OpenPanel(EUIType.HeroPanel));
-
-        Assert.Equal(TextTable.TextNotEnoughCoins, UI.CurrentPopMessage);
-        var message = UI.ShownPopMessageRect!.Transform;
-        Assert.Same(hero.Transform.Parent, message.Parent);
-        Assert.True(message.GetSiblingIndex() > hero.Transform.GetSiblingIndex(), "The message went under the hero panel opened after it.");
-    }
-
-    [Fact]
     public void A_purchase_takes_the_price_fills_the_backpack_and_is_on_disk_at_once()
     {
         PlayerProfile.Instance.SetCoin(5000);
