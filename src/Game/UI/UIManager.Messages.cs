@@ -206,6 +206,7 @@ public sealed partial class UIManager
         dialog.m_pConfirmButton?.SetActive(!two);
         if (yes == null) dialog.m_pYes = dialog.OnClose;
         if (dialog.m_pContentText != null) dialog.m_pContentText.Content = text;
+        dialog.FitContent();
         if (dialog.m_pYesText != null) dialog.m_pYesText.Content = string.IsNullOrEmpty(yesLabel) ? TextTable.TextDialogYes : yesLabel;
         if (dialog.m_pNoText != null) dialog.m_pNoText.Content = string.IsNullOrEmpty(noLabel) ? TextTable.TextNo : noLabel;
         if (dialog.m_pConfirmText != null) dialog.m_pConfirmText.Content = TextTable.TextDialogOk;
