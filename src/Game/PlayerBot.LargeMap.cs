@@ -27,6 +27,9 @@ public sealed partial class PlayerBot
     /// <summary>What each town's information panel said when the bot read it.</summary>
     public IReadOnlyDictionary<ETown, string> TownInfo => m_townInfo;
 
+    /// <summary>The scene's towns, looked up again each frame into one list.</summary>
+    private readonly List<Match.Town> m_towns = new();
+
     private static bool OnLargeMap => GameManager.Instance?.m_iSceneNumberName == Match.Match.LargeMapSceneNumber;
 
     /// <summary>An open town information panel is read before the panels are answered (which closes it).</summary>
@@ -43,10 +46,30 @@ public sealed partial class PlayerBot
     private bool ActOnLargeMap(Match.Match match, Role player)
     {
         if (!OnLargeMap) return false;
-        var towns = match.SceneTowns();
+        var towns = m_towns;
+        match.SceneTowns(towns);
         var position = player.LocalPosCache;
-        var next = towns.Where(t => !m_townsSeen.Contains(t.m_eTown)).OrderBy(t => Vector3.DistanceSquared(t.m_vLocalPosCache, position)).FirstOrDefault()
-            ?? towns.FirstOrDefault(t => m_townsSeen.Count > 0 && t.m_eTown == m_townsSeen[0]);
+        // The nearest town not seen yet (the first of the nearest), else the first one seen.
+        Match.Town? next = null;
+        float nearest = 0f;
+        foreach (var town in towns)
+        {
+            if (m_townsSeen.Contains(town.m_eTown)) continue;
+            float d = Vector3.DistanceSquared(town.m_vLocalPosCache, position);
+            if (next != null && !(d < nearest)) continue;
+            next = town;
+            nearest = d;
+        }
+        if (next == null && m_townsSeen.Count > 0)
+        {
+            foreach (var town in towns)
+            {
+                if (town.m_eTown != m_townsSeen[0]) continue;
+                next = town;
+                break;
+            }
+        }
+        towns.Clear();
         if (next == null) return false;
         bool seen = m_townsSeen.Contains(next.m_eTown);
         if (!seen && GameManager.Instance?.m_eTown == next.m_eTown && InGamePanel.Instance?.m_pCityInfoButton is { ActiveInHierarchy: true } button)

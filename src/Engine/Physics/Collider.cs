@@ -245,8 +245,8 @@ public abstract class Collider : Component
     internal bool TryReuseShapes(Vector3 scale, Vector3 offset, Quaternion rotation, bool dynamicBody, bool castOnly, List<RigidBodyShape> into)
     {
         if (m_keptShapes.Count == 0 || m_keptShapesVersion != m_shapeVersion || m_keptShapesScale != scale || (ShapesFollowBodyKind && m_keptShapesDynamic != dynamicBody)) return false;
-        if (!ShapesServeAt(m_keptShapes, scale, offset, rotation)) return false;
         bool renewIds = !(castOnly && m_keptCastOnly);
+        if (!ShapesServeAt(m_keptShapes, scale, offset, rotation)) return TryTurnKeptShape(scale, offset, rotation, renewIds, into);
         foreach (var s in m_keptShapes)
         {
             if (s is OffsetColliderShape shape)
@@ -263,6 +263,40 @@ public abstract class Collider : Component
         m_keptShapes.Clear();
         return true;
     }
+
+    /// <summary>
+    /// A single kept shape made for the other side of the body origin: a pooled unit's collider off its object's
+    /// origin is built twice as its body comes in, wrapped before the body's centre of mass is known and unwrapped
+    /// about it after. The plain shape a wrapper holds serves unwrapped, and the collider's last wrapper wraps its
+    /// plain shape again; each takes the ids shapes made anew would (the wrapped shape first), as in
+    /// <see cref="TryReuseShapes"/>. False leaves nothing.
+    /// </summary>
+    private bool TryTurnKeptShape(Vector3 scale, Vector3 offset, Quaternion rotation, bool renewIds, List<RigidBodyShape> into)
+    {
+        if (m_keptShapes.Count != 1) return false;
+        var kept = m_keptShapes[0];
+        if (kept is OffsetColliderShape wrapped)
+        {
+            var plain = wrapped.Inner;
+            if (!ShapeIds.IsPlain(plain) || !wrapped.IsAtOrigin(offset, rotation)) return false;
+            if (renewIds) ShapeIds.Renew(plain);
+            m_spareWrapper = wrapped;
+            into.Add(plain);
+        }
+        else
+        {
+            var wrapper = m_spareWrapper;
+            if (wrapper == null || !ReferenceEquals(wrapper.Inner, kept) || SitsAtOrigin(scale, offset, rotation)) return false;
+            if (renewIds) wrapper.RenewIds();
+            wrapper.MoveTo(offset, rotation);
+            into.Add(wrapper);
+        }
+        m_keptShapes.Clear();
+        return true;
+    }
+
+    /// <summary>The wrapper last taken apart for its plain shape (see <see cref="TryTurnKeptShape"/>).</summary>
+    private OffsetColliderShape? m_spareWrapper;
 
     /// <summary>Keeps the shapes just taken out of its body (and out of the library), for <see cref="TryReuseShapes"/>.</summary>
     internal void KeepShapes()

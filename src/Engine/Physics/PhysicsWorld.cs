@@ -466,8 +466,14 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private PhysicsBody CreateBody(Rigidbody? owner, Transform transform)
     {
-        BodiesMade++;
-        var jb = m_world.CreateRigidBody();
+        JRigidBody jb;
+        if (owner is { ReusesLibraryBody: true } && m_parkedBodies.Count > 0) jb = Unpark();
+        else
+        {
+            BodiesMade++;
+            jb = m_world.CreateRigidBody();
+        }
+        if (owner is { ReusesLibraryBody: true }) ReusingBodyCame();
         if (owner == null) jb.MotionType = MotionType.Static;
         var body = m_freeBodies.Count > 0 ? m_freeBodies.Pop().Reuse(jb, owner, transform) : new PhysicsBody(this, jb, owner, transform);
         body.Index = m_bodies.Count;
@@ -495,7 +501,9 @@ public sealed partial class PhysicsWorld : EngineSystem
             m_castOnlyBodies.Remove(body);
             CastBoundsMoved();
         }
-        m_world.Remove(body.Body);
+        if (body.Owner is { ReusesLibraryBody: true }) ReusingBodyLeft();
+        if (MayPark(body)) Park(body.Body);
+        else m_world.Remove(body.Body);
         if (body.IsStatic && --body.Transform.m_staticBodyCount == 0) body.Transform.m_staticPhysics = null;
         m_movingBodiesStale = true;
         int i = body.Index;

@@ -85,6 +85,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// Whether the body, leaving the world, puts its physics-library body aside (still, without shapes) for the next
+    /// such rigidbody to come into the world, which then takes it as a new body instead of the library making one:
+    /// for units a pool takes and gives back all through play (a crop growing from stage to stage).
+    /// </summary>
+    public bool ReusesLibraryBody { get; set; }
+
     /// <summary>World axes along which the body may not move or about which it may not turn.</summary>
     public RigidbodyConstraints Constraints
     {

@@ -84,6 +84,7 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
         {
             var unit = PooledObjectFactory.CreateAsleep<T>(m_sPath);
             if (unit == null) return;
+            RoomForOneMore();
             m_pMadeAhead.Push(unit);
         }
     }
@@ -121,8 +122,14 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
         return null;
     }
 
+    // Units this pool made (taken, free or made ahead): its stack holds room for all of them, so a unit going back never grows it.
+    private int m_iMade;
+
+    private void RoomForOneMore() => m_pStack.EnsureCapacity(++m_iMade);
+
     private T Make()
     {
+        RoomForOneMore();
         var unit = PooledObjectFactory.Create<T>(m_sPath);
         unit.m_pCollectHandler = m_pPushHandler;
         unit.OnNewGameObject();
@@ -134,6 +141,7 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
     {
         m_pStack.Clear();
         m_pMadeAhead.Clear();
+        m_iMade = 0;
     }
 
     /// <summary>Puts a unit back; a unit already in the pool is not added twice, but its push hook runs again.</summary>

@@ -22,13 +22,29 @@ public partial class Match
     public List<Town> SceneTowns()
     {
         var towns = new List<Town>();
-        var scene = GameObject.Scene;
-        if (scene == null) return towns;
-        foreach (var root in scene.RootObjects)
-            foreach (var town in root.GetComponentsInChildren<Town>())
-                if (town.m_bSetUp) towns.Add(town);
+        SceneTowns(towns);
         return towns;
     }
+
+    /// <summary>As <see cref="SceneTowns()"/>, into <paramref name="towns"/> (emptied first), making nothing once the lists have room.</summary>
+    public void SceneTowns(List<Town> towns)
+    {
+        towns.Clear();
+        var scene = GameObject.Scene;
+        if (scene == null) return;
+        var roots = scene.RootObjects;
+        var found = m_pSceneTownScratch;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            roots[r].GetComponentsInChildren(false, found);
+            foreach (var town in found)
+                if (town.m_bSetUp) towns.Add(town);
+        }
+        found.Clear();
+    }
+
+    /// <summary>The towns under one root object, while <see cref="SceneTowns(List{Town})"/> looks.</summary>
+    [Engine.Core.NotCopied] private readonly List<Town> m_pSceneTownScratch = new();
 
     /// <summary>The town nearest to the point among all towns of the match, or null when there is none.</summary>
     public Town? NearestTown(Vector3 point)

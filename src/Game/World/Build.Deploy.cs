@@ -36,41 +36,62 @@ public partial class Build
 
     /// <summary>
     /// Fills queue and stock from the given lists (slot by slot, copies), or with the definition's number of empty
-    /// slots when a list is not given; sets the make time and the product. The queue is emptied first, so a
-    /// building placed again from its pool has its own number of slots.
+    /// slots when a list is not given; sets the make time and the product. A building placed again from its pool
+    /// has its own number of slots, its earlier slots emptied and used again (a crop's ripe stage comes from its
+    /// pool all through play).
     /// </summary>
     public virtual void BuildInit(List<StackItem>? queue, List<StackItem>? stock, float makeTime, EItemType productType)
     {
         int space = SpaceOf();
-        m_pQueueItemList.Clear();
-        AppendSlots(m_pQueueItemList, queue, space);
+        if (ReferenceEquals(queue, m_pQueueItemList)) m_pQueueItemList = new List<StackItem>(space);
+        FillSlots(m_pQueueItemList, queue, space);
         if (space != 0)
         {
-            m_pStackItemList = new List<StackItem>(space);
-            AppendSlots(m_pStackItemList, stock, space);
+            if (ReferenceEquals(stock, m_pStackItemList)) m_pStackItemList = new List<StackItem>(space);
+            FillSlots(m_pStackItemList, stock, space);
         }
         m_fMakeTime = makeTime;
         m_eProductType = productType;
     }
 
-    private static void AppendSlots(List<StackItem> target, List<StackItem>? source, int space)
+    /// <summary>
+    /// Makes ahead, on a building waiting in its pool, what its first placing as <paramref name="kind"/> would make:
+    /// its clock and its empty slots, so a crop's stage taken from its pool in the middle of play makes nothing.
+    /// </summary>
+    public void MakeAheadFor(EItemType kind)
     {
-        if (source == null)
+        var definition = StaticInfo.Instance.m_pItemInitialData.GetValueOrDefault(kind);
+        EnsureFrequencyClock(definition);
+        int space = definition?.m_iSpace ?? 0;
+        FillSlots(m_pQueueItemList, null, space);
+        if (space != 0) FillSlots(m_pStackItemList, null, space);
+    }
+
+    /// <summary>The slots of <paramref name="source"/> copied into <paramref name="target"/>, or <paramref name="space"/> empty ones when there is none.</summary>
+    private static void FillSlots(List<StackItem> target, List<StackItem>? source, int space)
+    {
+        int count = source?.Count ?? space;
+        if (target.Count > count) target.RemoveRange(count, target.Count - count);
+        for (int i = 0; i < count; i++)
         {
-            for (int i = 0; i < space; i++) target.Add(new StackItem(i));
-            return;
-        }
-        for (int i = 0; i < source.Count; i++)
-        {
-            var slot = new StackItem(i);
-            var from = source[i];
+            StackItem slot;
+            if (i < target.Count)
+            {
+                slot = target[i];
+                slot.Reset(i);
+            }
+            else
+            {
+                slot = new StackItem(i);
+                target.Add(slot);
+            }
+            var from = source?[i];
             if (from != null && from.m_eItemType != EItemType.None)
             {
                 slot.ItemType = from.m_eItemType;
                 slot.m_iCount = from.m_iCount;
                 slot.m_iEndure = from.m_iEndure;
             }
-            target.Add(slot);
         }
     }
 

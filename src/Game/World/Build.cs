@@ -75,10 +75,17 @@ public partial class Build : Item
         m_bNavMeshObstacleIsNull = m_pNavMeshObstacle == null;
         if (m_pNavMeshObstacle != null) m_pNavMeshObstacle.Enabled = false;
         if (m_pColliderArray.Length == 0 && m_pCollider != null) m_pColliderArray = new[] { m_pCollider };
+        if (m_pRigidbody != null) m_pRigidbody.ReusesLibraryBody = ComesAndGoesInPlay;
         var renderers = GetComponentsInChildren<MeshRenderer>();
         m_pOwnColors = new (MeshRenderer, Color)[renderers.Length];
         for (int i = 0; i < renderers.Length; i++) m_pOwnColors[i] = (renderers[i], renderers[i].Color);
     }
+
+    /// <summary>
+    /// Whether buildings of this class come and go by themselves all through play (a crop's stages), so their body
+    /// reuses the physics library's bodies put aside instead of making new ones each time.
+    /// </summary>
+    protected virtual bool ComesAndGoesInPlay => false;
 
     /// <summary>The item's initialisation; then every build of a kind draws the one mesh the match keeps for it.</summary>
     public override void Init(int id, EItemType type, Role? owner, StackItem? slot)

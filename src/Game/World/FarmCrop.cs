@@ -31,6 +31,8 @@ public class FarmCrop : Build
     /// <summary>Set while the building stands in as the next stage of a crop that ripened (it was not planted).</summary>
     [Engine.Core.NotCopied] public bool m_bGrownInPlace;
 
+    protected override bool ComesAndGoesInPlay => true;
+
     public override void DoDeploy()
     {
         base.DoDeploy();
@@ -65,8 +67,17 @@ public class FarmCrop : Build
             int before = 0;
             foreach (var build in match.m_pAllBuildList)
                 if (build is FarmCrop && earlier.Contains(build.m_eItemType)) before++;
-            // Enabled, as a placed building is when it goes back, so the pool takes them as it takes those.
-            match.ItemPoolOf(line[k]).Reserve(before, static spare => spare.Enabled = true);
+            var kind = line[k];
+            // Enabled, as a placed building is when it goes back, so the pool takes them as it takes those; with
+            // what their first placing as the stage makes.
+            match.ItemPoolOf(kind).Reserve(before, spare =>
+            {
+                spare.Enabled = true;
+                (spare as Build)?.MakeAheadFor(kind);
+            });
+            // The stage's list holds room for the field before the first of them stands.
+            if (!match.m_pAllBuildDict.TryGetValue(kind, out var list)) match.m_pAllBuildDict[kind] = list = new List<Build>();
+            list.EnsureCapacity(before);
         }
     }
 
@@ -91,15 +102,19 @@ public class FarmCrop : Build
         m_pInfoUIBuild?.Collect();
         m_pInfoUIBuild = null;
         var match = Match.Instance;
+        var position = LocalPosCache;
+        var rotation = Transform.Rotation;
+        // The crop goes first, so its stage takes the physics body it leaves (and may be this very object, when
+        // both come from one pool): nothing of this crop is touched after.
+        Collect();
         if (next != null && match != null && match.ItemPoolOf(next.m_eItemType).Get(0f) is Build stage)
         {
             if (stage is FarmCrop grown) grown.m_bGrownInPlace = true;
-            stage.Transform.SetPositionAndRotation(LocalPosCache, Transform.Rotation);
+            stage.Transform.SetPositionAndRotation(position, rotation);
             stage.Init(GameUtil.NextUnitId(), next.m_eItemType, null, null);
             stage.BuildInit(null, null, GameManager.m_fPlayedTime + next.m_fMakeTime, EItemType.None);
             stage.DoDeploy();
         }
-        Collect();
         m_iRipenCount++;
         if (m_iRipenCount % RebatchEvery == 0) match?.BuildStaticBatch();
     }
@@ -112,6 +127,8 @@ public class FarmCrop : Build
 /// </summary>
 public class FarmCropMaturity : Producer
 {
+    protected override bool ComesAndGoesInPlay => true;
+
     /// <summary>Health lost per second of the fruit's period at each yield.</summary>
     public const float HealthPerPeriodSecond = 0.1f;
 

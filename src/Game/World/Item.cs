@@ -301,11 +301,14 @@ public partial class Item : PoolUnitBase
         var definition = m_pInitialData;
         m_pCurrentData.m_iMagAmmo = 0;
         m_pCurrentData.m_fHealth = definition?.m_fHealth ?? 0f;
-        m_pFrequencyClock ??= new Clock(definition?.Frequency ?? 0f);
-        m_pFrequencyClock.StopTimer();
+        EnsureFrequencyClock(definition);
+        m_pFrequencyClock!.StopTimer();
         m_pCurrentData.m_fReloadTime = NoReload;
         m_pCurrentData.m_fBoltFlySpeed = definition?.m_fBoltFlySpeed ?? 0f;
     }
+
+    /// <summary>The item's clock, made on its first initialisation with the period of that definition.</summary>
+    protected void EnsureFrequencyClock(ItemInitial? definition) => m_pFrequencyClock ??= new Clock(definition?.Frequency ?? 0f);
 
     /// <summary>Ownerless in the world: listed for the pick-up queries, solid and still.</summary>
     public virtual void InitWithoutOwner()

@@ -49,6 +49,21 @@ public sealed partial class StackItem
         m_iIndex = index;
     }
 
+    /// <summary>Makes this slot what a new empty slot at <paramref name="index"/> is; a live item of it goes back to its pool.</summary>
+    public void Reset(int index)
+    {
+        ItemType = EItemType.None;
+        m_pItem?.CollectInBackPack();
+        m_pItem = null;
+        m_pItemInitial = null;
+        m_iIndex = index;
+        m_iCount = 0;
+        m_iEndure = 0;
+        m_bEquip = false;
+        m_bOwnerIsBackPack = false;
+        m_bOwnerIsPartnerBackPack = false;
+    }
+
     /// <summary>A filled slot; a durability of 0 takes the kind's starting durability.</summary>
     public StackItem(int index, EItemType itemType, int count, int endure)
     {

@@ -93,6 +93,68 @@ public sealed class FarmingTests : IDisposable
         Assert.Equal(1, ripes.FreeCount);
     }
 
+    /// <summary>
+    /// A field planted again after the last one withered: every stage comes from its pool (the ripe plants are the
+    /// ones that yielded before), stands where its crop stood with its own model, box and body, starts with an empty
+    /// stock and full health, and from the second field on no ripening makes anything.
+    /// </summary>
+    [Fact]
+    public void Fields_planted_again_and_again_ripen_into_pooled_stages_that_stand_look_and_start_as_new_and_make_nothing()
+    {
+        m_world.Player(new Vector3(0f, 0f, -6f));
+        var match = m_world.Match;
+        var field = new[] { new Vector3(0f, 0f, 0f), new Vector3(2f, 0f, 0f), new Vector3(4f, 0f, 3f) };
+        var firstRipe = new HashSet<Build>();
+        long least = long.MaxValue;
+
+        void Stands(Build stage)
+        {
+            Assert.Contains(stage.m_eItemType, new[] { BuildWorld.Sprout, BuildWorld.Ripe });
+            Assert.Contains(stage.Transform.Position, field);
+            Assert.Equal(EnumNames<EItemType>.NameOf(stage.m_eItemType), stage.m_pMeshRenderer!.Mesh!.Name);
+            var top = stage.Transform.Position + new Vector3(0.3f, 5f, 0.2f);
+            Assert.True(Engine.Physics.Physics.Raycast(top, -Vector3.UnitY, out var hit, 10f));
+            Assert.Same(stage.m_pCollider, hit.Collider);
+            Assert.Same(stage.m_pRigidbody, hit.Rigidbody);
+            Assert.Equal(1f, hit.Point.Y, 3);
+        }
+
+        for (int round = 0; round < 4; round++)
+        {
+            foreach (var at in field) m_world.Place<FarmCrop>(BuildWorld.Seed, at);
+            long ripening = 0;
+            for (int frame = 0; frame < 8 * 80; frame++)
+            {
+                int ripened = FarmCrop.m_iRipenCount;
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                m_world.Step();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (FarmCrop.m_iRipenCount == ripened) continue;
+                ripening += bytes;
+                // A stage's body goes where its stage stands at the next physics step.
+                m_world.Step();
+                Assert.Equal(field.Length, match.m_pAllBuildList.Count);
+                foreach (var stage in match.m_pAllBuildList)
+                {
+                    Stands(stage);
+                    if (stage is not FarmCropMaturity ripe) continue;
+                    if (round == 0) firstRipe.Add(ripe);
+                    else Assert.Contains(ripe, firstRipe);
+                    Assert.Equal(10f, ripe.m_pCurrentData.m_fHealth);
+                    Assert.Equal(Enumerable.Range(0, ripe.m_pStackItemList.Count), ripe.m_pStackItemList.Select(s => s.m_iIndex));
+                    Assert.All(ripe.m_pStackItemList, s => Assert.True(s.IsEmpty && s.m_iCount == 0 && s.m_pItem == null));
+                }
+            }
+            // The field withered: nothing of it stands in the way.
+            Assert.Empty(match.m_pAllBuildList);
+            foreach (var at in field)
+                Assert.False(Engine.Physics.Physics.Raycast(at + new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out var left, 10f) && left.Point.Y > 0.5f);
+            if (round > 0) least = Math.Min(least, ripening);
+        }
+        Assert.Equal(field.Length, firstRipe.Count);
+        Assert.Equal(0, least);
+    }
+
     [Fact]
     public void Dismantling_a_lamp_asks_first_and_gives_nothing_back()
     {
