@@ -78,9 +78,17 @@ public static class StandInLevelScene
         AddControls();
     }
 
-    /// <summary>The minimap's overhead view over the level's walkable bounds, a little wider than the larger side.</summary>
+    /// <summary>A level this many times longer than wide is a track: its square picture would be a line with no one on it.</summary>
+    private const float TrackAspect = 8f;
+
+    /// <summary>
+    /// The minimap's overhead view over the level's walkable bounds, a little wider than the larger side. A track
+    /// gets none, so its map hides itself instead of showing an empty square.
+    /// </summary>
     private static void AddMinimapCamera(Vector3 min, Vector3 max)
     {
+        float wide = MathF.Max(max.X - min.X, max.Z - min.Z), narrow = MathF.Min(max.X - min.X, max.Z - min.Z);
+        if (wide > TrackAspect * MathF.Max(narrow, 1f)) return;
         var camera = new GameObject("MinimapCamera").AddComponent<Game.UI.MinimapCamera>();
         camera.m_vCentre = new Vector2((min.X + max.X) * 0.5f, (min.Z + max.Z) * 0.5f);
         camera.m_fOrthographicSize = MathF.Max(max.X - min.X, max.Z - min.Z) * 0.5f + 2f;

@@ -7,7 +7,7 @@ using Game.Data;
 
 /// <summary>
 /// Every mode without rules of its own: the save's characters against a few rivals, and the round ends without a
-/// winner when the scene's time limit runs out.
+/// winner when the scene's time limit runs out or shortly after the player's death.
 /// </summary>
 public class TimedModeRules : MatchModeRules
 {
@@ -39,8 +39,16 @@ public class TimedModeRules : MatchModeRules
         }
     }
 
+    /// <summary>How long a round goes on once its player fell for good: long enough to see it, as in the loot run.</summary>
+    public const float AfterPlayerDeathSeconds = 3f;
+
     public override bool Update(Match match)
     {
+        // Nobody brings the fallen player back, so he would only watch the rest of the clock run: the round ends
+        // shortly after (the large map's stay is the home world's and keeps its own course).
+        if (match.m_pPlayer is { } player && player.IsDie() && match.m_fRoundEndTime > AfterPlayerDeathSeconds
+            && GameManager.Instance?.m_iSceneNumberName != Match.LargeMapSceneNumber)
+            match.m_fRoundEndTime = AfterPlayerDeathSeconds;
         if (match.m_fRoundEndTime <= 0f) match.RoundEnd(ETeam.None);
         match.UpdateNearestPropInfo();
         return false;

@@ -29,6 +29,41 @@ public sealed class Dialog : Behaviour
     [NotCopied] public string m_sContent = "";
     [NotCopied] public bool m_bYesNo;
 
+    /// <summary>Tallest the box grows for a long question, in interface units (the display is 720 high).</summary>
+    public const float MaxBoxHeight = 620f;
+
+    /// <summary>Smallest size a long question's text is drawn at once the box can grow no more.</summary>
+    public const float MinContentFontSize = 18f;
+
+    /// <summary>The box and the question's text as the asset made them, before a long question changed them.</summary>
+    [NotCopied] public System.Numerics.Vector2 m_vBaseSize;
+    [NotCopied] public float m_fBaseFontSize;
+
+    protected override void Awake()
+    {
+        m_vBaseSize = GetComponent<RectTransform>()?.SizeDelta ?? default;
+        m_fBaseFontSize = m_pContentText?.FontSize ?? 0f;
+    }
+
+    /// <summary>
+    /// Fits the question shown into the box: a question longer than the box makes it taller, up to
+    /// <see cref="MaxBoxHeight"/>, and past that its text smaller, so it never runs out of the box or under the
+    /// buttons. A short question gets the box and the text size of the asset back.
+    /// </summary>
+    public void FitContent()
+    {
+        var box = GetComponent<RectTransform>();
+        var text = m_pContentText;
+        if (box == null || text == null || m_fBaseFontSize <= 0f || m_vBaseSize.Y <= 0f) return;
+        box.SizeDelta = m_vBaseSize;
+        text.FontSize = m_fBaseFontSize;
+        float room = text.RectTransform.Rect.Size.Y;
+        float need = text.PreferredHeight;
+        if (room > 0f && need > room)
+            box.SizeDelta = new System.Numerics.Vector2(m_vBaseSize.X, MathF.Min(MaxBoxHeight, m_vBaseSize.Y + need - room));
+        TextFit.Shrink(text, m_fBaseFontSize, MinContentFontSize);
+    }
+
     /// <summary>The animator of the dialog's own object, looked up on first use.</summary>
     public Animator? Anim
     {

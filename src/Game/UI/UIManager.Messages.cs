@@ -17,6 +17,9 @@ public sealed partial class UIManager
 
     [NotCopied] private string? m_sPopMessageTextCache;
 
+    /// <summary>Whether the message on screen is a place name, kept under the panels open.</summary>
+    [NotCopied] private bool m_bPopMessageBeneathPanels;
+
     /// <summary>Where the pop message on screen lies, or null when none shows.</summary>
     public RectTransform? ShownPopMessageRect => m_bPopMessageShowing && m_pPopMessageGo.IsAlive() ? m_pPopMessageGo!.GetComponent<RectTransform>() : null;
 
@@ -65,6 +68,7 @@ public sealed partial class UIManager
             if (beneathPanels) PutBeneathOpenPanels(go.Transform);
             go.SetActive(true);
         }
+        m_bPopMessageBeneathPanels = beneathPanels;
         m_fPopMessageTime = duration;
         m_bPopMessageShowing = true;
     }
@@ -105,6 +109,12 @@ public sealed partial class UIManager
         var next = m_pPendingPopMessageList[0];
         m_pPendingPopMessageList.RemoveAt(0);
         DisplayPopMessage(next.Text, next.Duration, next.BeneathPanels);
+    }
+
+    /// <summary>A panel shown again (one that was hidden behind another) goes over the place name on screen too.</summary>
+    private void KeepPlaceNameBeneathPanels()
+    {
+        if (m_bPopMessageShowing && m_bPopMessageBeneathPanels && m_pPopMessageGo.IsAlive()) PutBeneathOpenPanels(m_pPopMessageGo!.Transform);
     }
 
     /// <summary>Moves an object under the lowest open panel or question beside it under the root (it stays last when none is open).</summary>
@@ -206,6 +216,7 @@ public sealed partial class UIManager
         dialog.m_pConfirmButton?.SetActive(!two);
         if (yes == null) dialog.m_pYes = dialog.OnClose;
         if (dialog.m_pContentText != null) dialog.m_pContentText.Content = text;
+        dialog.FitContent();
         if (dialog.m_pYesText != null) dialog.m_pYesText.Content = string.IsNullOrEmpty(yesLabel) ? TextTable.TextDialogYes : yesLabel;
         if (dialog.m_pNoText != null) dialog.m_pNoText.Content = string.IsNullOrEmpty(noLabel) ? TextTable.TextNo : noLabel;
         if (dialog.m_pConfirmText != null) dialog.m_pConfirmText.Content = TextTable.TextDialogOk;

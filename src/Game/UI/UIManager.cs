@@ -277,7 +277,9 @@ public sealed partial class UIManager : SingletonComponent<UIManager>, IGameDial
     /// <summary>Shows the cached panel of a kind again, without arguments.</summary>
     public void DisplaySurface(EUIType type)
     {
-        if (m_pActiveUI.TryGetValue(type, out var panel) && panel.IsAlive()) panel.ActiveGO = true;
+        if (!m_pActiveUI.TryGetValue(type, out var panel) || !panel.IsAlive()) return;
+        panel.ActiveGO = true;
+        KeepPlaceNameBeneathPanels();
     }
 
     /// <summary>The cached panel of a kind, shown or hidden, when it is a <typeparamref name="T"/>; else null.</summary>

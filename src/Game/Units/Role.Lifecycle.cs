@@ -272,7 +272,7 @@ public partial class Role
         {
             if (local) MatchSettlePanelTolvane.PutGearAside(this, true);
             else foreach (var slot in m_pBackPackDataList) slot.ItemType = EItemType.None;
-            if (local) match.m_fRoundEndTime = 3f;
+            if (local) match.m_fRoundEndTime = TimedModeRules.AfterPlayerDeathSeconds;
         }
         else if (mode == EMatchMode.EndlessParkour && local)
         {

@@ -87,6 +87,26 @@ public sealed class TalentPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_level_s_name_shown_over_the_talents_stays_under_the_backpack_that_comes_back_when_they_close()
+    {
+        var ui = UIManager.Instance!;
+        string place = Game.Core.SceneDataManager.Instance!.m_pSceneNameDict["SchoolScene_68"];
+        Assert.NotEqual(place, ui.CurrentPopMessage);
+        Tap(InGamePanel.Instance!, "ShowBackPackButton");
+        var backPack = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        Tap(backPack, "ShowTalentPanelButton");
+        var talents = Assert.IsType<TalentPanel>(m_game.OpenPanel(EUIType.TalentPanel));
+        Assert.True(m_game.RunUntil(() => ui.CurrentPopMessage == place, 120), "The level's name never showed.");
+        Tap(talents, "CloseButton");
+        Assert.True(m_game.RunUntil(() => m_game.OpenPanel(EUIType.BackPackPanel) != null, 8), "The backpack did not come back.");
+
+        Assert.Equal(place, ui.CurrentPopMessage);
+        var message = ui.ShownPopMessageRect!.Transform;
+        Assert.Same(backPack.Transform.Parent, message.Parent);
+        Assert.True(message.GetSiblingIndex() < backPack.Transform.GetSiblingIndex(), "The level's name is drawn over the backpack.");
+    }
+
+    [Fact]
     public void The_descriptions_under_the_attributes_break_between_two_descriptions_and_fit_their_box()
     {
         TradePanels.ShowBackPack(false);

@@ -42,6 +42,38 @@ public sealed class ModeRoundPlayTests : IDisposable
         Assert.True(round.Kills > 0, $"{mode}: nobody was killed in the first minute.");
     }
 
+    /// <summary>
+    /// Nobody brings the player back in a mode without rules of its own: once he falls, the round ends three
+    /// seconds later without a winner instead of running out its clock of minutes while he watches.
+    /// </summary>
+    [Theory]
+    [InlineData(EMatchMode.TeamFight)]
+    [InlineData(EMatchMode.Survival)]
+    public void A_timed_round_ends_three_seconds_after_the_players_death(EMatchMode mode)
+    {
+        EngineRandom.InitState(36);
+        int fell = -1;
+        var simulation = new HeadlessSimulation(m_game.Host, mode)
+        {
+            RoundFrameCap = 1200,
+            RoundFrame = (match, frame) =>
+            {
+                var player = match.m_pPlayer!;
+                if (frame < 60) player.m_pCurrentData!.Health = player.MaxHealth();
+                else if (frame == 60) player.m_pCurrentData!.Health = 0f;
+                if (fell < 0 && player.IsDie()) fell = frame;
+            },
+        };
+
+        var round = simulation.PlayRound(1, out string? failure);
+
+        Assert.True(round != null, $"{mode}: {failure}");
+        Assert.False(round!.Capped, $"{mode} went on after the player's death: {round.Line}");
+        Assert.Equal(ETeam.None, round.Winner);
+        Assert.InRange(fell, 60, 70);
+        Assert.InRange(round.Frames - fell, 170, 200);
+    }
+
     /// <summary>A mode with one level of its own plays there again in the next round: the repeat rule of the random pick leaves a chosen level alone.</summary>
     [Fact]
     public void Two_TeamFight_rounds_in_a_row_both_play_on_its_level()

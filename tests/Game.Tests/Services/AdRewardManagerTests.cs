@@ -219,6 +219,28 @@ public sealed class AdRewardManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_long_age_notice_fits_inside_its_box_above_its_button_and_a_short_question_after_it_gets_the_small_box_back()
+    {
+        var ui = UIManager.Instance!;
+        m_game.Tap(LobbyWidget("AgeRatingButton"));
+        m_game.Step(2);
+        var dialog = ui.m_pDialog!;
+        var text = dialog.m_pContentText!;
+        var box = dialog.GetComponent<RectTransform>()!;
+        Assert.Equal(MobileGM.TextAgeNotice, text.Content);
+        Assert.True(text.PreferredHeight <= text.RectTransform.Rect.Size.Y, $"The notice needs {text.PreferredHeight} of its {text.RectTransform.Rect.Size.Y} high box.");
+        var drawn = text.RectTransform.ScreenRect;
+        Assert.True(drawn.YMax <= dialog.m_pConfirmButton!.GetComponent<RectTransform>()!.ScreenRect.Y, "The notice runs under its button.");
+        Assert.True(box.ScreenRect.Y >= 0f && box.ScreenRect.YMax <= m_game.World.Screen.Height, $"The box {box.ScreenRect} leaves the screen.");
+
+        m_game.Tap(dialog.m_pConfirmButton.GetComponent<RectTransform>()!);
+        m_game.PressKey(Engine.Input.Key.Escape);
+        Assert.Equal(Game.Text.TextTable.TextConfirmQuit, text.Content);
+        Assert.Equal(dialog.m_vBaseSize, box.SizeDelta);
+        Assert.Equal(dialog.m_fBaseFontSize, text.FontSize);
+    }
+
+    [Fact]
     public void The_privacy_summary_opened_again_shows_its_link_only_near_the_end_and_keeps_its_height()
     {
         m_game.Tap(LobbyWidget("PrivacyPolicyButton"));

@@ -56,6 +56,23 @@ public sealed class EndlessParkourRoundTests : IDisposable
     }
 
     [Fact]
+    public void The_track_shows_no_minimap_since_a_square_picture_of_it_would_be_an_empty_box()
+    {
+        bool? shown = null;
+        var simulation = new HeadlessSimulation(m_game.Host, EMatchMode.EndlessParkour)
+        {
+            RoundFrameCap = 30,
+            RoundFrame = (_, frame) =>
+            {
+                if (frame == 20) shown = Game.UI.MinimapUi.Instance is { } map && map.GameObject.ActiveInHierarchy;
+            },
+        };
+
+        Assert.True(simulation.PlayRound(1, out string? failure) != null, failure);
+        Assert.False(shown, "The endless track's minimap is on screen.");
+    }
+
+    [Fact]
     public void The_track_reaches_past_the_finish_and_a_player_carried_over_it_wins_the_round()
     {
         Engine.Core.EngineRandom.InitState(4);
