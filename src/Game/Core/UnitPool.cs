@@ -86,7 +86,6 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
             if (unit == null) return;
             RoomForOneMore();
             m_pMadeAhead.Push(unit);
-            RoomForAll();
         }
     }
 
@@ -134,14 +133,8 @@ public sealed class UnitPool<T> where T : PoolUnitBase, new()
         var unit = PooledObjectFactory.Create<T>(m_sPath);
         unit.m_pCollectHandler = m_pPushHandler;
         unit.OnNewGameObject();
-        RoomForAll();
         return unit;
     }
-
-    // Units this pool made: the free stack has room for all of them, so a unit coming back never grows it.
-    private int m_iMade;
-
-    private void RoomForAll() => m_pStack.EnsureCapacity(++m_iMade);
 
     /// <summary>Forgets the free units (their scene objects go with the scene).</summary>
     public void Clear()
