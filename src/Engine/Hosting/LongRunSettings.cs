@@ -20,8 +20,9 @@ public static class LongRunSettings
     /// speed (it reaches statics and other assemblies' code through indirections); the start pays about four
     /// seconds of compiling for it. Keeping it for what runs a few hundred times and compiling the hot methods again
     /// (tiering on, the quick JIT off) halved that, but ten such workers side by side mostly ran their frames a fifth
-    /// to a quarter slower, so a run of <c>--jobs 10</c> gained nothing. A first generation of 128 MB: a round's few hundred bytes a frame never fill it, so no collection
-    /// pauses a frame in the middle of play (one did, for about 30 ms).
+    /// to a quarter slower, so a run of <c>--jobs 10</c> gained nothing. A first generation of 128 MB: a round's few
+    /// hundred bytes a frame never fill it, so no collection pauses a frame in the middle of play (one did, for
+    /// about 30 ms).
     /// </remarks>
     public static readonly IReadOnlyList<(string Name, string Value)> Variables =
         [("DOTNET_TieredCompilation", "0"), ("DOTNET_ReadyToRun", "0"), ("DOTNET_GCgen0size", "0x8000000")];
