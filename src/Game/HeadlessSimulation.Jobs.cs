@@ -99,7 +99,7 @@ public sealed partial class HeadlessSimulation
                 if (bot) args.AddRange([PlayerOption, PlayerBotValue]);
                 var info = LongRunSettings.SelfStart(args);
                 info.RedirectStandardOutput = true;
-                LongRunSettings.ApplyTo(info, LongRunSettings.WorkerVariables);
+                LongRunSettings.ApplyTo(info);
                 var worker = new Process { StartInfo = info };
                 worker.OutputDataReceived += (_, e) =>
                 {

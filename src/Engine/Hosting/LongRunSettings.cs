@@ -7,8 +7,7 @@ using System.Reflection;
 /// Runtime settings for a long headless run (a simulation of many rounds, a benchmark): the JIT compiles each method
 /// once, fully optimised, instead of starting from quick code and recompiling the hot methods after a delay, which on
 /// one core left the first minutes of a round running several times slower, and the garbage collector's first
-/// generation is made large enough for a round. The workers of a run shared among processes have settings of their
-/// own (<see cref="WorkerVariables"/>). They are read by the runtime at start,
+/// generation is made large enough for a round. They are read by the runtime at start,
 /// so a run that wants them and does not have them starts itself again with them set; the window never does (they
 /// would cost its start-up to the lobby about a quarter of a second).
 /// </summary>
@@ -18,30 +17,15 @@ public static class LongRunSettings
     /// <remarks>
     /// Tiering off: each method is compiled once, fully optimised. The ahead-of-time code of the Release build left
     /// aside: with tiering off it would never be compiled again, and it runs the round at about four fifths of the
-    /// speed (it reaches the runtime's statics and other assemblies' methods through indirections); the start pays
-    /// about four seconds of compiling for it. A first generation of 128 MB: a round's few hundred bytes a frame
-    /// never fill it, so no collection pauses a frame in the middle of play (one did, for about 30 ms).
+    /// speed (it reaches statics and other assemblies' code through indirections); the start pays about four
+    /// seconds of compiling for it. Keeping it for what runs a few hundred times and compiling the hot methods again
+    /// (tiering on, the quick JIT off) halved that, but ten such workers side by side mostly ran their frames a fifth
+    /// to a quarter slower, so a run of <c>--jobs 10</c> gained nothing. A first generation of 128 MB: a round's few
+    /// hundred bytes a frame never fill it, so no collection pauses a frame in the middle of play (one did, for
+    /// about 30 ms).
     /// </remarks>
     public static readonly IReadOnlyList<(string Name, string Value)> Variables =
         [("DOTNET_TieredCompilation", "0"), ("DOTNET_ReadyToRun", "0"), ("DOTNET_GCgen0size", "0x8000000")];
-
-    /// <summary>The settings of each worker process of a run shared out among several (its rounds one after another).</summary>
-    /// <remarks>
-    /// Such a run is timed whole, and every worker pays its own start, all at once: so the ahead-of-time code is
-    /// kept for what runs only a few hundred times (the tables, templates and levels built at each round's start,
-    /// which the JIT took about four seconds of every worker to compile), and a method is compiled again, fully
-    /// optimised, once it has been called 300 times (counted from its first call, with no waiting for the start-up
-    /// to end), without the instrumented step between, whose profile did not make the round faster. Code that has
-    /// none ahead of time is compiled fully optimised at once. A worker's first round then ends about two seconds
-    /// sooner and its later rounds run as fast; only the first frames of its first round are slower, so a run of
-    /// one round keeps <see cref="Variables"/>, whose frames are the ones it reports. The same first generation.
-    /// </remarks>
-    public static readonly IReadOnlyList<(string Name, string Value)> WorkerVariables =
-    [
-        ("DOTNET_TieredCompilation", "1"), ("DOTNET_ReadyToRun", "1"), ("DOTNET_TC_QuickJit", "0"),
-        ("DOTNET_TC_CallCountThreshold", "300"), ("DOTNET_TC_CallCountingDelayMs", "0"), ("DOTNET_TieredPGO", "0"),
-        ("DOTNET_GCgen0size", "0x8000000"),
-    ];
 
     /// <summary>Set in the restarted process, so it never starts itself again.</summary>
     public const string MarkerVariable = "ENGINE_LONG_RUN";
@@ -50,10 +34,10 @@ public static class LongRunSettings
     public static bool InEffect
         => Environment.GetEnvironmentVariable(MarkerVariable) == "1" || Variables.All(v => Environment.GetEnvironmentVariable(v.Name) == v.Value);
 
-    /// <summary>Puts the settings (<see cref="Variables"/> unless told otherwise) into a child process's environment.</summary>
-    public static void ApplyTo(ProcessStartInfo info, IReadOnlyList<(string Name, string Value)>? variables = null)
+    /// <summary>Puts the settings into a child process's environment.</summary>
+    public static void ApplyTo(ProcessStartInfo info)
     {
-        foreach (var (name, value) in variables ?? Variables) info.Environment[name] = value;
+        foreach (var (name, value) in Variables) info.Environment[name] = value;
         info.Environment[MarkerVariable] = "1";
     }
 

@@ -3,9 +3,9 @@ namespace Game.Tests.Core;
 using System.Diagnostics;
 
 /// <summary>
-/// <c>--jobs N</c> shares the rounds out among worker processes started with runtime settings of their own (compiled
-/// code kept from the build, hot methods compiled again later); the rounds must still come out as one process plays
-/// them, printed in the rounds' order. Two short Chicken rounds (seeds 9 and 10) in two workers against one process.
+/// <c>--jobs N</c> shares the rounds out among worker processes, each taking the next round not yet taken; the rounds
+/// must still come out as one process plays them, printed in the rounds' order. Two short Chicken rounds (seeds 9 and
+/// 10) in two workers against one process.
 /// </summary>
 public sealed class JobsTests
 {
