@@ -142,8 +142,7 @@ public abstract class Collider : Component
         var localCenter = m_center * scale;
         var at = offset + Vector3.Transform(localCenter, rotation);
         var placed = rotation * turn;
-        bool atOrigin = at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
-        return atOrigin ? raw : new OffsetColliderShape(this, raw, at.ToJ(), placed.ToJMatrix(), localCenter, turn);
+        return PlacedAtOrigin(at, placed) ? raw : new OffsetColliderShape(this, raw, at.ToJ(), placed.ToJMatrix(), localCenter, turn);
     }
 
     /// <summary>The turn <see cref="Place"/> last gave the raw shape in the collider's frame (a capsule lies along its axis).</summary>
@@ -153,8 +152,7 @@ public abstract class Collider : Component
     private bool SitsAtOrigin(Vector3 scale, Vector3 offset, Quaternion rotation)
     {
         var at = offset + Vector3.Transform(m_center * scale, rotation);
-        var placed = rotation * m_placedTurn;
-        return at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
+        return PlacedAtOrigin(at, rotation * m_placedTurn);
     }
 
     /// <summary>Whether shapes made for an earlier pose serve at this one: wrapped ones move, and a plain one serves only where it would be unwrapped again.</summary>
@@ -383,8 +381,8 @@ public abstract class Collider : Component
     private bool m_weighed;
     private bool m_weighedWrapped;
 
-    /// <summary>Whether a collider at <paramref name="at"/> in its body, turned by <paramref name="placed"/>, sits at the body origin, where its shape goes unwrapped (as <see cref="Place"/> decides).</summary>
-    protected static bool PlacedAtOrigin(Vector3 at, Quaternion placed) => at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
+    /// <summary>Whether a collider at <paramref name="at"/> in its body, turned by <paramref name="placed"/>, sits at the body origin, where its shape goes unwrapped: the one rule <see cref="Place"/> and every check of a kept shape's form follow.</summary>
+    internal static bool PlacedAtOrigin(Vector3 at, Quaternion placed) => at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
 
     private readonly List<RigidBodyShape> m_massShapes = new(1);
     private readonly List<RigidBodyShape> m_massPosed = new(1);

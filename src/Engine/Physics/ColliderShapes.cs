@@ -219,8 +219,6 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
     /// <summary>Whether the collider at this pose would sit at the body origin, where its shape is used unwrapped (as Collider.Place decides).</summary>
     public bool IsAtOrigin(Vector3 offset, Quaternion rotation)
     {
-        var at = offset + Vector3.Transform(localCenter, rotation);
-        var placed = rotation * localTurn;
-        return at.LengthSquared() < 1e-12f && MathF.Abs(placed.W) > 0.999999f;
+        return Collider.PlacedAtOrigin(offset + Vector3.Transform(localCenter, rotation), rotation * localTurn);
     }
 }
