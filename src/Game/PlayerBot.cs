@@ -193,7 +193,8 @@ public sealed partial class PlayerBot
         if (player == null) return;
         if (m_deathFrame < 0 && player.IsDie()) m_deathFrame = m_frame;
         if (m_weaponFrame < 0 && !player.IsDie() && IsWeapon(player.m_pAcitveItem?.m_iRootItemType ?? 0)) m_weaponFrame = m_frame;
-        if (GameManager.Instance?.m_pMatchSettleDataDict.GetValueOrDefault(player.m_iId) is { } record) m_kills = record.m_iKillCount;
+        // By the player's own id: after his death the character object can come back from its pool as another fighter.
+        if (GameManager.Instance?.m_pMatchSettleDataDict.GetValueOrDefault(StaticInfo.PlayerId) is { } record) m_kills = record.m_iKillCount;
     }
 
     private static bool IsWeapon(int rootMask) => GameUtil.HasBit(rootMask, StaticInfo.PrimarySecondaryMeleeThrowMask);
