@@ -11,8 +11,9 @@ using Game.World;
 
 /// <summary>
 /// Saves a large game over and over in the data folder it is given, as the lobby's save does, and writes the
-/// number of each save that the game reported as done on a line of its own; it runs until it is killed. The
-/// number is the player's level in that save, so a reader can tell which save reached the disk.
+/// number of each save that the game reported as done on a line of its own; it runs until it is killed (after a
+/// failed save it starts no other). The number is the player's level in that save, so a reader can tell which save
+/// reached the disk.
 /// </summary>
 public static class Program
 {
@@ -46,7 +47,15 @@ public static class Program
             player.Lv++;
             bool written = persist.WriteToPlayerPrefs();
             Log.WriteLine((written ? "saved " : "failed ") + player.Lv.ToString(CultureInfo.InvariantCulture));
+            // A reader kills the writer at its first failed save: it starts no other save, so the kill never cuts one
+            // in the middle and what is left in the folder is what the failed save left.
+            if (!written) WaitToBeKilled();
         }
+    }
+
+    private static void WaitToBeKilled()
+    {
+        while (true) Thread.SpinWait(1_000_000);
     }
 
     /// <summary>The mode that hires as the tavern does: each save pays <see cref="HirePrice"/> and adds one partner.</summary>
