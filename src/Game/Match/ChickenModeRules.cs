@@ -171,18 +171,7 @@ public sealed class ChickenModeRules : MatchModeRules
     private readonly List<Character> m_resupplyScratch = new(64);
 
     // PERF: the texts of every count up to a large round's are written with the first one, so a fall writes no text.
-    private const int AliveTextsUpTo = 200;
-    private static string[]? s_aliveCountTexts;
+    private static readonly NumberedTexts s_aliveCountTexts = new(() => TextTable.TextFormatAliveCount, 200);
 
-    private static string AliveCountText(int standing)
-    {
-        var texts = s_aliveCountTexts;
-        if (texts == null)
-        {
-            texts = new string[AliveTextsUpTo + 1];
-            for (int i = 0; i < texts.Length; i++) texts[i] = TextFormat.Format(TextTable.TextFormatAliveCount, i);
-            s_aliveCountTexts = texts;
-        }
-        return (uint)standing < (uint)texts.Length ? texts[standing] : TextFormat.Format(TextTable.TextFormatAliveCount, standing);
-    }
+    private static string AliveCountText(int standing) => s_aliveCountTexts.For(standing);
 }

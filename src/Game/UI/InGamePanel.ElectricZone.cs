@@ -37,24 +37,11 @@ public sealed partial class InGamePanel
 
     // PERF: the countdown's texts for every second up to ten minutes are written once, with the first one, so the
     // countdown writes no text each second of a round; a longer wait is written as it comes.
-    private const int ElectricZoneTextsUpTo = 600;
-    private static string[]? s_electricZoneShrinksInTexts;
-    private static string[]? s_electricZoneShrinkingTexts;
+    private static readonly NumberedTexts s_electricZoneShrinksInTexts = new(() => FormatElectricZoneShrinksIn, 600);
+    private static readonly NumberedTexts s_electricZoneShrinkingTexts = new(() => FormatElectricZoneShrinking, 600);
 
     private static string ElectricZoneCountdown(bool shrinking, int whole)
-    {
-        s_electricZoneShrinksInTexts ??= CountdownTexts(FormatElectricZoneShrinksIn);
-        s_electricZoneShrinkingTexts ??= CountdownTexts(FormatElectricZoneShrinking);
-        var texts = shrinking ? s_electricZoneShrinkingTexts : s_electricZoneShrinksInTexts;
-        return whole >= 0 && whole < texts.Length ? texts[whole] : TextFormat.Format(shrinking ? FormatElectricZoneShrinking : FormatElectricZoneShrinksIn, whole);
-    }
-
-    private static string[] CountdownTexts(string format)
-    {
-        var texts = new string[ElectricZoneTextsUpTo + 1];
-        for (int i = 0; i < texts.Length; i++) texts[i] = TextFormat.Format(format, i);
-        return texts;
-    }
+        => (shrinking ? s_electricZoneShrinkingTexts : s_electricZoneShrinksInTexts).For(whole);
 
     /// <summary>The dark band under the countdown, so that it reads over a bright sky; as wide as what it says.</summary>
     [Engine.Core.NotCopied] public Image? m_pElectricZoneTimeBack;

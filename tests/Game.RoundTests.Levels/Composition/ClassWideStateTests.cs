@@ -25,10 +25,6 @@ public sealed class ClassWideStateTests
         "Game.Composition.LevelBuilder.s_zoneWall",
         "Game.Units.Character.m_pStateHashToStringDict",
         "Game.Units.Character.m_pStateStringToHashDict",
-        // Countdown and alive-count texts, written once from their fixed formats.
-        "Game.Match.ChickenModeRules.s_aliveCountTexts",
-        "Game.UI.InGamePanel.s_electricZoneShrinkingTexts",
-        "Game.UI.InGamePanel.s_electricZoneShrinksInTexts",
         // The list of the lazy singletons made so far: their own fields are compared one by one.
         "Game.Core.LazySingletons.s_made",
     };
