@@ -183,6 +183,22 @@ public sealed class LargeMapWarRoundTests : IDisposable
     }
 
     [Fact]
+    public void Trading_at_his_own_town_pays_coins_that_both_the_garrison_and_the_party_beside_it_show()
+    {
+        Assert.Equal(LargeMapWar.TextGarrison, StandAt(TownOf(ETown.SteamCity)));
+        m_game.PressKey(Key.F);
+        var garrison = Assert.IsType<DeployArmyPanel>(UIManager.Instance!.GetActiveUIBase(EUIType.DeployArmyPanel));
+        var party = Assert.IsType<PartnerPanel>(UIManager.Instance.GetActiveUIBase(EUIType.PartnerPanel));
+        int before = Game.Save.PlayerProfile.Instance.GetCoin();
+        TapOrder(garrison, "TradeButton");
+        int after = Game.Save.PlayerProfile.Instance.GetCoin();
+        Assert.True(after > before, $"贸易 paid nothing ({before} coins before, {after} after)");
+        string shown = after.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(shown, garrison.m_pCoinText!.Content);
+        Assert.Equal(shown, party.m_pCoinText!.Content);
+    }
+
+    [Fact]
     public void Entering_his_own_town_leads_into_its_scene_with_no_round_clock_no_safe_zone_and_no_time_limit()
     {
         var home = TownOf(ETown.SteamCity);
