@@ -236,9 +236,18 @@ public sealed class GameManager : Behaviour
         m_fRealtimeSinceStartup = Time.RealtimeSinceStartup;
         PublishRemainders(m_iTimeframeCount);
 
-        // The phone's back key; the desktop's Escape stands in for it. It closes the topmost panel, and asks
-        // to quit only when none is open.
-        if (Input.BackPressed && !CloseTopmostOnBack()) ShowConfirmQuit();
+        // The phone's back key; the desktop's Escape stands in for it. It closes the advert's window (as its 关闭
+        // does), else the topmost panel, and asks to quit only when none is open.
+        if (Input.BackPressed && !CloseAdvertOnBack() && !CloseTopmostOnBack()) ShowConfirmQuit();
+    }
+
+    /// <summary>The advert's window lies over every panel: the back key closes it first, paying only what its own close pays.</summary>
+    private static bool CloseAdvertOnBack()
+    {
+        var advertising = World.Current.Platform.Advertising;
+        if (advertising.ShowingVideo == null) return false;
+        advertising.CloseVideo();
+        return true;
     }
 
     /// <summary>The back key's close: the dialog or topmost interface panel first, else a panel of the scene (the weapon depot).</summary>

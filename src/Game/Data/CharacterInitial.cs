@@ -9,6 +9,9 @@ using Game.Core;
 /// </summary>
 public class CharacterInitial : CharacterData
 {
+    /// <summary>The small animals of the graded kinds, Badger_Gray to Rat_Yellow (the horse and the dog are not among them).</summary>
+    public static bool IsSmallAnimal(ECharacterType kind) => kind >= ECharacterType.Badger_Gray && kind <= ECharacterType.Rat_Yellow;
+
     // Default-equipment candidates per slot, drawn one entry each in the order Z, Y, X, W, V, U, T, S, R, Q, P, O,
     // K; None draws nothing, and an entry's chance is its number of copies over the list's length.
     public List<EItemType>? m_pItemZList;

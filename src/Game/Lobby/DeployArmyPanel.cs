@@ -118,11 +118,12 @@ public class DeployArmyPanel : CharacterContainer
         RefreshUI();
     }
 
-    /// <summary>贸易: the player trades with this town.</summary>
+    /// <summary>贸易: the player trades with this town; the party beside shows the coins it brought too.</summary>
     public void OnTradeClick()
     {
         Game.Match.Match.Instance?.m_pPlayer?.OnLargeMapTrade();
         RefreshUI();
+        UIManager.Instance?.GetActiveUIBase(EUIType.PartnerPanel)?.RefreshUI();
     }
 
     /// <summary>The garrison opens beside the party, so the party closes with it (as the garrison closes with the party).</summary>

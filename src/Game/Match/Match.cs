@@ -183,6 +183,13 @@ public partial class Match : MatchBase
     /// <summary>The number of the current scene (4: home world, 3: large map).</summary>
     public static int CurrentSceneNumber => GameManager.Instance?.m_iSceneNumberName ?? -1;
 
+    /// <summary>
+    /// Whether the scene is a town's own one, entered from the large map (进入): part of the home world, not a
+    /// round of the loot run, so it has no clock and no safe zone to escape by.
+    /// </summary>
+    public static bool InTownScene => GameManager.Instance is { m_eTown: not ETown.None } manager
+        && manager.m_iSceneNumberName != LargeMapSceneNumber && manager.m_iSceneNumberName != WorldManager.ShelterSceneNumber;
+
     /// <summary>The level-up table of the round: 100 levels of L + 5 in the endless run, else 4 levels of 0, 0, 1, 1, 1.</summary>
     public static void FillLevelUpTable(EMatchMode mode)
     {

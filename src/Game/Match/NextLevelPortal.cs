@@ -15,7 +15,7 @@ using Game.World;
 /// The safe zone of a level: a spot that stays open for a while. A character that stays alone within 3 m of it for
 /// 10 s escapes: a rival leaves the round, the player chooses between the next, harder level with his backpack and
 /// ending the round as a victory with the loot. The life left is the unit's destroy time. Chicken rounds have the
-/// electric zone instead.
+/// electric zone instead, and a town's own scene none.
 /// </summary>
 public class NextLevelPortal : Unit
 {
@@ -52,7 +52,7 @@ public class NextLevelPortal : Unit
     {
         base.Awake();
         m_vLocalPosCache = Transform.LocalPosition;
-        if (GameManager.Instance?.m_eMatchConditionFinish == EMatchMode.Chicken) GameObject.SetActive(false);
+        if (GameManager.Instance?.m_eMatchConditionFinish == EMatchMode.Chicken || Match.InTownScene) GameObject.SetActive(false);
     }
 
     protected override void Start()

@@ -49,7 +49,8 @@ public class TimedModeRules : MatchModeRules
         if (match.m_pPlayer is { } player && player.IsDie() && match.m_fRoundEndTime > AfterPlayerDeathSeconds
             && GameManager.Instance?.m_iSceneNumberName != Match.LargeMapSceneNumber)
             match.m_fRoundEndTime = AfterPlayerDeathSeconds;
-        if (match.m_fRoundEndTime <= 0f) match.RoundEnd(ETeam.None);
+        // A town's own scene keeps no time: the visit ends by 返回大厅 or the player's death.
+        if (match.m_fRoundEndTime <= 0f && (!Match.InTownScene || match.m_pPlayer is not { } alive || alive.IsDie())) match.RoundEnd(ETeam.None);
         match.UpdateNearestPropInfo();
         return false;
     }

@@ -17,8 +17,17 @@ public sealed partial class UIManager
     /// <summary>Open panels of a scene that are not opened by kind (the lobby's weapon depot); they lie over the rest.</summary>
     [Engine.Core.NotCopied] public List<UIBase> m_pOpenScenePanelList = new();
 
-    /// <summary>Closes the dialog, the large map, the topmost open panel or the squad menus; false when there was nothing to close.</summary>
-    bool IGameDialogs.CloseTopmostOnBack() => (!DialogIsActive && ShrinkLargeMap()) || CloseTopmost() || CloseCommandMenus() || CloseTopmostPanel();
+    /// <summary>Closes the dialog, the large map, the topmost open panel or the squad menus, else leaves the layout editing; false when there was nothing to close.</summary>
+    bool IGameDialogs.CloseTopmostOnBack() => (!DialogIsActive && ShrinkLargeMap()) || CloseTopmost() || CloseCommandMenus() || CloseTopmostPanel() || LeaveLayoutEditing();
+
+    /// <summary>The back key ends the on-screen layout editing as 设置完成 does, keeping the controls where they were dragged.</summary>
+    private static bool LeaveLayoutEditing()
+    {
+        var panel = InGamePanel.Instance;
+        if (!GameSettings.m_bCustomInputMode || !panel.IsAlive()) return false;
+        panel!.OnCustomInputConfirmButton();
+        return true;
+    }
 
     /// <summary>The squad's group and order menus close on the back key as on their own button, before it asks to quit.</summary>
     private static bool CloseCommandMenus()

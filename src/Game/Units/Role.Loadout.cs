@@ -25,7 +25,8 @@ public partial class Role
         var definition = m_pInitialData;
         if (definition == null || definition.m_iBackPackCount == 0) return;
         m_pAmmoWeaponTypeList.Clear();
-        if (CurrentMatchMode == EMatchMode.Chicken) return;
+        // A small animal shares the graded kinds' table rows but is no fighter: it carries no person's weapons, gear or medicine.
+        if (CurrentMatchMode == EMatchMode.Chicken || CharacterInitial.IsSmallAnimal(definition.m_eCharacterType)) return;
         var items = StaticInfo.Instance.m_pItemInitialData;
         int s = 0;
         bool desireChosen = false;

@@ -208,7 +208,10 @@ public sealed class InGameDisplayTests : IDisposable
         panel.m_pRoundTimeText!.Content = "10:00";
         panel.RefreshElectricZoneTime(30f, false);
         panel.m_pQuestGo!.SetActive(true);
-        panel.m_pQuestText!.Content = "找到工作台并建造";
+        // The longest line of the first quests (the shelter's dirt delivery), on its two lines.
+        panel.m_pQuestText!.Content = "交付0/5个泥土\n奖励解锁粗糙的便携式采矿机";
+        // A pop message in its band ("安全区已经出现" shows as the ruins' round starts, under the quest's line).
+        UIManager.Instance!.ShowPopMessage("安全区已经出现", 600f, true);
 
         var parts = new List<(string Name, Engine.UI.RectTransform Rect, Engine.UI.Text? Text)>();
         foreach (var button in panel.m_pRootContainer!.GetComponentsInChildren<Engine.UI.Selectable>())
@@ -222,6 +225,7 @@ public sealed class InGameDisplayTests : IDisposable
         foreach (var text in new[] { panel.m_pRoundTimeText, panel.m_pElectricZoneTimeText!, panel.m_pQuestText })
             parts.Add((text.GameObject.Name, text.RectTransform, text));
         parts.RemoveAll(p => p.Name == "TouchPad");
+        var band = UIManager.Instance.ShownPopMessageRect!;
 
         foreach (var (w, h) in new[] { (1280, 720), (1024, 768), (800, 600), (1920, 1080), (2560, 1080) })
         {
@@ -235,6 +239,10 @@ public sealed class InGameDisplayTests : IDisposable
             for (int i = 0; i < rects.Count; i++)
                 for (int j = i + 1; j < rects.Count; j++)
                     Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{w}x{h}: {rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
+            // The band of a message comes and goes over the controls, but never over the quest's line or the counters.
+            var shown = Inked(band, null);
+            foreach (var (name, rect) in rects.Where(r => r.Name is "Quest" or "RoundTime" or "ElectricZoneTime"))
+                Assert.False(Overlap(shown, rect), $"{w}x{h}: the pop message {shown} lies over {name} {rect}");
         }
     }
 
@@ -249,7 +257,9 @@ public sealed class InGameDisplayTests : IDisposable
             float scale = (x1 - x0) / Math.Max(1f, rect.Rect.Width);
             float ink = Math.Min(x1 - x0, text.PreferredWidth * scale);
             bool left = text.Alignment is Engine.UI.TextAnchor.UpperLeft or Engine.UI.TextAnchor.MiddleLeft or Engine.UI.TextAnchor.LowerLeft;
+            bool right = text.Alignment is Engine.UI.TextAnchor.UpperRight or Engine.UI.TextAnchor.MiddleRight or Engine.UI.TextAnchor.LowerRight;
             if (left) x1 = x0 + ink;
+            else if (right) x0 = x1 - ink;
             else
             {
                 float mid = (x0 + x1) / 2f;

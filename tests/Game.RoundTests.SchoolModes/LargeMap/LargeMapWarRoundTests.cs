@@ -182,6 +182,51 @@ public sealed class LargeMapWarRoundTests : IDisposable
         Assert.False(garrison.m_pEmptyText.GameObject.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void Trading_at_his_own_town_pays_coins_that_both_the_garrison_and_the_party_beside_it_show()
+    {
+        Assert.Equal(LargeMapWar.TextGarrison, StandAt(TownOf(ETown.SteamCity)));
+        m_game.PressKey(Key.F);
+        var garrison = Assert.IsType<DeployArmyPanel>(UIManager.Instance!.GetActiveUIBase(EUIType.DeployArmyPanel));
+        var party = Assert.IsType<PartnerPanel>(UIManager.Instance.GetActiveUIBase(EUIType.PartnerPanel));
+        int before = Game.Save.PlayerProfile.Instance.GetCoin();
+        TapOrder(garrison, "TradeButton");
+        int after = Game.Save.PlayerProfile.Instance.GetCoin();
+        Assert.True(after > before, $"贸易 paid nothing ({before} coins before, {after} after)");
+        string shown = after.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(shown, garrison.m_pCoinText!.Content);
+        Assert.Equal(shown, party.m_pCoinText!.Content);
+    }
+
+    [Fact]
+    public void Entering_his_own_town_leads_into_its_scene_with_no_round_clock_no_safe_zone_and_no_time_limit()
+    {
+        var home = TownOf(ETown.SteamCity);
+        StandAt(home);
+        var enter = InGamePanel.Instance!.m_pEnterCityButton!;
+        Assert.True(enter.ActiveInHierarchy, "进入 is not offered at the player's town");
+        m_game.Tap(enter.GetComponent<RectTransform>()!);
+        string scene = home.m_sSceneName;
+        Assert.True(m_game.RunUntil(() => m_game.ActiveScene == scene && Match.Instance?.m_pPlayer != null, 400), $"the town's scene {scene} was not reached ('{m_game.ActiveScene}')");
+        m_game.Step(30);
+
+        var match = Match.Instance!;
+        Assert.Equal(ETown.SteamCity, GameManager.Instance!.m_eTown);
+        Assert.Equal(EMatchMode.EscapeLoot, GameManager.Instance.m_eMatchConditionFinish);
+        var ui = UIManager.Instance!;
+        var popped = ui.QueuedPopMessages.Prepend(ui.CurrentPopMessage ?? "").ToList();
+        Assert.DoesNotContain("安全区已经出现", popped);
+        Assert.Empty(match.m_pAllNextLevelPortalList);
+        Assert.Equal("", InGamePanel.Instance!.m_pRoundTimeText!.Content);
+
+        // The level's own time (the loot run's ten minutes) runs out and the visit goes on: only the waiting is staged.
+        Player.m_pCurrentData!.Health = 1e6f;
+        match.m_fRoundEndTime = 0.5f;
+        m_game.Step(60);
+        Assert.Equal(EMatchState.Start, match.m_eMatchState);
+        Assert.Equal("", InGamePanel.Instance.m_pRoundTimeText.Content);
+    }
+
     /// <summary>Frames in which the minimap's markers are surely checked once.</summary>
     private const int MinimapSyncFrames = 17;
 

@@ -95,6 +95,28 @@ public sealed class AdRewardManagerTests : IDisposable
         Assert.False(OverlayWidget("Video").GameObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_closes_the_video_as_its_close_button_does_and_asks_to_quit_only_afterwards(bool watchedToTheEnd)
+    {
+        Service.AutoClose = false;
+        m_game.Tap(LobbyWidget("ADCoinButton"));
+        Assert.True(m_game.RunUntil(() => Service.ShowingVideo != null, 40), "No video came on screen.");
+        if (watchedToTheEnd) Assert.True(m_game.RunUntil(() => Service.VideoCompleted, 400), "The video never played to its end.");
+        else m_game.Step(4);
+
+        m_game.PressKey(Engine.Input.Key.Escape);
+        Assert.Null(Service.ShowingVideo);
+        Assert.False(UIManager.Instance!.IsDialogShown, $"the back key over the video asked \"{UIManager.Instance.DialogText}\"");
+        m_game.Step(20);
+        Assert.Equal(watchedToTheEnd ? StartCoins + 500 : StartCoins, Coins);
+
+        m_game.PressKey(Engine.Input.Key.Escape);
+        Assert.True(UIManager.Instance.IsDialogShown);
+        Assert.Equal("是否退出？", UIManager.Instance.DialogText);
+    }
+
     [Fact]
     public void Without_a_loaded_video_a_request_only_loads_and_a_failed_load_pays_nothing()
     {

@@ -333,11 +333,13 @@ public sealed class AnimalRoundTests : IDisposable
         Assert.True(m_game.RunUntil(() => (rabbit = match.m_pAllCharacterDict.Values.SelectMany(l => l).FirstOrDefault(c => c.m_eCharacterType == ECharacterType.Rabit)) != null, 30 * 30),
             "the shelter brought no rabbit");
         var animal = Assert.IsType<Animal>(rabbit);
-        // A rabbit may draw nothing for any of its slots.
-        if (emptyHanded)
+        // A wild rabbit comes empty-handed; one that carries something (a caught one keeps its saved backpack) drops it.
+        if (!emptyHanded)
         {
-            animal.UnLoadAllItem();
-            foreach (var slot in animal.m_pBackPackDataList) slot.ItemType = EItemType.None;
+            animal.m_pBackPackDataList[0].m_iCount = 3;
+            animal.m_pBackPackDataList[0].ItemType = EItemType.Bandage;
+            animal.m_pBackPackDataList[1].m_iCount = 20;
+            animal.m_pBackPackDataList[1].ItemType = EItemType.Wood;
         }
         var carried = animal.m_pBackPackDataList.Where(s => !s.IsEmpty).Select(s => s.m_eItemType).OrderBy(t => t).ToList();
         var at = rabbit!.LocalPosCache;
@@ -349,6 +351,25 @@ public sealed class AnimalRoundTests : IDisposable
         Assert.Equal(carried.Count == 0 ? 0 : 1, box.Count);
         if (box.Count == 1)
             Assert.Equal(carried, box[0].m_pStackItemList.Where(s => !s.IsEmpty).Select(s => s.m_eItemType).OrderBy(t => t).ToList());
+    }
+
+    [Fact]
+    public void The_shelters_small_animals_carry_nothing_of_a_persons_loadout_while_its_people_keep_theirs()
+    {
+        var match = Match.Instance!;
+        List<Character> Everyone() => match.m_pAllCharacterDict.Values.SelectMany(l => l).Where(c => !c.IsDie()).ToList();
+        Assert.True(m_game.RunUntil(() => Everyone().Count(c => CharacterInitial.IsSmallAnimal(c.m_eCharacterType)) >= 2, 30 * 30),
+            "the shelter brought fewer than two small animals");
+        foreach (var animal in Everyone().Where(c => CharacterInitial.IsSmallAnimal(c.m_eCharacterType)).Cast<Role>())
+        {
+            var carried = animal.m_pBackPackDataList.Where(s => !s.IsEmpty).Select(s => $"{s.m_eItemType} x{s.m_iCount}").ToList();
+            Assert.True(carried.Count == 0, $"{animal.m_eCharacterType} {animal.m_iId} carries {string.Join(", ", carried)}");
+            Assert.Null(animal.m_pAcitveItem);
+        }
+        // The trader is a person of the shelter: his axe stays in his hand.
+        var trader = Everyone().OfType<Role>().FirstOrDefault(c => c.m_eCharacterType is >= ECharacterType.Trader0 and <= ECharacterType.Trader10);
+        Assert.NotNull(trader);
+        Assert.Contains(trader!.m_pBackPackDataList, s => s.m_eItemType == EItemType.Axe);
     }
 
     [Fact]

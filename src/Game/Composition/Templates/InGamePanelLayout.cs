@@ -51,7 +51,7 @@ public static class InGamePanelLayout
 
     // The top of the screen in bands, so that nothing overlaps down to a 4:3 window: the bars, the round timer and
     // the shortcuts in the first band, the zone's countdown in the second, the slot row in the third (left of the
-    // skill buttons), the minimap under the bars and the advert buttons, the quest line under the slot row.
+    // skill buttons), the minimap under the bars and the advert buttons; the band of the pop messages under the slot row.
     public const float SlotSize = 64f;
     public const float SlotSpacing = 70f;
 
@@ -232,7 +232,7 @@ public static class InGamePanelLayout
         return fill;
     }
 
-    /// <summary>Health and mana at the top left, the two extra bars under them, the round timer at the top centre.</summary>
+    /// <summary>Health and mana at the top left, the two extra bars under them, the round timer at the top centre, the quest line at the bottom.</summary>
     private static void CreateBars(Transform parent, InGamePanel panel)
     {
         panel.m_pHealthBarImage = Bar(parent, "HealthBar", new Vector2(24f, -20f), new Vector2(300f, 26f), new Color(0.86f, 0.2f, 0.2f));
@@ -244,8 +244,10 @@ public static class InGamePanelLayout
         var time = UIFactory.CreateText(parent, "RoundTime", "", 34f, TextAnchor.MiddleCenter);
         time.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300f, 44f), new Vector2(0f, -32f), new Vector2(0.5f, 0.5f));
         panel.m_pRoundTimeText = time;
-        var quest = UIFactory.CreateText(parent, "Quest", "", 22f, TextAnchor.UpperLeft, new Color(1f, 0.9f, 0.5f));
-        quest.RectTransform.Place(new Vector2(0f, 1f), new Vector2(420f, 60f), new Vector2(236f, -190f), new Vector2(0f, 1f));
+        // The current quest's line at the bottom, between the stick and the lettered buttons: the top is taken by
+        // the slot row, the band of the pop messages and the narrations under it, and the skill buttons at the right.
+        var quest = UIFactory.CreateText(parent, "Quest", "", 22f, TextAnchor.LowerCenter, new Color(1f, 0.9f, 0.5f));
+        quest.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(440f, 60f), new Vector2(-90f, 10f), new Vector2(0.5f, 0f));
         quest.GameObject.SetActive(false);
         panel.m_pQuestGo = quest.GameObject;
         panel.m_pQuestText = quest;
