@@ -2,6 +2,7 @@ namespace Engine.Navigation;
 
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// A* over the floors of a <see cref="NavMeshData"/> (eight neighbours, no cutting of blocked corners) and the
@@ -155,13 +156,24 @@ internal sealed class NavPathfinder
         int expanded = 0;
         float cell = mesh.CellSize;
         float diagonal = cell * MathF.Sqrt(2f);
-        var next = mesh.Links8;
         var info = mesh.Info;
-        while (m_stagedCount > 0 || m_heapCount > 0)
+        // PERF: the records are reached through references held in registers, without a bounds check each: every
+        // index comes from the mesh's own neighbour table (checked not negative) or from the heap, which holds
+        // only floors of this mesh. The goal and the floors held aside live in locals, not in fields read again at
+        // every step.
+        ref Node nodeAt = ref MemoryMarshal.GetArrayDataReference(nodes);
+        ref NavMeshData.SpanInfo infoAt = ref MemoryMarshal.GetArrayDataReference(info);
+        ref int nextAt = ref MemoryMarshal.GetArrayDataReference(mesh.Links8);
+        ref ulong staged = ref MemoryMarshal.GetArrayDataReference(m_staged);
+        float goalX = goalPoint.X, goalZ = goalPoint.Z;
+        int staging = m_stagedCount;
+        while (staging > 0 || m_heapCount > 0)
         {
-            int s = Next();
-            if (nodes[s].Closed == gen) continue;
-            nodes[s].Closed = gen;
+            int s = Next(staging);
+            staging = 0;
+            ref Node node = ref Unsafe.Add(ref nodeAt, s);
+            if (node.Closed == gen) continue;
+            node.Closed = gen;
             expanded++;
             if (s == goal)
             {
@@ -169,7 +181,7 @@ internal sealed class NavPathfinder
                 best = s;
                 break;
             }
-            var ps = info[s].Centre;
+            var ps = Unsafe.Add(ref infoAt, s).Centre;
             float h = Vector3.DistanceSquared(ps, goalPoint);
             if (h < bestH)
             {
@@ -179,23 +191,25 @@ internal sealed class NavPathfinder
             if (expanded >= limit) break;
 
             // Sides first: a diagonal step needs both sides it passes between.
-            int links8 = s * 8;
-            int npx = next[links8], nnx = next[links8 + 1], npz = next[links8 + 2], nnz = next[links8 + 3];
-            bool px = npx >= 0 && info[npx].Usable(areaMask), nx = nnx >= 0 && info[nnx].Usable(areaMask);
-            bool pz = npz >= 0 && info[npz].Usable(areaMask), nz = nnz >= 0 && info[nnz].Usable(areaMask);
-            float g = nodes[s].G;
-            if (px) Step(info, s, g, npx, cell, ps.Y, gen);
-            if (nx) Step(info, s, g, nnx, cell, ps.Y, gen);
-            if (pz) Step(info, s, g, npz, cell, ps.Y, gen);
-            if (nz) Step(info, s, g, nnz, cell, ps.Y, gen);
-            if (px && pz) Diagonal(info, s, g, next[links8 + 4], diagonal, ps.Y, areaMask, gen);
-            if (px && nz) Diagonal(info, s, g, next[links8 + 5], diagonal, ps.Y, areaMask, gen);
-            if (nx && pz) Diagonal(info, s, g, next[links8 + 6], diagonal, ps.Y, areaMask, gen);
-            if (nx && nz) Diagonal(info, s, g, next[links8 + 7], diagonal, ps.Y, areaMask, gen);
+            ref int around = ref Unsafe.Add(ref nextAt, s * 8);
+            int npx = around, nnx = Unsafe.Add(ref around, 1), npz = Unsafe.Add(ref around, 2), nnz = Unsafe.Add(ref around, 3);
+            bool px = npx >= 0 && Unsafe.Add(ref infoAt, npx).Usable(areaMask), nx = nnx >= 0 && Unsafe.Add(ref infoAt, nnx).Usable(areaMask);
+            bool pz = npz >= 0 && Unsafe.Add(ref infoAt, npz).Usable(areaMask), nz = nnz >= 0 && Unsafe.Add(ref infoAt, nnz).Usable(areaMask);
+            float g = node.G;
+            float y = ps.Y;
+            if (px) Step(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, npx, cell, y, gen, goalX, goalZ);
+            if (nx) Step(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, nnx, cell, y, gen, goalX, goalZ);
+            if (pz) Step(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, npz, cell, y, gen, goalX, goalZ);
+            if (nz) Step(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, nnz, cell, y, gen, goalX, goalZ);
+            if (px && pz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, Unsafe.Add(ref around, 4), diagonal, y, areaMask, gen, goalX, goalZ);
+            if (px && nz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, Unsafe.Add(ref around, 5), diagonal, y, areaMask, gen, goalX, goalZ);
+            if (nx && pz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, Unsafe.Add(ref around, 6), diagonal, y, areaMask, gen, goalX, goalZ);
+            if (nx && nz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, Unsafe.Add(ref around, 7), diagonal, y, areaMask, gen, goalX, goalZ);
 
             if (!links.AnyFrom(s)) continue;
             var outgoing = links.From(s);
             if (outgoing == null) continue;
+            m_stagedCount = staging;
             foreach (var (link, forward) in outgoing)
             {
                 if (!link.Activated || (areaMask & (1 << link.Data.Area)) == 0) continue;
@@ -204,19 +218,26 @@ internal sealed class NavPathfinder
                 float length = Vector3.Distance(link.StartOnMesh, link.EndOnMesh);
                 Relax(mesh, s, t, length * MathF.Max(1f, link.Data.CostModifier) + 1e-3f, link, goalPoint);
             }
+            staging = m_stagedCount;
         }
+        m_stagedCount = 0;
         LastExpanded = expanded;
         return best;
     }
 
-    /// <summary>A step to an open side <paramref name="n"/> (<paramref name="flat"/> across, from a floor at <paramref name="fromY"/>) unless it is closed.</summary>
+    /// <summary>
+    /// A step to an open side <paramref name="n"/> (<paramref name="flat"/> across, from a floor at <paramref name="fromY"/>)
+    /// unless it is closed; a better route holds the floor aside with its estimate. The eight steps of one floor
+    /// never fill the places held aside (the floor taken out emptied them).
+    /// </summary>
     // PERF: up to eight steps a floor: inlined into the search, without a call each.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Step(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float flat, float fromY, int gen)
+    private static void Step(ref Node nodeAt, ref NavMeshData.SpanInfo infoAt, ref ulong staged, ref int staging,
+        int from, float fromG, int n, float flat, float fromY, int gen, float goalX, float goalZ)
     {
-        ref var node = ref m_nodes[n];
+        ref var node = ref Unsafe.Add(ref nodeAt, n);
         if (node.Closed == gen) return;
-        ref readonly var to = ref info[n];
+        ref readonly var to = ref Unsafe.Add(ref infoAt, n);
         float dh = to.Centre.Y - fromY;
         // PERF: on level floor the root of the square is the step's flat length itself (exactly, in floats).
         float g = fromG + (dh == 0f ? flat : MathF.Sqrt(flat * flat + dh * dh));
@@ -224,15 +245,16 @@ internal sealed class NavPathfinder
         node.Seen = gen;
         node.G = g;
         node.ReachedFrom(from, byLink: false);
-        Stage(g + Heuristic(to.Centre), n);
+        Unsafe.Add(ref staged, staging++) = Key(g + Octile(to.Centre, goalX, goalZ), n);
     }
 
     /// <summary>A diagonal step, once both sides it passes between are open: it needs its own floor too.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Diagonal(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float diagonal, float fromY, int areaMask, int gen)
+    private static void Diagonal(ref Node nodeAt, ref NavMeshData.SpanInfo infoAt, ref ulong staged, ref int staging,
+        int from, float fromG, int n, float diagonal, float fromY, int areaMask, int gen, float goalX, float goalZ)
     {
-        if (n < 0 || m_nodes[n].Closed == gen || !info[n].Usable(areaMask)) return;
-        Step(info, from, fromG, n, diagonal, fromY, gen);
+        if (n < 0 || Unsafe.Add(ref nodeAt, n).Closed == gen || !Unsafe.Add(ref infoAt, n).Usable(areaMask)) return;
+        Step(ref nodeAt, ref infoAt, ref staged, ref staging, from, fromG, n, diagonal, fromY, gen, goalX, goalZ);
     }
 
     private void Relax(NavMeshData mesh, int from, int to, float cost, NavMeshLinkInstance? via, Vector3 goalPoint)
@@ -257,10 +279,13 @@ internal sealed class NavPathfinder
         return Heuristic(mesh.Info[span].Centre);
     }
 
-    private float Heuristic(Vector3 c)
+    private float Heuristic(Vector3 c) => Octile(c, m_goal.X, m_goal.Z);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Octile(Vector3 c, float goalX, float goalZ)
     {
-        float dx = MathF.Abs(c.X - m_goal.X);
-        float dz = MathF.Abs(c.Z - m_goal.Z);
+        float dx = MathF.Abs(c.X - goalX);
+        float dz = MathF.Abs(c.Z - goalZ);
         // PERF: plain comparisons, not MathF.Max and Min, whose care for NaN and signed zeros costs a dozen
         // instructions each; both are finite and not negative here, so the values are the same.
         float high = dx > dz ? dx : dz, low = dx > dz ? dz : dx;
@@ -330,10 +355,8 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>The smallest waiting floor: one held aside when it beats the heap's top (the others go to the heap), or the top.</summary>
-    private int Next()
+    private int Next(int count)
     {
-        int count = m_stagedCount;
-        m_stagedCount = 0;
         if (count == 0) return Pop();
         var staged = m_staged;
         int min = 0;
