@@ -15,10 +15,13 @@ using System.Runtime.InteropServices;
 /// </summary>
 internal sealed class NavPathfinder
 {
-    // PERF: a search's state of one floor sits in one record, so touching a floor reads one cache line, not six.
+    // PERF: a search's state of one floor sits in one record of eight bytes, so touching a floor reads one cache
+    // line, not six, and a line holds eight floors. A record not reached by the search stands at its unreached
+    // state; the floors a search reaches are noted and put back to it as the next search starts.
     private Node[] m_nodes = Array.Empty<Node>();
+    private int[] m_reached = Array.Empty<int>();
+    private int m_reachedCount;
     private NavMeshLinkInstance?[] m_via = Array.Empty<NavMeshLinkInstance?>();
-    private int m_generation;
     // A binary heap of keys (see Key). A better route to a waiting floor pushes it again instead of lowering its key
     // in place; the older entry comes out after the floor was closed and is skipped. As keys are ordered without ties
     // (ties go to the lower floor), the floors are expanded in the same order as by a heap that lowers keys.
@@ -123,30 +126,31 @@ internal sealed class NavPathfinder
         if (m_nodes.Length < spans)
         {
             m_nodes = new Node[spans];
+            Array.Fill(m_nodes, Node.Unreached);
+            // Each floor is noted once, as it is first reached.
+            m_reached = new int[spans];
+            m_reachedCount = 0;
             m_via = new NavMeshLinkInstance?[spans];
-            m_generation = 0;
             // The heap holds the floors waiting to be expanded, at most one entry per floor but for the rare floor
             // reached again by a better route: sized with the records, a search does not grow it in the middle of play.
             if (m_heap.Length < spans) m_heap = new ulong[spans];
             m_chain.EnsureCapacity(PathFloors(mesh));
             m_chainVia.EnsureCapacity(PathFloors(mesh));
         }
-        if (++m_generation == int.MaxValue)
-        {
-            for (int i = 0; i < m_nodes.Length; i++) m_nodes[i].Seen = m_nodes[i].Closed = 0;
-            m_generation = 1;
-        }
+        var nodes = m_nodes;
+        var reached = m_reached;
+        for (int i = 0; i < m_reachedCount; i++) nodes[reached[i]] = Node.Unreached;
+        m_reachedCount = 0;
         m_heapCount = 0;
     }
 
     /// <summary>Runs A*; returns the goal (complete) or the expanded floor nearest the goal point.</summary>
     private int Search(NavMeshData mesh, NavLinkSet links, int start, int goal, Vector3 goalPoint, int areaMask, int limit, out bool complete)
     {
-        int gen = m_generation;
         var nodes = m_nodes;
         nodes[start].G = 0f;
         nodes[start].Start();
-        nodes[start].Seen = gen;
+        m_reached[m_reachedCount++] = start;
         m_goal = goalPoint;
         m_stagedCount = 0;
         Stage(Heuristic(mesh, start), start);
@@ -165,6 +169,8 @@ internal sealed class NavPathfinder
         ref NavMeshData.SpanInfo infoAt = ref MemoryMarshal.GetArrayDataReference(info);
         ref int nextAt = ref MemoryMarshal.GetArrayDataReference(mesh.Links8);
         ref ulong staged = ref MemoryMarshal.GetArrayDataReference(m_staged);
+        ref int noteAt = ref MemoryMarshal.GetArrayDataReference(m_reached);
+        int noted = m_reachedCount;
         float goalX = goalPoint.X, goalZ = goalPoint.Z;
         int staging = m_stagedCount;
         while (staging > 0 || m_heapCount > 0)
@@ -172,8 +178,8 @@ internal sealed class NavPathfinder
             int s = Next(staging);
             staging = 0;
             ref Node node = ref Unsafe.Add(ref nodeAt, s);
-            if (node.Closed == gen) continue;
-            node.Closed = gen;
+            if (node.Closed) continue;
+            node.Close();
             expanded++;
             if (s == goal)
             {
@@ -197,30 +203,33 @@ internal sealed class NavPathfinder
             bool pz = npz >= 0 && Unsafe.Add(ref infoAt, npz).Usable(areaMask), nz = nnz >= 0 && Unsafe.Add(ref infoAt, nnz).Usable(areaMask);
             float g = node.G;
             float y = ps.Y;
-            if (px) Step(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, npx, cell, y, gen, goalX, goalZ);
-            if (nx) Step(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, nnx, cell, y, gen, goalX, goalZ);
-            if (pz) Step(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, npz, cell, y, gen, goalX, goalZ);
-            if (nz) Step(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, nnz, cell, y, gen, goalX, goalZ);
-            if (px && pz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, Unsafe.Add(ref around, 4), diagonal, y, areaMask, gen, goalX, goalZ);
-            if (px && nz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, Unsafe.Add(ref around, 5), diagonal, y, areaMask, gen, goalX, goalZ);
-            if (nx && pz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, Unsafe.Add(ref around, 6), diagonal, y, areaMask, gen, goalX, goalZ);
-            if (nx && nz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, s, g, Unsafe.Add(ref around, 7), diagonal, y, areaMask, gen, goalX, goalZ);
+            if (px) Step(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, npx, cell, y, goalX, goalZ);
+            if (nx) Step(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, nnx, cell, y, goalX, goalZ);
+            if (pz) Step(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, npz, cell, y, goalX, goalZ);
+            if (nz) Step(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, nnz, cell, y, goalX, goalZ);
+            if (px && pz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, Unsafe.Add(ref around, 4), diagonal, y, areaMask, goalX, goalZ);
+            if (px && nz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, Unsafe.Add(ref around, 5), diagonal, y, areaMask, goalX, goalZ);
+            if (nx && pz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, Unsafe.Add(ref around, 6), diagonal, y, areaMask, goalX, goalZ);
+            if (nx && nz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, Unsafe.Add(ref around, 7), diagonal, y, areaMask, goalX, goalZ);
 
             if (!links.AnyFrom(s)) continue;
             var outgoing = links.From(s);
             if (outgoing == null) continue;
             m_stagedCount = staging;
+            m_reachedCount = noted;
             foreach (var (link, forward) in outgoing)
             {
                 if (!link.Activated || (areaMask & (1 << link.Data.Area)) == 0) continue;
                 int t = forward ? link.EndSpan : link.StartSpan;
-                if (t < 0 || nodes[t].Closed == gen || !mesh.Usable(t, areaMask)) continue;
+                if (t < 0 || nodes[t].Closed || !mesh.Usable(t, areaMask)) continue;
                 float length = Vector3.Distance(link.StartOnMesh, link.EndOnMesh);
                 Relax(mesh, s, t, length * MathF.Max(1f, link.Data.CostModifier) + 1e-3f, link, goalPoint);
             }
             staging = m_stagedCount;
+            noted = m_reachedCount;
         }
         m_stagedCount = 0;
+        m_reachedCount = noted;
         LastExpanded = expanded;
         return best;
     }
@@ -232,17 +241,18 @@ internal sealed class NavPathfinder
     /// </summary>
     // PERF: up to eight steps a floor: inlined into the search, without a call each.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Step(ref Node nodeAt, ref NavMeshData.SpanInfo infoAt, ref ulong staged, ref int staging,
-        int from, float fromG, int n, float flat, float fromY, int gen, float goalX, float goalZ)
+    private static void Step(ref Node nodeAt, ref NavMeshData.SpanInfo infoAt, ref ulong staged, ref int staging, ref int noteAt, ref int noted,
+        int from, float fromG, int n, float flat, float fromY, float goalX, float goalZ)
     {
         ref var node = ref Unsafe.Add(ref nodeAt, n);
-        if (node.Closed == gen) return;
+        if (node.Closed) return;
         ref readonly var to = ref Unsafe.Add(ref infoAt, n);
         float dh = to.Centre.Y - fromY;
         // PERF: on level floor the root of the square is the step's flat length itself (exactly, in floats).
         float g = fromG + (dh == 0f ? flat : MathF.Sqrt(flat * flat + dh * dh));
-        if (node.Seen == gen && g >= node.G) return;
-        node.Seen = gen;
+        // An unreached floor's cost is infinite: any step's cost is less.
+        if (g >= node.G) return;
+        if (node.Unseen) Unsafe.Add(ref noteAt, noted++) = n;
         node.G = g;
         node.ReachedFrom(from, byLink: false);
         Unsafe.Add(ref staged, staging++) = Key(g + Octile(to.Centre, goalX, goalZ), n);
@@ -250,19 +260,19 @@ internal sealed class NavPathfinder
 
     /// <summary>A diagonal step, once both sides it passes between are open: it needs its own floor too.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Diagonal(ref Node nodeAt, ref NavMeshData.SpanInfo infoAt, ref ulong staged, ref int staging,
-        int from, float fromG, int n, float diagonal, float fromY, int areaMask, int gen, float goalX, float goalZ)
+    private static void Diagonal(ref Node nodeAt, ref NavMeshData.SpanInfo infoAt, ref ulong staged, ref int staging, ref int noteAt, ref int noted,
+        int from, float fromG, int n, float diagonal, float fromY, int areaMask, float goalX, float goalZ)
     {
-        if (n < 0 || Unsafe.Add(ref nodeAt, n).Closed == gen || !Unsafe.Add(ref infoAt, n).Usable(areaMask)) return;
-        Step(ref nodeAt, ref infoAt, ref staged, ref staging, from, fromG, n, diagonal, fromY, gen, goalX, goalZ);
+        if (n < 0 || Unsafe.Add(ref nodeAt, n).Closed || !Unsafe.Add(ref infoAt, n).Usable(areaMask)) return;
+        Step(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, from, fromG, n, diagonal, fromY, goalX, goalZ);
     }
 
     private void Relax(NavMeshData mesh, int from, int to, float cost, NavMeshLinkInstance? via, Vector3 goalPoint)
     {
         ref var node = ref m_nodes[to];
         float g = m_nodes[from].G + cost;
-        if (node.Seen == m_generation && g >= node.G) return;
-        node.Seen = m_generation;
+        if (g >= node.G) return;
+        if (node.Unseen) m_reached[m_reachedCount++] = to;
         node.G = g;
         node.ReachedFrom(from, byLink: true);
         m_via[to] = via;
@@ -429,20 +439,24 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>
-    /// A search's state of one floor: its cost so far, where it was reached from (and whether over a link, kept
-    /// aside), and the search that last saw or closed it.
+    /// A search's state of one floor: its cost so far (infinite while the search has not reached it), where it was
+    /// reached from (and whether over a link, kept aside), and whether it is closed.
     /// </summary>
     private struct Node
     {
-        public float G;
-        // The floor reached from, shifted up a bit that is set when the step was over a link (-1: the start).
-        private int m_from;
-        public int Seen;
-        public int Closed;
+        public static readonly Node Unreached = new() { G = float.PositiveInfinity };
 
-        public readonly int Parent => m_from >> 1;
+        public float G;
+        // The floor reached from, shifted up two bits: the closed mark, then the link mark (-1: the start).
+        private int m_from;
+
+        public readonly bool Unseen => float.IsPositiveInfinity(G);
+        public readonly bool Closed => (m_from & 2) != 0;
+        public readonly int Parent => m_from >> 2;
         public readonly bool ByLink => (m_from & 1) != 0;
-        public void ReachedFrom(int parent, bool byLink) => m_from = parent << 1 | (byLink ? 1 : 0);
-        public void Start() => m_from = -1;
+        public void Close() => m_from |= 2;
+        // Only an open floor is reached again (a closed one is passed over first), so the closed mark is never lost.
+        public void ReachedFrom(int parent, bool byLink) => m_from = parent << 2 | (byLink ? 1 : 0);
+        public void Start() => m_from = -1 << 2;
     }
 }
