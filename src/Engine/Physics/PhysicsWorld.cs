@@ -627,7 +627,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (s is OffsetColliderShape placed) placed.EnteredBody();
                 m_shapeOwners[s.ShapeId] = c;
             }
-            c.m_shapes.Add(s);
+            c.AddShape(s);
         }
         if (c.m_castOnly && c.m_shapes.Count > 0)
         {
@@ -670,7 +670,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.KeepShapes();
         c.m_castOnly = false;
         c.m_shapesBehind = false;
-        c.m_shapes.Clear();
+        c.ClearShapes();
         m_triggers.Remove(c);
         m_mayListen.Remove(c);
     }
