@@ -115,13 +115,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         MakeDeliveryCalls();
         // PERF: the tree's stack of free nodes grows with the most shapes a round ever takes out at once (a wave of
         // pooled units going back); it gets that room now. A stack's room never changes which node comes off it.
-        TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
+        LibraryInternals.TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
     }
 
     private const int TreeFreeNodeRoom = 2048;
-
-    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "freeNodes")]
-    private static extern ref Stack<int> TreeFreeNodes(DynamicTree tree);
 
     // The tree's own pair filter (shapes of one body never pair), kept to run before the layers.
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> m_treeFilter;
@@ -475,6 +472,16 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// A joint of the library between two bodies, as the library makes one: <paramref name="kept"/> (the joint this
+    /// caller made before) comes back when it left the library with a body it linked, else a new one is made and kept.
+    /// </summary>
+    internal T Link<T>(ref T? kept, JRigidBody body1, JRigidBody body2) where T : Jitter2.Dynamics.Constraints.Constraint, new()
+    {
+        if (kept is { IsValid: false } && kept.Body1.World == m_world) return LibraryInternals.ReviveConstraint(m_world, kept, body1, body2);
+        return kept = m_world.CreateConstraint<T>(body1, body2);
+    }
+
     internal void AddStepListener(IPhysicsStepListener listener)
     {
         if (!m_stepListeners.Contains(listener)) m_stepListeners.Add(listener);
@@ -497,16 +504,19 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private PhysicsBody CreateBody(Rigidbody? owner, Transform transform)
     {
+        var wrapper = m_freeBodies.Count > 0 ? m_freeBodies.Pop() : null;
         JRigidBody jb;
         if (owner is { ReusesLibraryBody: true } && m_parkedBodies.Count > 0) jb = Unpark();
         else
         {
             BodiesMade++;
-            jb = m_world.CreateRigidBody();
+            // PERF: a free wrapper's library body left the library (unless it was parked), and nothing names it
+            // since: it comes back as the new body the library would make, so no body is allocated.
+            jb = wrapper != null && !wrapper.Body.IsValid ? LibraryInternals.ReviveBody(m_world, wrapper.Body) : m_world.CreateRigidBody();
         }
         if (owner is { ReusesLibraryBody: true }) ReusingBodyCame();
         if (owner == null) jb.MotionType = MotionType.Static;
-        var body = m_freeBodies.Count > 0 ? m_freeBodies.Pop().Reuse(jb, owner, transform) : new PhysicsBody(this, jb, owner, transform);
+        var body = wrapper != null ? wrapper.Reuse(jb, owner, transform) : new PhysicsBody(this, jb, owner, transform);
         body.Index = m_bodies.Count;
         m_bodies.Add(body);
         if (owner == null)
