@@ -212,6 +212,45 @@ internal static class LibraryInternals
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "enableCcd")]
     private static extern ref bool EnableCcdField(JRigidBody body);
 
+    // ---- room ----
+
+    /// <summary>
+    /// Gives a new body's own lists room for <paramref name="contacts"/> contacts, constraints and bodies it touches,
+    /// so that a body coming back (<see cref="ReviveBody"/>) as another kind of unit (a ragdoll's part, linked to its
+    /// neighbours) fills them without growing them. Room changes no order: a set and a list keep their entries in the
+    /// order they came whatever their room.
+    /// </summary>
+    public static void GiveRoom(JRigidBody body, int contacts, int constraints, int connections)
+    {
+        ContactsField(body).EnsureCapacity(contacts);
+        ConstraintsField(body).EnsureCapacity(constraints);
+        ConnectionsField(body).EnsureCapacity(connections);
+    }
+
+    /// <summary>Gives the body's island room for <paramref name="bodies"/> bodies (islands go back to the library's pool and come out again for other bodies).</summary>
+    public static void GiveIslandRoom(JRigidBody body, int bodies) => IslandBodies(IslandField(body)!).EnsureCapacity(bodies);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<JRigidBody> IslandBodies(Island island);
+
+    /// <summary>
+    /// Gives the world's lists of constraints sorted for the deterministic solve room for <paramref name="constraints"/>
+    /// of each size (ragdolls falling one after another all through a round). Their entries are of private types, so
+    /// the lists are reached by reflection, once, as a world is made.
+    /// </summary>
+    public static void GiveConstraintRoom(World world, int constraints)
+    {
+        foreach (string name in SortedConstraintLists)
+        {
+            var list = typeof(World).GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)?.GetValue(world)
+                ?? throw new MissingFieldException(nameof(World), name);
+            var capacity = list.GetType().GetProperty(nameof(List<int>.Capacity)) ?? throw new MissingMemberException(list.GetType().Name, nameof(List<int>.Capacity));
+            if ((int)capacity.GetValue(list)! < constraints) capacity.SetValue(list, constraints);
+        }
+    }
+
+    internal static readonly string[] SortedConstraintLists = ["sortedSmallConstraints", "sortedConstraints"];
+
     // ---- constraints ----
 
     /// <summary>

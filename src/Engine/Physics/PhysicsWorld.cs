@@ -116,6 +116,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         // PERF: the tree's stack of free nodes grows with the most shapes a round ever takes out at once (a wave of
         // pooled units going back); it gets that room now. A stack's room never changes which node comes off it.
         LibraryInternals.TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
+        LibraryInternals.GiveConstraintRoom(m_world, ConstraintRoom);
     }
 
     private const int TreeFreeNodeRoom = 2048;
@@ -473,12 +474,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>
-    /// A joint of the library between two bodies, as the library makes one: <paramref name="kept"/> (the joint this
-    /// caller made before) comes back when it left the library with a body it linked, else a new one is made and kept.
+    /// A joint of the library between two bodies, as the library makes one: <paramref name="kept"/> (made ahead, out of
+    /// the library, or made before by this caller and gone from the library with a body it linked) goes in as the new
+    /// joint; else a new one is made and kept.
     /// </summary>
     internal T Link<T>(ref T? kept, JRigidBody body1, JRigidBody body2) where T : Jitter2.Dynamics.Constraints.Constraint, new()
     {
-        if (kept is { IsValid: false } && kept.Body1.World == m_world) return LibraryInternals.ReviveConstraint(m_world, kept, body1, body2);
+        if (kept is { IsValid: false } && (kept.Body1 == null || kept.Body1.World == m_world)) return LibraryInternals.ReviveConstraint(m_world, kept, body1, body2);
         return kept = m_world.CreateConstraint<T>(body1, body2);
     }
 
@@ -499,6 +501,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         return null;
     }
 
+    // PERF: room in a library body's own lists and its island, given as it is made (mostly as a level loads): a
+    // ragdoll's part touches a few bodies, is linked to four neighbours at most by two joints each, and a whole
+    // ragdoll stands on one island; so its lists never grow in play, whatever body comes back as it.
+    private const int BodyContactRoom = 8, BodyConstraintRoom = 8, BodyConnectionRoom = 8, IslandRoom = 16;
+
+    // PERF: room in the library's lists of joints sorted for each step: every ragdoll of a long round lying at once.
+    private const int ConstraintRoom = 1024;
+
     /// <summary>How many bodies were made in the library so far (tests and benchmarks read it).</summary>
     internal int BodiesMade { get; private set; }
 
@@ -512,7 +522,13 @@ public sealed partial class PhysicsWorld : EngineSystem
             BodiesMade++;
             // PERF: a free wrapper's library body left the library (unless it was parked), and nothing names it
             // since: it comes back as the new body the library would make, so no body is allocated.
-            jb = wrapper != null && !wrapper.Body.IsValid ? LibraryInternals.ReviveBody(m_world, wrapper.Body) : m_world.CreateRigidBody();
+            if (wrapper != null && !wrapper.Body.IsValid) jb = LibraryInternals.ReviveBody(m_world, wrapper.Body);
+            else
+            {
+                jb = m_world.CreateRigidBody();
+                LibraryInternals.GiveRoom(jb, BodyContactRoom, BodyConstraintRoom, BodyConnectionRoom);
+            }
+            LibraryInternals.GiveIslandRoom(jb, IslandRoom);
         }
         if (owner is { ReusesLibraryBody: true }) ReusingBodyCame();
         if (owner == null) jb.MotionType = MotionType.Static;

@@ -58,8 +58,8 @@ public sealed class Muscle
 
     internal GameObject? Part;
 
-    // The library's joints to the part above, kept when the rig stops (removing the part bodies removes them) to link
-    // the parts again at the next activation.
+    // The library's joints to the part above: made ahead with the parts, out of the library, and kept when the rig
+    // stops (removing the part bodies removes them), to link the parts at each activation.
     internal BallSocket? Socket;
     internal ConeLimit? Cone;
 
@@ -257,6 +257,13 @@ public sealed class RagdollRig : Behaviour, IPhysicsStepListener
             m.Part = MakePart(m, layer);
             // Its box too, so a first fall makes no shape either.
             m.Part.GetComponent<BoxCollider>()!.MakeShapesAhead();
+        }
+        // And its joints, which the library takes as new ones at the first fall.
+        foreach (var m in m_muscles)
+        {
+            if (m.ParentIndex < 0) continue;
+            m.Socket ??= new BallSocket();
+            m.Cone ??= new ConeLimit();
         }
     }
 
