@@ -432,6 +432,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void AddJoint(HingeJoint joint)
     {
         if (!m_joints.Contains(joint)) m_joints.Add(joint);
+        joint.m_hingeAngle ??= new Jitter2.Dynamics.Constraints.HingeAngle();
+        joint.m_hingeSocket ??= new Jitter2.Dynamics.Constraints.BallSocket();
     }
 
     internal void RemoveJoint(HingeJoint joint)
@@ -443,10 +445,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Takes the joint out of the library's world; the next step makes it again if it is still listed.</summary>
     internal void DropJoint(HingeJoint joint)
     {
-        // A body leaving the world took its constraints with it.
-        if (joint.m_joint != null && joint.m_jointBody is { Index: >= 0 } && (joint.m_jointConnected == null || joint.m_jointConnected.Index >= 0))
-            joint.m_joint.Remove();
-        joint.m_joint = null;
+        // A body leaving the world took its constraints with it. The rest go in the order the library's own hinge
+        // joint takes them out.
+        if (joint.m_made && joint.m_jointBody is { Index: >= 0 } && (joint.m_jointConnected == null || joint.m_jointConnected.Index >= 0))
+        {
+            if (joint.m_hingeAngle is { IsValid: true } angle) m_world.Remove(angle);
+            if (joint.m_hingeSocket is { IsValid: true } socket) m_world.Remove(socket);
+        }
+        joint.m_made = false;
         joint.m_jointBody = null;
         joint.m_jointConnected = null;
     }
@@ -459,15 +465,22 @@ public sealed partial class PhysicsWorld : EngineSystem
             var joint = m_joints[i];
             var body = joint.GetComponent<Rigidbody>()?.m_body;
             var connected = joint.ConnectedBody?.m_body;
-            if (joint.m_joint != null && joint.m_jointBody == body && joint.m_jointConnected == connected && body is { Index: >= 0 }) continue;
+            if (joint.m_made && joint.m_jointBody == body && joint.m_jointConnected == connected && body is { Index: >= 0 }) continue;
             DropJoint(joint);
             if (body == null || body.Index < 0 || !body.IsDynamic || (joint.ConnectedBody != null && connected == null)) continue;
             var t = joint.Transform;
             var axis = t.TransformDirection(joint.Axis);
-            if (!JitterMath.IsFinite(axis) || axis.LengthSquared() < 1e-12f) continue;
+            var center = t.TransformPoint(joint.Anchor);
+            if (!JitterMath.IsFinite(axis) || axis.LengthSquared() < 1e-12f || !JitterMath.IsFinite(center)) continue;
             var limit = Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(MathF.Min(joint.MinAngle, joint.MaxAngle), MathF.Max(joint.MinAngle, joint.MaxAngle));
-            joint.m_joint = new Jitter2.Dynamics.Constraints.HingeJoint(m_world, connected?.Body ?? m_world.NullBody, body.Body,
-                t.TransformPoint(joint.Anchor).ToJ(), Vector3.Normalize(axis).ToJ(), limit, Jitter2.Dynamics.Constraints.JointDrive.None);
+            // What the library's own hinge joint (without a drive) makes, in its order and with its arithmetic (it
+            // normalizes the axis once more), from the two constraints the joint keeps.
+            var hingeAxis = Vector3.Normalize(axis).ToJ();
+            JVector.NormalizeInPlace(ref hingeAxis);
+            var body1 = connected?.Body ?? m_world.NullBody;
+            Link(ref joint.m_hingeAngle, body1, body.Body).Initialize(hingeAxis, limit);
+            Link(ref joint.m_hingeSocket, body1, body.Body).Initialize(center.ToJ());
+            joint.m_made = true;
             joint.m_jointBody = body;
             joint.m_jointConnected = connected;
         }
