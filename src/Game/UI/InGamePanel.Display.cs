@@ -358,9 +358,9 @@ public sealed partial class InGamePanel
         }
     }
 
-    // PERF: a gun's label for each magazine and backpack count is written once, at its first showing, so the slots'
-    // refreshes after each shot write no text for a count shown before.
-    private static readonly NumberPairTexts s_ammoLabels = new(firstUpTo: 200, secondUpTo: 999);
+    // PERF: a gun's label is kept for the counts it shows, so the slots' refreshes after a shot write no text for a
+    // count shown already.
+    private static readonly NumberPairTexts s_ammoLabels = new(room: 512);
 
     /// <summary>
     /// Paints a slot button and tells whether it shows: the item's icon on its face, and as its label the magazine
