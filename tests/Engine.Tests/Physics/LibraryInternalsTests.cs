@@ -34,7 +34,11 @@ public sealed class LibraryInternalsTests
         Assert.Same(body, LibraryInternals.ReviveBody(world, body));
         Assert.True(body.IsValid);
         var other = world.CreateRigidBody();
-        Assert.True(LibraryInternals.ReviveConstraint(world, new BallSocket(), body, other).IsValid);
+        // Constraints of both sizes (the library keeps small and full ones apart).
+        Constraint[] kinds = [new BallSocket(), new ConeLimit(), new HingeAngle(), new PointOnLine()];
+        Assert.Contains(kinds, c => c.IsSmallConstraint);
+        Assert.Contains(kinds, c => !c.IsSmallConstraint);
+        foreach (var c in kinds) Assert.True(LibraryInternals.ReviveConstraint(world, c, body, other).IsValid);
     }
 
     [Fact]
