@@ -85,12 +85,12 @@ public sealed class ContactRoomTests
         if (when == "set on a body in the world") body.ContactRoom = Room;
         if (when.StartsWith("kept", StringComparison.Ordinal))
         {
-            var first = LibraryBody(body);
+            // Switched off, the library body leaves the world; switched on, the object gets the library's next new
+            // body (the one given back, made again as new), which must have the room as well.
             go.SetActive(false);
             host.Step(1);
             go.SetActive(true);
             host.Step(1);
-            Assert.NotSame(first, LibraryBody(body));
         }
         var (contacts, connections) = Capacities(body);
         Assert.True(contacts >= Room, $"contacts room {contacts}");
