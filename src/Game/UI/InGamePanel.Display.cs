@@ -192,6 +192,7 @@ public sealed partial class InGamePanel
     {
         RefreshIfChanged();
         var match = Match.Instance;
+        if (match != null && match.m_eMatchState is EMatchState.RoundEnd or EMatchState.End) HideElectricZoneTime();
         if (!m_bInit)
         {
             if (match == null || match.m_eMatchState != EMatchState.Start || match.m_pPlayer == null) return;

@@ -35,6 +35,13 @@ public sealed partial class InGamePanel
             m_pElectricZoneTimeBack.RectTransform.SizeDelta = new Vector2(MathF.Min(text.PreferredWidth, 420f) + 2f * ElectricZoneTimeMargin, 40f);
     }
 
+    /// <summary>Once the round is over the zone neither shrinks nor waits: its countdown leaves the top of the screen.</summary>
+    private void HideElectricZoneTime()
+    {
+        if (m_pElectricZoneTimeText is { } text && text.GameObject.ActiveSelf) text.GameObject.SetActive(false);
+        if (m_pElectricZoneTimeBack is { } back && back.GameObject.ActiveSelf) back.GameObject.SetActive(false);
+    }
+
     // PERF: the countdown's texts for every second up to ten minutes are written once, with the first one, so the
     // countdown writes no text each second of a round; a longer wait is written as it comes.
     private static readonly NumberedTexts s_electricZoneShrinksInTexts = new(() => FormatElectricZoneShrinksIn, 600);

@@ -81,5 +81,13 @@ public sealed class ChickenZoneRoundTests : IDisposable
 
         // Every item generator now lies outside and winds down.
         Assert.All(match.m_pAllUnitGeneratorHashSet.OfType<ItemGenerator>(), g => Assert.Equal(0.001f, g.m_fMaxDestoryTime));
+
+        // The round ends (its end is staged): over the settle panel no countdown is left saying when the zone shrinks next.
+        match.RoundEnd(ETeam.None);
+        Assert.True(m_game.RunUntil(() => m_game.OpenPanel(EUIType.MatchSettlePanel) != null, 120), "the settle panel did not open");
+        m_game.Step(2);
+        var countdown = InGamePanel.Instance!.m_pElectricZoneTimeText!;
+        Assert.False(countdown.GameObject.ActiveInHierarchy, $"over the settle panel the zone's countdown still reads \"{countdown.Content}\" (the round {match.m_eMatchState})");
+        Assert.False(InGamePanel.Instance.m_pElectricZoneTimeBack!.GameObject.ActiveInHierarchy);
     }
 }
