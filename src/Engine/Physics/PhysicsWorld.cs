@@ -525,25 +525,6 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>How many bodies were made in the library so far (tests and benchmarks read it).</summary>
     internal int BodiesMade { get; private set; }
 
-    /// <summary>
-    /// Room for <paramref name="touches"/> touches in a library body's set of contacts and in its list of the moving
-    /// bodies it touches. A set's room never changes the order it gives its members in (they stay in the order they
-    /// came), so the steps play as they would have.
-    /// </summary>
-    internal static void ReserveContactRoom(JRigidBody jb, int touches)
-    {
-        if (touches <= 0) return;
-        LibraryContacts(jb).EnsureCapacity(touches);
-        var connections = LibraryConnections(jb);
-        if (connections.Capacity < touches) connections.Capacity = touches;
-    }
-
-    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "InternalContacts")]
-    private static extern ref HashSet<Arbiter> LibraryContacts(JRigidBody body);
-
-    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "InternalConnections")]
-    private static extern ref List<JRigidBody> LibraryConnections(JRigidBody body);
-
     private PhysicsBody CreateBody(Rigidbody? owner, Transform transform)
     {
         var wrapper = m_freeBodies.Count > 0 ? m_freeBodies.Pop() : null;
@@ -564,7 +545,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
         if (owner is { ReusesLibraryBody: true }) ReusingBodyCame();
         if (owner == null) jb.MotionType = MotionType.Static;
-        else if (owner.ContactRoom > 0) ReserveContactRoom(jb, owner.ContactRoom);
+        // A body that touches many at once (a shelter's people and mounts) has room for them all from the start.
+        else if (owner.ContactRoom > 0) LibraryInternals.GiveRoom(jb, owner.ContactRoom, 0, owner.ContactRoom);
         var body = wrapper != null ? wrapper.Reuse(jb, owner, transform) : new PhysicsBody(this, jb, owner, transform);
         body.Index = m_bodies.Count;
         m_bodies.Add(body);

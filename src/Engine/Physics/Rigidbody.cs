@@ -104,7 +104,7 @@ public sealed class Rigidbody : Component
         {
             if (value < 0) { Refuse(nameof(ContactRoom), value); return; }
             m_contactRoom = value;
-            if (m_body != null) PhysicsWorld.ReserveContactRoom(m_body.Body, value);
+            if (m_body != null) LibraryInternals.GiveRoom(m_body.Body, value, 0, value);
         }
     }
 
