@@ -17,7 +17,7 @@ internal sealed class NavPathfinder
 {
     // PERF: a search's state of one floor sits in one record of eight bytes, so touching a floor reads one cache
     // line, not six, and a line holds eight floors. A record not reached by the search stands at its unreached
-    // state; the floors a search reaches are noted and put back to it as the next search starts.
+    // state; the floors a search reaches are noted and put back to it once its chain is read.
     private Node[] m_nodes = Array.Empty<Node>();
     private int[] m_reached = Array.Empty<int>();
     private int m_reachedCount;
@@ -79,6 +79,7 @@ internal sealed class NavPathfinder
         var endPoint = complete ? goalPoint : mesh.NearestPointOnSpan(reached, goalPoint);
         if (reached == start && !complete)
         {
+            ForgetReached();
             path.m_corners.Add(startPoint);
             path.m_linkFrom.Add(null);
             path.m_spans.Add(start);
@@ -94,6 +95,7 @@ internal sealed class NavPathfinder
             m_chainVia.Add(m_nodes[s].ByLink ? m_via[s] : null);
             if (s == start) break;
         }
+        ForgetReached();
         m_chain.Reverse();
         m_chainVia.Reverse();
         path.m_spans.AddRange(m_chain);
@@ -137,11 +139,20 @@ internal sealed class NavPathfinder
             m_chain.EnsureCapacity(PathFloors(mesh));
             m_chainVia.EnsureCapacity(PathFloors(mesh));
         }
+        ForgetReached();
+        m_heapCount = 0;
+    }
+
+    /// <summary>
+    /// Puts the floors the last search reached back to unreached, once its chain is read: right after the search,
+    /// while their records are still in the cache.
+    /// </summary>
+    private void ForgetReached()
+    {
         var nodes = m_nodes;
         var reached = m_reached;
         for (int i = 0; i < m_reachedCount; i++) nodes[reached[i]] = Node.Unreached;
         m_reachedCount = 0;
-        m_heapCount = 0;
     }
 
     /// <summary>Runs A*; returns the goal (complete) or the expanded floor nearest the goal point.</summary>
