@@ -44,12 +44,17 @@ public static class LongRunSettings
     /// code ran the frames slower than it gained). The price: a round's first frames run partly on the ahead-of-time
     /// code while the hot methods are compiled again beside them, so a single round shows a lower rate of its frames
     /// (22 against 28 simulated seconds per second on one core, for about 2 s less in all); a single run, whose frames
-    /// are what it reports, keeps <see cref="Variables"/>.
+    /// are what it reports, keeps <see cref="Variables"/>. The runtime's write-or-execute guard on compiled code is off:
+    /// with it, every method compiled again and every call redirected to new code remaps the code's pages, and ten
+    /// workers side by side ran their frames a quarter to a half slower (153-350 s of frames in all for 30 rounds,
+    /// against 127-148 s without it and 125-152 s with everything compiled at the start), which ate the start's gain.
+    /// A worker runs only the game's own code on its own content, its scratch folders and the save of the data folder.
     /// </remarks>
     public static readonly IReadOnlyList<(string Name, string Value)> WorkerVariables =
     [
         ("DOTNET_TieredCompilation", "1"), ("DOTNET_ReadyToRun", "1"), ("DOTNET_TC_QuickJit", "0"), ("DOTNET_TieredPGO", "0"),
-        ("DOTNET_TC_CallCountingDelayMs", "0"), ("DOTNET_TC_CallCountThreshold", "500"), ("DOTNET_GCgen0size", "0x8000000"),
+        ("DOTNET_TC_CallCountingDelayMs", "0"), ("DOTNET_TC_CallCountThreshold", "500"), ("DOTNET_EnableWriteXorExecute", "0"),
+        ("DOTNET_GCgen0size", "0x8000000"),
     ];
 
     /// <summary>Set in the restarted process, so it never starts itself again.</summary>
