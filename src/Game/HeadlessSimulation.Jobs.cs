@@ -12,7 +12,8 @@ using Game.Data;
 /// The rounds of <c>--jobs N</c>: N worker processes side by side, each playing, one after another, the next round
 /// no worker has taken yet, so a process pays its start-up (the runtime compiling the game) once for several rounds
 /// and a long round does not hold the others back. The workers run with the runtime settings of many rounds
-/// (<see cref="LongRunSettings.WorkerVariables"/>), each on a core of its own when there are enough. Every round plays
+/// (<see cref="LongRunSettings.WorkerVariables"/>); the system places them on the cores (a worker kept on a core of
+/// its own gained nothing measurable, and two runs at once would have been kept on the same cores). Every round plays
 /// in a world of its own with its own seed (<see cref="PlayRoundInOwnWorld"/>), so the lines are the same as one
 /// process's, printed in the rounds' order.
 /// </summary>
@@ -88,11 +89,9 @@ public sealed partial class HeadlessSimulation
             }
         }
 
-        int count = Math.Min(jobs, rounds);
-        var cores = WorkerCores.OnePerWorker(WorkerCores.Allowed(), count);
         try
         {
-            for (int w = 0; w < count; w++)
+            for (int w = 0; w < Math.Min(jobs, rounds); w++)
             {
                 var args = new List<string>
                 {
@@ -110,7 +109,6 @@ public sealed partial class HeadlessSimulation
                     if (e.Data != null) Take(e.Data);
                 };
                 worker.Start();
-                if (cores != null) WorkerCores.TryPin(worker, cores[w]);
                 worker.BeginOutputReadLine();
                 workers.Add(worker);
             }

@@ -7,9 +7,9 @@ using System.Reflection;
 /// Runtime settings for a long headless run (a simulation of many rounds, a benchmark): the JIT compiles each method
 /// once, fully optimised, instead of starting from quick code and recompiling the hot methods after a delay, which on
 /// one core left the first minutes of a round running several times slower, and the garbage collector's first
-/// generation is made large enough for a round. They are read by the runtime at start,
-/// so a run that wants them and does not have them starts itself again with them set; the window never does (they
-/// would cost its start-up to the lobby about a quarter of a second).
+/// generation is made large enough for a round; the workers of a run of many rounds side by side have settings of
+/// their own. They are read by the runtime at start, so a run that wants them and does not have them starts itself
+/// again with them set; the window never does (they would cost its start-up to the lobby about a quarter of a second).
 /// </summary>
 public static class LongRunSettings
 {
@@ -18,9 +18,10 @@ public static class LongRunSettings
     /// Tiering off: each method is compiled once, fully optimised. The ahead-of-time code of the Release build left
     /// aside: with tiering off it would never be compiled again, and it runs the round at about four fifths of the
     /// speed (it reaches statics and other assemblies' code through indirections); the start pays about four
-    /// seconds of compiling for it. Keeping it for what runs a few hundred times and compiling the hot methods again
-    /// (tiering on, the quick JIT off) halved that, but ten such workers side by side mostly ran their frames a fifth
-    /// to a quarter slower, so a run of <c>--jobs 10</c> gained nothing. A first generation of 128 MB: a round's few
+    /// seconds of compiling for it. Keeping the ahead-of-time code for the framework alone and compiling only the
+    /// game's own assemblies ran the frames a fifth slower still (the framework's core library is on the frames' path)
+    /// and saved under half a second. A run of many rounds side by side keeps the ahead-of-time code for what runs
+    /// rarely instead (<see cref="WorkerVariables"/>). A first generation of 128 MB: a round's few
     /// hundred bytes a frame never fill it, so no collection pauses a frame in the middle of play (one did, for
     /// about 30 ms).
     /// </remarks>
@@ -36,19 +37,24 @@ public static class LongRunSettings
     /// Compiling everything fully optimised (<see cref="Variables"/>) costs each process 4.5 to 6 s at its start, about
     /// a quarter of a worker's share of 30 rounds on ten cores; with these a process compiles 3,300 methods in about
     /// 2.2 s instead of 7,500 in 4.5 s. A method is compiled again after 500 calls, counted from the start: the
-    /// runtime's usual wait before counting (a tenth of a second, ten times that on one core) kept a round's first
+    /// runtime's usual wait before counting (a tenth of a second, ten times that on one core) would keep a round's first
     /// minutes on the ahead-of-time code, and after the usual 30 calls most of the loading code was compiled again for
     /// nothing (4,600 methods). The quick first compile is off, so what has no ahead-of-time code (generic code over
     /// the game's types) is compiled fully optimised once and never again; the profile-guided tier is off (its counting
     /// code ran the frames slower than it gained). The price: a round's first frames run partly on the ahead-of-time
     /// code while the hot methods are compiled again beside them, so a single round shows a lower rate of its frames
     /// (22 against 28 simulated seconds per second on one core, for about 2 s less in all); a single run, whose frames
-    /// are what it reports, keeps <see cref="Variables"/>.
+    /// are what it reports, keeps <see cref="Variables"/>. The runtime's write-or-execute guard on compiled code is off:
+    /// with it, every method compiled again and every call redirected to new code remaps the code's pages, and ten
+    /// workers side by side ran their frames a quarter to a half slower (153-350 s of frames in all for 30 rounds,
+    /// against 127-148 s without it and 125-152 s with everything compiled at the start), which ate the start's gain.
+    /// A worker runs only the game's own code on its own content, its scratch folders and the save of the data folder.
     /// </remarks>
     public static readonly IReadOnlyList<(string Name, string Value)> WorkerVariables =
     [
         ("DOTNET_TieredCompilation", "1"), ("DOTNET_ReadyToRun", "1"), ("DOTNET_TC_QuickJit", "0"), ("DOTNET_TieredPGO", "0"),
-        ("DOTNET_TC_CallCountingDelayMs", "0"), ("DOTNET_TC_CallCountThreshold", "500"), ("DOTNET_GCgen0size", "0x8000000"),
+        ("DOTNET_TC_CallCountingDelayMs", "0"), ("DOTNET_TC_CallCountThreshold", "500"), ("DOTNET_EnableWriteXorExecute", "0"),
+        ("DOTNET_GCgen0size", "0x8000000"),
     ];
 
     /// <summary>Set in the restarted process, so it never starts itself again.</summary>
