@@ -11,8 +11,10 @@ using Game.Data;
 /// <summary>
 /// The rounds of <c>--jobs N</c>: N worker processes side by side, each playing, one after another, the next round
 /// no worker has taken yet, so a process pays its start-up (the runtime compiling the game) once for several rounds
-/// and a long round does not hold the others back. Every round plays in a world of its own with its own seed
-/// (<see cref="PlayRoundInOwnWorld"/>), so the lines are the same as one process's, printed in the rounds' order.
+/// and a long round does not hold the others back. The workers run with the runtime settings of many rounds
+/// (<see cref="LongRunSettings.WorkerVariables"/>), each on a core of its own when there are enough. Every round plays
+/// in a world of its own with its own seed (<see cref="PlayRoundInOwnWorld"/>), so the lines are the same as one
+/// process's, printed in the rounds' order.
 /// </summary>
 public sealed partial class HeadlessSimulation
 {
@@ -86,9 +88,11 @@ public sealed partial class HeadlessSimulation
             }
         }
 
+        int count = Math.Min(jobs, rounds);
+        var cores = WorkerCores.OnePerWorker(WorkerCores.Allowed(), count);
         try
         {
-            for (int w = 0; w < Math.Min(jobs, rounds); w++)
+            for (int w = 0; w < count; w++)
             {
                 var args = new List<string>
                 {
@@ -99,13 +103,14 @@ public sealed partial class HeadlessSimulation
                 if (bot) args.AddRange([PlayerOption, PlayerBotValue]);
                 var info = LongRunSettings.SelfStart(args);
                 info.RedirectStandardOutput = true;
-                LongRunSettings.ApplyTo(info);
+                LongRunSettings.ApplyTo(info, worker: true);
                 var worker = new Process { StartInfo = info };
                 worker.OutputDataReceived += (_, e) =>
                 {
                     if (e.Data != null) Take(e.Data);
                 };
                 worker.Start();
+                if (cores != null) WorkerCores.TryPin(worker, cores[w]);
                 worker.BeginOutputReadLine();
                 workers.Add(worker);
             }

@@ -14,7 +14,8 @@ using Game.UI;
 /// <summary>
 /// The shelter's own in-match controls, reached from the lobby and pressed as a player does: 合成 (button Q) opens
 /// the crafting panel beside the backpack, and the guide hand of the placing quests walks 背包, the workbench's cell
-/// and the use button, then moves on to the bed's quest once the table stands.
+/// and the use button, then moves on to the bed's quest once the table stands; two work tables each count down
+/// and make their own queue.
 /// </summary>
 public sealed class ShelterControlsTests : IDisposable
 {
@@ -270,5 +271,93 @@ public sealed class ShelterControlsTests : IDisposable
             .Select(c => (c.GameObject.Name, Rect: c.GetComponent<RectTransform>()!.ScreenRect)).Append(("Stick", stick));
         foreach (var (name, rect) in controls) Assert.False(rect.Overlaps(box), $"the list {box} covers {name} {rect}");
         Assert.Contains(loot.GetComponentsInChildren<LootCell>(), c => c.m_pPriceEntry != null);
+    }
+
+    /// <summary>A work table standing in the shelter, placed as the save's loading places one.</summary>
+    private static Game.World.WorkTable PlaceWorkbench(Vector3 at)
+    {
+        var table = (Game.World.WorkTable)Game.Match.Match.Instance!.ItemPoolOf(EItemType.Workbench_Gray).Get(0f);
+        table.Transform.Position = at;
+        table.Init(GameUtil.NextUnitId(), EItemType.Workbench_Gray, null, null);
+        table.BuildInit(null, null, GameManager.m_fPlayedTime, EItemType.None);
+        table.DoDeploy();
+        return table;
+    }
+
+    /// <summary>Uses the table as the use key does: its panel opens on it.</summary>
+    private WorkTablePanel Use(Game.World.WorkTable table)
+    {
+        Game.Match.Match.Instance!.m_pPlayer!.InteractBuild(table, false);
+        m_game.Step(2);
+        var panel = Assert.IsType<WorkTablePanel>(m_game.OpenPanel(EUIType.WorkTablePanel));
+        Assert.Same(table, panel.m_pBuild);
+        return panel;
+    }
+
+    /// <summary>Uses the table, taps the recipe's row and the card's make button: one unit is ordered.</summary>
+    private WorkTablePanel Order(Game.World.WorkTable table, EItemType recipe)
+    {
+        var panel = Use(table);
+        int index = panel.m_pWorkTableItemTypeList.FindIndex(e => e.m_eItemType == recipe);
+        Assert.True(index >= 0, $"{recipe} is not offered");
+        panel.m_pScroller!.JumpToDataIndex(index);
+        m_game.Step(1);
+        Tap(panel.m_pScroller.ActiveCellViews.OfType<WorkTableRow>().Single(r => r.m_iIndex == index).GetComponent<RectTransform>()!);
+        Tap(panel.m_pMakeButtonGo!.GetComponent<RectTransform>()!);
+        return panel;
+    }
+
+    private void CloseWorkTablePanel()
+    {
+        for (int i = 0; i < 3 && m_game.OpenPanel(EUIType.WorkTablePanel) != null; i++)
+        {
+            m_game.PressKey(Key.Escape);
+            m_game.Step(2);
+        }
+        Assert.Null(m_game.OpenPanel(EUIType.WorkTablePanel));
+    }
+
+    [Fact]
+    public void Two_work_tables_in_the_shelter_each_show_their_own_unit_s_seconds_and_make_their_own_queue()
+    {
+        var player = Game.Match.Match.Instance!.m_pPlayer!;
+        var first = PlaceWorkbench(player.LocalPosCache + new Vector3(4f, 0f, 0f));
+        var second = PlaceWorkbench(player.LocalPosCache + new Vector3(-4f, 0f, 0f));
+        // The offered recipe that takes longest, so the two tables' seconds left differ.
+        var bar = Use(first).m_pWorkTableItemTypeList.Select(e => Game.Data.StaticInfo.Instance.m_pItemInitialData[e.m_eItemType])
+            .Where(r => r.m_pFormulaItemTypeList is { Count: > 0 }).MaxBy(r => r.m_fMakeTime)!;
+        CloseWorkTablePanel();
+        float period = bar.m_fMakeTime;
+        Assert.True(period >= 4f, $"{bar.m_eItemType} takes {period} s, too short to tell the two countdowns apart");
+        foreach (var material in bar.m_pFormulaItemTypeList!) Game.World.StackItem.AddToList(player.m_pBackPackDataList, material.Kind, material.Count * 4, 0);
+        int before = player.m_pBackPackDataList.Where(s => s.m_eItemType == bar.m_eItemType).Sum(s => s.m_iCount);
+
+        // A unit at each table, then a second unit at the first, which restarts its countdown: each panel counts
+        // down its own table's unit.
+        Order(first, bar.m_eItemType);
+        CloseWorkTablePanel();
+        var panel = Order(second, bar.m_eItemType);
+        float secondDue = second.m_fMakeTime;
+        string Seconds(float due) => "\n" + ((int)(due - GameManager.m_fPlayedTime)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        m_game.Step(2);
+        Assert.Equal(bar.m_sName + " x1" + Seconds(secondDue), panel.m_pQueueCellTexts[0].Content);
+        CloseWorkTablePanel();
+
+        panel = Order(first, bar.m_eItemType);
+        float firstDue = first.m_fMakeTime;
+        m_game.Step(2);
+        Assert.NotEqual(Seconds(firstDue), Seconds(secondDue));
+        Assert.Equal(bar.m_sName + " x2" + Seconds(firstDue), panel.m_pQueueCellTexts[0].Content);
+
+        // With the first table's panel open, the second table's unit goes into its own stock, the first's into the backpack.
+        int frames = (int)(period * 2f / StartupTestHost.FrameSeconds);
+        Assert.True(m_game.RunUntil(() => second.m_pStackItemList.Any(s => s.m_eItemType == bar.m_eItemType), frames), "the second table made nothing");
+        Assert.Equal(before, player.m_pBackPackDataList.Where(s => s.m_eItemType == bar.m_eItemType).Sum(s => s.m_iCount));
+        Assert.True(m_game.RunUntil(() => player.m_pBackPackDataList.Where(s => s.m_eItemType == bar.m_eItemType).Sum(s => s.m_iCount) == before + 1, frames), "the first table's unit did not reach the backpack");
+        m_game.Step(2);
+        Assert.Equal(bar.m_sName + " x1" + Seconds(first.m_fMakeTime), panel.m_pQueueCellTexts[0].Content);
+        Assert.DoesNotContain(first.m_pStackItemList, s => !s.IsEmpty);
+        Assert.Equal(1, second.m_pStackItemList.Where(s => s.m_eItemType == bar.m_eItemType).Sum(s => s.m_iCount));
+        Assert.Same(first, panel.m_pBuild);
     }
 }

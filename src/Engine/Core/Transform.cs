@@ -12,7 +12,8 @@ public sealed class Transform
     private Quaternion m_localRotation = Quaternion.Identity;
     private Vector3 m_localScale = Vector3.One;
     private Transform? m_parent;
-    private readonly List<Transform> m_children = new();
+    // Not read only: the children live in the transform itself (see TransformChildList), changed in place.
+    internal TransformChildList m_children = new();
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_dirty = true;
@@ -49,7 +50,7 @@ public sealed class Transform
 
     public int ChildCount => m_children.Count;
     public Transform GetChild(int index) => m_children[index];
-    public TransformChildren Children => new(m_children);
+    public TransformChildren Children => new(this);
 
     /// <summary>Set when a local value changes; the reader clears it.</summary>
     public bool HasChanged { get; set; }
@@ -166,8 +167,7 @@ public sealed class Transform
     private void ForgetLossyScale()
     {
         m_lossyKnown = false;
-        var children = m_children;
-        for (int i = 0; i < children.Count; i++) children[i].ForgetLossyScale();
+        foreach (var child in m_children.AsSpan()) child.ForgetLossyScale();
     }
 
     public Vector3 Forward
@@ -276,7 +276,7 @@ public sealed class Transform
     public void SetSiblingIndex(int index)
     {
         if (m_parent == null) { GameObject.Scene?.MoveRoot(GameObject, index); return; }
-        var list = m_parent.m_children;
+        ref var list = ref m_parent.m_children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -296,7 +296,7 @@ public sealed class Transform
             var part = slash < 0 ? rest : rest[..slash];
             if (current == null) return null;
             Transform? next = null;
-            foreach (var c in current.m_children)
+            foreach (var c in current.m_children.AsSpan())
             {
                 if (part.SequenceEqual(c.GameObject.Name)) { next = c; break; }
             }
@@ -336,8 +336,8 @@ public sealed class Transform
         if (m_dirty) return;
         m_dirty = true;
         if (m_allBelowDirty) return;
-        var children = m_children;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // Marking changes no list of children.
+        foreach (var child in m_children.AsSpan()) child.MarkDirty();
         m_allBelowDirty = true;
     }
 

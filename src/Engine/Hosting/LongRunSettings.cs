@@ -27,6 +27,30 @@ public static class LongRunSettings
     public static readonly IReadOnlyList<(string Name, string Value)> Variables =
         [("DOTNET_TieredCompilation", "0"), ("DOTNET_ReadyToRun", "0"), ("DOTNET_GCgen0size", "0x8000000")];
 
+    /// <summary>
+    /// The settings of a worker process of a run of many rounds side by side, where the whole run's time counts, not
+    /// the frames' alone: what runs only a few hundred times (loading, menus, the save) keeps the ahead-of-time code
+    /// the build and the framework ship, and only what runs more often is compiled again, fully optimised.
+    /// </summary>
+    /// <remarks>
+    /// Compiling everything fully optimised (<see cref="Variables"/>) costs each process 4.5 to 6 s at its start, about
+    /// a quarter of a worker's share of 30 rounds on ten cores; with these a process compiles 3,300 methods in about
+    /// 2.2 s instead of 7,500 in 4.5 s. A method is compiled again after 500 calls, counted from the start: the
+    /// runtime's usual wait before counting (a tenth of a second, ten times that on one core) kept a round's first
+    /// minutes on the ahead-of-time code, and after the usual 30 calls most of the loading code was compiled again for
+    /// nothing (4,600 methods). The quick first compile is off, so what has no ahead-of-time code (generic code over
+    /// the game's types) is compiled fully optimised once and never again; the profile-guided tier is off (its counting
+    /// code ran the frames slower than it gained). The price: a round's first frames run partly on the ahead-of-time
+    /// code while the hot methods are compiled again beside them, so a single round shows a lower rate of its frames
+    /// (22 against 28 simulated seconds per second on one core, for about 2 s less in all); a single run, whose frames
+    /// are what it reports, keeps <see cref="Variables"/>.
+    /// </remarks>
+    public static readonly IReadOnlyList<(string Name, string Value)> WorkerVariables =
+    [
+        ("DOTNET_TieredCompilation", "1"), ("DOTNET_ReadyToRun", "1"), ("DOTNET_TC_QuickJit", "0"), ("DOTNET_TieredPGO", "0"),
+        ("DOTNET_TC_CallCountingDelayMs", "0"), ("DOTNET_TC_CallCountThreshold", "500"), ("DOTNET_GCgen0size", "0x8000000"),
+    ];
+
     /// <summary>Set in the restarted process, so it never starts itself again.</summary>
     public const string MarkerVariable = "ENGINE_LONG_RUN";
 
@@ -34,10 +58,10 @@ public static class LongRunSettings
     public static bool InEffect
         => Environment.GetEnvironmentVariable(MarkerVariable) == "1" || Variables.All(v => Environment.GetEnvironmentVariable(v.Name) == v.Value);
 
-    /// <summary>Puts the settings into a child process's environment.</summary>
-    public static void ApplyTo(ProcessStartInfo info)
+    /// <summary>Puts the settings into a child process's environment: <see cref="WorkerVariables"/> for a worker of many rounds, else <see cref="Variables"/>.</summary>
+    public static void ApplyTo(ProcessStartInfo info, bool worker = false)
     {
-        foreach (var (name, value) in Variables) info.Environment[name] = value;
+        foreach (var (name, value) in worker ? WorkerVariables : Variables) info.Environment[name] = value;
         info.Environment[MarkerVariable] = "1";
     }
 

@@ -2,6 +2,7 @@ namespace Engine.Navigation;
 
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 /// <summary>
 /// A* over the floors of a <see cref="NavMeshData"/> (eight neighbours, no cutting of blocked corners) and the
@@ -14,10 +15,13 @@ using System.Runtime.CompilerServices;
 /// </summary>
 internal sealed class NavPathfinder
 {
-    // PERF: a search's state of one floor sits in one record, so touching a floor reads one cache line, not six.
+    // PERF: a search's state of one floor sits in one record of eight bytes, so touching a floor reads one cache
+    // line, not six, and a line holds eight floors. A record not reached by the search stands at its unreached
+    // state; the floors a search reaches are noted and put back to it once its chain is read.
     private Node[] m_nodes = Array.Empty<Node>();
+    private int[] m_reached = Array.Empty<int>();
+    private int m_reachedCount;
     private NavMeshLinkInstance?[] m_via = Array.Empty<NavMeshLinkInstance?>();
-    private int m_generation;
     // A binary heap of keys (see Key). A better route to a waiting floor pushes it again instead of lowering its key
     // in place; the older entry comes out after the floor was closed and is skipped. As keys are ordered without ties
     // (ties go to the lower floor), the floors are expanded in the same order as by a heap that lowers keys.
@@ -75,6 +79,7 @@ internal sealed class NavPathfinder
         var endPoint = complete ? goalPoint : mesh.NearestPointOnSpan(reached, goalPoint);
         if (reached == start && !complete)
         {
+            ForgetReached();
             path.m_corners.Add(startPoint);
             path.m_linkFrom.Add(null);
             path.m_spans.Add(start);
@@ -90,6 +95,7 @@ internal sealed class NavPathfinder
             m_chainVia.Add(m_nodes[s].ByLink ? m_via[s] : null);
             if (s == start) break;
         }
+        ForgetReached();
         m_chain.Reverse();
         m_chainVia.Reverse();
         path.m_spans.AddRange(m_chain);
@@ -122,30 +128,40 @@ internal sealed class NavPathfinder
         if (m_nodes.Length < spans)
         {
             m_nodes = new Node[spans];
+            Array.Fill(m_nodes, Node.Unreached);
+            // Each floor is noted once, as it is first reached.
+            m_reached = new int[spans];
+            m_reachedCount = 0;
             m_via = new NavMeshLinkInstance?[spans];
-            m_generation = 0;
             // The heap holds the floors waiting to be expanded, at most one entry per floor but for the rare floor
             // reached again by a better route: sized with the records, a search does not grow it in the middle of play.
             if (m_heap.Length < spans) m_heap = new ulong[spans];
             m_chain.EnsureCapacity(PathFloors(mesh));
             m_chainVia.EnsureCapacity(PathFloors(mesh));
         }
-        if (++m_generation == int.MaxValue)
-        {
-            for (int i = 0; i < m_nodes.Length; i++) m_nodes[i].Seen = m_nodes[i].Closed = 0;
-            m_generation = 1;
-        }
+        ForgetReached();
         m_heapCount = 0;
+    }
+
+    /// <summary>
+    /// Puts the floors the last search reached back to unreached, once its chain is read: right after the search,
+    /// while their records are still in the cache.
+    /// </summary>
+    private void ForgetReached()
+    {
+        var nodes = m_nodes;
+        var reached = m_reached;
+        for (int i = 0; i < m_reachedCount; i++) nodes[reached[i]] = Node.Unreached;
+        m_reachedCount = 0;
     }
 
     /// <summary>Runs A*; returns the goal (complete) or the expanded floor nearest the goal point.</summary>
     private int Search(NavMeshData mesh, NavLinkSet links, int start, int goal, Vector3 goalPoint, int areaMask, int limit, out bool complete)
     {
-        int gen = m_generation;
         var nodes = m_nodes;
         nodes[start].G = 0f;
         nodes[start].Start();
-        nodes[start].Seen = gen;
+        m_reached[m_reachedCount++] = start;
         m_goal = goalPoint;
         m_stagedCount = 0;
         Stage(Heuristic(mesh, start), start);
@@ -155,13 +171,26 @@ internal sealed class NavPathfinder
         int expanded = 0;
         float cell = mesh.CellSize;
         float diagonal = cell * MathF.Sqrt(2f);
-        var next = mesh.Links8;
         var info = mesh.Info;
-        while (m_stagedCount > 0 || m_heapCount > 0)
+        // PERF: the records are reached through references held in registers, without a bounds check each: every
+        // index comes from the mesh's own neighbour table (checked not negative) or from the heap, which holds
+        // only floors of this mesh. The goal and the floors held aside live in locals, not in fields read again at
+        // every step.
+        ref Node nodeAt = ref MemoryMarshal.GetArrayDataReference(nodes);
+        ref NavMeshData.SpanInfo infoAt = ref MemoryMarshal.GetArrayDataReference(info);
+        ref int nextAt = ref MemoryMarshal.GetArrayDataReference(mesh.Links8);
+        ref ulong staged = ref MemoryMarshal.GetArrayDataReference(m_staged);
+        ref int noteAt = ref MemoryMarshal.GetArrayDataReference(m_reached);
+        int noted = m_reachedCount;
+        float goalX = goalPoint.X, goalZ = goalPoint.Z;
+        int staging = m_stagedCount;
+        while (staging > 0 || m_heapCount > 0)
         {
-            int s = Next();
-            if (nodes[s].Closed == gen) continue;
-            nodes[s].Closed = gen;
+            int s = Next(staging);
+            staging = 0;
+            ref Node node = ref Unsafe.Add(ref nodeAt, s);
+            if (node.Closed) continue;
+            node.Close();
             expanded++;
             if (s == goal)
             {
@@ -169,7 +198,7 @@ internal sealed class NavPathfinder
                 best = s;
                 break;
             }
-            var ps = info[s].Centre;
+            var ps = Unsafe.Add(ref infoAt, s).Centre;
             float h = Vector3.DistanceSquared(ps, goalPoint);
             if (h < bestH)
             {
@@ -179,68 +208,82 @@ internal sealed class NavPathfinder
             if (expanded >= limit) break;
 
             // Sides first: a diagonal step needs both sides it passes between.
-            int links8 = s * 8;
-            int npx = next[links8], nnx = next[links8 + 1], npz = next[links8 + 2], nnz = next[links8 + 3];
-            bool px = npx >= 0 && info[npx].Usable(areaMask), nx = nnx >= 0 && info[nnx].Usable(areaMask);
-            bool pz = npz >= 0 && info[npz].Usable(areaMask), nz = nnz >= 0 && info[nnz].Usable(areaMask);
-            float g = nodes[s].G;
-            if (px) Step(info, s, g, npx, cell, ps.Y, gen);
-            if (nx) Step(info, s, g, nnx, cell, ps.Y, gen);
-            if (pz) Step(info, s, g, npz, cell, ps.Y, gen);
-            if (nz) Step(info, s, g, nnz, cell, ps.Y, gen);
-            if (px && pz) Diagonal(info, s, g, next[links8 + 4], diagonal, ps.Y, areaMask, gen);
-            if (px && nz) Diagonal(info, s, g, next[links8 + 5], diagonal, ps.Y, areaMask, gen);
-            if (nx && pz) Diagonal(info, s, g, next[links8 + 6], diagonal, ps.Y, areaMask, gen);
-            if (nx && nz) Diagonal(info, s, g, next[links8 + 7], diagonal, ps.Y, areaMask, gen);
+            ref int around = ref Unsafe.Add(ref nextAt, s * 8);
+            int npx = around, nnx = Unsafe.Add(ref around, 1), npz = Unsafe.Add(ref around, 2), nnz = Unsafe.Add(ref around, 3);
+            bool px = npx >= 0 && Unsafe.Add(ref infoAt, npx).Usable(areaMask), nx = nnx >= 0 && Unsafe.Add(ref infoAt, nnx).Usable(areaMask);
+            bool pz = npz >= 0 && Unsafe.Add(ref infoAt, npz).Usable(areaMask), nz = nnz >= 0 && Unsafe.Add(ref infoAt, nnz).Usable(areaMask);
+            float g = node.G;
+            float y = ps.Y;
+            if (px) Step(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, npx, cell, y, goalX, goalZ);
+            if (nx) Step(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, nnx, cell, y, goalX, goalZ);
+            if (pz) Step(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, npz, cell, y, goalX, goalZ);
+            if (nz) Step(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, nnz, cell, y, goalX, goalZ);
+            if (px && pz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, Unsafe.Add(ref around, 4), diagonal, y, areaMask, goalX, goalZ);
+            if (px && nz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, Unsafe.Add(ref around, 5), diagonal, y, areaMask, goalX, goalZ);
+            if (nx && pz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, Unsafe.Add(ref around, 6), diagonal, y, areaMask, goalX, goalZ);
+            if (nx && nz) Diagonal(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, s, g, Unsafe.Add(ref around, 7), diagonal, y, areaMask, goalX, goalZ);
 
             if (!links.AnyFrom(s)) continue;
             var outgoing = links.From(s);
             if (outgoing == null) continue;
+            m_stagedCount = staging;
+            m_reachedCount = noted;
             foreach (var (link, forward) in outgoing)
             {
                 if (!link.Activated || (areaMask & (1 << link.Data.Area)) == 0) continue;
                 int t = forward ? link.EndSpan : link.StartSpan;
-                if (t < 0 || nodes[t].Closed == gen || !mesh.Usable(t, areaMask)) continue;
+                if (t < 0 || nodes[t].Closed || !mesh.Usable(t, areaMask)) continue;
                 float length = Vector3.Distance(link.StartOnMesh, link.EndOnMesh);
                 Relax(mesh, s, t, length * MathF.Max(1f, link.Data.CostModifier) + 1e-3f, link, goalPoint);
             }
+            staging = m_stagedCount;
+            noted = m_reachedCount;
         }
+        m_stagedCount = 0;
+        m_reachedCount = noted;
         LastExpanded = expanded;
         return best;
     }
 
-    /// <summary>A step to an open side <paramref name="n"/> (<paramref name="flat"/> across, from a floor at <paramref name="fromY"/>) unless it is closed.</summary>
+    /// <summary>
+    /// A step to an open side <paramref name="n"/> (<paramref name="flat"/> across, from a floor at <paramref name="fromY"/>)
+    /// unless it is closed; a better route holds the floor aside with its estimate. The eight steps of one floor
+    /// never fill the places held aside (the floor taken out emptied them).
+    /// </summary>
     // PERF: up to eight steps a floor: inlined into the search, without a call each.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Step(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float flat, float fromY, int gen)
+    private static void Step(ref Node nodeAt, ref NavMeshData.SpanInfo infoAt, ref ulong staged, ref int staging, ref int noteAt, ref int noted,
+        int from, float fromG, int n, float flat, float fromY, float goalX, float goalZ)
     {
-        ref var node = ref m_nodes[n];
-        if (node.Closed == gen) return;
-        ref readonly var to = ref info[n];
+        ref var node = ref Unsafe.Add(ref nodeAt, n);
+        if (node.Closed) return;
+        ref readonly var to = ref Unsafe.Add(ref infoAt, n);
         float dh = to.Centre.Y - fromY;
         // PERF: on level floor the root of the square is the step's flat length itself (exactly, in floats).
         float g = fromG + (dh == 0f ? flat : MathF.Sqrt(flat * flat + dh * dh));
-        if (node.Seen == gen && g >= node.G) return;
-        node.Seen = gen;
+        // An unreached floor's cost is infinite: any step's cost is less.
+        if (g >= node.G) return;
+        if (node.Unseen) Unsafe.Add(ref noteAt, noted++) = n;
         node.G = g;
         node.ReachedFrom(from, byLink: false);
-        Stage(g + Heuristic(to.Centre), n);
+        Unsafe.Add(ref staged, staging++) = Key(g + Octile(to.Centre, goalX, goalZ), n);
     }
 
     /// <summary>A diagonal step, once both sides it passes between are open: it needs its own floor too.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Diagonal(NavMeshData.SpanInfo[] info, int from, float fromG, int n, float diagonal, float fromY, int areaMask, int gen)
+    private static void Diagonal(ref Node nodeAt, ref NavMeshData.SpanInfo infoAt, ref ulong staged, ref int staging, ref int noteAt, ref int noted,
+        int from, float fromG, int n, float diagonal, float fromY, int areaMask, float goalX, float goalZ)
     {
-        if (n < 0 || m_nodes[n].Closed == gen || !info[n].Usable(areaMask)) return;
-        Step(info, from, fromG, n, diagonal, fromY, gen);
+        if (n < 0 || Unsafe.Add(ref nodeAt, n).Closed || !Unsafe.Add(ref infoAt, n).Usable(areaMask)) return;
+        Step(ref nodeAt, ref infoAt, ref staged, ref staging, ref noteAt, ref noted, from, fromG, n, diagonal, fromY, goalX, goalZ);
     }
 
     private void Relax(NavMeshData mesh, int from, int to, float cost, NavMeshLinkInstance? via, Vector3 goalPoint)
     {
         ref var node = ref m_nodes[to];
         float g = m_nodes[from].G + cost;
-        if (node.Seen == m_generation && g >= node.G) return;
-        node.Seen = m_generation;
+        if (g >= node.G) return;
+        if (node.Unseen) m_reached[m_reachedCount++] = to;
         node.G = g;
         node.ReachedFrom(from, byLink: true);
         m_via[to] = via;
@@ -257,10 +300,13 @@ internal sealed class NavPathfinder
         return Heuristic(mesh.Info[span].Centre);
     }
 
-    private float Heuristic(Vector3 c)
+    private float Heuristic(Vector3 c) => Octile(c, m_goal.X, m_goal.Z);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Octile(Vector3 c, float goalX, float goalZ)
     {
-        float dx = MathF.Abs(c.X - m_goal.X);
-        float dz = MathF.Abs(c.Z - m_goal.Z);
+        float dx = MathF.Abs(c.X - goalX);
+        float dz = MathF.Abs(c.Z - goalZ);
         // PERF: plain comparisons, not MathF.Max and Min, whose care for NaN and signed zeros costs a dozen
         // instructions each; both are finite and not negative here, so the values are the same.
         float high = dx > dz ? dx : dz, low = dx > dz ? dz : dx;
@@ -330,10 +376,8 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>The smallest waiting floor: one held aside when it beats the heap's top (the others go to the heap), or the top.</summary>
-    private int Next()
+    private int Next(int count)
     {
-        int count = m_stagedCount;
-        m_stagedCount = 0;
         if (count == 0) return Pop();
         var staged = m_staged;
         int min = 0;
@@ -406,20 +450,24 @@ internal sealed class NavPathfinder
     }
 
     /// <summary>
-    /// A search's state of one floor: its cost so far, where it was reached from (and whether over a link, kept
-    /// aside), and the search that last saw or closed it.
+    /// A search's state of one floor: its cost so far (infinite while the search has not reached it), where it was
+    /// reached from (and whether over a link, kept aside), and whether it is closed.
     /// </summary>
     private struct Node
     {
-        public float G;
-        // The floor reached from, shifted up a bit that is set when the step was over a link (-1: the start).
-        private int m_from;
-        public int Seen;
-        public int Closed;
+        public static readonly Node Unreached = new() { G = float.PositiveInfinity };
 
-        public readonly int Parent => m_from >> 1;
+        public float G;
+        // The floor reached from, shifted up two bits: the closed mark, then the link mark (-1: the start).
+        private int m_from;
+
+        public readonly bool Unseen => float.IsPositiveInfinity(G);
+        public readonly bool Closed => (m_from & 2) != 0;
+        public readonly int Parent => m_from >> 2;
         public readonly bool ByLink => (m_from & 1) != 0;
-        public void ReachedFrom(int parent, bool byLink) => m_from = parent << 1 | (byLink ? 1 : 0);
-        public void Start() => m_from = -1;
+        public void Close() => m_from |= 2;
+        // Only an open floor is reached again (a closed one is passed over first), so the closed mark is never lost.
+        public void ReachedFrom(int parent, bool byLink) => m_from = parent << 2 | (byLink ? 1 : 0);
+        public void Start() => m_from = -1 << 2;
     }
 }

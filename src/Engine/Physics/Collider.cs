@@ -179,12 +179,24 @@ public abstract class Collider : Component
     }
 
     /// <summary>Whether <see cref="TryMoveShapes"/> would move the shapes (all are wrapped).</summary>
-    internal bool ShapesMove()
+    // PERF: asked for every hit box that moved, every step: the shapes not wrapped are counted as they come and go.
+    internal bool ShapesMove() => m_shapes.Count > 0 && m_plainShapes == 0;
+
+    // How many of m_shapes are not wrapped; kept by AddShape and ClearShapes, the only changes of the list.
+    private int m_plainShapes;
+
+    /// <summary>Takes a shape built for this collider into its list.</summary>
+    internal void AddShape(RigidBodyShape shape)
     {
-        if (m_shapes.Count == 0) return false;
-        foreach (var s in m_shapes)
-            if (s is not OffsetColliderShape) return false;
-        return true;
+        m_shapes.Add(shape);
+        if (shape is not OffsetColliderShape) m_plainShapes++;
+    }
+
+    /// <summary>Empties the list of shapes (the collider is out of its body).</summary>
+    internal void ClearShapes()
+    {
+        m_shapes.Clear();
+        m_plainShapes = 0;
     }
 
     /// <summary>Moves a hit box's shapes to the pose taken at the last step, when they are behind it.</summary>

@@ -1,7 +1,6 @@
 namespace Engine.Physics;
 
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -115,7 +114,7 @@ internal sealed class ConvexColliderShape(Collider owner, IEnumerable<JVector> v
 internal static class ShapeIds
 {
     /// <summary>The next id of the library, as a shape made now would take it; only for a shape out of the library, which knows shapes by id.</summary>
-    public static void Renew(Shape shape) => Unsafe.AsRef(in shape.ShapeId) = World.RequestId();
+    public static void Renew(Shape shape) => LibraryInternals.SetShapeId(shape, World.RequestId());
 
     /// <summary>Takes <paramref name="count"/> ids as making that many shapes would, with no shape made (a weighing worked out without its shapes).</summary>
     public static void Skip(int count)
@@ -124,7 +123,7 @@ internal static class ShapeIds
     }
 
     /// <summary>The id the library hands out next, less one.</summary>
-    public static ulong Taken => Volatile.Read(ref IdCounter(null));
+    public static ulong Taken => Volatile.Read(ref LibraryInternals.IdCounter);
 
     /// <summary>
     /// Gives back the <paramref name="count"/> ids taken since <paramref name="taken"/>, so shapes made ahead of need
@@ -132,10 +131,7 @@ internal static class ShapeIds
     /// A shape made so holds an id the library hands out again: it must take new ones (<see cref="Renew"/>) before it
     /// goes into a body.
     /// </summary>
-    public static void GiveBack(ulong taken, int count) => Interlocked.CompareExchange(ref IdCounter(null), taken, taken + (ulong)count);
-
-    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")]
-    private static extern ref ulong IdCounter(World? world);
+    public static void GiveBack(ulong taken, int count) => Interlocked.CompareExchange(ref LibraryInternals.IdCounter, taken, taken + (ulong)count);
 
     /// <summary>Whether the shape is one of a collider's plain shapes, made by one call and placed by Collider.Place.</summary>
     public static bool IsPlain(RigidBodyShape shape) => shape is BoxColliderShape or SphereColliderShape or CapsuleColliderShape;
@@ -156,7 +152,7 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
         // PERF: each of the library's two setters works the shape's bounding box out again; the translation goes
         // straight into its field, so the turn's setter does it once, for the final pose (a hit box on a bone moves
         // every frame).
-        TranslationField(this) = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
+        LibraryInternals.TransformedShapeTranslation(this) = (offset + Vector3.Transform(localCenter, rotation)).ToJ();
         Transformation = (rotation * localTurn).ToJMatrix();
         m_boxAboutOrigin = RigidBody == null;
     }
@@ -188,9 +184,6 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
 
     /// <summary>The shape went into a library body, which works its box out in the world from now on.</summary>
     public void EnteredBody() => m_boxAboutOrigin = false;
-
-    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "translation")]
-    private static extern ref JVector TranslationField(TransformedShape shape);
 
     /// <summary>
     /// The shape's box in its body's frame. For a shape kept out of the library (a hit box) that is the box the

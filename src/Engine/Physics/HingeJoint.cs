@@ -2,7 +2,7 @@ namespace Engine.Physics;
 
 using System.Numerics;
 using Engine.Core;
-using JHingeJoint = Jitter2.Dynamics.Constraints.HingeJoint;
+using Jitter2.Dynamics.Constraints;
 
 /// <summary>
 /// Hangs its object's body on a hinge: the body turns about <see cref="Axis"/> through <see cref="Anchor"/> (both in
@@ -18,7 +18,11 @@ public sealed class HingeJoint : Component
     [TemplateField] private float m_maxAngle = 90f;
     [TemplateField] private Rigidbody? m_connectedBody;
 
-    internal JHingeJoint? m_joint;
+    // The library's two constraints of a hinge, as its own hinge joint makes them (an angle and a ball socket): made
+    // ahead as the joint comes into the world, and kept to go back in each time the joint is made again.
+    internal HingeAngle? m_hingeAngle;
+    internal BallSocket? m_hingeSocket;
+    internal bool m_made;
     internal PhysicsBody? m_jointBody;
     internal PhysicsBody? m_jointConnected;
 
@@ -54,10 +58,10 @@ public sealed class HingeJoint : Component
     }
 
     /// <summary>The hinge's current angle in degrees, 0 at the pose it was made in; 0 while it is not made.</summary>
-    public float Angle => m_joint == null ? 0f : (float)m_joint.HingeAngle.Angle.Degree;
+    public float Angle => m_made ? (float)m_hingeAngle!.Angle.Degree : 0f;
 
     /// <summary>Whether the joint holds the body now.</summary>
-    public bool IsMade => m_joint != null;
+    public bool IsMade => m_made;
 
     protected internal override void OnEnable() => PhysicsWorld.Of(World.Current)?.AddJoint(this);
 

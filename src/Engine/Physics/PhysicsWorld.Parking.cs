@@ -1,6 +1,5 @@
 namespace Engine.Physics;
 
-using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -54,7 +53,7 @@ public sealed partial class PhysicsWorld
     private JRigidBody Unpark()
     {
         var jb = m_parkedBodies.Pop();
-        Unsafe.AsRef(in jb.RigidBodyId) = JWorld.RequestId();
+        LibraryInternals.SetBodyId(jb, JWorld.RequestId());
         var fresh = m_world.NullBody;
         jb.MotionType = MotionType.Dynamic;
         jb.Position = JVector.Zero;

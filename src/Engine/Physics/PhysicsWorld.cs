@@ -115,13 +115,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         MakeDeliveryCalls();
         // PERF: the tree's stack of free nodes grows with the most shapes a round ever takes out at once (a wave of
         // pooled units going back); it gets that room now. A stack's room never changes which node comes off it.
-        TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
+        LibraryInternals.TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
+        LibraryInternals.GiveConstraintRoom(m_world, ConstraintRoom);
     }
 
     private const int TreeFreeNodeRoom = 2048;
-
-    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "freeNodes")]
-    private static extern ref Stack<int> TreeFreeNodes(DynamicTree tree);
 
     // The tree's own pair filter (shapes of one body never pair), kept to run before the layers.
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> m_treeFilter;
@@ -434,6 +432,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     internal void AddJoint(HingeJoint joint)
     {
         if (!m_joints.Contains(joint)) m_joints.Add(joint);
+        joint.m_hingeAngle ??= new Jitter2.Dynamics.Constraints.HingeAngle();
+        joint.m_hingeSocket ??= new Jitter2.Dynamics.Constraints.BallSocket();
     }
 
     internal void RemoveJoint(HingeJoint joint)
@@ -445,10 +445,14 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Takes the joint out of the library's world; the next step makes it again if it is still listed.</summary>
     internal void DropJoint(HingeJoint joint)
     {
-        // A body leaving the world took its constraints with it.
-        if (joint.m_joint != null && joint.m_jointBody is { Index: >= 0 } && (joint.m_jointConnected == null || joint.m_jointConnected.Index >= 0))
-            joint.m_joint.Remove();
-        joint.m_joint = null;
+        // A body leaving the world took its constraints with it. The rest go in the order the library's own hinge
+        // joint takes them out.
+        if (joint.m_made && joint.m_jointBody is { Index: >= 0 } && (joint.m_jointConnected == null || joint.m_jointConnected.Index >= 0))
+        {
+            if (joint.m_hingeAngle is { IsValid: true } angle) m_world.Remove(angle);
+            if (joint.m_hingeSocket is { IsValid: true } socket) m_world.Remove(socket);
+        }
+        joint.m_made = false;
         joint.m_jointBody = null;
         joint.m_jointConnected = null;
     }
@@ -461,18 +465,36 @@ public sealed partial class PhysicsWorld : EngineSystem
             var joint = m_joints[i];
             var body = joint.GetComponent<Rigidbody>()?.m_body;
             var connected = joint.ConnectedBody?.m_body;
-            if (joint.m_joint != null && joint.m_jointBody == body && joint.m_jointConnected == connected && body is { Index: >= 0 }) continue;
+            if (joint.m_made && joint.m_jointBody == body && joint.m_jointConnected == connected && body is { Index: >= 0 }) continue;
             DropJoint(joint);
             if (body == null || body.Index < 0 || !body.IsDynamic || (joint.ConnectedBody != null && connected == null)) continue;
             var t = joint.Transform;
             var axis = t.TransformDirection(joint.Axis);
-            if (!JitterMath.IsFinite(axis) || axis.LengthSquared() < 1e-12f) continue;
+            var center = t.TransformPoint(joint.Anchor);
+            if (!JitterMath.IsFinite(axis) || axis.LengthSquared() < 1e-12f || !JitterMath.IsFinite(center)) continue;
             var limit = Jitter2.Dynamics.Constraints.AngularLimit.FromDegree(MathF.Min(joint.MinAngle, joint.MaxAngle), MathF.Max(joint.MinAngle, joint.MaxAngle));
-            joint.m_joint = new Jitter2.Dynamics.Constraints.HingeJoint(m_world, connected?.Body ?? m_world.NullBody, body.Body,
-                t.TransformPoint(joint.Anchor).ToJ(), Vector3.Normalize(axis).ToJ(), limit, Jitter2.Dynamics.Constraints.JointDrive.None);
+            // What the library's own hinge joint (without a drive) makes, in its order and with its arithmetic (it
+            // normalizes the axis once more), from the two constraints the joint keeps.
+            var hingeAxis = Vector3.Normalize(axis).ToJ();
+            JVector.NormalizeInPlace(ref hingeAxis);
+            var body1 = connected?.Body ?? m_world.NullBody;
+            Link(ref joint.m_hingeAngle, body1, body.Body).Initialize(hingeAxis, limit);
+            Link(ref joint.m_hingeSocket, body1, body.Body).Initialize(center.ToJ());
+            joint.m_made = true;
             joint.m_jointBody = body;
             joint.m_jointConnected = connected;
         }
+    }
+
+    /// <summary>
+    /// A joint of the library between two bodies, as the library makes one: <paramref name="kept"/> (made ahead, out of
+    /// the library, or made before by this caller and gone from the library with a body it linked) goes in as the new
+    /// joint; else a new one is made and kept.
+    /// </summary>
+    internal T Link<T>(ref T? kept, JRigidBody body1, JRigidBody body2) where T : Jitter2.Dynamics.Constraints.Constraint, new()
+    {
+        if (kept is { IsValid: false } && (kept.Body1 == null || kept.Body1.World == m_world)) return LibraryInternals.ReviveConstraint(m_world, kept, body1, body2);
+        return kept = m_world.CreateConstraint<T>(body1, body2);
     }
 
     internal void AddStepListener(IPhysicsStepListener listener)
@@ -492,21 +514,40 @@ public sealed partial class PhysicsWorld : EngineSystem
         return null;
     }
 
+    // PERF: room in a library body's own lists and its island, given as it is made (mostly as a level loads): a
+    // ragdoll's part touches a few bodies, is linked to four neighbours at most by two joints each, and a whole
+    // ragdoll stands on one island; so its lists never grow in play, whatever body comes back as it.
+    private const int BodyContactRoom = 8, BodyConstraintRoom = 8, BodyConnectionRoom = 8, IslandRoom = 16;
+
+    // PERF: room in the library's lists of joints sorted for each step: every ragdoll of a long round lying at once.
+    private const int ConstraintRoom = 1024;
+
     /// <summary>How many bodies were made in the library so far (tests and benchmarks read it).</summary>
     internal int BodiesMade { get; private set; }
 
     private PhysicsBody CreateBody(Rigidbody? owner, Transform transform)
     {
+        var wrapper = m_freeBodies.Count > 0 ? m_freeBodies.Pop() : null;
         JRigidBody jb;
         if (owner is { ReusesLibraryBody: true } && m_parkedBodies.Count > 0) jb = Unpark();
         else
         {
             BodiesMade++;
-            jb = m_world.CreateRigidBody();
+            // PERF: a free wrapper's library body left the library (unless it was parked), and nothing names it
+            // since: it comes back as the new body the library would make, so no body is allocated.
+            if (wrapper != null && !wrapper.Body.IsValid) jb = LibraryInternals.ReviveBody(m_world, wrapper.Body);
+            else
+            {
+                jb = m_world.CreateRigidBody();
+                LibraryInternals.GiveRoom(jb, BodyContactRoom, BodyConstraintRoom, BodyConnectionRoom);
+            }
+            LibraryInternals.GiveIslandRoom(jb, IslandRoom);
         }
         if (owner is { ReusesLibraryBody: true }) ReusingBodyCame();
         if (owner == null) jb.MotionType = MotionType.Static;
-        var body = m_freeBodies.Count > 0 ? m_freeBodies.Pop().Reuse(jb, owner, transform) : new PhysicsBody(this, jb, owner, transform);
+        // A body that touches many at once (a shelter's people and mounts) has room for them all from the start.
+        else if (owner.ContactRoom > 0) LibraryInternals.GiveRoom(jb, owner.ContactRoom, 0, owner.ContactRoom);
+        var body = wrapper != null ? wrapper.Reuse(jb, owner, transform) : new PhysicsBody(this, jb, owner, transform);
         body.Index = m_bodies.Count;
         m_bodies.Add(body);
         if (owner == null)
@@ -607,7 +648,7 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (s is OffsetColliderShape placed) placed.EnteredBody();
                 m_shapeOwners[s.ShapeId] = c;
             }
-            c.m_shapes.Add(s);
+            c.AddShape(s);
         }
         if (c.m_castOnly && c.m_shapes.Count > 0)
         {
@@ -650,7 +691,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.KeepShapes();
         c.m_castOnly = false;
         c.m_shapesBehind = false;
-        c.m_shapes.Clear();
+        c.ClearShapes();
         m_triggers.Remove(c);
         m_mayListen.Remove(c);
     }

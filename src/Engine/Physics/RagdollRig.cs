@@ -58,6 +58,11 @@ public sealed class Muscle
 
     internal GameObject? Part;
 
+    // The library's joints to the part above: made ahead with the parts, out of the library, and kept when the rig
+    // stops (removing the part bodies removes them), to link the parts at each activation.
+    internal BallSocket? Socket;
+    internal ConeLimit? Cone;
+
     /// <summary>1 holds the pin weight fully; a hit takes its unpin amount off, and it recovers at one per second.</summary>
     public float PinMultiplier { get; internal set; } = 1f;
 
@@ -253,6 +258,13 @@ public sealed class RagdollRig : Behaviour, IPhysicsStepListener
             // Its box too, so a first fall makes no shape either.
             m.Part.GetComponent<BoxCollider>()!.MakeShapesAhead();
         }
+        // And its joints, which the library takes as new ones at the first fall.
+        foreach (var m in m_muscles)
+        {
+            if (m.ParentIndex < 0) continue;
+            m.Socket ??= new BallSocket();
+            m.Cone ??= new ConeLimit();
+        }
     }
 
     private static GameObject MakePart(Muscle m, int layer)
@@ -301,12 +313,12 @@ public sealed class RagdollRig : Behaviour, IPhysicsStepListener
             var child = m.Rigidbody?.m_body;
             if (parent == null || child == null) continue;
             var anchor = m.Target.Position.ToJ();
-            var socket = physics.Library.CreateConstraint<BallSocket>(parent.Body, child.Body);
+            var socket = physics.Link(ref m.Socket, parent.Body, child.Body);
             socket.Initialize(anchor);
             var axis = m.Target.Position - m_muscles[m.ParentIndex].Target.Position;
             if (axis.LengthSquared() > 1e-8f && m.Bone.SwingLimit < 180f)
             {
-                var cone = physics.Library.CreateConstraint<ConeLimit>(parent.Body, child.Body);
+                var cone = physics.Link(ref m.Cone, parent.Body, child.Body);
                 cone.Initialize(Vector3.Normalize(axis).ToJ(), AngularLimit.FromDegree(0f, Math.Clamp(m.Bone.SwingLimit, 1f, 179f)));
             }
         }

@@ -92,6 +92,24 @@ public sealed class Rigidbody : Component
     /// </summary>
     public bool ReusesLibraryBody { get; set; }
 
+    /// <summary>
+    /// How many bodies this one is expected to touch at once (0: no room set). Its physics-library body keeps its
+    /// touches in a set and a list that otherwise grow on its first touches and at each new most: with the room set
+    /// they get it now and with each new library body, so its touches in play allocate nothing.
+    /// </summary>
+    public int ContactRoom
+    {
+        get => m_contactRoom;
+        set
+        {
+            if (value < 0) { Refuse(nameof(ContactRoom), value); return; }
+            m_contactRoom = value;
+            if (m_body != null) LibraryInternals.GiveRoom(m_body.Body, value, 0, value);
+        }
+    }
+
+    private int m_contactRoom;
+
     /// <summary>World axes along which the body may not move or about which it may not turn.</summary>
     public RigidbodyConstraints Constraints
     {

@@ -83,8 +83,6 @@ public static class ClassWideState
         StackItemContainer.m_pSelectedStackItem = null;
         StackItemContainer.m_bWaitSwapTarget = false;
         WorkTableQueueItemContainer.m_bActive = false;
-        WorkTableQueueItemContainer.m_pCurrentQueueStackItem = null;
-        WorkTableQueueItemContainer.m_fMakeTime = WorkTableQueueItemContainer.Idle;
         PartnerChoice.m_iSelectedId = 0;
         CharacterContainer.m_iSortDirection = -1;
         RoguelikeMagicPool.m_pMagicTypeList.Clear();

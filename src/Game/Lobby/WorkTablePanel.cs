@@ -413,9 +413,9 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate, IBuildPanel
                 continue;
             }
             string line = (slot.m_pItemInitial?.m_sName ?? "") + " x" + slot.m_iCount.ToString(CultureInfo.InvariantCulture);
-            if (ReferenceEquals(WorkTableQueueItemContainer.m_pCurrentQueueStackItem, slot) && WorkTableQueueItemContainer.m_fMakeTime != WorkTableQueueItemContainer.Idle)
+            if (build is WorkTable table && ReferenceEquals(table.m_pCurrentQueueStackItem, slot) && table.m_fCurrentMakeTime != Build.IdleMakeTime)
             {
-                int left = (int)(WorkTableQueueItemContainer.m_fMakeTime - GameManager.m_fPlayedTime);
+                int left = (int)(table.m_fCurrentMakeTime - GameManager.m_fPlayedTime);
                 if (left != 0) line += "\n" + left.ToString(CultureInfo.InvariantCulture);
             }
             text.Content = line;

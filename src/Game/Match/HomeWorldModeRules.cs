@@ -51,6 +51,20 @@ public sealed class HomeWorldModeRules : MatchModeRules
         Match.GiveEarlyWorkbench();
     }
 
+    /// <summary>How many bodies a shelter character's body has room to touch at once (a ridden horse touches about a dozen).</summary>
+    public const int CharacterContactRoom = 16;
+
+    /// <summary>
+    /// The shelter's people and animals walk among its buildings all through the visit: their bodies get room for
+    /// their touches as they come, and a villager his talk prompt, so a villager first brushing a wall or walking up
+    /// to the player, or a rabbit running into a fence, allocates nothing in play.
+    /// </summary>
+    public override void CharacterCame(Game.Units.Character character)
+    {
+        if (character.m_pCharacterController is { } body) body.ContactRoom = CharacterContactRoom;
+        Game.Units.Role.MakeTalkPromptAhead(character);
+    }
+
     public override bool Update(Match match)
     {
         if (match.m_pPlayer != null && match.m_pPlayer.IsDie())

@@ -61,6 +61,7 @@ public partial class Match
         }
         var character = CharacterPoolOf(type).GetInactive(0f);
         character.Init(id, type, team, position, rotation, revive, fromSave, backPack, persist, clone, summon, inConsole);
+        ModeRules.CharacterCame(character);
         return character;
     }
 

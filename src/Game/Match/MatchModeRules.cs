@@ -39,4 +39,9 @@ public abstract class MatchModeRules
 
     /// <summary>Whether the materials and foods are pre-created with the other item kinds.</summary>
     public virtual bool PrewarmsMaterialsAndFood => false;
+
+    /// <summary>A character came into the round (new or from its pool), initialised.</summary>
+    public virtual void CharacterCame(Game.Units.Character character)
+    {
+    }
 }

@@ -359,6 +359,10 @@ public sealed partial class InGamePanel
         }
     }
 
+    // PERF: a gun's label is kept for the counts it shows, so the slots' refreshes after a shot write no text for a
+    // count shown already.
+    private static readonly NumberPairTexts s_ammoLabels = new(room: 512);
+
     /// <summary>
     /// Paints a slot button and tells whether it shows: the item's icon on its face, and as its label the magazine
     /// over the backpack's ammunition for a gun, the count for a stack, the equip slot's letter for worn equipment.
@@ -386,7 +390,7 @@ public sealed partial class InGamePanel
             {
                 int mag = stack.m_pItem?.m_pCurrentData.m_iMagAmmo ?? 0;
                 int total = CountBackPackItems(ammo);
-                SetLabel(label, string.Concat(mag.ToString(CultureInfo.InvariantCulture), "/", total.ToString(CultureInfo.InvariantCulture)));
+                SetLabel(label, s_ammoLabels.For(mag, total));
                 return true;
             }
             SetLabel(label, stack.m_iCount == 1 ? "" : stack.m_iCount.ToString(CultureInfo.InvariantCulture));

@@ -63,6 +63,10 @@ public sealed partial class InGamePanel
         back.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 40f), ElectricZoneTimePosition - new Vector2(0f, 2f), new Vector2(0.5f, 1f));
         m_pElectricZoneTimeBack = back;
         var text = UIFactory.CreateText(Transform, "ElectricZoneTime", "", 30f, TextAnchor.MiddleCenter, new Engine.Core.Color(0.6f, 0.8f, 1f));
+        // The shrinking texts are written with the waiting ones, at the first countdown, rather than at the first
+        // shrink in the middle of the round.
+        s_electricZoneShrinksInTexts.For(0);
+        s_electricZoneShrinkingTexts.For(0);
         text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(420f, 44f), ElectricZoneTimePosition, new Vector2(0.5f, 1f));
         return text;
     }

@@ -50,7 +50,11 @@ public sealed class MinimapMarkers
         SyncZone(map, match);
         if (match.m_pAllCharacterDict.TryGetValue(match.m_ePlayerTeam, out var mates))
             foreach (var mate in mates)
-                if (!mate.IsLocalPlayer() && mate.m_bIsVisable && MatchBase.IsInPlay(mate)) Keep(map, mate, MarkerKind.Mate);
+            {
+                if (mate.IsLocalPlayer()) continue;
+                if (mate.m_bIsVisable && MatchBase.IsInPlay(mate)) Keep(map, mate, MarkerKind.Mate);
+                else MakeAhead(map, mate, MarkerKind.Mate);
+            }
         foreach (var towns in match.m_pAllTownDict.Values)
             foreach (var town in towns) Keep(map, town, MarkerKind.Town);
         foreach (var exit in match.m_pAllTransmitTriggerList) Keep(map, exit, MarkerKind.Exit);
@@ -70,19 +74,32 @@ public sealed class MinimapMarkers
     private void Keep(MinimapUi map, Unit unit, MarkerKind kind)
     {
         if (unit.IsDestroyed) return;
-        if (!m_pMarkerDict.TryGetValue(unit, out var marker))
-        {
-            marker = new Marker();
-            Make(map, unit, kind, marker);
-            m_pMarkerDict[unit] = marker;
-            m_pMarkerUnitList.Add(unit);
-        }
+        if (!m_pMarkerDict.TryGetValue(unit, out var marker)) marker = Add(map, unit, kind);
         else
         {
             Show(marker, true);
             if (kind == MarkerKind.Town && marker.Blip is UnitTextBlip name && unit is Town town) name.Setup(town, TownName(town), TownColor(town));
         }
         marker.Stamp = m_iStamp;
+    }
+
+    /// <summary>
+    /// A mate out of sight (a villager in his hut) gets his marker now, hidden, so the frame he steps out only
+    /// shows it.
+    /// </summary>
+    private void MakeAhead(MinimapUi map, Unit unit, MarkerKind kind)
+    {
+        if (!unit.IsDestroyed && !m_pMarkerDict.ContainsKey(unit)) Add(map, unit, kind);
+    }
+
+    /// <summary>A new marker for the unit, kept from now on; shown until a sync that does not keep it.</summary>
+    private Marker Add(MinimapUi map, Unit unit, MarkerKind kind)
+    {
+        var marker = new Marker();
+        Make(map, unit, kind, marker);
+        m_pMarkerDict[unit] = marker;
+        m_pMarkerUnitList.Add(unit);
+        return marker;
     }
 
     private static void Make(MinimapUi map, Unit unit, MarkerKind kind, Marker marker)

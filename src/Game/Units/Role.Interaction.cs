@@ -228,7 +228,7 @@ public partial class Role
     public void InteractCharacter(Character character, bool onlyPrompt)
     {
         if (character.m_eTeam != ETeam.TeamA || character.m_pInitialData?.m_pTalkList is not { Count: > 0 }) return;
-        if (IsLocalPlayer()) ShowButtonK(PromptText(TextTable.TextFormatTalkTo, SettleName(character)), EGrade.White);
+        if (IsLocalPlayer()) ShowButtonK(TalkPrompt(character), EGrade.White);
         if (!onlyPrompt) DialogueManager.Instance?.ShowTalk(character);
     }
 
@@ -257,7 +257,32 @@ public partial class Role
     }
 
     /// <summary>A new world starts with no prompt made.</summary>
-    public static void ForgetPromptText() => s_promptFormat = s_promptName = s_promptText = null;
+    public static void ForgetPromptText()
+    {
+        s_promptFormat = s_promptName = s_promptText = null;
+        s_talkPrompts.Clear();
+    }
+
+    /// <summary>Talk prompts made ahead (<see cref="MakeTalkPromptAhead"/>), by the name they greet.</summary>
+    private static readonly Dictionary<string, string> s_talkPrompts = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Makes the talk prompt of a character the player may walk up to at any time from now on (a villager of the
+    /// shelter), so the frame he does allocates nothing; one the player cannot talk to needs none.
+    /// </summary>
+    public static void MakeTalkPromptAhead(Character character)
+    {
+        if (character.m_eTeam != ETeam.TeamA || character.m_pInitialData?.m_pTalkList is not { Count: > 0 }) return;
+        string name = SettleName(character);
+        if (!s_talkPrompts.ContainsKey(name)) s_talkPrompts[name] = string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatTalkTo, name);
+    }
+
+    /// <summary>The prompt to talk to a character by his name as it is now: the one made ahead for that name, else made here.</summary>
+    private static string TalkPrompt(Character character)
+    {
+        string name = SettleName(character);
+        return s_talkPrompts.TryGetValue(name, out var text) ? text : PromptText(TextTable.TextFormatTalkTo, name);
+    }
 
     /// <summary>Writes a prompt on button K in the grade's colour and shows the button.</summary>
     private static void ShowButtonK(string text, EGrade grade)

@@ -59,7 +59,10 @@ public class Compositor : WorkTable
     }
 
     /// <summary>Whether every unit of the recipe is in the stock.</summary>
-    /// <remarks>Checked every frame while the queue waits, so the units still needed are counted on the stack.</remarks>
+    /// <remarks>
+    /// Checked every frame while the queue waits, so the units still needed are counted on the stack, and a slot's
+    /// units at once (a furnace waiting with sixty ores for its fuel counts sixty units a frame otherwise).
+    /// </remarks>
     public bool StockCoversRecipe()
     {
         var recipe = m_pProductInitial?.m_pFormulaItemTypeList;
@@ -70,13 +73,30 @@ public class Compositor : WorkTable
         foreach (var slot in m_pStackItemList)
         {
             if (slot.IsEmpty) continue;
-            for (int unit = 0; unit < slot.m_iCount; unit++)
-            {
-                if (!TakeOne(recipe, need, slot.m_eItemType, ref left)) break;
-                if (left == 0) return true;
-            }
+            TakeSome(recipe, need, slot.m_eItemType, slot.m_iCount, ref left);
+            if (left == 0) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// <paramref name="units"/> units of <paramref name="kind"/> counted against the open entries of that kind, as
+    /// <see cref="TakeOne"/> counts them one by one: each entry in turn takes what it still needs (one unit at the
+    /// least), the rest goes on to the next.
+    /// </summary>
+    private static void TakeSome(List<ItemCount> recipe, Span<int> need, EItemType kind, int units, ref int left)
+    {
+        for (int i = 0; i < need.Length && units > 0; i++)
+        {
+            if (need[i] == EntryDone || recipe[i].Kind != kind) continue;
+            int take = need[i] <= 0 ? 1 : Math.Min(units, need[i]);
+            units -= take;
+            if ((need[i] -= take) <= 0)
+            {
+                need[i] = EntryDone;
+                left--;
+            }
+        }
     }
 
     /// <summary>Takes exactly the recipe's counts from the stock, from the last slot down.</summary>

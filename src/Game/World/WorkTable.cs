@@ -12,10 +12,24 @@ using Game.Units;
 /// </summary>
 public class WorkTable : Build
 {
+    /// <summary>The queue slot being made now, as the last queue step found it; the panel shows its seconds left.</summary>
+    /// <remarks>Each table's own: with two tables working, the panel on either shows that table's unit.</remarks>
+    [Engine.Core.NotCopied] public StackItem? m_pCurrentQueueStackItem;
+
+    /// <summary>When that slot's unit completes, as the last queue step found it; <see cref="Build.IdleMakeTime"/> when idle.</summary>
+    [Engine.Core.NotCopied] public float m_fCurrentMakeTime = IdleMakeTime;
+
     public override void DoDeploy()
     {
         base.DoDeploy();
         Enabled = true;
+    }
+
+    public override void OnPush()
+    {
+        base.OnPush();
+        m_pCurrentQueueStackItem = null;
+        m_fCurrentMakeTime = IdleMakeTime;
     }
 
     protected override void Update()
@@ -27,6 +41,8 @@ public class WorkTable : Build
     /// <summary>One step of the queue: publish the slot being made, and when the timer has come deliver or clear it.</summary>
     protected void WorkQueue()
     {
+        m_pCurrentQueueStackItem = null;
+        m_fCurrentMakeTime = IdleMakeTime;
         if (!m_bIsDeployed || m_pQueueItemList.Count == 0) return;
         StackItem? current = null;
         for (int i = m_pQueueItemList.Count - 1; i >= 0; i--)
@@ -36,8 +52,8 @@ public class WorkTable : Build
             break;
         }
         if (current == null) return;
-        WorkTableQueueItemContainer.m_pCurrentQueueStackItem = current;
-        WorkTableQueueItemContainer.m_fMakeTime = m_fMakeTime;
+        m_pCurrentQueueStackItem = current;
+        m_fCurrentMakeTime = m_fMakeTime;
         if (m_fMakeTime == IdleMakeTime || m_fMakeTime > GameManager.m_fPlayedTime) return;
         if (current.m_iCount > 0)
         {

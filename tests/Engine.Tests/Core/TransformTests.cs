@@ -92,6 +92,43 @@ public sealed class TransformTests
         }
     }
 
+    [Theory]
+    [InlineData("c", 0, "c a b d e")]
+    [InlineData("a", 99, "b c d e a")]
+    [InlineData("e", 2, "a b e c d")]
+    [InlineData("b", -3, "b a c d e")]
+    public void Children_keep_their_order_through_moves_and_a_child_leaving_from_the_middle(string moved, int index, string expected)
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root").Transform;
+        var kids = "a b c d e".Split(' ').ToDictionary(n => n, n => GameObject.CreateChild(n, root).Transform);
+        kids[moved].SetSiblingIndex(index);
+        Assert.Equal(expected, string.Join(' ', root.Children.Select(c => c.GameObject.Name)));
+        Assert.Equal(expected.Split(' ').ToList().IndexOf(moved), kids[moved].GetSiblingIndex());
+
+        // One leaves from the middle, then comes back last.
+        var middle = root.GetChild(2);
+        middle.SetParent(null);
+        var rest = expected.Split(' ').Where(n => n != middle.GameObject.Name).ToArray();
+        Assert.Equal(rest, root.Children.Select(c => c.GameObject.Name));
+        middle.SetParent(root);
+        Assert.Equal([.. rest, middle.GameObject.Name], root.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(5, root.ChildCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => root.GetChild(5));
+    }
+
+    [Fact]
+    public void A_walk_over_the_children_fails_when_a_child_leaves_during_it()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("root").Transform;
+        for (int i = 0; i < 3; i++) GameObject.CreateChild("child" + i, root);
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var child in root.Children) child.SetParent(null);
+        });
+    }
+
     private static Matrix4x4 ExpectedWorld(Transform t)
     {
         var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);

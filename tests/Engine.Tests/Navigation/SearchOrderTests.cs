@@ -41,19 +41,49 @@ public sealed class SearchOrderTests
         Assert.True(compared >= 20, $"{compared} searches compared");
     }
 
-    /// <summary>One floor a column, heights in steps the agent climbs, and one column in seven a pillar.</summary>
-    private static NavMeshData UnevenMesh(int seed)
+    [Fact]
+    public void Each_search_starts_clean_after_cut_off_searches_over_a_larger_mesh()
     {
-        var settings = new NavMeshBuildSettings { CellSize = 0.5f, AgentClimb = 0.4f, BoundsMin = Vector3.Zero, BoundsMax = new Vector3(Size * 0.5f, 10f, Size * 0.5f) };
+        // The finder keeps its floor records between searches: a search cut off after a few floors leaves many
+        // reached and never closed, and the larger mesh's records go on serving the smaller one.
+        var large = UnevenMesh(4, 64);
+        var small = UnevenMesh(5, 24);
+        var finder = new NavPathfinder();
+        var path = new NavMeshPath();
+        var random = new SeededRandom(9);
+        int compared = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            var mesh = i % 2 == 0 ? large : small;
+            var links = new NavLinkSet();
+            links.Rebind(mesh);
+            bool cutOff = i % 3 == 0;
+            finder.MaxNodes = cutOff ? 20 : 200_000;
+            int start = random.Next(mesh.SpanCount), goal = random.Next(mesh.SpanCount);
+            if (!mesh.Usable(start, -1) || !mesh.Usable(goal, -1)) continue;
+            Assert.True(finder.Find(mesh, links, mesh.SpanPoint(start), mesh.SpanPoint(goal), -1, path));
+            if (cutOff || path.Status != NavMeshPathStatus.PathComplete) continue;
+            var (expanded, chain) = PlainSearch(mesh, start, goal);
+            Assert.Equal(expanded, finder.LastExpanded);
+            Assert.Equal(chain, path.m_spans);
+            compared++;
+        }
+        Assert.True(compared >= 20, $"{compared} searches compared");
+    }
+
+    /// <summary>One floor a column, heights in steps the agent climbs, and one column in seven a pillar.</summary>
+    private static NavMeshData UnevenMesh(int seed, int size = Size)
+    {
+        var settings = new NavMeshBuildSettings { CellSize = 0.5f, AgentClimb = 0.4f, BoundsMin = Vector3.Zero, BoundsMax = new Vector3(size * 0.5f, 10f, size * 0.5f) };
         var random = new SeededRandom(seed);
-        var columnStart = new int[Size * Size + 1];
-        var height = new float[Size * Size];
-        for (int c = 0; c < Size * Size; c++)
+        var columnStart = new int[size * size + 1];
+        var height = new float[size * size];
+        for (int c = 0; c < size * size; c++)
         {
             columnStart[c + 1] = c + 1;
             height[c] = random.Next(4) * 0.1f;
         }
-        var mesh = new NavMeshData(settings, Size, Size, columnStart, height);
+        var mesh = new NavMeshData(settings, size, size, columnStart, height);
         for (int s = 0; s < mesh.SpanCount; s++)
             if (random.Next(7) == 0) mesh.Erode(s);
         return mesh;

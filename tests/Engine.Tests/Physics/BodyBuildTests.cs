@@ -107,6 +107,41 @@ public sealed class BodyBuildTests
     }
 
     /// <summary>
+    /// A bone collider made where its body stands takes the plain shape there; once the bone moves off, the collider
+    /// is made again with a wrapped shape, and from then on a move takes that shape along in place.
+    /// </summary>
+    [Fact]
+    public void A_bone_collider_made_at_the_body_origin_is_made_again_once_it_moves_off_then_moved_in_place()
+    {
+        using var host = PhysicsScene.NewHost();
+        var root = new GameObject("Figure");
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var bone = GameObject.CreateChild("Arm", root.Transform);
+        var arm = bone.AddComponent<BoxCollider>();
+        arm.Size = new Vector3(0.2f, 0.2f, 0.2f);
+        bone.Layer = LayerMask.NameToLayer("Obstacle");
+        int obstacle = LayerMask.GetMask("Obstacle");
+        host.Step(2);
+        Assert.IsNotType<OffsetColliderShape>(Assert.Single(arm.m_shapes));
+        float Below(float x) => Engine.Physics.Physics.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, out var hit, 10f, obstacle, QueryTriggerInteraction.Collide) ? hit.Distance : -1f;
+        Assert.Equal(4.9f, Below(0f), 2);
+
+        bone.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        host.Step(2);
+        var wrapped = Assert.IsType<OffsetColliderShape>(Assert.Single(arm.m_shapes));
+        ulong id = wrapped.ShapeId;
+        Assert.Equal(4.9f, Below(1f), 2);
+        Assert.Equal(-1f, Below(0f));
+
+        bone.Transform.LocalPosition = new Vector3(2f, 1f, 0f);
+        host.Step(2);
+        Assert.Same(wrapped, Assert.Single(arm.m_shapes));
+        Assert.Equal(id, wrapped.ShapeId); // moved, not made again (that takes fresh ids)
+        Assert.Equal(3.9f, Below(2f), 2);
+        Assert.Equal(-1f, Below(1f));
+    }
+
+    /// <summary>
     /// A capsule turned into a trigger and back (a fighter handing its movement to the navigation and taking it back)
     /// goes into the library again with the shape it had, under fresh ids taken as a shape made anew takes them (the
     /// wrapped shape first): the library orders its pairs by id, so a reused shape must sort as a new one would.

@@ -92,6 +92,29 @@ public sealed class BodyReuseTests
     }
 
     [Fact]
+    public void A_body_that_left_the_library_comes_back_after_the_next_step_as_the_next_new_body()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Ground();
+        var first = Unit("First", new Vector3(3f, 0f, 0f), reuses: false);
+        first.SetActive(true);
+        host.Step(5);
+        var left = LibraryBody(first);
+        first.SetActive(false);
+        Assert.False(left.IsValid);
+        host.Step(1);
+
+        ulong mark = Jitter2.World.RequestId();
+        var next = Unit("Next", new Vector3(-3f, 0f, 0f), reuses: false);
+        next.SetActive(true);
+        Assert.Same(left, LibraryBody(next));
+        Assert.True(left.IsValid);
+        Assert.True(left.RigidBodyId > mark, "the body kept the id it had before");
+        Assert.Equal(1f, TopBelow(new Vector3(-3.2f, 5f, 0f)), 3);
+        Assert.NotEqual(1f, TopBelow(new Vector3(3.2f, 5f, 0f)), 3);
+    }
+
+    [Fact]
     public void A_collider_off_its_objects_origin_comes_back_with_the_shapes_it_had_under_fresh_ids()
     {
         using var host = PhysicsScene.NewHost();

@@ -45,12 +45,18 @@ public sealed class HingeJointTests
         using var host = PhysicsScene.NewHost();
         var (door, hinge) = Door(maxAngle: 45f);
         host.Step(2);
+        var (angle, socket) = (hinge.m_hingeAngle!, hinge.m_hingeSocket!);
+        Assert.True(angle.IsValid && socket.IsValid);
         door.GameObject.SetActive(false);
         host.Step(1);
         Assert.False(hinge.IsMade);
         door.GameObject.SetActive(true);
         host.Step(2);
         Assert.True(hinge.IsMade);
+        // Made again from the constraints it kept, on the door's new library body.
+        Assert.Same(angle, hinge.m_hingeAngle);
+        Assert.Same(socket, hinge.m_hingeSocket);
+        Assert.True(angle.IsValid && angle.Body2 == door.m_body!.Body && socket.Body2 == door.m_body.Body);
         door.AddForce(new Vector3(0f, 0f, 30f), ForceMode.Impulse);
         host.Step(30);
         Assert.InRange(HingeEdgeDrift(door), 0f, 0.05f);

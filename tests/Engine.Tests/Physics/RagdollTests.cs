@@ -99,6 +99,45 @@ public sealed class RagdollTests
     }
 
     [Fact]
+    public void A_rig_falling_again_takes_back_its_joints_and_library_bodies_and_they_hold_it_as_before()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Ground();
+        var (rig, _, head) = BuildCharacter();
+        rig.MakePartsAhead();
+        var joints = rig.Muscles.Skip(1).SelectMany(m => new Jitter2.Dynamics.Constraints.Constraint[] { m.Socket!, m.Cone! }).ToList();
+        Assert.All(joints, j => Assert.False(j.IsValid));
+        rig.State = RagdollState.Dead;
+        rig.Mode = RagdollMode.Active;
+        host.Step(100);
+        var firstBodies = rig.Muscles.Select(m => m.Rigidbody!.m_body!.Body).ToList();
+        Assert.All(joints, j => Assert.True(j.IsValid));
+
+        rig.Mode = RagdollMode.Disabled;
+        Assert.All(joints, j => Assert.False(j.IsValid));
+        host.Step(2);
+        int made = host.Physics().BodiesMade;
+        rig.Mode = RagdollMode.Active;
+        Assert.Equal(made + 3, host.Physics().BodiesMade);
+        for (int i = 1; i < rig.Muscles.Count; i++)
+        {
+            var m = rig.Muscles[i];
+            var parent = rig.Muscles[m.ParentIndex].Rigidbody!.m_body!.Body;
+            var child = m.Rigidbody!.m_body!.Body;
+            Assert.Same(joints[2 * (i - 1)], m.Socket);
+            Assert.Same(joints[2 * (i - 1) + 1], m.Cone);
+            Assert.True(m.Socket!.IsValid && m.Socket.Body1 == parent && m.Socket.Body2 == child);
+            Assert.True(m.Cone!.IsValid && m.Cone.Body1 == parent && m.Cone.Body2 == child);
+        }
+        // The library bodies that left with the first fall came back as the parts' new bodies.
+        Assert.All(rig.Muscles, m => Assert.Contains(m.Rigidbody!.m_body!.Body, firstBodies));
+        rig.Muscles[2].Hit(0f, new Vector3(0f, 500f, 0f), Vector3.Zero);
+        host.Step(60);
+        Assert.InRange(Vector3.Distance(head.Position, head.Parent!.Position), 0.25f, 0.45f);
+        Assert.InRange(head.Position.Y, 0f, 0.6f);
+    }
+
+    [Fact]
     public void A_hit_pushes_the_part_it_lands_on_and_nothing_happens_while_inactive()
     {
         using var host = PhysicsScene.NewHost();

@@ -189,6 +189,51 @@ public class UseAndTalkTests
         }
     }
 
+    /// <summary>
+    /// A villager whose talk prompt was made ahead, met again after another mate's prompt: button K greets him by
+    /// the name he has then, and with that name unchanged the frame he comes within reach makes no new text.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "对话小明")]
+    [InlineData(true, "对话小红")]
+    public void A_talk_prompt_made_ahead_greets_the_mate_by_his_name_of_the_moment_and_costs_nothing_to_show(bool renamed, string expected)
+    {
+        using var world = new UnitsWorld();
+        Dialogue();
+        world.Spawn(UnitsWorld.PlayerId);
+        var villager = world.Spawn(3, UnitsWorld.Rival, ETeam.TeamA, new Vector3(0.5f, 0f, 0f));
+        var other = world.Spawn(4, UnitsWorld.Rival, ETeam.TeamA, new Vector3(-20f, 0f, 0f));
+        world.Step();
+        var name = new MatchSettleData(villager.m_iId, ETeam.TeamA, "小明");
+        world.Manager.m_pMatchSettleDataDict[villager.m_iId] = name;
+        world.Manager.m_pMatchSettleDataDict[other.m_iId] = new MatchSettleData(other.m_iId, ETeam.TeamA, "小刚");
+        villager.m_pInitialData!.m_pTalkList = new List<TalkEntry> { new("Partner", null, null) };
+        try
+        {
+            Role.MakeTalkPromptAhead(villager);
+            world.Step();
+            Assert.Equal("对话小明", world.Panel!.ButtonKText);
+
+            // The other mate comes up and goes again; then the villager is back within reach.
+            villager.DrivableOrSelfSetPos(new Vector3(20f, 0f, 0f));
+            other.DrivableOrSelfSetPos(new Vector3(-0.5f, 0f, 0f));
+            world.Step();
+            Assert.Equal("对话小刚", world.Panel.ButtonKText);
+            other.DrivableOrSelfSetPos(new Vector3(-20f, 0f, 0f));
+            villager.DrivableOrSelfSetPos(new Vector3(0.5f, 0f, 0f));
+            if (renamed) name.m_sName = "小红";
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(expected, world.Panel.ButtonKText);
+            if (!renamed) Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            villager.m_pInitialData.m_pTalkList = null;
+        }
+    }
+
     [Theory]
     [InlineData(false, true, 1)]
     [InlineData(true, true, 0)]

@@ -170,6 +170,32 @@ public sealed class ProductionTests : IDisposable
         Assert.Equal(1, Count(furnace.m_pStackItemList, product));
     }
 
+    // Columns: the recipe and the stock's slots as (kind, count) pairs, kind 0 copper ore and 1 iron ore; whether the
+    // stock covers the recipe. Units of one kind may lie in several slots and be owed to several entries.
+    [Theory]
+    [InlineData(new[] { 0, 2, 0, 2 }, new[] { 0, 3 }, false)]
+    [InlineData(new[] { 0, 2, 0, 2 }, new[] { 0, 3, 0, 1 }, true)]
+    [InlineData(new[] { 0, 0, 1, 1 }, new[] { 1, 1 }, false)]
+    [InlineData(new[] { 0, 0, 1, 1 }, new[] { 1, 1, 0, 1 }, true)]
+    [InlineData(new[] { 0, 2, 1, 1, 0, 1 }, new[] { 1, 5, 0, 2 }, false)]
+    [InlineData(new[] { 0, 2, 1, 1, 0, 1 }, new[] { 0, 1, 1, 5, 0, 2 }, true)]
+    public void A_compositor_s_stock_covers_its_recipe_only_with_every_unit_of_every_entry_an_entry_of_none_taking_one(int[] recipe, int[] stock, bool covers)
+    {
+        EItemType[] kinds = [EItemType.BronzeMineral, EItemType.IronMineral];
+        m_world.Player(new Vector3(0f, 0f, -5f));
+        var entries = new List<ItemCount>();
+        for (int i = 0; i < recipe.Length; i += 2) entries.Add(new ItemCount(kinds[recipe[i]], recipe[i + 1]));
+        StaticInfo.Instance.m_pItemInitialData[EItemType.IronBullion].m_pFormulaItemTypeList = entries;
+        var furnace = m_world.Place<Compositor>(BuildWorld.Furnace, Vector3.Zero);
+        for (int i = 0; i < stock.Length; i += 2)
+        {
+            furnace.m_pStackItemList[i / 2].ItemType = kinds[stock[i]];
+            furnace.m_pStackItemList[i / 2].m_iCount = stock[i + 1];
+        }
+        furnace.SetProductType(EItemType.IronBullion);
+        Assert.Equal(covers, furnace.StockCoversRecipe());
+    }
+
     [Fact]
     public void A_compositor_waiting_for_its_raw_materials_checks_its_stock_each_frame_without_garbage()
     {

@@ -1,0 +1,302 @@
+namespace Engine.Physics;
+
+using System.Runtime.CompilerServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+/// <summary>
+/// Every place the engine reaches into the physics library's private state, in this one file. The library (Jitter2
+/// 2.13.0) hands out no way to take back what it made, so a round that makes bodies, shapes and joints all through
+/// play would allocate each time; these hooks let the engine give a removed object back to the library as the new one
+/// it would otherwise make. Each hook says what it relies on. LibraryInternalsTests binds every accessor and compares
+/// what comes back with what the library makes new, field by field, so a library update that renames, adds or
+/// changes what these rely on fails there, not in a round.
+/// </summary>
+internal static class LibraryInternals
+{
+    // ---- ids ----
+
+    /// <summary>
+    /// The library's one count of ids (bodies, shapes and constraints draw from it, and pairs and contacts are ordered
+    /// by them), for shapes made ahead of need to give back the ids they took (see ShapeIds).
+    /// </summary>
+    public static ref ulong IdCounter => ref IdCounterField(null);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticField, Name = "_idCounter")]
+    private static extern ref ulong IdCounterField(World? world);
+
+    /// <summary>Gives a body a new id (it is read-only in the library, which only sets it when it makes a body).</summary>
+    public static void SetBodyId(JRigidBody body, ulong id) => Unsafe.AsRef(in body.RigidBodyId) = id;
+
+    /// <summary>Gives a shape a new id (read-only in the library, which only sets it when it makes a shape): a shape used again takes the id a new one would.</summary>
+    public static void SetShapeId(Shape shape, ulong id) => Unsafe.AsRef(in shape.ShapeId) = id;
+
+    // ---- the tree and shapes ----
+
+    /// <summary>The tree's stack of free nodes, to give it its room once (a stack's room never changes which node comes off it).</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    public static extern ref Stack<int> TreeFreeNodes(DynamicTree tree);
+
+    /// <summary>
+    /// A transformed shape's offset, written without the setter: each of the library's two setters works the shape's
+    /// bounding box out again, and a hit box on a bone moves every frame (the turn's setter then does it once).
+    /// </summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "translation")]
+    public static extern ref JVector TransformedShapeTranslation(TransformedShape shape);
+
+    // ---- bodies ----
+
+    /// <summary>
+    /// Puts a body the library removed back into <paramref name="world"/> exactly as
+    /// <see cref="World.CreateRigidBody"/> would put a new one, without making one: the same steps in the same
+    /// order (a slot of the library's body memory, the body's fields as its constructor leaves them, the next id, its
+    /// place at the end of the body list, an island of its own from the island pool, active), so every later id,
+    /// slot, list place and contact is what it would have been. Only the object (and its lists, emptied, with their
+    /// room) is the old one. It relies on the library's constructor and CreateRigidBody as 2.13.0 has them.
+    /// </summary>
+    public static JRigidBody ReviveBody(World world, JRigidBody body)
+    {
+        if (body.IsValid || body.World != world) throw new InvalidOperationException("Only a body removed from this world can come back to it.");
+        var handle = BodyMemory(world).Allocate(true, true);
+
+        // The constructor's field values, in its order.
+        RestitutionField(body) = 0f;
+        FrictionField(body) = 0.2f;
+        ShapesField(body).Clear();
+        ConnectionsField(body).Clear();
+        // Cleared (not emptied one by one): a cleared set fills its slots in order again, as a new one does, so
+        // going over a body's contacts and constraints meets them in the order a new body would.
+        ContactsField(body).Clear();
+        ConstraintsField(body).Clear();
+        InactiveThresholdLinearSq(body) = 0.1f;
+        InactiveThresholdAngularSq(body) = 0.1f;
+        DeactivationTimeThreshold(body) = 1f;
+        LinearDampingMultiplier(body) = 0.998f;
+        AngularDampingMultiplier(body) = 0.995f;
+        InverseInertiaField(body) = JSymmetricMatrix.Identity;
+        InverseMassField(body) = 1f;
+        AffectedByGravityField(body) = true;
+        ((IPartitionedSetIndex)body).SetIndex = -1;
+        HandleField(body) = handle;
+        body.Data.Orientation = JQuaternion.Identity;
+        SetDefaultMassInertia(body);
+        SetBodyId(body, World.RequestId());
+        body.Data._lockFlag = 0;
+
+        // What a new object has before its constructor runs, and a removed one may have changed since.
+        IslandField(body) = null;
+        IslandMarkerField(body) = 0;
+        SleepTimeField(body) = 0f;
+        BeginCollideField(body) = null;
+        EndCollideField(body) = null;
+        ForceField(body) = JVector.Zero;
+        TorqueField(body) = JVector.Zero;
+        TagField(body) = null;
+        EnableCcdField(body) = false;
+
+        // CreateRigidBody's steps after the constructor.
+        body.Data.IsActive = true;
+        Bodies(world).Add(body, true);
+        BodyAdded(null, Islands(world), IslandPool(world), body);
+        AddToActiveList(world, IslandField(body)!);
+        return body;
+    }
+
+    /// <summary>The instance fields of a library body that <see cref="ReviveBody"/> sets (tests compare this with the library's own list).</summary>
+    internal static readonly string[] RevivedBodyFields =
+    [
+        "handle", nameof(JRigidBody.RigidBodyId), "restitution", "friction", "InternalIsland", "InternalShapes", "InternalConnections",
+        "InternalContacts", "InternalConstraints", "InternalIslandMarker", "InternalSleepTime", "BeginCollide", "EndCollide",
+        "inactiveThresholdLinearSq", "inactiveThresholdAngularSq", "deactivationTimeThreshold", "linearDampingMultiplier",
+        "angularDampingMultiplier", "force", "torque", "inverseInertia", "inverseMass", "<World>k__BackingField",
+        "<AffectedByGravity>k__BackingField", "<Tag>k__BackingField", "enableCcd", "<Jitter2.DataStructures.IPartitionedSetIndex.SetIndex>k__BackingField",
+    ];
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "memRigidBodies")]
+    private static extern ref PartitionedBuffer<RigidBodyData> BodyMemory(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "bodies")]
+    private static extern ref PartitionedSet<JRigidBody> Bodies(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islands")]
+    private static extern ref PartitionedSet<Island> Islands(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    private static extern ref Stack<Island> IslandPool(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "AddToActiveList")]
+    private static extern void AddToActiveList(World world, Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "BodyAdded")]
+    private static extern void BodyAdded([UnsafeAccessorType("Jitter2.Collision.IslandHelper, Jitter2")] object? helper, PartitionedSet<Island> islands, Stack<Island> pool, JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "SetDefaultMassInertia")]
+    private static extern void SetDefaultMassInertia(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "handle")]
+    private static extern ref JHandle<RigidBodyData> HandleField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "restitution")]
+    private static extern ref float RestitutionField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "friction")]
+    private static extern ref float FrictionField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalIsland")]
+    private static extern ref Island? IslandField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    private static extern ref List<RigidBodyShape> ShapesField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<JRigidBody> ConnectionsField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactsField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConstraints")]
+    private static extern ref HashSet<Constraint> ConstraintsField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalIslandMarker")]
+    private static extern ref int IslandMarkerField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
+    private static extern ref float SleepTimeField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "BeginCollide")]
+    private static extern ref Action<Arbiter>? BeginCollideField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "EndCollide")]
+    private static extern ref Action<Arbiter>? EndCollideField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactiveThresholdLinearSq")]
+    private static extern ref float InactiveThresholdLinearSq(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactiveThresholdAngularSq")]
+    private static extern ref float InactiveThresholdAngularSq(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "deactivationTimeThreshold")]
+    private static extern ref float DeactivationTimeThreshold(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "linearDampingMultiplier")]
+    private static extern ref float LinearDampingMultiplier(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "angularDampingMultiplier")]
+    private static extern ref float AngularDampingMultiplier(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "force")]
+    private static extern ref JVector ForceField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "torque")]
+    private static extern ref JVector TorqueField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inverseInertia")]
+    private static extern ref JSymmetricMatrix InverseInertiaField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inverseMass")]
+    private static extern ref float InverseMassField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "<AffectedByGravity>k__BackingField")]
+    private static extern ref bool AffectedByGravityField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "<Tag>k__BackingField")]
+    private static extern ref object? TagField(JRigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "enableCcd")]
+    private static extern ref bool EnableCcdField(JRigidBody body);
+
+    // ---- room ----
+
+    /// <summary>
+    /// Gives a new body's own lists room for <paramref name="contacts"/> contacts, constraints and bodies it touches,
+    /// so that a body coming back (<see cref="ReviveBody"/>) as another kind of unit (a ragdoll's part, linked to its
+    /// neighbours) fills them without growing them. Room changes no order: a set and a list keep their entries in the
+    /// order they came whatever their room.
+    /// </summary>
+    public static void GiveRoom(JRigidBody body, int contacts, int constraints, int connections)
+    {
+        ContactsField(body).EnsureCapacity(contacts);
+        ConstraintsField(body).EnsureCapacity(constraints);
+        ConnectionsField(body).EnsureCapacity(connections);
+    }
+
+    /// <summary>Gives the body's island room for <paramref name="bodies"/> bodies (islands go back to the library's pool and come out again for other bodies).</summary>
+    public static void GiveIslandRoom(JRigidBody body, int bodies) => IslandBodies(IslandField(body)!).EnsureCapacity(bodies);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<JRigidBody> IslandBodies(Island island);
+
+    /// <summary>
+    /// Gives the world's lists of constraints sorted for the deterministic solve room for <paramref name="constraints"/>
+    /// of each size (ragdolls falling one after another all through a round). Their entries are of private types, so
+    /// the lists are reached by reflection, once, as a world is made.
+    /// </summary>
+    public static void GiveConstraintRoom(World world, int constraints)
+    {
+        foreach (string name in SortedConstraintLists)
+        {
+            var list = typeof(World).GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)?.GetValue(world)
+                ?? throw new MissingFieldException(nameof(World), name);
+            var capacity = list.GetType().GetProperty(nameof(List<int>.Capacity)) ?? throw new MissingMemberException(list.GetType().Name, nameof(List<int>.Capacity));
+            if ((int)capacity.GetValue(list)! < constraints) capacity.SetValue(list, constraints);
+        }
+    }
+
+    internal static readonly string[] SortedConstraintLists = ["sortedSmallConstraints", "sortedConstraints"];
+
+    // ---- constraints ----
+
+    /// <summary>
+    /// Puts a constraint the library removed (with a body it linked) back into <paramref name="world"/> between two
+    /// bodies, exactly as <see cref="World.CreateConstraint{T}"/> would make a new one: the next id, a slot of the
+    /// constraint memory, the bodies linked and their islands joined, active as they are. The caller initializes it
+    /// after, as after CreateConstraint. It relies on CreateConstraint as 2.13.0 has it, and on a constraint keeping no
+    /// state of its own but its bodies, its slot and its kind's dispatch (set again here).
+    /// </summary>
+    public static T ReviveConstraint<T>(World world, T constraint, JRigidBody body1, JRigidBody body2) where T : Constraint
+    {
+        if (constraint.IsValid || !body1.IsValid || !body2.IsValid || body1 == body2 || body1.World != world || body2.World != world)
+            throw new InvalidOperationException("Only a removed constraint can come back, between two other bodies of this world.");
+        ulong id = World.RequestId();
+        if (constraint.IsSmallConstraint)
+        {
+            CreateSmall(constraint, SmallConstraintMemory(world).Allocate(false, true), body1, body2);
+            constraint.SmallHandle.Data.ConstraintId = id;
+        }
+        else
+        {
+            CreateFull(constraint, ConstraintMemory(world).Allocate(false, true), body1, body2);
+            constraint.Handle.Data.ConstraintId = id;
+        }
+        ConstraintCreated(null, Islands(world), IslandPool(world), constraint);
+        AddToActiveList(world, IslandField(body1)!);
+        AddToActiveList(world, IslandField(body2)!);
+        UpdateConstraintActivation(world, constraint);
+        return constraint;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "memConstraints")]
+    private static extern ref PartitionedBuffer<ConstraintData> ConstraintMemory(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "memSmallConstraints")]
+    private static extern ref PartitionedBuffer<SmallConstraintData> SmallConstraintMemory(World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Create")]
+    private static extern void CreateFull(Constraint constraint, JHandle<ConstraintData> handle, JRigidBody body1, JRigidBody body2);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "Create")]
+    private static extern void CreateSmall(Constraint constraint, JHandle<SmallConstraintData> handle, JRigidBody body1, JRigidBody body2);
+
+    [UnsafeAccessor(UnsafeAccessorKind.StaticMethod, Name = "ConstraintCreated")]
+    private static extern void ConstraintCreated([UnsafeAccessorType("Jitter2.Collision.IslandHelper, Jitter2")] object? helper, PartitionedSet<Island> islands, Stack<Island> pool, Constraint constraint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "UpdateConstraintActivation")]
+    private static extern void UpdateConstraintActivation(World world, Constraint constraint);
+}
