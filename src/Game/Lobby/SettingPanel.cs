@@ -186,7 +186,7 @@ public class SettingPanel : UIBase
 
     public void OnBackToLobby()
     {
-        if (GameManager.Instance?.m_iSceneNumberName == WorldManager.ShelterSceneNumber) PersistManager.Instance?.SaveAll(true);
+        PersistManager.Instance?.SaveBeforeLobby();
         ApplyViewSettings();
         Scenes.LoadSceneAsync(StaticInfo.LobbySceneId);
         if (m_pBackToLobby != null) m_pBackToLobby.Interactable = false;

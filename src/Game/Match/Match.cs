@@ -190,6 +190,9 @@ public partial class Match : MatchBase
     public static bool InTownScene => GameManager.Instance is { m_eTown: not ETown.None } manager
         && manager.m_iSceneNumberName != LargeMapSceneNumber && manager.m_iSceneNumberName != WorldManager.ShelterSceneNumber;
 
+    /// <summary>Whether the scene belongs to the home world, whose progress is saved: the shelter, the large map or a town's own scene.</summary>
+    public static bool InHomeWorld => CurrentSceneNumber is WorldManager.ShelterSceneNumber or LargeMapSceneNumber || InTownScene;
+
     /// <summary>The level-up table of the round: 100 levels of L + 5 in the endless run, else 4 levels of 0, 0, 1, 1, 1.</summary>
     public static void FillLevelUpTable(EMatchMode mode)
     {

@@ -53,6 +53,12 @@ public sealed partial class PersistManager
         else if (showMessage) PopMessages.Show(TextTable.TextGameProgressSaved);
     }
 
+    /// <summary>Leaving for the lobby: the home world's progress (shelter, large map, a town's own scene) is saved first; a level's round is not.</summary>
+    public void SaveBeforeLobby()
+    {
+        if (Match.InHomeWorld) SaveAll(true);
+    }
+
     private static void RestartSaveClocks()
     {
         var manager = GameManager.Instance;

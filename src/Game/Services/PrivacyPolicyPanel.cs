@@ -88,6 +88,15 @@ public sealed class PrivacyPolicyPanel : ConsentPanel
     /// <summary>The distribution channel of this build.</summary>
     public static string GetChannelId() => ServiceSettings.ChannelId;
 
+    /// <summary>
+    /// The back key: the summary opened again for reading closes as its 同意 closes it; asked at the first start it
+    /// stays until it is answered.
+    /// </summary>
+    public override void OnBack()
+    {
+        if (m_bIgnoreSend && m_pOnConsent == null) OnYes();
+    }
+
     public override void OnYes()
     {
         Prefs.SetInt(PrivacyPolicyKey, 1);

@@ -72,8 +72,8 @@ public sealed partial class InGamePanel
     }
 
     /// <summary>
-    /// 返回大厅: asks "是否离开？" first; yes saves the home world when the player is in the shelter or on the large
-    /// map and goes back to the lobby, no keeps the round going.
+    /// 返回大厅: asks "是否离开？" first; yes saves the home world when the player is in it (the shelter, the large
+    /// map, a town's own scene) and goes back to the lobby, no keeps the round going.
     /// </summary>
     public void ShowReturnToLobby()
     {
@@ -82,8 +82,7 @@ public sealed partial class InGamePanel
         ui.ShowDialog(TextTable.TextConfirmLeave, () =>
         {
             ui.HideDialog();
-            int scene = GameManager.Instance?.m_iSceneNumberName ?? -1;
-            if (scene == WorldManager.ShelterSceneNumber || scene == Game.Match.Match.LargeMapSceneNumber) PersistManager.Instance?.SaveAll(true);
+            PersistManager.Instance?.SaveBeforeLobby();
             Engine.Scenes.Scenes.LoadScene(StaticInfo.LobbySceneId);
         }, ui.HideDialog, "", "");
     }

@@ -68,6 +68,12 @@ public class UIBase : Behaviour
         else DisablePanel();
     }
 
+    /// <summary>The back key on the panel lying on top: it closes, unless its kind waits for an answer of its own.</summary>
+    public virtual void OnBack()
+    {
+        if (!UIManager.StaysOnBack(m_eUIType)) OnClose();
+    }
+
     /// <summary>Hides the panel through the manager; it stays cached for the next show.</summary>
     public virtual void DisablePanel()
     {

@@ -234,7 +234,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>, IGameDial
     }
 
     /// <summary>Panels the back key leaves open: they wait for an answer of their own (the round's result, the consent, a level-up choice) or are no panel to close (the loot toast).</summary>
-    private static bool StaysOnBack(EUIType type) =>
+    internal static bool StaysOnBack(EUIType type) =>
         type is EUIType.MatchSettlePanel or EUIType.PrivacyPolicyPanel or EUIType.LootMessage or EUIType.RoguelikeChoosePanel;
 
     /// <summary>
@@ -257,7 +257,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>, IGameDial
         }
         if (top == null) return false;
         // A panel that waits for its own answer keeps the key from asking to quit over it.
-        if (!StaysOnBack(top.m_eUIType)) top.OnClose();
+        top.OnBack();
         return true;
     }
 
