@@ -241,8 +241,7 @@ public sealed partial class InGamePanel
             case EMatchState.Start:
                 var manager = GameManager.Instance;
                 // The clock is the escape round's: the home world's scenes (the shelter, the large map and a town's own scene) have none.
-                if (manager == null || manager.m_eMatchConditionFinish != EMatchMode.EscapeLoot
-                    || manager.m_iSceneNumberName is WorldManager.ShelterSceneNumber or Game.Match.Match.LargeMapSceneNumber || Game.Match.Match.InTownScene) return;
+                if (manager == null || manager.m_eMatchConditionFinish != EMatchMode.EscapeLoot || Game.Match.Match.InHomeWorld) return;
                 float remaining = match.m_fRoundEndTime;
                 int seconds = (int)remaining;
                 if (seconds != m_iRoundTimeSeconds)
