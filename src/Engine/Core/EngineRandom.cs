@@ -10,7 +10,10 @@ public static class EngineRandom
 {
     private static uint s0, s1, s2, s3;
 
-    static EngineRandom() => InitState(0x2545F491);
+    /// <summary>The seed every world starts from when its host gives none, so a world's first draws never depend on what ran before it in the process.</summary>
+    public const int StartSeed = 0x2545F491;
+
+    static EngineRandom() => InitState(StartSeed);
 
     /// <summary>Reseeds the generator; the same seed gives the same sequence.</summary>
     public static void InitState(int seed)

@@ -26,6 +26,8 @@ public sealed class World : IDisposable
             throw new InvalidOperationException("A world is already running; dispose it before creating another.");
         s_current = this;
         Rendering.ParticleSystem.RestartSeeds();
+        // A world's random starts afresh; a host with a seed reseeds it after.
+        EngineRandom.InitState(EngineRandom.StartSeed);
         Options = options;
         StrictCallbacks = options.StrictCallbacks;
         RunPrepareOnWorker = options.RunPrepareOnWorker;

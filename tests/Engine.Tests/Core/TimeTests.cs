@@ -92,4 +92,24 @@ public sealed class TimeTests
         var second = Enumerable.Range(0, 5).Select(_ => EngineRandom.Range(0, 1000)).ToArray();
         Assert.Equal(first, second);
     }
+
+    [Fact]
+    public void Each_new_world_starts_the_shared_random_afresh_and_a_host_seed_still_holds()
+    {
+        // Tests run in an order of the runner's choosing: what an earlier world drew must not move a later one.
+        int[] FirstDraws(int? seed)
+        {
+            using var host = new HeadlessHost(new HostOptions { Headless = true, Seed = seed });
+            return Enumerable.Range(0, 5).Select(_ => EngineRandom.Range(0, 1000)).ToArray();
+        }
+
+        var unseeded = FirstDraws(null);
+        EngineRandom.InitState(7);
+        for (int i = 0; i < 13; i++) EngineRandom.NextUInt();
+        Assert.Equal(unseeded, FirstDraws(null));
+        var seeded = FirstDraws(42);
+        EngineRandom.InitState(42);
+        Assert.Equal(Enumerable.Range(0, 5).Select(_ => EngineRandom.Range(0, 1000)).ToArray(), seeded);
+        Assert.NotEqual(unseeded, seeded);
+    }
 }
