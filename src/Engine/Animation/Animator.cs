@@ -33,9 +33,11 @@ public sealed class Animator : Behaviour, ISlotted
     private int[] m_ints = Array.Empty<int>();
     private bool[] m_bools = Array.Empty<bool>();
     private LayerRuntime[] m_layers = Array.Empty<LayerRuntime>();
-    private readonly Dictionary<string, AnimationEventTarget[]> m_eventTargets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, KeptEventTargets> m_eventTargets = new(StringComparer.Ordinal);
     private IAnimatorIKHandler[] m_ikHandlers = Array.Empty<IAnimatorIKHandler>();
     private int m_targetsComponentCount = -1;
+    // Counts the changes of the object's components: an event's targets found before the last change are looked up again.
+    private int m_targetsVersion;
     private Vector3 m_lookAtPosition;
     private float m_lookAtWeight;
     private int m_systemSlot = -1;
@@ -525,11 +527,14 @@ public sealed class Animator : Behaviour, ISlotted
         }
     }
 
-    /// <summary>The components that have the event's method; looked up at the first event of that name (a miss is reported then).</summary>
+    /// <summary>
+    /// The components that have the event's method; looked up at the first event of that name (a miss is reported
+    /// then), and again at its first event after the object's components change.
+    /// </summary>
     private AnimationEventTarget[] EventTargets(string function, CompiledState state)
     {
         RefreshTargets();
-        if (m_eventTargets.TryGetValue(function, out var targets)) return targets;
+        if (m_eventTargets.TryGetValue(function, out var kept) && kept.Version == m_targetsVersion) return kept.Targets;
         return FindEventTargets(function, reportMiss: true, state);
     }
 
@@ -545,13 +550,37 @@ public sealed class Animator : Behaviour, ISlotted
             var invoke = AnimationEventDispatcher.Invoker(c.GetType(), function);
             if (invoke != null) found.Add(new AnimationEventTarget(c, invoke));
         }
-        var targets = found.Count == 0 ? Array.Empty<AnimationEventTarget>() : found.ToArray();
+        if (found.Count == 0 && !reportMiss) return Array.Empty<AnimationEventTarget>();
+        m_eventTargets.TryGetValue(function, out var kept);
+        // PERF: the components changed elsewhere on the object (a part added or taken off) mostly leave the same
+        // targets; the array found before is kept then, so such a change makes no array.
+        var targets = kept != null && SameTargets(kept.Targets, found) ? kept.Targets
+            : found.Count == 0 ? Array.Empty<AnimationEventTarget>() : found.ToArray();
         found.Clear();
-        if (targets.Length == 0 && !reportMiss) return targets;
-        m_eventTargets[function] = targets;
-        if (targets.Length == 0)
+        if (kept == null) m_eventTargets[function] = new KeptEventTargets(targets, m_targetsVersion);
+        else
+        {
+            kept.Targets = targets;
+            kept.Version = m_targetsVersion;
+        }
+        if (targets.Length == 0 && reportMiss)
             Log.FaultOnce($"anim.event.{m_built!.Name}.{function}", $"Event '{function}' of state '{state.Definition.Name}' ({m_built}) found no method {function}(int) or {function}() on the components of '{GameObject.Name}'.");
         return targets;
+    }
+
+    private static bool SameTargets(AnimationEventTarget[] kept, List<AnimationEventTarget> found)
+    {
+        if (kept.Length != found.Count) return false;
+        for (int i = 0; i < kept.Length; i++)
+            if (!ReferenceEquals(kept[i].Component, found[i].Component) || !ReferenceEquals(kept[i].Invoke, found[i].Invoke)) return false;
+        return true;
+    }
+
+    /// <summary>An event's targets and the change of the object's components they were found after.</summary>
+    private sealed class KeptEventTargets(AnimationEventTarget[] targets, int version)
+    {
+        public AnimationEventTarget[] Targets = targets;
+        public int Version = version;
     }
 
     /// <summary>
@@ -563,7 +592,7 @@ public sealed class Animator : Behaviour, ISlotted
         var components = GameObject.Components;
         if (components.Count == m_targetsComponentCount) return;
         m_targetsComponentCount = components.Count;
-        m_eventTargets.Clear();
+        m_targetsVersion++;
         int handlers = 0;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is IAnimatorIKHandler && !components[i].IsDestroyed) handlers++;
@@ -675,26 +704,7 @@ public sealed class Animator : Behaviour, ISlotted
             Array.Clear(kept.Bools);
             foreach (var layer in kept.Layers) layer.Restart();
         }
-        else
-        {
-            var receiverLayers = new LayerRuntime[c.Layers.Length];
-            for (int i = 0; i < receiverLayers.Length; i++)
-            {
-                var def = c.Layers[i];
-                var receivers = new StateReceiver[]?[def.States.Length];
-                for (int s = 0; s < def.States.Length; s++)
-                {
-                    var factories = def.States[s].ReceiverFactories;
-                    if (factories.Length == 0) continue;
-                    receivers[s] = new StateReceiver[factories.Length];
-                    for (int r = 0; r < factories.Length; r++) receivers[s]![r] = factories[r]();
-                }
-                receiverLayers[i] = new LayerRuntime(def, receivers);
-            }
-            kept = new Built(new float[c.FloatCount], new float[c.FloatCount], new int[c.IntCount], new bool[c.BoolCount], receiverLayers);
-            m_builds[c] = kept;
-            FindEventTargetsAhead(c);
-        }
+        else kept = BuildFor(c);
         m_floats = kept.Floats;
         m_floatVelocities = kept.FloatVelocities;
         m_ints = kept.Ints;
@@ -719,6 +729,39 @@ public sealed class Animator : Behaviour, ISlotted
     /// (a fighter drawing one weapon and another) makes nothing after the first time. Its state receivers are kept with
     /// it.
     /// </summary>
+    private Built BuildFor(AnimatorController c)
+    {
+        var receiverLayers = new LayerRuntime[c.Layers.Length];
+        for (int i = 0; i < receiverLayers.Length; i++)
+        {
+            var def = c.Layers[i];
+            var receivers = new StateReceiver[]?[def.States.Length];
+            for (int s = 0; s < def.States.Length; s++)
+            {
+                var factories = def.States[s].ReceiverFactories;
+                if (factories.Length == 0) continue;
+                receivers[s] = new StateReceiver[factories.Length];
+                for (int r = 0; r < factories.Length; r++) receivers[s]![r] = factories[r]();
+            }
+            receiverLayers[i] = new LayerRuntime(def, receivers);
+        }
+        var built = new Built(new float[c.FloatCount], new float[c.FloatCount], new int[c.IntCount], new bool[c.BoolCount], receiverLayers);
+        m_builds[c] = built;
+        FindEventTargetsAhead(c);
+        return built;
+    }
+
+    /// <summary>
+    /// Makes what <paramref name="controller"/> needs on this animator now, without playing it: a later swap to it
+    /// (a fighter's first draw of a weapon kind that has its own controller) then makes nothing. Its parameters and
+    /// layers start afresh at that swap, as after a first build; one built already is left as it is.
+    /// </summary>
+    public void Prepare(AnimatorController controller)
+    {
+        if (IsDestroyed || m_builds.ContainsKey(controller)) return;
+        BuildFor(controller);
+    }
+
     private sealed record Built(float[] Floats, float[] FloatVelocities, int[] Ints, bool[] Bools, LayerRuntime[] Layers);
 
     private readonly Dictionary<AnimatorController, Built> m_builds = new(ReferenceEqualityComparer.Instance);
@@ -730,7 +773,7 @@ public sealed class Animator : Behaviour, ISlotted
         foreach (var layer in c.Layers)
             foreach (var state in layer.States)
                 foreach (var e in state.Events)
-                    if (!m_eventTargets.ContainsKey(e.Function)) FindEventTargets(e.Function, reportMiss: false, state);
+                    if (!m_eventTargets.TryGetValue(e.Function, out var kept) || kept.Version != m_targetsVersion) FindEventTargets(e.Function, reportMiss: false, state);
     }
 
     private sealed class LayerRuntime

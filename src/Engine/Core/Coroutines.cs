@@ -204,13 +204,21 @@ public sealed class InvokeScheduler
     }
 
     private readonly World m_world;
-    private readonly List<Entry> m_entries = new();
-    private readonly List<Entry> m_batch = new();
+    private readonly List<Entry> m_entries = new(EntryRoom);
+    private readonly List<Entry> m_batch = new(EntryRoom);
 
     // Entries of calls that ended, for the next calls: scheduling a call in the middle of play makes nothing.
-    private readonly Stack<Entry> m_free = new();
+    private readonly Stack<Entry> m_free = new(EntryRoom);
 
-    internal InvokeScheduler(World world) => m_world = world;
+    // PERF: entries made with the world, for the calls waiting at once in a busy round (a round's most new call
+    // otherwise made one in the middle of play).
+    private const int EntryRoom = 64;
+
+    internal InvokeScheduler(World world)
+    {
+        m_world = world;
+        for (int i = 0; i < EntryRoom; i++) m_free.Push(new Entry());
+    }
 
     internal void Add(Behaviour owner, Action action, float delay, float rate)
     {

@@ -154,28 +154,58 @@ public sealed class Lifecycle
         go.Transform.RemoveFromParentListOnly();
         _ = parent;
 
-        var all = new List<GameObject>();
-        Collect(go, all);
-        foreach (var o in all)
+        var lifecycle = world.Lifecycle;
+        var all = lifecycle.m_spareObjectLists.Count > 0 ? lifecycle.m_spareObjectLists.Pop() : new List<GameObject>();
+        var components = lifecycle.m_spareComponentLists.Count > 0 ? lifecycle.m_spareComponentLists.Pop() : new List<Component>();
+        try
         {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.m_components.ToArray()) world.Lifecycle.DisableComponent(c);
-        }
-        foreach (var o in all)
-        {
-            o.MarkDestroyed();
-            world.Coroutines.StopAllOnObject(o);
-        }
-        foreach (var o in all)
-        {
-            foreach (var c in o.m_components.ToArray())
+            Collect(go, all);
+            foreach (var o in all)
             {
-                c.MarkDestroyed();
-                world.Invokes.CancelAll(c);
-                if (c.m_awoken) world.Lifecycle.Call(c, static x => x.OnDestroy());
+                if (!o.ActiveInHierarchy) continue;
+                // A copy: a callback may add or remove components of the object.
+                components.Clear();
+                components.AddRange(o.m_components);
+                foreach (var c in components) lifecycle.DisableComponent(c);
             }
+            foreach (var o in all)
+            {
+                o.MarkDestroyed();
+                world.Coroutines.StopAllOnObject(o);
+            }
+            foreach (var o in all)
+            {
+                components.Clear();
+                components.AddRange(o.m_components);
+                foreach (var c in components)
+                {
+                    c.MarkDestroyed();
+                    world.Invokes.CancelAll(c);
+                    if (c.m_awoken) lifecycle.Call(c, static x => x.OnDestroy());
+                }
+            }
+            foreach (var o in all) o.ClearScene();
         }
-        foreach (var o in all) o.ClearScene();
+        finally
+        {
+            all.Clear();
+            components.Clear();
+            lifecycle.m_spareObjectLists.Push(all);
+            lifecycle.m_spareComponentLists.Push(components);
+        }
+    }
+
+    // PERF: the lists a destruction goes over come back here for the next one (a destruction started by another's
+    // callbacks takes lists of its own), so destroying an object in play makes none after the first.
+    private readonly Stack<List<GameObject>> m_spareObjectLists = Spares<GameObject>();
+    private readonly Stack<List<Component>> m_spareComponentLists = Spares<Component>();
+
+    // One pair is made with the world, with room for an object of a few parts.
+    private static Stack<List<T>> Spares<T>()
+    {
+        var spares = new Stack<List<T>>(4);
+        spares.Push(new List<T>(16));
+        return spares;
     }
 
     internal static void DestroyComponentNow(Component c)

@@ -253,6 +253,20 @@ internal static class LibraryInternals
 
     // ---- constraints ----
 
+    /// <summary>The kinds of joint the engine makes (a ragdoll's sockets and cone limits, a hinge's angle and socket).</summary>
+    internal static readonly Type[] JointKinds = [typeof(BallSocket), typeof(ConeLimit), typeof(HingeAngle)];
+
+    /// <summary>
+    /// Registers the engine's joint kinds with the library's table of solver calls now. The library registers a kind
+    /// in the kind's type initializer, the first time one is made, and each registration copies the whole table: made
+    /// ahead as the first world is made, a round's first ragdoll makes none. It relies on each kind keeping its
+    /// registered id in a static read-only field set by its type initializer, as 2.13.0 has it.
+    /// </summary>
+    public static void RegisterJointKinds()
+    {
+        foreach (var kind in JointKinds) RuntimeHelpers.RunClassConstructor(kind.TypeHandle);
+    }
+
     /// <summary>
     /// Puts a constraint the library removed (with a body it linked) back into <paramref name="world"/> between two
     /// bodies, exactly as <see cref="World.CreateConstraint{T}"/> would make a new one: the next id, a slot of the

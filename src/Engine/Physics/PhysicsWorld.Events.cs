@@ -50,7 +50,8 @@ public sealed partial class PhysicsWorld
     private readonly List<long> m_keyScratch = new(PairRoom);
     // Sized up front: few triggers query now, so the list would otherwise grow late in a round.
     private readonly List<IDynamicTreeProxy> m_triggerCandidates = new(64);
-    private readonly List<Component> m_receivers = new();
+    // PERF: room for the components of an object told of one contact or trigger event.
+    private readonly List<Component> m_receivers = new(16);
     private readonly Stack<PairState> m_pairPool = MakePairPool();
 
     private static Stack<PairState> MakePairPool()

@@ -29,7 +29,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<PhysicsBody> m_bodies = new();
     private readonly List<Collider> m_triggers = new();
     private readonly List<WheelCollider> m_wheels = new();
-    private readonly List<IPhysicsStepListener> m_stepListeners = new();
+    private readonly List<IPhysicsStepListener> m_stepListeners = new(ListenerRoom);
+
+    // PERF: room for the step listeners of a round (pooled units join and leave all through it).
+    private const int ListenerRoom = 16;
     private readonly List<HingeJoint> m_joints = new();
     private readonly Dictionary<ulong, Collider> m_shapeOwners = new();
     private readonly List<RigidBodyShape> m_shapeScratch = new();
@@ -117,6 +120,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         // pooled units going back); it gets that room now. A stack's room never changes which node comes off it.
         LibraryInternals.TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
         LibraryInternals.GiveConstraintRoom(m_world, ConstraintRoom);
+        LibraryInternals.RegisterJointKinds();
     }
 
     private const int TreeFreeNodeRoom = 2048;
@@ -499,10 +503,22 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     internal void AddStepListener(IPhysicsStepListener listener)
     {
-        if (!m_stepListeners.Contains(listener)) m_stepListeners.Add(listener);
+        if (StepListenerIndex(listener) < 0) m_stepListeners.Add(listener);
     }
 
-    internal void RemoveStepListener(IPhysicsStepListener listener) => m_stepListeners.Remove(listener);
+    internal void RemoveStepListener(IPhysicsStepListener listener)
+    {
+        int index = StepListenerIndex(listener);
+        if (index >= 0) m_stepListeners.RemoveAt(index);
+    }
+
+    // By reference: the list's own search would make the interface's equality comparer on its first use in play.
+    private int StepListenerIndex(IPhysicsStepListener listener)
+    {
+        for (int i = 0; i < m_stepListeners.Count; i++)
+            if (ReferenceEquals(m_stepListeners[i], listener)) return i;
+        return -1;
+    }
 
     private static Rigidbody? FindOwningRigidbody(Transform t)
     {
@@ -518,6 +534,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     // ragdoll's part touches a few bodies, is linked to four neighbours at most by two joints each, and a whole
     // ragdoll stands on one island; so its lists never grow in play, whatever body comes back as it.
     private const int BodyContactRoom = 8, BodyConstraintRoom = 8, BodyConnectionRoom = 8, IslandRoom = 16;
+
+    // PERF: the parts from which a still body is a level's, and the most room its contacts get from its parts (a
+    // contact is a pair of parts touching).
+    private const int ManyPartsBody = 64, StaticContactRoomMost = 256;
 
     // PERF: room in the library's lists of joints sorted for each step: every ragdoll of a long round lying at once.
     private const int ConstraintRoom = 1024;
@@ -650,6 +670,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             c.AddShape(s);
         }
+        // PERF: a level's still body of many parts has fighters, items and ragdolls resting on many of its parts at
+        // once: its contacts get room with its parts (made as the level loads), so they never grow in play. A body
+        // of a few parts keeps the room every body has.
+        if (!c.m_castOnly && body.Body.MotionType == MotionType.Static && body.Body.Shapes.Count >= ManyPartsBody)
+            LibraryInternals.GiveRoom(body.Body, (int)Math.Min(StaticContactRoomMost, System.Numerics.BitOperations.RoundUpToPowerOf2((uint)body.Body.Shapes.Count)), 0, 0);
         if (c.m_castOnly && c.m_shapes.Count > 0)
         {
             if (body.CastOnly.Count == 0) m_castOnlyBodies.Add(body);

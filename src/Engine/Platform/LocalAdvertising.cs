@@ -17,7 +17,7 @@ public sealed class LocalAd
     public LocalAdKind Kind { get; }
 
     /// <summary>The occasion the advert was loaded for (a reward or full-screen occasion name).</summary>
-    public string Scenario { get; }
+    public string Scenario { get; internal set; }
 
     public bool IsDisposed { get; internal set; }
 
@@ -55,8 +55,11 @@ public sealed class LocalAdCallbacks
 /// </summary>
 public sealed class LocalAdvertising
 {
-    private readonly List<(float At, Action Done)> m_pending = new();
-    private readonly List<(float At, Action Done)> m_due = new();
+    private readonly List<Pending> m_pending = new();
+    private readonly List<Pending> m_due = new();
+
+    /// <summary>A callback to come: a call, or an advert's load to finish (kept as its parts, so a load makes no closure).</summary>
+    private readonly record struct Pending(float At, Action? Done, LocalAdKind Kind, string? Scenario, Action<LocalAd>? OnLoaded, Action<int, string>? OnError);
     private LocalAdCallbacks? m_videoCallbacks;
     private LocalAdCallbacks? m_bannerCallbacks;
     private float m_now;
@@ -107,11 +110,25 @@ public sealed class LocalAdvertising
     public void Load(LocalAdKind kind, string scenario, Action<LocalAd> onLoaded, Action<int, string>? onError)
     {
         LoadCount++;
-        Schedule(LoadSeconds, () =>
-        {
-            if (Available && IsInitialized) onLoaded(new LocalAd(kind, scenario));
-            else onError?.Invoke(IsInitialized ? 20001 : 40000, IsInitialized ? "no fill" : "not started");
-        });
+        m_pending.Add(new Pending(m_now + LoadSeconds, null, kind, scenario, onLoaded, onError));
+    }
+
+    // PERF: the first advert of each sort is made with the service, so a round's first banner makes nothing in play.
+    private readonly LocalAd?[] m_firstAds = [new(LocalAdKind.Rewarded, ""), new(LocalAdKind.FullScreen, ""), new(LocalAdKind.Banner, "")];
+
+    private LocalAd NewAd(LocalAdKind kind, string scenario)
+    {
+        var ad = (uint)kind < (uint)m_firstAds.Length ? m_firstAds[(int)kind] : null;
+        if (ad == null) return new LocalAd(kind, scenario);
+        m_firstAds[(int)kind] = null;
+        ad.Scenario = scenario;
+        return ad;
+    }
+
+    private void FinishLoad(in Pending load)
+    {
+        if (Available && IsInitialized) load.OnLoaded!(NewAd(load.Kind, load.Scenario!));
+        else load.OnError?.Invoke(IsInitialized ? 20001 : 40000, IsInitialized ? "no fill" : "not started");
     }
 
     /// <summary>
@@ -137,7 +154,7 @@ public sealed class LocalAdvertising
         }
         ad.WasShown = true;
         ShownCount++;
-        Log.Info($"Advert ({ad.Kind}) {ad.Scenario} shown");
+        if (Log.Enabled) Log.Info($"Advert ({ad.Kind}) {ad.Scenario} shown");
         var shown = callbacks.OnShown;
         if (shown != null) Schedule(0f, shown);
         return true;
@@ -193,7 +210,7 @@ public sealed class LocalAdvertising
         }
     }
 
-    private void Schedule(float delay, Action done) => m_pending.Add((m_now + delay, done));
+    private void Schedule(float delay, Action done) => m_pending.Add(new Pending(m_now + delay, done, default, null, null, null));
 
     internal void Tick(float unscaledTime)
     {
@@ -215,7 +232,11 @@ public sealed class LocalAdvertising
             m_pending.RemoveAt(i);
             i--;
         }
-        foreach (var (_, done) in m_due) done();
+        foreach (var due in m_due)
+        {
+            if (due.Done != null) due.Done();
+            else FinishLoad(due);
+        }
         m_due.Clear();
     }
 }

@@ -14,8 +14,9 @@ public abstract class ActionClock : Clock
     public float m_fInterval;
 
     // The visit of a pass walks a copy of the running set, so an action that starts a clock does not disturb it.
-    // PERF: one shared list, reused by every pass; the main thread is the only caller.
-    private static readonly List<ActionClock> s_visitList = new();
+    // PERF: one shared list, reused by every pass, with room for a round's clocks (every fighter's revive and reload
+    // clocks at once); the main thread is the only caller.
+    private static readonly List<ActionClock> s_visitList = new(128);
 
     protected ActionClock() : base(0f)
     {

@@ -39,6 +39,7 @@ public sealed partial class AssetPathTool : SingletonComponent<AssetPathTool>
         FillProjectileTypes();
         FillPhysicsMaterials();
         FillCommonObjects();
+        MakeItemPathsAhead();
     }
 
     /// <summary>Empties the seven sets: until the tool wakes in a world, every address is the product's own.</summary>
@@ -51,10 +52,23 @@ public sealed partial class AssetPathTool : SingletonComponent<AssetPathTool>
         m_pProjectileTypeCommonHashSet.Clear();
         m_pPhysicsMaterialCommonHashSet.Clear();
         m_pCommonHashSet.Clear();
+        MakeItemPathsAhead();
     }
 
-    public static string GetItemTypePath(EItemType itemType)
+    // PERF: every item kind's address, made whenever the sets change: an icon or a pool asks for one in the middle
+    // of play (a slot showing a new kind) and makes no text.
+    private static readonly string[] s_itemPaths = new string[(int)EItemType.End + 1];
+
+    private static void MakeItemPathsAhead()
+    {
+        for (int t = 0; t < s_itemPaths.Length; t++) s_itemPaths[t] = ItemPathOf((EItemType)t);
+    }
+
+    private static string ItemPathOf(EItemType itemType)
         => PathOf("Item", EnumNames<EItemType>.NameOf(itemType), m_pItemTypeCommonHashSet.Contains(itemType));
+
+    public static string GetItemTypePath(EItemType itemType)
+        => (uint)itemType < (uint)s_itemPaths.Length && s_itemPaths[(int)itemType] is { } made ? made : ItemPathOf(itemType);
 
     public static string GetUITypePath(EUIType uiType)
         => PathOf("UI", EnumNames<EUIType>.NameOf(uiType), m_pUITypeCommonHashSet.Contains(uiType));

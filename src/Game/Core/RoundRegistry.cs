@@ -28,7 +28,8 @@ public sealed class RoundRegistry
     public readonly List<MovePoint> m_pNotUsedMovePointList = new();
 
     /// <summary>The physics points that are free.</summary>
-    public readonly List<PhysicsPoint> m_pAllPhysicsPointList = new();
+    // PERF: room for a level's points, some standing twice (see PhysicsPoint), so they never grow the list in play.
+    public readonly List<PhysicsPoint> m_pAllPhysicsPointList = new(64);
 
     /// <summary>The round's pool of placed sound sources, which the sound manager plays a character's sounds from.</summary>
     public UnitPool<AudioSourcePoolUnit>? m_pAudioSourcePool;

@@ -24,7 +24,8 @@ public partial class Match
     [NotCopied] public List<EItemType> m_pRecoverItemList = new();
 
     /// <summary>Items taken from the player's backpack when he goes on to the next level.</summary>
-    [NotCopied] public List<EItemType> m_pConsumeItemList = new();
+    // PERF: room for the uses of a long round, so a use in play grows no list.
+    [NotCopied] public List<EItemType> m_pConsumeItemList = new(256);
 
     [NotCopied] public List<Flag> m_pAllFlagList = new();
 

@@ -74,7 +74,8 @@ public partial class MatchBase : Behaviour
     [NotCopied] public List<Character> m_pCacheCharacterList = new();
     [NotCopied] public List<AnimalDrivable> m_pResultAnimalDrivableList = new();
     [NotCopied] public List<MountedWeapon> m_pResultMountedWeaponList = new();
-    [NotCopied] public List<Vehicle> m_pResultVehicleList = new();
+    // PERF: room for a level's vehicles, so a search in play grows no list.
+    [NotCopied] public List<Vehicle> m_pResultVehicleList = new(32);
     [NotCopied] public List<HouseEntrance> m_pResultHouseEntranceList = new();
     [NotCopied] public List<Town> m_pResultTownList = new();
 

@@ -137,16 +137,42 @@ public sealed class AdSdkBridge : LazySingleton<AdSdkBridge>
             Service.Dispose(m_pBannerAd);
             m_pBannerAd = null;
         }
-        Service.Load(LocalAdKind.Banner, "Banner", ad =>
+        Service.Load(LocalAdKind.Banner, "Banner", m_onBannerLoaded, m_onBannerFailed);
+    }
+
+    // PERF: the banner's callbacks are made with the bridge, so a round's banner makes none of them.
+    private readonly Action<LocalAd> m_onBannerLoaded;
+    private readonly Action<int, string> m_onBannerFailed;
+    private readonly LocalAdCallbacks m_bannerCallbacks;
+
+    // The banner last put on screen: the one a dislike gives back.
+    private LocalAd? m_pShownBannerAd;
+
+    public AdSdkBridge()
+    {
+        m_onBannerLoaded = ad =>
         {
             m_pBannerAd = ad;
             ShowBanner();
-        }, (code, message) =>
+        };
+        m_onBannerFailed = (code, message) =>
         {
             LogLine($"banner load failed: {code} {message}");
             var ads = AdRewardManager.Instance;
             ads?.StartBannerAfter(180f);
-        });
+        };
+        m_bannerCallbacks = new LocalAdCallbacks
+        {
+            OnShown = () => LogLine("banner shown"),
+            OnClicked = () => LogLine("banner clicked"),
+            OnDisliked = () =>
+            {
+                var ad = m_pShownBannerAd;
+                Service.Dispose(ad);
+                if (m_pBannerAd == ad) m_pBannerAd = null;
+                AdRewardManager.Instance?.StartBannerAfter(60f);
+            },
+        };
     }
 
     /// <summary>Puts the loaded banner on screen; without one only a load starts.</summary>
@@ -158,18 +184,7 @@ public sealed class AdSdkBridge : LazySingleton<AdSdkBridge>
             LoadBanner();
             return;
         }
-        var callbacks = new LocalAdCallbacks
-        {
-            OnShown = () => LogLine("banner shown"),
-            OnClicked = () => LogLine("banner clicked"),
-            OnDisliked = () =>
-            {
-                Service.Dispose(ad);
-                if (m_pBannerAd == ad) m_pBannerAd = null;
-                AdRewardManager.Instance?.StartBannerAfter(60f);
-            },
-        };
-        Service.Show(ad, callbacks);
+        if (Service.Show(ad, m_bannerCallbacks)) m_pShownBannerAd = ad;
     }
 
     public void DestroyBanner()
@@ -179,5 +194,9 @@ public sealed class AdSdkBridge : LazySingleton<AdSdkBridge>
         m_pBannerAd = null;
     }
 
-    private static void LogLine(string text) => Log.Info("Advertising: " + text);
+    // The line is made only when the log takes it.
+    private static void LogLine(string text)
+    {
+        if (Log.Enabled) Log.Info("Advertising: " + text);
+    }
 }

@@ -153,6 +153,9 @@ public sealed partial class UIManager
     /// <summary>Flow texts a round makes ready as it starts: a quick series of damage numbers, each shown half a second.</summary>
     public const int FlowTextReserve = 8;
 
+    /// <summary>The damage figures kept in the record, the list's room from the start.</summary>
+    public const int BeHitFlowTextMost = 64;
+
     /// <summary>Makes the round's flow texts ready under the interface root, so the first damage numbers make none.</summary>
     public void ReserveFlowTexts()
     {
@@ -161,7 +164,7 @@ public sealed partial class UIManager
     }
 
     /// <summary>The damage figures shown, whole numbers, oldest first (a record for tests and the log; the texts are pooled).</summary>
-    [NotCopied] public List<int> m_pBeHitFlowTextList = new();
+    [NotCopied] public List<int> m_pBeHitFlowTextList = new(BeHitFlowTextMost);
 
     /// <summary>
     /// A damage number above the root's origin: alone (more than a second after the last) at height 50 without
@@ -183,7 +186,7 @@ public sealed partial class UIManager
         }
         FlowText.m_fBeHitTime = now;
         int whole = (int)damage;
-        if (m_pBeHitFlowTextList.Count >= 64) m_pBeHitFlowTextList.RemoveAt(0);
+        if (m_pBeHitFlowTextList.Count >= BeHitFlowTextMost) m_pBeHitFlowTextList.RemoveAt(0);
         m_pBeHitFlowTextList.Add(whole);
         float r = FlowText.m_fRandom;
         float x = GameUtil.RandomAverage(-r, r, 2);

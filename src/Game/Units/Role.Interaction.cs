@@ -202,7 +202,7 @@ public partial class Role
                 return;
             }
         }
-        else if (local) ShowButtonK(PromptText(TextTable.TextFormatPickUp, item.m_pInitialData?.m_sName), item.m_pInitialData?.m_eGrade ?? EGrade.White);
+        else if (local) ShowButtonK(PickUpTexts.Prompt(item.m_pInitialData), item.m_pInitialData?.m_eGrade ?? EGrade.White);
         if (onlyPrompt || LoseControl()) return;
         m_pDesireInteractiveItem = item;
         if (!local || item is TreasureBox)
@@ -210,7 +210,7 @@ public partial class Role
             SynchronizeTriggerToOthers(EActionState.PickUp, 2, 0, EActionState.None);
             return;
         }
-        PopMessages.Show(string.Format(CultureInfo.InvariantCulture, TextTable.TextFormatPickedUp, item.m_pInitialData?.m_sName));
+        PopMessages.Show(PickUpTexts.PickedUp(item.m_pInitialData));
         ReceiverAnimEvent(EventPickUp);
     }
 

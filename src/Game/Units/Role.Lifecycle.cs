@@ -40,18 +40,24 @@ public partial class Role
             m_pReloadSlotActionClock = new ActionClock1<int>(ReloadSlot);
         }
         m_pGatherActionClock = new ActionClock0(OnGatherEnd);
-        // Room in the hands and the hidden slot for what the role will hold and carry, so an item taken out or put
+        // Room in the hands, on the back and in the hidden slot for what the role will hold and carry, so an item taken out or put
         // away in the middle of play makes none.
         m_pLeftHand?.EnsureChildCapacity(HandChildRoom);
         m_pRightHand?.EnsureChildCapacity(HandChildRoom);
+        m_pBackPack0?.EnsureChildCapacity(BackPackChildRoom);
         var carried = m_pHiddenSlot ?? OwnNode;
         carried.EnsureChildCapacity(carried.ChildCount + HiddenSlotChildRoom);
+        if (m_pAnimator != null)
+            foreach (var controller in m_pHeldItemControllers) m_pAnimator.Prepare(controller);
         if (m_pFootstepAudioSource != null) m_pFootstepAudioSource.Volume = 0.5f;
         if (!(m_bAnimal && this is IDrivable)) m_iRoleMoveOffset = GameManager.DrawPhase(ref GameManager.m_iRoleMoveOffsetCounter, 5);
     }
 
     private const int HandChildRoom = 4;
     private const int HiddenSlotChildRoom = 32;
+
+    // The items a role carries on its back: a fighter's picks of a long round stay under it.
+    private const int BackPackChildRoom = 32;
 
     private void CreateInfoUI(InGamePanel panel)
     {

@@ -102,6 +102,12 @@ public partial class Role : Character
     /// <summary>The animator's own controller, put back when an item's animation set is taken away.</summary>
     [NotCopied] public AnimatorController? m_pDefaultAOT;
 
+    /// <summary>
+    /// The animation sets items bring (set on the asset): each made ahead on the animator when the role is made, so
+    /// its first draw of such an item (a medicine) in the middle of play makes nothing.
+    /// </summary>
+    public IReadOnlyList<AnimatorController> m_pHeldItemControllers = Array.Empty<AnimatorController>();
+
     [NotCopied] public int m_iEmotionIndex;
 
     /// <summary>The arrow bows show in hand (set on the asset).</summary>

@@ -106,6 +106,15 @@ public static class CharacterTemplates
         new("RightFoot", "RightLowerLeg", new(0f, -0.05f, 0f), Hit.Limb, PrimitiveShape.Cube, new(0.05f, 0.015f, 0.07f), new(0f, 0f, 0.02f), Paint.Skin),
     };
 
+    /// <summary>The animation sets of the item families (a medicine's or a food's), each once, for people to make ahead.</summary>
+    private static IReadOnlyList<AnimatorController> HeldItemControllers(StandInLooks looks)
+    {
+        var controllers = new List<AnimatorController>();
+        foreach (var item in looks.ItemFamilies)
+            if (item.Controller.Length > 0 && AnimatorControllerLoader.Load(item.Controller) is { } c && !controllers.Contains(c)) controllers.Add(c);
+        return controllers;
+    }
+
     /// <summary>The template of a character kind by member name; null when the name is no kind (the caller shows a placeholder).</summary>
     public static GameObject? Build(string name, StandInLooks looks)
     {
@@ -171,6 +180,7 @@ public static class CharacterTemplates
         var animator = model.AddComponent<Animator>();
         animator.Controller = AnimatorControllerLoader.Load(family.Controller);
         if (animator.Controller == null) StandInLooks.ReportMissingController(family.Controller, family.ControllerField, $"character family \"{family.Name}\"");
+        if (character is Role role && !family.Animal) role.m_pHeldItemControllers = HeldItemControllers(looks);
         var receiver = model.AddComponent<EventReceiver>();
         receiver.m_pCharacter = character;
         character.m_pModel = model.Transform;

@@ -51,7 +51,18 @@ public class PhysicsPoint : Point
 {
     protected override void Start() => RoundRegistry.Current?.m_pAllPhysicsPointList.Add(this);
 
-    protected override void OnTriggerStay(Collider other) => RoundRegistry.Current?.m_pAllPhysicsPointList.Remove(this);
+    protected override void OnTriggerStay(Collider other)
+    {
+        var free = RoundRegistry.Current?.m_pAllPhysicsPointList;
+        if (free == null) return;
+        // By reference, the first entry: the list's own search would make the type's equality comparer on the first stay.
+        for (int i = 0; i < free.Count; i++)
+        {
+            if (!ReferenceEquals(free[i], this)) continue;
+            free.RemoveAt(i);
+            return;
+        }
+    }
 
     // Appended without a check: a point two colliders left may stand twice in the list, and the stays of the next
     // visitor take one entry away per physics step.
