@@ -105,6 +105,9 @@ internal static class RoundBench
         table.Add("  pairs of shapes in the physics tree, mean per step, settled", "pairs", "pairs");
         table.Add("  walkable floors searched per frame, settled", "nav_nodes", "floors");
         table.Add("  walkable floors searched in the round's largest search", "nav_max", "floors");
+        table.Add("  compiling methods during the round's frames", "jit_round", "ms");
+        table.Add("  of which in the warm-up, the first 2000 frames", "jit_warmup", "ms");
+        table.Add("  methods compiled during the round's frames", "jit_methods", "methods");
         table.AddParts();
         foreach (string key in after[0].Keys.Where(k => k.StartsWith("bytes:", StringComparison.Ordinal) && BenchStats.Median(after, k) > 0.05).OrderByDescending(k => BenchStats.Median(after, k)))
             rows.Add(($"  allocated per frame, settled, on the main thread: {key[6..]}", BenchStats.Median(after, key), "bytes"));
@@ -145,6 +148,9 @@ internal static class RoundBench
             var navigation = host.World.GetSystem<Engine.Navigation.NavigationWorld>();
             long prepare0 = 0, step0 = 0, after0 = 0, pairSum = 0, navNodes = 0;
             int settledFrames = 0, navMax = 0;
+            // The JIT's work during the round's frames: what the "as run" rate pays beyond the settled frames.
+            TimeSpan jitAtStart = default, jitInWarmup = default, jitInRound = default;
+            long jitMethodsAtStart = 0, jitMethodsInRound = 0;
             var simulation = new HeadlessSimulation(host, EMatchMode.Chicken)
             {
                 RoundFrame = (match, frame) =>
@@ -153,6 +159,8 @@ internal static class RoundBench
                     if (navigation != null) navMax = Math.Max(navMax, navigation.NodesExpandedLastFrame);
                     if (frame == 1)
                     {
+                        jitAtStart = System.Runtime.JitInfo.GetCompilationTime();
+                        jitMethodsAtStart = System.Runtime.JitInfo.GetCompiledMethodCount();
                         fighters = match.m_pAllCharacterDict.Values.Sum(l => l.Count);
                         gc0 = GC.CollectionCount(0);
                         gc2 = GC.CollectionCount(2);
@@ -164,6 +172,7 @@ internal static class RoundBench
                     }
                     if (frame == WarmupFrames)
                     {
+                        jitInWarmup = System.Runtime.JitInfo.GetCompilationTime() - jitAtStart;
                         host.World.PartTimes = parts;
                         if (sampler != null) sampler.On = true;
                         prepare0 = physics.PrepareTicks;
@@ -188,6 +197,8 @@ internal static class RoundBench
                         // rules, the settle panel, the saved records) is left out, by its bytes on this thread.
                         allocAtEnd = GC.GetTotalAllocatedBytes(precise: true) - (GC.GetAllocatedBytesForCurrentThread() - threadAtLastPlay);
                         endFrame = lastPlayFrame;
+                        jitInRound = System.Runtime.JitInfo.GetCompilationTime() - jitAtStart;
+                        jitMethodsInRound = System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethodsAtStart;
                         gc0 = GC.CollectionCount(0) - gc0;
                         gc2 = GC.CollectionCount(2) - gc2;
                         host.World.PartTimes = null;
@@ -231,6 +242,9 @@ internal static class RoundBench
             Print("pairs", settledFrames > 0 ? pairSum / (double)settledFrames : double.NaN);
             Print("nav_nodes", settledFrames > 0 ? navNodes / (double)settledFrames : double.NaN);
             Print("nav_max", navMax);
+            Print("jit_round", jitInRound.TotalMilliseconds);
+            Print("jit_warmup", jitInWarmup.TotalMilliseconds);
+            Print("jit_methods", jitMethodsInRound);
             if (parts.Frames > 0)
             {
                 double perFrame = 1000.0 / Stopwatch.Frequency / parts.Frames;
