@@ -117,7 +117,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         // pooled units going back); it gets that room now. A stack's room never changes which node comes off it.
         LibraryInternals.TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
         LibraryInternals.GiveConstraintRoom(m_world, ConstraintRoom);
+        LibraryInternals.GiveBrokenContactRoom(m_world, BrokenContactRoom);
     }
+
+    // PERF: a level's start breaks several hundred contacts in one step (its pieces settling), so the bag of broken
+    // contacts takes its most at once before play; in play a shelter's herd leaving the ground breaks a dozen or more.
+    private const int BrokenContactRoom = 1024;
 
     private const int TreeFreeNodeRoom = 2048;
 
