@@ -251,6 +251,34 @@ internal static class LibraryInternals
 
     internal static readonly string[] SortedConstraintLists = ["sortedSmallConstraints", "sortedConstraints"];
 
+    /// <summary>
+    /// Gives the world's bag of contacts that broke in a step room for <paramref name="contacts"/> of them: it starts
+    /// with room for a few and doubles when more break in one step (a herd walking off a field), which allocates in
+    /// the middle of play. The bag is of a private type, so it and its array are reached by reflection, once, as a
+    /// world is made; it is empty then, so a larger empty array takes the old one's place. A bag's room changes no
+    /// order (its entries stay where they were put).
+    /// </summary>
+    public static void GiveBrokenContactRoom(World world, int contacts)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var bag = typeof(World).GetField(BrokenContactBag, Private)?.GetValue(world) ?? throw new MissingFieldException(nameof(World), BrokenContactBag);
+        var array = bag.GetType().GetField(BagArray, Private) ?? throw new MissingFieldException(bag.GetType().Name, BagArray);
+        var count = bag.GetType().GetField(BagCount, Private) ?? throw new MissingFieldException(bag.GetType().Name, BagCount);
+        var old = (Array)array.GetValue(bag)!;
+        if ((int)count.GetValue(bag)! != 0) throw new InvalidOperationException("The broken contacts' bag gets its room before the first step.");
+        if (old.Length < contacts) array.SetValue(bag, Array.CreateInstance(old.GetType().GetElementType()!, contacts));
+    }
+
+    internal const string BrokenContactBag = "brokenArbiters", BagArray = "array", BagCount = "counter";
+
+    /// <summary>The room of the world's bag of broken contacts (tests read it).</summary>
+    internal static int BrokenContactRoom(World world)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        var bag = typeof(World).GetField(BrokenContactBag, Private)!.GetValue(world)!;
+        return ((Array)bag.GetType().GetField(BagArray, Private)!.GetValue(bag)!).Length;
+    }
+
     // ---- constraints ----
 
     /// <summary>The kinds of joint the engine makes (a ragdoll's sockets and cone limits, a hinge's angle and socket).</summary>

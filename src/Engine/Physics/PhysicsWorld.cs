@@ -121,7 +121,12 @@ public sealed partial class PhysicsWorld : EngineSystem
         LibraryInternals.TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
         LibraryInternals.GiveConstraintRoom(m_world, ConstraintRoom);
         LibraryInternals.RegisterJointKinds();
+        LibraryInternals.GiveBrokenContactRoom(m_world, BrokenContactRoom);
     }
+
+    // PERF: a level's start breaks several hundred contacts in one step (its pieces settling), so the bag of broken
+    // contacts takes its most at once before play; in play a shelter's herd leaving the ground breaks a dozen or more.
+    private const int BrokenContactRoom = 1024;
 
     private const int TreeFreeNodeRoom = 2048;
 

@@ -44,6 +44,19 @@ public sealed class UIEvent : ITemplateCopy
         }
     }
 
+    /// <summary>As <see cref="Guard(Action)"/>, for a call given its target and argument (a static lambda, so nothing is allocated).</summary>
+    internal static void Guard<T, TArg>(T target, TArg arg, Action<T, TArg> action)
+    {
+        try
+        {
+            action(target, arg);
+        }
+        catch (Exception e) when (World.CurrentOrNull is { StrictCallbacks: false })
+        {
+            Log.Error($"An interface event handler failed: {e}");
+        }
+    }
+
     object ITemplateCopy.CopyFor(CloneMap map)
     {
         var copy = new UIEvent();

@@ -29,7 +29,6 @@ public sealed class UISystem : EngineSystem
     private readonly PointerEventData?[] m_presses = new PointerEventData?[2];
     private readonly List<GameObject> m_hoverChain = new();
     private readonly List<GameObject> m_newChain = new();
-    private readonly List<Component> m_handlerScratch = new();
     private ITextMeasure? m_measure;
     private int m_registrations;
     private int m_pass;
@@ -240,7 +239,7 @@ public sealed class UISystem : EngineSystem
         if (input.ScrollDelta != 0f)
         {
             var data = new PointerEventData { Position = pos, ScrollDelta = input.ScrollDelta, PointerCurrentRaycast = hit };
-            ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(data));
+            ExecuteHierarchy<IScrollHandler>(hit, data, static (h, d) => h.OnScroll(d));
         }
         m_lastPointer = pos;
     }
@@ -259,11 +258,11 @@ public sealed class UISystem : EngineSystem
                 EligibleForClick = true,
             };
             if (button == PointerButton.Primary) Select(FindHandler<Selectable>(hit));
-            var press = ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data));
+            var press = ExecuteHierarchy<IPointerDownHandler>(hit, data, static (h, d) => h.OnPointerDown(d));
             data.PointerPress = press ?? FindHandlerObject<IPointerClickHandler>(hit);
             data.PointerDrag = FindHandlerObject<IDragHandler>(hit);
             if (data.PointerDrag != null)
-                Execute<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
+                Execute<IInitializePotentialDragHandler>(data.PointerDrag, data, static (h, d) => h.OnInitializePotentialDrag(d));
             m_presses[b] = data;
         }
 
@@ -288,16 +287,16 @@ public sealed class UISystem : EngineSystem
         if (!p.Dragging && (!p.UseDragThreshold || Vector2.Distance(pos, p.PressPosition) >= DragThreshold) && p.Delta != Vector2.Zero)
         {
             p.Dragging = true;
-            Execute<IBeginDragHandler>(p.PointerDrag, h => h.OnBeginDrag(p));
+            Execute<IBeginDragHandler>(p.PointerDrag, p, static (h, d) => h.OnBeginDrag(d));
             if (p.PointerPress != p.PointerDrag)
             {
                 // The drag belongs to something else (a list under a button): the press ends without a click.
-                Execute<IPointerUpHandler>(p.PointerPress, h => h.OnPointerUp(p));
+                Execute<IPointerUpHandler>(p.PointerPress, p, static (h, d) => h.OnPointerUp(d));
                 p.EligibleForClick = false;
                 p.PointerPress = null;
             }
         }
-        if (p.Dragging && p.Delta != Vector2.Zero) Execute<IDragHandler>(p.PointerDrag, h => h.OnDrag(p));
+        if (p.Dragging && p.Delta != Vector2.Zero) Execute<IDragHandler>(p.PointerDrag, p, static (h, d) => h.OnDrag(d));
     }
 
     private void RouteUp(PointerEventData p, GameObject? hit, Vector2 pos)
@@ -305,11 +304,11 @@ public sealed class UISystem : EngineSystem
         p.Delta = pos - p.Position;
         p.Position = pos;
         p.PointerCurrentRaycast = hit;
-        Execute<IPointerUpHandler>(p.PointerPress, h => h.OnPointerUp(p));
+        Execute<IPointerUpHandler>(p.PointerPress, p, static (h, d) => h.OnPointerUp(d));
         var click = FindHandlerObject<IPointerClickHandler>(hit);
         if (p.PointerPress != null && p.PointerPress == click && p.EligibleForClick)
-            Execute<IPointerClickHandler>(click, h => h.OnPointerClick(p));
-        if (p.Dragging && p.PointerDrag != null) Execute<IEndDragHandler>(p.PointerDrag, h => h.OnEndDrag(p));
+            Execute<IPointerClickHandler>(click, p, static (h, d) => h.OnPointerClick(d));
+        if (p.Dragging && p.PointerDrag != null) Execute<IEndDragHandler>(p.PointerDrag, p, static (h, d) => h.OnEndDrag(d));
     }
 
     private void UpdateHover(GameObject? hit, Vector2 pos)
@@ -334,9 +333,9 @@ public sealed class UISystem : EngineSystem
         m_hoverChain.AddRange(m_newChain);
     }
 
-    private void SendExit(GameObject target, PointerEventData data) => Execute<IPointerExitHandler>(target, h => h.OnPointerExit(data));
+    private void SendExit(GameObject target, PointerEventData data) => Execute<IPointerExitHandler>(target, data, static (h, d) => h.OnPointerExit(d));
 
-    private void SendEnter(GameObject target, PointerEventData data) => Execute<IPointerEnterHandler>(target, h => h.OnPointerEnter(data));
+    private void SendEnter(GameObject target, PointerEventData data) => Execute<IPointerEnterHandler>(target, data, static (h, d) => h.OnPointerEnter(d));
 
     private void Select(Selectable? selectable)
     {
@@ -352,24 +351,48 @@ public sealed class UISystem : EngineSystem
     public void SetSelected(Selectable? selectable) => Select(selectable);
 
     /// <summary>Calls <paramref name="call"/> on every enabled handler of <paramref name="target"/> itself; true when there was one.</summary>
-    public bool Execute<T>(GameObject? target, Action<T> call) where T : class
+    /// <remarks>
+    /// PERF: a held drag sends an event every frame. The call takes the event's data as its argument (a static
+    /// lambda, made once) instead of holding it, and the handlers are gathered into a list kept for each depth of
+    /// nested dispatch (a handler may send events of its own), so an event costs no allocation.
+    /// </remarks>
+    public bool Execute<T>(GameObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         if (target == null || target.IsDestroyed || !target.ActiveInHierarchy) return false;
-        m_handlerScratch.Clear();
-        foreach (var c in target.Components)
-            if (c is T && c.IsActiveAndEnabled) m_handlerScratch.Add(c);
-        if (m_handlerScratch.Count == 0) return false;
-        var handlers = m_handlerScratch.ToArray();
-        foreach (var c in handlers)
-            if (!c.IsDestroyed) UIEvent.Guard(() => call((T)(object)c));
-        return true;
+        if (m_dispatchDepth == m_handlerLists.Count) m_handlerLists.Add(new List<Component>());
+        var handlers = m_handlerLists[m_dispatchDepth++];
+        try
+        {
+            var components = target.m_components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c is T && c.IsActiveAndEnabled) handlers.Add(c);
+            }
+            // The handlers found before the first call are the ones called, even if a call adds or removes some.
+            for (int i = 0; i < handlers.Count; i++)
+            {
+                var c = handlers[i];
+                if (!c.IsDestroyed) UIEvent.Guard((T)(object)c, data, call);
+            }
+            return handlers.Count > 0;
+        }
+        finally
+        {
+            handlers.Clear();
+            m_dispatchDepth--;
+        }
     }
 
+    // One list of handlers for each depth of nested dispatch, and the depth now.
+    private readonly List<List<Component>> m_handlerLists = new();
+    private int m_dispatchDepth;
+
     /// <summary>Runs the event on the first object from <paramref name="start"/> up its parents that handles it; returns that object.</summary>
-    public GameObject? ExecuteHierarchy<T>(GameObject? start, Action<T> call) where T : class
+    public GameObject? ExecuteHierarchy<T>(GameObject? start, PointerEventData data, Action<T, PointerEventData> call) where T : class
     {
         var target = FindHandlerObject<T>(start);
-        if (target != null) Execute(target, call);
+        if (target != null) Execute(target, data, call);
         return target;
     }
 
@@ -377,9 +400,10 @@ public sealed class UISystem : EngineSystem
     {
         for (var t = start?.Transform; t != null; t = t.Parent)
         {
-            var go = t.GameObject;
-            foreach (var c in go.Components)
-                if (c is T && c.IsActiveAndEnabled) return go;
+            // Indexed: the read-only view's enumerator would be boxed for every object up the chain.
+            var components = t.GameObject.m_components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.GameObject;
         }
         return null;
     }
@@ -387,8 +411,11 @@ public sealed class UISystem : EngineSystem
     private static T? FindHandler<T>(GameObject? start) where T : class
     {
         for (var t = start?.Transform; t != null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is T h && c.IsActiveAndEnabled) return h;
+        {
+            var components = t.GameObject.m_components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T h && components[i].IsActiveAndEnabled) return h;
+        }
         return null;
     }
 

@@ -96,4 +96,24 @@ public sealed class ContactRoomTests
         Assert.True(contacts >= Room, $"contacts room {contacts}");
         Assert.True(connections >= Room, $"connections room {connections}");
     }
+
+    [Fact]
+    public void Fifty_contacts_breaking_in_one_step_fit_the_room_the_world_gave_them()
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Ground();
+        var balls = new List<Rigidbody>();
+        for (int i = 0; i < 50; i++) balls.Add(PhysicsScene.DynamicSphere("Ball" + i, new Vector3(i % 10 * 2f - 9f, 0.3f, i / 10 * 2f - 4f), 0.3f));
+        host.Step(30);
+        var world = host.Physics().Library;
+        Assert.True(world.RawData.ActiveContacts.Length >= 50, $"{world.RawData.ActiveContacts.Length} contacts on the ground");
+        int room = LibraryInternals.BrokenContactRoom(world);
+        Assert.True(room >= 50, $"room for {room} broken contacts");
+
+        // All lifted in one frame: every contact breaks in the same step.
+        foreach (var ball in balls) ball.Transform.Position += new Vector3(0f, 20f, 0f);
+        host.Step(2);
+        Assert.Equal(0, world.RawData.ActiveContacts.Length);
+        Assert.Equal(room, LibraryInternals.BrokenContactRoom(world));
+    }
 }

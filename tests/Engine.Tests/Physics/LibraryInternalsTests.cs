@@ -30,6 +30,8 @@ public sealed class LibraryInternalsTests
         LibraryInternals.GiveRoom(body, 8, 8, 8);
         LibraryInternals.GiveIslandRoom(body, 16);
         LibraryInternals.GiveConstraintRoom(world, 64);
+        LibraryInternals.GiveBrokenContactRoom(world, 64);
+        Assert.Equal(64, LibraryInternals.BrokenContactRoom(world));
         world.Remove(body);
         Assert.Same(body, LibraryInternals.ReviveBody(world, body));
         Assert.True(body.IsValid);

@@ -2,6 +2,7 @@ namespace Engine.Tests.UI;
 
 using System.Numerics;
 using Engine.Core;
+using Engine.Input;
 using Engine.UI;
 
 /// <summary>Presses go to the top-most raycast target and up its parents; what a panel covers stays untouched.</summary>
@@ -170,5 +171,45 @@ public sealed class PointerRoutingTests
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
+    }
+
+    private sealed class DragCounter : Behaviour, IInitializePotentialDragHandler, IDragHandler
+    {
+        public int Drags;
+        public float Dragged;
+
+        public void OnInitializePotentialDrag(PointerEventData e) => e.UseDragThreshold = false;
+
+        public void OnDrag(PointerEventData e)
+        {
+            Drags++;
+            Dragged += e.Delta.X;
+        }
+    }
+
+    [Fact]
+    public void A_held_drag_reaches_its_handler_every_frame_without_allocating_in_the_interface()
+    {
+        using var kit = new UITestKit();
+        var pad = UIFactory.CreateImage(kit.Root, "Stick", Engine.Core.Color.Clear);
+        pad.RectTransform.Stretch();
+        var counter = pad.GameObject.AddComponent<DragCounter>();
+        // A finger held down and moving two pixels a frame for 600 frames (a thumb on a stick).
+        kit.Host.Script = new ScriptedInput().Drag(new Vector2(40, 400), new Vector2(1240, 400), 1, 600);
+        kit.Host.Step(100);
+        var ui = kit.UI;
+        long least = long.MaxValue;
+        for (int round = 0; round < 5 && least != 0; round++)
+        {
+            int drags = counter.Drags;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            kit.Host.Step(60);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(drags + 60, counter.Drags);
+        }
+        Assert.Equal(0, least);
+        // Every frame's movement arrived, to the end of the drag.
+        kit.Host.Step(600);
+        Assert.Equal(1200f, counter.Dragged, 1);
     }
 }
