@@ -12,7 +12,8 @@ using Game.Data;
 /// The rounds of <c>--jobs N</c>: N worker processes side by side, each playing, one after another, the next round
 /// no worker has taken yet, so a process pays its start-up (the runtime compiling the game) once for several rounds
 /// and a long round does not hold the others back. The workers run with the runtime settings of many rounds
-/// (<see cref="LongRunSettings.WorkerVariables"/>); the system places them on the cores (a worker kept on a core of
+/// (<see cref="LongRunSettings.WorkerVariables"/>), each counting on its share of the cores
+/// (<see cref="LongRunSettings.WorkerProcessors"/>); the system places them on the cores (a worker kept on a core of
 /// its own gained nothing measurable, and two runs at once would have been kept on the same cores). Every round plays
 /// in a world of its own with its own seed (<see cref="PlayRoundInOwnWorld"/>), so the lines are the same as one
 /// process's, printed in the rounds' order.
@@ -91,7 +92,8 @@ public sealed partial class HeadlessSimulation
 
         try
         {
-            for (int w = 0; w < Math.Min(jobs, rounds); w++)
+            int count = Math.Min(jobs, rounds);
+            for (int w = 0; w < count; w++)
             {
                 var args = new List<string>
                 {
@@ -102,7 +104,7 @@ public sealed partial class HeadlessSimulation
                 if (bot) args.AddRange([PlayerOption, PlayerBotValue]);
                 var info = LongRunSettings.SelfStart(args);
                 info.RedirectStandardOutput = true;
-                LongRunSettings.ApplyTo(info, worker: true);
+                LongRunSettings.ApplyToWorker(info, count);
                 var worker = new Process { StartInfo = info };
                 worker.OutputDataReceived += (_, e) =>
                 {

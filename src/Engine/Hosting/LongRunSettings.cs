@@ -57,6 +57,20 @@ public static class LongRunSettings
         ("DOTNET_GCgen0size", "0x8000000"),
     ];
 
+    /// <summary>The runtime's setting of how many cores the process may count on (its thread pool, its spinning waits).</summary>
+    public const string ProcessorCountVariable = "DOTNET_PROCESSOR_COUNT";
+
+    /// <summary>
+    /// The cores a worker of a run of <paramref name="workers"/> side by side counts on: its share of the
+    /// <paramref name="processors"/> the run may use (the cores this process may run on), at least one.
+    /// </summary>
+    /// <remarks>
+    /// A worker that counted every core split its frame's ray and target batches into as many pieces and let its
+    /// thread pool and its waits spin for work, taking cycles from the other workers' frames; one worker a core plays
+    /// its round as it does alone on one core.
+    /// </remarks>
+    public static int WorkerProcessors(int workers, int processors) => Math.Max(1, processors / Math.Max(1, workers));
+
     /// <summary>Set in the restarted process, so it never starts itself again.</summary>
     public const string MarkerVariable = "ENGINE_LONG_RUN";
 
@@ -69,6 +83,14 @@ public static class LongRunSettings
     {
         foreach (var (name, value) in worker ? WorkerVariables : Variables) info.Environment[name] = value;
         info.Environment[MarkerVariable] = "1";
+    }
+
+    /// <summary>Puts the settings of one of <paramref name="workers"/> workers side by side into a child process's environment, with its share of the cores (<see cref="WorkerProcessors"/>).</summary>
+    public static void ApplyToWorker(ProcessStartInfo info, int workers)
+    {
+        ApplyTo(info, worker: true);
+        int share = WorkerProcessors(workers, Environment.ProcessorCount);
+        info.Environment[ProcessorCountVariable] = share.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>
