@@ -36,6 +36,10 @@ public class BackPackPanel : StackItemContainer
 
     [NotCopied] public int m_iFirstWarnedIndex;
     public Text? m_pStatusText;
+
+    /// <summary>The item detail box's height beside the status block, and alone in the column (the lobby's backpack has no status).</summary>
+    public float m_fDetailHeightWithStatus;
+    public float m_fDetailHeightAlone;
     [NotCopied] public List<StackItemCell> m_pWarnningCellList = new();
     [NotCopied] public float m_fInitialWarningAlpha = InitialWarningAlpha;
     [NotCopied] public Color m_cWarningColor = new(1f, 0f, 0f, InitialWarningAlpha);
@@ -88,6 +92,10 @@ public class BackPackPanel : StackItemContainer
             m_pStatusText.Content = role == null ? "" : StatusTextOf(role);
             m_pStatusText.Transform.Parent?.GameObject.SetActive(role != null);
         }
+        // Without the status block the detail box takes the whole column, so no bare stretch stands over it.
+        var detail = m_pItemDetailSubPanel?.GetComponent<RectTransform>();
+        float height = role != null ? m_fDetailHeightWithStatus : m_fDetailHeightAlone;
+        if (detail != null && height > 0f && detail.SizeDelta.Y != height) detail.SizeDelta = new System.Numerics.Vector2(detail.SizeDelta.X, height);
         VMRefreshUI();
     }
 

@@ -68,6 +68,9 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate, IBuildPanel
     public Text? m_pMakeText;
     public GameObject? m_pMakeButtonGo;
     public GameObject? m_pDepositButtonGo;
+    /// <summary>The card's height over the table's strips, and alone in the column (a work table opened without a building has no strips).</summary>
+    public float m_fCardHeightWithStrips;
+    public float m_fCardHeightAlone;
     /// <summary>The recipe on the card; it stays chosen while the rows reorder.</summary>
     [NotCopied] public EItemType m_eSelectedItemType = EItemType.None;
 
@@ -94,6 +97,9 @@ public class WorkTablePanel : ScrollViewUIBase, IScrollerDelegate, IBuildPanel
         if (m_pQueueTitleText != null) m_pQueueTitleText.Content = TextTable.TextCraftingQueue;
         m_pQueueGo?.SetActive(m_pBuild != null);
         m_pStockGo?.SetActive(m_bForCompositor && m_pBuild != null);
+        var card = m_pCardGo?.GetComponent<RectTransform>();
+        float cardHeight = m_pBuild != null ? m_fCardHeightWithStrips : m_fCardHeightAlone;
+        if (card != null && cardHeight > 0f) card.SizeDelta = new System.Numerics.Vector2(card.SizeDelta.X, cardHeight);
         WorkTableQueueItemContainer.m_bActive = m_pBuild != null;
         m_eSelectedItemType = EItemType.None;
         m_pCardGo?.SetActive(false);

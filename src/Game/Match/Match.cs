@@ -190,6 +190,9 @@ public partial class Match : MatchBase
     public static bool InTownScene => GameManager.Instance is { m_eTown: not ETown.None } manager
         && manager.m_iSceneNumberName != LargeMapSceneNumber && manager.m_iSceneNumberName != WorldManager.ShelterSceneNumber;
 
+    /// <summary>Whether the scene is the own scene of a town of the player's side (the save gives the town the player's team).</summary>
+    public static bool InOwnTown => InTownScene && Game.Save.PersistManager.Instance?.FindCurrentTownPersist() is { Tm: ETeam.TeamA };
+
     /// <summary>Whether the scene belongs to the home world, whose progress is saved: the shelter, the large map or a town's own scene.</summary>
     public static bool InHomeWorld => CurrentSceneNumber is WorldManager.ShelterSceneNumber or LargeMapSceneNumber || InTownScene;
 

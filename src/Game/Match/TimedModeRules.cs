@@ -14,7 +14,8 @@ public class TimedModeRules : MatchModeRules
     /// <summary>
     /// The character pools are warmed with humans killed off the map, the save's player (with a starter kit when
     /// its backpack is empty) and animals enter at first point 0, and c − 1 rivals (c a third of a draw below the
-    /// scene's AI count) enter at the next first points, each on a team of its own.
+    /// scene's AI count) enter at the next first points, each on a team of its own; none in a town of the
+    /// player's own side.
     /// </summary>
     public override void Ready(Match match)
     {
@@ -31,7 +32,8 @@ public class TimedModeRules : MatchModeRules
 
         int bound = SceneData.Instance?.m_iMatchDefaultAICount ?? 2;
         int r = bound > 2 ? EngineRandom.Range(2, bound) : 2;
-        int c = (int)(0.3f * r);
+        // A town of the player's side is his: its people do not fight him, so no rivals enter its own scene.
+        int c = Match.InOwnTown ? 0 : (int)(0.3f * r);
         for (int i = 1; i < c && i < points.Count && rivals.Count > 0; i++)
         {
             var point = points[i];

@@ -60,10 +60,14 @@ public sealed partial class UIManager
         if (go != null)
         {
             if (m_pPopMessageText != null) m_pPopMessageText.Content = text;
-            if (m_pPopMessageInnerText != null) m_pPopMessageInnerText.Content = text;
+            if (m_pPopMessageInnerText != null)
+            {
+                m_pPopMessageInnerText.Content = text;
+                m_pPopMessageInnerText.FontSize = PopMessageFontSizeFor(m_pPopMessageInnerText, text);
+            }
             PutUnderRoot(go, keepScale: false);
             var rect = go.GetComponent<RectTransform>();
-            if (rect != null) rect.AnchoredPosition3D = PopMessagePosition;
+            if (rect != null) PlacePopMessage(rect);
             go.Transform.SetAsLastSibling();
             if (beneathPanels) PutBeneathOpenPanels(go.Transform);
             go.SetActive(true);
@@ -71,6 +75,38 @@ public sealed partial class UIManager
         m_bPopMessageBeneathPanels = beneathPanels;
         m_fPopMessageTime = duration;
         m_bPopMessageShowing = true;
+    }
+
+    /// <summary>
+    /// Puts the band in its place in the in-match panel's measure: that panel keeps the whole 1280 x 720 layout on
+    /// every window shape (the smaller of the two ratios), while the panels' root blends the two, so on a window
+    /// wider or narrower than 16:9 the band is scaled down to stay between the slot row and the skill buttons.
+    /// </summary>
+    private void PlacePopMessage(RectTransform rect)
+    {
+        float k = 1f;
+        var canvas = GetUIRoot()?.GameObject.GetComponent<Canvas>();
+        var screen = World.Current.Screen;
+        if (canvas != null && screen.Width > 0 && screen.Height > 0)
+        {
+            float panels = canvas.ScaleFor(screen.Width, screen.Height);
+            float match = MathF.Min(screen.Width / canvas.ReferenceResolution.X, screen.Height / canvas.ReferenceResolution.Y);
+            if (panels > 0f && match > 0f) k = match / panels;
+        }
+        var scale = new Vector3(k, k, 1f);
+        if (rect.Transform.LocalScale != scale) rect.Transform.LocalScale = scale;
+        var position = PopMessagePosition * k;
+        if (rect.AnchoredPosition3D != position) rect.AnchoredPosition3D = position;
+    }
+
+    /// <summary>A long message is drawn smaller until it fits the band on one line (down to the least size, where it wraps).</summary>
+    private static float PopMessageFontSizeFor(Text text, string content)
+    {
+        text.FontSize = PopMessageFontSize;
+        float room = PopMessageSize.X - 2f * PopMessageTextMargin;
+        float width = text.WidthOf(content);
+        if (width <= room) return PopMessageFontSize;
+        return MathF.Max(PopMessageMinFontSize, MathF.Floor(PopMessageFontSize * room / width));
     }
 
     /// <summary>The pop message's object, made on first use (again when it went with its scene); null without its asset.</summary>
@@ -95,6 +131,7 @@ public sealed partial class UIManager
             if (m_fPopMessageTime > 0f)
             {
                 m_fPopMessageTime -= GameManager.m_fDeltaTime;
+                if (m_pPopMessageGo.IsAlive() && m_pPopMessageGo!.GetComponent<RectTransform>() is { } shown) PlacePopMessage(shown);
                 return;
             }
             m_bPopMessageShowing = false;

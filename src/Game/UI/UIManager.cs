@@ -34,10 +34,22 @@ public sealed partial class UIManager : SingletonComponent<UIManager>, IGameDial
 
     /// <summary>
     /// Where the pop message shows, from the centre of the interface root: in the band under the item slots at the
-    /// top, where no control of a level or of the lobby lies (below the centre it hid button K, whose use it so
-    /// often answers, and the lobby's mode list).
+    /// top, right under the slot row and as wide as it, where no control of a level or of the lobby lies (below the
+    /// centre it hid button K, whose use it so often answers, and the lobby's mode list; wider, it reached over the
+    /// skill buttons right of the slot row).
     /// </summary>
-    public static readonly Vector3 PopMessagePosition = new(0f, 148f, 0f);
+    public static readonly Vector3 PopMessagePosition = new(-80f, 148f, 0f);
+
+    /// <summary>The pop message's band: the slot row's width.</summary>
+    public static readonly Vector2 PopMessageSize = new(620f, 64f);
+
+    /// <summary>The band's text size, and the least it is drawn at so that a long message stays on one line.</summary>
+    public const float PopMessageFontSize = 30f;
+
+    public const float PopMessageMinFontSize = 18f;
+
+    /// <summary>The room left and right of the band's text.</summary>
+    public const float PopMessageTextMargin = 12f;
 
     /// <summary>Icons of the magic skills, by the skill's base name ("Summon" for every summoning skill).</summary>
     public List<Sprite?> m_pMagicSpriteList = new();

@@ -239,11 +239,32 @@ public sealed class InGameDisplayTests : IDisposable
             for (int i = 0; i < rects.Count; i++)
                 for (int j = i + 1; j < rects.Count; j++)
                     Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{w}x{h}: {rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
-            // The band of a message comes and goes over the controls, but never over the quest's line or the counters.
+            // The band of a message lies over no control (the skill buttons right of the slot row included), nor over the quest's line or the counters.
             var shown = Inked(band, null);
-            foreach (var (name, rect) in rects.Where(r => r.Name is "Quest" or "RoundTime" or "ElectricZoneTime"))
+            foreach (var (name, rect) in rects)
                 Assert.False(Overlap(shown, rect), $"{w}x{h}: the pop message {shown} lies over {name} {rect}");
         }
+    }
+
+    [Theory]
+    [InlineData("安全区已经出现")]
+    [InlineData("该死的广告又来了，为了我们不倒闭，感谢您的忍耐")]
+    [InlineData("完全播放完后,等待几秒关闭才能获得奖励")]
+    public void A_pop_message_stays_on_one_line_inside_its_band(string message)
+    {
+        var ui = UIManager.Instance!;
+        ui.ShowPopMessage(message, 5f, true);
+        m_game.Step(1);
+        Engine.UI.UISystem.Of(m_game.World)!.Layout();
+        var band = ui.ShownPopMessageRect!;
+        var text = band.Transform.GetChild(1).GameObject.GetComponent<Engine.UI.Text>()!;
+        Assert.Equal(message, text.Content);
+        Assert.Single(text.Lines);
+        var (x0, _, x1, _) = Inked(text.RectTransform, text);
+        var (b0, _, b1, _) = Inked(band, null);
+        Assert.InRange(x0, b0, b1);
+        Assert.InRange(x1, b0, b1);
+        Assert.InRange(text.FontSize, UIManager.PopMessageMinFontSize, UIManager.PopMessageFontSize);
     }
 
     /// <summary>The screen rectangle of an element; of a text, only the width its letters take at its alignment.</summary>

@@ -84,6 +84,7 @@ public static class CharacterPanelTemplates
         {
             panel.m_pCharacterDetailSubPanel = CharacterCard(t, card);
             panel.m_pCharacterDetailSubPanel.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), CardSize, new Vector2(-16f, 16f), new Vector2(1f, 0f));
+            LobbyPanelTemplates.FitToColumn(root, listWidth, panel.m_pCharacterDetailSubPanel.GameObject);
         }
         return root.GameObject;
     }
@@ -248,6 +249,7 @@ public static class CharacterPanelTemplates
         var detailSize = new Vector2(LobbyPanelTemplates.DetailSize.X, Size.Y - 90f);
         panel.m_pItemDetailSubPanel = LobbyPanelTemplates.ItemDetail(t, detailSize);
         panel.m_pItemDetailSubPanel.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), detailSize, new Vector2(-16f, 16f), new Vector2(1f, 0f));
+        LobbyPanelTemplates.FitToColumn(root, gridWidth, panel.m_pItemDetailSubPanel.GameObject);
         return root.GameObject;
     }
 
@@ -280,6 +282,7 @@ public static class CharacterPanelTemplates
         panel.m_pRowTemplate = SmithRow(list.Transform.Find("Viewport/Content")!, listWidth - 32f);
         panel.m_pItemDetailSubPanel = LobbyPanelTemplates.ItemDetail(t, LobbyPanelTemplates.DetailSize);
         panel.m_pItemDetailSubPanel.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), LobbyPanelTemplates.DetailSize, new Vector2(-16f, 16f), new Vector2(1f, 0f));
+        LobbyPanelTemplates.FitToColumn(root, listWidth, panel.m_pItemDetailSubPanel.GameObject);
         return root.GameObject;
     }
 

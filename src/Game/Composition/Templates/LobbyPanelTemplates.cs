@@ -66,6 +66,19 @@ public static class LobbyPanelTemplates
         return root.GameObject;
     }
 
+    /// <summary>
+    /// The panel narrows to its list (placed 16 from the left, <paramref name="listWidth"/> wide) while nothing in
+    /// its right-hand column is shown, and widens again when the card or block opens.
+    /// </summary>
+    public static DetailColumnFit FitToColumn(RectTransform root, float listWidth, params GameObject?[] column)
+    {
+        var fit = root.GameObject.AddComponent<DetailColumnFit>();
+        fit.m_fFullWidth = root.SizeDelta.X;
+        fit.m_fNarrowWidth = listWidth + 32f;
+        fit.m_pColumn = column;
+        return fit;
+    }
+
     /// <summary>A panel root: backing, the panel component and the shared animator.</summary>
     public static (RectTransform Root, T Panel) Root<T>(string name, Vector2 size) where T : UIBase, new()
     {
@@ -123,6 +136,7 @@ public static class LobbyPanelTemplates
 
         panel.m_pItemDetailSubPanel = ItemDetail(t, DetailSize);
         panel.m_pItemDetailSubPanel.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), DetailSize, new Vector2(-16f, 16f), new Vector2(1f, 0f));
+        FitToColumn(root, listWidth, panel.m_pItemDetailSubPanel.GameObject);
         return root.GameObject;
     }
 
@@ -187,6 +201,9 @@ public static class LobbyPanelTemplates
         var detailSize = new Vector2(DetailSize.X, HalfPanelSize.Y - 300f);
         panel.m_pItemDetailSubPanel = ItemDetail(t, detailSize);
         panel.m_pItemDetailSubPanel.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), detailSize, new Vector2(-16f, 16f), new Vector2(1f, 0f));
+        panel.m_fDetailHeightWithStatus = detailSize.Y;
+        panel.m_fDetailHeightAlone = HalfPanelSize.Y - 70f - 16f;
+        FitToColumn(root, gridWidth, status.GameObject, talent.GameObject, panel.m_pItemDetailSubPanel.GameObject);
         return root.GameObject;
     }
 

@@ -308,16 +308,16 @@ public static class PanelTemplates
     /// <summary>A text at the root and a second text as child 1 (child 0 is its backing).</summary>
     private static GameObject PopMessage()
     {
-        var root = UIFactory.CreateTemplateRoot("PopMessage", new Vector2(760f, 64f));
+        var root = UIFactory.CreateTemplateRoot("PopMessage", UIManager.PopMessageSize);
         var text = root.GameObject.AddComponent<Text>();
-        text.FontSize = 30f;
+        text.FontSize = UIManager.PopMessageFontSize;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = Color.Clear;
         var backing = UIFactory.CreateImage(root.Transform, "Backing", new Color(0f, 0f, 0f, 0.6f), Engine.Rendering.Sprites.RoundedRect);
         backing.RaycastTarget = false;
         backing.RectTransform.Stretch();
-        var inner = UIFactory.CreateText(root.Transform, "InnerText", "", 30f, TextAnchor.MiddleCenter);
-        inner.RectTransform.Stretch(12f, 4f, 12f, 4f);
+        var inner = UIFactory.CreateText(root.Transform, "InnerText", "", UIManager.PopMessageFontSize, TextAnchor.MiddleCenter);
+        inner.RectTransform.Stretch(UIManager.PopMessageTextMargin, 4f, UIManager.PopMessageTextMargin, 4f);
         return root.GameObject;
     }
 

@@ -44,6 +44,9 @@ public static class WorkTablePanelTemplate
         panel.m_pStockGo = stock;
         panel.m_pStockTitleText = stockTitle;
         panel.m_pStockCellTexts = stockCells;
+        panel.m_fCardHeightWithStrips = 300f;
+        panel.m_fCardHeightAlone = size.Y - 70f - 16f;
+        LobbyPanelTemplates.FitToColumn(root, listWidth, panel.m_pCardGo, queue, stock);
         return root.GameObject;
     }
 
