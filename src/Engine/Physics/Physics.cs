@@ -82,7 +82,13 @@ public static class Physics
     }
 
     public static bool Linecast(Vector3 start, Vector3 end, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
-        => Linecast(start, end, out _, layerMask, triggers);
+    {
+        // Only whether the line is blocked: the query stops at the first hit it meets.
+        var d = end - start;
+        float length = d.Length();
+        if (!(length > 0f)) return false;
+        return W?.RaycastAny(start, d, length, layerMask, triggers) ?? false;
+    }
 
     /// <summary>The nearest hit on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
     public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = DefaultRaycastLayers,

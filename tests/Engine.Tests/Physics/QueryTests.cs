@@ -112,6 +112,48 @@ public sealed class QueryTests
         Assert.False(Engine.Physics.Physics.Linecast(Vector3.One, Vector3.One, Obstacle));
     }
 
+    // The line of sight stops at the first hit it meets; it must be blocked exactly when the ray along it finds a hit:
+    // walls, triggers, a box the line starts in, and hit boxes on a moving body's bone (kept out of the tree).
+    [Theory]
+    [InlineData("Obstacle", QueryTriggerInteraction.Ignore)]
+    [InlineData("Obstacle", QueryTriggerInteraction.Collide)]
+    [InlineData("Ground", QueryTriggerInteraction.Ignore)]
+    [InlineData("HeadTeamB", QueryTriggerInteraction.Ignore)]
+    [InlineData("Obstacle,Ground,HeadTeamB", QueryTriggerInteraction.Collide)]
+    public void A_line_of_sight_is_blocked_exactly_when_a_ray_along_it_hits(string layers, QueryTriggerInteraction triggers)
+    {
+        using var host = PhysicsScene.NewHost();
+        PhysicsScene.Ground();
+        var rng = new SeededRandom(7);
+        Vector3 Somewhere() => new((float)rng.NextDouble() * 30f - 15f, (float)rng.NextDouble() * 4f, (float)rng.NextDouble() * 30f - 15f);
+        for (int i = 0; i < 40; i++)
+            PhysicsScene.Box("box" + i, Somewhere(), new Vector3(0.5f + i % 3, 1f + i % 2, 0.5f + i % 4 * 0.5f), i % 5 == 0 ? "Ground" : "Obstacle", trigger: i % 7 == 0);
+        for (int i = 0; i < 6; i++)
+        {
+            var fighter = new GameObject("fighter" + i);
+            fighter.Transform.Position = Somewhere() with { Y = 0f };
+            var body = fighter.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            var head = new GameObject("head" + i) { Layer = LayerMask.NameToLayer("HeadTeamB") };
+            head.Transform.SetParent(fighter.Transform, false);
+            head.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
+            head.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+        }
+        host.Step(2);
+        int mask = LayerMask.GetMask(layers.Split(','));
+        int blocked = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            var from = Somewhere();
+            var to = Somewhere();
+            bool ray = Engine.Physics.Physics.Linecast(from, to, out _, mask, triggers);
+            Assert.Equal(ray, Engine.Physics.Physics.Linecast(from, to, mask, triggers));
+            if (ray) blocked++;
+        }
+        // Both answers come up often enough for the comparison to mean something.
+        Assert.InRange(blocked, 5, 395);
+    }
+
     [Fact]
     public void A_box_cast_is_turned_by_its_orientation()
     {
