@@ -117,7 +117,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         // pooled units going back); it gets that room now. A stack's room never changes which node comes off it.
         LibraryInternals.TreeFreeNodes(m_world.DynamicTree).EnsureCapacity(TreeFreeNodeRoom);
         LibraryInternals.GiveConstraintRoom(m_world, ConstraintRoom);
+        m_pairPass = new LibraryInternals.PairPass(m_world, PairListRoom);
     }
+
+    // PERF: a step's search for contacts goes over the tree's few hundred pairs, not over its table's 16,384 slots.
+    private readonly LibraryInternals.PairPass m_pairPass;
+
+    private const int PairListRoom = 1024;
 
     private const int TreeFreeNodeRoom = 2048;
 
@@ -881,7 +887,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ComputeForces(dt);
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ApplyForces();
         long t1 = SystemClock.GetTimestamp();
-        m_world.Step(dt, MultiThreadedStep);
+        m_pairPass.On = !MultiThreadedStep;
+        try
+        {
+            m_world.Step(dt, MultiThreadedStep);
+        }
+        finally
+        {
+            m_pairPass.PutBack();
+        }
         CastBoundsMoved();
         long t2 = SystemClock.GetTimestamp();
         StepCount++;
