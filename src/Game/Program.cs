@@ -70,6 +70,7 @@ public static class Program
             // A simulation runs long: it restarts itself with the runtime settings for that once (the window never does).
             if (LongRunSettings.RestartWithSettings(args) is int code) return code;
             if (claims != null && !homeWorld && !largeMap) return HeadlessSimulation.RunAsWorker(options, simulate.Value, rounds, bot, claims);
+            LongRunSettings.CompileAheadFromProfile(options.ResolvedDataDirectory);
             return HeadlessSimulation.RunFromCommandLine(options, simulate.Value, rounds, bot || homeWorld || largeMap, homeWorld, largeMap);
         }
 

@@ -71,6 +71,23 @@ public static class LongRunSettings
     /// </remarks>
     public static int WorkerProcessors(int workers, int processors) => Math.Max(1, processors / Math.Max(1, workers));
 
+    /// <summary>The file of a data folder in which a simulation keeps the runtime's record of the methods it compiled.</summary>
+    public const string JitProfileFile = "simulation.jitprofile";
+
+    /// <summary>
+    /// On more than one core, compiles ahead on a spare core the methods the last run in <paramref name="dataDirectory"/>
+    /// compiled, in the order it first called them, and records this run's for the next (the runtime writes the record
+    /// as the process ends). With every method compiled once, fully optimised (<see cref="Variables"/>), the loading and
+    /// a round's first frames otherwise wait for the JIT: a Chicken round's frames spend a quarter to a third of a second
+    /// in it. The code is the same whichever thread compiled it, so the rounds are too; on one core the runtime does none
+    /// of this, and a run without a record compiles as before.
+    /// </summary>
+    public static void CompileAheadFromProfile(string dataDirectory)
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDirectory);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+    }
+
     /// <summary>Set in the restarted process, so it never starts itself again.</summary>
     public const string MarkerVariable = "ENGINE_LONG_RUN";
 

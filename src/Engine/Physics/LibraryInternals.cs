@@ -1,6 +1,10 @@
 namespace Engine.Physics;
 
+using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -278,6 +282,164 @@ internal static class LibraryInternals
         var bag = typeof(World).GetField(BrokenContactBag, Private)!.GetValue(world)!;
         return ((Array)bag.GetType().GetField(BagArray, Private)!.GetValue(bag)!).Length;
     }
+
+    // ---- the tree's pairs ----
+
+    /// <summary>
+    /// Lets a step's search for contacts go over the tree's pairs alone. The tree keeps its pairs in an open table of
+    /// at least 16,384 slots, and each step's search goes over every slot for the few hundred pairs a round has. Here
+    /// the step's first event gathers the pairs, in the order of their slots, and searches them as the library's own
+    /// pass does (both shapes still in the tree, the tree's filter, their boxes overlapping, then the library's test of
+    /// the pair), so every pair is met and makes its contact in the same order; for the library's pass the table's
+    /// slots are swapped for none, and put back before anything adds to the table or takes from it again. It relies on
+    /// the step going over the table right after its PreStep event and not touching it again before its first
+    /// PreSubStep event, as 2.13.0 does, unless a body is swept for fast motion (that search moves shapes in the tree in
+    /// between: the library's pass then runs as it is), and on no BeginCollide handler (the engine sets none) changing
+    /// the tree in between.
+    /// </summary>
+    internal sealed class PairPass
+    {
+        private readonly World m_world;
+        private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> m_detect;
+        // The table's own slots while none stand in for them.
+        private object? m_slots;
+        private readonly object m_none = Array.CreateInstance(SlotsField.FieldType.GetElementType()!, 0);
+        // The pairs gathered, as the 64-bit ids the library's pairs are (the lower shape's node in the low half).
+        private long[] m_list;
+
+        public PairPass(World world, int room)
+        {
+            m_world = world;
+            m_detect = DetectField(world);
+            m_list = new long[Math.Max(1, room)];
+            world.PreStep += _ => SearchPairs();
+            world.PreSubStep += _ => PutBack();
+        }
+
+        /// <summary>Whether the next steps search the gathered pairs: a step on several threads leaves its search to the library, which shares it out.</summary>
+        public bool On { get; set; } = true;
+
+        /// <summary>Steps whose search went over the gathered pairs instead of the whole table (tests read it).</summary>
+        public int ListedSteps { get; private set; }
+
+        /// <summary>Whether the table's slots are swapped out now.</summary>
+        public bool Listing => m_slots != null;
+
+        private void SearchPairs()
+        {
+            if (!On || m_slots != null || SweptBodies(m_world).Count > 0) return;
+            var tree = m_world.DynamicTree;
+            object table = TreePairTable(tree);
+            object slots = TableSlots(table);
+            int count = tree.HashSetInfo.Count;
+            if (count > m_list.Length)
+            {
+                // Room for more pairs than ever before (a crowd at the start): made once, kept.
+                int room = m_list.Length;
+                while (room < count) room *= 2;
+                m_list = new long[room];
+            }
+            var list = m_list;
+            if (Gather(Unsafe.As<long[]>(slots), list) != count) return;
+            var nodes = tree.Nodes;
+            var filter = tree.Filter;
+            for (int k = 0; k < count; k++)
+            {
+                long id = list[k];
+                var a = nodes[(int)id].Proxy;
+                var b = nodes[(int)(id >> 32)].Proxy;
+                if (a != null && b != null && filter(a, b) && !JBoundingBox.Disjoint(a.WorldBoundingBox, b.WorldBoundingBox)) m_detect(a, b);
+            }
+            m_slots = slots;
+            SetTableSlots(table, m_none);
+            ListedSteps++;
+        }
+
+        /// <summary>Puts the table's own slots back (the step's first substep does; a step that failed before it, after it).</summary>
+        public void PutBack()
+        {
+            if (m_slots == null) return;
+            SetTableSlots(TreePairTable(m_world.DynamicTree), m_slots);
+            m_slots = null;
+        }
+
+        /// <summary>The pairs of <paramref name="slots"/> in their order into <paramref name="list"/>; their number, or -1 when more than the list holds.</summary>
+        internal static int Gather(long[] slots, long[] list)
+        {
+            // PERF: eight empty slots are passed over with two vector loads and one test.
+            ref long at = ref MemoryMarshal.GetArrayDataReference(slots);
+            int n = slots.Length, k = 0, i = 0;
+            for (; i + 8 <= n; i += 8)
+            {
+                var a = Vector256.LoadUnsafe(ref at, (nuint)i);
+                var b = Vector256.LoadUnsafe(ref at, (nuint)(i + 4));
+                if ((a | b) == Vector256<long>.Zero) continue;
+                for (int j = i; j < i + 8; j++)
+                {
+                    long id = Unsafe.Add(ref at, j);
+                    if (id == 0) continue;
+                    if (k == list.Length) return -1;
+                    list[k++] = id;
+                }
+            }
+            for (; i < n; i++)
+            {
+                long id = Unsafe.Add(ref at, i);
+                if (id == 0) continue;
+                if (k == list.Length) return -1;
+                list[k++] = id;
+            }
+            return k;
+        }
+    }
+
+    /// <summary>The library's test of a pair of shapes whose boxes overlap (the step's search calls it).</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "detect")]
+    private static extern ref Action<IDynamicTreeProxy, IDynamicTreeProxy> DetectField(World world);
+
+    // The table and its pair type are the library's own (not visible here): its fields are reached through small
+    // methods made once, as an accessor cannot name them.
+    private static readonly FieldInfo PairTableField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic)
+        ?? throw new MissingFieldException(nameof(DynamicTree), "potentialPairs");
+
+    private static readonly FieldInfo SlotsField = PairTableField.FieldType.GetField("Slots", BindingFlags.Instance | BindingFlags.Public)
+        ?? throw new MissingFieldException(PairTableField.FieldType.Name, "Slots");
+
+    /// <summary>The tree's table of pairs (made again when the tree's filter is set).</summary>
+    private static readonly Func<DynamicTree, object> TreePairTable = FieldReader<DynamicTree>(PairTableField);
+
+    /// <summary>The table's slots (an array made again when it grows or shrinks).</summary>
+    private static readonly Func<object, object> TableSlots = FieldReader<object>(SlotsField);
+
+    private static readonly Action<object, object> SetTableSlots = FieldWriter(SlotsField);
+
+    private static Func<T, object> FieldReader<T>(FieldInfo field)
+    {
+        var method = new DynamicMethod("read_" + field.Name, typeof(object), [typeof(T)], typeof(DynamicTree).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        if (typeof(T) != field.DeclaringType) il.Emit(OpCodes.Castclass, field.DeclaringType!);
+        il.Emit(OpCodes.Ldfld, field);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<T, object>>();
+    }
+
+    private static Action<object, object> FieldWriter(FieldInfo field)
+    {
+        var method = new DynamicMethod("write_" + field.Name, null, [typeof(object), typeof(object)], typeof(DynamicTree).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, field.DeclaringType!);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, field.FieldType);
+        il.Emit(OpCodes.Stfld, field);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object>>();
+    }
+
+    /// <summary>The bodies the step sweeps for fast motion.</summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ccdBodies")]
+    private static extern ref List<JRigidBody> SweptBodies(World world);
 
     // ---- constraints ----
 

@@ -122,11 +122,17 @@ public sealed partial class PhysicsWorld : EngineSystem
         LibraryInternals.GiveConstraintRoom(m_world, ConstraintRoom);
         LibraryInternals.RegisterJointKinds();
         LibraryInternals.GiveBrokenContactRoom(m_world, BrokenContactRoom);
+        m_pairPass = new LibraryInternals.PairPass(m_world, PairListRoom);
     }
 
     // PERF: a level's start breaks several hundred contacts in one step (its pieces settling), so the bag of broken
     // contacts takes its most at once before play; in play a shelter's herd leaving the ground breaks a dozen or more.
     private const int BrokenContactRoom = 1024;
+
+    // PERF: a step's search for contacts goes over the tree's few hundred pairs, not over its table's 16,384 slots.
+    private readonly LibraryInternals.PairPass m_pairPass;
+
+    private const int PairListRoom = 1024;
 
     private const int TreeFreeNodeRoom = 2048;
 
@@ -911,7 +917,15 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ComputeForces(dt);
         for (int i = 0; i < m_wheels.Count; i++) m_wheels[i].ApplyForces();
         long t1 = SystemClock.GetTimestamp();
-        m_world.Step(dt, MultiThreadedStep);
+        m_pairPass.On = !MultiThreadedStep;
+        try
+        {
+            m_world.Step(dt, MultiThreadedStep);
+        }
+        finally
+        {
+            m_pairPass.PutBack();
+        }
         CastBoundsMoved();
         long t2 = SystemClock.GetTimestamp();
         StepCount++;

@@ -41,6 +41,47 @@ public sealed class LibraryInternalsTests
         Assert.Contains(kinds, c => c.IsSmallConstraint);
         Assert.Contains(kinds, c => !c.IsSmallConstraint);
         foreach (var c in kinds) Assert.True(LibraryInternals.ReviveConstraint(world, c, body, other).IsValid);
+
+        var pass = new LibraryInternals.PairPass(world, 4);
+        world.Step(0.02f, false);
+        Assert.Equal(1, pass.ListedSteps);
+        Assert.False(pass.Listing);
+    }
+
+    /// <summary>
+    /// A pile of boxes and balls dropped in a heap, so pairs come and go every step: with the step's search going over
+    /// the listed pairs (with room for all, or too little so the list grows in play) every body's place, pose,
+    /// velocity and contacts, in the order they were made, are what they are when the search goes over the whole
+    /// table, step by step; with a body swept for fast motion the table is left to the library.
+    /// </summary>
+    [Theory]
+    [InlineData(1024, false)]
+    [InlineData(1, false)]
+    [InlineData(1024, true)]
+    public void A_step_over_the_listed_pairs_plays_exactly_as_over_the_whole_table(int room, bool swept)
+    {
+        var (table, _) = PlayPile(room: null, swept);
+        var (listed, pass) = PlayPile(room, swept);
+        Assert.Equal(table.Count, listed.Count);
+        for (int i = 0; i < table.Count; i++) Assert.True(table[i] == listed[i], $"step line {i}: {listed[i]} against {table[i]} over the whole table");
+        Assert.Equal(swept ? 0 : PileSteps, pass!.ListedSteps);
+    }
+
+    [Theory]
+    [InlineData(new long[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, 4, new long[0])]
+    [InlineData(new long[] { 5, 0, 0, 0, 0, 0, 0, 9, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 7 }, 4, new long[] { 5, 9, 3, 7 })]
+    [InlineData(new long[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 2, 0, 4 }, 4, new long[] { 2, 4 })]
+    [InlineData(new long[] { 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 8, 8 }, 2, null)]
+    public void The_pairs_are_gathered_in_the_order_of_their_slots(long[] slots, int room, long[]? pairs)
+    {
+        var list = new long[room];
+        int count = LibraryInternals.PairPass.Gather(slots, list);
+        if (pairs == null)
+        {
+            Assert.Equal(-1, count);
+            return;
+        }
+        Assert.Equal(pairs, list.Take(count));
     }
 
     [Fact]
@@ -194,6 +235,43 @@ public sealed class LibraryInternalsTests
         // Ids order pairs and contacts: what matters is their order, as other tests take ids from the same count meanwhile.
         var order = ids.Distinct().Order().ToList();
         return (lines, ids.Select(id => order.IndexOf(id)).ToList());
+    }
+
+    private const int PileSteps = 150;
+
+    /// <summary>Forty boxes and balls dropped in a heap (one ball swept for fast motion when asked), each step writing every body's pose and contacts.</summary>
+    private static (List<string> Lines, LibraryInternals.PairPass? Pass) PlayPile(int? room, bool swept)
+    {
+        using var world = new World { SolveMode = SolveMode.Deterministic, AllowDeactivation = true };
+        var pass = room is int r ? new LibraryInternals.PairPass(world, r) : null;
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(40f, 1f, 40f));
+        ground.Position = new JVector(0f, -0.5f, 0f);
+        ground.MotionType = MotionType.Static;
+        ground.Tag = "ground";
+        for (int i = 0; i < 40; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(i % 3 == 0 ? new SphereShape(0.4f) : new BoxShape(0.7f));
+            body.Position = new JVector(0.37f * (i % 5) - 0.8f, 0.5f + 0.9f * (i / 5), 0.29f * (i % 4) - 0.4f);
+            body.Tag = "body" + i;
+            body.EnableCcd = swept && i == 39;
+        }
+        var lines = new List<string>();
+        for (int s = 0; s < PileSteps; s++)
+        {
+            world.Step(0.02f, false);
+            Assert.False(pass?.Listing ?? false);
+            var bodies = world.RigidBodies;
+            for (int i = 0; i < bodies.Count; i++)
+            {
+                var b = bodies[i];
+                if (b == world.NullBody) continue;
+                string contacts = string.Join(";", b.Contacts.Select(c => $"{c.Body1.Tag}-{c.Body2.Tag}"));
+                lines.Add($"{s} {i} {b.Tag} {Bits(b.Position)} {Bits(b.Orientation.X)} {Bits(b.Orientation.W)} {Bits(b.Velocity)} {Bits(b.AngularVelocity)} {b.IsActive} {contacts}");
+            }
+        }
+        return (lines, pass);
     }
 
     private static ulong IdOf(Constraint c) => c.IsSmallConstraint ? c.SmallHandle.Data.ConstraintId : c.Handle.Data.ConstraintId;

@@ -54,6 +54,16 @@ public sealed class SeedAcrossCoresTests
         return $"{round} | ladder {prefs.GetInt(PlayerProfile.LadderScoreKey)} coins {prefs.GetInt(PlayerProfile.CoinKey)} | {prefs.GetString(PersistManager.SaveKey)}";
     }
 
+    /// <summary>A data folder with the privacy question answered and a ladder score that raises the rivals' level.</summary>
+    private static void PrepareFolder(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var prefs = new PreferencesStore(Path.Combine(folder, "prefs.json"), Program.Identity.PreferencesFormat);
+        prefs.SetInt("PrivacyPolicy", 1);
+        prefs.SetInt(PlayerProfile.LadderScoreKey, 2000);
+        prefs.Save();
+    }
+
     [Fact]
     public void A_seeded_round_with_a_ladder_score_is_the_same_on_one_core_and_on_all_cores()
     {
@@ -61,19 +71,44 @@ public sealed class SeedAcrossCoresTests
         var folders = new[] { StartupTestHost.NewDataDirectory(), StartupTestHost.NewDataDirectory() };
         try
         {
-            foreach (string folder in folders)
-            {
-                Directory.CreateDirectory(folder);
-                var prefs = new PreferencesStore(Path.Combine(folder, "prefs.json"), Program.Identity.PreferencesFormat);
-                prefs.SetInt("PrivacyPolicy", 1);
-                prefs.SetInt(PlayerProfile.LadderScoreKey, 2000);
-                prefs.Save();
-            }
+            foreach (string folder in folders) PrepareFolder(folder);
             using var oneCore = Start(folders[0], seed: 7, core: FirstCore());
             using var allCores = Start(folders[1], seed: 7, core: null);
             string single = Outcome(oneCore, folders[0]);
             string all = Outcome(allCores, folders[1]);
             Assert.Equal(single, all);
+        }
+        finally
+        {
+            foreach (string folder in folders)
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// A simulation on all cores leaves the record of the methods it compiled in its data folder, and a run that compiles
+    /// them ahead from that record, on a spare core, plays the same round and leaves the same save.
+    /// </summary>
+    [Fact]
+    public void A_round_compiled_ahead_from_the_last_run_s_record_is_the_same_round()
+    {
+        Assert.True(File.Exists(GamePath), GamePath);
+        var folders = new[] { StartupTestHost.NewDataDirectory(), StartupTestHost.NewDataDirectory() };
+        try
+        {
+            foreach (string folder in folders) PrepareFolder(folder);
+            string first;
+            using (var recording = Start(folders[0], seed: 7, core: null)) first = Outcome(recording, folders[0]);
+            string record = Path.Combine(folders[0], Engine.Hosting.LongRunSettings.JitProfileFile);
+            // The runtime keeps no record on one core (it has no spare one to compile ahead on).
+            if (Environment.ProcessorCount > 1)
+            {
+                Assert.True(File.Exists(record), "the simulation left no record of the methods it compiled in its data folder");
+                File.Copy(record, Path.Combine(folders[1], Engine.Hosting.LongRunSettings.JitProfileFile));
+            }
+            string again;
+            using (var replaying = Start(folders[1], seed: 7, core: null)) again = Outcome(replaying, folders[1]);
+            Assert.Equal(first, again);
         }
         finally
         {
