@@ -309,7 +309,12 @@ public partial class Role
             if (m_bCreateForPool) m_bCreateForPool = false;
             // A role that carried nothing leaves no box: an empty one would only open an empty panel.
             else if (!m_bIsClone && !m_bIsSummon && match != null && !StackSlots.IsAllEmpty(m_pBackPackDataList))
+            {
+                // The box takes slots, and a slot keeps no magazine: the rounds loaded in the guns go in as spare
+                // rounds beside them, so whoever takes the gun can load it again with them.
+                for (int i = 0; i < m_pBackPackDataList.Count; i++) UnloadInto(m_pBackPackDataList[i].m_pItem, m_pBackPackDataList);
                 match.m_pTreasureBoxPool.Get(TreasureBoxLifetime).Init(GameUtil.NextUnitId(), m_pBackPackDataList, LocalPosCache, -1f);
+            }
         }
         base.InactiveImmediateThing();
     }

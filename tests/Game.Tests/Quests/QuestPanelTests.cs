@@ -41,6 +41,28 @@ public sealed class QuestPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_log_is_as_wide_as_its_list_until_a_row_opens_the_detail_beside_it()
+    {
+        m_world.Quests.AddQuest(EQuestId.FactoryQuest2);
+        var panel = Open();
+        var rect = panel.GetComponent<Engine.UI.RectTransform>()!;
+        var fit = panel.GetComponent<Game.UI.DetailColumnFit>()!;
+        m_world.Units.Host.Step(1);
+        float left = rect.AnchoredPosition.X - rect.SizeDelta.X * rect.Pivot.X;
+        Assert.Equal(fit.m_fNarrowWidth, rect.SizeDelta.X);
+
+        panel.m_pRowList[0].OnClick();
+        m_world.Units.Host.Step(1);
+        Assert.Equal(fit.m_fFullWidth, rect.SizeDelta.X);
+        Assert.Equal(left, rect.AnchoredPosition.X - rect.SizeDelta.X * rect.Pivot.X, 3);
+        Assert.True(panel.m_pQuestDetailSubPanel!.GameObject.ActiveSelf);
+
+        panel.m_pRowList[0].OnClick();
+        m_world.Units.Host.Step(1);
+        Assert.Equal(fit.m_fNarrowWidth, rect.SizeDelta.X);
+    }
+
+    [Fact]
     public void Rows_list_the_visible_quests_mark_the_unmet_one_and_tag_main_quests()
     {
         m_world.Quests.AddQuest(EQuestId.FactoryQuest2);

@@ -191,6 +191,29 @@ public sealed class ActionTests
 
     private const float GameTestHostFrame = Core.GameTestHost.FrameSeconds;
 
+    // The controllers of the people and the medic's, and the human one they were drawn from.
+    [Theory]
+    [InlineData("Animator/Role")]
+    [InlineData("Animator/RoleMedicine")]
+    [InlineData("Animator/Human")]
+    public void Every_state_with_a_receiver_of_its_name_carries_it_in_the_controllers_of_the_people(string address)
+    {
+        using var world = new MovementWorld(withMesh: false);
+        var controller = Engine.Animation.AnimatorControllerLoader.Load(address);
+        Assert.NotNull(controller);
+        // A state's receiver ends what the state began (an item use, a roll, a switch) when the state is left
+        // early too, so a state without its receiver leaves the role charging, aiming or locked.
+        var receivers = typeof(RoleSMReceiver).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(RoleSMReceiver)) && !t.IsAbstract && t.Name.EndsWith("SMReceiver", StringComparison.Ordinal))
+            .ToDictionary(t => t.Name[..^"SMReceiver".Length], t => t.Name);
+        // A state name may stand on several layers (Idle on each); the receiver sits on one of them.
+        var states = Enumerable.Range(0, controller!.LayerCount).SelectMany(l => controller.GetLayer(l).States).ToList();
+        var missing = states.Select(state => state.Name).Distinct()
+            .Where(name => receivers.ContainsKey(name) && !states.Any(state => state.Name == name && state.Receivers.Contains(receivers[name])))
+            .Select(name => $"{name} lacks {receivers[name]}").ToList();
+        Assert.True(missing.Count == 0, $"{address}: " + string.Join("; ", missing));
+    }
+
     [Fact]
     public void An_emote_locks_control_for_exactly_its_length_and_a_switch_without_a_wish_plays_no_second_switch()
     {

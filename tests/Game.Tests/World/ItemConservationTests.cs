@@ -166,6 +166,34 @@ public sealed class ItemConservationTests
     public static TheoryData<string> Moves => new(s_moves.Keys);
 
     [Theory]
+    [InlineData(12, 30, 42)]
+    [InlineData(12, 0, 12)]
+    [InlineData(0, 30, 30)]
+    public void A_fallen_rivals_box_holds_the_rounds_loaded_in_his_gun_and_the_player_takes_them_with_the_gun(int loaded, int spare, int inBox)
+    {
+        using var world = new WorldFixture();
+        Game.Tests.Units.Items.Add(EItemType.Kriss_Blue, 1, root: Game.Tests.Units.Items.Root(ERootItemType.Primary)).m_eConsumeItemType = EItemType.Ammo45;
+        StaticInfo.Instance.m_pItemInitialData[EItemType.Kriss_Blue].m_iMagAmmo = 33;
+        Game.Tests.Units.Items.Add(EItemType.Ammo45, 300);
+        var player = world.Spawn(WorldFixture.PlayerId);
+        var rival = world.Spawn(WorldFixture.AiId, new Vector3(1f, 0f, 0f));
+        world.Give(rival, 0, EItemType.Kriss_Blue).m_pItem!.m_pCurrentData.m_iMagAmmo = loaded;
+        if (spare > 0) world.Give(rival, 1, EItemType.Ammo45, spare);
+        world.Step();
+
+        rival.m_pCurrentData!.Health = 0f;
+        world.Step(40);
+        var box = Assert.Single(world.Units.Live<TreasureBox>());
+        Assert.Equal(1, box.m_pStackItemList.Where(s => s.m_eItemType == EItemType.Kriss_Blue).Sum(s => s.m_iCount));
+        Assert.Equal(inBox, box.m_pStackItemList.Where(s => s.m_eItemType == EItemType.Ammo45).Sum(s => s.m_iCount));
+
+        player.m_pDesireInteractiveItem = box;
+        player.ReceiverAnimEvent(Role.EventPickUp);
+        Assert.Equal(1, player.m_pBackPackDataList.Where(s => s.m_eItemType == EItemType.Kriss_Blue).Sum(s => s.m_iCount));
+        Assert.Equal(inBox, player.m_pBackPackDataList.Where(s => s.m_eItemType == EItemType.Ammo45).Sum(s => s.m_iCount));
+    }
+
+    [Theory]
     [MemberData(nameof(Moves))]
     public void Every_move_keeps_the_count_of_every_kind(string move)
     {

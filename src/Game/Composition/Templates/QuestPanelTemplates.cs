@@ -146,7 +146,8 @@ public static class QuestPanelTemplates
     {
         var (root, panel) = LobbyPanelTemplates.Root<QuestPanel>("QuestPanel", QuestLogSize);
         var t = root.Transform;
-        panel.m_pTitleNameText = LobbyPanelTemplates.Title(t, TextTable.TextQuest, QuestLogSize.X - 160f);
+        // The title stays clear of the close button while the log is only as wide as its list.
+        panel.m_pTitleNameText = LobbyPanelTemplates.Title(t, TextTable.TextQuest, 300f);
         LobbyPanelTemplates.Close(t, panel);
         var listSize = new Vector2(520f, QuestLogSize.Y - 100f);
         var list = UIFactory.CreateRecyclingList(t, "ScrollView", listSize);
@@ -182,6 +183,8 @@ public static class QuestPanelTemplates
         detail.m_pAbandonText = abandon.GetComponentInChildren<Text>();
         detailBack.GameObject.SetActive(false);
         panel.m_pQuestDetailSubPanel = detail;
+        // Narrow to the list (and its 20-unit margins) until a row opens the quest's detail.
+        LobbyPanelTemplates.FitToColumn(root, listSize.X + 8f, detailBack.GameObject);
         return root.GameObject;
     }
 
