@@ -39,6 +39,14 @@ public sealed class LibraryInternalsTests
         Assert.Contains(kinds, c => c.IsSmallConstraint);
         Assert.Contains(kinds, c => !c.IsSmallConstraint);
         foreach (var c in kinds) Assert.True(LibraryInternals.ReviveConstraint(world, c, body, other).IsValid);
+
+        // Each joint kind keeps the id of its solver calls in the one static field its type initializer sets.
+        LibraryInternals.RegisterJointKinds();
+        foreach (var kind in LibraryInternals.JointKinds)
+        {
+            var id = Assert.Single(kind.GetFields(BindingFlags.Static | BindingFlags.NonPublic), f => f.IsInitOnly && f.FieldType == typeof(uint));
+            Assert.NotEqual(0u, (uint)id.GetValue(null)!);
+        }
     }
 
     [Fact]
