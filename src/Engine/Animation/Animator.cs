@@ -724,11 +724,6 @@ public sealed class Animator : Behaviour, ISlotted
         m_layers = kept.Layers;
     }
 
-    /// <summary>
-    /// What a controller needs on this animator, made at its first build and kept: swapping controllers back and forth
-    /// (a fighter drawing one weapon and another) makes nothing after the first time. Its state receivers are kept with
-    /// it.
-    /// </summary>
     private Built BuildFor(AnimatorController c)
     {
         var receiverLayers = new LayerRuntime[c.Layers.Length];
@@ -762,6 +757,11 @@ public sealed class Animator : Behaviour, ISlotted
         BuildFor(controller);
     }
 
+    /// <summary>
+    /// What a controller needs on this animator, made at its first build and kept: swapping controllers back and forth
+    /// (a fighter drawing one weapon and another) makes nothing after the first time. Its state receivers are kept with
+    /// it.
+    /// </summary>
     private sealed record Built(float[] Floats, float[] FloatVelocities, int[] Ints, bool[] Bools, LayerRuntime[] Layers);
 
     private readonly Dictionary<AnimatorController, Built> m_builds = new(ReferenceEqualityComparer.Instance);

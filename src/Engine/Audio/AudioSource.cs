@@ -8,7 +8,8 @@ using Engine.Core;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private readonly List<Voice> m_oneShots = new();
+    // PERF: room for a few sounds over each other (a burst of shots), so they grow no list in play.
+    private readonly List<Voice> m_oneShots = new(8);
     private float m_time;
     private bool m_playing;
     private bool m_paused;

@@ -6,7 +6,8 @@ using Engine.Core;
 /// <summary>
 /// Plays interface and action sounds by name: flat sounds on its own source, positioned ones from the match's
 /// pool of audio sources. Each clip is loaded on first use through the asset cache and kept until the cache
-/// releases everything; the clip variants (smithing, chopping, cooking) arrive one per call.
+/// releases everything (the clips of a round's fighters are loaded as the round loads); the clip variants
+/// (smithing, chopping, cooking) arrive one per call.
 /// </summary>
 public sealed class SoundManager : SingletonComponent<SoundManager>
 {
@@ -71,6 +72,19 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     public void PlaySwitchPrimary() => PlayAtVolume(LoadOnce(ref m_pSwitchPrimaryClip, "Sound/SwitchPrimary"), 1f);
     public void PlaySwitchSecondary() => PlayAtVolume(LoadOnce(ref m_pSwitchSecondaryClip, "Sound/SwitchSecondary"), 1f);
     public void PlaySwitchMelee() => PlayAtVolume(LoadOnce(ref m_pSwitchMeleeClip, "Sound/SwitchMelee"), 1f);
+
+    /// <summary>
+    /// Loads the clips a round's fighters play (drawing a weapon of each slot, picking up) and the buttons' click, as
+    /// the round loads: their first use in the middle of play then loads nothing.
+    /// </summary>
+    public void LoadRoundClipsAhead()
+    {
+        LoadOnce(ref m_pClickClip, "Sound/Click");
+        LoadOnce(ref m_pSwitchPrimaryClip, "Sound/SwitchPrimary");
+        LoadOnce(ref m_pSwitchSecondaryClip, "Sound/SwitchSecondary");
+        LoadOnce(ref m_pSwitchMeleeClip, "Sound/SwitchMelee");
+        LoadOnce(ref m_pPickUpClip, "Sound/PickUp");
+    }
 
     /// <summary>Picking up: flat without a role; with one, positioned and only within 10 m of the camera.</summary>
     public void PlayPickUp(ISoundSource? role) => PlayFor(role, LoadOnce(ref m_pPickUpClip, "Sound/PickUp"), 100f, 0.8f);

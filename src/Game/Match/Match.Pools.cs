@@ -205,6 +205,7 @@ public partial class Match
         Warm(m_pLevelUpPool, LevelUpWarmCount(characters), 0.3f);
         if (CurrentSceneNumber != WorldManager.ShelterSceneNumber) PrewarmItems(ModeRules.PrewarmsMaterialsAndFood);
         PickUpTexts.MakeAhead(StaticInfo.Instance.m_pItemInitialData.Values);
+        SoundManager.Instance?.LoadRoundClipsAhead();
         // After the warm-up, which takes free units first: the spares are for the round's play.
         foreach (var generator in m_pAllUnitGeneratorHashSet)
             if (generator is ItemGenerator items) items.MakeSparesAhead();

@@ -359,7 +359,8 @@ public sealed partial class InGamePanel
     }
 
     // PERF: a gun's label is kept for the counts it shows, so the slots' refreshes after a shot write no text for a
-    // count shown already; a count's first showing makes those of the rest of the magazine too.
+    // count shown already; a count's first showing makes those of the rest of the magazine too, now and after one
+    // more box of its ammunition.
     private static readonly NumberPairTexts s_ammoLabels = new(room: 512);
 
     /// <summary>
@@ -389,7 +390,8 @@ public sealed partial class InGamePanel
             {
                 int mag = stack.m_pItem?.m_pCurrentData.m_iMagAmmo ?? 0;
                 int total = CountBackPackItems(ammo);
-                SetLabel(label, s_ammoLabels.ForCountingDown(mag, total));
+                int box = StaticInfo.Instance.m_pItemInitialData.TryGetValue(ammo, out var rounds) ? rounds.m_ustPickUpCount : 0;
+                SetLabel(label, s_ammoLabels.ForCountingDown(mag, total, total + box));
                 return true;
             }
             SetLabel(label, stack.m_iCount == 1 ? "" : stack.m_iCount.ToString(CultureInfo.InvariantCulture));

@@ -241,6 +241,73 @@ public sealed class AnimatorTests : IDisposable
         Assert.Contains("Footstep", Calls);
     }
 
+    /// <summary>
+    /// A controller made ahead on an animator is swapped in without making anything, and then plays as a first
+    /// build does; making ahead the one playing leaves it where it is.
+    /// </summary>
+    [Fact]
+    public void A_controller_made_ahead_swaps_in_making_nothing_and_starts_as_a_first_build()
+    {
+        var first = Controller();
+        var second = Controller();
+        var animator = Make(first);
+        animator.Prepare(second);
+        animator.SetBool("Moving", true);
+        animator.Run(1f);
+        animator.Prepare(first);
+        Assert.Equal("Walk", animator.State());
+        animator.SetFloat("PressA", 3f);
+        Calls.Clear();
+
+        // Walking: the states left have no receivers, so the swap itself is all that is measured.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Controller = second;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.Equal("Idle", animator.State());
+        Assert.Equal(1f, animator.GetFloat("PressA"));
+        Assert.False(animator.GetBool("Moving"));
+        animator.Advance(0.01f);
+        Assert.Equal(new[] { "enter Idle L0 len=2" }, Calls);
+        animator.SetBool("Moving", true);
+        animator.Run(3f, 0.05f);
+        Assert.Contains("Footstep", Calls);
+
+        // The same swap to a controller never made ahead builds it then.
+        var third = Controller();
+        animator.Run(0.5f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Controller = third;
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before > 0, "a first build made nothing: the measure above proves nothing");
+    }
+
+    /// <summary>Components coming and going beside the animator: each event reaches exactly the components there now.</summary>
+    [Fact]
+    public void Events_reach_the_components_of_the_object_as_they_are_after_a_change()
+    {
+        var animator = Make(Controller());
+        animator.SetBool("Moving", true);
+        animator.Advance(0f);
+        animator.Run(1f, 0.05f);
+        Assert.Equal(2, Calls.Count(c => c == "Footstep"));
+
+        // A component without event methods: the same one recorder still hears each footstep once.
+        animator.GameObject.AddComponent<Engine.Rendering.MeshRenderer>();
+        Calls.Clear();
+        animator.Run(1f, 0.05f);
+        Assert.Equal(2, Calls.Count(c => c == "Footstep"));
+
+        // A second recorder hears them too; with the first one gone, only the second does.
+        var second = animator.GameObject.AddComponent<Recorder>();
+        Calls.Clear();
+        animator.Run(1f, 0.05f);
+        Assert.Equal(4, Calls.Count(c => c == "Footstep"));
+        GameObject.DestroyImmediate(animator.GameObject.GetComponents<Recorder>().First(r => r != second));
+        Calls.Clear();
+        animator.Run(1f, 0.05f);
+        Assert.Equal(2, Calls.Count(c => c == "Footstep"));
+    }
+
     [Fact]
     public void Events_call_methods_with_and_without_an_int_and_report_a_missing_one_once()
     {

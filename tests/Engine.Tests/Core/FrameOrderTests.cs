@@ -128,6 +128,58 @@ public sealed class FrameOrderTests
         Assert.Null(GameObject.Find("victim"));
     }
 
+    /// <summary>
+    /// An object destroyed from the callbacks of another's destruction goes through its own whole, and the first
+    /// finishes after; destroying an object of parts in play makes nothing once one was destroyed before.
+    /// </summary>
+    [Fact]
+    public void A_destruction_inside_another_runs_whole_and_destroying_in_play_makes_nothing()
+    {
+        using var host = new HeadlessHost();
+        var calls = new List<string>();
+        GameObject Tree(string label)
+        {
+            var root = new GameObject(label);
+            root.AddComponent<Recorder>().Calls = calls;
+            root.GetComponent<Recorder>()!.Label = label + ".";
+            var part = GameObject.CreateChild(label + "-part", root.Transform);
+            var partRecorder = part.AddComponent<Recorder>();
+            partRecorder.Calls = calls;
+            partRecorder.Label = label + "-part.";
+            return root;
+        }
+        var outer = Tree("A");
+        var inner = Tree("B");
+        outer.AddComponent<ActionOnDestroy>().Act = () => GameObject.DestroyImmediate(inner);
+        host.Step();
+        calls.Clear();
+
+        GameObject.DestroyImmediate(outer);
+        Assert.Equal(["A.OnDisable", "A-part.OnDisable", "A.OnDestroy", "B.OnDisable", "B-part.OnDisable", "B.OnDestroy", "B-part.OnDestroy", "A-part.OnDestroy"], calls);
+        Assert.False(inner.IsAlive());
+
+        var kept = new GameObject[2];
+        for (int i = 0; i < kept.Length; i++)
+        {
+            kept[i] = new GameObject("Crate" + i);
+            kept[i].AddComponent<ActionOnUpdate>();
+            for (int p = 0; p < 3; p++) GameObject.CreateChild("Board", kept[i].Transform).AddComponent<ActionOnLateUpdate>();
+        }
+        host.Step();
+        GameObject.DestroyImmediate(kept[0]);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GameObject.DestroyImmediate(kept[1]);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+        Assert.False(kept[1].IsAlive());
+    }
+
+    private sealed class ActionOnDestroy : Behaviour
+    {
+        public Action? Act;
+        protected internal override void OnDestroy() => Act?.Invoke();
+    }
+
     [Fact]
     public void A_duplicate_removed_at_once_in_awake_never_updates()
     {

@@ -116,4 +116,37 @@ public sealed class ContactRoomTests
         Assert.Equal(0, world.RawData.ActiveContacts.Length);
         Assert.Equal(room, LibraryInternals.BrokenContactRoom(world));
     }
+
+    /// <summary>
+    /// A level's still body of many parts (a ground of 800 triangles) has room, as it is made, for contacts on many
+    /// of its parts at once: thirty balls resting on it grow nothing. A still body of one part keeps the room every
+    /// body has.
+    /// </summary>
+    [Fact]
+    public void A_still_body_of_many_parts_has_room_for_many_touches_from_the_start()
+    {
+        using var host = PhysicsScene.NewHost();
+        var ground = new GameObject("terrain") { Layer = LayerMask.NameToLayer("Ground") };
+        ground.Transform.Position = new Vector3(-10, 0, -10);
+        var terrain = ground.AddComponent<MeshCollider>();
+        terrain.SetHeightField(new float[21, 21], 1f);
+        var crate = new GameObject("crate");
+        crate.Transform.Position = new Vector3(30, 0, 30);
+        crate.AddComponent<BoxCollider>();
+        var ball = PhysicsScene.DynamicSphere("Lone", new Vector3(40, 1, 40), 0.3f);
+        host.Step(1);
+
+        var terrainBody = terrain.m_body!.Body;
+        int room = ContactRoomOf(terrainBody);
+        Assert.True(room >= 256, $"the ground has room for {room} contacts");
+        Assert.Equal(ContactRoomOf(ball.m_body!.Body), ContactRoomOf(crate.GetComponent<BoxCollider>()!.m_body!.Body));
+
+        for (int i = 0; i < 30; i++) PhysicsScene.DynamicSphere("Ball" + i, new Vector3(i % 6 * 3f - 8f, 0.5f, i / 6 * 3f - 8f), 0.3f);
+        host.Step(60);
+        Assert.True(terrainBody.Contacts.Count >= 30, $"the ground touches {terrainBody.Contacts.Count} times");
+        Assert.Equal(room, ContactRoomOf(terrainBody));
+    }
+
+    private static int ContactRoomOf(JRigidBody body)
+        => ((HashSet<Arbiter>)typeof(JRigidBody).GetField("InternalContacts", Flags)!.GetValue(body)!).Capacity;
 }

@@ -46,6 +46,14 @@ public sealed class LibraryInternalsTests
         world.Step(0.02f, false);
         Assert.Equal(1, pass.ListedSteps);
         Assert.False(pass.Listing);
+
+        // Each joint kind keeps the id of its solver calls in the one static field its type initializer sets.
+        LibraryInternals.RegisterJointKinds();
+        foreach (var kind in LibraryInternals.JointKinds)
+        {
+            var id = Assert.Single(kind.GetFields(BindingFlags.Static | BindingFlags.NonPublic), f => f.IsInitOnly && f.FieldType == typeof(uint));
+            Assert.NotEqual(0u, (uint)id.GetValue(null)!);
+        }
     }
 
     /// <summary>
