@@ -182,10 +182,14 @@ public sealed partial class StackItem
     public static bool AddSpareRounds(List<StackItem> list, EItemType ammunition, int rounds)
     {
         if (AddToList(list, ammunition, rounds, 0) != null) return true;
-        var last = list.FindLast(s => s.m_eItemType == ammunition);
-        if (last == null) return false;
-        last.m_iCount += rounds;
-        return true;
+        // The last stack of these rounds takes the rest over its limit (a loop: no closure made a fall).
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].m_eItemType != ammunition) continue;
+            list[i].m_iCount += rounds;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>True when any slot is empty (scanned from the last slot down).</summary>
