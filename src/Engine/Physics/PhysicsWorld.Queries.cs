@@ -140,45 +140,16 @@ public sealed partial class PhysicsWorld
         var s = Scratch(layerMask, triggers);
         s.ResetNearest();
         JVector o = origin.ToJ(), d = dir.ToJ();
-        return RayTreeAny(s, o, d, maxDistance) || RayCastOnly(s, o, d, maxDistance, out _, out _, out _);
-    }
-
-    /// <summary>As <see cref="RayTree"/>, stopping at the first accepted hit (the best distance never shrinks, so every box the ray enters in range is visited until then).</summary>
-    private bool RayTreeAny(QueryScratch s, JVector o, JVector d, float maxDistance)
-    {
-        var tree = m_world.DynamicTree;
-        int root = tree.Root;
-        if (root == DynamicTree.NullNode) return false;
-        var nodes = tree.Nodes;
-        int count = 0;
-        s.Push(root, ref count);
-        while (count > 0)
-        {
-            ref readonly var node = ref nodes[s.Nodes[--count]];
-            if (node.IsLeaf)
-            {
-                if (!ColliderShapeOf.TryGet(node.Proxy, out var shape, out var owner) || !s.Accepts(owner)) continue;
-                if (shape.RayCast(o, d, out var n, out float l) && l < maxDistance && !StartsInside(l, n)) return true;
-                continue;
-            }
-            Enter(nodes, node.Left, o, d, maxDistance, s, ref count);
-            Enter(nodes, node.Right, o, d, maxDistance, s, ref count);
-        }
-        return false;
-
-        static void Enter(ReadOnlySpan<DynamicTree.Node> nodes, int child, in JVector o, in JVector d, float maxDistance, QueryScratch s, ref int count)
-        {
-            ref readonly var box = ref nodes[child].ExpandedBox;
-            if (RayBox.Enter(box.Min, box.Max, o, d, out float enter) && enter <= maxDistance) s.Push(child, ref count);
-        }
+        return RayTree(s, o, d, maxDistance, out _, out _, firstHit: true) != null || RayCastOnly(s, o, d, maxDistance, out _, out _, out _);
     }
 
     /// <summary>
     /// The nearest accepted hit of a ray in the library's tree, nearer than <paramref name="maxDistance"/>; ties go to
     /// the collider made first (the library's own cast keeps whichever it visits first). A ray starting inside a shape
-    /// does not hit it.
+    /// does not hit it. With <paramref name="firstHit"/> the walk ends at the first accepted hit it meets (before any
+    /// hit the best distance is unbounded, so every box the ray enters in range is visited until then).
     /// </summary>
-    private Collider? RayTree(QueryScratch s, JVector o, JVector d, float maxDistance, out JVector normal, out float lambda)
+    private Collider? RayTree(QueryScratch s, JVector o, JVector d, float maxDistance, out JVector normal, out float lambda, bool firstHit = false)
     {
         normal = JVector.Zero;
         lambda = 0f;
@@ -200,6 +171,7 @@ public sealed partial class PhysicsWorld
                 best = owner;
                 normal = n;
                 lambda = l;
+                if (firstHit) return best;
                 continue;
             }
             Visit(nodes, node.Left, o, d, maxDistance, s, ref count);
