@@ -11,6 +11,9 @@ public sealed class SaveFormatTests
     private static string GoldenPath([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
         Path.Combine(Path.GetDirectoryName(here)!, "Golden", "new-game-save.json");
 
+    private static string FullGoldenPath([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
+        Path.Combine(Path.GetDirectoryName(here)!, "Golden", "full-save.json");
+
     [Fact]
     public void A_new_game_is_written_exactly_as_its_golden_file()
     {
@@ -100,6 +103,24 @@ public sealed class SaveFormatTests
         Assert.True(read.m_pCountryPersistDict[ETeam.TeamB].IsAtWarWith(ETeam.TeamA));
         Assert.Equal((3, 0.5f), (read.m_pQuestPersistDict[EQuestId.GuideA].m_iCount, read.m_pQuestPersistDict[EQuestId.GuideA].m_fCount));
         Assert.Equal(("Shelter_4", 3), (read.m_sSceneName, read.m_iConsoleLevel));
+    }
+
+    /// <summary>
+    /// The stored file holds, byte for byte, the text of the full save as the game wrote it before its save code was
+    /// generated at build time; the game writes the same bytes today and reads the file back to the same text.
+    /// </summary>
+    [Fact]
+    public void A_full_save_is_written_byte_for_byte_as_its_stored_file_and_reads_back_from_it()
+    {
+        using var host = new SaveTestHost();
+        Assert.True(SaveJson.TryWrite(FullSave(), out string text, out string reason), reason);
+        if (Environment.GetEnvironmentVariable("TOLVANE_WRITE_GOLDEN") == "1") File.WriteAllBytes(FullGoldenPath(), System.Text.Encoding.UTF8.GetBytes(text));
+        string stored = System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(FullGoldenPath()));
+        Assert.Equal(stored, text);
+
+        Assert.True(SaveJson.TryRead(stored, out var read, out reason), reason);
+        Assert.True(SaveJson.TryWrite(read, out string again, out _));
+        Assert.Equal(stored, again);
     }
 
     [Fact]
