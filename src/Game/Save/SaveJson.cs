@@ -10,7 +10,8 @@ using Game.World;
 /// enumerations as integers, dictionaries as their "m_Keys" and "m_Values" arrays. Reading is strict: a text that
 /// is cut off, has a member this game does not know (a save of a newer game), a member given twice, a value of
 /// the wrong type, a number beyond the float range or a dictionary key given twice is refused whole, so it can be kept aside untouched. A member
-/// missing from an older save reads as its default, and every list and dictionary comes out present.
+/// missing from an older save reads as its default, and every list and dictionary comes out present. The records'
+/// readers and writers are made at build time (<see cref="SaveJsonContext"/>).
 /// </summary>
 public static class SaveJson
 {
@@ -22,6 +23,7 @@ public static class SaveJson
         NumberHandling = JsonNumberHandling.Strict,
         WriteIndented = false,
         Converters = { new FiniteSingleConverter() },
+        TypeInfoResolver = SaveJsonContext.Default,
     };
 
     /// <summary>The text of a record; false with the reason when a value cannot be written (a number that is not finite).</summary>

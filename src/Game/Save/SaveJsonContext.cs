@@ -1,0 +1,28 @@
+namespace Game.Save;
+
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json.Serialization;
+using Game.Data;
+
+/// <summary>
+/// How the save's records are written and read, made when the game is built: a process that writes or reads its first
+/// save then runs code that was compiled ahead with the rest of the game, instead of building its readers and
+/// writers by reflection and compiling them at that moment (a quarter of a second of every start of a round's
+/// worker). The text is the same as the reflection-built one's, byte for byte; the rules stay in
+/// <see cref="SaveJson.Options"/>. Every list of a saved dictionary's keys or values is named here, since the
+/// dictionaries' converter writes and reads them by type.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[SuppressMessage("ApiDesign", "RS0030", Justification = "The generated half is the framework's code, formatting its own messages.")]
+[JsonSerializable(typeof(PersistDataList))]
+[JsonSerializable(typeof(List<EItemType>))]
+[JsonSerializable(typeof(List<int>))]
+[JsonSerializable(typeof(List<ETeam>))]
+[JsonSerializable(typeof(List<EQuestId>))]
+[JsonSerializable(typeof(List<TownPersist>))]
+[JsonSerializable(typeof(List<CountryPersist>))]
+[JsonSerializable(typeof(List<BuildPersist>))]
+[JsonSerializable(typeof(List<QuestPersist>))]
+internal sealed partial class SaveJsonContext : JsonSerializerContext
+{
+}
