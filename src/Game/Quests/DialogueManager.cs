@@ -1,6 +1,5 @@
 namespace Game.Quests;
 
-using System.Text.RegularExpressions;
 using Engine.Core;
 using Game.Core;
 using Game.Data;
@@ -208,24 +207,41 @@ public sealed partial class DialogueManager : SingletonComponent<DialogueManager
         if (!string.IsNullOrEmpty(command)) ExecuteDialogueCommand(command);
     }
 
-    private static readonly Regex Placeholder = new("#([^#]+)#", RegexOptions.CultureInvariant);
-
     /// <summary>
     /// Replaces each #name# by the display name of the character kind or item kind it names; a name of neither
-    /// stands as it is, without the marks.
+    /// stands as it is, without the marks. Marks pair from the left; two marks with nothing between them name
+    /// nothing, and the second of them may open a name.
     /// </summary>
     public static string ReplaceNames(string text)
     {
-        if (string.IsNullOrEmpty(text) || !text.Contains('#')) return text ?? "";
-        return Placeholder.Replace(text, m =>
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        int open = text.IndexOf('#');
+        if (open < 0) return text;
+        var shown = new System.Text.StringBuilder(text.Length);
+        int from = 0;
+        while (open >= 0)
         {
-            string v = m.Groups[1].Value;
-            var info = StaticInfo.Instance;
-            if (EnumNames<ECharacterType>.TryParse(v, out var kind) && kind != ECharacterType.None && info.m_pCharacterInitialData.TryGetValue(kind, out var character))
-                v = character.m_sName ?? v;
-            if (EnumNames<EItemType>.TryParse(v, out var item) && item != EItemType.None && info.m_pItemInitialData.TryGetValue(item, out var definition))
-                return definition.m_sName ?? v;
-            return v;
-        });
+            int close = text.IndexOf('#', open + 1);
+            if (close < 0) break;
+            if (close == open + 1)
+            {
+                open = close;
+                continue;
+            }
+            shown.Append(text, from, open - from).Append(DisplayName(text.Substring(open + 1, close - open - 1)));
+            from = close + 1;
+            open = text.IndexOf('#', from);
+        }
+        return shown.Append(text, from, text.Length - from).ToString();
+    }
+
+    private static string DisplayName(string name)
+    {
+        var info = StaticInfo.Instance;
+        if (EnumNames<ECharacterType>.TryParse(name, out var kind) && kind != ECharacterType.None && info.m_pCharacterInitialData.TryGetValue(kind, out var character))
+            name = character.m_sName ?? name;
+        if (EnumNames<EItemType>.TryParse(name, out var item) && item != EItemType.None && info.m_pItemInitialData.TryGetValue(item, out var definition))
+            return definition.m_sName ?? name;
+        return name;
     }
 }

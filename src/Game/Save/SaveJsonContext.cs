@@ -6,9 +6,8 @@ using Game.Data;
 
 /// <summary>
 /// How the save's records are written and read, made when the game is built: a process that writes or reads its first
-/// save then runs code that was compiled ahead with the rest of the game, instead of building its readers and
-/// writers by reflection and compiling them at that moment (a quarter of a second of every start of a round's
-/// worker). The text is the same as the reflection-built one's, byte for byte; the rules stay in
+/// save runs code compiled ahead with the rest of the game instead of building its readers and writers by reflection
+/// and compiling them at that moment (about a tenth of a second of every round worker's start). The text is the same as the reflection-built one's, byte for byte; the rules stay in
 /// <see cref="SaveJson.Options"/>. Every list of a saved dictionary's keys or values is named here, since the
 /// dictionaries' converter writes and reads them by type.
 /// </summary>

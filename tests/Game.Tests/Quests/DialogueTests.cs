@@ -106,6 +106,15 @@ public sealed class DialogueTests : IDisposable
     [InlineData("#Bill#来了", "名1来了")]
     [InlineData("带上#Wood#和#Nothing#", "带上Wood和Nothing")]
     [InlineData("没有记号", "没有记号")]
+    // Two marks with nothing between them are no name: the second may open one.
+    [InlineData("##Bill#", "#名1")]
+    [InlineData("a##b", "a##b")]
+    // A mark left open stands as it is; marks pair from the left.
+    [InlineData("#Bill", "#Bill")]
+    [InlineData("#Bill#Wood#", "名1Wood#")]
+    [InlineData("#Bill##Wood#", "名1Wood")]
+    [InlineData("#", "#")]
+    [InlineData("前#后\n#Bill#", "前后\nBill#")]
     public void Name_marks_become_the_display_names_of_character_and_item_kinds(string text, string shown)
     {
         StaticInfo.Instance.m_pItemInitialData[EItemType.Wood].m_sName = "Wood";
