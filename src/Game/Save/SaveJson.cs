@@ -10,8 +10,9 @@ using Game.World;
 /// enumerations as integers, dictionaries as their "m_Keys" and "m_Values" arrays. Reading is strict: a text that
 /// is cut off, has a member this game does not know (a save of a newer game), a member given twice, a value of
 /// the wrong type, a number beyond the float range or a dictionary key given twice is refused whole, so it can be kept aside untouched. A member
-/// missing from an older save reads as its default, and every list and dictionary comes out present. The records'
-/// readers and writers are made at build time (<see cref="SaveJsonContext"/>).
+/// missing from an older save reads as its default, and every list and dictionary comes out present. The text is
+/// written by <see cref="SaveTextWriter"/>, the same bytes the serializer with these options writes; it is read by the
+/// serializer, whose readers are made at build time (<see cref="SaveJsonContext"/>).
 /// </summary>
 public static class SaveJson
 {
@@ -31,7 +32,7 @@ public static class SaveJson
     {
         try
         {
-            text = JsonSerializer.Serialize(data, Options);
+            text = SaveTextWriter.Write(data);
             reason = "";
             return true;
         }

@@ -12,7 +12,10 @@ using Game.Data;
 /// </summary>
 public sealed class StackItemJsonConverter : JsonConverter<StackItem>
 {
-    public override void Write(Utf8JsonWriter writer, StackItem value, JsonSerializerOptions options)
+    public override void Write(Utf8JsonWriter writer, StackItem value, JsonSerializerOptions options) => WriteSlot(writer, value);
+
+    /// <summary>Writes one slot in its save form (the save's own writer writes its slots here too).</summary>
+    public static void WriteSlot(Utf8JsonWriter writer, StackItem value)
     {
         writer.WriteStartObject();
         writer.WriteNumber("m_eItemType", (int)value.m_eItemType);

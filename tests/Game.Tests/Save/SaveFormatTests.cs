@@ -123,6 +123,76 @@ public sealed class SaveFormatTests
         Assert.Equal(stored, again);
     }
 
+    /// <summary>Saves that the game's own writer must write exactly as the serializer does, by name.</summary>
+    public static TheoryData<string> WriterCases() => new() { "full", "nulls", "odd numbers and texts", "new game" };
+
+    private static PersistDataList WriterCase(string name, SaveTestHost host)
+    {
+        switch (name)
+        {
+            case "full":
+                return FullSave();
+            case "nulls":
+            {
+                var data = FullSave();
+                data.m_pCharacterPersistList[1].m_pBackPackDataList = null!;
+                data.m_pCharacterPersistList[1].FlLi = null!;
+                data.m_pCharacterPersistList.Add(null!);
+                data.m_pDepositoryPersistList.Add(null!);
+                data.m_pHeroPersistList = null!;
+                data.m_sSceneName = null!;
+                data.m_pTownPersistDict[13] = null!;
+                data.m_pTownPersistDict[12].CharacterPersistList = null!;
+                data.m_pCountryPersistDict = null!;
+                data.m_pBuildPersistDict[(int)ESceneName.Shelter_4].m_pDeployPersistList.Add(null!);
+                data.m_pQuestPersistDict[EQuestId.GuideB] = null!;
+                return data;
+            }
+            case "odd numbers and texts":
+            {
+                var data = FullSave();
+                var c = data.m_pCharacterPersistList[1];
+                (c.Hl, c.Sm, c.Ma, c.HlRa) = (0.1f, -0f, float.MaxValue, float.Epsilon);
+                (c.m_iId, c.Lv, c.CL, c.HlSP, c.Rot) = (int.MinValue, int.MaxValue, short.MinValue, byte.MaxValue, -1);
+                c.m_eCharacterType = (ECharacterType)12345;
+                data.m_sSceneName = "避难所 \"4\" <b>&'\u00e9\n\t\u0001";
+                data.m_pQuestPersistDict[EQuestId.GuideA].m_fCount = 1e-7f;
+                var deploy = data.m_pBuildPersistDict[(int)ESceneName.Shelter_4].m_pDeployPersistList[0];
+                deploy.Pos = new System.Numerics.Vector3(-1e38f, 3.4028235e38f, 1f / 3f);
+                deploy.MakeTime = 123456.789f;
+                return data;
+            }
+            default:
+                host.Persist.Init();
+                return host.Persist.BuildPersistDataList();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WriterCases))]
+    public void The_games_writer_writes_the_bytes_the_serializer_writes(string name)
+    {
+        using var host = new SaveTestHost();
+        var data = WriterCase(name, host);
+        Assert.True(SaveJson.TryWrite(data, out string text, out string reason), reason);
+        Assert.Equal(JsonSerializer.Serialize(data, SaveJson.Options), text);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(1f, float.NegativeInfinity)]
+    public void A_number_that_is_not_finite_is_refused_with_its_reason(float health, float x)
+    {
+        using var host = new SaveTestHost();
+        var data = FullSave();
+        data.m_pCharacterPersistList[1].Hl = health;
+        data.m_pBuildPersistDict[(int)ESceneName.Shelter_4].m_pDeployPersistList[0].Pos = new System.Numerics.Vector3(x, 0f, 0f);
+        Assert.False(SaveJson.TryWrite(data, out string text, out string reason));
+        Assert.Equal("", text);
+        Assert.NotEqual("", reason);
+    }
+
     [Fact]
     public void The_encoding_follows_the_rules_of_the_save()
     {
