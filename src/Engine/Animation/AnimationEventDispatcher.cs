@@ -1,7 +1,6 @@
 namespace Engine.Animation;
 
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using Engine.Core;
 
@@ -25,11 +24,7 @@ internal static class AnimationEventDispatcher
             var method = withInt ?? t.GetMethod(function, flags, null, Type.EmptyTypes, null);
             if (method == null || method.ContainsGenericParameters) continue;
 
-            var component = Expression.Parameter(typeof(Component), "component");
-            var value = Expression.Parameter(typeof(int), "value");
-            var target = Expression.Convert(component, t);
-            Expression call = withInt != null ? Expression.Call(target, method, value) : Expression.Call(target, method);
-            return Expression.Lambda<Action<Component, int>>(call, component, value).Compile();
+            return EmittedCalls.ComponentCall(method);
         }
         return null;
     }

@@ -1,6 +1,5 @@
 namespace Engine.Animation;
 
-using System.Linq.Expressions;
 using System.Reflection;
 using Engine.Core;
 
@@ -23,7 +22,7 @@ public sealed class StateReceiverRegistry
             throw new ArgumentException($"{type.FullName} is not a concrete state receiver class.", nameof(type));
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
                    ?? throw new ArgumentException($"{type.FullName} needs a parameterless constructor.", nameof(type));
-        Add(type, Expression.Lambda<Func<StateReceiver>>(Expression.Convert(Expression.New(ctor), typeof(StateReceiver))).Compile());
+        Add(type, EmittedCalls.Constructor<StateReceiver>(ctor));
     }
 
     private void Add(Type type, Func<StateReceiver> factory)

@@ -1,6 +1,5 @@
 namespace Engine.BehaviourTrees;
 
-using System.Linq.Expressions;
 using System.Reflection;
 
 /// <summary>
@@ -105,7 +104,7 @@ internal sealed class TaskTypeInfo
     {
         Type = type;
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!;
-        Create = Expression.Lambda<Func<BehaviourTask>>(Expression.Convert(Expression.New(ctor), typeof(BehaviourTask))).Compile();
+        Create = Engine.Core.EmittedCalls.Constructor<BehaviourTask>(ctor);
 
         var fields = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
         for (var t = type; t != null && !s_bases.Contains(t); t = t.BaseType)

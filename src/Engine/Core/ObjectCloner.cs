@@ -2,9 +2,9 @@ namespace Engine.Core;
 
 using System.Collections.Concurrent;
 using System.Collections;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 
 /// <summary>Creates components by type without reflection on the hot path.</summary>
 internal static class ComponentFactory
@@ -17,7 +17,7 @@ internal static class ComponentFactory
     {
         var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
                    ?? throw new InvalidOperationException($"{type.Name} needs a parameterless constructor to be instantiated.");
-        return Expression.Lambda<Func<Component>>(Expression.Convert(Expression.New(ctor), typeof(Component))).Compile();
+        return EmittedCalls.Constructor<Component>(ctor);
     }
 }
 
@@ -129,30 +129,42 @@ internal static class ObjectCloner
 
     private static FieldCopier Copier(Type type) => s_copiers.GetOrAdd(type, BuildCopier);
 
+    /// <summary>The copier of a component class's template fields, written as the instructions of the plain assignments (see <see cref="EmittedCalls"/>).</summary>
     private static FieldCopier BuildCopier(Type type)
     {
-        var src = Expression.Parameter(typeof(Component), "source");
-        var dst = Expression.Parameter(typeof(Component), "target");
-        var map = Expression.Parameter(typeof(CloneMap), "map");
-        var typedSrc = Expression.Variable(type, "s");
-        var typedDst = Expression.Variable(type, "d");
-        var body = new List<Expression>
-        {
-            Expression.Assign(typedSrc, Expression.Convert(src, type)),
-            Expression.Assign(typedDst, Expression.Convert(dst, type)),
-        };
+        // (source, target, map) => { var s = (T)source; var d = (T)target; d.f = s.f; d.g = (G)map.RemapValue(s.g); ... }
+        var method = new DynamicMethod("copy_" + type.Name, typeof(void), [typeof(Component), typeof(Component), typeof(CloneMap)], restrictedSkipVisibility: true);
+        var il = method.GetILGenerator();
+        var typedSrc = il.DeclareLocal(type);
+        var typedDst = il.DeclareLocal(type);
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, typedSrc);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, typedDst);
+        var remap = typeof(CloneMap).GetMethod(nameof(CloneMap.RemapValue))!;
         foreach (var field in CopiedFields(type))
         {
-            Expression value = Expression.Field(typedSrc, field);
+            il.Emit(OpCodes.Ldloc, typedDst);
             if (NeedsRemap(field.FieldType))
             {
-                var remap = typeof(CloneMap).GetMethod(nameof(CloneMap.RemapValue))!;
-                value = Expression.Convert(Expression.Call(map, remap, Expression.Convert(value, typeof(object))), field.FieldType);
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldloc, typedSrc);
+                il.Emit(OpCodes.Ldfld, field);
+                if (field.FieldType.IsValueType) il.Emit(OpCodes.Box, field.FieldType);
+                il.Emit(OpCodes.Callvirt, remap);
+                il.Emit(field.FieldType.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, field.FieldType);
             }
-            body.Add(Expression.Assign(Expression.Field(typedDst, field), value));
+            else
+            {
+                il.Emit(OpCodes.Ldloc, typedSrc);
+                il.Emit(OpCodes.Ldfld, field);
+            }
+            il.Emit(OpCodes.Stfld, field);
         }
-        var block = Expression.Block(new[] { typedSrc, typedDst }, body);
-        return Expression.Lambda<FieldCopier>(block, src, dst, map).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FieldCopier>();
     }
 
     private static IEnumerable<FieldInfo> CopiedFields(Type type)
