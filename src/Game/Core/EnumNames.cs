@@ -26,8 +26,17 @@ public static class EnumNames<T> where T : struct, Enum
             s_byNameIgnoreCase.TryAdd(field.Name, value);
             if (s_nameByValue.TryAdd(ToInt64(value), field.Name)) distinct.Add(value);
         }
-        distinct.Sort((a, b) => unchecked((uint)ToInt64(a)).CompareTo(unchecked((uint)ToInt64(b))));
         s_valueList = distinct.ToArray();
+        // By hand rather than by the framework's sort, which each enum would have compiled for itself at its first
+        // use; the members mostly come declared in order, so this is about one pass.
+        for (int i = 1; i < s_valueList.Length; i++)
+        {
+            var value = s_valueList[i];
+            uint key = unchecked((uint)ToInt64(value));
+            int j = i - 1;
+            for (; j >= 0 && unchecked((uint)ToInt64(s_valueList[j])) > key; j--) s_valueList[j + 1] = s_valueList[j];
+            s_valueList[j + 1] = value;
+        }
     }
 
     /// <summary>Distinct values ordered by their value read as an unsigned 32-bit number.</summary>
