@@ -106,8 +106,8 @@ public sealed class SaveFormatTests
     }
 
     /// <summary>
-    /// The stored file holds, byte for byte, the text of the full save as the game wrote it before its save code was
-    /// generated at build time; the game writes the same bytes today and reads the file back to the same text.
+    /// The stored file holds, byte for byte, the text of the full save as the reflection-built serializer wrote it; the
+    /// game writes the same bytes today and reads the file back to the same text.
     /// </summary>
     [Fact]
     public void A_full_save_is_written_byte_for_byte_as_its_stored_file_and_reads_back_from_it()
