@@ -86,6 +86,19 @@ public sealed class MinimapTests : IDisposable
         Assert.True(MathF.Abs(width - zone.m_fDiameter) < tolerance, $"{when}: ring {width} wide, zone {zone.m_fDiameter}");
     }
 
+    /// <summary>The player finds himself on the map: his marker draws over every other marker and every label, made before or after it.</summary>
+    [Fact]
+    public void The_players_marker_draws_over_the_other_markers_and_the_labels()
+    {
+        var dot = m_match.m_pPlayer!.m_pCharacterBlip!;
+        var late = Map.CreateTextBlip();
+        m_game.Step(2);
+        var parent = dot.Transform.Parent!;
+        var order = Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.Name).ToList();
+        Assert.True(parent.ChildCount - 1 == dot.Transform.GetSiblingIndex(), string.Join(", ", order));
+        Assert.Contains(Map.m_pAllTextBlipList, b => ReferenceEquals(b, late));
+    }
+
     [Fact]
     public void The_players_dot_follows_him_and_the_map_grows_and_shrinks_with_a_tap()
     {
