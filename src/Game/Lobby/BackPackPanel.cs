@@ -47,6 +47,12 @@ public class BackPackPanel : StackItemContainer
     /// <summary>The slot whose bag removal was refused last.</summary>
     [NotCopied] public StackItem? m_pWarnningStackItem;
 
+    /// <summary>What the column under the status block says until a slot is tapped and its card shows there.</summary>
+    public const string TextDetailHint = "点击格子查看物品";
+
+    /// <summary>The hint under the status block, shown while the card is not.</summary>
+    public GameObject? m_pDetailHintGo;
+
     public BackPackPanel() => m_eUIType = EUIType.BackPackPanel;
 
     public override ISlotDetailBox? DetailBox => m_pItemDetailSubPanel;
@@ -97,6 +103,14 @@ public class BackPackPanel : StackItemContainer
         float height = role != null ? m_fDetailHeightWithStatus : m_fDetailHeightAlone;
         if (detail != null && height > 0f && detail.SizeDelta.Y != height) detail.SizeDelta = new System.Numerics.Vector2(detail.SizeDelta.X, height);
         VMRefreshUI();
+    }
+
+    /// <summary>Under the status block the card shows a tapped slot; until then the hint says so.</summary>
+    private void ShowDetailHint()
+    {
+        if (m_pDetailHintGo == null) return;
+        bool hint = m_pRole != null && m_pItemDetailSubPanel is { } card && !card.GameObject.ActiveSelf;
+        if (m_pDetailHintGo.ActiveSelf != hint) m_pDetailHintGo.SetActive(hint);
     }
 
     /// <summary>The fighting values and, with a saved record, the eight attributes with their talent points.</summary>
@@ -175,6 +189,7 @@ public class BackPackPanel : StackItemContainer
 
     protected override void Update()
     {
+        ShowDetailHint();
         if (m_pWarnningCellList.Count == 0) return;
         if (!m_pWarningClock.IsExpired())
         {

@@ -37,7 +37,7 @@ public class HeroRow : CharacterRow
     [NotCopied] public HeroPanel? m_pHeroPanel;
     [NotCopied] public HeroData? m_pHeroData;
 
-    /// <summary>The advert mark beside the coin, for heroes got by watching an advert.</summary>
+    /// <summary>The advert mark on the coin, shown in its place for heroes got by watching an advert.</summary>
     public GameObject? m_pAdvertGo;
 
     public void SetInfo(int index, HeroData entry, HeroPanel panel)
@@ -58,6 +58,8 @@ public class HeroRow : CharacterRow
             SetPrice(advert ? "" : entry.m_iPrice.ToString(CultureInfo.InvariantCulture));
         }
         if (m_pAdvertGo != null && m_pAdvertGo.ActiveSelf != advert) m_pAdvertGo.SetActive(advert);
+        // The coin's own face stands for coins; an advert price shows only the mark.
+        if (m_pCoinGo?.GetComponent<Engine.UI.Image>() is { } coin && coin.Enabled == advert) coin.Enabled = !advert;
     }
 
     public override void OnClick()

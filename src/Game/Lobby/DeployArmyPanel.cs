@@ -76,8 +76,29 @@ public class DeployArmyPanel : CharacterContainer
     private void ListSoldiers()
     {
         m_pDeployArmyDataList.RemoveAll(IsSoldier);
+        m_iSoldiersShown = 0;
         if (Garrison() is not { } town) return;
         foreach (var kind in town.FlLi) m_pDeployArmyDataList.Add(new DeployArmyData(PartnerPanel.FollowerId, kind));
+        m_iSoldiersShown = town.FlLi.Count;
+    }
+
+    /// <summary>The current town's record when it has one; looked up without making one, as it is every frame.</summary>
+    private static TownPersist? ShownConsoleTown() =>
+        PersistManager.Instance is { } save && save.m_pTownPersistDict.TryGetValue((int)(GameManager.Instance?.m_eTown ?? ETown.None), out var record) ? record : null;
+
+    /// <summary>How many soldiers' rows the list holds.</summary>
+    private int m_iSoldiersShown;
+
+    /// <summary>The armies keep marching while the panel is open: a garrison raised or lost meanwhile is listed again.</summary>
+    protected override void Update()
+    {
+        base.Update();
+        var town = m_pTown != null ? m_pTown.m_pTownPersist : ShownConsoleTown();
+        if (town != null && town.FlLi.Count != m_iSoldiersShown)
+        {
+            ListSoldiers();
+            RefreshUI();
+        }
     }
 
     /// <summary>A row of the garrison's soldiers rather than of a stationed character.</summary>

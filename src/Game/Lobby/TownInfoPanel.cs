@@ -36,6 +36,9 @@ public class TownInfoPanel : UIBase
         RefreshUI();
     }
 
+    /// <summary>What the text shows now; the armies keep marching while the panel is open, so it follows them.</summary>
+    private (ETown Town, ETeam Team, int People, int Garrison, float Might, int Stationed) m_pShown;
+
     public override void RefreshUI()
     {
         var town = GameManager.Instance?.m_eTown ?? ETown.None;
@@ -43,13 +46,26 @@ public class TownInfoPanel : UIBase
         if (m_pTownInfoText == null) return;
         if (record == null)
         {
+            m_pShown = default;
             m_pTownInfoText.Content = "";
             return;
         }
+        m_pShown = Figures(town, record);
         string name = StaticInfo.Instance.m_pTownInitialData.GetValueOrDefault(town)?.m_sName ?? "";
         string side = record.Tm == ETeam.None ? TextNoSide : record.Tm == PlayerSide ? TextOwnSide : TextOtherSide;
-        m_pTownInfoText.Content = string.Format(CultureInfo.InvariantCulture, TextFormatTownInfo, name, side, record.Pop, record.FlLi.Count,
-            MathF.Round(record.m_fMight), record.CharacterPersistList.Count);
+        m_pTownInfoText.Content = string.Format(CultureInfo.InvariantCulture, TextFormatTownInfo, name, side, m_pShown.People, m_pShown.Garrison,
+            m_pShown.Might, m_pShown.Stationed);
+    }
+
+    private static (ETown, ETeam, int, int, float, int) Figures(ETown town, TownPersist record) =>
+        (town, record.Tm, record.Pop, record.FlLi.Count, MathF.Round(record.m_fMight), record.CharacterPersistList.Count);
+
+    /// <summary>A conscription, a siege or a battle elsewhere changes the town while it is shown: the text is made again.</summary>
+    protected override void Update()
+    {
+        var town = GameManager.Instance?.m_eTown ?? ETown.None;
+        // Only a record the opening made or found: a town with none is not looked up (which would make one) every frame.
+        if (PersistManager.Instance?.m_pTownPersistDict.TryGetValue((int)town, out var record) == true && Figures(town, record) != m_pShown) RefreshUI();
     }
 
     /// <summary>The player's side is TeamA in every round of the home world.</summary>

@@ -23,7 +23,7 @@ public partial class Match
     /// <summary>Items handed back to the player's backpack when he goes on to the next level.</summary>
     [NotCopied] public List<EItemType> m_pRecoverItemList = new();
 
-    /// <summary>Items taken from the player's backpack when he goes on to the next level.</summary>
+    /// <summary>The kinds of medicine and food used in the round, by anyone; each use took its unit from its stack then.</summary>
     // PERF: room for the uses of a long round, so a use in play grows no list.
     [NotCopied] public List<EItemType> m_pConsumeItemList = new(256);
 

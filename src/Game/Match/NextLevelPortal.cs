@@ -193,16 +193,8 @@ public class NextLevelPortal : Unit
             stack.m_bEquip = true;
             player.EquipItem(stack, false);
         }
-        foreach (var type in match.m_pConsumeItemList)
-        {
-            foreach (var stack in backPack)
-            {
-                if (stack.m_eItemType != type) continue;
-                stack.m_iCount--;
-                if (stack.m_iCount <= 0) stack.m_eItemType = EItemType.None;
-                break;
-            }
-        }
+        // Medicine and food used in the round left their stacks at the use itself, and a rival's use is his own:
+        // going on takes nothing more from the player's backpack.
         // The backpack is saved as it stands, with its current number of slots, for the next level to take up.
         if (PersistManager.Instance is { } persist)
         {

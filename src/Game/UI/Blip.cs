@@ -116,6 +116,9 @@ public class CharacterBlip : Blip
                 m_pSightCone.Transform.SetAsFirstSibling();
             }
             m_pSightCone?.SetActive(true);
+            // The player finds himself on the map first: his marker draws over every other marker and label
+            // (later markers go first among the siblings, under it).
+            Transform.SetAsLastSibling();
         }
         else if (m_pSightCone != null) m_pSightCone.SetActive(false);
         SetTeamColor(character.m_eTeam);

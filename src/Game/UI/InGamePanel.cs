@@ -197,6 +197,8 @@ public sealed partial class InGamePanel : SingletonComponent<InGamePanel>, ICont
         var root = UIFactory.Create("CharacterHeadUIRoot", Transform);
         root.GetComponent<RectTransform>()!.Stretch();
         root.AddComponent<TownLabelUpkeep>();
+        // Drawn first: a label over someone standing behind the controls or the minimap stays under them.
+        root.Transform.SetAsFirstSibling();
         m_pCharacterHeadUIRoot = root.Transform;
     }
 }

@@ -63,6 +63,29 @@ public sealed class MatchBackPackTests : IDisposable
         Assert.Null(m_game.OpenPanel(EUIType.BackPackPanel));
     }
 
+    /// <summary>The column under the status block says to tap a slot until a tapped slot's card shows there.</summary>
+    [Fact]
+    public void Under_the_status_block_a_hint_stands_until_a_tapped_slot_shows_its_card()
+    {
+        var player = (Role)Match.Instance!.m_pPlayer!;
+        Put(player.m_pBackPackDataList, 0, EItemType.Bandage_Red, 2);
+        m_game.PressKey(Engine.Input.Key.Tab);
+        var panel = Assert.IsType<BackPackPanel>(m_game.OpenPanel(EUIType.BackPackPanel));
+        m_game.Step(2);
+        var hint = panel.m_pDetailHintGo!;
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Equal(BackPackPanel.TextDetailHint, hint.GetComponent<Text>()!.Content);
+        Assert.False(panel.m_pItemDetailSubPanel!.GameObject.ActiveSelf);
+
+        m_game.Tap(CellOf(panel, 0).GetComponent<RectTransform>()!);
+        m_game.Step(1);
+        Assert.True(panel.m_pItemDetailSubPanel.GameObject.ActiveSelf);
+        Assert.False(hint.ActiveSelf);
+        // The hint stands where the card stands, under the status block.
+        var status = panel.m_pStatusText!.Transform.Parent!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(hint.GetComponent<RectTransform>()!.ScreenRect.Overlaps(status));
+    }
+
     private static StackItemCell CellOf(BackPackPanel panel, int index) =>
         panel.m_pScroller!.ActiveCellViews.OfType<StackItemRow>().Where(r => r.GameObject.ActiveSelf)
             .SelectMany(r => r.m_pStackItemCellArray).Single(c => c.m_iIndex == index);

@@ -86,6 +86,36 @@ public sealed class MinimapTests : IDisposable
         Assert.True(MathF.Abs(width - zone.m_fDiameter) < tolerance, $"{when}: ring {width} wide, zone {zone.m_fDiameter}");
     }
 
+    /// <summary>The player finds himself on the map: his marker draws over every other marker and every label, made before or after it.</summary>
+    [Fact]
+    public void The_players_marker_draws_over_the_other_markers_and_the_labels()
+    {
+        var dot = m_match.m_pPlayer!.m_pCharacterBlip!;
+        var late = Map.CreateTextBlip();
+        m_game.Step(2);
+        var parent = dot.Transform.Parent!;
+        var order = Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).GameObject.Name).ToList();
+        Assert.True(parent.ChildCount - 1 == dot.Transform.GetSiblingIndex(), string.Join(", ", order));
+        Assert.Contains(Map.m_pAllTextBlipList, b => ReferenceEquals(b, late));
+    }
+
+    /// <summary>A label over someone standing behind the minimap or a button is drawn under them, not over them.</summary>
+    [Fact]
+    public void The_labels_over_characters_draw_under_the_minimap_and_the_controls()
+    {
+        var panel = InGamePanel.Instance!;
+        var labels = panel.m_pCharacterHeadUIRoot!;
+        Assert.Same(panel.Transform, labels.Parent);
+        // The panel's children draw in order: every child holding the minimap or the controls comes after the labels.
+        int Under(Engine.Core.Transform node)
+        {
+            while (node.Parent != null && !ReferenceEquals(node.Parent, panel.Transform)) node = node.Parent;
+            return node.GetSiblingIndex();
+        }
+        Assert.True(Under(Map.Transform) > labels.GetSiblingIndex(), "the minimap draws before the labels");
+        Assert.True(Under(panel.m_pButtonA!.Transform) > labels.GetSiblingIndex(), "the buttons draw before the labels");
+    }
+
     [Fact]
     public void The_players_dot_follows_him_and_the_map_grows_and_shrinks_with_a_tap()
     {

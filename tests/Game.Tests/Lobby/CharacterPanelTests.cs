@@ -244,7 +244,12 @@ public sealed class CharacterPanelTests : IDisposable
         Assert.Equal(("", false), (Row(ECharacterType.Mark).m_pPriceText!.Content, Row(ECharacterType.Mark).m_pCoinGo!.ActiveSelf));
         var advert = Row(ECharacterType.James);
         Assert.Equal(("", true, true), (advert.m_pPriceText!.Content, advert.m_pCoinGo!.ActiveSelf, advert.m_pAdvertGo!.ActiveSelf));
-        Assert.Equal("800", Row(ECharacterType.Fred).m_pPriceText!.Content);
+        // The advert price is the mark in the coin's place, not a coin beside it.
+        Assert.False(advert.m_pCoinGo.GetComponent<Image>()!.Enabled);
+        Assert.True(advert.m_pAdvertGo.GetComponent<RectTransform>()!.ContainsScreenPoint(advert.m_pCoinGo.GetComponent<RectTransform>()!.ScreenCenter));
+        var priced = Row(ECharacterType.Fred);
+        Assert.Equal("800", priced.m_pPriceText!.Content);
+        Assert.True(priced.m_pCoinGo!.GetComponent<Image>()!.Enabled);
 
         var card = heroes.m_pCharacterDetailSubPanel!;
         TapRow<HeroRow>(heroes, HeroIndex(heroes, ECharacterType.Fred));

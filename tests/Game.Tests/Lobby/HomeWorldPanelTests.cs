@@ -50,6 +50,30 @@ public sealed class HomeWorldPanelTests : IDisposable
         Assert.True(UI.m_bActiveInGamePanel);
     }
 
+    /// <summary>The armies march while the panels are open: a garrison raised or lost meanwhile shows at once in both.</summary>
+    [Fact]
+    public void The_town_information_and_the_garrison_follow_a_garrison_that_changes_while_they_are_open()
+    {
+        var info = Assert.IsType<TownInfoPanel>(UI.ShowSurface(EUIType.TownInfoPanel));
+        var town = Persist.FindCurrentTownPersist()!;
+        var garrison = Assert.IsType<DeployArmyPanel>(UI.ShowSurface(EUIType.DeployArmyPanel, town.CharacterPersistList));
+        m_game.Step(1);
+        Assert.Contains("\n守军 0\n", info.m_pTownInfoText!.Content, StringComparison.Ordinal);
+        Assert.Empty(garrison.m_pDeployArmyDataList);
+
+        town.FlLi.AddRange(new[] { ECharacterType.Bill, ECharacterType.Bob, ECharacterType.Bill });
+        m_game.Step(2);
+        Assert.Contains("\n守军 3\n", info.m_pTownInfoText.Content, StringComparison.Ordinal);
+        Assert.Equal(3, garrison.m_pDeployArmyDataList.Count(DeployArmyPanel.IsSoldier));
+        Assert.False(garrison.m_pEmptyText!.GameObject.ActiveSelf);
+
+        town.FlLi.Clear();
+        m_game.Step(2);
+        Assert.Contains("\n守军 0\n", info.m_pTownInfoText.Content, StringComparison.Ordinal);
+        Assert.Empty(garrison.m_pDeployArmyDataList);
+        Assert.True(garrison.m_pEmptyText.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_partner_tapped_beside_the_garrison_is_stationed_and_a_garrison_row_brings_him_back_and_closing_saves()
     {

@@ -548,7 +548,11 @@ public sealed class LobbyPanelTests : IDisposable
         m_game.Tap(Find(panel, "RightButton"));
         Assert.Equal(0, panel.m_iCurrentIndex);
 
+        // The first difficulty, in effect on opening, is ticked as its bar is lit; a tap moves the tick.
+        static bool Ticked(RectTransform toggle) => toggle.GetComponent<Toggle>()!.IsOn;
+        Assert.Equal(new[] { true, false, false, false, false }, Enumerable.Range(0, 5).Select(n => Ticked(Find(panel, "Difficulty_" + n))));
         m_game.Tap(Find(panel, "Difficulty_2"));
+        Assert.Equal(new[] { false, false, true, false, false }, Enumerable.Range(0, 5).Select(n => Ticked(Find(panel, "Difficulty_" + n))));
         Assert.Equal(3f, StaticInfo.PlayerHPAdjustment);
         Assert.Equal(3f, StaticInfo.RivalHPAdjustment);
         Assert.Equal(new[] { true, true, true, false, false }, panel.m_pToggleGoList.Select(g => g.ActiveSelf));

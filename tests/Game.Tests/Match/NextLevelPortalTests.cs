@@ -165,10 +165,11 @@ public sealed class NextLevelPortalTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(ui.IsDialogShown);
         Assert.Contains(pack, s => s.m_eItemType == EItemType.Medkit && s.m_iCount == 1);
-        Assert.DoesNotContain(pack, s => s.m_eItemType == EItemType.Bandage);
+        // The bandage used in the round left its stack then: going on takes no second one.
+        Assert.Contains(pack, s => s.m_eItemType == EItemType.Bandage && s.m_iCount == 1);
         Assert.Equal(pack.Count, saved.m_pBackPackDataList.Count);
         Assert.Contains(saved.m_pBackPackDataList, s => s.m_eItemType == EItemType.Medkit && s.m_iCount == 1);
-        Assert.DoesNotContain(saved.m_pBackPackDataList, s => s.m_eItemType == EItemType.Bandage);
+        Assert.Contains(saved.m_pBackPackDataList, s => s.m_eItemType == EItemType.Bandage && s.m_iCount == 1);
         Assert.True(Prefs.HasKey(PersistManager.SaveKey));
         Assert.Equal(EGrade.Purple, StaticInfo.RivalGrade);
         Assert.Equal(1.3f, StaticInfo.RivalHPAdjustment, 4);

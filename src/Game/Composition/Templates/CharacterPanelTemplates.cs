@@ -158,7 +158,8 @@ public static class CharacterPanelTemplates
         coin.RectTransform.Place(new Vector2(1f, 0.5f), new Vector2(26f, 26f), new Vector2(-10f, 0f), new Vector2(1f, 0.5f));
         coin.GameObject.SetActive(false);
         row.m_pCoinGo = coin.GameObject;
-        if (advert && row is HeroRow hero) hero.m_pAdvertGo = AdvertMark(face.Transform, new Vector2(-44f, 0f));
+        // The coin of a hero got by watching an advert shows the advert mark in its place (the mark hangs on the coin).
+        if (advert && row is HeroRow hero) hero.m_pAdvertGo = AdvertMark(coin.Transform, new Vector2(9f, 0f));
         face.GameObject.SetActive(false);
         return row;
     }

@@ -6,7 +6,6 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Core;
-using Game.Data;
 using Game.Text;
 using Game.UI;
 
@@ -449,9 +448,12 @@ public static class InGamePanelLayout
         back.GameObject.SetActive(false);
     }
 
+    /// <summary>The face of every lettered button: white, faint enough to leave the world seen through it.</summary>
+    private static readonly Color ButtonFace = new(1f, 1f, 1f, 0.28f);
+
     private static SmartButton CreateButton(Transform parent, string letters, Vector2 position, float size, bool penetratePad)
     {
-        var face = UIFactory.CreateImage(parent, $"Button{letters}", new Color(1f, 1f, 1f, 0.28f), Sprites.Circle);
+        var face = UIFactory.CreateImage(parent, $"Button{letters}", ButtonFace, Sprites.Circle);
         face.RectTransform.Place(new Vector2(1f, 0f), new Vector2(size, size), position, new Vector2(0.5f, 0.5f));
         SmartButton button = penetratePad ? face.GameObject.AddComponent<SmartButtonPenetratePad>() : face.GameObject.AddComponent<SmartButton>();
         button.TargetGraphic = face;
@@ -474,7 +476,8 @@ public static class InGamePanelLayout
         button.TargetGraphic = area;
         var caption = UIFactory.CreateText(area.Transform, "Text", "", 30f, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.5f));
         caption.RectTransform.Stretch(10f, 2f, 8f, 0f);
-        var face = UIFactory.CreateImage(caption.Transform, "Face", InGamePanel.GradeTint(EGrade.White), Sprites.RoundedRect);
+        // The same face as the round buttons beside it, so the prompt reads as one of them.
+        var face = UIFactory.CreateImage(caption.Transform, "Face", ButtonFace, Sprites.RoundedRect);
         face.RectTransform.Stretch(-10f, -2f, -8f, 0f);
         face.RaycastTarget = false;
         var front = UIFactory.CreateText(caption.Transform, "TextFront", "", 30f, TextAnchor.MiddleCenter);

@@ -72,6 +72,9 @@ public static class LevelSelectPanelTemplate
             var star = UIFactory.CreateImage(t, "DifficultyMarker" + n, Color.FromBytes(255, 200, 60), Sprites.RoundedRect);
             star.RectTransform.Place(new Vector2(0f, 0f), new Vector2(96f, 8f), new Vector2(162f + n * 110f, 98f), new Vector2(0f, 0f));
             star.GameObject.SetActive(n == 0);
+            // The lobby starts every visit at the first difficulty: its box is ticked as its bar is lit (without
+            // the handler, which would set the player's health factor the ladder has set).
+            if (n == 0) toggle.SetIsOnWithoutNotify(true);
             panel.m_pToggleGoList.Add(star.GameObject);
         }
         return root.GameObject;

@@ -202,6 +202,10 @@ public static class LobbyPanelTemplates
         panel.m_pItemDetailSubPanel = ItemDetail(t, detailSize);
         panel.m_pItemDetailSubPanel.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), detailSize, new Vector2(-16f, 16f), new Vector2(1f, 0f));
         panel.m_fDetailHeightWithStatus = detailSize.Y;
+        var hint = UIFactory.CreateText(t, "DetailHint", BackPackPanel.TextDetailHint, 20f, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.55f));
+        hint.RectTransform.Place(new Vector2(1f, 0f), detailSize, new Vector2(-16f, 16f), new Vector2(1f, 0f));
+        hint.GameObject.SetActive(false);
+        panel.m_pDetailHintGo = hint.GameObject;
         panel.m_fDetailHeightAlone = HalfPanelSize.Y - 70f - 16f;
         FitToColumn(root, gridWidth, status.GameObject, talent.GameObject, panel.m_pItemDetailSubPanel.GameObject);
         return root.GameObject;

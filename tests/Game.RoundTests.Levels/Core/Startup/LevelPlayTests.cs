@@ -7,6 +7,7 @@ using Game.Data;
 using Game.Lobby;
 using Game.Match;
 using Game.UI;
+using Game.Units;
 using Game.World;
 
 /// <summary>A stand-in level reached the way a player reaches it, played with the keys and the touch pad.</summary>
@@ -212,6 +213,58 @@ public sealed class LevelPlayTests : IDisposable
         Assert.False(player.m_bPressA);
         Assert.False(player.m_bAim);
         Assert.True(camera.m_pNormalCamera.GameObject.ActiveSelf);
+    }
+
+    /// <summary>
+    /// A bandage drawn with its slot key and used with the attack key costs its one unit; a rival's bandage of the
+    /// same kind is his own; going on through the portal (下一关) keeps what is left, in the save the next level reads.
+    /// </summary>
+    [Fact]
+    public void A_bandage_used_with_the_keys_costs_one_unit_and_going_on_through_the_portal_costs_no_more()
+    {
+        var match = Match.Instance!;
+        var player = match.m_pPlayer!;
+        var pack = player.m_pBackPackDataList;
+        var slot = StackItem.AddToList(pack, EItemType.Bandage_Red, 3, 0)!;
+        int Bandages(List<StackItem> list) => list.Where(s => s.m_eItemType == EItemType.Bandage_Red).Sum(s => s.m_iCount);
+        int before = Bandages(pack);
+        player.m_pCurrentData!.Health = player.MaxHealth() * 0.3f;
+        for (int i = 0; i < 3 && player.m_pAcitveItem is not Medicine; i++)
+        {
+            m_game.PressKey(Key.Alpha1 + slot.m_iIndex);
+            m_game.Step(8);
+        }
+        Assert.IsAssignableFrom<Medicine>(player.m_pAcitveItem);
+        m_game.PressKey(Key.J);
+        Assert.True(m_game.RunUntil(() => Bandages(pack) < before, 80), "The bandage was not used.");
+        Assert.Equal(before - 1, Bandages(pack));
+
+        var rival = match.m_pAllCharacterDict.Values.SelectMany(l => l).First(c => c != player && c is Role && !c.IsDie());
+        var rivalRole = (Role)rival;
+        var rivalSlot = StackItem.AddToList(rivalRole.m_pBackPackDataList, EItemType.Bandage_Red, 1, 0)!;
+        if (rivalRole.m_pAcitveItem != null) rivalRole.SwitchItem();
+        rivalRole.m_iDesireSlotIndex = rivalSlot.m_iIndex;
+        rivalRole.SwitchItem();
+        Assert.IsAssignableFrom<Medicine>(rivalRole.m_pAcitveItem).OnChargeStart();
+        rivalRole.ReceiverAnimEvent(Role.EventItemUsed);
+        Assert.Equal(2, match.m_pConsumeItemList.Count(t => t == EItemType.Bandage_Red));
+
+        // Into the portal, alone in it, until it asks; then 下一关.
+        var portal = match.m_pAllNextLevelPortalList[0];
+        var at = portal.Transform.Position;
+        player.DrivableOrSelfSetPos(at);
+        var ui = UIManager.Instance!;
+        Assert.True(m_game.RunUntil(() =>
+        {
+            foreach (var other in match.m_pAllCharacterDict.Values.SelectMany(l => l).Where(c => c != player && Vector3.DistanceSquared(c.LocalPosCache, at) < 100f).ToList())
+                other.DrivableOrSelfSetPos(at + new Vector3(40f, 0f, 0f));
+            player.m_pCurrentData!.Health = player.MaxHealth();
+            return ui.IsDialogShown && ui.DialogText == Game.Text.TextTable.TextNextLevelOrEscapeWithLoot;
+        }, 160), "The portal asked nothing.");
+        m_game.Tap(ui.m_pDialog!.m_pYesButton!.GetComponent<Engine.UI.RectTransform>()!);
+        Assert.Equal(before - 1, Bandages(pack));
+        Assert.True(Game.Save.SaveJson.TryRead(m_game.PreferencesOnDisk().GetString(Game.Save.PersistManager.SaveKey), out var onDisk, out string reason), reason);
+        Assert.Equal(before - 1, Bandages(onDisk.m_pCharacterPersistList.Single(c => c.m_iId == player.m_iId).m_pBackPackDataList));
     }
 
     [Fact]
