@@ -136,23 +136,14 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     private const int TreeFreeNodeRoom = 2048;
 
-    // The tree's own pair filter (shapes of one body never pair), kept to run before the layers for a shape not one of
-    // ours; for two of ours RecordsPair makes its test in place.
+    // The tree's own pair filter (shapes of one body never pair), kept to run before the layers.
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> m_treeFilter;
 
     /// <summary>
     /// The tree records a pair of overlapping shapes only when the layers let them meet, so the step never keeps
     /// pairs it would throw away (the step's own filter still checks, for a layer changed since).
     /// </summary>
-    private bool RecordsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
-    {
-        // PERF: two of our shapes (every pair of a round) are told apart by their exact types once, for the tree's
-        // own test (two shapes of one body never pair) and the layers' alike, instead of a class test of each in
-        // the library's filter and the type tests again for the layers; the answers are the same.
-        if (ColliderShapeOf.TryGet(a, out var shapeA, out var ca) && ColliderShapeOf.TryGet(b, out var shapeB, out var cb))
-            return shapeA.RigidBody != shapeB.RigidBody && LayerFilter.Meet(this, ca, cb);
-        return m_treeFilter(a, b) && LayerFilter.Meet(this, a, b);
-    }
+    private bool RecordsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) => m_treeFilter(a, b) && LayerFilter.Meet(this, a, b);
 
     /// <summary>The matrix changed: pairs are found anew, and colliders whose layer now pushes (or no longer does) move in or out of the tree.</summary>
     private void CollisionMatrixChanged()
@@ -1218,25 +1209,13 @@ public sealed partial class PhysicsWorld : EngineSystem
         // PERF: a pair of two resting bodies (a shelter's buildings on the ground) is passed over before its layers
         // are looked up, as the library passes it over after.
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            // PERF: our own shapes by their exact types, once for both tests (as in RecordsPair).
-            if (ColliderShapeOf.TryGet(proxyA, out var a, out var ca) && ColliderShapeOf.TryGet(proxyB, out var b, out var cb))
-                return !(!a.RigidBody.Data.IsActive && !b.RigidBody.Data.IsActive) && Meet(owner, ca, cb);
-            return !(proxyA is RigidBodyShape ra && proxyB is RigidBodyShape rb && !ra.RigidBody.Data.IsActive && !rb.RigidBody.Data.IsActive)
-                && Meet(owner, proxyA, proxyB);
-        }
+            => !(proxyA is RigidBodyShape a && proxyB is RigidBodyShape b && !a.RigidBody.Data.IsActive && !b.RigidBody.Data.IsActive) && Meet(owner, proxyA, proxyB);
 
         public static bool Meet(PhysicsWorld owner, IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             var ca = ColliderShapeOf.Owner(proxyA);
             var cb = ColliderShapeOf.Owner(proxyB);
             if (ca == null || cb == null) return true;
-            return Meet(owner, ca, cb);
-        }
-
-        /// <summary>Whether the layers of two colliders let them push each other (a trigger pushes nothing).</summary>
-        public static bool Meet(PhysicsWorld owner, Collider ca, Collider cb)
-        {
             if (ca.IsTrigger || cb.IsTrigger) return false;
             return owner.CollisionMatrix.Collides(ca.GameObject.Layer, cb.GameObject.Layer);
         }
