@@ -162,24 +162,18 @@ internal sealed class OffsetColliderShape(Collider owner, RigidBodyShape inner, 
     /// without moving it there: about the offset, out to the wrapped shape's farthest corner from its centre, whatever
     /// the turn.
     /// </summary>
-    // PERF: inlined into the bound of a body's hit boxes, which asks it of every hit box of a fighter whose bones
-    // moved, each frame; the reach is worked out once, apart.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public JBoundingBox ReachAt(Vector3 offset)
     {
-        float r = m_reach < 0f ? WorkOutReach() : m_reach;
+        if (m_reach < 0f)
+        {
+            OriginalShape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var own);
+            var far = new JVector(MathF.Max(MathF.Abs(own.Min.X), MathF.Abs(own.Max.X)), MathF.Max(MathF.Abs(own.Min.Y), MathF.Abs(own.Max.Y)),
+                MathF.Max(MathF.Abs(own.Min.Z), MathF.Abs(own.Max.Z)));
+            m_reach = far.Length() + localCenter.Length();
+        }
         var at = offset.ToJ();
-        var reach = new JVector(r);
+        var reach = new JVector(m_reach);
         return new JBoundingBox(at - reach, at + reach);
-    }
-
-    private float WorkOutReach()
-    {
-        OriginalShape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var own);
-        var far = new JVector(MathF.Max(MathF.Abs(own.Min.X), MathF.Abs(own.Max.X)), MathF.Max(MathF.Abs(own.Min.Y), MathF.Abs(own.Max.Y)),
-            MathF.Max(MathF.Abs(own.Min.Z), MathF.Abs(own.Max.Z)));
-        m_reach = far.Length() + localCenter.Length();
-        return m_reach;
     }
 
     private float m_reach = -1f;
