@@ -331,53 +331,19 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (!MarkOne()) return;
-        // PERF: a fighter turned each frame marks the few dozen bones read since; they are walked from a stack of
-        // our own, not with a call each. Marking only sets flags (and tells the physics that a static body moved),
-        // so the order the transforms are walked in changes nothing; it changes no list of children either.
-        var stack = t_marking ??= new Transform[MarkingRoom];
-        int count = 0;
-        var t = this;
-        while (true)
-        {
-            t.m_allBelowDirty = true;
-            foreach (var child in t.m_children.AsSpan())
-            {
-                if (!child.MarkOne()) continue;
-                if (child.m_children.Count == 0)
-                {
-                    child.m_allBelowDirty = true;
-                    continue;
-                }
-                if (count == stack.Length)
-                {
-                    Array.Resize(ref stack, count * 2);
-                    t_marking = stack;
-                }
-                stack[count++] = child;
-            }
-            if (count == 0) return;
-            t = stack[--count];
-        }
-    }
-
-    /// <summary>Marks this transform changed and dirty; true when it was clean and has children not all dirty yet.</summary>
-    private bool MarkOne()
-    {
         HasChanged = true;
         if (!m_movedForPhysics)
         {
             m_movedForPhysics = true;
             m_staticPhysics?.StaticTransformMoved();
         }
-        if (m_dirty) return false;
+        if (m_dirty) return;
         m_dirty = true;
-        return !m_allBelowDirty;
+        if (m_allBelowDirty) return;
+        // Marking changes no list of children.
+        foreach (var child in m_children.AsSpan()) child.MarkDirty();
+        m_allBelowDirty = true;
     }
-
-    // The transforms still to be marked below, made once per thread (a fighter's bones fit many times over).
-    [ThreadStatic] private static Transform[]? t_marking;
-    private const int MarkingRoom = 256;
 
     // PERF: the check is inlined where world values are read; only a dirty transform pays the call.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
