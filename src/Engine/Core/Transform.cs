@@ -8,29 +8,33 @@ using System.Numerics;
 /// </summary>
 public sealed class Transform
 {
-    private Vector3 m_localPosition;
-    private Quaternion m_localRotation = Quaternion.Identity;
-    private Vector3 m_localScale = Vector3.One;
     private Transform? m_parent;
     // Not read only: the children live in the transform itself (see TransformChildList), changed in place.
+    // PERF: the runtime places a class's fields of struct type after its flags, in the order they are declared: what
+    // marking and every read of a world pose touch (the flags, the children, the world pose and scale) comes first,
+    // so the physics' read of each moved bone each step takes two cache lines of the transform, not four or five.
     internal TransformChildList m_children = new();
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private bool m_dirty = true;
+
+    // The world scale as LossyScale works it out, kept until a scale or a parent above changes.
+    private Vector3 m_lossyScale = Vector3.One;
+    private bool m_lossyKnown;
 
     // PERF: set once a change has marked every child dirty (and so, since a dirty transform's children are always
     // dirty, everything below); cleared when a child takes its world pose again. A fighter turned, then moved,
     // then posed in one frame walks its ~40 bones once instead of once per change.
     private bool m_allBelowDirty;
 
+    private Vector3 m_localPosition;
+    private Quaternion m_localRotation = Quaternion.Identity;
+    private Vector3 m_localScale = Vector3.One;
+
     // The local values as a matrix, kept until one of them changes: a bone that only follows its parent (the
     // fighter's root turned or moved) multiplies its kept matrix by the parent's.
     private Matrix4x4 m_localMatrix;
     private bool m_localMatrixKnown;
-
-    // The world scale as LossyScale works it out, kept until a scale or a parent above changes.
-    private Vector3 m_lossyScale = Vector3.One;
-    private bool m_lossyKnown;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 

@@ -158,6 +158,7 @@ public sealed partial class PhysicsWorld
         int root = tree.Root;
         if (root == DynamicTree.NullNode) return null;
         var nodes = tree.Nodes;
+        var ray = new RayBox.Ray(o, d);
         int count = 0;
         s.Push(root, ref count);
         while (count > 0)
@@ -174,16 +175,16 @@ public sealed partial class PhysicsWorld
                 if (firstHit) return best;
                 continue;
             }
-            Visit(nodes, node.Left, o, d, maxDistance, s, ref count);
-            Visit(nodes, node.Right, o, d, maxDistance, s, ref count);
+            Visit(nodes, node.Left, ray, maxDistance, s, ref count);
+            Visit(nodes, node.Right, ray, maxDistance, s, ref count);
         }
         return best;
 
-        static void Visit(ReadOnlySpan<DynamicTree.Node> nodes, int child, in JVector o, in JVector d, float maxDistance, QueryScratch s, ref int count)
+        static void Visit(ReadOnlySpan<DynamicTree.Node> nodes, int child, in RayBox.Ray ray, float maxDistance, QueryScratch s, ref int count)
         {
             ref readonly var box = ref nodes[child].ExpandedBox;
             // Boxes entered no farther than the best hit are visited, so a tie is seen too.
-            if (RayBox.Enter(box.Min, box.Max, o, d, out float enter) && enter <= s.BestLambda && enter <= maxDistance) s.Push(child, ref count);
+            if (RayBox.Enter(box.Min, box.Max, ray, out float enter) && enter <= s.BestLambda && enter <= maxDistance) s.Push(child, ref count);
         }
     }
 
@@ -238,10 +239,11 @@ public sealed partial class PhysicsWorld
         lambda = 0f;
         if ((s.Mask & m_castOnlyLayers) == 0) return false;
         var bounds = CastBounds();
+        var ray = new RayBox.Ray(o, d);
         for (int b = 0; b < bounds.Length; b++)
         {
             ref readonly var bound = ref bounds[b];
-            if (!RayBox.Enter(bound.Min, bound.Max, o, d, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
+            if (!RayBox.Enter(bound.Min, bound.Max, ray, out float enter) || enter > maxDistance || enter > s.BestLambda) continue;
             var body = m_castOnlyBodies[b];
             if (body == s.IgnoredBody || (s.Mask & body.CastOnlyLayers) == 0) continue;
             var castOnly = body.CastOnly;

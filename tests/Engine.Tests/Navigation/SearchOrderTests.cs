@@ -14,12 +14,13 @@ public sealed class SearchOrderTests
     private const int Size = 48;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void The_search_expands_the_floors_of_a_plain_search_in_its_order(int seed)
+    [InlineData(1, Size)]
+    [InlineData(2, Size)]
+    [InlineData(3, Size)]
+    [InlineData(6, 2 * Size)] // long searches: a heap of hundreds of waiting floors, many levels deep
+    public void The_search_expands_the_floors_of_a_plain_search_in_its_order(int seed, int size)
     {
-        var mesh = UnevenMesh(seed);
+        var mesh = UnevenMesh(seed, size);
         var links = new NavLinkSet();
         links.Rebind(mesh);
         var finder = new NavPathfinder();
