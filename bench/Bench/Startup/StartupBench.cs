@@ -95,7 +95,11 @@ internal static class StartupBench
     private static string GameAssembly()
     {
         string own = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Game", "bin", "Release", "net10.0", "Game.dll"));
-        return File.Exists(own) ? own : Path.Combine(AppContext.BaseDirectory, "Game.dll");
+        if (File.Exists(own)) return own;
+        // A copied bench folder lands here: its engine has no ahead-of-time code, so its start-up reads slower
+        // than a player's by 50-150 ms and must not be set beside a Release game folder.
+        Console.Error.WriteLine($"[startup] the game's own Release build is not at {own}; timing the copy beside the benchmarks, whose engine is not compiled ahead of time");
+        return Path.Combine(AppContext.BaseDirectory, "Game.dll");
     }
 
     private static (List<string> Lines, double Milliseconds) RunGame(string game, string dataFolder)
