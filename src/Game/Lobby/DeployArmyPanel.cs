@@ -82,10 +82,6 @@ public class DeployArmyPanel : CharacterContainer
         m_iSoldiersShown = town.FlLi.Count;
     }
 
-    /// <summary>The current town's record when it has one; looked up without making one, as it is every frame.</summary>
-    private static TownPersist? ShownConsoleTown() =>
-        PersistManager.Instance is { } save && save.m_pTownPersistDict.TryGetValue((int)(GameManager.Instance?.m_eTown ?? ETown.None), out var record) ? record : null;
-
     /// <summary>How many soldiers' rows the list holds.</summary>
     private int m_iSoldiersShown;
 
@@ -93,7 +89,7 @@ public class DeployArmyPanel : CharacterContainer
     protected override void Update()
     {
         base.Update();
-        var town = m_pTown != null ? m_pTown.m_pTownPersist : ShownConsoleTown();
+        var town = m_pTown != null ? m_pTown.m_pTownPersist : PersistManager.Instance?.SavedCurrentTownPersist();
         if (town != null && town.FlLi.Count != m_iSoldiersShown)
         {
             ListSoldiers();

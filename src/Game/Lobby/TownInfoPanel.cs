@@ -64,8 +64,8 @@ public class TownInfoPanel : UIBase
     protected override void Update()
     {
         var town = GameManager.Instance?.m_eTown ?? ETown.None;
-        // Only a record the opening made or found: a town with none is not looked up (which would make one) every frame.
-        if (PersistManager.Instance?.m_pTownPersistDict.TryGetValue((int)town, out var record) == true && Figures(town, record) != m_pShown) RefreshUI();
+        // Only a record the opening made or found: a town with none is not made every frame.
+        if (PersistManager.Instance?.SavedCurrentTownPersist() is { } record && Figures(town, record) != m_pShown) RefreshUI();
     }
 
     /// <summary>The player's side is TeamA in every round of the home world.</summary>

@@ -49,6 +49,10 @@ public sealed partial class PersistManager
 
     public TownPersist? FindCurrentTownPersist() => FindTownPersist(GameManager.Instance?.m_eTown ?? ETown.None);
 
+    /// <summary>The current town's record when it has one, never made here: what a panel that follows the town reads each frame.</summary>
+    public TownPersist? SavedCurrentTownPersist() =>
+        m_pTownPersistDict.TryGetValue((int)(GameManager.Instance?.m_eTown ?? ETown.None), out var record) ? record : null;
+
     /// <summary>A new partner id: one below the smallest saved id that is not a reserve record (-1 when only the player is saved).</summary>
     public int GeneratorMateId()
     {
