@@ -148,6 +148,15 @@ public sealed partial class UIManager
         DisplayPopMessage(next.Text, next.Duration, next.BeneathPanels);
     }
 
+    /// <summary>
+    /// A panel or question opened while a message shows is drawn under that message, so the message opened before
+    /// it (a refused purchase, a reward) stays readable until its time is up; a place name stays under them.
+    /// </summary>
+    private void KeepPopMessageOverPanels()
+    {
+        if (m_bPopMessageShowing && !m_bPopMessageBeneathPanels && m_pPopMessageGo.IsAlive()) m_pPopMessageGo!.Transform.SetAsLastSibling();
+    }
+
     /// <summary>A panel shown again (one that was hidden behind another) goes over the place name on screen too.</summary>
     private void KeepPlaceNameBeneathPanels()
     {

@@ -205,6 +205,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>, IGameDial
         panel.ActiveGO = true;
         // A panel shown again is drawn over those already open, as a new one is; the round's result over everything.
         panel.Transform.SetAsLastSibling();
+        KeepPopMessageOverPanels();
         panel.InitArgs(args ?? Array.Empty<object?>());
         return panel;
     }

@@ -296,4 +296,25 @@ public sealed class CharacterPanelTests : IDisposable
         if (message.Length == 0) Assert.Contains(hero, m_game.SaveOnDisk().m_pHeroPersistList);
         Assert.Equal(coins, Coins);
     }
+
+    [Fact]
+    public void A_refusal_shown_before_the_tavern_opens_stays_drawn_over_the_tavern()
+    {
+        PlayerProfile.Instance.SetCoin(10);
+        Persist.m_pHeroPersistList.Remove(ECharacterType.Karl);
+        var heroes = OpenHeroes();
+        TapRow<HeroRow>(heroes, HeroIndex(heroes, ECharacterType.Karl));
+        m_game.TapShown(heroes.m_pCharacterDetailSubPanel!.m_pBuyOrSaleButtonGo);
+        Assert.Equal(TextTable.TextNotEnoughCoins, UI.CurrentPopMessage);
+        m_game.Tap(heroes.GetComponentsInChildren<RectTransform>().First(r => r.GameObject.Name == "CloseButton"));
+        m_game.Step(2);
+        Assert.False(heroes.GameObject.ActiveSelf);
+
+        var (tavern, party) = OpenTavern();
+        Assert.Equal(TextTable.TextNotEnoughCoins, UI.CurrentPopMessage);
+        var message = UI.ShownPopMessageRect!.Transform;
+        Assert.Same(tavern.Transform.Parent, message.Parent);
+        Assert.True(message.GetSiblingIndex() > tavern.Transform.GetSiblingIndex());
+        Assert.True(message.GetSiblingIndex() > party.Transform.GetSiblingIndex());
+    }
 }
