@@ -141,9 +141,15 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// The tree records a pair of overlapping shapes only when the layers let them meet, so the step never keeps
-    /// pairs it would throw away (the step's own filter still checks, for a layer changed since).
+    /// pairs it would throw away (the step's own filter still checks, for a layer changed since). Two static bodies
+    /// never meet: neither moves, and contacts are only ever read from the moving bodies; a level's ground touching its
+    /// walls and floors kept some 3,000 such pairs tested each step while the new level's bodies were awake.
     /// </summary>
-    private bool RecordsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) => m_treeFilter(a, b) && LayerFilter.Meet(this, a, b);
+    private bool RecordsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        => m_treeFilter(a, b) && !BothStatic(a, b) && LayerFilter.Meet(this, a, b);
+
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        => a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static;
 
     /// <summary>The matrix changed: pairs are found anew, and colliders whose layer now pushes (or no longer does) move in or out of the tree.</summary>
     private void CollisionMatrixChanged()
