@@ -231,6 +231,56 @@ internal static class LibraryInternals
         ConnectionsField(body).EnsureCapacity(connections);
     }
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
+    private static extern ref Stack<Arbiter> ArbiterPool(World world);
+
+    /// <summary>
+    /// Gives the world room for <paramref name="contacts"/> contacts between pairs of bodies at once: as many spare
+    /// contact objects in the library's pool (it makes one when its pool is empty and keeps it when the contact
+    /// breaks), and its table of the contacts of the moment as much room in each of its parts.
+    /// </summary>
+    public static void GiveContactRoom(World world, int contacts)
+    {
+        var pool = ArbiterPool(world);
+        pool.EnsureCapacity(contacts);
+        while (pool.Count < contacts) pool.Push(new Arbiter());
+        // The table's type is the library's own (not visible here): its parts are reached by reflection, once, as a
+        // world is made.
+        const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+        var table = typeof(World).GetField("arbiters", Private)?.GetValue(world) ?? throw new MissingFieldException(nameof(World), "arbiters");
+        var parts = table.GetType().GetFields(Private).Select(f => f.GetValue(table)).OfType<Dictionary<ArbiterKey, Arbiter>[]>().SingleOrDefault()
+            ?? throw new MissingFieldException(table.GetType().Name, "dictionaries");
+        foreach (var part in parts) part.EnsureCapacity(contacts);
+    }
+
+    /// <summary>
+    /// Gives the library's searches of an island that may split (its bodies on either side of a contact that broke)
+    /// room for <paramref name="bodies"/> bodies on this thread, the one that steps the world: they keep the room of
+    /// the largest island they ever went over, and grew in play the first time a larger heap came apart.
+    /// </summary>
+    public static void GiveIslandSearchRoom(int bodies)
+    {
+        foreach (var field in IslandSearchFields)
+        {
+            switch (field.GetValue(null))
+            {
+                case Queue<JRigidBody> queue: queue.EnsureCapacity(bodies); break;
+                case List<JRigidBody> list: list.EnsureCapacity(bodies); break;
+                case null when field.FieldType == typeof(Queue<JRigidBody>): field.SetValue(null, new Queue<JRigidBody>(bodies)); break;
+                case null when field.FieldType == typeof(List<JRigidBody>): field.SetValue(null, new List<JRigidBody>(bodies)); break;
+                default: throw new MissingFieldException(field.DeclaringType!.Name, field.Name);
+            }
+        }
+    }
+
+    internal static readonly string[] IslandSearchFieldNames = ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"];
+
+    // The island searches' lists are the library's per-thread statics, reached by reflection once.
+    private static readonly System.Reflection.FieldInfo[] IslandSearchFields = IslandSearchFieldNames
+        .Select(name => typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)
+            ?? throw new MissingFieldException("IslandHelper", name))
+        .ToArray();
+
     /// <summary>Gives the body's island room for <paramref name="bodies"/> bodies (islands go back to the library's pool and come out again for other bodies).</summary>
     public static void GiveIslandRoom(JRigidBody body, int bodies) => IslandBodies(IslandField(body)!).EnsureCapacity(bodies);
 

@@ -122,12 +122,22 @@ public sealed partial class PhysicsWorld : EngineSystem
         LibraryInternals.GiveConstraintRoom(m_world, ConstraintRoom);
         LibraryInternals.RegisterJointKinds();
         LibraryInternals.GiveBrokenContactRoom(m_world, BrokenContactRoom);
+        LibraryInternals.GiveIslandSearchRoom(IslandSearchRoom);
+        LibraryInternals.GiveContactRoom(m_world, ContactRoom);
         m_pairPass = new LibraryInternals.PairPass(m_world, PairListRoom);
     }
 
     // PERF: a level's start breaks several hundred contacts in one step (its pieces settling), so the bag of broken
     // contacts takes its most at once before play; in play a shelter's herd leaving the ground breaks a dozen or more.
     private const int BrokenContactRoom = 1024;
+
+    // PERF: a heap of dropped items and ragdolls coming apart is searched body by body to split its island; the
+    // searches get room for a large heap before play.
+    private const int IslandSearchRoom = 256;
+
+    // PERF: a round's busiest moments (a heap of loot spilling from a fallen fighter, a fight in a doorway) have a
+    // few hundred contacts at once; the library's spare contacts and its table of contacts have that room before play.
+    private const int ContactRoom = 512;
 
     // PERF: a step's search for contacts goes over the tree's few hundred pairs, not over its table's 16,384 slots.
     private readonly LibraryInternals.PairPass m_pairPass;
@@ -141,9 +151,15 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     /// <summary>
     /// The tree records a pair of overlapping shapes only when the layers let them meet, so the step never keeps
-    /// pairs it would throw away (the step's own filter still checks, for a layer changed since).
+    /// pairs it would throw away (the step's own filter still checks, for a layer changed since). Two static bodies
+    /// never meet: neither moves, and contacts are only ever read from the moving bodies; a level's ground touching its
+    /// walls and floors kept some 3,000 such pairs tested each step while the new level's bodies were awake.
     /// </summary>
-    private bool RecordsPair(IDynamicTreeProxy a, IDynamicTreeProxy b) => m_treeFilter(a, b) && LayerFilter.Meet(this, a, b);
+    private bool RecordsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        => m_treeFilter(a, b) && !BothStatic(a, b) && LayerFilter.Meet(this, a, b);
+
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b)
+        => a is RigidBodyShape sa && b is RigidBodyShape sb && sa.RigidBody.MotionType == MotionType.Static && sb.RigidBody.MotionType == MotionType.Static;
 
     /// <summary>The matrix changed: pairs are found anew, and colliders whose layer now pushes (or no longer does) move in or out of the tree.</summary>
     private void CollisionMatrixChanged()
@@ -543,8 +559,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     // PERF: room in a library body's own lists and its island, given as it is made (mostly as a level loads): a
     // ragdoll's part touches a few bodies, is linked to four neighbours at most by two joints each, and a whole
-    // ragdoll stands on one island; so its lists never grow in play, whatever body comes back as it.
-    private const int BodyContactRoom = 8, BodyConstraintRoom = 8, BodyConnectionRoom = 8, IslandRoom = 16;
+    // ragdoll stands on one island; a loot box has a heap of dropped items and the fighters looting it against it
+    // (two dozen contacts); so its lists never grow in play, whatever body comes back as it.
+    private const int BodyContactRoom = 32, BodyConstraintRoom = 8, BodyConnectionRoom = 8, IslandRoom = 16;
 
     // PERF: the parts from which a still body is a level's, and the most room its contacts get from its parts (a
     // contact is a pair of parts touching).

@@ -291,15 +291,36 @@ public partial class Match
         Warm(m_pTreasureBoxPool, count, lifetime, box => box.EnsureSlots(slots));
     }
 
-    private static void Warm<T>(UnitPool<T> pool, int count, float lifetime, Action<T>? prepare = null) where T : PoolUnitBase, new()
+    private void Warm<T>(UnitPool<T> pool, int count, float lifetime, Action<T>? prepare = null) where T : PoolUnitBase, new()
     {
         // All are out at once, so the pool makes as many as asked before any comes back.
         for (int i = 0; i < count; i++)
         {
             var unit = pool.Get(lifetime);
-            unit.Transform.LocalPosition = StaticInfo.InvalidPos;
+            unit.Transform.LocalPosition = NextWarmUpSpot();
             prepare?.Invoke(unit);
         }
+    }
+
+    /// <summary>Spots of the warm-up in a row before they are used again; a unit is back in its pool within a second.</summary>
+    internal const int WarmUpSpots = 1024;
+
+    /// <summary>Metres between two warm-up spots: more than any warm-up unit (a fighter, an explosion) reaches.</summary>
+    internal const float WarmUpSpotSpacing = 50f;
+
+    private int m_iWarmUpSpot;
+
+    /// <summary>
+    /// The next spot off every map for a unit made during the warm-up: each stands on a spot of its own, in a grid
+    /// beyond the parking point. Parked on the one point, they all overlapped and the physics tested every pair of
+    /// them each step until they went back (some 17,000 pairs in a Chicken round's first frames).
+    /// </summary>
+    internal Vector3 NextWarmUpSpot()
+    {
+        int n = m_iWarmUpSpot;
+        m_iWarmUpSpot = (n + 1) % WarmUpSpots;
+        const int columns = 32;
+        return StaticInfo.InvalidPos + new Vector3(n % columns * WarmUpSpotSpacing, 0f, n / columns * WarmUpSpotSpacing);
     }
 
     private void PrewarmItems(bool withMaterials)
@@ -315,7 +336,7 @@ public partial class Match
             for (int i = 0; i < 2 * definition.m_byPreCreateCount; i++)
             {
                 var item = pool.Get(0.4f);
-                item.Transform.LocalPosition = StaticInfo.InvalidPos;
+                item.Transform.LocalPosition = NextWarmUpSpot();
                 item.Enabled = true;
                 item.m_fDestoryTime = GameManager.m_fTime + 0.4f;
                 item.SetToInactive();

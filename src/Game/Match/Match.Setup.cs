@@ -32,9 +32,6 @@ public partial class Match
         ECharacterType.RedHair, ECharacterType.Sapper,
     };
 
-    /// <summary>Warm-up characters stand this far beyond the parking point, off every map.</summary>
-    private static readonly Vector3 s_warmUpOffset = new(-1000f, 0f, -1000f);
-
     /// <summary>
     /// The hero the player plays: the save's chosen hero (the highest grade owned of its kind); without a save
     /// (a bare stage) the profile's, else the default hero.
@@ -230,10 +227,9 @@ public partial class Match
     /// <summary>Humans made and killed off the map so their pools hold bodies before the fighting starts; more for the high grades.</summary>
     internal void WarmCharacterPools()
     {
-        var park = StaticInfo.InvalidPos + s_warmUpOffset;
         void Warm(ECharacterType type, float delay)
         {
-            var character = CreateCharacter(GameUtil.NextUnitId(), type, ETeam.TeamBZ, park, Quaternion.Identity, false, false, null, null, false, false, false);
+            var character = CreateCharacter(GameUtil.NextUnitId(), type, ETeam.TeamBZ, NextWarmUpSpot(), Quaternion.Identity, false, false, null, null, false, false, false);
             if (character != null) KillCharacterDelay(character, delay);
         }
         foreach (var type in ChickenHumanTypes) Warm(type, 0.5f);

@@ -58,6 +58,28 @@ public sealed class EventTests
     }
 
     [Fact]
+    public void Level_pieces_standing_in_each_other_make_no_pair_yet_a_body_falling_on_both_touches_both()
+    {
+        using var host = PhysicsScene.NewHost();
+        var ground = PhysicsScene.Ground();
+        var groundLog = ground.GameObject.AddComponent<PhysicsEventLog>();
+        // A wall sunk half into the ground, and a ledge sunk into the wall: three static pieces overlapping.
+        var wall = PhysicsScene.Box("wall", new Vector3(0, 1, 0), new Vector3(4, 4, 1));
+        var wallLog = wall.GameObject.AddComponent<PhysicsEventLog>();
+        PhysicsScene.Box("ledge", new Vector3(0, 2, 0.5f), new Vector3(2, 0.5f, 2));
+        host.Step(5);
+        Assert.Equal(0, host.Physics().TreePairCount);
+
+        var ball = PhysicsScene.DynamicSphere("ball", new Vector3(0, 6, -0.9f), 0.5f);
+        var second = PhysicsScene.DynamicSphere("second", new Vector3(8, 3, 0), 0.5f);
+        host.Step(150);
+        Assert.Equal(1, wallLog.Count("CollisionEnter:ball"));
+        Assert.Equal(1, groundLog.Count("CollisionEnter:second"));
+        Assert.InRange(second.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.DoesNotContain(groundLog.Calls, c => c.EndsWith(":wall") || c.EndsWith(":ledge"));
+    }
+
+    [Fact]
     public void Destroying_an_object_mid_contact_sends_the_exit_to_the_other_side()
     {
         using var host = PhysicsScene.NewHost();

@@ -32,6 +32,16 @@ public sealed class LibraryInternalsTests
         LibraryInternals.GiveConstraintRoom(world, 64);
         LibraryInternals.GiveBrokenContactRoom(world, 64);
         Assert.Equal(64, LibraryInternals.BrokenContactRoom(world));
+        LibraryInternals.GiveContactRoom(world, 32);
+        var pool = (System.Collections.ICollection)typeof(World).GetField("arbiterPool", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(world)!;
+        Assert.Equal(32, pool.Count);
+        LibraryInternals.GiveIslandSearchRoom(32);
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")!;
+        foreach (string name in LibraryInternals.IslandSearchFieldNames)
+        {
+            var search = helper.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!;
+            Assert.True((int)search.GetType().GetMethod("EnsureCapacity")!.Invoke(search, [0])! >= 32, name);
+        }
         world.Remove(body);
         Assert.Same(body, LibraryInternals.ReviveBody(world, body));
         Assert.True(body.IsValid);

@@ -101,4 +101,27 @@ public sealed class ChickenRoundWorldTests : IDisposable
         Assert.True(round != null, failure);
         Assert.True(played, "the round ended before the player acted");
     }
+
+    [Fact]
+    public void The_warm_up_and_the_level_leave_the_physics_few_pairs_in_a_rounds_first_frames()
+    {
+        // The warm-up makes hundreds of units off the map at once and the level's pieces stand in each other; the
+        // physics keeps a pair only for shapes that can meet (17,000 in the first frames when the warm-up units all
+        // stood on one point, 3,000 more for the level's own pieces).
+        Engine.Core.EngineRandom.InitState(20261230);
+        int most = 0, frames = 0;
+        var simulation = new HeadlessSimulation(m_game.Host, EMatchMode.Chicken)
+        {
+            RoundFrameCap = 20,
+            RoundFrame = (match, frame) =>
+            {
+                most = Math.Max(most, m_game.Host.World.GetSystem<Engine.Physics.PhysicsWorld>()!.TreePairCount);
+                frames = frame;
+            },
+        };
+        var round = simulation.PlayRound(1, out string? failure);
+        Assert.True(round != null, failure);
+        Assert.Equal(20, frames);
+        Assert.InRange(most, 1, 1500);
+    }
 }
