@@ -36,12 +36,14 @@ public static class LongRunSettings
     /// <remarks>
     /// Compiling everything fully optimised (<see cref="Variables"/>) costs each process 4.5 to 6 s at its start, about
     /// a quarter of a worker's share of 30 rounds on ten cores; with these a process compiles 3,300 methods in about
-    /// 2.2 s instead of 7,500 in 4.5 s. A method is compiled again after 500 calls, counted from the start: the
+    /// 2.2 s instead of 7,500 in 4.5 s. A method is compiled again after 2,000 calls, counted from the start: the
     /// runtime's usual wait before counting (a tenth of a second, ten times that on one core) would keep a round's first
     /// minutes on the ahead-of-time code, and after the usual 30 calls most of the loading code was compiled again for
-    /// nothing (4,600 methods). The quick first compile is off, so what has no ahead-of-time code (generic code over
-    /// the game's types) is compiled fully optimised once and never again; the profile-guided tier is off (its counting
-    /// code ran the frames slower than it gained). The price: a round's first frames run partly on the ahead-of-time
+    /// nothing (4,600 methods); after 500, some 700 methods of the loading still were, a second of compiling by the first
+    /// round's first frame (after 2,000, half a second, and a worker's two rounds took 5% fewer instructions in all).
+    /// The quick first compile is off, so what has no ahead-of-time code (generic code over the game's types) is
+    /// compiled fully optimised once and never again; the profile-guided tier is off (its counting code ran the frames
+    /// slower than it gained). The price: a round's first frames run partly on the ahead-of-time
     /// code while the hot methods are compiled again beside them, so a single round shows a lower rate of its frames
     /// (22 against 28 simulated seconds per second on one core, for about 2 s less in all); a single run, whose frames
     /// are what it reports, keeps <see cref="Variables"/>. The runtime's write-or-execute guard on compiled code is off:
@@ -53,7 +55,7 @@ public static class LongRunSettings
     public static readonly IReadOnlyList<(string Name, string Value)> WorkerVariables =
     [
         ("DOTNET_TieredCompilation", "1"), ("DOTNET_ReadyToRun", "1"), ("DOTNET_TC_QuickJit", "0"), ("DOTNET_TieredPGO", "0"),
-        ("DOTNET_TC_CallCountingDelayMs", "0"), ("DOTNET_TC_CallCountThreshold", "500"), ("DOTNET_EnableWriteXorExecute", "0"),
+        ("DOTNET_TC_CallCountingDelayMs", "0"), ("DOTNET_TC_CallCountThreshold", "2000"), ("DOTNET_EnableWriteXorExecute", "0"),
         ("DOTNET_GCgen0size", "0x8000000"),
     ];
 
