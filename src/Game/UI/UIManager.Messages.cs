@@ -149,18 +149,15 @@ public sealed partial class UIManager
     }
 
     /// <summary>
-    /// A panel or question opened while a message shows is drawn under that message, so the message opened before
-    /// it (a refused purchase, a reward) stays readable until its time is up; a place name stays under them.
+    /// After a panel is shown, the message on screen keeps its layer: a message stays drawn over the panel, so one
+    /// shown before it opened (a refused purchase, a reward) stays readable until its time is up, and a place name
+    /// goes under it.
     /// </summary>
-    private void KeepPopMessageOverPanels()
+    private void KeepPopMessageInItsLayer()
     {
-        if (m_bPopMessageShowing && !m_bPopMessageBeneathPanels && m_pPopMessageGo.IsAlive()) m_pPopMessageGo!.Transform.SetAsLastSibling();
-    }
-
-    /// <summary>A panel shown again (one that was hidden behind another) goes over the place name on screen too.</summary>
-    private void KeepPlaceNameBeneathPanels()
-    {
-        if (m_bPopMessageShowing && m_bPopMessageBeneathPanels && m_pPopMessageGo.IsAlive()) PutBeneathOpenPanels(m_pPopMessageGo!.Transform);
+        if (!m_bPopMessageShowing || !m_pPopMessageGo.IsAlive()) return;
+        if (m_bPopMessageBeneathPanels) PutBeneathOpenPanels(m_pPopMessageGo!.Transform);
+        else m_pPopMessageGo!.Transform.SetAsLastSibling();
     }
 
     /// <summary>Moves an object under the lowest open panel or question beside it under the root (it stays last when none is open).</summary>

@@ -205,7 +205,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>, IGameDial
         panel.ActiveGO = true;
         // A panel shown again is drawn over those already open, as a new one is; the round's result over everything.
         panel.Transform.SetAsLastSibling();
-        KeepPopMessageOverPanels();
+        KeepPopMessageInItsLayer();
         panel.InitArgs(args ?? Array.Empty<object?>());
         return panel;
     }
@@ -292,7 +292,7 @@ public sealed partial class UIManager : SingletonComponent<UIManager>, IGameDial
     {
         if (!m_pActiveUI.TryGetValue(type, out var panel) || !panel.IsAlive()) return;
         panel.ActiveGO = true;
-        KeepPlaceNameBeneathPanels();
+        KeepPopMessageInItsLayer();
     }
 
     /// <summary>The cached panel of a kind, shown or hidden, when it is a <typeparamref name="T"/>; else null.</summary>
