@@ -43,10 +43,10 @@ public static class LongRunSettings
     /// round's first frame (after 2,000, half a second, and a worker's two rounds took 5% fewer instructions in all).
     /// The quick first compile is off, so what has no ahead-of-time code (generic code over the game's types) is
     /// compiled fully optimised once and never again; the profile-guided tier is off (its counting code ran the frames
-    /// slower than it gained). The price: a round's first frames run partly on the ahead-of-time
-    /// code while the hot methods are compiled again beside them, so a single round shows a lower rate of its frames
-    /// (22 against 28 simulated seconds per second on one core, for about 2 s less in all); a single run, whose frames
-    /// are what it reports, keeps <see cref="Variables"/>. The runtime's write-or-execute guard on compiled code is off:
+    /// slower than it gained). The price: a round's first frames run partly on the ahead-of-time code while the hot
+    /// methods are compiled again beside them, so a single round shows a lower rate of its frames (22 against 28
+    /// simulated seconds per second on one core, for about 2 s less in all); a single run, whose frames are what it
+    /// reports, keeps <see cref="Variables"/>. The runtime's write-or-execute guard on compiled code is off:
     /// with it, every method compiled again and every call redirected to new code remaps the code's pages, and ten
     /// workers side by side ran their frames a quarter to a half slower (153-350 s of frames in all for 30 rounds,
     /// against 127-148 s without it and 125-152 s with everything compiled at the start), which ate the start's gain.

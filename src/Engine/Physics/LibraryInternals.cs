@@ -276,7 +276,7 @@ internal static class LibraryInternals
     internal static readonly string[] IslandSearchFieldNames = ["leftSearchQueue", "rightSearchQueue", "visitedBodiesLeft", "visitedBodiesRight"];
 
     // The island searches' lists are the library's per-thread statics, reached by reflection once.
-    private static readonly System.Reflection.FieldInfo[] IslandSearchFields = IslandSearchFieldNames
+    private static readonly FieldInfo[] IslandSearchFields = IslandSearchFieldNames
         .Select(name => typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)
             ?? throw new MissingFieldException("IslandHelper", name))
         .ToArray();

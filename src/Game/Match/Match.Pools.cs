@@ -303,10 +303,10 @@ public partial class Match
     }
 
     /// <summary>Spots of the warm-up in a row before they are used again; a unit is back in its pool within a second.</summary>
-    internal const int WarmUpSpots = 1024;
+    private const int WarmUpSpots = 1024;
 
     /// <summary>Metres between two warm-up spots: more than any warm-up unit (a fighter, an explosion) reaches.</summary>
-    internal const float WarmUpSpotSpacing = 50f;
+    private const float WarmUpSpotSpacing = 50f;
 
     private int m_iWarmUpSpot;
 
@@ -315,7 +315,7 @@ public partial class Match
     /// beyond the parking point. Parked on the one point, they all overlapped and the physics tested every pair of
     /// them each step until they went back (some 17,000 pairs in a Chicken round's first frames).
     /// </summary>
-    internal Vector3 NextWarmUpSpot()
+    private Vector3 NextWarmUpSpot()
     {
         int n = m_iWarmUpSpot;
         m_iWarmUpSpot = (n + 1) % WarmUpSpots;
