@@ -201,6 +201,8 @@ internal static class RoundBench
                         jitMethodsInRound = System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethodsAtStart;
                         gc0 = GC.CollectionCount(0) - gc0;
                         gc2 = GC.CollectionCount(2) - gc2;
+                        // The parts count the frames of play alone, as the bytes above do.
+                        if (ended) parts.ForgetLastFrame();
                         host.World.PartTimes = null;
                         if (sampler != null) sampler.On = false;
                     }

@@ -24,6 +24,12 @@ public sealed class FramePartTimes
     private readonly Dictionary<EngineSystem, (long Ticks, long Bytes)> m_systems = new(64);
     private readonly Dictionary<(Type, Delegate), (long Ticks, long Bytes)> m_types = new(1024);
     private long m_bytesMark;
+    // The sums as the frame being counted began, so that its share can be taken back (ForgetLastFrame).
+    private readonly long[] m_partsAtFrameStart = new long[4];
+    private readonly long[] m_partBytesAtFrameStart = new long[4];
+    private readonly Dictionary<EngineSystem, (long Ticks, long Bytes)> m_systemsAtFrameStart = new(64);
+    private readonly Dictionary<(Type, Delegate), (long Ticks, long Bytes)> m_typesAtFrameStart = new(1024);
+    private bool m_lastFrameForgettable;
 
     public int Frames { get; private set; }
 
@@ -32,6 +38,11 @@ public sealed class FramePartTimes
 
     internal long Begin()
     {
+        Array.Copy(m_parts, m_partsAtFrameStart, m_parts.Length);
+        Array.Copy(m_partBytes, m_partBytesAtFrameStart, m_partBytes.Length);
+        CopyInto(m_systems, m_systemsAtFrameStart);
+        CopyInto(m_types, m_typesAtFrameStart);
+        m_lastFrameForgettable = false;
         m_bytesMark = GC.GetAllocatedBytesForCurrentThread();
         return SystemClock.GetTimestamp();
     }
@@ -76,7 +87,35 @@ public sealed class FramePartTimes
         return bytes;
     }
 
-    internal void EndFrame(long _) => Frames++;
+    internal void EndFrame(long _)
+    {
+        Frames++;
+        m_lastFrameForgettable = true;
+    }
+
+    /// <summary>
+    /// Takes the last frame counted out of the sums, as if it had not been counted: a benchmark of a round's play
+    /// leaves out the frame that ends the round (its rules, the settle panel), which it learns only after that frame.
+    /// False when no whole frame was counted since the last one forgotten.
+    /// </summary>
+    public bool ForgetLastFrame()
+    {
+        if (!m_lastFrameForgettable) return false;
+        m_lastFrameForgettable = false;
+        Array.Copy(m_partsAtFrameStart, m_parts, m_parts.Length);
+        Array.Copy(m_partBytesAtFrameStart, m_partBytes, m_partBytes.Length);
+        CopyInto(m_systemsAtFrameStart, m_systems);
+        CopyInto(m_typesAtFrameStart, m_types);
+        Frames--;
+        return true;
+    }
+
+    private static void CopyInto<TKey>(Dictionary<TKey, (long Ticks, long Bytes)> from, Dictionary<TKey, (long Ticks, long Bytes)> to)
+        where TKey : notnull
+    {
+        to.Clear();
+        foreach (var (key, sum) in from) to[key] = sum;
+    }
 
     public void Clear()
     {
@@ -84,6 +123,9 @@ public sealed class FramePartTimes
         Array.Clear(m_partBytes);
         m_systems.Clear();
         m_types.Clear();
+        m_systemsAtFrameStart.Clear();
+        m_typesAtFrameStart.Clear();
+        m_lastFrameForgettable = false;
         Frames = 0;
     }
 
