@@ -11,18 +11,20 @@ using Game.UI;
 using Game.World;
 
 /// <summary>
-/// A new player's first lost round leads to the shelter, where the workbench and the bed are given once. The data
-/// folder as it stands on arrival (what closing the window or a crash right then would leave) starts a game that
-/// has both in the backpack and does not give them a second time.
+/// A new player's first lost round leads to the shelter, where the workbench and the bed are given once and the
+/// consolation gift is offered. The data folder as it stands on arrival (what closing the window or a crash right
+/// then would leave) starts a game that has both in the backpack and does not give them a second time; the folder
+/// as it stands right after the gift's confirm button starts one that has the gift.
 /// </summary>
 public sealed class EarlyGiftRestartTests : IDisposable
 {
     private readonly string m_data = StartupTestHost.NewDataDirectory();
     private readonly string m_onArrival = StartupTestHost.NewDataDirectory();
+    private readonly string m_afterGift = StartupTestHost.NewDataDirectory();
 
     public void Dispose()
     {
-        foreach (string folder in new[] { m_data, m_onArrival })
+        foreach (string folder in new[] { m_data, m_onArrival, m_afterGift })
         {
             try
             {
@@ -34,10 +36,16 @@ public sealed class EarlyGiftRestartTests : IDisposable
         }
     }
 
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
+
     private static int Count(List<StackItem> slots, EItemType kind) => slots.Where(s => s.m_eItemType == kind).Sum(s => s.m_iCount);
 
     [Fact]
-    public void The_workbench_and_bed_of_a_new_player_are_on_disk_with_their_flag_and_come_once()
+    public void The_workbench_bed_and_consolation_gift_of_a_new_player_are_on_disk_at_once_and_the_workbench_comes_once()
     {
         using (var game = new StartupTestHost(prefs: p => p.SetInt("PrivacyPolicy", 1), frameSeconds: 1f / 30f, dataDirectory: m_data))
         {
@@ -56,8 +64,14 @@ public sealed class EarlyGiftRestartTests : IDisposable
             var carried = Game.Match.Match.Instance!.m_pPlayer!.m_pBackPackDataList;
             Assert.Equal(1, Count(carried, EItemType.Workbench_Gray));
             Assert.Equal(1, Count(carried, EItemType.Bed_Gray));
-            Directory.CreateDirectory(m_onArrival);
-            foreach (string file in Directory.GetFiles(m_data)) File.Copy(file, Path.Combine(m_onArrival, Path.GetFileName(file)));
+            CopyFolder(m_data, m_onArrival);
+
+            var dialog = UIManager.Instance!.m_pDialog!;
+            Assert.True(game.RunUntil(() => dialog.GameObject.ActiveInHierarchy, 30), "No gift message came.");
+            Assert.Equal(Game.Match.Match.NewbieGiftText(1), dialog.m_pContentText!.Content);
+            game.Tap(dialog.m_pConfirmButton!.GetComponent<RectTransform>()!);
+            Assert.Equal(1, Count(carried, EItemType.M4A1_Green));
+            CopyFolder(m_data, m_afterGift);
         }
 
         using (var again = new StartupTestHost(frameSeconds: 1f / 30f, dataDirectory: m_onArrival))
@@ -74,6 +88,14 @@ public sealed class EarlyGiftRestartTests : IDisposable
             var carried = Game.Match.Match.Instance!.m_pPlayer!.m_pBackPackDataList;
             Assert.Equal(1, Count(carried, EItemType.Workbench_Gray));
             Assert.Equal(1, Count(carried, EItemType.Bed_Gray));
+        }
+
+        using (var afterGift = new StartupTestHost(frameSeconds: 1f / 30f, dataDirectory: m_afterGift))
+        {
+            afterGift.RunToLobby();
+            var saved = PersistManager.Instance!.FindPlayerPersist()!.m_pBackPackDataList!;
+            Assert.Equal(1, Count(saved, EItemType.M4A1_Green));
+            Assert.Equal(1, Count(saved, EItemType.Workbench_Gray));
         }
     }
 }

@@ -73,7 +73,7 @@ public partial class Match
         ui.ShowDialog(NewbieGiftText(count), () => TakeNewbieGift(count), null, "", "");
     }
 
-    /// <summary>The gift of the match count into the selected backpack, worn pieces worn when they are upgrades; then the save is written.</summary>
+    /// <summary>The gift of the match count into the selected backpack, worn pieces worn when they are upgrades; then a full save.</summary>
     public static void TakeNewbieGift(int matchCount)
     {
         var backPack = StackItem.GetSelectedBackPack();
@@ -90,7 +90,8 @@ public partial class Match
             Log.Warning("No backpack is selected; the consolation gift waits for the next lost round.");
         }
         UIManager.Instance?.HideDialog();
-        PersistManager.Instance?.WriteToPlayerPrefs();
+        // A full save: the gift lies in the live backpack, which a plain write of the records would leave behind.
+        PersistManager.Instance?.SaveAll(false);
         PlayerDisplay.MarkChanged();
     }
 
