@@ -9,8 +9,8 @@ using Game.Data;
 /// </summary>
 public interface IGameSave
 {
-    /// <summary>Writes the profile and the persisted characters; the message tells the player it saved.</summary>
-    void SaveAll(bool showMessage);
+    /// <summary>Writes the profile and the persisted characters; the message tells the player it saved. True when the save is on disk.</summary>
+    bool SaveAll(bool showMessage);
 
     /// <summary>The rounds the profile has played.</summary>
     int MatchCount { get; }

@@ -73,7 +73,7 @@ public partial class Match
         ui.ShowDialog(NewbieGiftText(count), () => TakeNewbieGift(count), null, "", "");
     }
 
-    /// <summary>The gift of the match count into the selected backpack, worn pieces worn when they are upgrades; then the save is written.</summary>
+    /// <summary>The gift of the match count into the selected backpack, worn pieces worn when they are upgrades; then a full save.</summary>
     public static void TakeNewbieGift(int matchCount)
     {
         var backPack = StackItem.GetSelectedBackPack();
@@ -90,7 +90,8 @@ public partial class Match
             Log.Warning("No backpack is selected; the consolation gift waits for the next lost round.");
         }
         UIManager.Instance?.HideDialog();
-        PersistManager.Instance?.WriteToPlayerPrefs();
+        // A full save: the gift lies in the live backpack, which a plain write of the records would leave behind.
+        PersistManager.Instance?.SaveAll(false);
         PlayerDisplay.MarkChanged();
     }
 
@@ -112,14 +113,44 @@ public partial class Match
         return (ground ? at : position, rotation);
     }
 
-    /// <summary>A player of fewer than two rounds is given a workbench and a bed, once.</summary>
+    /// <summary>
+    /// A player of fewer than two rounds is given a workbench and a bed, once. The flag and the two items reach the
+    /// disk in one full save, so a window closed before the next save loses neither. Without a backpack, without
+    /// room for both or when the save fails nothing is given and the flag stays clear: the gift comes at a later visit.
+    /// </summary>
     internal static void GiveEarlyWorkbench()
     {
         if (PlayerProfile.Instance.m_iMatchCount >= 2 || Prefs.GetInt(AdWorkbenchKey) == 1) return;
-        Prefs.SetInt(AdWorkbenchKey, 1);
         var backPack = StackItem.GetSelectedBackPack();
-        if (backPack == null) return;
-        StackItem.AddToList(backPack, EItemType.Workbench_Gray, 1, 0);
-        StackItem.AddToList(backPack, EItemType.Bed_Gray, 1, 0);
+        if (backPack == null)
+        {
+            Log.Warning("No backpack is selected; the early workbench and bed wait for a later visit.");
+            return;
+        }
+        var workbench = StackItem.AddToList(backPack, EItemType.Workbench_Gray, 1, 0);
+        var bed = workbench == null ? null : StackItem.AddToList(backPack, EItemType.Bed_Gray, 1, 0);
+        if (workbench == null || bed == null)
+        {
+            TakeOneBack(workbench);
+            Log.Warning("The backpack has no room for the early workbench and bed; they wait for a later visit.");
+            return;
+        }
+        Prefs.SetInt(AdWorkbenchKey, 1);
+        if (PersistManager.Instance?.SaveAll(false) == true)
+        {
+            PlayerDisplay.MarkChanged();
+            return;
+        }
+        // Not on disk (the player was told): the flag must not reach the disk later without the items.
+        Prefs.DeleteKey(AdWorkbenchKey);
+        TakeOneBack(workbench);
+        TakeOneBack(bed);
+        Log.Warning("The save with the early workbench and bed was not written; they wait for a later visit.");
+    }
+
+    private static void TakeOneBack(StackItem? slot)
+    {
+        if (slot == null) return;
+        if (--slot.m_iCount <= 0) slot.ItemType = EItemType.None;
     }
 }

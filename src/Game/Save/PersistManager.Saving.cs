@@ -23,9 +23,10 @@ public sealed partial class PersistManager
     /// A full save. In the lobby the records are written as they stand and "已保存" shows. In a match without a
     /// player nothing happens. While a live party member is turned into a dog the save is refused. Otherwise the
     /// characters, backpacks, buildings and quest counters are copied and everything is written, then "游戏进度已保存"
-    /// shows when asked for. A write that did not reach the disk is told as such, never as saved.
+    /// shows when asked for. A write that did not reach the disk is told as such, never as saved. True when the
+    /// save is on disk.
     /// </summary>
-    public void SaveAll(bool showMessage)
+    public bool SaveAll(bool showMessage)
     {
         var match = Match.Instance;
         if (match == null)
@@ -33,15 +34,15 @@ public sealed partial class PersistManager
             bool written = WriteToPlayerPrefs();
             RestartSaveClocks();
             PopMessages.Show(written ? TextTable.TextSaved : TextSaveFailed);
-            return;
+            return written;
         }
-        if (match.m_pPlayer == null) return;
+        if (match.m_pPlayer == null) return false;
         RefreshSaveRoleList();
         foreach (var role in m_pCacheSaveRoleDict.Values)
         {
             if (role == null || !role.m_pPlayingBuffHashSet.Contains(EBuff.DogMagicBuff)) continue;
             PopMessages.Show(TextTable.TextCannotSaveTeammateIsDog);
-            return;
+            return false;
         }
         CharacterWriteToPersist();
         BackPackWriteToPersist();
@@ -51,6 +52,7 @@ public sealed partial class PersistManager
         RestartSaveClocks();
         if (!ok) PopMessages.Show(TextSaveFailed);
         else if (showMessage) PopMessages.Show(TextTable.TextGameProgressSaved);
+        return ok;
     }
 
     /// <summary>Leaving for the lobby: the home world's progress (shelter, large map, a town's own scene) is saved first; a level's round is not.</summary>

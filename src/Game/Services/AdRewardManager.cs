@@ -161,6 +161,13 @@ public sealed class AdRewardManager : SingletonComponent<AdRewardManager>
         StartCoroutine(WatchRewardAdAfter(1f, kind, false));
     }
 
+    /// <summary>
+    /// A rewarded video's window closed: its "watch fully" hint goes with it. The game stands still behind the
+    /// window, so the hint's own clock would otherwise keep it on screen, and the reward's message behind it, for
+    /// seconds after the video.
+    /// </summary>
+    public void RewardVideoClosed() => UIManager.Instance?.DismissPopMessage(TextWatchFully);
+
     /// <summary>Pays the pending reward; called only when a rewarded video was watched to its end.</summary>
     public void GrantReward()
     {

@@ -6,8 +6,9 @@ using Game.Core;
 
 /// <summary>
 /// The one place that talks to the advertising service: it starts it, holds at most one loaded advert of each
-/// sort and turns the service's callbacks into the ad manager's three entries (the start callback, a rewarded
-/// video watched to its end, a banner that failed or was disliked). Everything else a callback does is a log line.
+/// sort and turns the service's callbacks into the ad manager's four entries (the start callback, a rewarded
+/// video watched to its end, a rewarded video's window closed, a banner that failed or was disliked). Everything
+/// else a callback does is a log line.
 /// A show without a loaded advert only starts a load: the player taps again later.
 /// </summary>
 public sealed class AdSdkBridge : LazySingleton<AdSdkBridge>
@@ -85,6 +86,7 @@ public sealed class AdSdkBridge : LazySingleton<AdSdkBridge>
             {
                 Service.Dispose(ad);
                 if (m_pRewardVideoAd == ad) m_pRewardVideoAd = null;
+                AdRewardManager.Instance?.RewardVideoClosed();
                 LoadRewardVideo(m_eLoadRewardType);
             },
         };

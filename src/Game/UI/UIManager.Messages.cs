@@ -53,6 +53,17 @@ public sealed partial class UIManager
         DisplayPopMessage(text, duration, beneathPanels);
     }
 
+    /// <summary>
+    /// Takes a message away before its time, when what it spoke of is over: off the screen when it shows (a queued
+    /// one follows on the next frame) and out of the queue when it waits. Other messages keep their own time.
+    /// </summary>
+    public void DismissPopMessage(string text)
+    {
+        for (int i = m_pPendingPopMessageList.Count - 1; i >= 0; i--)
+            if (m_pPendingPopMessageList[i].Text == text) m_pPendingPopMessageList.RemoveAt(i);
+        if (m_bPopMessageShowing && m_sPopMessageTextCache == text) m_fPopMessageTime = 0f;
+    }
+
     private void DisplayPopMessage(string text, float duration, bool beneathPanels)
     {
         var go = PopMessageObject();

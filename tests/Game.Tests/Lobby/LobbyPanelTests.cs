@@ -495,6 +495,10 @@ public sealed class LobbyPanelTests : IDisposable
         m_game.Step(10);
         var thanks = Assert.IsType<SupportNamePanel>(m_game.OpenPanel(EUIType.SupportNamePanel));
         Assert.Equal("特别感谢", thanks.m_pTitleText!.Content);
+        // Each line of the thanks on one line of the box: none breaks in the middle of a name.
+        var content = thanks.m_pContent!;
+        Assert.Equal(content.Content.Split('\n').Length, content.Lines.Count);
+        Assert.True(content.PreferredHeight <= content.RectTransform.Rect.Size.Y, $"The thanks need {content.PreferredHeight} of their {content.RectTransform.Rect.Size.Y} high box.");
         Assert.Null(UI.CurrentPopMessage);
         m_game.Tap(Find(thanks, "MakerPageButton"));
         Assert.Contains(SettingPanel.MakerPageUrl, m_game.World.Platform.OpenedUrls);

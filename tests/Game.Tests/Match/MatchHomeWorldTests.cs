@@ -167,6 +167,45 @@ public sealed class MatchHomeWorldTests : IDisposable
         Assert.Equal(1, Prefs.GetInt(Match.AdWorkbenchKey));
     }
 
+    public enum Withheld { NoBackpack, NoRoomForTheBed, SaveRefused }
+
+    // The gift waits for a later visit whenever it could not reach the disk with its flag: nothing is added, the flag stays clear.
+    [Theory]
+    [InlineData(Withheld.NoBackpack)]
+    [InlineData(Withheld.NoRoomForTheBed)]
+    [InlineData(Withheld.SaveRefused)]
+    public void A_workbench_and_bed_that_cannot_be_kept_are_not_given_and_the_flag_stays_clear(Withheld why)
+    {
+        PlayerProfile.Instance.m_iMatchCount = 1;
+        m_world.Step();
+        var backPack = Match.m_pPlayer!.m_pBackPackDataList;
+        switch (why)
+        {
+            case Withheld.NoBackpack:
+                Game.Units.PartnerChoice.m_iSelectedId = 4321;
+                break;
+            case Withheld.NoRoomForTheBed:
+                foreach (var slot in backPack.Skip(1)) slot.ItemType = EItemType.Axe_Blue;
+                backPack[0].ItemType = EItemType.None;
+                break;
+            case Withheld.SaveRefused:
+                Match.m_pPlayer.m_pPlayingBuffHashSet.Add(EBuff.DogMagicBuff);
+                break;
+        }
+        Prefs.DeleteKey(Match.AdWorkbenchKey);
+        var before = backPack.Select(s => (s.m_eItemType, s.m_iCount)).ToList();
+        try
+        {
+            Match.GiveEarlyWorkbench();
+        }
+        finally
+        {
+            Game.Units.PartnerChoice.m_iSelectedId = 0;
+        }
+        Assert.Equal(before, backPack.Select(s => (s.m_eItemType, s.m_iCount)));
+        Assert.False(Prefs.HasKey(Match.AdWorkbenchKey));
+    }
+
     [Fact]
     public void With_the_workbench_given_or_two_rounds_played_nothing_is_added()
     {

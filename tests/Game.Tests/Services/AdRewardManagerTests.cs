@@ -8,6 +8,7 @@ using Game.Lobby;
 using Game.Save;
 using Game.Services;
 using Game.Tests.Core;
+using Game.Text;
 using Game.UI;
 
 /// <summary>
@@ -64,6 +65,41 @@ public sealed class AdRewardManagerTests : IDisposable
         m_game.Step(80);
         Assert.Equal(shown, Service.ShownCount);
         Assert.Equal(StartCoins + 500, Coins);
+    }
+
+    // The hint on screen, or waiting behind a message already shown (which keeps its own time).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_watch_fully_hint_goes_when_the_video_is_closed_and_the_coin_message_behind_it_shows_for_its_own_time(bool behindAnother)
+    {
+        // A video over well within the hint's four seconds: in the window the game stands still behind the video,
+        // so the hint's clock stops and it is as much on screen when the video closes.
+        Service.AutoClose = false;
+        Service.VideoSeconds = 0.5f;
+        const string earlier = "已保存";
+        var ui = UIManager.Instance!;
+        if (behindAnother) ui.ShowPopMessage(earlier, 3f, false);
+        m_game.Tap(LobbyWidget("ADCoinButton"));
+        Assert.Equal(behindAnother ? earlier : AdRewardManager.TextWatchFully, ui.CurrentPopMessage);
+        Assert.True(m_game.RunUntil(() => Service.VideoCompleted, 40), "The video never played to its end.");
+        Assert.Equal(StartCoins + 500, Coins);
+        Assert.Contains(TextTable.TextGot500Coins, ui.QueuedPopMessages);
+
+        m_game.Tap(OverlayWidget("CloseButton"));
+        m_game.Step(2);
+        Assert.DoesNotContain(AdRewardManager.TextWatchFully, ui.QueuedPopMessages.Prepend(ui.CurrentPopMessage ?? ""));
+        if (behindAnother)
+        {
+            Assert.Equal(earlier, ui.CurrentPopMessage);
+            Assert.True(m_game.RunUntil(() => ui.CurrentPopMessage != earlier, 20), "The earlier message stayed.");
+            m_game.Step(1);
+        }
+        Assert.Equal(TextTable.TextGot500Coins, ui.CurrentPopMessage);
+        m_game.Step((int)(UIManager.DefaultPopMessageSeconds / StartupTestHost.FrameSeconds) - 4);
+        Assert.Equal(TextTable.TextGot500Coins, ui.CurrentPopMessage);
+        m_game.Step(5);
+        Assert.Null(ui.CurrentPopMessage);
     }
 
     [Fact]

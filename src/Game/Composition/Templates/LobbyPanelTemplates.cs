@@ -47,7 +47,8 @@ public static class LobbyPanelTemplates
 
     private static GameObject SupportName()
     {
-        var size = new Vector2(620f, 400f);
+        // Wide enough that each line of the thanks (the font's licence is the longest) stays on one line.
+        var size = new Vector2(720f, 400f);
         var (root, panel) = Root<SupportNamePanel>("SupportNamePanel", size);
         panel.m_eUIType = EUIType.SupportNamePanel;
         panel.m_pTitleText = Title(root.Transform, TextTable.TextSpecialThanks, size.X - 140f);
