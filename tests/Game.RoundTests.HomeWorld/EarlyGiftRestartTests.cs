@@ -7,6 +7,7 @@ using Game.Data;
 using Game.Match;
 using Game.Save;
 using Game.Tests.Core;
+using Game.Tests.Save;
 using Game.UI;
 using Game.World;
 
@@ -24,16 +25,7 @@ public sealed class EarlyGiftRestartTests : IDisposable
 
     public void Dispose()
     {
-        foreach (string folder in new[] { m_data, m_onArrival, m_afterGift })
-        {
-            try
-            {
-                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        foreach (string folder in new[] { m_data, m_onArrival, m_afterGift }) SaveTestHost.Delete(folder);
     }
 
     private static void CopyFolder(string from, string to)

@@ -8,6 +8,7 @@ using Game.Lobby;
 using Game.Match;
 using Game.Save;
 using Game.Tests.Core;
+using Game.Tests.Save;
 using Game.Text;
 using Game.UI;
 
@@ -25,16 +26,7 @@ public sealed class LobbyRestartTests : IDisposable
 
     public void Dispose()
     {
-        foreach (string folder in new[] { m_data, m_crashed })
-        {
-            try
-            {
-                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
+        foreach (string folder in new[] { m_data, m_crashed }) SaveTestHost.Delete(folder);
     }
 
     private static RectTransform Widget(GameObject root, string name) =>
