@@ -41,6 +41,9 @@ public sealed partial class UIManager
     /// </summary>
     public void ShowPopMessage(string text, float duration, bool force, bool beneathPanels = false)
     {
+        // A place name under a panel or question opened over it is read by nobody: it gives way, so the reply to
+        // what the player taps in that panel (an order, a trade) shows now rather than seconds later.
+        if (PlaceNameCovered()) EndPopMessage();
         // Between one message's end and the next queued one's start nothing shows: a newcomer still waits its turn.
         if ((m_bPopMessageShowing || m_pPendingPopMessageList.Count > 0) && !force)
         {
@@ -145,18 +148,34 @@ public sealed partial class UIManager
                 if (m_pPopMessageGo.IsAlive() && m_pPopMessageGo!.GetComponent<RectTransform>() is { } shown) PlacePopMessage(shown);
                 return;
             }
-            m_bPopMessageShowing = false;
-            if (m_pPopMessageGo.IsAlive())
-            {
-                m_pPopMessageGo!.Transform.SetParent(Transform, false);
-                m_pPopMessageGo.SetActive(false);
-            }
+            EndPopMessage();
             return;
         }
         if (m_pPendingPopMessageList.Count == 0) return;
         var next = m_pPendingPopMessageList[0];
         m_pPendingPopMessageList.RemoveAt(0);
         DisplayPopMessage(next.Text, next.Duration, next.BeneathPanels);
+    }
+
+    /// <summary>The message on screen goes; a queued one starts on the next frame.</summary>
+    private void EndPopMessage()
+    {
+        m_bPopMessageShowing = false;
+        if (!m_pPopMessageGo.IsAlive()) return;
+        m_pPopMessageGo!.Transform.SetParent(Transform, false);
+        m_pPopMessageGo.SetActive(false);
+    }
+
+    /// <summary>A place name shows, and an open panel or the question is drawn over it.</summary>
+    private bool PlaceNameCovered()
+    {
+        if (!m_bPopMessageShowing || !m_bPopMessageBeneathPanels || !m_pPopMessageGo.IsAlive()) return false;
+        var t = m_pPopMessageGo!.Transform;
+        var parent = t.Parent;
+        int index = t.GetSiblingIndex();
+        foreach (var panel in m_pActiveUI.Values)
+            if (panel.IsAlive() && panel.m_bActiveGO && panel.Transform.Parent == parent && panel.Transform.GetSiblingIndex() > index) return true;
+        return IsDialogShown && m_pDialog!.Transform.Parent == parent && m_pDialog.Transform.GetSiblingIndex() > index;
     }
 
     /// <summary>

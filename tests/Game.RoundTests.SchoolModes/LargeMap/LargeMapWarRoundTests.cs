@@ -137,6 +137,25 @@ public sealed class LargeMapWarRoundTests : IDisposable
         Assert.Equal(SceneDataManager.LargeMapScene, m_game.ActiveScene);
     }
 
+    [Theory]
+    [InlineData("ConscriptButton", "征得")]
+    [InlineData("DeployButton", LargeMapWar.TextNoArmy)]
+    [InlineData("TradeButton", "贸易获得")]
+    public void An_order_tapped_in_the_garrison_over_the_place_name_is_answered_at_once(string button, string reply)
+    {
+        // The garrison opens while the place's name still shows, under the panel.
+        var ui = UIManager.Instance!;
+        Assert.True(m_game.RunUntil(() => ui.CurrentPopMessage == SceneDataManager.LargeMapName, 120), "The place's name did not show.");
+        Assert.Equal(LargeMapWar.TextGarrison, StandAt(TownOf(ETown.SteamCity)));
+        m_game.PressKey(Key.F);
+        var garrison = Assert.IsType<DeployArmyPanel>(ui.GetActiveUIBase(EUIType.DeployArmyPanel));
+        Assert.Equal(SceneDataManager.LargeMapName, ui.CurrentPopMessage);
+
+        TapOrder(garrison, button);
+        Assert.StartsWith(reply, ui.CurrentPopMessage ?? "");
+        Assert.True(ui.ShownPopMessageRect!.Transform.GetSiblingIndex() > garrison.Transform.GetSiblingIndex(), "The reply is drawn under the garrison.");
+    }
+
     private static List<DeployArmyRow> ShownRows(DeployArmyPanel panel) =>
         panel.m_pScroller!.ActiveCellViews.OfType<DeployArmyRow>().Where(r => r.GameObject.ActiveInHierarchy).OrderBy(r => r.m_iIndex).ToList();
 
