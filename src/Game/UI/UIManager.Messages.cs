@@ -171,11 +171,7 @@ public sealed partial class UIManager
     {
         if (!m_bPopMessageShowing || !m_bPopMessageBeneathPanels || !m_pPopMessageGo.IsAlive()) return false;
         var t = m_pPopMessageGo!.Transform;
-        var parent = t.Parent;
-        int index = t.GetSiblingIndex();
-        foreach (var panel in m_pActiveUI.Values)
-            if (panel.IsAlive() && panel.m_bActiveGO && panel.Transform.Parent == parent && panel.Transform.GetSiblingIndex() > index) return true;
-        return IsDialogShown && m_pDialog!.Transform.Parent == parent && m_pDialog.Transform.GetSiblingIndex() > index;
+        return OpenPanelsBeside(t.Parent, out _, out int highest) && highest > t.GetSiblingIndex();
     }
 
     /// <summary>
@@ -193,15 +189,30 @@ public sealed partial class UIManager
     /// <summary>Moves an object under the lowest open panel or question beside it under the root (it stays last when none is open).</summary>
     private void PutBeneathOpenPanels(Transform t)
     {
-        var parent = t.Parent;
-        int lowest = t.GetSiblingIndex();
+        if (OpenPanelsBeside(t.Parent, out int lowest, out _)) t.SetSiblingIndex(Math.Min(lowest, t.GetSiblingIndex()));
+    }
+
+    /// <summary>
+    /// The lowest and highest places, among the children of <paramref name="parent"/>, of the open panels and the
+    /// question shown there; false when none is open there.
+    /// </summary>
+    private bool OpenPanelsBeside(Transform? parent, out int lowest, out int highest)
+    {
+        lowest = int.MaxValue;
+        highest = int.MinValue;
         foreach (var panel in m_pActiveUI.Values)
         {
             if (!panel.IsAlive() || !panel.m_bActiveGO || panel.Transform.Parent != parent) continue;
-            lowest = Math.Min(lowest, panel.Transform.GetSiblingIndex());
+            Take(panel.Transform.GetSiblingIndex(), ref lowest, ref highest);
         }
-        if (IsDialogShown && m_pDialog!.Transform.Parent == parent) lowest = Math.Min(lowest, m_pDialog.Transform.GetSiblingIndex());
-        t.SetSiblingIndex(lowest);
+        if (IsDialogShown && m_pDialog!.Transform.Parent == parent) Take(m_pDialog.Transform.GetSiblingIndex(), ref lowest, ref highest);
+        return highest >= lowest;
+
+        static void Take(int index, ref int lowest, ref int highest)
+        {
+            lowest = Math.Min(lowest, index);
+            highest = Math.Max(highest, index);
+        }
     }
 
     // ---- flow texts ----
