@@ -28,12 +28,6 @@ public sealed class EarlyGiftRestartTests : IDisposable
         foreach (string folder in new[] { m_data, m_onArrival, m_afterGift }) SaveTestHost.Delete(folder);
     }
 
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-    }
-
     private static int Count(List<StackItem> slots, EItemType kind) => slots.Where(s => s.m_eItemType == kind).Sum(s => s.m_iCount);
 
     [Fact]
@@ -56,14 +50,14 @@ public sealed class EarlyGiftRestartTests : IDisposable
             var carried = Game.Match.Match.Instance!.m_pPlayer!.m_pBackPackDataList;
             Assert.Equal(1, Count(carried, EItemType.Workbench_Gray));
             Assert.Equal(1, Count(carried, EItemType.Bed_Gray));
-            CopyFolder(m_data, m_onArrival);
+            SaveTestHost.CopyFiles(m_data, m_onArrival);
 
             var dialog = UIManager.Instance!.m_pDialog!;
             Assert.True(game.RunUntil(() => dialog.GameObject.ActiveInHierarchy, 30), "No gift message came.");
             Assert.Equal(Game.Match.Match.NewbieGiftText(1), dialog.m_pContentText!.Content);
             game.Tap(dialog.m_pConfirmButton!.GetComponent<RectTransform>()!);
             Assert.Equal(1, Count(carried, EItemType.M4A1_Green));
-            CopyFolder(m_data, m_afterGift);
+            SaveTestHost.CopyFiles(m_data, m_afterGift);
         }
 
         using (var again = new StartupTestHost(frameSeconds: 1f / 30f, dataDirectory: m_onArrival))

@@ -70,8 +70,7 @@ public sealed class LobbyRestartTests : IDisposable
             Assert.Equal(TextTable.TextPurchaseSucceeded, UIManager.Instance!.CurrentPopMessage);
             paid = 5000 - PlayerProfile.Instance.GetCoin();
             Assert.True(paid > 0);
-            Directory.CreateDirectory(m_crashed);
-            foreach (string file in Directory.GetFiles(m_data)) File.Copy(file, Path.Combine(m_crashed, Path.GetFileName(file)));
+            SaveTestHost.CopyFiles(m_data, m_crashed);
             game.Tap(Widget(shop.GameObject, "CloseButton"));
             game.Step(10);
 

@@ -75,6 +75,16 @@ internal sealed class SaveTestHost : IDisposable
         Delete(Folder);
     }
 
+    /// <summary>
+    /// The files of a data folder as they stand now, copied into <paramref name="to"/>: what a crash or a closed
+    /// window at this moment would leave for the next start.
+    /// </summary>
+    public static void CopyFiles(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+    }
+
     public static void Delete(string folder)
     {
         try
